@@ -1,0 +1,29 @@
+namespace ParkBus.Engine;
+
+/// <summary>
+/// Draws one unit shape with the object's world matrix, in a flat colour under the scene's light.
+/// Game code only sets these values; the program's renderer reads them every frame.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshShape Shape { get; set; } = MeshShape.Box;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Glows without shading (lamps, screens, effects).</summary>
+    public bool Unlit { get; set; }
+
+    public bool CastShadows { get; set; } = true;
+
+    public MeshRenderer SetShape(MeshShape shape)
+    {
+        Shape = shape;
+        return this;
+    }
+
+    public MeshRenderer SetColor(Color color)
+    {
+        Color = color;
+        return this;
+    }
+}

@@ -1,0 +1,13 @@
+namespace ParkBus.Engine;
+
+/// <summary>The SQLite database behind the stored settings and the save files. (Placeholder until the storage work lands.)</summary>
+public sealed class StorageDatabase : IDisposable
+{
+    private StorageDatabase(Logger logger) { _ = logger; }
+
+    public static StorageDatabase OpenInMemory(Logger logger) => new(logger);
+
+    internal void CommitFrame() { }
+
+    public void Dispose() { }
+}
