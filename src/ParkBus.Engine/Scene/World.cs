@@ -72,6 +72,7 @@ public sealed class World : IDisposable
         if (t_current != this) t_current = this;
         Clock.Advance(realSeconds);
         InFrame = true;
+        _storage?.BeginFrame();
         try
         {
             Scene.RunStarts();

@@ -7,6 +7,9 @@ public sealed class StorageDatabase : IDisposable
 
     public static StorageDatabase OpenInMemory(Logger logger) => new(logger);
 
+    /// <summary>From now until <see cref="CommitFrame"/>, writes wait for the end of the frame.</summary>
+    internal void BeginFrame() { }
+
     internal void CommitFrame() { }
 
     public void Dispose() { }
