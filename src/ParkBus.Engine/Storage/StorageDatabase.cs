@@ -7,6 +7,8 @@ public sealed class StorageDatabase : IDisposable
 
     public static StorageDatabase OpenInMemory(Logger logger) => new(logger);
 
+    public static StorageDatabase Open(string path, Logger logger) { _ = path; return new(logger); }
+
     /// <summary>From now until <see cref="CommitFrame"/>, writes wait for the end of the frame.</summary>
     internal void BeginFrame() { }
 
