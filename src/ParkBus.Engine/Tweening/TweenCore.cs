@@ -11,6 +11,9 @@ namespace ParkBus.Engine;
 /// </summary>
 internal sealed class TweenCore
 {
+    // frame times summed in float land a hair short of the end; this is far below a frame
+    private const float EndTolerance = 1e-4f;
+
     public readonly TweenEngine Engine;
     public readonly bool IsSequence;
     public readonly List<SequenceItem>? Items;
@@ -124,7 +127,7 @@ internal sealed class TweenCore
             frac = 1f;
             complete = true;
         }
-        else if (Loops >= 0 && t >= Duration * Loops)
+        else if (Loops >= 0 && t >= Duration * Loops - EndTolerance)
         {
             loop = Loops - 1;
             frac = 1f;
@@ -378,7 +381,7 @@ internal sealed class TweenCore
                 if (time < item.Start && !child.StartupDone) continue;
                 child.Goto(MathF.Min(MathF.Max(time - item.Start, 0f), child.FullDuration));
             }
-            else if (item.Callback != null && forward && _renderedTime < item.Start && item.Start <= time)
+            else if (item.Callback != null && forward && _renderedTime + EndTolerance < item.Start && item.Start <= time + EndTolerance)
             {
                 Fire(item.Callback);
             }
