@@ -245,7 +245,7 @@ internal sealed class TweenCore
                 if (IsFrom) (StartRotation, end) = (end, StartRotation);
                 DeltaRotation = Quaternion.Normalize(Quaternion.Inverse(StartRotation) * end);
                 if (DeltaRotation.W < 0f) DeltaRotation = -DeltaRotation; // the short way round
-                Render(0, 0f);
+                if (IsFrom) Render(0, 0f);
                 return;
         }
         if (!HasStartValue) Start = ReadCurrent();
@@ -256,7 +256,7 @@ internal sealed class TweenCore
             _ => IsRelative ? Start + EndValue : EndValue,
         };
         if (IsFrom) (Start, End) = (End, Start);
-        if (IsFrom || HasStartValue) Render(0, 0f);
+        if (IsFrom) Render(0, 0f); // a From tween shows its given value at once
     }
 
     private Vector4 ReadCurrent()
