@@ -1,3 +1,4 @@
+using System.Numerics;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
@@ -10,17 +11,21 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class CashManager : Behaviour
 {
+    private const float PulseScale = 1.25f;
+    private const float PulseSeconds = 0.15f;
+
     /// <summary>The balance; its value before creation is the starting balance of a fresh install.</summary>
     public int totalCash;
 
     /// <summary>The cash bar shown in the park.</summary>
     public GameObject? cashBar;
 
-    // TODO: cashIcon (the pulsing icon) and cashText, once the interface lands
+    /// <summary>The cash icon that pulses on income.</summary>
+    public Transform? cashIcon;
 
     public static CashManager? Instance => InstanceSlot<CashManager>.Current;
 
-    /// <summary>What the cash text shows.</summary>
+    /// <summary>What the cash text shows; the cash bar's text reads it on <c>OnCashUpdated</c>.</summary>
     public string CashText { get; private set; } = "";
 
     public CashManager SetStartingCash(int cash)
@@ -32,6 +37,12 @@ public sealed class CashManager : Behaviour
     public CashManager SetCashBar(GameObject bar)
     {
         cashBar = bar;
+        return this;
+    }
+
+    public CashManager SetCashIcon(Transform icon)
+    {
+        cashIcon = icon;
         return this;
     }
 
@@ -97,8 +108,12 @@ public sealed class CashManager : Behaviour
 
     private void RefreshText() => CashText = ExtensionMethods.FormatCash(totalCash);
 
+    /// <summary>Up to 1.25 and back; a new income restarts the pulse from scale 1.</summary>
     private void PulseIcon()
     {
-        // TODO: kill the icon's tweens, scale 1, then scale to 1.25 in 0.15 s (InBack), 2 yoyo loops, once tweens land
+        if (cashIcon == null) return;
+        cashIcon.DOKill();
+        cashIcon.LocalScale = Vector3.One;
+        cashIcon.DOScale(PulseScale, PulseSeconds).SetEase(Ease.InBack).SetLoops(2, LoopType.Yoyo);
     }
 }

@@ -23,7 +23,7 @@ public sealed class EventsManager : Behaviour
     protected override void Awake()
     {
         World.Clock.TargetFrameRate = FrameRate;
-        // TODO: World.Tweens.SetCapacity(TweenCapacity, SequenceCapacity) once the tween engine has it
+        World.Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
     }
 
     protected override void Start() => Haptics.Initialize();

@@ -18,8 +18,6 @@ public static class ExtensionMethods
         return "$" + cash.ToString(CultureInfo.CurrentCulture);
     }
 
-    // TODO: SetFloatingPoint(int cash, Text text) => text.text = FormatCash(cash), once the interface lands
-
     private static string Shortened(int cash, float unit)
     {
         float quotient = cash / unit;

@@ -26,8 +26,6 @@ public sealed class GameStateHandler : Behaviour
 
     public bool useOverride;
 
-    // TODO: departMenu (the pop-up's panel group), once the interface lands; DepartMenuShown drives it until then
-
     /// <summary>The return button; what its press does is bound with the scene.</summary>
     public GameObject? returnBtn;
 
@@ -45,14 +43,9 @@ public sealed class GameStateHandler : Behaviour
     private float _curTimer;
     private bool _panelShown;
 
-    // TODO: pending delayed calls (seconds left, below 0 when none) until the engine's delayed calls land
-    private float _showReturnBtnIn = -1f;
-    private float _checkForPopupIn = -1f;
-    private float _doSwitchIn = -1f;
-
     public static GameStateHandler? Instance => InstanceSlot<GameStateHandler>.Current;
 
-    /// <summary>True while the depart pop-up is shown.</summary>
+    /// <summary>True while the depart pop-up is shown; the interface binds the pop-up's panel to this and <see cref="DepartMenuChanged"/>.</summary>
     public bool DepartMenuShown { get; private set; }
 
     /// <summary>Raised with the pop-up's new visibility each time it is shown or hidden.</summary>
@@ -124,15 +117,6 @@ public sealed class GameStateHandler : Behaviour
         if (curState != GameState.DrivingState && LevelCount() > 4) returnBtn?.SetActive(true);
     }
 
-    protected override void Update()
-    {
-        // TODO: replace with the engine's delayed calls once they land
-        float dt = Time.DeltaTime;
-        if (Due(ref _showReturnBtnIn, dt)) ShowReturnBtn();
-        if (Due(ref _checkForPopupIn, dt)) CheckForPopup();
-        if (Due(ref _doSwitchIn, dt)) DoSwitch();
-    }
-
     /// <summary>The periodic depart check: fires once, then waits for <see cref="ClosedThePanel"/>.</summary>
     protected override void LateUpdate()
     {
@@ -166,7 +150,7 @@ public sealed class GameStateHandler : Behaviour
         _curTimer = timeToShowDepartAfterClosing;
         if (showDepartAfterClosing) return;
         showDepartAfterClosing = true;
-        _doSwitchIn = DoSwitchDelay;
+        Invoke(DoSwitch, DoSwitchDelay);
     }
 
     /// <summary>On every mode change: store it, report it, and set up the park's delayed checks.</summary>
@@ -184,7 +168,7 @@ public sealed class GameStateHandler : Behaviour
         {
             analytics.ReportProgression(ProgressionStatus.Complete, "MetaLevel" + levelText);
             analytics.ReportEvent("Meta_Level_Complete" + levelText);
-            CancelDelayedCalls();
+            CancelInvoke(); // a park check must never fire during a drive
             returnBtn?.SetActive(false);
         }
         else if (newState == GameState.ParkState)
@@ -196,8 +180,8 @@ public sealed class GameStateHandler : Behaviour
                 clown.GameObject.SetActive(true);
                 clown.Enabled = true;
             }
-            _showReturnBtnIn = ParkChecksDelay;
-            _checkForPopupIn = ParkChecksDelay;
+            Invoke(ShowReturnBtn, ParkChecksDelay);
+            Invoke(CheckForPopup, ParkChecksDelay);
         }
     }
 
@@ -246,21 +230,5 @@ public sealed class GameStateHandler : Behaviour
         bool changed = DepartMenuShown != shown;
         DepartMenuShown = shown;
         if (changed) DepartMenuChanged?.Invoke(shown);
-    }
-
-    private void CancelDelayedCalls()
-    {
-        _showReturnBtnIn = -1f;
-        _checkForPopupIn = -1f;
-        _doSwitchIn = -1f;
-    }
-
-    private static bool Due(ref float secondsLeft, float dt)
-    {
-        if (secondsLeft < 0f) return false;
-        secondsLeft -= dt;
-        if (secondsLeft > 0f) return false;
-        secondsLeft = -1f;
-        return true;
     }
 }

@@ -1,3 +1,5 @@
+using ParkBus.Engine;
+
 namespace ParkBus.Game;
 
 /// <summary>One unlock spot's state.</summary>
@@ -14,7 +16,8 @@ public class UnlockData : SaveClass
     /// <summary>What is still to pay.</summary>
     public int remainingPrice;
 
-    // TODO: easeType (the tween ease of the spot's animation) once the tween engine lands
+    /// <summary>The ease of the spot's animation.</summary>
+    public Ease easeType;
 
     public override void ClearData()
     {

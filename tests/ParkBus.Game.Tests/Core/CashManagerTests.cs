@@ -116,6 +116,29 @@ public class CashManagerTests
     }
 
     [Fact]
+    public void Income_pulses_the_icon_up_and_back_a_payment_does_not()
+    {
+        using var world = new World(1);
+        var icon = new GameObject("CashIcon").Transform;
+        CashManager wallet;
+        using (world.Scene.BeginBuild()) wallet = new GameObject("Cash").AddComponent<CashManager>().SetCashIcon(icon);
+
+        wallet.RemoveCash(5);
+        Assert.False(world.Tweens.IsTweening(icon));
+
+        wallet.AddCash(0);
+        float peak = 0f;
+        for (int i = 0; i < 24; i++)
+        {
+            world.Step(1f / 60f);
+            peak = MathF.Max(peak, icon.LocalScale.X);
+        }
+        Assert.InRange(peak, 1.2f, 1.26f);
+        Assert.Equal(1f, icon.LocalScale.X, 3);
+        Assert.False(world.Tweens.IsTweening(icon));
+    }
+
+    [Fact]
     public void A_balance_at_the_largest_whole_number_does_not_turn_negative()
     {
         using var world = new World(1);
