@@ -172,6 +172,7 @@ public sealed class UiEventSystem
             d.Dragging = true;
             d.ClickHandler = null; // a drag is not a click
             Deliver(d.DragHandler, d, Call.BeginDrag);
+            d.Delta = d.Position - d.PressPosition; // the first drag step covers the way from the press, so content stays under the finger
         }
         Deliver(d.DragHandler, d, Call.Drag);
     }
