@@ -61,7 +61,8 @@ public sealed class UiEventSystem
         }
     }
 
-    private World World => _world ?? throw new InvalidOperationException("The event system has no world: get it with UiEventSystem.Of(world).");
+    // a system fetched with world.Get<UiEventSystem>() before any canvas bound it takes the current world
+    private World World => _world ??= World.Current;
 
     // ---- queries ---------------------------------------------------------------------------
 
