@@ -9,6 +9,8 @@ namespace ParkBus.Engine;
 /// later siblings on top).
 /// <para>A canvas follows the screen size the program gives <see cref="InputState.BeginFrame"/>;
 /// <see cref="SetScreenSize"/> pins it to another size instead (drawing off-screen, tests).</para>
+/// <para>Every object in a canvas tree carries a <see cref="RectTransform"/>. A canvas placed under
+/// another canvas is a screen of its own: it covers the whole screen and sorts by its own order.</para>
 /// <para>Its <c>Update</c> also runs the world's <see cref="UiEventSystem"/> once per frame (hit
 /// tests, clicks, drags), so clicks are delivered during the <c>Update</c> pass.</para>
 /// </summary>

@@ -94,8 +94,14 @@ public sealed class UiEventSystem
     /// <summary>
     /// Fills <paramref name="into"/> (cleared first) with every graphic to draw this frame, bottom to top:
     /// shown canvases by sort order, each in tree order. Inactive objects, disabled graphics and
-    /// panels faded to nothing are left out. Draw each with <see cref="Graphic.GetDrawColor"/> and
-    /// its <see cref="RectTransform"/>'s screen corners.
+    /// panels faded to nothing are left out. For each: the colour is <see cref="Graphic.GetDrawColor"/>
+    /// (panel fades and button tints applied); the place is <see cref="RectTransform.GetScreenCorners"/>
+    /// (or <see cref="RectTransform.ScreenPivot"/>, <see cref="RectTransform.ScreenSize"/>,
+    /// <see cref="RectTransform.Pivot"/> and <see cref="RectTransform.ScreenRotation"/> for a rotated
+    /// rectangle); sizes in canvas units (corner radius, font size) scale by
+    /// <see cref="RectTransform.ScreenScale"/>. An <see cref="Image"/> adds its icon and fill
+    /// (<see cref="Image.GetFilledScreenCorners"/>, <see cref="Image.GetRadialArc"/>), a
+    /// <see cref="Text"/> its string and style, a <see cref="ShineSweep"/> on the same object its bar.
     /// </summary>
     public void CollectDrawList(List<Graphic> into)
     {
