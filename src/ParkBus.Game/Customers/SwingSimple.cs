@@ -2,7 +2,92 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>A ride (or machine) customers queue for and use.</summary>
-public class SwingSimple : Behaviour
+/// <summary>
+/// A ride with seats. Each customer served pays, walks to the ride's entry, sits on the seat the
+/// counter hands out for the ride time, and frees a seat count when it steps off. A ride never
+/// holds more customers seated and waiting together than it has seats.
+/// </summary>
+public class SwingSimple : SwingSystemBase
 {
+    private const float LinesLookupDelay = 0.25f;
+
+    /// <summary>The seats on the moving model.</summary>
+    public Transform[] actualSwingPoints = Array.Empty<Transform>();
+
+    /// <summary>Seats counted as taken; the next customer sits on the seat at this index.</summary>
+    internal int _curSwingPointIndex;
+
+    /// <summary>Seconds a customer sits on this ride; 0 keeps the customer's own ride time.</summary>
+    public float rideTime;
+
+    private Action? _getMyLines;
+
+    public int SeatsTaken => _curSwingPointIndex;
+
+    public SwingSimple SetSeats(Transform[] seats)
+    {
+        actualSwingPoints = seats;
+        return this;
+    }
+
+    public SwingSimple SetRideTime(float seconds)
+    {
+        rideTime = seconds;
+        return this;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _getMyLines = GetMyLines;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        // the line stages are shown on the first frame; look for them a moment later
+        if (_getMyLines != null) Invoke(_getMyLines, LinesLookupDelay);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        EventsManager.OnEnjoyedTheRide += CheckIfUsedThisRide;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EventsManager.OnEnjoyedTheRide -= CheckIfUsedThisRide;
+    }
+
+    public void GetMyLines() => CollectActiveLines();
+
+    public void CheckIfUsedThisRide(SwingSimple ride)
+    {
+        if (ReferenceEquals(ride, this)) _curSwingPointIndex -= 1;
+    }
+
+    public override void ServeTheCustomer(CustomerStateManager customer)
+    {
+        base.ServeTheCustomer(customer);
+        CustomerRequirement? requirement = customer.GetRequirement();
+        if (requirement != null)
+        {
+            requirement.curSwingToRide = this;
+            if (rideTime > 0f) requirement.timePerRide = rideTime;
+        }
+        Transform? seat = (uint)_curSwingPointIndex < (uint)actualSwingPoints.Length ? actualSwingPoints[_curSwingPointIndex] : null;
+        if (swingEntryPos != null && swingExitingPos != null) customer.PopulateWithRidingData(swingEntryPos, seat, swingExitingPos);
+        customer.SwitchToNewState(customer.MovingToRide);
+        _curSwingPointIndex += 1;
+    }
+
+    /// <summary>True while the reserved line points are fewer than the free seats.</summary>
+    public override bool HasSpaceInTheRide()
+    {
+        int waiting = 0;
+        for (int i = 0; i < waitingLines.Count; i++) waiting += waitingLines[i].GetCurOccupiedIndex() + 1;
+        return waiting < actualSwingPoints.Length - _curSwingPointIndex;
+    }
 }

@@ -2,7 +2,131 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>The shared part of every ride: its waiting lines, upgrades and boosts.</summary>
+/// <summary>
+/// Every place that serves customers one at a time: a ride, an item machine, and in form the entry
+/// booth. It owns waiting lines, pays its cash pile for each customer served (with the profit boost
+/// and the VIP factor), and registers with the ride manager on its first frame so customers can
+/// choose it.
+/// </summary>
 public class SwingSystemBase : Behaviour
 {
+    /// <summary>The profit boost adds this in hundredths to the amount of each customer.</summary>
+    public const int PercentImproved = 130;
+
+    /// <summary>A VIP customer pays this many times the amount.</summary>
+    public const int VipFactor = 20;
+
+    public SwingType typeOfSwing;
+    public SwingStyle swingStyle;
+
+    /// <summary>Weight in the ride choice: higher is chosen first.</summary>
+    public int priority;
+    public CashGenerationSystem? cashSystemOfSwing;
+    public int cashPerCustomer = 1;
+    public Transform? swingEntryPos;
+    public Transform? swingExitingPos;
+
+    /// <summary>The active waiting lines, in hierarchy order.</summary>
+    public readonly List<WaitingLine> waitingLines = new();
+    internal bool _profitIncreased;
+    internal int _serveAmount;
+    internal RidesManager? _ridesManager;
+
+    public SwingSystemBase SetStyle(SwingType type, SwingStyle style)
+    {
+        typeOfSwing = type;
+        swingStyle = style;
+        return this;
+    }
+
+    public SwingSystemBase SetPriority(int value)
+    {
+        priority = value;
+        return this;
+    }
+
+    public SwingSystemBase SetCash(CashGenerationSystem? pile, int perCustomer)
+    {
+        cashSystemOfSwing = pile;
+        cashPerCustomer = perCustomer;
+        return this;
+    }
+
+    public SwingSystemBase SetPositions(Transform entry, Transform exit)
+    {
+        swingEntryPos = entry;
+        swingExitingPos = exit;
+        return this;
+    }
+
+    protected override void Awake() => _profitIncreased = Prefs.GetInt(StoredKeys.ProfitIncreased, 0) == 1;
+
+    protected override void Start()
+    {
+        _ridesManager = RidesManager.Instance;
+        _ridesManager?.AddRideInTheList(this);
+    }
+
+    protected override void OnEnable()
+    {
+        EventsManager.OnItemUnlocked += UpdateWaitingLines;
+        EventsManager.OnTimedBaseReward += CheckForReward;
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.OnItemUnlocked -= UpdateWaitingLines;
+        EventsManager.OnTimedBaseReward -= CheckForReward;
+    }
+
+    /// <summary>Picks up the lines opened since: every active line on this object and below it.</summary>
+    public void UpdateWaitingLines(GameObject? unlocked) => CollectActiveLines();
+
+    protected void CollectActiveLines()
+    {
+        waitingLines.Clear();
+        GameObject.GetComponentsInChildren(waitingLines);
+    }
+
+    public void CheckForReward(RewardedType type, bool toGive)
+    {
+        if (type == RewardedType.Profit) _profitIncreased = toGive;
+    }
+
+    /// <summary>Pays for one customer into the cash pile, spawned at the customer.</summary>
+    public virtual void ServeTheCustomer(CustomerStateManager customer)
+    {
+        _serveAmount = cashPerCustomer;
+        // the boost adds a little to every amount rather than scaling it
+        if (_profitIncreased) _serveAmount = (int)(cashPerCustomer + PercentImproved / 100f);
+        CustomerRequirement? requirement = customer.GetRequirement();
+        int paid = requirement != null && requirement.isVip ? _serveAmount * VipFactor : _serveAmount;
+        cashSystemOfSwing?.AddCash(paid, customer.Transform);
+    }
+
+    /// <summary>The amount the last customer served paid before the VIP factor.</summary>
+    public int LastServeAmount => _serveAmount;
+
+    public virtual bool CanBeServed() => false;
+
+    public virtual bool HasSpaceInTheRide() => false;
+
+    /// <summary>Reserves a point in the first open line that is not full, or nothing when the ride has no room.</summary>
+    public Transform? GetWaitingPointIfAny(CustomerStateManager customer)
+    {
+        if (!HasSpaceInTheRide()) return null;
+        for (int i = 0; i < waitingLines.Count; i++)
+        {
+            WaitingLine line = waitingLines[i];
+            if (line.IsFull || !line.isUnlocked) continue;
+            return line.GetAvailableWaitingPoint(customer);
+        }
+        return null;
+    }
+
+    public Transform? GetEntryPos() => swingEntryPos;
+
+    public Transform? GetExitPos() => swingExitingPos;
+
+    public int GetPriority() => priority;
 }

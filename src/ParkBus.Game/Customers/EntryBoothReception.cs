@@ -1,0 +1,116 @@
+using System.Collections;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// The entry booth's counter: takes the entrance fee into the booth's cash pile, lets the first
+/// customer of the line into the park and gives it its wanted rides.
+/// </summary>
+public sealed class EntryBoothReception : ReceptionBase, IReception
+{
+    public CashGenerationSystem? cashGenerationSystem;
+
+    /// <summary>The entrance price; no boost and no VIP factor apply here.</summary>
+    public int cashPerCustomer = 1;
+
+    /// <summary>The booth's door, which a hired helper replaces.</summary>
+    public GameObject? doorObj;
+    internal RidesManager? _ridesManager;
+
+    public EntryBoothReception SetEntrance(CashGenerationSystem? pile, int price, GameObject? door)
+    {
+        cashGenerationSystem = pile;
+        cashPerCustomer = price;
+        doorObj = door;
+        return this;
+    }
+
+    protected override void Start()
+    {
+        _ridesManager = RidesManager.Instance;
+        _ridesManager?.AddEntryPointsInList(this);
+        hasHelper = true;
+        useHelper = true;
+        RestoreTheHire();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (autoReception || (useHelper && hasHelper && waitingLine != null && waitingLine.HasCustomersInLine())) ServingTimer();
+    }
+
+    public override void ServeByHelper()
+    {
+        if (waitingLine != null && waitingLine.HasCustomersInLine() && waitingLine.FirstCanBeServed()) ServingMethod();
+    }
+
+    /// <summary>Charges the entrance, lets the front customer in, moves the line up and hands out the wishes.</summary>
+    public void ServingMethod()
+    {
+        if (waitingLine == null) return;
+        CustomerStateManager first = waitingLine.GetTheFirstInLine();
+        cashGenerationSystem?.SpawnCash(cashPerCustomer, first.Transform);
+        first.AllowToEnterThePark();
+        waitingLine.RearrangeCustomersInLine();
+        CustomerRequirement? requirement = first.GetRequirement();
+        if (requirement != null)
+        {
+            requirement.AddRides();
+            EventsManager.CustomerEnteredPark(requirement);
+        }
+        EventsManager.CustomerInitiated(true);
+        CountTheService(World);
+        if (hasHelper)
+        {
+            helperModel?.SetTrigger(Serve);
+        }
+        else
+        {
+            AudioManager.Instance?.PlayOneShot(Serve);
+            EventsManager.PlayerWaveEvent();
+        }
+    }
+
+    public void StartServing()
+    {
+        if (autoReception) return;
+        IsPlayerTriggering = true;
+        StartServingRoutine();
+    }
+
+    public void StopServing()
+    {
+        IsPlayerTriggering = false;
+        StopServingRoutine();
+    }
+
+    protected override IEnumerator Serving_CO()
+    {
+        while (IsPlayerTriggering)
+        {
+            yield return ServingDelay;
+            if (!IsPlayerTriggering) yield break;
+            if (waitingLine != null && waitingLine.HasCustomersInLine() && waitingLine.FirstCanBeServed()) ServingMethod();
+        }
+    }
+
+    public override void UpgradeTheReception()
+    {
+        hasHelper = true;
+        doorObj?.SetActive(false);
+        PopUpTheHelper();
+    }
+
+    public override void AdjustData(bool isUnlocked)
+    {
+        hasHelper = isUnlocked;
+        if (useHelper && isUnlocked)
+        {
+            helperModel?.GameObject.SetActive(hasHelper);
+            Log.Info("helper at " + Name + ": " + hasHelper);
+            doorObj?.SetActive(false);
+        }
+        EnableTheTriggerArea();
+    }
+}

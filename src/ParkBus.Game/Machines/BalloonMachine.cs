@@ -1,0 +1,48 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>The balloon machine: sells filled balloons, held in the customer's hand.</summary>
+public sealed class BalloonMachine : ItemMachineBase
+{
+    // hand-made balloons go on this spot of the counter
+    private const int MadeBalloonSpot = 2;
+
+    public override ItemType ItemKind => ItemType.Balloon;
+
+    protected override ActionType MakingAction => ActionType.BalloonFilling;
+
+    protected override string ServeErrorText => "Error occured for balloon on ";
+
+    protected override void LogTheStock() => Log.Info("remaining items for gift " + itemsRemaining);
+
+    protected override Transform? SpawnLoadedItem() => utility?.SpawnFilledBalloonAt(Transform);
+
+    protected override Transform? SpawnReplacementItem() => utility?.SpawnFilledBalloonAt(Transform);
+
+    protected override void PlayServedAnimation(CustomerRequirement customer) => customer.PlayPickAnimation();
+
+    protected override void PlaceMadeItem(Transform item) => _gatheredItems?.AddItem(item, MadeBalloonSpot);
+
+    protected override void OnManualAction()
+    {
+        Log.Info("Pressed Fill Balloon");
+        Log.Info("Start Filling");
+    }
+
+    public override void ActionAfterWatchingAd() => Log.Info("Pressed ad for balloons");
+
+    public override void RewardAfterAd(RewardedType type)
+    {
+        if (type != RewardedType.Balloon) return;
+        EventsManager.StartNewAction(ActionType.FreeBalloons);
+        itemsRemaining += machineData.itemsAfterAd;
+        EventsManager.ReturnToNormal();
+        for (int i = 0; i < machineData.itemsAfterAd; i++)
+        {
+            Transform? balloon = utility?.SpawnFilledBalloonAt(Transform);
+            if (balloon != null) _gatheredItems?.AddItem(balloon);
+        }
+        SaveData();
+    }
+}
