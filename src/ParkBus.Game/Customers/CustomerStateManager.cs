@@ -31,6 +31,9 @@ public sealed class CustomerStateManager : Behaviour
     /// <summary>Type name of the current state, for people reading the scene; no game logic reads it.</summary>
     public string stateName = "";
 
+    /// <summary>Told of every state entered, for tools that follow a customer; usually empty.</summary>
+    internal Action<IState>? StateEntered;
+
     protected override void Awake()
     {
         requirement = GetComponent<CustomerRequirement>();
@@ -50,6 +53,7 @@ public sealed class CustomerStateManager : Behaviour
         curState?.ExitState(this);
         curState = newState;
         newState.EnterState(this);
+        StateEntered?.Invoke(newState);
     }
 
     /// <summary>A line moves the customer to a new point; it re-enters the walk even when already walking.</summary>
@@ -59,6 +63,7 @@ public sealed class CustomerStateManager : Behaviour
         if (requirement != null) requirement.curTarget = target;
         curState = movingAheadInLine;
         movingAheadInLine.EnterState(this);
+        StateEntered?.Invoke(movingAheadInLine);
     }
 
     /// <summary>The entry booth (or the VIP car) lets the customer in, whatever it was doing.</summary>
@@ -67,6 +72,7 @@ public sealed class CustomerStateManager : Behaviour
         curState?.ExitState(this);
         curState = EnteringPark;
         EnteringPark.EnterState(this);
+        StateEntered?.Invoke(EnteringPark);
     }
 
     /// <summary>Where a ride sends its served customer: its entry, the seat and where to stand afterwards.</summary>
