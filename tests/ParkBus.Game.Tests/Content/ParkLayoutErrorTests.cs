@@ -92,4 +92,24 @@ public class ParkLayoutErrorTests
         Assert.Equal(new CashPileInfo().XOffset, first.CashPile.XOffset);
         Assert.Equal(new CameraInfo(), layout.Camera);
     }
+
+    [Fact]
+    public void A_misspelt_field_loads_with_a_warning_that_names_it()
+    {
+        ParkLayout layout = ParkLayout.Parse(Edited(r =>
+        {
+            JsonObject ride = Ride(r, 2);
+            ride["rideTme"] = 30;
+            ride.Remove("rideTime");
+        }));
+
+        Assert.Equal(new[] { "park.json: field 'rides[2].rideTme' is not used by the game (a misspelt name?)" }, layout.Warnings);
+        Assert.Equal(new RideInfo().RideTime, layout.Rides[2].RideTime);
+    }
+
+    [Fact]
+    public void The_shipped_layout_has_no_unused_fields()
+    {
+        Assert.Empty(ParkLayout.Parse(Shipped).Warnings);
+    }
 }

@@ -12,12 +12,14 @@ namespace ParkBus.Game;
 internal readonly struct DataNode
 {
     private readonly JsonElement _element;
+    private readonly HashSet<string> _read;
 
-    public DataNode(JsonElement element, string file, string path)
+    public DataNode(JsonElement element, string file, string path, HashSet<string> read)
     {
         _element = element;
         File = file;
         Path = path;
+        _read = read;
     }
 
     public string File { get; }
@@ -32,10 +34,15 @@ internal readonly struct DataNode
 
     private string FieldPath(string key) => Path.Length == 0 ? key : Path + "." + key;
 
-    public bool Has(string key) => _element.TryGetProperty(key, out JsonElement v) && v.ValueKind != JsonValueKind.Null;
+    public bool Has(string key)
+    {
+        _read.Add(FieldPath(key));
+        return _element.TryGetProperty(key, out JsonElement v) && v.ValueKind != JsonValueKind.Null;
+    }
 
     private JsonElement Required(string key)
     {
+        _read.Add(FieldPath(key));
         if (!_element.TryGetProperty(key, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
             throw Error(key, "is missing");
         return v;
@@ -45,7 +52,7 @@ internal readonly struct DataNode
     {
         JsonElement v = Required(key);
         if (v.ValueKind != JsonValueKind.Object) throw Error(key, $"expected an object, found {Describe(v)}");
-        return new DataNode(v, File, FieldPath(key));
+        return new DataNode(v, File, FieldPath(key), _read);
     }
 
     public DataNode? OptionalChild(string key) => Has(key) ? Child(key) : null;
@@ -169,7 +176,7 @@ internal readonly struct DataNode
             string path = $"{FieldPath(key)}[{i}]";
             if (item.ValueKind != JsonValueKind.Object)
                 throw new ContentException($"{File}: field '{path}': expected an object, found {Describe(item)}");
-            result.Add(read(new DataNode(item, File, path)));
+            result.Add(read(new DataNode(item, File, path, _read)));
             i++;
         }
         return result;
@@ -191,6 +198,28 @@ internal readonly struct DataNode
             i++;
         }
         return result;
+    }
+
+    /// <summary>Fields of this object and below that no reader asked for: most likely misspelt names.</summary>
+    public void CollectUnread(List<string> into) => CollectUnread(_element, Path, into);
+
+    private void CollectUnread(JsonElement e, string path, List<string> into)
+    {
+        if (e.ValueKind == JsonValueKind.Object)
+        {
+            foreach (JsonProperty p in e.EnumerateObject())
+            {
+                string child = path.Length == 0 ? p.Name : path + "." + p.Name;
+                if (p.Name.StartsWith('_')) continue; // notes for designers
+                if (!_read.Contains(child)) into.Add(child);
+                else CollectUnread(p.Value, child, into);
+            }
+        }
+        else if (e.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (JsonElement item in e.EnumerateArray()) CollectUnread(item, $"{path}[{i++}]", into);
+        }
     }
 
     private static string Range(float min, float max)

@@ -55,6 +55,9 @@ public sealed record ParkLayout
     /// <summary>The stations of the first visit.</summary>
     public TutorialInfo Tutorial { get; init; } = new();
 
+    /// <summary>Fields of the file the game does not know, one line each for the log; the layout loads without them.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
+
     /// <summary>Every station: the entry, then the rides, then the machines.</summary>
     public IEnumerable<StationInfo> Stations
     {
@@ -113,10 +116,14 @@ public sealed record ParkLayout
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new ContentException($"{fileName}: field '(top)': expected an object");
-            var n = new DataNode(doc.RootElement, fileName, "");
+            var n = new DataNode(doc.RootElement, fileName, "", new HashSet<string>());
             ParkLayout layout = Read(n);
             layout.Validate(n);
-            return layout;
+            var unread = new List<string>();
+            n.CollectUnread(unread);
+            var warnings = new List<string>(unread.Count);
+            foreach (string field in unread) warnings.Add($"{fileName}: field '{field}' is not used by the game (a misspelt name?)");
+            return layout with { Warnings = warnings };
         }
     }
 
