@@ -46,7 +46,8 @@ public static class MathUtil
     public static float Wrap360(float degrees)
     {
         degrees %= 360f;
-        return degrees < 0f ? degrees + 360f : degrees;
+        if (degrees < 0f) degrees += 360f;
+        return degrees > 359.9995f ? 0f : degrees; // -0.00001 is 0, not 360
     }
 
     /// <summary>Rotation that looks along <paramref name="forward"/> (+Z is forward, +Y up).</summary>

@@ -1,0 +1,20 @@
+namespace ParkBus.Engine;
+
+/// <summary>What a headless run does: how many fixed frames, with which seed, where it keeps data and writes its report.</summary>
+public sealed record HeadlessOptions
+{
+    /// <summary>Frames to step at <see cref="FrameSeconds"/> each.</summary>
+    public int Frames { get; init; } = 600;
+
+    /// <summary>Seed of the world's one source of chance.</summary>
+    public int Seed { get; init; }
+
+    /// <summary>Folder of the database; null keeps everything in memory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>File that receives a copy of the JSON report; null for none.</summary>
+    public string? ReportFile { get; init; }
+
+    /// <summary>Fixed frame time.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+}
