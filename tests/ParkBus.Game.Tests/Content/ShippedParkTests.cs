@@ -16,6 +16,9 @@ public class ShippedParkTests
         Assert.Equal(12, layout.Rides.Select(r => r.Style).Distinct().Count());
         Assert.Equal(new[] { SwingStyle.BalloonShop, SwingStyle.GiftShop, SwingStyle.BottleShop }, layout.Machines.Select(m => m.Style));
         Assert.Contains("Economy", layout.Comment);
+        Assert.Equal(CashBase.ForEntry, layout.Entry.CashPile.CashBase);
+        Assert.Equal(CashBase.ForBalloon, layout.FindStation(layout.Tutorial.BalloonMachine)!.CashPile.CashBase);
+        Assert.All(layout.Rides, r => Assert.Equal(CashBase.ForRide, r.CashPile.CashBase));
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public sealed record CashPileInfo
     /// <summary>One column instead of a grid.</summary>
     public bool UseVertical { get; init; }
 
+    /// <summary>What the pile belongs to, so the tutorial can tell the piles apart.</summary>
+    public CashBase CashBase { get; init; }
+
     /// <summary>Picking this pile may advance the tutorial.</summary>
     public bool UseForTutorial { get; init; }
 
@@ -44,6 +47,9 @@ public sealed record CashPileInfo
     /// <summary>Length of a row: a new row starts when the bills reach it.</summary>
     public float MaxZVal { get; init; } = 1.2f;
 
+    /// <summary>The grid spacing as the cash stack takes it.</summary>
+    public CashOffsetData ToOffsetData() => new() { yOffset = YOffset, xOffset = XOffset, zOffset = ZOffset, maxXVal = MaxXVal, maxZVal = MaxZVal };
+
     internal static CashPileInfo Read(DataNode n) => new()
     {
         Offset = n.Vector3("offset"),
@@ -53,6 +59,7 @@ public sealed record CashPileInfo
         KeepSameSize = n.Bool("keepSameSize", false),
         DontSave = n.Bool("dontSave", false),
         UseVertical = n.Bool("useVertical", false),
+        CashBase = n.Enum("cashBase", CashBase.None),
         UseForTutorial = n.Bool("useForTutorial", false),
         YOffset = n.Float("yOffset", 0.12f, 0.01f, 5f),
         XOffset = n.Float("xOffset", 0.55f, 0.01f, 5f),
