@@ -111,7 +111,7 @@ public sealed record ProgramOptions
                     return Fail(out error, $"unknown argument '{arg}'");
             }
         }
-        if (o.Headless && o.ScreenshotFile != null) return Fail(out error, "--screenshot needs a window: leave out --headless");
+        if (o.Headless && (o.ScreenshotFile != null || o.BenchRender)) return Fail(out error, "--screenshot and --bench-render need a window: leave out --headless");
         return o;
     }
 

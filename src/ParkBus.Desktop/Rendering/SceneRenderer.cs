@@ -24,7 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _transparent;
     private readonly InstanceBatch _shadows = new();
-    private readonly int _locSun, _locSunColor, _locSky, _locGround, _locFog, _locFogDensity, _locCamera;
+    private readonly int _locSun, _locSunColor, _locSky, _locGround, _locFog, _locFogDensity, _locCamera, _locCameraForward;
 
     public SceneRenderer(ICameraSource camera)
     {
@@ -43,10 +43,11 @@ public sealed class SceneRenderer : IDisposable
         _locFog = Raylib.GetShaderLocation(_litShader, "fogColor");
         _locFogDensity = Raylib.GetShaderLocation(_litShader, "fogDensity");
         _locCamera = Raylib.GetShaderLocation(_litShader, "cameraPosition");
-        int shapes = ShapeMeshes.ShapeCount;
-        _opaque = new InstanceBatch[shapes];
-        _transparent = new InstanceBatch[shapes];
-        for (int i = 0; i < shapes; i++)
+        _locCameraForward = Raylib.GetShaderLocation(_litShader, "cameraForward");
+        int slots = ShapeMeshes.ShapeCount * ShapeMeshes.DetailCount;
+        _opaque = new InstanceBatch[slots];
+        _transparent = new InstanceBatch[slots];
+        for (int i = 0; i < slots; i++)
         {
             _opaque[i] = new InstanceBatch();
             _transparent[i] = new InstanceBatch();
@@ -63,7 +64,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Drawn on top of everything in window pixels, in order.</summary>
     public List<IRenderPass> ScreenPasses { get; } = new();
 
-    /// <summary>Objects drawn in the last frame.</summary>
+    /// <summary>Objects drawn in the last frame (those in view).</summary>
     public int LastInstanceCount { get; private set; }
 
     /// <summary>Instanced draw calls of the last frame.</summary>
@@ -84,16 +85,16 @@ public sealed class SceneRenderer : IDisposable
         var frame = new RenderFrame(camera, width, height, view, projection);
 
         DrawSky(frame);
-        Collect(world.Get<MeshRendererSet>());
+        Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height));
 
         Begin3D(view, projection);
         ApplyLighting(camera);
         LastDrawCalls = 0;
-        for (int i = 0; i < _opaque.Length; i++) DrawBatch((MeshShape)i, _opaque[i]);
+        for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _opaque[i]);
         DrawShadows();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int i = 0; i < _transparent.Length; i++) DrawBatch((MeshShape)i, _transparent[i]);
+        for (int i = 0; i < _transparent.Length; i++) DrawBatch(i, _transparent[i]);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         foreach (IRenderPass pass in WorldPasses) pass.Draw(world, frame);
@@ -120,7 +121,7 @@ public sealed class SceneRenderer : IDisposable
         return (1f - clip.Y / clip.W) * 0.5f * frame.Height;
     }
 
-    private void Collect(MeshRendererSet set)
+    private void Collect(MeshRendererSet set, in ViewVolume volume)
     {
         for (int i = 0; i < _opaque.Length; i++)
         {
@@ -128,15 +129,17 @@ public sealed class SceneRenderer : IDisposable
             _transparent[i].Clear();
         }
         _shadows.Clear();
-        int count = set.Count;
+        int count = set.Count, drawn = 0;
         for (int i = 0; i < count; i++)
         {
             MeshRenderer r = set[i];
             Color c = r.Color;
             if (c.A <= 0.002f) continue;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail)) continue;
+            drawn++;
             bool opaque = c.A >= 0.998f;
-            ref Matrix4x4 m = ref (opaque ? _opaque : _transparent)[(int)r.Shape].Add();
+            ref Matrix4x4 m = ref (opaque ? _opaque : _transparent)[ShapeMeshes.Slot(r.Shape, detail)].Add();
             m = Matrix4x4.Transpose(world);
             m.M41 = c.R;
             m.M42 = c.G;
@@ -144,7 +147,7 @@ public sealed class SceneRenderer : IDisposable
             m.M44 = r.Unlit ? c.A + UnlitFlag : c.A;
             if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world);
         }
-        LastInstanceCount = count;
+        LastInstanceCount = drawn;
     }
 
     /// <summary>A soft dark disc on the ground under an object, fading as the object rises.</summary>
@@ -173,16 +176,18 @@ public sealed class SceneRenderer : IDisposable
         if (_shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Multiplied);
-        Raylib.DrawMeshInstanced(_meshes[MeshShape.Plane], _shadowMaterial, _shadows.Items, _shadows.Count);
+        Raylib.DrawMeshInstanced(_meshes[MeshShape.Plane, ShapeDetail.Full], _shadowMaterial, _shadows.Items, _shadows.Count);
         LastDrawCalls++;
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBatch(MeshShape shape, InstanceBatch batch)
+    private void DrawBatch(int slot, InstanceBatch batch)
     {
         if (batch.Count == 0) return;
-        Raylib.DrawMeshInstanced(_meshes[shape], _litMaterial, batch.Items, batch.Count);
+        var shape = (MeshShape)(slot / ShapeMeshes.DetailCount);
+        var detail = (ShapeDetail)(slot % ShapeMeshes.DetailCount);
+        Raylib.DrawMeshInstanced(_meshes[shape, detail], _litMaterial, batch.Items, batch.Count);
         LastDrawCalls++;
     }
 
@@ -196,6 +201,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_litShader, _locFog, Rgb(l.HorizonColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_litShader, _locFogDensity, l.FogDensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_litShader, _locCamera, camera.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_litShader, _locCameraForward, camera.Forward, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Like BeginMode3D, with our own matrices; the mirror of the view turns the front faces clockwise.</summary>

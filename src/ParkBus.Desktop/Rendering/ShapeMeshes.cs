@@ -4,21 +4,26 @@ using Raylib_cs;
 
 namespace ParkBus.Desktop;
 
-/// <summary>The GPU meshes of the unit shapes, uploaded once at start and freed at the end.</summary>
+/// <summary>The GPU meshes of the unit shapes at every detail, uploaded once at start and freed at the end.</summary>
 public sealed class ShapeMeshes : IDisposable
 {
-    private readonly Mesh[] _meshes;
+    public static readonly int ShapeCount = Enum.GetValues<MeshShape>().Length;
+    public static readonly int DetailCount = Enum.GetValues<ShapeDetail>().Length;
+
+    private readonly Mesh[] _meshes = new Mesh[ShapeCount * DetailCount];
+    private bool _disposed;
 
     public ShapeMeshes()
     {
-        MeshShape[] shapes = Enum.GetValues<MeshShape>();
-        _meshes = new Mesh[shapes.Length];
-        foreach (MeshShape shape in shapes) _meshes[(int)shape] = Upload(ShapeMeshData.Build(shape));
+        for (int s = 0; s < ShapeCount; s++)
+            for (int d = 0; d < DetailCount; d++)
+                _meshes[Slot((MeshShape)s, (ShapeDetail)d)] = Upload(ShapeMeshData.Build((MeshShape)s, (ShapeDetail)d));
     }
 
-    public static int ShapeCount => Enum.GetValues<MeshShape>().Length;
+    public Mesh this[MeshShape shape, ShapeDetail detail] => _meshes[Slot(shape, detail)];
 
-    public Mesh this[MeshShape shape] => _meshes[(int)shape];
+    /// <summary>Index of a shape at a detail in per-mesh tables.</summary>
+    public static int Slot(MeshShape shape, ShapeDetail detail) => (int)shape * DetailCount + (int)detail;
 
     /// <summary>Copies shape data into a new GPU mesh (raylib owns its memory from then on).</summary>
     public static Mesh Upload(ShapeMeshData data)
@@ -45,6 +50,8 @@ public sealed class ShapeMeshes : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+        if (_disposed) return;
+        _disposed = true;
+        foreach (Mesh m in _meshes) Raylib.UnloadMesh(m);
     }
 }

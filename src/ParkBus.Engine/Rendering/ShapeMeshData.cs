@@ -26,18 +26,21 @@ public sealed class ShapeMeshData
 
     public int TriangleCount => _indices.Count / 3;
 
-    public static ShapeMeshData Build(MeshShape shape)
+    /// <summary>The shape at the given detail: fewer segments for objects that cover few pixels.</summary>
+    public static ShapeMeshData Build(MeshShape shape, ShapeDetail detail = ShapeDetail.Full)
     {
         var m = new ShapeMeshData(shape);
+        int level = (int)detail;
+        int Pick(int full, int coarse, int tiny) => level == 0 ? full : level == 1 ? coarse : tiny;
         switch (shape)
         {
             case MeshShape.Box: m.AddBox(); break;
-            case MeshShape.Sphere: m.AddSphere(0.5f, 12, 8); break;
-            case MeshShape.Cylinder: m.AddCylinder(14); break;
-            case MeshShape.Cone: m.AddCone(14); break;
-            case MeshShape.Capsule: m.AddCapsule(12, 4); break;
+            case MeshShape.Sphere: m.AddSphere(0.5f, Pick(12, 8, 5), Pick(8, 5, 3)); break;
+            case MeshShape.Cylinder: m.AddCylinder(Pick(14, 8, 5)); break;
+            case MeshShape.Cone: m.AddCone(Pick(14, 8, 5)); break;
+            case MeshShape.Capsule: m.AddCapsule(Pick(12, 8, 5), Pick(4, 2, 1)); break;
             case MeshShape.Plane: m.AddQuad(new Vector3(0f, 0f, 0f), Vector3.UnitY, Vector3.UnitX * 0.5f, Vector3.UnitZ * 0.5f); break;
-            case MeshShape.Torus: m.AddTorus(0.4f, 0.1f, 16, 8); break;
+            case MeshShape.Torus: m.AddTorus(0.4f, 0.1f, Pick(16, 10, 6), Pick(8, 5, 3)); break;
             default: throw new ArgumentOutOfRangeException(nameof(shape), shape, "no mesh for this shape");
         }
         return m;
