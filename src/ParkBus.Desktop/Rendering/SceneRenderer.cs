@@ -160,9 +160,17 @@ public sealed class SceneRenderer : IDisposable
         float halfZ = 0.5f * (MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
         float bottom = centre.Y - halfY - Lighting.ShadowGroundHeight;
         if (bottom < -0.05f || bottom > ShadowReach) return; // the ground itself, or too high to matter
-        float radius = MathF.Max(halfX, halfZ) * 1.25f;
+        float radius = MathF.Max(halfX, halfZ) * 1.35f;
         if (radius > 12f) return;
         float strength = Lighting.ShadowStrength * (1f - bottom / ShadowReach);
+        // slide the blob the way the sunlight goes, as far as the object's middle stands above the ground
+        Vector3 sun = Lighting.SunDirection;
+        if (sun.Y < -0.2f)
+        {
+            float lift = (centre.Y - Lighting.ShadowGroundHeight) / -sun.Y;
+            centre.X += sun.X * lift;
+            centre.Z += sun.Z * lift;
+        }
         ref Matrix4x4 m = ref _shadows.Add();
         m = new Matrix4x4(
             radius * 2f, 0f, 0f, centre.X,
