@@ -94,7 +94,7 @@ public sealed class ShapeMeshData
         {
             float phi = MathF.PI * r / rings; // 0 at the top
             float y = MathF.Cos(phi);
-            float ring = MathF.Sin(phi);
+            float ring = Pole(MathF.Sin(phi));
             for (int s = 0; s <= slices; s++)
             {
                 float theta = 2f * MathF.PI * s / slices;
@@ -104,6 +104,9 @@ public sealed class ShapeMeshData
         }
         StitchGrid(first, rings, slices);
     }
+
+    // sin(pi) is not quite 0: snap the poles so their vertices coincide and no sliver triangle is made
+    private static float Pole(float ring) => MathF.Abs(ring) < 1e-4f ? 0f : ring;
 
     /// <summary>Joins a (rows+1) x (columns+1) grid of vertices into triangles facing their normals.</summary>
     private void StitchGrid(int first, int rows, int columns)
@@ -134,7 +137,7 @@ public sealed class ShapeMeshData
             int k = upper ? r : r - 1;
             float phi = MathF.PI * k / (ringsPerEnd * 2);
             float y = MathF.Cos(phi);
-            float ring = MathF.Sin(phi);
+            float ring = Pole(MathF.Sin(phi));
             float offset = upper ? 0.5f : -0.5f;
             for (int s = 0; s <= slices; s++)
             {
