@@ -53,6 +53,7 @@ public static class ShowcaseScene
             Tree(scene, at, 0.8f + random.Range(0f, 0.5f));
         }
         for (int i = 0; i < 10; i++) Lamp(scene, new Vector3(i % 2 == 0 ? -2.2f : 2.2f, 0f, 9f + i * 2.5f));
+        new GameObject(scene, "Jukebox").AddComponent<Jukebox>();
         return new SceneHooks { Camera = new FixedCameraSource(View) };
     }
 
@@ -78,6 +79,29 @@ public static class ShowcaseScene
         go.Transform.LocalPosition = position;
         go.Transform.LocalScale = scale;
         return go.AddComponent<MeshRenderer>().SetShape(shape).SetColor(color);
+    }
+
+    /// <summary>Plays the tune, and a pop each time the prize comes round.</summary>
+    public sealed class Jukebox : Behaviour
+    {
+        private AudioSource _music = null!;
+        private AudioSource _effects = null!;
+        private float _untilPop = 2f;
+
+        protected override void Start()
+        {
+            _music = GameObject.AddComponent<AudioSource>().SetClip(ClipLibrary.Get(ClipLibrary.Music)).SetLoop(true).SetVolume(0.35f);
+            _effects = GameObject.AddComponent<AudioSource>();
+            _music.Play();
+        }
+
+        protected override void Update()
+        {
+            _untilPop -= World.Clock.DeltaTime;
+            if (_untilPop > 0f) return;
+            _untilPop = 2.85f;
+            _effects.PlayOneShot(ClipLibrary.Get("PopIn"), 0.6f);
+        }
     }
 
     /// <summary>Turns about the up axis and floats up and down.</summary>
