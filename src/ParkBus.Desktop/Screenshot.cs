@@ -12,7 +12,8 @@ public static class Screenshot
         {
             string full = Path.GetFullPath(file);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            Image image = Raylib.LoadImageFromScreen();
+            Rlgl.DrawRenderBatchActive(); // what is still queued in the batch is not on the screen yet
+            Raylib_cs.Image image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, full);
             Raylib.UnloadImage(image);
             logger.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? $"screenshot saved to {full}" : $"screenshot could not be written to {full}");

@@ -54,7 +54,9 @@ public static class ShowcaseScene
         }
         for (int i = 0; i < 10; i++) Lamp(scene, new Vector3(i % 2 == 0 ? -2.2f : 2.2f, 0f, 9f + i * 2.5f));
         new GameObject(scene, "Jukebox").AddComponent<Jukebox>();
-        return new SceneHooks { Camera = new FixedCameraSource(View) };
+        Action openSettings = () => world.Logger.Write(LogLevel.Info, "showcase: settings would open here");
+        ShowcaseInterface.Build(world, openSettings);
+        return new SceneHooks { Camera = new FixedCameraSource(View), OpenSettings = openSettings };
     }
 
     private static void Tree(Scene scene, Vector3 at, float size)

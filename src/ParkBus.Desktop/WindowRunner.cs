@@ -45,6 +45,9 @@ public sealed class WindowRunner
 
         var audio = new AudioPlayer(world.Logger);
         var renderer = new SceneRenderer(new FixedCameraSource(ShowcaseScene.View));
+        var canvases = new CanvasRenderer();
+        renderer.ScreenPasses.Add(canvases);
+        world.Logger.Write(LogLevel.Info, $"interface font: {canvases.FontSource}");
         SceneHooks hooks;
         using (world.Scene.BeginBuild()) hooks = _buildScene(world, _options);
         if (hooks.Camera != null) renderer.Camera = hooks.Camera;
@@ -70,6 +73,7 @@ public sealed class WindowRunner
             Raylib.EndDrawing();
         }
         world.Logger.Write(LogLevel.Info, "ParkBus closing");
+        canvases.Dispose();
         renderer.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
