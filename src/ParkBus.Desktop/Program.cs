@@ -36,11 +36,20 @@ public static class Program
             DataDir = options.DataDir,
             ReportFile = options.ReportFile,
         };
-        // the report owns standard output, so the log goes to standard error
-        return HeadlessRunner.Run(headless, world =>
+        // the report owns standard output, so the log goes to standard error (and to the data folder's log when one is given)
+        StreamWriter? logFile = options.DataDir != null ? DataFolder.OpenLog(DataFolder.Resolve(options.DataDir)) : null;
+        try
         {
-            world.Logger.AddSink(Console.Error);
-            SceneToShow(world, options);
-        });
+            return HeadlessRunner.Run(headless, world =>
+            {
+                if (logFile != null) world.Logger.AddSink(logFile);
+                world.Logger.AddSink(Console.Error);
+                SceneToShow(world, options);
+            });
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
     }
 }
