@@ -14,6 +14,7 @@ public static class Program
     {
         ("frame", "2000 updating objects, 500 tweens, 200 routines, 100 delayed calls: time and bytes per frame", FrameBench.Run),
         ("storage", "cost of a write to the stores in a frame, of the frame's commit, and outside a frame", _ => { StorageWriteTiming.Run(Console.Out); return 0; }),
+        ("world", "100 animators, 20 particle systems, 10 road followers with IK and trails, a blending camera: time and bytes per frame", _ => { WorldKitFrameTiming.Run(Console.Out); return 0; }),
         ("ui", "a 300-element interface: idle, joystick and list drags, a particle burst, the renderer's walk", _ => { UiFrameTiming.Run(Console.Out); return 0; }),
     };
 
