@@ -140,7 +140,7 @@ public static class RenderBenchmark
 
         public unsafe void Draw(bool withOurCulling)
         {
-            CameraView view = _camera.GetView(_world);
+            CameraView view = _camera.GetView(_world, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight());
             Raylib.ClearBackground(new Raylib_cs.Color(200, 225, 250, 255));
             SceneRenderer.Begin3D(ViewMatrices.View(view), ViewMatrices.Projection(view, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight()));
             var volume = new ViewVolume(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -13,6 +13,6 @@ public sealed class SceneHooks
     /// <summary>Called when the player presses Esc: the game opens its settings.</summary>
     public Action? OpenSettings { get; init; }
 
-    /// <summary>Where the renderer looks from; null keeps the program's fixed view.</summary>
+    /// <summary>Where the renderer looks from; null looks through the scene's camera director.</summary>
     public ICameraSource? Camera { get; init; }
 }

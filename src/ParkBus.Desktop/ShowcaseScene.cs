@@ -56,7 +56,56 @@ public static class ShowcaseScene
         new GameObject(scene, "Jukebox").AddComponent<Jukebox>();
         Action openSettings = () => world.Logger.Write(LogLevel.Info, "showcase: settings would open here");
         ShowcaseInterface.Build(world, openSettings);
-        return new SceneHooks { Camera = new FixedCameraSource(View), OpenSettings = openSettings };
+        Cameras(scene);
+        Fountain(scene, new Vector3(0f, 0.1f, 3f));
+        return new SceneHooks { OpenSettings = openSettings };
+    }
+
+    private static void Cameras(Scene scene)
+    {
+        var main = new GameObject(scene, "Main Camera");
+        main.AddComponent<CameraDirector>();
+        var target = new GameObject(scene, "CameraTarget");
+        target.Transform.LocalPosition = new Vector3(0f, 0f, 3f);
+        var shot = new GameObject(scene, "ShowcaseCam");
+        shot.Transform.LocalPosition = View.Position;
+        shot.AddComponent<VirtualCamera>().SetLookAt(target.Transform).SetFieldOfView(View.FieldOfView);
+    }
+
+    /// <summary>Confetti puffing up from the plaza, and a comet with a ribbon circling it.</summary>
+    private static void Fountain(Scene scene, Vector3 at)
+    {
+        var fountain = new GameObject(scene, "Confetti");
+        fountain.Transform.LocalPosition = at;
+        ParticleSystem confetti = fountain.AddComponent<ParticleSystem>();
+        confetti.MaxParticles = 200;
+        confetti.Looping = true;
+        confetti.PlayOnAwake = true;
+        confetti.Duration = 1.5f;
+        confetti.EmissionRate = 40f;
+        confetti.Randomness = 0.4f;
+        confetti.Gravity = new Vector3(0f, -6f, 0f);
+        confetti.SetStart(1.6f, 6f, 0.4f).SetColors(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.4f, 0.7f, 0f)).SetShape(ParticleShape.Cone, 0.3f, 20f);
+        confetti.AddBurst(0f, 25);
+
+        var comet = new GameObject(scene, "Comet");
+        comet.AddComponent<Orbiter>();
+        Part(scene, "Head", MeshShape.Sphere, Vector3.Zero, new Vector3(0.35f, 0.35f, 0.35f), new Color(0.55f, 0.85f, 1f), comet.Transform).SetUnlit();
+        Trail ribbon = comet.AddComponent<Trail>();
+        ribbon.Lifetime = 0.8f;
+        ribbon.Width = 0.25f;
+        ribbon.StartColor = new Color(0.55f, 0.85f, 1f, 0.9f);
+        ribbon.EndColor = new Color(1f, 1f, 1f, 0f);
+    }
+
+    /// <summary>Circles the plaza, rising and falling.</summary>
+    public sealed class Orbiter : Behaviour
+    {
+        protected override void Update()
+        {
+            float t = (float)World.Clock.Time * 1.3f;
+            Transform.LocalPosition = new Vector3(MathF.Cos(t) * 4.4f, 1.4f + MathF.Sin(t * 2f) * 0.5f, 3f + MathF.Sin(t) * 4.4f);
+        }
     }
 
     private static void Tree(Scene scene, Vector3 at, float size)

@@ -44,7 +44,9 @@ public sealed class WindowRunner
         if (_options.Fullscreen) Raylib.ToggleFullscreen();
 
         var audio = new AudioPlayer(world.Logger);
-        var renderer = new SceneRenderer(new FixedCameraSource(ShowcaseScene.View));
+        var renderer = new SceneRenderer(new DirectorCameraSource(ShowcaseScene.View));
+        var effects = new EffectsRenderer();
+        renderer.WorldPasses.Add(effects);
         var canvases = new CanvasRenderer();
         renderer.ScreenPasses.Add(canvases);
         world.Logger.Write(LogLevel.Info, $"interface font: {canvases.FontSource}");
@@ -64,7 +66,11 @@ public sealed class WindowRunner
             Raylib.BeginDrawing();
             renderer.Draw(world);
             bool last = frame == frameLimit;
-            if (last && _options.ScreenshotFile != null && !Screenshot.Save(_options.ScreenshotFile, world.Logger)) exitCode = 1;
+            if (last && _options.ScreenshotFile != null)
+            {
+                world.Logger.Write(LogLevel.Info, $"frame {frame}: {renderer.LastInstanceCount} objects in {renderer.LastDrawCalls} draw calls, {effects.LastParticleCount} particles, {canvases.LastElementCount} interface elements");
+                if (!Screenshot.Save(_options.ScreenshotFile, world.Logger)) exitCode = 1;
+            }
             if (_pendingScreenshot != null)
             {
                 Screenshot.Save(_pendingScreenshot, world.Logger);
@@ -74,6 +80,7 @@ public sealed class WindowRunner
         }
         world.Logger.Write(LogLevel.Info, "ParkBus closing");
         canvases.Dispose();
+        effects.Dispose();
         renderer.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();

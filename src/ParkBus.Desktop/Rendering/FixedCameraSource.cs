@@ -7,5 +7,5 @@ public sealed class FixedCameraSource(CameraView view) : ICameraSource
 {
     public CameraView View { get; set; } = view;
 
-    public CameraView GetView(World world) => View;
+    public CameraView GetView(World world, float aspect) => View;
 }

@@ -5,5 +5,6 @@ namespace ParkBus.Desktop;
 /// <summary>Tells the renderer where to look each frame (a fixed view, or the scene's camera director).</summary>
 public interface ICameraSource
 {
-    CameraView GetView(World world);
+    /// <summary>The view of this frame for a window of <paramref name="aspect"/> (width over height).</summary>
+    CameraView GetView(World world, float aspect);
 }

@@ -79,9 +79,10 @@ public sealed class SceneRenderer : IDisposable
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        CameraView camera = Camera.GetView(world);
+        float aspect = height > 0 ? (float)width / height : 1f;
+        CameraView camera = Camera.GetView(world, aspect);
         Matrix4x4 view = ViewMatrices.View(camera);
-        Matrix4x4 projection = ViewMatrices.Projection(camera, height > 0 ? (float)width / height : 1f);
+        Matrix4x4 projection = ViewMatrices.Projection(camera, aspect);
         var frame = new RenderFrame(camera, width, height, view, projection);
 
         DrawSky(frame);
