@@ -58,33 +58,35 @@ public static class RenderBenchmark
     }
 
     /// <summary>Frames per second and where a frame's time went: the world step, our drawing calls, and the swap (where software GL fills the pixels).</summary>
-    private readonly record struct Timing(double Fps, double StepMs, double DrawMs, double SwapMs)
+    private readonly record struct Timing(double Fps, double StepMs, double DrawMs, double SwapMs, double DrawBytes)
     {
-        public override string ToString() => $"{Fps,6:F1} fps ({1000.0 / Fps:F2} ms: step {StepMs:F2}, draw {DrawMs:F2}, swap {SwapMs:F2})";
+        public override string ToString() => $"{Fps,6:F1} fps ({1000.0 / Fps:F2} ms: step {StepMs:F2}, draw {DrawMs:F2}, swap {SwapMs:F2}; {DrawBytes:F0} bytes allocated a frame while drawing)";
     }
 
     private static Timing Measure(World world, Action draw)
     {
-        double step = 0, drawMs = 0, swap = 0;
-        for (int i = 0; i < WarmUpFrames; i++) Frame(world, draw, ref step, ref drawMs, ref swap);
-        step = drawMs = swap = 0;
+        double step = 0, drawMs = 0, swap = 0, bytes = 0;
+        for (int i = 0; i < WarmUpFrames; i++) Frame(world, draw, ref step, ref drawMs, ref swap, ref bytes);
+        step = drawMs = swap = bytes = 0;
         var clock = Stopwatch.StartNew();
         int frames = 0;
         while (clock.Elapsed.TotalSeconds < SecondsPerMode)
         {
-            Frame(world, draw, ref step, ref drawMs, ref swap);
+            Frame(world, draw, ref step, ref drawMs, ref swap, ref bytes);
             frames++;
         }
-        return new Timing(frames / clock.Elapsed.TotalSeconds, step / frames, drawMs / frames, swap / frames);
+        return new Timing(frames / clock.Elapsed.TotalSeconds, step / frames, drawMs / frames, swap / frames, bytes / frames);
     }
 
-    private static void Frame(World world, Action draw, ref double step, ref double drawMs, ref double swap)
+    private static void Frame(World world, Action draw, ref double step, ref double drawMs, ref double swap, ref double bytes)
     {
         long t0 = Stopwatch.GetTimestamp();
         world.Step(1f / 60f);
         long t1 = Stopwatch.GetTimestamp();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         draw();
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
