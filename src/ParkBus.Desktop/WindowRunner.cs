@@ -14,6 +14,7 @@ public sealed class WindowRunner
 
     private readonly ProgramOptions _options;
     private readonly SceneBuilder _buildScene;
+    private string? _pendingScreenshot; // F12 asks during the frame; the picture is taken once it is drawn
 
     public WindowRunner(ProgramOptions options, SceneBuilder buildScene)
     {
@@ -86,8 +87,6 @@ public sealed class WindowRunner
         Raylib.CloseWindow();
         return exitCode;
     }
-
-    private string? _pendingScreenshot;
 
     private void HandleKeys(World world, SceneHooks hooks, string dataDir)
     {

@@ -70,10 +70,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Instanced draw calls of the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
-    internal ShapeMeshes Meshes => _meshes;
-
-    internal Material LitMaterial => _litMaterial;
-
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world)
     {
