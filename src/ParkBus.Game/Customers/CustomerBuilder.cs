@@ -72,30 +72,26 @@ public static class CustomerBuilder
     public static Prefab Prefab(CustomerLook look, AgentData? agentData = null) =>
         new(look.Name, () => Build(World.Current.Scene, look, agentData));
 
+    /// <summary>The counter helper in a striped uniform, standing at <paramref name="spot"/>, built hidden until hired.</summary>
+    public static Animator BuildHelper(Transform spot)
+    {
+        var look = new CustomerLook { Name = "Helper", Shirt = new Color(0.98f, 0.45f, 0.35f), Trousers = new Color(0.2f, 0.25f, 0.4f), Hair = Hairs[1], Skin = Skins[2] };
+        GameObject helper = new GameObject(spot.GameObject.Scene, "Helper", spot);
+        BuildBody(helper.Transform, look);
+        Mesh(helper.Transform.Find("Head")!, MeshShape.Cylinder, new Color(1f, 1f, 1f), new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.1f, 0.34f));
+        Animator animator = helper.AddComponent<Animator>();
+        PersonClips.AddHelperStates(animator);
+        helper.SetActive(false);
+        return animator;
+    }
+
     /// <summary>Builds one customer at the origin; inside a build scope its components wake when the scope closes.</summary>
     public static GameObject Build(Scene scene, CustomerLook look, AgentData? agentData = null)
     {
         using BuildScope scope = scene.BeginBuild();
         var root = new GameObject(scene, look.Name);
         Transform r = root.Transform;
-        Transform model = Group(r, "Model", Vector3.Zero);
-        model.LocalScale = new Vector3(look.Size);
-
-        Transform hips = Group(model, "Hips", new Vector3(0f, 0.82f, 0f));
-        Transform torso = Group(hips, "Torso", Vector3.Zero);
-        Mesh(torso, MeshShape.Box, look.Shirt, new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.56f, 0.28f));
-        Transform head = Group(torso, "Head", new Vector3(0f, 0.8f, 0f));
-        Mesh(head, MeshShape.Sphere, look.Skin, Vector3.Zero, new Vector3(0.36f));
-        Mesh(head, MeshShape.Sphere, look.Hair, new Vector3(0f, 0.08f, -0.03f), new Vector3(0.38f, 0.26f, 0.36f));
-        if (look.IsVip) Mesh(head, MeshShape.Cylinder, new Color(0.08f, 0.08f, 0.1f), new Vector3(0f, 0.28f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
-        Transform hat = Group(head, "HatPos", new Vector3(0f, look.IsVip ? 0.42f : 0.24f, 0f));
-
-        Transform armL = Limb(torso, "ArmL", new Vector3(-0.3f, 0.54f, 0f), look.Shirt, look.Skin, 0.5f, 0.12f);
-        Transform armR = Limb(torso, "ArmR", new Vector3(0.3f, 0.54f, 0f), look.Shirt, look.Skin, 0.5f, 0.12f);
-        Transform bottle = Group(armL, "BottlePos", new Vector3(0f, -0.56f, 0.06f));
-        Transform balloon = Group(armR, "BalloonPos", new Vector3(0f, -0.56f, 0.06f));
-        Limb(hips, "LegL", new Vector3(-0.12f, 0f, 0f), look.Trousers, look.Trousers * 0.6f, 0.8f, 0.16f);
-        Limb(hips, "LegR", new Vector3(0.12f, 0f, 0f), look.Trousers, look.Trousers * 0.6f, 0.8f, 0.16f);
+        (Transform hat, Transform bottle, Transform balloon) = BuildBody(r, look);
         Transform vfx = Group(r, "VfxPos", new Vector3(0f, 2f * look.Size, 0f));
 
         Animator animator = root.AddComponent<Animator>();
@@ -115,6 +111,30 @@ public static class CustomerBuilder
         setter.customerRequirement = requirement;
         setter.customerStateManager = states;
         return root;
+    }
+
+    // the body under "Model": the limbs the animator moves and the holders for what the person carries
+    private static (Transform Hat, Transform Bottle, Transform Balloon) BuildBody(Transform r, CustomerLook look)
+    {
+        Transform model = Group(r, "Model", Vector3.Zero);
+        model.LocalScale = new Vector3(look.Size);
+
+        Transform hips = Group(model, "Hips", new Vector3(0f, 0.82f, 0f));
+        Transform torso = Group(hips, "Torso", Vector3.Zero);
+        Mesh(torso, MeshShape.Box, look.Shirt, new Vector3(0f, 0.3f, 0f), new Vector3(0.46f, 0.56f, 0.28f));
+        Transform head = Group(torso, "Head", new Vector3(0f, 0.8f, 0f));
+        Mesh(head, MeshShape.Sphere, look.Skin, Vector3.Zero, new Vector3(0.36f));
+        Mesh(head, MeshShape.Sphere, look.Hair, new Vector3(0f, 0.08f, -0.03f), new Vector3(0.38f, 0.26f, 0.36f));
+        if (look.IsVip) Mesh(head, MeshShape.Cylinder, new Color(0.08f, 0.08f, 0.1f), new Vector3(0f, 0.28f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
+        Transform hat = Group(head, "HatPos", new Vector3(0f, look.IsVip ? 0.42f : 0.24f, 0f));
+
+        Transform armL = Limb(torso, "ArmL", new Vector3(-0.3f, 0.54f, 0f), look.Shirt, look.Skin, 0.5f, 0.12f);
+        Transform armR = Limb(torso, "ArmR", new Vector3(0.3f, 0.54f, 0f), look.Shirt, look.Skin, 0.5f, 0.12f);
+        Transform bottle = Group(armL, "BottlePos", new Vector3(0f, -0.56f, 0.06f));
+        Transform balloon = Group(armR, "BalloonPos", new Vector3(0f, -0.56f, 0.06f));
+        Limb(hips, "LegL", new Vector3(-0.12f, 0f, 0f), look.Trousers, look.Trousers * 0.6f, 0.8f, 0.16f);
+        Limb(hips, "LegR", new Vector3(0.12f, 0f, 0f), look.Trousers, look.Trousers * 0.6f, 0.8f, 0.16f);
+        return (hat, bottle, balloon);
     }
 
     // a limb hangs from its pivot: the sleeve (or trouser leg) first, the hand (or shoe) at its end

@@ -280,7 +280,7 @@ public sealed class CustomerRequirement : Behaviour
 
     public void SpawnHappyVfx()
     {
-        if (utility != null && vfxPos != null) utility.SpawnRandomHappyVfxAt(vfxPos);
+        if (vfxPos != null) (utility ?? Utility.Current).SpawnRandomHappyVfxAt(vfxPos);
     }
 
     /// <summary>Makes the ride just found the current wish; the skipped one moves later in the list.</summary>

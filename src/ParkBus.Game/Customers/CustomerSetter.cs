@@ -6,7 +6,7 @@ namespace ParkBus.Game;
 /// Switches one person between its two lives: a bus passenger, or a park customer. Both halves are
 /// off when the object is made; the spawner (or the passenger arriving at the park) picks one.
 /// </summary>
-public sealed class CustomerSetter : Component
+public sealed class CustomerSetter : Component, ICustomerParts
 {
     /// <summary>The passenger half (the bus ride's controller); may be missing on park-only templates.</summary>
     public Behaviour? passengerAI;

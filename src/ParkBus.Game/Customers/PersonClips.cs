@@ -52,6 +52,21 @@ public static class PersonClips
         .Move("Hips", new ClipKey(0f, Vector3.Zero), new ClipKey(0.4f, new Vector3(0f, 0.25f, 0f)), new ClipKey(0.8f, Vector3.Zero), new ClipKey(1f, Vector3.Zero))
         .Rotate("ArmR", new ClipKey(0f, Vector3.Zero), new ClipKey(0.4f, new Vector3(0f, 0f, 160f)), new ClipKey(1f, Vector3.Zero));
 
+    // a helper hands something over the counter
+    private static readonly AnimationClip Serve = new AnimationClip("Serve", 0.6f, loop: false)
+        .Rotate("ArmR", new ClipKey(0f, Vector3.Zero), new ClipKey(0.4f, new Vector3(-80f, 0f, 0f)), new ClipKey(1f, Vector3.Zero))
+        .Rotate("Torso", new ClipKey(0f, Vector3.Zero), new ClipKey(0.4f, new Vector3(-10f, 0f, 0f)), new ClipKey(1f, Vector3.Zero));
+
+    /// <summary>A counter helper's states: standing, and the serving gesture on "Serve".</summary>
+    public static void AddHelperStates(Animator animator)
+    {
+        animator
+            .AddState(AnimatorState.Blend("Move", PersonAnimator.MoveBlend).AddBlendClip(0f, Idle).AddBlendClip(0.5f, Walk))
+            .AddState(new AnimatorState("Serve", Serve))
+            .AddTrigger(ReceptionBase.Serve, "Serve")
+            .AddFloat(PersonAnimator.MoveBlend, 0f);
+    }
+
     /// <summary>Gives <paramref name="animator"/> a person's states and the triggers that reach them.</summary>
     public static void AddStates(Animator animator)
     {

@@ -351,11 +351,11 @@ public sealed class PersonsManager : Behaviour
     /// <summary>Brings a VIP customer in the car, unless one is waiting already.</summary>
     public void SpawnVipCustomer()
     {
-        if (curVipCustomer != null || vipCar == null || utility == null) return;
+        if (curVipCustomer != null || vipCar == null) return;
         vipCar.GameObject.SetActive(true);
         vipCar.EnableTarget(false);
         Vector3 at = vipCustomerSpawnPos != null ? vipCustomerSpawnPos.Position : vipCar.Transform.Position;
-        CustomerStateManager? vip = utility.SpawnVipCustomer(at);
+        CustomerStateManager? vip = Spawner.SpawnVipCustomer(at);
         if (vip == null) return;
         curVipCustomer = vip;
         if (vip.requirement != null) vip.requirement.isVip = true;
@@ -447,19 +447,12 @@ public sealed class PersonsManager : Behaviour
 
     private CustomerStateManager? SpawnAt(Vector3 point, bool vip)
     {
-        if (utility == null) return null;
-        CustomerStateManager? c;
-        if (vip)
-        {
-            c = utility.SpawnVipCustomer(point);
-        }
-        else
-        {
-            c = utility.SpawnCustomer(point);
-        }
+        CustomerStateManager? c = vip ? Spawner.SpawnVipCustomer(point) : Spawner.SpawnCustomer(point);
         c?.Transform.SetParent(Transform);
         return c;
     }
+
+    private Utility Spawner => utility ?? Utility.Current;
 
     private Vector3 PointInside() => (_ridesManager ??= RidesManager.Instance)?.GetRandomPointInThePark() ?? Transform.Position;
 

@@ -164,6 +164,7 @@ public abstract class ReceptionBase : Behaviour
         helperModel.GameObject.SetActive(true);
         helper.LocalScale = new Vector3(1f, 0f, 1f);
         helper.DOScale(Vector3.One, HelperGrowSeconds).SetEase(Ease.InOutBack);
+        ParticlesManager.Instance?.PlayUpgradeVfxAt(helper.Position);
     }
 
     /// <summary>The player's trigger area is on exactly when no helper works here.</summary>

@@ -16,9 +16,9 @@ public sealed class BalloonMachine : ItemMachineBase
 
     protected override void LogTheStock() => Log.Info("remaining items for gift " + itemsRemaining);
 
-    protected override Transform? SpawnLoadedItem() => utility?.SpawnFilledBalloonAt(Transform);
+    protected override Transform? SpawnLoadedItem() => Spawner.SpawnFilledBalloonAt(Transform)?.Transform;
 
-    protected override Transform? SpawnReplacementItem() => utility?.SpawnFilledBalloonAt(Transform);
+    protected override Transform? SpawnReplacementItem() => Spawner.SpawnFilledBalloonAt(Transform)?.Transform;
 
     protected override void PlayServedAnimation(CustomerRequirement customer) => customer.PlayPickAnimation();
 
@@ -40,7 +40,7 @@ public sealed class BalloonMachine : ItemMachineBase
         EventsManager.ReturnToNormal();
         for (int i = 0; i < machineData.itemsAfterAd; i++)
         {
-            Transform? balloon = utility?.SpawnFilledBalloonAt(Transform);
+            Transform? balloon = Spawner.SpawnFilledBalloonAt(Transform)?.Transform;
             if (balloon != null) _gatheredItems?.AddItem(balloon);
         }
         SaveData();

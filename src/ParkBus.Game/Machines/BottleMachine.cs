@@ -47,9 +47,9 @@ public sealed class BottleMachine : ItemMachineBase
         _trayGone = HideTheTray;
     }
 
-    protected override Transform? SpawnLoadedItem() => utility?.SpawnBottle(Transform);
+    protected override Transform? SpawnLoadedItem() => Spawner.SpawnBottle(Transform)?.Transform;
 
-    protected override Transform? SpawnReplacementItem() => utility?.SpawnBottle(bottleSpawnPos ?? Transform);
+    protected override Transform? SpawnReplacementItem() => Spawner.SpawnBottle(bottleSpawnPos ?? Transform)?.Transform;
 
     protected override void PlayServedAnimation(CustomerRequirement customer) => customer.PlayDrinkAnim();
 
@@ -79,7 +79,7 @@ public sealed class BottleMachine : ItemMachineBase
         Transform tray = bottleSpawnPos ?? Transform;
         for (int i = 0; i < machineData.itemsAfterAd; i++)
         {
-            Transform? bottle = utility?.SpawnBottle(tray);
+            Transform? bottle = Spawner.SpawnBottle(tray)?.Transform;
             if (bottle == null) continue;
             bottle.SetParent(tray);
             bottle.LocalPosition = System.Numerics.Vector3.Zero;

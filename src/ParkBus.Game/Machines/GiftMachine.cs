@@ -32,9 +32,9 @@ public sealed class GiftMachine : ItemMachineBase
 
     protected override void LogTheStock() => Log.Info("remaining items for gift " + itemsRemaining);
 
-    protected override Transform? SpawnLoadedItem() => utility?.SpawnGift(Transform);
+    protected override Transform? SpawnLoadedItem() => Spawner.SpawnGift(Transform);
 
-    protected override Transform? SpawnReplacementItem() => utility?.SpawnGift(giftSpawnPos ?? Transform);
+    protected override Transform? SpawnReplacementItem() => Spawner.SpawnGift(giftSpawnPos ?? Transform);
 
     public override void RewardAfterAd(RewardedType type)
     {
@@ -49,7 +49,7 @@ public sealed class GiftMachine : ItemMachineBase
         emptyGiftBox?.SetActive(true);
         for (int i = 0; i < machineData.itemsAfterAd; i++)
         {
-            Transform? gift = utility?.SpawnGift(giftSpawnPos ?? Transform);
+            Transform? gift = Spawner.SpawnGift(giftSpawnPos ?? Transform);
             if (gift != null) _gatheredItems?.AddItem(gift);
             itemsRemaining += 1;
             yield return _delay;

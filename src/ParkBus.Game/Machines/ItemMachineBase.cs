@@ -46,6 +46,9 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
 
     private string SaveFile => SaveFileNames.MachineFile(fileName);
 
+    /// <summary>The spawner set on the machine, else the world's.</summary>
+    protected Utility Spawner => utility ?? Utility.Current;
+
     protected override void Start()
     {
         base.Start();

@@ -5,7 +5,7 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Builds the items the machines sell, small enough for a hand or a head: a filled balloon on a
-/// string, a wrapped gift and a bottled drink. Each item's origin is where it is held.
+/// string and a wrapped gift (the spawner has its own bottle). Each item's origin is where it is held.
 /// </summary>
 public static class MachineItemBuilder
 {
@@ -18,7 +18,15 @@ public static class MachineItemBuilder
 
     public static Prefab Gift() => new("Gift", () => BuildGift(World.Current.Scene));
 
-    public static Prefab Bottle() => new("Bottle", () => BuildBottle(World.Current.Scene));
+
+    /// <summary>A closed box that gives out <paramref name="gift"/> when opened (what the spawner's gift template is).</summary>
+    public static Prefab GiftBox(Prefab gift) => new("GiftBox", () =>
+    {
+        GameObject box = BuildGift(World.Current.Scene);
+        box.Name = "GiftBox";
+        box.AddComponent<PackedGift>().SetGift(gift);
+        return box;
+    });
 
     public static GameObject BuildBalloon(Scene scene, int colorIndex)
     {
@@ -36,14 +44,6 @@ public static class MachineItemBuilder
         Part(root.Transform, MeshShape.Box, new Color(0.95f, 0.3f, 0.5f), new Vector3(0f, 0.12f, 0f), new Vector3(0.26f, 0.24f, 0.26f));
         Part(root.Transform, MeshShape.Box, new Color(1f, 0.88f, 0.3f), new Vector3(0f, 0.12f, 0f), new Vector3(0.27f, 0.25f, 0.06f));
         Part(root.Transform, MeshShape.Box, new Color(1f, 0.88f, 0.3f), new Vector3(0f, 0.12f, 0f), new Vector3(0.06f, 0.25f, 0.27f));
-        return root;
-    }
-
-    public static GameObject BuildBottle(Scene scene)
-    {
-        var root = new GameObject(scene, "Bottle");
-        Part(root.Transform, MeshShape.Cylinder, new Color(0.45f, 0.8f, 0.95f), new Vector3(0f, 0.1f, 0f), new Vector3(0.1f, 0.2f, 0.1f));
-        Part(root.Transform, MeshShape.Cylinder, new Color(0.95f, 0.4f, 0.3f), new Vector3(0f, 0.23f, 0f), new Vector3(0.05f, 0.06f, 0.05f));
         return root;
     }
 

@@ -65,8 +65,8 @@ internal sealed class TestPark
     public static TestPark Build(World world, Options? options = null)
     {
         Options o = options ?? new Options();
-        Scene scene = world.Scene;
-        Utility utility = Utility.CreateDefault(o.Agent);
+        ParkBus.Engine.Scene scene = world.Scene;
+        Utility utility = CustomerTemplates.Register(Utility.Current, o.Agent);
         using (scene.BeginBuild())
         {
             var root = new GameObject(scene, "Park");
@@ -102,7 +102,7 @@ internal sealed class TestPark
         }
     }
 
-    private static RideParts BuildRide(Scene scene, Transform root, int index, Options o)
+    private static RideParts BuildRide(ParkBus.Engine.Scene scene, Transform root, int index, Options o)
     {
         SwingStyle style = (SwingStyle)index; // MerryGoRound, FerrisWheel, ...
         var ride = new GameObject(scene, style.ToString(), root);
@@ -124,7 +124,7 @@ internal sealed class TestPark
         return new RideParts { Swing = swing, Reception = reception, Line = line, Cash = cash, Seats = seats, Spinner = spinner };
     }
 
-    private static MachineParts BuildMachine(Scene scene, Transform root, Options o, Utility utility)
+    private static MachineParts BuildMachine(ParkBus.Engine.Scene scene, Transform root, Options o, Utility utility)
     {
         var go = new GameObject(scene, "BalloonMachine", root);
         go.Transform.Position = new Vector3(-12f, 0f, 0f);
