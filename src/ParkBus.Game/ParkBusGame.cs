@@ -11,11 +11,12 @@ public static class ParkBusGame
     /// <summary>Builds the game into <paramref name="world"/>; <paramref name="startMode"/> null keeps the scene's own setting.</summary>
     public static GameSceneContext Build(World world, GameStartMode? startMode = null, bool autoplay = false)
     {
-        _ = autoplay;
+        var modules = new List<IGameSceneModule>(Modules());
+        if (autoplay) modules.Add(new AutoplayModule());
         return GameScene.Build(world, new GameSceneOptions
         {
             StartMode = startMode,
-            Modules = Modules(),
+            Modules = modules,
         });
     }
 
@@ -23,5 +24,6 @@ public static class ParkBusGame
     public static IReadOnlyList<IGameSceneModule> Modules() =>
     [
         new ParkContentModule(),
+        new CustomersModule(),
     ];
 }

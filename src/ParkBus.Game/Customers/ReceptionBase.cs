@@ -144,13 +144,13 @@ public abstract class ReceptionBase : Behaviour
         if (helperFileName.Length > 0) SaveFiles.Save(HelperKey, new HelperData { isHired = true }, HelperFile);
     }
 
-    // the pad, its helper model, or an object holding or held by the pad all count as this counter's helper
+    // the pad or a part of it, the helper model or the spot that holds it count as this counter's helper
     private bool IsHelperObject(GameObject unlocked)
     {
         if (helperPad == null) return false;
         if (ReferenceEquals(unlocked, helperPad)) return true;
-        if (helperModel != null && ReferenceEquals(unlocked, helperModel.GameObject)) return true;
-        return unlocked.Transform.IsChildOf(helperPad.Transform) || helperPad.Transform.IsChildOf(unlocked.Transform);
+        if (helperModel != null && (ReferenceEquals(unlocked, helperModel.GameObject) || ReferenceEquals(unlocked.Transform, helperModel.Transform.Parent))) return true;
+        return unlocked.Transform.IsChildOf(helperPad.Transform);
     }
 
     /// <summary>Shows the helper growing out of the floor.</summary>

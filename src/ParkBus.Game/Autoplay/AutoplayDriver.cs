@@ -1,0 +1,190 @@
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Plays the park for tests and balancing: brings a group of customers whenever nobody is about,
+/// and walks the player (the object tagged "Player") to where it is needed, in this order: a
+/// counter without a helper where a customer waits, then the nearest cash pile with cash on it.
+/// It walks straight, at the player's pace, and leaves the rest to the park: standing on a
+/// counter's trigger serves, walking over a pile picks it up. A counter with no trigger area is
+/// served by the driver itself while it stands there.
+/// </summary>
+public sealed class AutoplayDriver : Behaviour
+{
+    public const string PlayerTag = "Player";
+    private const float LookRoundSeconds = 0.5f;
+    private const float ArriveRadius = 0.3f;
+    private const float PileGiveUpSeconds = 2f;
+    private const float PileIgnoreSeconds = 20f;
+
+    /// <summary>Walking speed of the player while driven, in metres per second.</summary>
+    public float walkSpeed = 5f;
+
+    /// <summary>Customers brought when nobody is about.</summary>
+    public int groupSize = 12;
+
+    private CustomersSite? _site;
+    private Transform? _player;
+    private readonly List<CashGenerationSystem> _piles = new();
+    private readonly Dictionary<CashGenerationSystem, float> _ignoredUntil = new();
+    private float _lookTimer;
+    private bool _reportedNoPlayer;
+
+    private ReceptionBase? _counter;
+    private CashGenerationSystem? _pile;
+    private Vector3 _goal;
+    private bool _hasGoal;
+    private bool _servingByHand;
+    private float _atGoalSeconds;
+
+    public AutoplayDriver SetSite(CustomersSite? site)
+    {
+        _site = site;
+        return this;
+    }
+
+    /// <summary>What the driver is heading for, for people watching a run.</summary>
+    public string Goal => _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
+
+    protected override void Update()
+    {
+        float dt = World.Clock.DeltaTime;
+        _lookTimer -= dt;
+        if (_lookTimer <= 0f)
+        {
+            _lookTimer = LookRoundSeconds;
+            LookRound();
+        }
+        if (_player == null || !_hasGoal) return;
+        Walk(dt);
+    }
+
+    protected override void OnDisable() => LeaveTheCounter();
+
+    private void LookRound()
+    {
+        PersonsManager? persons = _site?.Persons ?? PersonsManager.Instance;
+        persons?.BringCustomersWhenNoneAvailable(groupSize);
+
+        if (!_player.Alive()) _player = GameObject.Scene.FindWithTag(PlayerTag)?.Transform;
+        if (_player == null)
+        {
+            if (!_reportedNoPlayer) Log.Warn("Autoplay: no object tagged \"" + PlayerTag + "\" to walk; only customers are brought");
+            _reportedNoPlayer = true;
+            return;
+        }
+
+        // a counter stays the goal while someone waits there
+        if (_counter != null && StillNeeded(_counter)) return;
+        LeaveTheCounter();
+        if (_pile != null && _pile.curCashAmount > 0 && _atGoalSeconds < PileGiveUpSeconds) return;
+        if (_pile != null && _pile.curCashAmount > 0) _ignoredUntil[_pile] = (float)World.Clock.Time + PileIgnoreSeconds;
+        _pile = null;
+        _hasGoal = false;
+
+        ReceptionBase? counter = WaitingCounter();
+        if (counter != null)
+        {
+            _counter = counter;
+            SetGoal(ServePoint(counter));
+            return;
+        }
+        CashGenerationSystem? pile = NearestPile();
+        if (pile != null)
+        {
+            _pile = pile;
+            SetGoal(pile.Transform.Position);
+        }
+    }
+
+    private void SetGoal(Vector3 point)
+    {
+        _goal = point with { Y = 0f };
+        _hasGoal = true;
+        _atGoalSeconds = 0f;
+    }
+
+    private void Walk(float dt)
+    {
+        Vector3 pos = _player!.Position;
+        Vector3 to = new(_goal.X - pos.X, 0f, _goal.Z - pos.Z);
+        float dist = to.Length();
+        if (dist <= ArriveRadius)
+        {
+            _atGoalSeconds += dt;
+            ArrivedAtTheCounter();
+            return;
+        }
+        Vector3 dir = to / dist;
+        _player.Position = pos + dir * MathF.Min(dist, walkSpeed * dt);
+        _player.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+    }
+
+    private void ArrivedAtTheCounter()
+    {
+        if (_counter == null || _servingByHand || _counter.Col != null) return;
+        // no trigger area to step into: the driver does what stepping in would
+        if (_counter is IReception reception)
+        {
+            reception.StartServing();
+            _servingByHand = true;
+        }
+    }
+
+    private void LeaveTheCounter()
+    {
+        if (_servingByHand && _counter is IReception reception) reception.StopServing();
+        _servingByHand = false;
+        _counter = null;
+    }
+
+    private static bool StillNeeded(ReceptionBase counter) =>
+        counter.IsActiveAndEnabled && !counter.hasHelper && counter.waitingLine != null && counter.waitingLine.HasCustomersInLine();
+
+    private ReceptionBase? WaitingCounter()
+    {
+        if (_site == null) return null;
+        ReceptionBase? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (ReceptionBase r in _site.Receptions)
+        {
+            if (!r.IsActiveAndEnabled || r.hasHelper || r.autoReception || r.waitingLine == null || !r.waitingLine.FirstCanBeServed()) continue;
+            float d = Vector3.DistanceSquared(ServePoint(r), _player!.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = r;
+            }
+        }
+        return best;
+    }
+
+    private CashGenerationSystem? NearestPile()
+    {
+        GameObject.Scene.FindObjectsOfType(_piles);
+        float now = (float)World.Clock.Time;
+        CashGenerationSystem? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (CashGenerationSystem pile in _piles)
+        {
+            if (pile.curCashAmount <= 0 || !pile.IsActiveAndEnabled) continue;
+            if (_ignoredUntil.TryGetValue(pile, out float until) && until > now) continue;
+            // the player's own tip pile travels with it
+            if (pile.Transform.IsChildOf(_player!)) continue;
+            float d = Vector3.DistanceSquared(pile.Transform.Position, _player!.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = pile;
+            }
+        }
+        _piles.Clear();
+        return best;
+    }
+
+    // where the player stands to serve: the counter's serving spot, else the counter itself
+    private static Vector3 ServePoint(ReceptionBase counter) =>
+        (counter.Transform.Find("ServeSpot") ?? counter.Transform).Position;
+}
