@@ -320,14 +320,14 @@ public sealed class PersonsManager : Behaviour
             if (c.requirement != null) _vipCustomers.Add(c.requirement);
         }
 
-        // customers without a saved entry get no rides and leave at once; they are never left switched off
+        // customers without a saved entry get no rides and leave at once; they are never left switched off.
+        // One that leaves at once drops off the lists, so walk copies; the entries follow the order at the save.
         List<DataClass> entries = personsData.ridesData;
-        for (int a = 0; a < _sceneCustomers.Count; a++) Restore(_sceneCustomers[a], a < entries.Count ? entries[a] : null);
-        for (int i = 0; i < _vipCustomers.Count; i++)
-        {
-            int e = i + _sceneCustomers.Count;
-            Restore(_vipCustomers[i], e < entries.Count ? entries[e] : null);
-        }
+        _walk.Clear();
+        _walk.AddRange(_sceneCustomers);
+        _walk.AddRange(_vipCustomers);
+        for (int i = 0; i < _walk.Count; i++) Restore(_walk[i], i < entries.Count ? entries[i] : null);
+        _walk.Clear();
     }
 
     private static void Restore(CustomerRequirement customer, DataClass? entry)
