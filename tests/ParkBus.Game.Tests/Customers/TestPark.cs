@@ -19,6 +19,7 @@ internal sealed class TestPark
     public required CashGenerationSystem BoothCash;
     public required List<RideParts> RideList;
     public MachineParts? Machine;
+    public VipCar? Car;
     public required Utility Utility;
 
     public RideParts Ride => RideList[0];
@@ -59,6 +60,7 @@ internal sealed class TestPark
         public bool Machine { get; set; }
         public int MachineStock { get; set; } = 3;
         public bool HelperPads { get; set; }
+        public bool VipCar { get; set; }
         public AgentData Agent { get; set; } = new() { moveSpeed = 6f, accuracy = 0.3f, timeSpentPerRide = 3f };
     }
 
@@ -94,10 +96,24 @@ internal sealed class TestPark
 
             PersonsManager persons = new GameObject(scene, "Persons", root.Transform).AddComponent<PersonsManager>()
                 .SetUtility(utility).SetCap(o.Cap);
+            VipCar? car = null;
+            if (o.VipCar)
+            {
+                // the car drives in along x from the west and stops beside the gate
+                var carObject = new GameObject(scene, "VipCar", root.Transform);
+                carObject.Transform.Position = new Vector3(-6f, 0f, -12f);
+                car = carObject.AddComponent<VipCar>();
+                car.pivot = Point(carObject.Transform, "Pivot", new Vector3(0f, 0.5f, 0f));
+                car.target = new GameObject(scene, "Target", carObject.Transform);
+                persons.vipCar = car;
+                persons.vipCustomerSpawnPos = Point(root.Transform, "VipSpawn", new Vector3(-20f, 0f, -12f));
+                persons.vipCarStartPos = Point(root.Transform, "VipStart", new Vector3(-20f, 0f, -12f));
+                persons.vipCustomerMovePos = Point(root.Transform, "VipStop", new Vector3(-3f, 0f, -12f));
+            }
             return new TestPark
             {
                 World = world, Rides = rides, Persons = persons, Booth = reception, BoothCash = boothCash,
-                RideList = rideList, Machine = machine, Utility = utility,
+                RideList = rideList, Machine = machine, Utility = utility, Car = car,
             };
         }
     }
