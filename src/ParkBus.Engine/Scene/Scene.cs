@@ -173,6 +173,7 @@ public sealed class Scene
         {
             Component c = list[i];
             if (c.IsLive) MakeDead(c, objectDeactivated: true);
+            else if (c is Behaviour b) World.Scheduler.OnOwnerDeactivated(b); // a disabled behaviour's routines end too
         }
     }
 

@@ -1,0 +1,47 @@
+using BenchmarkDotNet.Running;
+
+namespace ParkBus.Bench;
+
+/// <summary>
+/// Runs one benchmark by name: <c>dotnet run -c Release --project bench/ParkBus.Bench -- frame</c>.
+/// <c>-- bdn [BenchmarkDotNet arguments]</c> hands over to BenchmarkDotNet for the [Benchmark]
+/// classes of this assembly. To add a benchmark, add a line to <see cref="Benchmarks"/>.
+/// </summary>
+public static class Program
+{
+    /// <summary>Name, one line of what it measures, and the entry that takes the remaining arguments.</summary>
+    private static readonly (string Name, string About, Func<string[], int> Run)[] Benchmarks =
+    {
+        ("frame", "2000 updating objects, 500 tweens, 200 routines, 100 delayed calls: time and bytes per frame", FrameBench.Run),
+        ("storage", "cost of a write to the stores in a frame, of the frame's commit, and outside a frame", _ => { StorageWriteTiming.Run(Console.Out); return 0; }),
+        ("world", "100 animators, 20 particle systems, 10 road followers with IK and trails, a blending camera: time and bytes per frame", _ => { WorldKitFrameTiming.Run(Console.Out); return 0; }),
+        ("ui", "a 300-element interface: idle, joystick and list drags, a particle burst, the renderer's walk", _ => { UiFrameTiming.Run(Console.Out); return 0; }),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "-h" or "--help" or "list")
+        {
+            PrintUsage();
+            return args.Length == 0 ? 1 : 0;
+        }
+        string name = args[0];
+        string[] rest = args[1..];
+        if (name == "bdn")
+        {
+            BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(rest);
+            return 0;
+        }
+        foreach (var (n, _, run) in Benchmarks)
+            if (string.Equals(n, name, StringComparison.OrdinalIgnoreCase)) return run(rest);
+        Console.Error.WriteLine($"No benchmark named '{name}'.");
+        PrintUsage();
+        return 1;
+    }
+
+    private static void PrintUsage()
+    {
+        Console.WriteLine("usage: ParkBus.Bench <name> [options] | bdn [BenchmarkDotNet options]");
+        foreach (var (n, about, _) in Benchmarks) Console.WriteLine($"  {n,-12} {about}");
+    }
+}

@@ -1,0 +1,205 @@
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace ParkBus.Engine;
+
+/// <summary>
+/// Records kept as JSON under a key in a named file. A "file" is a logical name such as
+/// "GameData/PlayerData.save": its records are rows of the database, never a file on disk.
+/// <para>
+/// A record is turned into JSON when it is saved, so changing the object afterwards changes nothing
+/// stored. A file that was cached with <see cref="CacheFile"/> is read and written in memory only:
+/// saves to it reach the database when <see cref="StoreCachedFile"/> writes the whole file out.
+/// Other files are saved straight away and committed with the frame.
+/// </para>
+/// A file exists while it holds at least one record.
+/// </summary>
+public sealed class SaveFileStore
+{
+    /// <summary>The ending of every save-file name the game uses.</summary>
+    public const string Extension = ".save";
+
+    /// <summary>The file for records that name no file of their own.</summary>
+    public const string DefaultFile = "SaveFile" + Extension;
+
+    private readonly StorageDatabase _database;
+    private readonly Logger _logger;
+    private readonly Dictionary<string, Dictionary<string, string>> _stored = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, string>> _cached = new(StringComparer.Ordinal);
+    private readonly HashSet<(string File, string Key)> _dirty = new();
+
+    internal SaveFileStore(StorageDatabase database, Logger logger)
+    {
+        _database = database;
+        _logger = logger;
+    }
+
+    internal bool HasPendingChanges => _dirty.Count > 0;
+
+    /// <summary>The record under <paramref name="key"/> in <paramref name="file"/>; <paramref name="defaultValue"/>
+    /// when there is none, or when the stored JSON does not fit <typeparamref name="T"/> (logged, the row is kept).</summary>
+    public T Load<T>(string key, string file, T defaultValue)
+    {
+        if (!Rows(file).TryGetValue(key, out string? json)) return defaultValue;
+        try
+        {
+            T? value = SaveJson.Deserialize<T>(json);
+            return value is null ? defaultValue : value;
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            _logger.Write(LogLevel.Error, "Storage: the record \"" + key + "\" in \"" + file + "\" does not fit " +
+                typeof(T).Name + " (" + OneLine(ex.Message) + "); the default is used and the stored record is kept.");
+            return defaultValue;
+        }
+    }
+
+    /// <summary>Stores <paramref name="value"/> as it is now under <paramref name="key"/> in <paramref name="file"/>.</summary>
+    public void Save<T>(string key, T value, string file)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(file);
+        string json;
+        try
+        {
+            json = SaveJson.Serialize(value);
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            _logger.Write(LogLevel.Error, "Storage: the record \"" + key + "\" for \"" + file + "\" could not be saved (" + OneLine(ex.Message) + ").");
+            return;
+        }
+
+        if (_cached.TryGetValue(file, out Dictionary<string, string>? cache))
+        {
+            cache[key] = json;
+            return;
+        }
+        Dictionary<string, string> rows = StoredRowsForWriting(file);
+        if (rows.TryGetValue(key, out string? old) && old == json) return;
+        rows[key] = json;
+        MarkDirty(file, key);
+        _database.OnChanged();
+    }
+
+    public bool KeyExists(string key, string file) => Rows(file).ContainsKey(key);
+
+    public bool FileExists(string file) => Rows(file).Count > 0;
+
+    public void DeleteKey(string key, string file)
+    {
+        if (_cached.TryGetValue(file, out Dictionary<string, string>? cache))
+        {
+            cache.Remove(key);
+            return;
+        }
+        if (!_stored.TryGetValue(file, out Dictionary<string, string>? rows) || !rows.Remove(key)) return;
+        if (rows.Count == 0) _stored.Remove(file);
+        MarkDirty(file, key);
+        _database.OnChanged();
+    }
+
+    /// <summary>Removes the file from the cache and from the database.</summary>
+    public void DeleteFile(string file)
+    {
+        _cached.Remove(file);
+        if (!_stored.Remove(file, out Dictionary<string, string>? rows)) return;
+        foreach (string key in rows.Keys) MarkDirty(file, key);
+        _database.OnChanged();
+    }
+
+    /// <summary>Takes a copy of the file into memory; from now on loads and saves of this file use the copy.
+    /// A file that is cached already keeps its copy, unsaved records included.</summary>
+    public void CacheFile(string file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (_cached.ContainsKey(file)) return;
+        _cached[file] = _stored.TryGetValue(file, out Dictionary<string, string>? rows)
+            ? new Dictionary<string, string>(rows, StringComparer.Ordinal)
+            : new Dictionary<string, string>(StringComparer.Ordinal);
+    }
+
+    /// <summary>Writes the cached copy of the file to the database, replacing what it held.</summary>
+    public void StoreCachedFile(string file)
+    {
+        if (!_cached.TryGetValue(file, out Dictionary<string, string>? cache))
+        {
+            _logger.Write(LogLevel.Warning, "Storage: \"" + file + "\" is not cached, so there is nothing to store.");
+            return;
+        }
+
+        _stored.TryGetValue(file, out Dictionary<string, string>? old);
+        bool changed = false;
+        if (old != null)
+        {
+            foreach (string key in old.Keys)
+            {
+                if (cache.ContainsKey(key)) continue;
+                MarkDirty(file, key);
+                changed = true;
+            }
+        }
+        foreach (KeyValuePair<string, string> row in cache)
+        {
+            if (old != null && old.TryGetValue(row.Key, out string? oldJson) && oldJson == row.Value) continue;
+            MarkDirty(file, row.Key);
+            changed = true;
+        }
+        if (cache.Count > 0) _stored[file] = new Dictionary<string, string>(cache, StringComparer.Ordinal);
+        else _stored.Remove(file);
+        if (changed) _database.OnChanged();
+    }
+
+    internal void Load(SqliteConnection connection, Logger logger)
+    {
+        using SqliteCommand select = connection.CreateCommand();
+        select.CommandText = "SELECT file, key, json FROM save_rows";
+        using SqliteDataReader reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.GetValue(0) is not string file || reader.GetValue(1) is not string key) continue;
+            if (reader.GetValue(2) is not string json)
+            {
+                logger.Write(LogLevel.Warning, "Storage: the record \"" + key + "\" in \"" + file + "\" is not text; it is ignored.");
+                continue;
+            }
+            StoredRowsForWriting(file)[key] = json;
+        }
+    }
+
+    internal void WritePending(StorageCommands commands)
+    {
+        foreach ((string file, string key) in _dirty)
+        {
+            if (_stored.TryGetValue(file, out Dictionary<string, string>? rows) && rows.TryGetValue(key, out string? json))
+                commands.UpsertRow(file, key, json);
+            else
+                commands.DeleteRow(file, key);
+        }
+    }
+
+    internal void ClearPending() => _dirty.Clear();
+
+    private Dictionary<string, string> Rows(string file)
+    {
+        if (_cached.TryGetValue(file, out Dictionary<string, string>? cache)) return cache;
+        return _stored.TryGetValue(file, out Dictionary<string, string>? rows) ? rows : Empty;
+    }
+
+    private Dictionary<string, string> StoredRowsForWriting(string file)
+    {
+        if (!_stored.TryGetValue(file, out Dictionary<string, string>? rows))
+        {
+            rows = new Dictionary<string, string>(StringComparer.Ordinal);
+            _stored[file] = rows;
+        }
+        return rows;
+    }
+
+    private void MarkDirty(string file, string key) => _dirty.Add((file, key));
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    // shared and never written to: lookups in a file that does not exist
+    private static readonly Dictionary<string, string> Empty = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,101 @@
+using Microsoft.Data.Sqlite;
+
+namespace ParkBus.Engine;
+
+/// <summary>
+/// Int and float values under string keys. Every change shows in later reads at once and reaches
+/// the database with the frame's commit (see <see cref="StorageDatabase"/>). A key holds one kind:
+/// reading an int key as a float (or the other way round) gives the default, as a missing key does.
+/// </summary>
+public sealed class StoredSettings
+{
+    private readonly StorageDatabase _database;
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    private bool _clearAllPending;
+
+    internal StoredSettings(StorageDatabase database) => _database = database;
+
+    internal bool HasPendingChanges => _clearAllPending || _dirty.Count > 0;
+
+    /// <summary>The int under <paramref name="key"/>, or 0 when there is none.</summary>
+    public int GetInt(string key) => GetInt(key, 0);
+
+    public int GetInt(string key, int defaultValue) =>
+        _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValueKind.Int ? value.Bits : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, StoredValue.FromInt(value));
+
+    /// <summary>The float under <paramref name="key"/>, or 0 when there is none.</summary>
+    public float GetFloat(string key) => GetFloat(key, 0f);
+
+    public float GetFloat(string key, float defaultValue) =>
+        _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValueKind.Float ? value.AsFloat : defaultValue;
+
+    public void SetFloat(string key, float value) => Set(key, StoredValue.FromFloat(value));
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (!_values.Remove(key)) return;
+        _dirty.Add(key);
+        _database.OnChanged();
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _dirty.Clear();
+        _clearAllPending = true;
+        _database.OnChanged();
+    }
+
+    private void Set(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // the wallet and timers write the same value again and again: nothing to store then
+        if (_values.TryGetValue(key, out StoredValue old) && old == value) return;
+        _values[key] = value;
+        _dirty.Add(key);
+        _database.OnChanged();
+    }
+
+    internal void Load(SqliteConnection connection, Logger logger)
+    {
+        using SqliteCommand select = connection.CreateCommand();
+        select.CommandText = "SELECT key, kind, value FROM settings";
+        using SqliteDataReader reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.GetValue(0) is not string key) continue;
+            object kind = reader.GetValue(1);
+            object bits = reader.GetValue(2);
+            if (kind is long k && k is 0 or 1 && bits is long b && b is >= int.MinValue and <= int.MaxValue)
+            {
+                _values[key] = new StoredValue((StoredValueKind)k, (int)b);
+            }
+            else
+            {
+                // left in the table untouched until the game sets this key again
+                logger.Write(LogLevel.Warning, "Storage: the setting \"" + key + "\" holds an unreadable value; its default is used.");
+            }
+        }
+    }
+
+    internal void WritePending(StorageCommands commands)
+    {
+        if (_clearAllPending) commands.DeleteAllSettings.ExecuteNonQuery();
+        foreach (string key in _dirty)
+        {
+            if (_values.TryGetValue(key, out StoredValue value)) commands.UpsertSetting(key, value);
+            else commands.DeleteSetting(key);
+        }
+    }
+
+    internal void ClearPending()
+    {
+        _dirty.Clear();
+        _clearAllPending = false;
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+
+namespace ParkBus.Engine;
+
+/// <summary>Tweens of a transform: <c>transform.DOMove(p, 0.5f)</c>. The transform is the tween's target.</summary>
+public static class TransformTweenExtensions
+{
+    private static TweenEngine Engine(Transform t) => t.GameObject.World.Tweens;
+
+    private static Vector4 V(Vector3 v) => new(v, 0f);
+
+    public static Tween DOMove(this Transform t, Vector3 endValue, float duration) =>
+        Engine(t).RentTransform(TweenKind.Position, t, V(endValue), duration);
+
+    public static Tween DOMoveX(this Transform t, float endValue, float duration) => Axis(t, TweenKind.PositionAxis, 0, endValue, duration);
+
+    public static Tween DOMoveY(this Transform t, float endValue, float duration) => Axis(t, TweenKind.PositionAxis, 1, endValue, duration);
+
+    public static Tween DOMoveZ(this Transform t, float endValue, float duration) => Axis(t, TweenKind.PositionAxis, 2, endValue, duration);
+
+    public static Tween DOLocalMove(this Transform t, Vector3 endValue, float duration) =>
+        Engine(t).RentTransform(TweenKind.LocalPosition, t, V(endValue), duration);
+
+    public static Tween DOLocalMoveX(this Transform t, float endValue, float duration) => Axis(t, TweenKind.LocalPositionAxis, 0, endValue, duration);
+
+    public static Tween DOLocalMoveY(this Transform t, float endValue, float duration) => Axis(t, TweenKind.LocalPositionAxis, 1, endValue, duration);
+
+    public static Tween DOLocalMoveZ(this Transform t, float endValue, float duration) => Axis(t, TweenKind.LocalPositionAxis, 2, endValue, duration);
+
+    private static Tween Axis(Transform t, TweenKind kind, int axis, float endValue, float duration)
+    {
+        Tween tween = Engine(t).RentTransform(kind, t, new Vector4(endValue, 0f, 0f, 0f), duration);
+        tween.Core!.Axis = axis;
+        return tween;
+    }
+
+    /// <summary>Turns to the world rotation given in Euler degrees; <see cref="RotateMode.FastBeyond360"/> turns angle by angle (360 is a full turn).</summary>
+    public static Tween DORotate(this Transform t, Vector3 endEulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
+        Engine(t).RentTransform(mode == RotateMode.Fast ? TweenKind.Rotation : TweenKind.RotationEuler, t, V(endEulerDegrees), duration);
+
+    public static Tween DOLocalRotate(this Transform t, Vector3 endEulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
+        Engine(t).RentTransform(mode == RotateMode.Fast ? TweenKind.LocalRotation : TweenKind.LocalRotationEuler, t, V(endEulerDegrees), duration);
+
+    public static Tween DORotateQuaternion(this Transform t, Quaternion endValue, float duration) => Quaternion(t, TweenKind.Rotation, endValue, duration);
+
+    public static Tween DOLocalRotateQuaternion(this Transform t, Quaternion endValue, float duration) => Quaternion(t, TweenKind.LocalRotation, endValue, duration);
+
+    private static Tween Quaternion(Transform t, TweenKind kind, Quaternion endValue, float duration)
+    {
+        Tween tween = Engine(t).RentTransform(kind, t, default, duration);
+        tween.Core!.EndRotationGiven = System.Numerics.Quaternion.Normalize(endValue);
+        tween.Core.RotationGivenAsQuaternion = true;
+        return tween;
+    }
+
+    /// <summary>Scales the local scale to <paramref name="endValue"/>.</summary>
+    public static Tween DOScale(this Transform t, Vector3 endValue, float duration) =>
+        Engine(t).RentTransform(TweenKind.Scale, t, V(endValue), duration);
+
+    public static Tween DOScale(this Transform t, float endValue, float duration) => t.DOScale(new Vector3(endValue), duration);
+
+    /// <summary>Hops to <paramref name="endValue"/> in <paramref name="numJumps"/> jumps whose tops rise <paramref name="jumpPower"/> above the straight path.</summary>
+    public static Tween DOJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
+        Jump(t, TweenKind.Jump, endValue, jumpPower, numJumps, duration);
+
+    public static Tween DOLocalJump(this Transform t, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
+        Jump(t, TweenKind.LocalJump, endValue, jumpPower, numJumps, duration);
+
+    private static Tween Jump(Transform t, TweenKind kind, Vector3 endValue, float power, int jumps, float duration)
+    {
+        Tween tween = Engine(t).RentTransform(kind, t, V(endValue), duration);
+        tween.Core!.Power = power;
+        tween.Core.Count = Math.Max(1, jumps);
+        tween.Core.Ease = Ease.Linear;
+        return tween;
+    }
+
+    /// <summary>
+    /// Kicks the scale by <paramref name="punch"/> and lets it swing back to where it was;
+    /// <paramref name="vibrato"/> half-swings, <paramref name="elasticity"/> 0..1 how far it swings past.
+    /// </summary>
+    public static Tween DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Punch(t, TweenKind.PunchScale, punch, duration, vibrato, elasticity);
+
+    public static Tween DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Punch(t, TweenKind.PunchPosition, punch, duration, vibrato, elasticity);
+
+    private static Tween Punch(Transform t, TweenKind kind, Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        Tween tween = Engine(t).RentTransform(kind, t, V(punch), duration);
+        tween.Core!.Count = Math.Max(1, vibrato);
+        tween.Core.Elasticity = MathUtil.Clamp01(elasticity);
+        tween.Core.Ease = Ease.Linear;
+        return tween;
+    }
+
+    /// <summary>Shakes the scale by up to <paramref name="strength"/>, dying down to where it was; <paramref name="vibrato"/> shakes in all.</summary>
+    public static Tween DOShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10) =>
+        Shake(t, TweenKind.ShakeScale, duration, strength, vibrato);
+
+    public static Tween DOShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10) =>
+        Shake(t, TweenKind.ShakeScale, duration, new Vector3(strength), vibrato);
+
+    public static Tween DOShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10) =>
+        Shake(t, TweenKind.ShakePosition, duration, strength, vibrato);
+
+    public static Tween DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10) =>
+        Shake(t, TweenKind.ShakePosition, duration, new Vector3(strength), vibrato);
+
+    private static Tween Shake(Transform t, TweenKind kind, float duration, Vector3 strength, int vibrato)
+    {
+        Tween tween = Engine(t).RentTransform(kind, t, V(strength), duration);
+        tween.Core!.Count = Math.Max(1, vibrato);
+        tween.Core.Seed = t.GameObject.World.Random.Range(0, int.MaxValue);
+        tween.Core.Ease = Ease.Linear;
+        return tween;
+    }
+
+    /// <summary>Kills the tweens whose target is this transform; with <paramref name="complete"/> they jump to their end first.</summary>
+    public static int DOKill(this Transform t, bool complete = false) => Engine(t).Kill(t, complete);
+
+    /// <summary>Kills the tweens whose target is this component (colours of a renderer, values of a UI part).</summary>
+    public static int DOKill(this Component c, bool complete = false) => c.World.Tweens.Kill(c, complete);
+}

@@ -1,0 +1,80 @@
+namespace ParkBus.Game;
+
+/// <summary>
+/// Every key of the stored settings the game uses, in one place. Integers unless marked float;
+/// the default on a read is given beside each key (some are the reader's scene value).
+/// </summary>
+public static class StoredKeys
+{
+    /// <summary>Cash balance; default the wallet's starting balance. Written by the wallet on every change.</summary>
+    public const string TotalCash = "TotalCash";
+
+    /// <summary>Stored mode, the inverse of <see cref="GameState"/>: 1 park, 0 driving; default 0 (a first launch drives).</summary>
+    public const string CurState = "CurState";
+
+    /// <summary>Number of the current bus level, counting from 1; default 1, or 0 where the one-argument read is used.</summary>
+    public const string CurLevelCount = "CurLevelCount";
+
+    /// <summary>Index of the current level template; default the level loader's current index.</summary>
+    public const string LevelIndex = "LevelIndex";
+
+    /// <summary>Index of the current race track; default the level loader's current index.</summary>
+    public const string RacingTrackIndex = "RacingTrackIndex";
+
+    /// <summary>Passengers brought by the bus and not yet released into the park; default 0.</summary>
+    public const string CountedPersonsForOutside = "CountedPersonsForOutside";
+
+    /// <summary>Index of the gift being filled; default the gift meter's scene value.</summary>
+    public const string CurGiftIndex = "CurGiftIndex";
+
+    /// <summary>Float: fill of the current gift; default the gift meter's scene value.</summary>
+    public const string CurGiftPercent = "CurGiftPercent";
+
+    /// <summary>Profit boost active (1) or not (0); default 0.</summary>
+    public const string ProfitIncreased = "ProfitIncreased";
+
+    /// <summary>Speed boost active (1) or not (0); default 0.</summary>
+    public const string SpeedIncreased = "SpeedIncreased";
+
+    /// <summary>Float: seconds left on the profit boost; default the boost's scene value.</summary>
+    public const string TimerProfit = "timerProfit";
+
+    /// <summary>Float: seconds left on the speed boost; default the boost's scene value.</summary>
+    public const string TimerSpeed = "timerSpeed";
+
+    /// <summary>Tutorial step reached; default 0.</summary>
+    public const string CurTutIndex = "CurTutIndex";
+
+    /// <summary>Post-tutorial unlock target reached; default 0.</summary>
+    public const string CurUnlockingIndex = "CurUnlockingIndex";
+
+    /// <summary>Tutorial first-run flag, set to 1; default 0.</summary>
+    public const string FirstTime = "FirstTime";
+
+    /// <summary>The crowd camera shot of the first park arrival was shown (1); default 0.</summary>
+    public const string ReachingParkFirstTime = "ReachingParkFirstTime";
+
+    /// <summary>Sound setting: 1 muted, 0 on; default 0.</summary>
+    public const string Sound = "Sound";
+
+    /// <summary>Vibration setting: 1 off, 0 on; default 0.</summary>
+    public const string Vibration = "Vibration";
+
+    /// <summary>The rating request has been answered (1); default 0.</summary>
+    public const string RateUs = "RateUs";
+
+    /// <summary>Default of <see cref="CurLevelCount"/> where the two-argument read is used.</summary>
+    public const int DefaultLevelCount = 1;
+
+    /// <summary>Number of cash items on one cash stack; default 0.</summary>
+    public static string CashCount(string prefsId) => "cash" + prefsId;
+
+    /// <summary>Cash value held by one cash stack; default 0.</summary>
+    public static string CashAmount(string prefsId) => "cashAmount" + prefsId;
+
+    /// <summary>Waiting-line stage of one ride, as in "CurLineIndexFerrisWheel"; default 0.</summary>
+    public static string CurLineIndex(SwingStyle ride) => "CurLineIndex" + SwingStyleNames.Of(ride);
+
+    /// <summary>Selected shop index of the skins list ("CurItemTrue") or the buses list ("CurItemFalse"); default 0.</summary>
+    public static string CurItem(bool isSkin) => isSkin ? "CurItemTrue" : "CurItemFalse";
+}

@@ -1,0 +1,102 @@
+namespace ParkBus.Engine.Tests.Storage;
+
+public class CorruptDatabaseTests
+{
+    public enum Damage { GarbageBytes, Truncated, TextFile, ForeignTables }
+
+    [Theory]
+    [InlineData(Damage.GarbageBytes)]
+    [InlineData(Damage.Truncated)]
+    [InlineData(Damage.TextFile)]
+    [InlineData(Damage.ForeignTables)]
+    public void An_unreadable_database_is_moved_aside_logged_and_replaced_with_defaults(Damage damage)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        MakeDamagedFile(path, damage);
+        byte[] damagedBytes = File.ReadAllBytes(path);
+
+        var logger = new Logger();
+        using (StorageDatabase db = StorageDatabase.Open(path, logger))
+        {
+            Assert.Equal(1, logger.ErrorCount);
+            string line = Assert.Single(logger.RecentLines(), l => l.StartsWith("[error]", StringComparison.Ordinal));
+            Assert.Contains(path, line);
+            Assert.Contains("fresh defaults", line);
+
+            string aside = Assert.Single(Directory.GetFiles(folder.Path, "parkbus.db.corrupt-*"));
+            Assert.Matches(@"parkbus\.db\.corrupt-\d{8}-\d{6}$", aside);
+            Assert.Contains(aside, line);
+            // the player's file is kept for a look later (a foreign database may have had its journal mode switched)
+            if (damage == Damage.ForeignTables) Assert.Equal("b", RawDatabase.Scalar(aside, "SELECT colour FROM settings"));
+            else Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+
+            Assert.Equal(path, db.Path);
+            Assert.Equal(1, db.Settings.GetInt("CurLevelCount", 1));
+            Assert.False(db.SaveFiles.FileExists("GameData/PlayerData.save"));
+            db.Settings.SetInt("CurLevelCount", 2);
+        }
+        var second = new Logger();
+        using StorageDatabase reopened = StorageDatabase.Open(path, second);
+        Assert.Equal(2, reopened.Settings.GetInt("CurLevelCount"));
+        Assert.Equal(0, second.WarningCount);
+    }
+
+    [Fact]
+    public void A_second_bad_file_in_the_same_second_gets_its_own_name()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        for (int i = 0; i < 2; i++)
+        {
+            File.WriteAllText(path, "broken " + i);
+            using StorageDatabase db = StorageDatabase.Open(path, new Logger());
+            db.Settings.SetInt("x", i); // the next round overwrites this fresh file with garbage again
+        }
+        Assert.Equal(2, Directory.GetFiles(folder.Path, "parkbus.db.corrupt-*").Length);
+    }
+
+    [Fact]
+    public void A_database_in_a_missing_folder_is_created()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, "deep", "er", "parkbus.db");
+        using (StorageDatabase db = StorageDatabase.Open(path, new Logger()))
+            db.Settings.SetInt("RateUs", 1);
+        using StorageDatabase reopened = StorageDatabase.Open(path, new Logger());
+        Assert.Equal(1, reopened.Settings.GetInt("RateUs"));
+    }
+
+    private static void MakeDamagedFile(string path, Damage damage)
+    {
+        switch (damage)
+        {
+            case Damage.GarbageBytes:
+                var bytes = new byte[8192];
+                new Random(5).NextBytes(bytes);
+                File.WriteAllBytes(path, bytes);
+                break;
+            case Damage.TextFile:
+                File.WriteAllText(path, "TotalCash=500\nCurState=1\n");
+                break;
+            case Damage.Truncated:
+                using (StorageDatabase db = StorageDatabase.Open(path, new Logger()))
+                {
+                    for (int i = 0; i < 300; i++) db.SaveFiles.Save("record" + i, new string('x', 400) + i, "GameData/Big.save");
+                    for (int i = 0; i < 300; i++) db.Settings.SetInt("key" + i, i);
+                }
+                byte[] whole = File.ReadAllBytes(path);
+                File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+                break;
+            case Damage.ForeignTables:
+                using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False"))
+                {
+                    connection.Open();
+                    using var command = connection.CreateCommand();
+                    command.CommandText = "CREATE TABLE settings (name TEXT, colour TEXT); INSERT INTO settings VALUES ('a', 'b');";
+                    command.ExecuteNonQuery();
+                }
+                break;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Microsoft.Data.Sqlite;
+
+namespace ParkBus.Engine.Tests.Storage;
+
+/// <summary>Reads a database file the way a fresh process would: only what was committed.</summary>
+internal static class RawDatabase
+{
+    public static object? Scalar(string path, string sql, params (string Name, object Value)[] parameters)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach ((string name, object value) in parameters) command.Parameters.AddWithValue(name, value);
+        return command.ExecuteScalar();
+    }
+
+    public static long? Setting(string path, string key) =>
+        (long?)Scalar(path, "SELECT value FROM settings WHERE key = $k", ("$k", key));
+
+    public static string? Row(string path, string file, string key) =>
+        (string?)Scalar(path, "SELECT json FROM save_rows WHERE file = $f AND key = $k", ("$f", file), ("$k", key));
+
+    public static string IntegrityCheck(string path) => (string)Scalar(path, "PRAGMA integrity_check")!;
+}
