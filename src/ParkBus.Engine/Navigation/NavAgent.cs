@@ -182,14 +182,18 @@ public sealed class NavAgent : Behaviour
         _ground.Request(this, World.Clock.FrameCount);
     }
 
-    internal void PlanNow(NavigationGround ground)
+    /// <summary>The list the ground writes this agent's corners into.</summary>
+    internal List<Vector3> PathCorners => _corners;
+
+    /// <summary>The ground has written a new path into <see cref="PathCorners"/>.</summary>
+    internal void ReceivePath(PathStatus status, int groundVersion)
     {
         _needsPlan = false;
-        Vector3 from = Transform.Position;
-        PathStatus = ground.Plan(from, Destination, _corners, out _);
+        PathStatus = status;
         _plannedFor = Destination;
-        _plannedVersion = ground.Version;
+        _plannedVersion = groundVersion;
         _cornerIndex = 0;
+        Vector3 from = Transform.Position;
         // a first corner under the agent's feet is already reached
         while (_cornerIndex < _corners.Count - 1 && Flat(_corners[_cornerIndex] - from).LengthSquared() < 1e-4f) _cornerIndex++;
         if (HasPath) HasArrived = false;

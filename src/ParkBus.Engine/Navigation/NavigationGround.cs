@@ -9,7 +9,8 @@ namespace ParkBus.Engine;
 /// is a grid of <see cref="CellSize"/> cells, rebuilt when an area is added or an obstacle appears,
 /// disappears or moves. Paths are planned with A* on the grid and pulled tight by line of sight.
 /// Planning shares a budget of <see cref="NodesPerFrame"/> cells per frame between agents: a
-/// request over the budget waits in line for the next frame. With no area added at all, agents walk
+/// request over the budget waits in line for the next frame, and a search longer than the budget
+/// goes on in the next frames (the agent keeps walking its old path meanwhile). With no area added at all, agents walk
 /// straight to their destinations.
 /// </summary>
 public sealed class NavigationGround
@@ -20,6 +21,10 @@ public sealed class NavigationGround
     private readonly List<Collider> _obstacleColliders = new(64);
     private readonly NavGrid _grid = new();
     private readonly GridPathfinder _pathfinder = new();
+    private GridPathfinder? _directPathfinder;
+    private NavAgent? _job;
+    private int _jobVersion;
+    private PlanSetup _jobPlan;
     private readonly Queue<NavAgent> _queue = new(64);
     private readonly AgentNeighbours _neighbours = new();
     private float _cellSize = 0.5f;
@@ -57,10 +62,10 @@ public sealed class NavigationGround
     public float GroundHeight { get; set; }
 
     /// <summary>Cells that path planning may expand per frame, shared by every agent.</summary>
-    public int NodesPerFrame { get; set; } = 20000;
+    public int NodesPerFrame { get; set; } = 8000;
 
-    /// <summary>Cells one search may expand before it settles for the nearest point found so far.</summary>
-    public int MaxNodesPerSearch { get; set; } = 20000;
+    /// <summary>Cells one search may expand (over as many frames as the budget needs) before it settles for the point nearest the destination found so far.</summary>
+    public int MaxNodesPerSearch { get; set; } = 100000;
 
     /// <summary>How far (in cells) a start or destination off the walkable ground is moved onto it.</summary>
     public int SnapRadiusCells { get; set; } = 40;
@@ -123,7 +128,7 @@ public sealed class NavigationGround
 
     // ---- the frame ----------------------------------------------------------------------------
 
-    /// <summary>Once per frame, from the first agent that moves: rebuild if needed, refill the budget, serve the line.</summary>
+    /// <summary>Once per frame, from the first agent that moves: rebuild if needed, refill the budget, go on planning.</summary>
     internal void BeginFrame(int frame)
     {
         if (_frame == frame) return;
@@ -133,26 +138,72 @@ public sealed class NavigationGround
             if (_obstacles[i].HasMoved()) _dirty = true;
         if (_dirty) Rebuild();
         _neighbours.Rebuild();
-        while (_queue.Count > 0 && _budget > 0)
-        {
-            NavAgent agent = _queue.Dequeue();
-            agent.PlanQueued = false;
-            if (agent.Alive() && agent.IsLive) agent.PlanNow(this);
-        }
+        ServeRequests();
     }
 
     /// <summary>Plans for the agent now when this frame's budget allows (and nobody waits before it), else queues it.</summary>
     internal void Request(NavAgent agent, int frame)
     {
         BeginFrame(frame);
-        if (_budget > 0 && _queue.Count == 0)
+        if (_job == agent) _job = null; // asked again mid-search: the old search is of no use
+        if (_job == null && _budget > 0 && _queue.Count == 0)
         {
-            agent.PlanNow(this);
+            StartJob(agent);
             return;
         }
         if (agent.PlanQueued) return;
         agent.PlanQueued = true;
         _queue.Enqueue(agent);
+    }
+
+    /// <summary>True while the agent's plan is being searched in slices.</summary>
+    internal bool IsSearchingFor(NavAgent agent) => _job == agent;
+
+    private void ServeRequests()
+    {
+        while (_budget > 0)
+        {
+            if (_job != null)
+            {
+                if (!_job.Alive() || !_job.IsLive) _job = null;
+                else if (_jobVersion != Version) StartJob(_job); // the ground changed under the search: start over
+                else ContinueJob();
+                if (_job != null) return; // still searching: the budget is spent
+                continue;
+            }
+            if (_queue.Count == 0) return;
+            NavAgent next = _queue.Dequeue();
+            next.PlanQueued = false;
+            if (next.Alive() && next.IsLive) StartJob(next);
+        }
+    }
+
+    private void StartJob(NavAgent agent)
+    {
+        _job = null;
+        EnsureBuilt();
+        PathsPlanned++;
+        List<Vector3> corners = agent.PathCorners;
+        PathStatus status = Prepare(agent.Transform.Position, agent.Destination, corners, _pathfinder, out _jobPlan);
+        if (status != PathStatus.Complete || _jobPlan.Start < 0)
+        {
+            agent.ReceivePath(status, Version); // no search needed: no areas, or nowhere to start
+            return;
+        }
+        _job = agent;
+        _jobVersion = Version;
+        ContinueJob();
+    }
+
+    private void ContinueJob()
+    {
+        bool done = _pathfinder.Continue(_grid, _budget, out int used);
+        _budget -= Math.Max(1, used);
+        if (!done) return;
+        NavAgent agent = _job!;
+        _job = null;
+        PathStatus status = Finish(_pathfinder, _jobPlan, agent.PathCorners);
+        agent.ReceivePath(status, Version);
     }
 
     internal AgentNeighbours Neighbours => _neighbours;
@@ -196,6 +247,7 @@ public sealed class NavigationGround
             for (int j = 0; j < _obstacleColliders.Count; j++) CutOut(_obstacleColliders[j]);
         }
         _obstacleColliders.Clear();
+        _grid.LabelRegions();
     }
 
     private void FillRect(Vector4 r)
@@ -288,48 +340,80 @@ public sealed class NavigationGround
     /// through (the start excluded, the end included) into <paramref name="corners"/>. An unreachable
     /// destination gives a partial path to the nearest reachable point.
     /// </summary>
-    public PathStatus CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners) => Plan(from, to, corners, out _);
-
-    internal PathStatus Plan(Vector3 from, Vector3 to, List<Vector3> corners, out int expanded)
+    public PathStatus CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         EnsureBuilt();
-        corners.Clear();
-        expanded = 0;
         PathsPlanned++;
+        // a search of its own, so an agent's search running over several frames is left alone
+        GridPathfinder finder = _directPathfinder ??= new GridPathfinder();
+        PathStatus status = Prepare(from, to, corners, finder, out PlanSetup plan);
+        if (status != PathStatus.Complete || plan.Start < 0) return status;
+        finder.Continue(_grid, int.MaxValue, out _);
+        return Finish(finder, plan, corners);
+    }
+
+    /// <summary>What a search needs to turn its cells into corners.</summary>
+    private struct PlanSetup
+    {
+        public int Start;
+        public int Goal;
+        public bool Partial;
+        public bool StartSnapped;
+        public Vector3 Anchor;
+        public Vector3 To;
+    }
+
+    /// <summary>
+    /// Moves the start and the destination onto reachable ground and begins the search; returns
+    /// Complete with <c>plan.Start</c> = -1 when no search is needed (the corners are written), or
+    /// Invalid when the start is nowhere near walkable ground.
+    /// </summary>
+    private PathStatus Prepare(Vector3 from, Vector3 to, List<Vector3> corners, GridPathfinder finder, out PlanSetup plan)
+    {
+        // the corners are left alone while a search runs, so an agent keeps walking its old path
+        plan = new PlanSetup { Start = -1, To = to, Anchor = from };
         if (!HasAreas)
         {
+            corners.Clear();
             corners.Add(to);
             return PathStatus.Complete;
         }
         int start = _grid.IndexOf(from);
-        bool startSnapped = false;
         if (start < 0 || !_grid.IsOpen(start))
         {
             start = _grid.NearestOpen(from, SnapRadiusCells);
-            if (start < 0) return PathStatus.Invalid;
-            startSnapped = true;
+            if (start < 0)
+            {
+                corners.Clear();
+                return PathStatus.Invalid;
+            }
+            plan.StartSnapped = true;
+            plan.Anchor = _grid.ClampIntoCell(start, from);
         }
+        plan.Anchor.Y = to.Y;
         int goal = _grid.IndexOf(to);
-        bool partial = false;
-        if (goal < 0 || !_grid.IsOpen(goal))
+        int region = _grid.Region[start];
+        if (goal < 0 || _grid.Region[goal] != region)
         {
-            goal = _grid.NearestOpen(to, SnapRadiusCells);
-            partial = true;
+            // off the ground, inside an obstacle or on ground that cannot be reached: the nearest reachable cell
+            goal = _grid.NearestOpen(to, Math.Max(_grid.Width, _grid.Height), region);
+            plan.Partial = true;
             if (goal < 0) goal = start;
         }
-        expanded = _pathfinder.Search(_grid, start, goal, Math.Max(1, MaxNodesPerSearch), out int reached);
-        _budget -= expanded;
-        if (reached != goal) partial = true;
-        Vector3 end = reached == goal && !partial ? to : _grid.ClampIntoCell(reached, to);
-        end.Y = to.Y;
-        Vector3 anchor = from;
-        if (startSnapped)
-        {
-            anchor = _grid.ClampIntoCell(start, from);
-            anchor.Y = to.Y;
-        }
-        _pathfinder.BuildCorners(_grid, anchor, end, reached, corners);
-        if (startSnapped) corners.Insert(0, anchor);
+        plan.Start = start;
+        plan.Goal = goal;
+        finder.Begin(_grid, start, goal, MaxNodesPerSearch);
+        return PathStatus.Complete;
+    }
+
+    private PathStatus Finish(GridPathfinder finder, in PlanSetup plan, List<Vector3> corners)
+    {
+        int reached = finder.Reached;
+        bool partial = plan.Partial || reached != plan.Goal;
+        Vector3 end = partial ? _grid.ClampIntoCell(reached, plan.To) : plan.To;
+        end.Y = plan.To.Y;
+        finder.BuildCorners(_grid, plan.Anchor, end, reached, corners);
+        if (plan.StartSnapped) corners.Insert(0, plan.Anchor);
         return partial ? PathStatus.Partial : PathStatus.Complete;
     }
 

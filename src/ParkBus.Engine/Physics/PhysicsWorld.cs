@@ -298,25 +298,10 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
-        Vector3 dir = Vector3.Normalize(direction);
-        List<Collider> found = _queryScratch;
-        found.Clear();
-        _grid.QueryRay(origin, dir, maxDistance, found, ++_mark);
-        float best = maxDistance;
-        bool any = false;
-        for (int i = 0; i < found.Count; i++)
-        {
-            Collider c = found[i];
-            if (!Accepts(c, layerMask, hitTriggers)) continue;
-            c.SyncShape();
-            if (!ShapeMath.Raycast(c.Shape, origin, dir, best, out float distance, out Vector3 normal)) continue;
-            if (any && distance == best && c.Id > hit.Collider.Id) continue; // ties go to the older collider
-            best = distance;
-            any = true;
-            hit = new RaycastHit { Collider = c, Distance = distance, Normal = normal, Point = origin + dir * distance };
-        }
-        found.Clear();
-        return any;
+        var nearest = new NearestRayHit { Origin = origin, Direction = Vector3.Normalize(direction), Best = maxDistance, LayerMask = layerMask, HitTriggers = hitTriggers };
+        _grid.WalkRay(origin, nearest.Direction, maxDistance, ++_mark, ref nearest);
+        hit = nearest.Hit;
+        return nearest.Any;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, bool hitTriggers = true) =>
@@ -327,19 +312,8 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return 0;
-        Vector3 dir = Vector3.Normalize(direction);
-        List<Collider> found = _queryScratch;
-        found.Clear();
-        _grid.QueryRay(origin, dir, maxDistance, found, ++_mark);
-        for (int i = 0; i < found.Count; i++)
-        {
-            Collider c = found[i];
-            if (!Accepts(c, layerMask, hitTriggers)) continue;
-            c.SyncShape();
-            if (!ShapeMath.Raycast(c.Shape, origin, dir, maxDistance, out float distance, out Vector3 normal)) continue;
-            results.Add(new RaycastHit { Collider = c, Distance = distance, Normal = normal, Point = origin + dir * distance });
-        }
-        found.Clear();
+        var all = new AllRayHits { Origin = origin, Direction = Vector3.Normalize(direction), MaxDistance = maxDistance, LayerMask = layerMask, HitTriggers = hitTriggers, Results = results };
+        _grid.WalkRay(origin, all.Direction, maxDistance, ++_mark, ref all);
         SortByDistance(results);
         return results.Count;
     }
@@ -423,7 +397,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
+    internal static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         (hitTriggers || !c.IsTrigger) && (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
 
     /// <summary>Static solid colliders overlapping the box (for the walkable ground's obstacle search); oldest first.</summary>

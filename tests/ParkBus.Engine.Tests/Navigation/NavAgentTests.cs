@@ -152,25 +152,31 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void Planning_over_the_frame_budget_waits_its_turn()
+    public void Planning_over_the_frame_budget_is_spread_over_frames_and_everyone_still_arrives()
     {
         using var world = new World(3);
-        NavigationGround ground = Park(world, 40f);
-        ground.NodesPerFrame = 1;
-        Block("Wall", new Vector3(0f, 1f, 0f), new Vector3(60f, 2f, 1f)); // forces long searches
+        NavigationGround ground = Park(world);
+        ground.NodesPerFrame = 60; // far less than one search around the wall needs
+        Block("Wall", new Vector3(0f, 1f, 0f), new Vector3(24f, 2f, 1f));
         var agents = new List<NavAgent>();
-        for (int i = 0; i < 3; i++) agents.Add(Agent("A" + i, new Vector3(i, 0f, -10f)));
+        int arrivals = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            NavAgent a = Agent("A" + i, new Vector3(i - 1f, 0f, -8f), 5f);
+            a.Arrived += _ => arrivals++;
+            agents.Add(a);
+        }
         world.Step(Frame);
 
-        foreach (NavAgent a in agents) a.SetDestination(new Vector3(0f, 0f, 10f));
+        foreach (NavAgent a in agents) a.SetDestination(new Vector3(0f, 0f, 8f));
+        Assert.All(agents, a => Assert.True(a.PathPending));
+        world.Step(Frame);
+        Assert.True(agents[2].PathPending, "the last in line waits for the ones before it");
+        for (int i = 0; i < 60 * 20 && arrivals < 3; i++) world.Step(Frame);
 
-        Assert.False(agents[0].PathPending); // the first plan runs at once and spends the budget
-        Assert.True(agents[1].PathPending && agents[2].PathPending);
-        world.Step(Frame);
-        Assert.False(agents[1].PathPending);
-        Assert.True(agents[2].PathPending);
-        world.Step(Frame);
-        Assert.False(agents[2].PathPending);
+        Assert.Equal(3, arrivals);
+        Assert.All(agents, a => Assert.Equal(PathStatus.Complete, a.PathStatus));
+        Assert.All(agents, a => Assert.True(Flat(a.Transform.Position, new Vector3(0f, 0f, 8f)) < 0.02f));
     }
 
     [Fact]

@@ -4,17 +4,25 @@ namespace ParkBus.Engine;
 
 /// <summary>
 /// A* over the grid's open cells (eight neighbours, no cutting past blocked corners), then the
-/// cell path pulled tight by line of sight. Every array is kept between searches and reset by a
-/// search stamp, so planning allocates nothing once the arrays fit the grid.
+/// cell path pulled tight by line of sight. The heuristic is weighted a little (1.2), which cuts
+/// the cells a search expands to about a quarter for paths a few percent longer, and the corners
+/// smooth most of that away. A search can be run in slices over several frames. Every array is
+/// kept between searches and reset by a search stamp, so planning allocates nothing once the
+/// arrays fit the grid.
 /// </summary>
 internal sealed class GridPathfinder
 {
     private const float Diagonal = 1.41421356f;
 
-    private float[] _g = Array.Empty<float>();
-    private int[] _parent = Array.Empty<int>();
-    private int[] _seen = Array.Empty<int>();
-    private int[] _closed = Array.Empty<int>();
+    /// <summary>Per-cell search state kept together, so a visit touches one cache line, not four arrays.</summary>
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Mark; // 2 × stamp: seen in this search; 2 × stamp + 1: closed
+    }
+
+    private Node[] _nodes = Array.Empty<Node>();
     private int[] _heapNode = new int[256];
     private float[] _heapKey = new float[256];
     private int _heapCount;
@@ -22,81 +30,108 @@ internal sealed class GridPathfinder
     private readonly List<int> _cells = new(256);
     private readonly List<int> _turns = new(64);
 
-    /// <summary>
-    /// Searches from <paramref name="start"/> towards <paramref name="goal"/>. Returns the cells
-    /// expanded; <paramref name="reached"/> is the goal, or when it cannot be reached (or the node
-    /// limit ran out) the explored cell nearest to it.
-    /// </summary>
-    public int Search(NavGrid grid, int start, int goal, int maxNodes, out int reached)
+    private int _goal;
+    private int _gx;
+    private int _gz;
+    private int _maxNodes;
+    private float _bestH;
+
+    /// <summary>The goal, or when it cannot be reached (or the node limit ran out) the explored cell nearest to it.</summary>
+    public int Reached { get; private set; }
+
+    /// <summary>Cells expanded by the current search so far.</summary>
+    public int Expanded { get; private set; }
+
+    /// <summary>True once the current search has ended.</summary>
+    public bool Done { get; private set; }
+
+    /// <summary>Starts a search from <paramref name="start"/> towards <paramref name="goal"/>; <see cref="Continue"/> runs it.</summary>
+    public void Begin(NavGrid grid, int start, int goal, int maxNodes)
     {
         int n = grid.Count;
-        if (_g.Length < n)
+        if (_nodes.Length < n) _nodes = new Node[n];
+        if (++_stamp >= int.MaxValue / 2 - 1)
         {
-            _g = new float[n];
-            _parent = new int[n];
-            _seen = new int[n];
-            _closed = new int[n];
-        }
-        if (++_stamp == int.MaxValue)
-        {
-            Array.Clear(_seen);
-            Array.Clear(_closed);
+            Array.Clear(_nodes);
             _stamp = 1;
         }
         int w = grid.Width;
-        int gx = goal % w, gz = goal / w;
+        _goal = goal;
+        _gx = goal % w;
+        _gz = goal / w;
+        _maxNodes = Math.Max(1, maxNodes);
+        _bestH = float.MaxValue;
         _heapCount = 0;
-        _g[start] = 0f;
-        _parent[start] = -1;
-        _seen[start] = _stamp;
-        Push(start, Heuristic(start % w, start / w, gx, gz));
-        reached = start;
-        float bestH = float.MaxValue;
-        int expanded = 0;
+        _nodes[start] = new Node { G = 0f, Parent = -1, Mark = _stamp * 2 };
+        Push(start, Heuristic(start % w, start / w, _gx, _gz));
+        Reached = start;
+        Expanded = 0;
+        Done = false;
+    }
+
+    /// <summary>
+    /// Expands up to <paramref name="budget"/> more cells; true when the search has ended (the goal
+    /// found, nothing left to explore, or the node limit reached). The grid must not change between calls.
+    /// </summary>
+    public bool Continue(NavGrid grid, int budget, out int used)
+    {
+        used = 0;
+        if (Done) return true;
+        int w = grid.Width;
+        int closedMark = _stamp * 2 + 1;
         while (_heapCount > 0)
         {
             int node = Pop();
-            if (_closed[node] == _stamp) continue; // a stale copy: the node was reached more cheaply
-            _closed[node] = _stamp;
+            ref Node current = ref _nodes[node];
+            if (current.Mark == closedMark) continue; // a stale copy: the node was reached more cheaply
+            current.Mark = closedMark;
             int x = node % w, z = node / w;
-            float h = Heuristic(x, z, gx, gz);
-            if (h < bestH)
+            float h = Heuristic(x, z, _gx, _gz);
+            if (h < _bestH)
             {
-                bestH = h;
-                reached = node;
+                _bestH = h;
+                Reached = node;
             }
-            if (node == goal) break;
-            if (++expanded >= maxNodes) break;
-            float g = _g[node];
+            if (node == _goal || ++Expanded >= _maxNodes)
+            {
+                Done = true;
+                return true;
+            }
+            used++;
+            float g = current.G;
             bool east = grid.IsOpen(x + 1, z), west = grid.IsOpen(x - 1, z), north = grid.IsOpen(x, z + 1), south = grid.IsOpen(x, z - 1);
-            if (east) Relax(node + 1, g + 1f, node, x + 1, z, gx, gz);
-            if (west) Relax(node - 1, g + 1f, node, x - 1, z, gx, gz);
-            if (north) Relax(node + w, g + 1f, node, x, z + 1, gx, gz);
-            if (south) Relax(node - w, g + 1f, node, x, z - 1, gx, gz);
-            if (east && north && grid.IsOpen(x + 1, z + 1)) Relax(node + w + 1, g + Diagonal, node, x + 1, z + 1, gx, gz);
-            if (west && north && grid.IsOpen(x - 1, z + 1)) Relax(node + w - 1, g + Diagonal, node, x - 1, z + 1, gx, gz);
-            if (east && south && grid.IsOpen(x + 1, z - 1)) Relax(node - w + 1, g + Diagonal, node, x + 1, z - 1, gx, gz);
-            if (west && south && grid.IsOpen(x - 1, z - 1)) Relax(node - w - 1, g + Diagonal, node, x - 1, z - 1, gx, gz);
+            if (east) Relax(node + 1, g + 1f, node, x + 1, z);
+            if (west) Relax(node - 1, g + 1f, node, x - 1, z);
+            if (north) Relax(node + w, g + 1f, node, x, z + 1);
+            if (south) Relax(node - w, g + 1f, node, x, z - 1);
+            if (east && north && grid.IsOpen(x + 1, z + 1)) Relax(node + w + 1, g + Diagonal, node, x + 1, z + 1);
+            if (west && north && grid.IsOpen(x - 1, z + 1)) Relax(node + w - 1, g + Diagonal, node, x - 1, z + 1);
+            if (east && south && grid.IsOpen(x + 1, z - 1)) Relax(node - w + 1, g + Diagonal, node, x + 1, z - 1);
+            if (west && south && grid.IsOpen(x - 1, z - 1)) Relax(node - w - 1, g + Diagonal, node, x - 1, z - 1);
+            if (used >= budget) return false;
         }
-        return expanded;
+        Done = true;
+        return true;
     }
 
-    private void Relax(int next, float g, int from, int x, int z, int gx, int gz)
+    private void Relax(int next, float g, int from, int x, int z)
     {
-        if (_closed[next] == _stamp) return;
-        if (_seen[next] == _stamp && _g[next] <= g) return;
-        _seen[next] = _stamp;
-        _g[next] = g;
-        _parent[next] = from;
-        Push(next, g + Heuristic(x, z, gx, gz));
+        ref Node n = ref _nodes[next];
+        int seenMark = _stamp * 2;
+        if (n.Mark == seenMark + 1) return;
+        if (n.Mark == seenMark && n.G <= g) return;
+        n.Mark = seenMark;
+        n.G = g;
+        n.Parent = from;
+        Push(next, g + Heuristic(x, z, _gx, _gz));
     }
 
-    /// <summary>Octile distance, nudged up a thousandth so ties favour cells nearer the goal.</summary>
+    /// <summary>Octile distance, weighted so the search heads for the goal rather than widening evenly.</summary>
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return (hi - lo + lo * Diagonal) * 1.001f;
+        return (hi - lo + lo * Diagonal) * 1.2f;
     }
 
     private void Push(int node, float key)
@@ -145,39 +180,59 @@ internal sealed class GridPathfinder
     /// <summary>
     /// Writes the corners from <paramref name="from"/> to <paramref name="end"/> (which lies in
     /// cell <paramref name="endCell"/>, the last of the search) into <paramref name="corners"/>:
-    /// only the cells where the grid path turns are candidates, and each corner is the farthest
-    /// candidate still in sight of the one before.
+    /// only the cells where the grid path turns are candidates, and each corner is a far candidate
+    /// still in sight of the one before, found by galloping ahead and halving back, so a long
+    /// path costs a few sight checks per corner rather than one per turn.
     /// </summary>
     public void BuildCorners(NavGrid grid, Vector3 from, Vector3 end, int endCell, List<Vector3> corners)
     {
         corners.Clear();
         _cells.Clear();
-        for (int c = endCell; c >= 0; c = _parent[c]) _cells.Add(c);
+        for (int c = endCell; c >= 0; c = _nodes[c].Parent) _cells.Add(c);
         _cells.Reverse();
-        int w = grid.Width;
         _turns.Clear();
         for (int i = 1; i < _cells.Count - 1; i++)
         {
             int a = _cells[i - 1], b = _cells[i], c = _cells[i + 1];
             if (b - a != c - b) _turns.Add(b);
         }
-        float y = end.Y;
         float ax = from.X, az = from.Z;
-        int k = 0;
+        int k = 0; // the first turn not yet passed
         while (k < _turns.Count)
         {
-            // skip ahead to the farthest turn in sight; the one before the first hidden turn is a corner
-            int next = k;
-            while (next < _turns.Count && grid.LineClear(ax, az, grid.CentreX(_turns[next] % w), grid.CentreZ(_turns[next] / w))) next++;
-            if (next == _turns.Count && grid.LineClear(ax, az, end.X, end.Z)) break;
-            int corner = next == k ? _turns[k] : _turns[next - 1];
-            if (next == k) next++; // not even the nearest turn is in sight (start off the grid): walk to it
-            Vector3 p = new(grid.CentreX(corner % w), y, grid.CentreZ(corner / w));
+            if (grid.LineClear(ax, az, end.X, end.Z)) break;
+            int seen = k - 1; // the farthest turn known to be in sight
+            int step = 1;
+            int blocked = _turns.Count; // the nearest turn known to be hidden
+            while (seen + step < blocked)
+            {
+                int probe = seen + step;
+                if (Visible(grid, ax, az, probe))
+                {
+                    seen = probe;
+                    step *= 2;
+                }
+                else
+                {
+                    blocked = probe;
+                    step = Math.Max(1, step / 2);
+                    if (step == 1 && seen + 1 == blocked) break;
+                }
+            }
+            int corner = seen >= k ? seen : k; // not even the nearest turn in sight (start off the grid): walk to it
+            int cell = _turns[corner];
+            Vector3 p = grid.Centre(cell, end.Y);
             corners.Add(p);
             ax = p.X;
             az = p.Z;
-            k = next;
+            k = corner + 1;
         }
         corners.Add(end);
+    }
+
+    private bool Visible(NavGrid grid, float ax, float az, int turn)
+    {
+        int cell = _turns[turn];
+        return grid.LineClear(ax, az, grid.CentreX(cell % grid.Width), grid.CentreZ(cell / grid.Width));
     }
 }

@@ -12,6 +12,11 @@ internal sealed class NavGrid
     public int Height;
     public byte[] Open = Array.Empty<byte>();
 
+    /// <summary>Which connected piece of open ground each cell belongs to (0 for blocked cells).</summary>
+    public int[] Region = Array.Empty<int>();
+
+    private int[] _stack = Array.Empty<int>();
+
     public int Count => Width * Height;
 
     /// <summary>Resizes for the given area; the cell array only grows, so rebuilding the same park allocates nothing.</summary>
@@ -22,13 +27,51 @@ internal sealed class NavGrid
         OriginZ = minZ;
         Width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cellSize));
         Height = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cellSize));
-        if (Open.Length < Count) Open = new byte[Count];
+        if (Open.Length < Count)
+        {
+            Open = new byte[Count];
+            Region = new int[Count];
+            _stack = new int[Count];
+        }
         Array.Clear(Open, 0, Count);
     }
 
     public void Clear()
     {
         Width = Height = 0;
+    }
+
+    /// <summary>Labels the connected pieces of open ground, so a search never has to find out the hard way that a cell is out of reach.</summary>
+    public void LabelRegions()
+    {
+        int n = Count;
+        Array.Clear(Region, 0, n);
+        int label = 0;
+        for (int seed = 0; seed < n; seed++)
+        {
+            if (Open[seed] == 0 || Region[seed] != 0) continue;
+            label++;
+            int top = 0;
+            _stack[top++] = seed;
+            Region[seed] = label;
+            while (top > 0)
+            {
+                int c = _stack[--top];
+                int x = c % Width, z = c / Width;
+                // four neighbours suffice: a diagonal step needs both side cells open anyway
+                if (x > 0) Flood(c - 1, label, ref top);
+                if (x < Width - 1) Flood(c + 1, label, ref top);
+                if (z > 0) Flood(c - Width, label, ref top);
+                if (z < Height - 1) Flood(c + Width, label, ref top);
+            }
+        }
+    }
+
+    private void Flood(int c, int label, ref int top)
+    {
+        if (Open[c] == 0 || Region[c] != 0) return;
+        Region[c] = label;
+        _stack[top++] = c;
     }
 
     public bool InBounds(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Height;
@@ -92,8 +135,8 @@ internal sealed class NavGrid
         return true;
     }
 
-    /// <summary>The open cell nearest to the point within <paramref name="maxRadius"/> cells, or -1.</summary>
-    public int NearestOpen(Vector3 p, int maxRadius)
+    /// <summary>The open cell nearest to the point within <paramref name="maxRadius"/> cells (of the given region, unless 0), or -1.</summary>
+    public int NearestOpen(Vector3 p, int maxRadius, int region = 0)
     {
         if (Count == 0) return -1;
         int cx = Math.Clamp(CellX(p.X), 0, Width - 1), cz = Math.Clamp(CellZ(p.Z), 0, Height - 1);
@@ -110,6 +153,7 @@ internal sealed class NavGrid
                 for (int x = cx - r; x <= cx + r; x += edgeRow ? 1 : Math.Max(1, 2 * r))
                 {
                     if ((uint)x >= (uint)Width || Open[z * Width + x] == 0) continue;
+                    if (region != 0 && Region[z * Width + x] != region) continue;
                     float ddx = CentreX(x) - p.X, ddz = CentreZ(z) - p.Z;
                     float d = ddx * ddx + ddz * ddz;
                     if (d < bestD)

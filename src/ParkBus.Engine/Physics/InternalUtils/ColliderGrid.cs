@@ -55,7 +55,7 @@ internal sealed class ColliderGrid
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out List<Collider>? list))
                 {
-                    list = new List<Collider>(8);
+                    list = new List<Collider>(32);
                     _cells[key] = list;
                 }
                 list.Add(c);
@@ -143,10 +143,14 @@ internal sealed class ColliderGrid
                 if (_cells.TryGetValue(Key(x, z), out List<Collider>? list)) TakeAll(list, into, mark);
     }
 
-    /// <summary>Adds every collider in the cells a ray passes over, up to <paramref name="maxDistance"/>.</summary>
-    public void QueryRay(Vector3 origin, Vector3 dir, float maxDistance, List<Collider> into, int mark)
+    /// <summary>
+    /// Hands the visitor the colliders of each cell a ray passes over, nearest cell first, with the
+    /// ray distance at which it leaves that cell; the walk stops when the visitor says so or at
+    /// <paramref name="maxDistance"/>. A collider in several cells is handed over once.
+    /// </summary>
+    public void WalkRay<TVisitor>(Vector3 origin, Vector3 dir, float maxDistance, int mark, ref TVisitor visitor) where TVisitor : struct, IRayCellVisitor
     {
-        for (int i = 0; i < _large.Count; i++) Take(_large[i], into, mark);
+        if (_large.Count > 0 && !visitor.Visit(_large, mark, 0f)) return;
         if (_cells.Count == 0) return;
         // clip the ray to the occupied area so an endless ray walks a bounded number of cells
         float ax = _minX * _cellSize, az = _minZ * _cellSize, bx = (_maxX + 1) * _cellSize, bz = (_maxZ + 1) * _cellSize;
@@ -162,7 +166,8 @@ internal sealed class ColliderGrid
         int guard = (_maxX - _minX + 1) + (_maxZ - _minZ + 1) + 2;
         while (guard-- > 0)
         {
-            if (_cells.TryGetValue(Key(x, z), out List<Collider>? list)) TakeAll(list, into, mark);
+            float exit = MathF.Min(MathF.Min(nextX, nextZ), t1);
+            if (_cells.TryGetValue(Key(x, z), out List<Collider>? list) && list.Count > 0 && !visitor.Visit(list, mark, exit)) return;
             if (nextX < nextZ)
             {
                 if (nextX > t1) break;
