@@ -22,6 +22,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _pushScratch = new(32);
     private readonly List<Collider> _queryScratch = new(64);
     private readonly List<Component> _receivers = new(16);
+    private readonly List<Collider> _fresh = new(16);
     private Collider?[] _byId = new Collider?[256];
     private int _nextId;
     private int _mark;
@@ -78,6 +79,7 @@ public sealed class PhysicsWorld
         c.SyncShape();
         _grid.Insert(c);
         ResolveBody(c);
+        _fresh.Add(c); // often placed right after it is added: queries look again until the next step
     }
 
     internal void Unregister(Collider c)
@@ -165,8 +167,19 @@ public sealed class PhysicsWorld
         Screen.Step();
     }
 
+    /// <summary>Moves colliders registered since the last step to the cells where they are now.</summary>
+    private void SyncFresh()
+    {
+        for (int i = 0; i < _fresh.Count; i++)
+        {
+            Collider c = _fresh[i];
+            if (c.Registry == this && c.SyncShape()) _grid.Update(c);
+        }
+    }
+
     private void SyncColliders()
     {
+        _fresh.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
@@ -298,6 +311,7 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
+        SyncFresh();
         var nearest = new NearestRayHit { Origin = origin, Direction = Vector3.Normalize(direction), Best = maxDistance, LayerMask = layerMask, HitTriggers = hitTriggers };
         _grid.WalkRay(origin, nearest.Direction, maxDistance, ++_mark, ref nearest);
         hit = nearest.Hit;
@@ -312,6 +326,7 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return 0;
+        SyncFresh();
         var all = new AllRayHits { Origin = origin, Direction = Vector3.Normalize(direction), MaxDistance = maxDistance, LayerMask = layerMask, HitTriggers = hitTriggers, Results = results };
         _grid.WalkRay(origin, all.Direction, maxDistance, ++_mark, ref all);
         SortByDistance(results);
@@ -349,6 +364,7 @@ public sealed class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, bool hitTriggers = true)
     {
         ShapeData probe = ShapeData.Rounded(center, center, MathF.Max(0f, radius));
+        SyncFresh();
         List<Collider> found = _queryScratch;
         found.Clear();
         _grid.Query(probe.Min, probe.Max, found, ++_mark);
@@ -367,6 +383,7 @@ public sealed class PhysicsWorld
     private int Overlap(in ShapeData probe, List<Collider> results, int layerMask, bool hitTriggers)
     {
         results.Clear();
+        SyncFresh();
         List<Collider> found = _queryScratch;
         found.Clear();
         _grid.Query(probe.Min, probe.Max, found, ++_mark);
@@ -399,20 +416,4 @@ public sealed class PhysicsWorld
 
     internal static bool Accepts(Collider c, int layerMask, bool hitTriggers) =>
         (hitTriggers || !c.IsTrigger) && (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
-
-    /// <summary>Static solid colliders overlapping the box (for the walkable ground's obstacle search); oldest first.</summary>
-    internal void CollectStaticSolids(Vector3 min, Vector3 max, List<Collider> results)
-    {
-        results.Clear();
-        _grid.Query(min, max, results, ++_mark);
-        int w = 0;
-        for (int i = 0; i < results.Count; i++)
-        {
-            Collider c = results[i];
-            if (c.IsTrigger || c.Body != null) continue;
-            results[w++] = c;
-        }
-        results.RemoveRange(w, results.Count - w);
-        SortById(results);
-    }
 }

@@ -71,6 +71,17 @@ public class PhysicsQueryTests
     }
 
     [Fact]
+    public void A_collider_placed_right_after_it_was_added_is_found_before_any_step()
+    {
+        using var world = new World(1);
+        BoxCollider far = Make<BoxCollider>("Far", Vector3.Zero);
+        far.Transform.Position = new Vector3(80f, 0f, 80f);
+
+        Assert.True(world.Physics.CheckSphere(new Vector3(80f, 0f, 80f), 0.2f));
+        Assert.False(world.Physics.CheckSphere(Vector3.Zero, 0.2f));
+    }
+
+    [Fact]
     public void A_collider_moved_between_steps_is_found_where_it_is_now()
     {
         using var world = new World(1);
