@@ -99,12 +99,13 @@ public static class CustomerBuilder
         PersonAnimator personAnimator = root.AddComponent<PersonAnimator>().SetAnimator(animator);
         ItemPositioner items = root.AddComponent<ItemPositioner>().SetHolders(hat, bottle, balloon);
         AgentData data = agentData ?? AgentData.Default;
-        NavAgent agent = root.AddComponent<NavAgent>();
-        agent.Speed = data.moveSpeed;
+        NavAgent agent = root.AddComponent<NavAgent>().SetSpeed(data.moveSpeed);
+        NavDestination destination = root.AddComponent<NavDestination>();
         CustomerRequirement requirement = root.AddComponent<CustomerRequirement>().SetAgentData(data).SetVip(look.IsVip);
         requirement.personAnimator = personAnimator;
         requirement.itemPositioner = items;
         requirement.agentSettings = agent;
+        requirement.destinationSetter = destination;
         requirement.vfxPos = vfx;
         CustomerStateManager states = root.AddComponent<CustomerStateManager>();
         CustomerSetter setter = root.AddComponent<CustomerSetter>();

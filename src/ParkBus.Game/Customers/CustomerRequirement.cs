@@ -23,7 +23,10 @@ public sealed class CustomerRequirement : Behaviour
     public Transform? vfxPos;
     public Utility? utility;
 
-    /// <summary>The walking agent; it also holds the destination, an object it follows or a fixed point.</summary>
+    /// <summary>Where the agent goes: an object it follows, or a fixed point.</summary>
+    public NavDestination? destinationSetter;
+
+    /// <summary>The walking agent.</summary>
     public NavAgent? agentSettings;
 
     /// <summary>The ride that last served this customer.</summary>
@@ -43,6 +46,7 @@ public sealed class CustomerRequirement : Behaviour
     /// <summary>Index into <see cref="ridesIndex"/>; the rides below it are done.</summary>
     public int curRideIndex;
     internal RidesManager? _ridesManager;
+    internal NavAvoidance? _avoidance;
     internal AudioManager? _audioManager;
 
     /// <summary>The wanted rides as <see cref="SwingStyle"/> values, in the order they will be taken.</summary>
@@ -70,10 +74,12 @@ public sealed class CustomerRequirement : Behaviour
 
     protected override void Awake()
     {
+        _avoidance = GetComponent<NavAvoidance>();
         _speedIncreased = Prefs.GetInt(StoredKeys.SpeedIncreased, 0) == 1;
         personAnimator ??= GetComponent<PersonAnimator>();
         itemPositioner ??= GetComponent<ItemPositioner>();
         agentSettings ??= GetComponent<NavAgent>();
+        destinationSetter ??= GetComponent<NavDestination>();
         // the ride values are known from creation, so a customer switched on late still arrives and rides
         timePerRide = curTimer = Data.timeSpentPerRide;
         accuracy = Data.accuracy;
@@ -95,6 +101,7 @@ public sealed class CustomerRequirement : Behaviour
 
     protected override void Start()
     {
+        if (_avoidance != null) _avoidance.Enabled = false;
         personAnimator?.SetAnimationSpeed(_speedIncreased ? 2f : 1f);
         if (agentSettings != null) agentSettings.Speed = Data.moveSpeed * (_speedIncreased ? 2f : 1f);
         timePerRide = curTimer = Data.timeSpentPerRide;
@@ -169,6 +176,7 @@ public sealed class CustomerRequirement : Behaviour
             agentSettings.Enabled = on;
             agentSettings.IsStopped = !on;
         }
+        if (destinationSetter != null) destinationSetter.Enabled = on;
         personAnimator ??= GetComponent<PersonAnimator>();
         personAnimator?.StrafeAnim(on ? 0.5f : 0f);
     }
@@ -177,17 +185,17 @@ public sealed class CustomerRequirement : Behaviour
     public void SetRandomTargetInThePark()
     {
         _ridesManager ??= RidesManager.Instance;
-        agentSettings?.Follow(null);
+        destinationSetter?.SetTarget(null);
         randomWaitingPoint = _ridesManager != null ? _ridesManager.GetRandomPointInThePark() : Transform.Position;
         EnableTheAgent(true);
-        agentSettings?.SetDestination(randomWaitingPoint);
+        destinationSetter?.SetPosition(randomWaitingPoint);
     }
 
     /// <summary>Walks to <paramref name="target"/>, following it if it moves.</summary>
     public void MoveTheTargetTo(Transform? target)
     {
         EnableTheAgent(true);
-        agentSettings?.Follow(target);
+        destinationSetter?.SetTarget(target);
     }
 
     public void MoveTheTargetTo() => MoveTheTargetTo(curTarget);
