@@ -14,7 +14,7 @@ public sealed class TakingARide : IState
         requirement.EnableTheAgent(false);
         requirement.RideTheSwing();
         requirement.curTimer = requirement.timePerRide;
-        if (manager.World.Random.Range(0, 100) < HappySoundChance) requirement.GetAudio()?.PlaySound("Happy");
+        if (manager.World.Random.Range(0, 100) < HappySoundChance) requirement.GetAudio()?.PlayOneShot(AudioManager.HappySound);
         requirement.SpawnHappyVfx();
     }
 
