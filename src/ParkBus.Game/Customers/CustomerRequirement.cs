@@ -241,7 +241,10 @@ public sealed class CustomerRequirement : Behaviour
     private void PlaceAtExit()
     {
         if (!this.Alive()) return;
-        Transform.Position = new Vector3(_exitPosition.X, 0f, _exitPosition.Z);
+        var at = new Vector3(_exitPosition.X, 0f, _exitPosition.Z);
+        // a walking agent plans again from where it lands
+        if (agentSettings != null) agentSettings.Warp(at);
+        else Transform.Position = at;
     }
 
     public void PlaceTheItem(ItemType type, Transform? item) => itemPositioner?.PlaceTheItem(type, item);
