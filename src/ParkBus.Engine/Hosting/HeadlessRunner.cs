@@ -38,6 +38,7 @@ public static class HeadlessRunner
         try
         {
             world = new World(options.Seed);
+            foreach (TextWriter sink in options.LogSinks) world.Logger.AddSink(sink);
             if (options.DataDir != null)
             {
                 Directory.CreateDirectory(options.DataDir);

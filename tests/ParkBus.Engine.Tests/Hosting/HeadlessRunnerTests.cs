@@ -55,6 +55,22 @@ public class HeadlessRunnerTests
         Assert.True(world.Logger.Contains("'Bad'"));
     }
 
+    [Fact]
+    public void The_log_sinks_hear_why_a_broken_database_was_moved_aside()
+    {
+        using var folder = new ParkBus.Engine.Tests.Storage.TempFolder();
+        File.WriteAllText(folder.File(HeadlessRunner.DatabaseFileName), "this is not a database, just some words of text that fill a page");
+        var log = new StringWriter();
+
+        int code = HeadlessRunner.Run(
+            new HeadlessOptions { Frames = 2, DataDir = folder.Path, LogSinks = [log] },
+            SampleScene.Build,
+            output: new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Contains("could not be read", log.ToString());
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
