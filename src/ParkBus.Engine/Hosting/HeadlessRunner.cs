@@ -39,11 +39,8 @@ public static class HeadlessRunner
         {
             world = new World(options.Seed);
             foreach (TextWriter sink in options.LogSinks) world.Logger.AddSink(sink);
-            if (options.DataDir != null)
-            {
-                Directory.CreateDirectory(options.DataDir);
-                world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger));
-            }
+            // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
+            if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger));
             JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame);
             string text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             output.WriteLine(text);

@@ -71,6 +71,25 @@ public class HeadlessRunnerTests
         Assert.Contains("could not be read", log.ToString());
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_keeps_progress_in_memory_and_the_run_goes_on()
+    {
+        using var folder = new ParkBus.Engine.Tests.Storage.TempFolder();
+        string notAFolder = folder.File("plain-file");
+        File.WriteAllText(notAFolder, "");
+        var log = new StringWriter();
+        var output = new StringWriter();
+
+        int code = HeadlessRunner.Run(
+            new HeadlessOptions { Frames = 2, DataDir = Path.Combine(notAFolder, "parkbus"), LogSinks = [log] },
+            SampleScene.Build,
+            output: output);
+
+        Assert.Equal(0, code);
+        Assert.Contains("kept in memory only", log.ToString());
+        Assert.Equal(1, (int)JsonNode.Parse(output.ToString())!["errorsLogged"]!);
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
