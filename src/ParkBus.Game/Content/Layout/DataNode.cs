@@ -1,0 +1,249 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// One object of a data file with the file's name and the field's path ("rides[3].unlock"), so
+/// that every complaint names both. Readers take a field by key, with a default or as required,
+/// and check its type and range.
+/// </summary>
+internal readonly struct DataNode
+{
+    private readonly JsonElement _element;
+    private readonly HashSet<string> _read;
+
+    public DataNode(JsonElement element, string file, string path, HashSet<string> read)
+    {
+        _element = element;
+        File = file;
+        Path = path;
+        _read = read;
+    }
+
+    public string File { get; }
+
+    public string Path { get; }
+
+    public ContentException Error(string key, string problem) =>
+        new($"{File}: field '{FieldPath(key)}': {problem}");
+
+    public ContentException Error(string problem) =>
+        new($"{File}: field '{(Path.Length == 0 ? "(top)" : Path)}': {problem}");
+
+    private string FieldPath(string key) => Path.Length == 0 ? key : Path + "." + key;
+
+    public bool Has(string key)
+    {
+        _read.Add(FieldPath(key));
+        return _element.TryGetProperty(key, out JsonElement v) && v.ValueKind != JsonValueKind.Null;
+    }
+
+    private JsonElement Required(string key)
+    {
+        _read.Add(FieldPath(key));
+        if (!_element.TryGetProperty(key, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
+            throw Error(key, "is missing");
+        return v;
+    }
+
+    public DataNode Child(string key)
+    {
+        JsonElement v = Required(key);
+        if (v.ValueKind != JsonValueKind.Object) throw Error(key, $"expected an object, found {Describe(v)}");
+        return new DataNode(v, File, FieldPath(key), _read);
+    }
+
+    public DataNode? OptionalChild(string key) => Has(key) ? Child(key) : null;
+
+    public string String(string key)
+    {
+        JsonElement v = Required(key);
+        if (v.ValueKind != JsonValueKind.String) throw Error(key, $"expected a text, found {Describe(v)}");
+        string s = v.GetString()!;
+        if (s.Trim().Length == 0) throw Error(key, "must not be empty");
+        return s;
+    }
+
+    public string String(string key, string fallback) => Has(key) ? String(key) : fallback;
+
+    public int Int(string key, int min = int.MinValue, int max = int.MaxValue)
+    {
+        JsonElement v = Required(key);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
+            throw Error(key, $"expected a whole number, found {Describe(v)}");
+        if (n < min || n > max) throw Error(key, $"must be {Range(min, max)}, found {n}");
+        return n;
+    }
+
+    public int Int(string key, int fallback, int min, int max) =>
+        Has(key) ? Int(key, min, max) : fallback;
+
+    public float Float(string key, float min = float.MinValue, float max = float.MaxValue)
+    {
+        JsonElement v = Required(key);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+            throw Error(key, $"expected a number, found {Describe(v)}");
+        float f = (float)d;
+        if (f < min || f > max) throw Error(key, $"must be {Range(min, max)}, found {f.ToString(CultureInfo.InvariantCulture)}");
+        return f;
+    }
+
+    public float Float(string key, float fallback, float min, float max) =>
+        Has(key) ? Float(key, min, max) : fallback;
+
+    public bool Bool(string key, bool fallback)
+    {
+        if (!Has(key)) return fallback;
+        JsonElement v = Required(key);
+        return v.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Error(key, $"expected true or false, found {Describe(v)}"),
+        };
+    }
+
+    /// <summary>A point or offset written as [x, y, z].</summary>
+    public Vector3 Vector3(string key)
+    {
+        float[] a = Numbers(key, 3);
+        return new Vector3(a[0], a[1], a[2]);
+    }
+
+    public Vector3 Vector3(string key, Vector3 fallback) => Has(key) ? Vector3(key) : fallback;
+
+    /// <summary>A ground point or a size written as [x, z].</summary>
+    public Vector2 Vector2(string key)
+    {
+        float[] a = Numbers(key, 2);
+        return new Vector2(a[0], a[1]);
+    }
+
+    public Vector2 Vector2(string key, Vector2 fallback) => Has(key) ? Vector2(key) : fallback;
+
+    private float[] Numbers(string key, int count)
+    {
+        JsonElement v = Required(key);
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
+            throw Error(key, $"expected a list of {count} numbers, found {Describe(v)}");
+        var result = new float[count];
+        int i = 0;
+        foreach (JsonElement item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !double.IsFinite(item.GetDouble()))
+                throw Error(key, $"expected a list of {count} numbers, item {i} is {Describe(item)}");
+            result[i++] = (float)item.GetDouble();
+        }
+        return result;
+    }
+
+    public T Enum<T>(string key) where T : struct, Enum
+    {
+        string s = String(key);
+        // names only: a number would silently pick whatever kind sits at that value
+        if (!char.IsDigit(s[0]) && s[0] != '-' && System.Enum.TryParse(s, ignoreCase: false, out T value) && System.Enum.IsDefined(value))
+            return value;
+        throw Error(key, $"unknown name \"{s}\"; expected one of {string.Join(", ", System.Enum.GetNames<T>())}");
+    }
+
+    public T Enum<T>(string key, T fallback) where T : struct, Enum => Has(key) ? Enum<T>(key) : fallback;
+
+    public Engine.Color Color(string key, Engine.Color fallback)
+    {
+        if (!Has(key)) return fallback;
+        string s = String(key);
+        if (!Engine.Color.TryParseHex(s, out Engine.Color c)) throw Error(key, $"expected a colour like \"#FF8800\", found \"{s}\"");
+        return c;
+    }
+
+    /// <summary>Every object of a list, read by <paramref name="read"/>; a missing list is empty unless required.</summary>
+    public IReadOnlyList<T> List<T>(string key, Func<DataNode, T> read, bool required = false, int minCount = 0)
+    {
+        if (!Has(key))
+        {
+            if (required || minCount > 0) throw Error(key, "is missing");
+            return Array.Empty<T>();
+        }
+        JsonElement v = Required(key);
+        if (v.ValueKind != JsonValueKind.Array) throw Error(key, $"expected a list, found {Describe(v)}");
+        if (v.GetArrayLength() < minCount) throw Error(key, $"needs at least {minCount} entries, found {v.GetArrayLength()}");
+        var result = new List<T>(v.GetArrayLength());
+        int i = 0;
+        foreach (JsonElement item in v.EnumerateArray())
+        {
+            string path = $"{FieldPath(key)}[{i}]";
+            if (item.ValueKind != JsonValueKind.Object)
+                throw new ContentException($"{File}: field '{path}': expected an object, found {Describe(item)}");
+            result.Add(read(new DataNode(item, File, path, _read)));
+            i++;
+        }
+        return result;
+    }
+
+    /// <summary>A list of texts, such as names of other objects.</summary>
+    public IReadOnlyList<string> Strings(string key)
+    {
+        if (!Has(key)) return Array.Empty<string>();
+        JsonElement v = Required(key);
+        if (v.ValueKind != JsonValueKind.Array) throw Error(key, $"expected a list of texts, found {Describe(v)}");
+        var result = new List<string>();
+        int i = 0;
+        foreach (JsonElement item in v.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.String)
+                throw new ContentException($"{File}: field '{FieldPath(key)}[{i}]': expected a text, found {Describe(item)}");
+            result.Add(item.GetString()!);
+            i++;
+        }
+        return result;
+    }
+
+    /// <summary>Fields of this object and below that no reader asked for: most likely misspelt names.</summary>
+    public void CollectUnread(List<string> into) => CollectUnread(_element, Path, into);
+
+    private void CollectUnread(JsonElement e, string path, List<string> into)
+    {
+        if (e.ValueKind == JsonValueKind.Object)
+        {
+            foreach (JsonProperty p in e.EnumerateObject())
+            {
+                string child = path.Length == 0 ? p.Name : path + "." + p.Name;
+                if (p.Name.StartsWith('_')) continue; // notes for designers
+                if (!_read.Contains(child)) into.Add(child);
+                else CollectUnread(p.Value, child, into);
+            }
+        }
+        else if (e.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (JsonElement item in e.EnumerateArray()) CollectUnread(item, $"{path}[{i++}]", into);
+        }
+    }
+
+    private static string Range(float min, float max)
+    {
+        string lo = min.ToString(CultureInfo.InvariantCulture), hi = max.ToString(CultureInfo.InvariantCulture);
+        if (max == float.MaxValue) return "at least " + lo;
+        if (min == float.MinValue) return "at most " + hi;
+        return $"between {lo} and {hi}";
+    }
+
+    private static string Range(int min, int max)
+    {
+        if (max == int.MaxValue) return "at least " + min.ToString(CultureInfo.InvariantCulture);
+        if (min == int.MinValue) return "at most " + max.ToString(CultureInfo.InvariantCulture);
+        return $"between {min} and {max}";
+    }
+
+    private static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => $"the text \"{v.GetString()}\"",
+        JsonValueKind.Number => "the number " + v.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+        JsonValueKind.Array => $"a list of {v.GetArrayLength()}",
+        JsonValueKind.Object => "an object",
+        _ => "nothing",
+    };
+}

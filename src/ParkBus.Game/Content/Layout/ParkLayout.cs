@@ -1,0 +1,233 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// The whole park as data: ground and paths, the entrance, every ride and machine with its anchors
+/// and economy, decoration, and where the camera and the player start. Loaded from one data file;
+/// a missing or wrong file throws a <see cref="ContentException"/> that names the file and the field.
+/// </summary>
+public sealed record ParkLayout
+{
+    /// <summary>The designer's note at the top of the file (the economy in short).</summary>
+    public string Comment { get; init; } = "";
+
+    /// <summary>The follow camera of the park.</summary>
+    public CameraInfo Camera { get; init; } = new();
+
+    /// <summary>Grass, fence, plaza and paths.</summary>
+    public GroundInfo Ground { get; init; } = new();
+
+    /// <summary>Where the walking player stands when the park opens.</summary>
+    public Vector3 PlayerStart { get; init; }
+
+    /// <summary>Facing of the player at the start, in degrees.</summary>
+    public float PlayerRotation { get; init; }
+
+    /// <summary>Where customers walk when they leave the park.</summary>
+    public Vector3 ParkExit { get; init; }
+
+    /// <summary>Areas inside the park where customers stroll between rides.</summary>
+    public IReadOnlyList<AreaInfo> StrollAreas { get; init; } = Array.Empty<AreaInfo>();
+
+    /// <summary>The entrance with its booth.</summary>
+    public EntryInfo Entry { get; init; } = new();
+
+    /// <summary>The pad that starts a bus ride.</summary>
+    public BusPadInfo BusPad { get; init; } = new();
+
+    /// <summary>The rides, in the order they are built.</summary>
+    public IReadOnlyList<RideInfo> Rides { get; init; } = Array.Empty<RideInfo>();
+
+    /// <summary>The item machines.</summary>
+    public IReadOnlyList<MachineInfo> Machines { get; init; } = Array.Empty<MachineInfo>();
+
+    /// <summary>Single pieces of decoration.</summary>
+    public IReadOnlyList<DecorInfo> Decor { get; init; } = Array.Empty<DecorInfo>();
+
+    /// <summary>Rows of decoration along paths and fences.</summary>
+    public IReadOnlyList<DecorRowInfo> DecorRows { get; init; } = Array.Empty<DecorRowInfo>();
+
+    /// <summary>Names of stations in the order the navigator leads the player to their unlock spots.</summary>
+    public IReadOnlyList<string> UnlockOrder { get; init; } = Array.Empty<string>();
+
+    /// <summary>The stations of the first visit.</summary>
+    public TutorialInfo Tutorial { get; init; } = new();
+
+    /// <summary>Fields of the file the game does not know, one line each for the log; the layout loads without them.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
+
+    /// <summary>Every station: the entry, then the rides, then the machines.</summary>
+    public IEnumerable<StationInfo> Stations
+    {
+        get
+        {
+            yield return Entry;
+            foreach (RideInfo r in Rides) yield return r;
+            foreach (MachineInfo m in Machines) yield return m;
+        }
+    }
+
+    /// <summary>The station with the name, or null.</summary>
+    public StationInfo? FindStation(string name)
+    {
+        foreach (StationInfo s in Stations)
+            if (s.Name == name) return s;
+        return null;
+    }
+
+    /// <summary>Reads the layout file at <paramref name="path"/>.</summary>
+    public static ParkLayout Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (FileNotFoundException)
+        {
+            throw new ContentException($"{path}: the park layout file is missing");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            throw new ContentException($"{path}: the park layout file is missing (no such folder)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{path}: the park layout file cannot be read: {e.Message}", e);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads a layout from its text; <paramref name="fileName"/> names it in messages.</summary>
+    public static ParkLayout Parse(string text, string fileName = "park.json")
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{fileName}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}", e);
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new ContentException($"{fileName}: field '(top)': expected an object");
+            var n = new DataNode(doc.RootElement, fileName, "", new HashSet<string>());
+            ParkLayout layout = Read(n);
+            layout.Validate(n);
+            var unread = new List<string>();
+            n.CollectUnread(unread);
+            var warnings = new List<string>(unread.Count);
+            foreach (string field in unread) warnings.Add($"{fileName}: field '{field}' is not used by the game (a misspelt name?)");
+            return layout with { Warnings = warnings };
+        }
+    }
+
+    private static ParkLayout Read(DataNode n) => new()
+    {
+        Comment = n.Has("_comment") ? n.String("_comment") : "",
+        Camera = n.OptionalChild("camera") is { } c ? CameraInfo.Read(c) : new CameraInfo(),
+        Ground = GroundInfo.Read(n.Child("ground")),
+        PlayerStart = n.Vector3("playerStart"),
+        PlayerRotation = n.Float("playerRotation", 0f, -360f, 360f),
+        ParkExit = n.Vector3("parkExit"),
+        StrollAreas = n.List("strollAreas", AreaInfo.Read, required: true, minCount: 1),
+        Entry = EntryInfo.Read(n.Child("entry")),
+        BusPad = BusPadInfo.Read(n.Child("busPad")),
+        Rides = n.List("rides", RideInfo.Read, required: true, minCount: 1),
+        Machines = n.List("machines", MachineInfo.Read),
+        Decor = n.List("decor", DecorInfo.Read),
+        DecorRows = n.List("decorRows", DecorRowInfo.Read),
+        UnlockOrder = n.Strings("unlockOrder"),
+        Tutorial = n.OptionalChild("tutorial") is { } t ? TutorialInfo.Read(t) : new TutorialInfo(),
+    };
+
+    /// <summary>Checks what no single field can: unique names, ids and files, and references between stations.</summary>
+    private void Validate(DataNode n)
+    {
+        var names = new HashSet<string>();
+        var pileIds = new Dictionary<int, string>();
+        var files = new Dictionary<string, string>();
+        var rideStyles = new Dictionary<SwingStyle, string>();
+        int index = 0;
+        foreach (StationInfo s in Stations)
+        {
+            string where = StationPath(s, index++);
+            if (!names.Add(s.Name)) throw new ContentException($"{n.File}: field '{where}.name': the name \"{s.Name}\" is used twice");
+            if (!s.CashPile.DontSave && !pileIds.TryAdd(s.CashPile.PrefsId, s.Name))
+                throw new ContentException($"{n.File}: field '{where}.cashPile.prefsId': {s.CashPile.PrefsId} is already used by \"{pileIds[s.CashPile.PrefsId]}\"");
+            if (s is RideInfo r && !rideStyles.TryAdd(r.Style, r.Name))
+                throw new ContentException($"{n.File}: field '{where}.style': a {r.Style} already stands in the park (\"{rideStyles[r.Style]}\"); its stored stage key would be shared");
+            foreach ((string field, string file) in SaveFiles(s))
+                if (!files.TryAdd(file, s.Name))
+                    throw new ContentException($"{n.File}: field '{where}.{field}': the save file \"{file}\" is already used by \"{files[file]}\"");
+        }
+
+        for (int i = 0; i < UnlockOrder.Count; i++)
+        {
+            StationInfo? s = FindStation(UnlockOrder[i]);
+            if (s == null) throw new ContentException($"{n.File}: field 'unlockOrder[{i}]': no station is named \"{UnlockOrder[i]}\"");
+            if (s.Unlock == null) throw new ContentException($"{n.File}: field 'unlockOrder[{i}]': \"{s.Name}\" has no unlock spot");
+        }
+
+        if (n.Has("tutorial"))
+        {
+            CheckReference(n, "tutorial.firstRide", Tutorial.FirstRide, s => s is RideInfo, "a ride");
+            CheckReference(n, "tutorial.balloonMachine", Tutorial.BalloonMachine, s => s.Style == SwingStyle.BalloonShop, "a BalloonShop machine");
+            CheckReference(n, "tutorial.ferrisRide", Tutorial.FerrisRide, s => s.Style == SwingStyle.FerrisWheel, "a FerrisWheel ride");
+            // the first two steps of the navigator point at the balloon machine and then the wheel
+            if (UnlockOrder.Count < 2 || UnlockOrder[0] != Tutorial.BalloonMachine || UnlockOrder[1] != Tutorial.FerrisRide)
+                throw new ContentException($"{n.File}: field 'unlockOrder': must start with the tutorial's balloon machine \"{Tutorial.BalloonMachine}\" and then its wheel \"{Tutorial.FerrisRide}\"");
+        }
+    }
+
+    private void CheckReference(DataNode n, string field, string name, Func<StationInfo, bool> fits, string what)
+    {
+        StationInfo? s = FindStation(name);
+        if (s == null) throw new ContentException($"{n.File}: field '{field}': no station is named \"{name}\"");
+        if (!fits(s)) throw new ContentException($"{n.File}: field '{field}': \"{name}\" is not {what}");
+    }
+
+    private string StationPath(StationInfo s, int index) => s switch
+    {
+        EntryInfo => "entry",
+        RideInfo => $"rides[{index - 1}]",
+        _ => $"machines[{index - 1 - Rides.Count}]",
+    };
+
+    /// <summary>The save files a station writes, each with the field that names it.</summary>
+    public static IEnumerable<(string Field, string File)> SaveFiles(StationInfo s)
+    {
+        if (s.Unlock != null) yield return ("unlock.fileName", UnlockFileName(s));
+        if (s.HelperPad != null) yield return ("helperPad.fileName", HelperFileName(s));
+        if (s is RideInfo { UpgradePad: not null } r) yield return ("upgradePad.fileName", UpgradeFileName(r));
+        if (s is MachineInfo m) yield return ("fileName", m.FileName);
+        for (int i = 1; i < s.Lines.Count; i++)
+            if (s.Lines[i].Price > 0) yield return ($"lines[{i}]", LineUnlockFileName(s, i));
+    }
+
+    /// <summary>Save file of a station's unlock spot.</summary>
+    public static string UnlockFileName(StationInfo s) =>
+        s.Unlock is { FileName.Length: > 0 } u ? u.FileName : s.Name + "Unlock";
+
+    /// <summary>Save file of a station's helper pad.</summary>
+    public static string HelperFileName(StationInfo s) =>
+        s.HelperPad is { FileName.Length: > 0 } h ? h.FileName : s.Name + "Helper";
+
+    /// <summary>Save file of a ride's upgrade pad.</summary>
+    public static string UpgradeFileName(RideInfo r) =>
+        r.UpgradePad is { FileName.Length: > 0 } u ? u.FileName : r.Name + "Upgrade";
+
+    /// <summary>Save file of the unlock spot of a station's waiting-line stage.</summary>
+    public static string LineUnlockFileName(StationInfo s, int stage) => s.Name + "Line" + stage;
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Text.Json.Nodes;
+
+namespace ParkBus.Game.Tests;
+
+public class ParkLayoutErrorTests
+{
+    private static readonly string Shipped = File.ReadAllText(ParkBuilder.DefaultLayoutPath);
+
+    /// <summary>The shipped file with one change made by <paramref name="edit"/>.</summary>
+    private static string Edited(Action<JsonObject> edit)
+    {
+        JsonObject root = JsonNode.Parse(Shipped)!.AsObject();
+        edit(root);
+        return root.ToJsonString();
+    }
+
+    private static JsonObject Ride(JsonObject root, int i) => root["rides"]![i]!.AsObject();
+
+    public static TheoryData<string, Action<JsonObject>, string> Faults => new()
+    {
+        { "missing price", r => Ride(r, 0)["unlock"]!.AsObject().Remove("price"), "rides[0].unlock.price': is missing" },
+        { "missing position", r => Ride(r, 3).Remove("position"), "rides[3].position': is missing" },
+        { "missing entry", r => r.Remove("entry"), "'entry': is missing" },
+        { "seats as text", r => Ride(r, 1)["seats"] = "four", "rides[1].seats': expected a whole number, found the text \"four\"" },
+        { "position too short", r => Ride(r, 2)["position"] = new JsonArray(1, 2), "rides[2].position': expected a list of 3 numbers" },
+        { "negative price", r => Ride(r, 4)["unlock"]!["price"] = -5, "rides[4].unlock.price': must be at least 20" },
+        { "price below twenty", r => r["machines"]![0]!["unlock"]!["price"] = 10, "machines[0].unlock.price': must be at least 20" },
+        { "zero seats", r => Ride(r, 5)["seats"] = 0, "rides[5].seats': must be between 1 and 32, found 0" },
+        { "unknown style", r => Ride(r, 6)["style"] = "LoopTheLoop", "rides[6].style': unknown name \"LoopTheLoop\"" },
+        { "style by number", r => Ride(r, 6)["style"] = "3", "rides[6].style': unknown name \"3\"" },
+        { "shop as ride", r => Ride(r, 6)["style"] = "GiftShop", "rides[6].style': \"GiftShop\" is not a ride" },
+        { "ride kind twice", r => Ride(r, 1)["style"] = "MerryGoRound", "rides[1].style': a MerryGoRound already stands" },
+        { "name twice", r => Ride(r, 2)["name"] = "FerrisWheel", "rides[2].name': the name \"FerrisWheel\" is used twice" },
+        { "pile id twice", r => Ride(r, 2)["cashPile"]!["prefsId"] = 1, "rides[2].cashPile.prefsId': 1 is already used" },
+        { "bad colour", r => Ride(r, 0)["primaryColor"] = "pink", "rides[0].primaryColor': expected a colour" },
+        { "unknown in unlock order", r => r["unlockOrder"]!.AsArray().Add("Roller"), "unlockOrder[14]': no station is named \"Roller\"" },
+        { "tutorial wheel not first", r => r["unlockOrder"] = new JsonArray("FerrisWheel", "BalloonMachine"), "'unlockOrder': must start with" },
+        { "stage without a way to open", r => Ride(r, 0)["lines"]![2]!.AsObject().Remove("adsCount"), "rides[0].lines[2]': a later stage needs a price" },
+        { "zero slots", r => Ride(r, 0)["lines"]![0]!["slots"] = 0, "rides[0].lines[0].slots': must be between 1 and 40" },
+        { "no lines", r => Ride(r, 0)["lines"] = new JsonArray(), "rides[0].lines': needs at least 1 entries" },
+        { "unknown decor", r => r["decor"]![0]!["kind"] = "Statue", "decor[0].kind': unknown name \"Statue\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_wrong_field_is_reported_with_the_file_and_the_field(string fault, Action<JsonObject> edit, string expected)
+    {
+        ContentException e = Assert.Throws<ContentException>(() => ParkLayout.Parse(Edited(edit), "park.json"));
+
+        Assert.StartsWith("park.json: ", e.Message);
+        Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), $"{fault}: {e.Message}");
+    }
+
+    [Theory]
+    [InlineData("{ \"ground\": ", "line 1")]
+    [InlineData("{\n  \"ground\": {}\n  \"entry\": {}\n}", "line 3")]
+    [InlineData("[1, 2]", "'(top)': expected an object")]
+    public void Text_that_is_not_a_layout_object_names_the_file_and_the_place(string text, string expected)
+    {
+        ContentException e = Assert.Throws<ContentException>(() => ParkLayout.Parse(text, "park.json"));
+
+        Assert.StartsWith("park.json: ", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named_in_the_message()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "parkbus-no-such-folder", "park.json");
+
+        ContentException e = Assert.Throws<ContentException>(() => ParkLayout.Load(path));
+
+        Assert.Contains(path, e.Message);
+        Assert.Contains("missing", e.Message);
+    }
+
+    [Fact]
+    public void Fields_left_out_take_their_defaults()
+    {
+        ParkLayout layout = ParkLayout.Parse(Edited(r =>
+        {
+            JsonObject ride = Ride(r, 0);
+            ride.Remove("rideTime");
+            ride.Remove("primaryColor");
+            ride["cashPile"]!.AsObject().Remove("xOffset");
+            r.Remove("camera");
+        }));
+
+        RideInfo first = layout.Rides[0];
+        Assert.Equal(new RideInfo().RideTime, first.RideTime);
+        Assert.Equal(new RideInfo().PrimaryColor, first.PrimaryColor);
+        Assert.Equal(new CashPileInfo().XOffset, first.CashPile.XOffset);
+        Assert.Equal(new CameraInfo(), layout.Camera);
+    }
+
+    [Fact]
+    public void A_misspelt_field_loads_with_a_warning_that_names_it()
+    {
+        ParkLayout layout = ParkLayout.Parse(Edited(r =>
+        {
+            JsonObject ride = Ride(r, 2);
+            ride["rideTme"] = 30;
+            ride.Remove("rideTime");
+        }));
+
+        Assert.Equal(new[] { "park.json: field 'rides[2].rideTme' is not used by the game (a misspelt name?)" }, layout.Warnings);
+        Assert.Equal(new RideInfo().RideTime, layout.Rides[2].RideTime);
+    }
+
+    [Fact]
+    public void The_shipped_layout_has_no_unused_fields()
+    {
+        Assert.Empty(ParkLayout.Parse(Shipped).Warnings);
+    }
+}
