@@ -79,7 +79,7 @@ public sealed class CashGenerationSystem : Behaviour
         {
             float width = offsets.maxXVal + 0.6f, length = offsets.maxZVal + 0.6f;
             pile.AddComponent<BoxCollider>().SetSize(new Vector3(width, 1.5f, length))
-                .SetTrigger(true).SetCenter(new Vector3(offsets.maxXVal * 0.5f - 0.3f, 0.75f, offsets.maxZVal * 0.5f - 0.3f));
+                .SetTrigger(true).SetCenter(new Vector3(offsets.maxXVal * 0.5f, 0.75f, offsets.maxZVal * 0.5f));
             return pile.AddComponent<CashGenerationSystem>().SetStoredId(storedId).SetOffsets(offsets);
         }
     }
@@ -208,6 +208,8 @@ public sealed class CashGenerationSystem : Behaviour
             pool.Despawn(bill.GameObject);
             SaveThePile();
         }
+        // subtracting float steps leaves crumbs; an empty pile starts again exactly at its origin
+        curXPos = curYPos = curZPos = 0f;
         curCashAmount = 0;
         SaveThePile();
     }
