@@ -24,7 +24,7 @@ public sealed class PlayerMovement : Behaviour, IEnabler
     /// <summary>Seconds of the snap onto a serving spot.</summary>
     public const float SnapSeconds = 0.15f;
 
-    /// <summary>The character's collision-aware mover; while it is disabled the character does not walk.</summary>
+    /// <summary>The character's collision-aware mover; while it is held (<see cref="StopController"/>) the character does not walk.</summary>
     public CharacterMover? controller;
 
     /// <summary>Walking speed in units per second.</summary>
@@ -48,6 +48,7 @@ public sealed class PlayerMovement : Behaviour, IEnabler
 
     private Vector3 _input;
     private bool _stop;
+    private bool _controllerHeld;
     private float _curSpeed;
     private float _curRotSpeed;
     private float _animVal;
@@ -108,10 +109,15 @@ public sealed class PlayerMovement : Behaviour, IEnabler
         _stop = true;
     }
 
-    public void StopController(bool toEnable)
-    {
-        if (controller != null) controller.Enabled = toEnable;
-    }
+    /// <summary>
+    /// Lets the mover walk (true) or holds it (false). The mover itself stays switched on: switching it
+    /// off would end its contacts, and switching it back on over a pad or a serving spot would step on
+    /// it again (a second start of serving or paying).
+    /// </summary>
+    public void StopController(bool toEnable) => _controllerHeld = !toEnable;
+
+    /// <summary>True while the mover may walk by input.</summary>
+    public bool IsControllerEnabled => !_controllerHeld && controller != null && controller.Enabled;
 
     /// <summary>True while the stick is held off centre.</summary>
     public bool IsMoving() => _input.Length() > 0f;
@@ -154,8 +160,8 @@ public sealed class PlayerMovement : Behaviour, IEnabler
 
     private void Move(float dt)
     {
-        if (controller != null && controller.Enabled)
-            controller.Move(Transform.Forward * (_input.Length() * _curSpeed * dt));
+        if (IsControllerEnabled)
+            controller!.Move(Transform.Forward * (_input.Length() * _curSpeed * dt));
         Vector3 local = Transform.LocalPosition;
         if (local.Y != 0f) Transform.LocalPosition = new Vector3(local.X, 0f, local.Z);
     }

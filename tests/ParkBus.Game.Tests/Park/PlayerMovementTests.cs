@@ -118,7 +118,7 @@ public class PlayerMovementTests
         park.Step(0.3f);
         Assert.True(Vector3.Distance(new Vector3(2f, 0f, 1f), park.Player.Transform.Position) < 1e-3f);
         Assert.Equal(1f, park.Player.Transform.Forward.X, 3);
-        Assert.True(park.Movement.controller!.Enabled);
+        Assert.True(park.Movement.IsControllerEnabled);
     }
 
     [Fact]

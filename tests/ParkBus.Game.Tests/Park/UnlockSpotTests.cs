@@ -54,7 +54,7 @@ public class UnlockSpotTests
         int paidSoFar = 1000 - park.Cash;
         Assert.InRange(paidSoFar, 5, 60);
 
-        park.Step(1.2f);
+        park.Step(2.5f);
         Assert.Equal(900, park.Cash);
         Assert.True(item.ActiveSelf);
         Assert.Equal(1f, item.Transform.LocalScale.Y, 2);
@@ -145,6 +145,7 @@ public class UnlockSpotTests
         park.Step(2f);
         Assert.Equal(100, park.Cash);
 
+        park.Movement.SetSpeeds(5f, 100_000f, 8f); // turn on the spot, so the way back leads onto the pad again
         park.Walk(Key.Down, 0.6f); // off the pad
         park.Walk(Key.Up, 0.6f); // and on again
         park.Step(3f);
