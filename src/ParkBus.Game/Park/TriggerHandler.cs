@@ -30,6 +30,29 @@ public sealed class TriggerHandler : Behaviour
 
     public Color normalColor = Color.White;
 
+    /// <summary>
+    /// Makes <paramref name="counter"/> a serving spot: a trigger around <paramref name="serveSpot"/> (where
+    /// the player stands and faces while serving) and a floor picture there that lights and pulses.
+    /// </summary>
+    public static TriggerHandler AttachTo(GameObject counter, Transform serveSpot, float size = 1.4f)
+    {
+        using (counter.Scene.BeginBuild())
+        {
+            Vector3 at = counter.Transform.InverseTransformPoint(serveSpot.Position);
+            counter.AddComponent<BoxCollider>().SetSize(new Vector3(size, 1f, size)).SetTrigger(true).SetCenter(at + new Vector3(0f, 0.5f, 0f));
+            var floor = new GameObject("ServeMark", serveSpot);
+            floor.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
+            floor.Transform.LocalScale = new Vector3(size * 0.8f, 1f, size * 0.8f);
+            MeshRenderer picture = floor.AddComponent<MeshRenderer>().SetShape(MeshShape.Plane);
+            picture.CastShadows = false;
+            TriggerHandler handler = counter.AddComponent<TriggerHandler>();
+            handler.targetSprite = picture;
+            handler.targetTransform = floor.Transform;
+            handler.playerDriftPos = serveSpot;
+            return handler;
+        }
+    }
+
     private IReception? _receptionProfile;
     private Vector3 _actualSize = Vector3.One;
     private bool _hasTriggered;
@@ -57,6 +80,8 @@ public sealed class TriggerHandler : Behaviour
             targetTransform.DOScale(changeInSize, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
         if (targetSprite != null) targetSprite.Color = collisionColor;
+        // a counter's reception may be added after the spot was made
+        _receptionProfile ??= GameObject.GetComponent<IReception>();
         _receptionProfile?.StartServing();
         StopCoroutine(_snap);
         _snap = StartCoroutine(SnapPlayer(player));
