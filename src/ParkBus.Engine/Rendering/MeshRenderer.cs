@@ -2,10 +2,13 @@ namespace ParkBus.Engine;
 
 /// <summary>
 /// Draws one unit shape with the object's world matrix, in a flat colour under the scene's light.
-/// Game code only sets these values; the program's renderer reads them every frame.
+/// Game code only sets these values; the program's renderer reads them every frame from the
+/// world's <see cref="MeshRendererSet"/>, which holds every live renderer.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
+    internal int SetIndex = -1;
+
     public MeshShape Shape { get; set; } = MeshShape.Box;
 
     public Color Color { get; set; } = Color.White;
@@ -26,4 +29,20 @@ public sealed class MeshRenderer : Component
         Color = color;
         return this;
     }
+
+    public MeshRenderer SetUnlit(bool unlit = true)
+    {
+        Unlit = unlit;
+        return this;
+    }
+
+    public MeshRenderer SetCastShadows(bool cast)
+    {
+        CastShadows = cast;
+        return this;
+    }
+
+    protected internal override void OnEnable() => World.Get<MeshRendererSet>().Add(this);
+
+    protected internal override void OnDisable() => World.Get<MeshRendererSet>().Remove(this);
 }

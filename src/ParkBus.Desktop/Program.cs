@@ -1,0 +1,55 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Desktop;
+
+public static class Program
+{
+    /// <summary>The scene the program shows; the game's own builder replaces the showcase.</summary>
+    internal static SceneBuilder SceneToShow => ShowcaseScene.Build;
+
+    public static int Main(string[] args)
+    {
+        ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("ParkBus: " + error);
+            Console.Error.WriteLine("Try --help.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(ProgramOptions.Usage);
+            return 0;
+        }
+        if (options.CheckScreenshotFile != null) return ScreenshotCheck.Run(options.CheckScreenshotFile, options.WindowWidth, options.WindowHeight);
+        if (options.Headless) return RunHeadless(options);
+        if (options.BenchRender) return RenderBenchmark.Run(options);
+        return new WindowRunner(options, SceneToShow).Run();
+    }
+
+    private static int RunHeadless(ProgramOptions options)
+    {
+        var headless = new HeadlessOptions
+        {
+            Frames = options.Frames ?? 600,
+            Seed = options.Seed,
+            DataDir = options.DataDir,
+            ReportFile = options.ReportFile,
+        };
+        // the report owns standard output, so the log goes to standard error (and to the data folder's log when one is given)
+        StreamWriter? logFile = options.DataDir != null ? DataFolder.OpenLog(DataFolder.Resolve(options.DataDir)) : null;
+        try
+        {
+            return HeadlessRunner.Run(headless, world =>
+            {
+                if (logFile != null) world.Logger.AddSink(logFile);
+                world.Logger.AddSink(Console.Error);
+                SceneToShow(world, options);
+            });
+        }
+        finally
+        {
+            logFile?.Dispose();
+        }
+    }
+}

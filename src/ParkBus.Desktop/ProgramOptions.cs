@@ -1,0 +1,137 @@
+using System.Globalization;
+
+namespace ParkBus.Desktop;
+
+/// <summary>The command line of the program, parsed; <see cref="Parse"/> explains what it did not understand.</summary>
+public sealed record ProgramOptions
+{
+    public const string Usage = """
+        Usage: ParkBus [options]
+
+          --help                    show this help and exit
+          --headless                run without a window at a fixed 1/60 s and print a JSON report
+          --frames N                stop after N frames (headless: default 600)
+          --seed S                  seed of the game's chance (default 0)
+          --data-dir DIR            where progress and logs live (default $XDG_DATA_HOME/parkbus,
+                                    else ~/.local/share/parkbus)
+          --report FILE             also write the headless report to FILE
+          --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
+          --window WxH              window size in pixels (default 540x960)
+          --fullscreen              start in full screen
+          --start-mode MODE         stored, park or driving (default stored)
+          --autoplay                let the game play itself
+          --bench-render            time the renderer against a draw call per part and exit
+          --check-screenshot FILE   check that a saved picture is a real frame and exit
+        """;
+
+    public bool Help { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run; null means until the window closes (or 600 headless).</summary>
+    public int? Frames { get; init; }
+
+    public int Seed { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public string? ReportFile { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>"stored" (the mode saved last time), "park" or "driving".</summary>
+    public string StartMode { get; init; } = "stored";
+
+    public bool Autoplay { get; init; }
+
+    public bool BenchRender { get; init; }
+
+    public string? CheckScreenshotFile { get; init; }
+
+    /// <summary>Parses the arguments; on failure returns null and a message for the user.</summary>
+    public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new ProgramOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h": o = o with { Help = true }; break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--bench-render": o = o with { BenchRender = true }; break;
+                case "--frames":
+                    if (!TryInt(Value(), 0, out int frames)) return Fail(out error, "--frames needs a whole number of 0 or more");
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--report":
+                    if (Value() is not { Length: > 0 } report) return Fail(out error, "--report needs a file name");
+                    o = o with { ReportFile = report };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file name");
+                    o = o with { ScreenshotFile = shot };
+                    break;
+                case "--check-screenshot":
+                    if (Value() is not { Length: > 0 } check) return Fail(out error, "--check-screenshot needs a file name");
+                    o = o with { CheckScreenshotFile = check };
+                    break;
+                case "--window":
+                    if (!TryWindowSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size like 540x960 (each side 100 to 8192)");
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--start-mode":
+                    string? mode = Value();
+                    if (mode is not ("stored" or "park" or "driving")) return Fail(out error, "--start-mode needs stored, park or driving");
+                    o = o with { StartMode = mode };
+                    break;
+                default:
+                    return Fail(out error, $"unknown argument '{arg}'");
+            }
+        }
+        if (o.Headless && (o.ScreenshotFile != null || o.BenchRender)) return Fail(out error, "--screenshot and --bench-render need a window: leave out --headless");
+        return o;
+    }
+
+    private static ProgramOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    private static bool TryInt(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    private static bool TryWindowSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        string[] parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 100 and <= 8192 && height is >= 100 and <= 8192;
+    }
+}

@@ -1,0 +1,100 @@
+namespace ParkBus.Desktop;
+
+/// <summary>
+/// GLSL of the renderer. The per-instance model matrix arrives as a vertex attribute; its bottom
+/// row, always (0, 0, 0, 1) for a placement, carries the object's colour instead, so one instanced
+/// draw paints every object of a shape in its own colour.
+/// </summary>
+internal static class ShaderSources
+{
+    // lighting per vertex: the shapes are low-poly and flat-faced, and software rendering pays for
+    // every value handed to the fragments; only the haze needs the depth, which interpolates exactly
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyLight;
+        uniform vec3 groundLight;
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+        out vec4 fragColor;
+        out float fragDepth;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 extra = vec4(m[0].w, m[1].w, m[2].w, m[3].w);
+            m[0].w = 0.0; m[1].w = 0.0; m[2].w = 0.0; m[3].w = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 colour = extra.rgb;
+            float alpha = extra.a;
+            if (alpha > 2.0)
+            {
+                alpha -= 4.0; // unlit: glows in its own colour
+            }
+            else
+            {
+                mat3 r = mat3(m);
+                // rotation times scale: the inverse transpose divides each axis by its squared length
+                vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+                vec3 n = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
+                vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
+                // a little wrap keeps the shaded side soft, like painted plastic
+                float sun = clamp((dot(n, -sunDirection) + 0.15) / 1.15, 0.0, 1.0);
+                colour *= ambient + sunColor * sun;
+            }
+            fragColor = vec4(colour, alpha);
+            fragDepth = dot(world.xyz - cameraPosition, cameraForward);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragDepth;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = fragDepth * fogDensity;
+            finalColor = vec4(mix(fragColor.rgb, fogColor, 1.0 - exp(-d * d)), fragColor.a);
+        }
+        """;
+
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragDisc;
+        out float fragStrength;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragStrength = m[3].w;
+            m[0].w = 0.0; m[1].w = 0.0; m[2].w = 0.0; m[3].w = 1.0;
+            fragDisc = vertexPosition.xz * 2.0;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    // drawn with multiplied blending: white leaves the ground as it is
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 fragDisc;
+        in float fragStrength;
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length(fragDisc);
+            if (r > 1.0) discard;
+            float shade = fragStrength * (1.0 - smoothstep(0.35, 1.0, r));
+            finalColor = vec4(vec3(1.0 - shade), 1.0);
+        }
+        """;
+}

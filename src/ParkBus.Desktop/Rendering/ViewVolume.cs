@@ -1,0 +1,57 @@
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Desktop;
+
+/// <summary>
+/// The camera's field of view as seen by the renderer: tells whether an object can appear on the
+/// screen at all, and how many pixels it covers, which picks the detail of its mesh.
+/// </summary>
+public readonly struct ViewVolume
+{
+    /// <summary>Objects at least this many pixels across get the full mesh.</summary>
+    public const float FullDetailPixels = 90f;
+
+    /// <summary>Objects at least this many pixels across get the coarse mesh; smaller ones the tiny one.</summary>
+    public const float CoarseDetailPixels = 28f;
+
+    private readonly Vector3 _eye, _right, _up, _forward;
+    private readonly float _tanX, _tanY, _secX, _secY, _near, _far, _focalPixels;
+
+    public ViewVolume(in CameraView camera, int width, int height)
+    {
+        _eye = camera.Position;
+        _right = camera.Right;
+        _up = camera.Up;
+        _forward = camera.Forward;
+        _tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        _tanX = _tanY * (height > 0 ? (float)width / height : 1f);
+        _secX = MathF.Sqrt(1f + _tanX * _tanX);
+        _secY = MathF.Sqrt(1f + _tanY * _tanY);
+        _near = camera.Near;
+        _far = camera.Far;
+        _focalPixels = height / (2f * _tanY);
+    }
+
+    /// <summary>False when the unit shape under <paramref name="world"/> is wholly outside the view; else its detail.</summary>
+    public bool TryPlace(in Matrix4x4 world, MeshShape shape, out ShapeDetail detail)
+    {
+        detail = ShapeDetail.Full;
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        // a unit shape fits in a sphere of 0.87 (the cube's corner); the capsule reaches 1 along Y
+        float radius = shape == MeshShape.Capsule
+            ? MathF.Max(MathF.Sqrt(sy), 0.5f * MathF.Sqrt(MathF.Max(sx, sz)))
+            : 0.87f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        Vector3 d = new Vector3(world.M41, world.M42, world.M43) - _eye;
+        float z = Vector3.Dot(d, _forward);
+        if (z < _near - radius || z > _far + radius) return false;
+        if (MathF.Abs(Vector3.Dot(d, _right)) - radius * _secX > z * _tanX) return false;
+        if (MathF.Abs(Vector3.Dot(d, _up)) - radius * _secY > z * _tanY) return false;
+        if (shape is MeshShape.Box or MeshShape.Plane) return true; // one mesh fits every size
+        float pixels = 2f * radius * _focalPixels / MathF.Max(z, _near);
+        detail = pixels >= FullDetailPixels ? ShapeDetail.Full : pixels >= CoarseDetailPixels ? ShapeDetail.Coarse : ShapeDetail.Tiny;
+        return true;
+    }
+}

@@ -1,0 +1,106 @@
+using ParkBus.Engine;
+using Raylib_cs;
+
+namespace ParkBus.Desktop;
+
+/// <summary>
+/// The windowed game: opens the window and the sound, builds the scene, then each frame feeds the
+/// pointer and keys to the world, steps it with the real frame time, plays what it asked for and
+/// draws it. With <c>--screenshot</c> it saves the picture after <c>--frames</c> frames and stops.
+/// </summary>
+public sealed class WindowRunner
+{
+    private const int DefaultScreenshotFrames = 60;
+
+    private readonly ProgramOptions _options;
+    private readonly SceneBuilder _buildScene;
+    private string? _pendingScreenshot; // F12 asks during the frame; the picture is taken once it is drawn
+
+    public WindowRunner(ProgramOptions options, SceneBuilder buildScene)
+    {
+        _options = options;
+        _buildScene = buildScene;
+    }
+
+    public int Run()
+    {
+        string dataDir = DataFolder.Resolve(_options.DataDir);
+        using var world = new World(_options.Seed);
+        using StreamWriter? logFile = DataFolder.OpenLog(dataDir);
+        if (logFile != null) world.Logger.AddSink(logFile);
+        world.Logger.AddSink(Console.Out);
+        world.Logger.Write(LogLevel.Info, $"ParkBus starting; data folder {dataDir}");
+        world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "ParkBus");
+        if (!Raylib.IsWindowReady())
+        {
+            world.Logger.Write(LogLevel.Error, "the window could not be opened (is there a display?)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's settings
+        Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
+        if (_options.Fullscreen) Raylib.ToggleFullscreen();
+
+        var audio = new AudioPlayer(world.Logger);
+        var renderer = new SceneRenderer(new DirectorCameraSource(ShowcaseScene.View));
+        var effects = new EffectsRenderer();
+        renderer.WorldPasses.Add(effects);
+        var canvases = new CanvasRenderer();
+        renderer.ScreenPasses.Add(canvases);
+        world.Logger.Write(LogLevel.Info, $"interface font: {canvases.FontSource}");
+        SceneHooks hooks;
+        using (world.Scene.BeginBuild()) hooks = _buildScene(world, _options);
+        if (hooks.Camera != null) renderer.Camera = hooks.Camera;
+
+        int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
+        int exitCode = 0;
+        for (int frame = 1; frame <= frameLimit && !Raylib.WindowShouldClose(); frame++)
+        {
+            HandleKeys(world, hooks, dataDir);
+            PointerInput.Feed(world);
+            world.Step(Raylib.GetFrameTime());
+            audio.Play(world);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world);
+            bool last = frame == frameLimit;
+            if (last && _options.ScreenshotFile != null)
+            {
+                world.Logger.Write(LogLevel.Info, $"frame {frame}: {renderer.LastInstanceCount} objects in {renderer.LastDrawCalls} draw calls, {effects.LastParticleCount} particles, {canvases.LastElementCount} interface elements");
+                if (!Screenshot.Save(_options.ScreenshotFile, world.Logger)) exitCode = 1;
+            }
+            if (_pendingScreenshot != null)
+            {
+                Screenshot.Save(_pendingScreenshot, world.Logger);
+                _pendingScreenshot = null;
+            }
+            Raylib.EndDrawing();
+        }
+        world.Logger.Write(LogLevel.Info, "ParkBus closing");
+        canvases.Dispose();
+        effects.Dispose();
+        renderer.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private void HandleKeys(World world, SceneHooks hooks, string dataDir)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            world.Logger.Write(LogLevel.Info, "settings requested (Esc)");
+            hooks.OpenSettings?.Invoke();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleFullscreen();
+            world.Logger.Write(LogLevel.Info, Raylib.IsWindowFullscreen() ? "full screen on" : "full screen off");
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            _pendingScreenshot = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+}

@@ -1,0 +1,4 @@
+namespace ParkBus.Engine;
+
+/// <summary>The basic voices of the synthesizer.</summary>
+public enum Waveform { Sine, Square, Triangle, Saw, Noise }

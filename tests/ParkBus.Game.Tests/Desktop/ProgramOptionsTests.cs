@@ -1,0 +1,62 @@
+using ParkBus.Desktop;
+
+namespace ParkBus.Game.Tests.Desktop;
+
+public class ProgramOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        ProgramOptions? o = ProgramOptions.Parse(new[]
+        {
+            "--frames", "30", "--seed", "-7", "--data-dir", "/tmp/pb", "--report", "r.json", "--screenshot", "s.png",
+            "--window", "720X1280", "--fullscreen", "--start-mode", "driving", "--autoplay",
+        }, out string? error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("/tmp/pb", o.DataDir);
+        Assert.Equal("r.json", o.ReportFile);
+        Assert.Equal("s.png", o.ScreenshotFile);
+        Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
+        Assert.True(o.Fullscreen && o.Autoplay);
+        Assert.Equal("driving", o.StartMode);
+    }
+
+    [Fact]
+    public void Defaults_are_a_portrait_window_on_the_stored_mode()
+    {
+        ProgramOptions o = ProgramOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal("stored", o.StartMode);
+        Assert.Null(o.Frames);
+        Assert.False(o.Headless);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seed", "--headless")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "50x960")]
+    [InlineData("--window", "540x960x2")]
+    [InlineData("--start-mode", "race")]
+    [InlineData("--data-dir")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--colour", "pink")]
+    [InlineData("stray")]
+    public void Bad_arguments_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(ProgramOptions.Parse(args, out string? error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Main_exits_with_2_on_a_bad_argument_without_opening_anything()
+    {
+        Assert.Equal(2, Program.Main(new[] { "--no-such-option" }));
+    }
+}
