@@ -3,7 +3,10 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>The cash bill template: a green note with a paler band, a <see cref="CashItem"/> on its root.</summary>
+/// <summary>
+/// The cash bill template: a bundle of green notes with a paler band, a <see cref="CashItem"/> on its
+/// root, resting on its origin. At the piles' half scale it fills one cell of the usual pile grid.
+/// </summary>
 public static class CashBillPrefab
 {
     public static readonly Color Note = new(0.36f, 0.72f, 0.33f);
@@ -17,11 +20,12 @@ public static class CashBillPrefab
         var bill = new GameObject("CashBill");
         bill.AddComponent<CashItem>();
         var note = new GameObject("Note", bill.Transform);
-        note.Transform.LocalScale = new Vector3(0.5f, 0.06f, 0.26f);
+        note.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        note.Transform.LocalScale = new Vector3(1f, 0.2f, 0.55f);
         note.AddComponent<MeshRenderer>().SetShape(MeshShape.Box).SetColor(Note).CastShadows = false;
         var band = new GameObject("Band", bill.Transform);
-        band.Transform.LocalPosition = new Vector3(0f, 0.031f, 0f);
-        band.Transform.LocalScale = new Vector3(0.14f, 0.005f, 0.27f);
+        band.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        band.Transform.LocalScale = new Vector3(0.26f, 0.21f, 0.56f);
         band.AddComponent<MeshRenderer>().SetShape(MeshShape.Box).SetColor(Band).CastShadows = false;
         return bill;
     }

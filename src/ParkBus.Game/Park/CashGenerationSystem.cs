@@ -243,7 +243,7 @@ public sealed class CashGenerationSystem : Behaviour
         GameObject go = ObjectPool.Of(World).Spawn(cashTemplate, at, Quaternion.Identity);
         if (go.TryGetComponent(out CashItem item)) item.isDispersed = false;
         Transform bill = go.Transform;
-        bill.SetParent(cashStackPos, worldPositionStays: true);
+        bill.SetParent(cashStackPos ??= Transform, worldPositionStays: true);
         bill.LocalRotation = Quaternion.Identity;
         bill.LocalScale = new Vector3(keepSameSize ? 1f : 0.5f);
         cashMade.Add(bill);

@@ -13,8 +13,8 @@ public sealed class PriceRing : Component
     /// <summary>Segments around the ring: one per twentieth of the price.</summary>
     public const int SegmentCount = 20;
 
-    public static readonly Color EmptyColor = new(1f, 1f, 1f, 0.35f);
-    public static readonly Color FullColor = new(0.3f, 0.85f, 0.35f);
+    public static readonly Color EmptyColor = new(0.25f, 0.35f, 0.5f, 0.35f);
+    public static readonly Color FullColor = new(1f, 0.78f, 0.2f);
 
     private readonly MeshRenderer[] _filled = new MeshRenderer[SegmentCount];
     private readonly Transform[] _filledTransforms = new Transform[SegmentCount];

@@ -15,7 +15,6 @@ public sealed class WorldLabel : Behaviour
     public const int CanvasOrder = -100;
 
     private Text? _text;
-    private CameraDirector? _director;
 
     /// <summary>World offset of the text above this object.</summary>
     public Vector3 offset = new(0f, 0.6f, 0f);
@@ -43,10 +42,10 @@ public sealed class WorldLabel : Behaviour
 
     protected override void LateUpdate()
     {
-        if (_director == null || !_director.IsActiveAndEnabled) _director = GameObject.Scene.FindObjectOfType<CameraDirector>();
-        if (_director == null) return;
+        CameraDirector? director = Director(World);
+        if (director == null) return;
         InputState input = World.Input;
-        Vector3 screen = _director.WorldToScreen(Transform.Position + offset, input.ScreenWidth, input.ScreenHeight);
+        Vector3 screen = director.WorldToScreen(Transform.Position + offset, input.ScreenWidth, input.ScreenHeight);
         RectTransform rect = Text.RectTransform;
         bool inFront = screen.Z > 0f;
         if (rect.GameObject.ActiveSelf != inFront) rect.GameObject.SetActive(inFront);
@@ -63,6 +62,18 @@ public sealed class WorldLabel : Behaviour
         return text;
     }
 
+    /// <summary>The camera the labels follow, looked up at most once a frame for all of them.</summary>
+    private static CameraDirector? Director(World world)
+    {
+        CanvasSlot slot = world.Get<CanvasSlot>();
+        if (slot.Director is { IsActiveAndEnabled: true }) return slot.Director;
+        int frame = world.Clock.FrameCount;
+        if (slot.LookedUpFrame == frame) return null;
+        slot.LookedUpFrame = frame;
+        slot.Director = world.Scene.FindObjectOfType<CameraDirector>();
+        return slot.Director;
+    }
+
     /// <summary>The world's label canvas, made on first use.</summary>
     private static Canvas LabelCanvas(World world)
     {
@@ -74,5 +85,7 @@ public sealed class WorldLabel : Behaviour
     private sealed class CanvasSlot
     {
         public Canvas? Canvas;
+        public CameraDirector? Director;
+        public int LookedUpFrame = -1;
     }
 }
