@@ -245,7 +245,9 @@ public sealed class UnlockProfile : Behaviour, IPurchase
 
             if (_curRemainingPrice > 0)
             {
-                unlockData.remainingPrice = _curRemainingPrice;
+                // saved with every payment, so the wallet and the spot reach the stores in the same frame
+                // and a run that ends mid-visit loses no paid cash
+                SaveTheData();
                 yield return _delayShort;
                 continue;
             }

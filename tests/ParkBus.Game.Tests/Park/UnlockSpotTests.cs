@@ -103,6 +103,28 @@ public class UnlockSpotTests
     }
 
     [Fact]
+    public void A_run_that_ends_in_the_middle_of_a_visit_keeps_every_paid_cash_on_the_spot()
+    {
+        using var db = new TempDatabase();
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 1000);
+            park.Spot(SpotAt, 1000);
+            StandOnTheSpot(park, 1.2f); // about a dozen payments of 50, the player still on the pad
+            Assert.InRange(park.Cash, 1, 900);
+        }
+
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            UnlockProfile spot = park.Spot(new Vector3(20f, 0f, 0f), 1000);
+            world.Step(ParkScene.Frame);
+
+            Assert.Equal(1000 - park.Cash, 1000 - spot.GetRemainingPrice());
+        }
+    }
+
+    [Fact]
     public void An_unlocked_spot_shows_its_item_at_once_after_a_restart_and_cannot_be_entered()
     {
         using var db = new TempDatabase();
