@@ -1,11 +1,12 @@
 using ParkBus.Engine;
+using ParkBus.Game;
 
 namespace ParkBus.Desktop;
 
 public static class Program
 {
-    /// <summary>The scene the program shows; the game's own builder replaces the showcase.</summary>
-    internal static SceneBuilder SceneToShow => ShowcaseScene.Build;
+    /// <summary>The scene the program shows: the game, or the renderer's showcase with --showcase.</summary>
+    internal static SceneBuilder SceneFor(ProgramOptions options) => options.Showcase ? ShowcaseScene.Build : GameSceneBuilder.Build;
 
     public static int Main(string[] args)
     {
@@ -24,7 +25,7 @@ public static class Program
         if (options.CheckScreenshotFile != null) return ScreenshotCheck.Run(options.CheckScreenshotFile, options.WindowWidth, options.WindowHeight);
         if (options.Headless) return RunHeadless(options);
         if (options.BenchRender) return RenderBenchmark.Run(options);
-        return new WindowRunner(options, SceneToShow).Run();
+        return new WindowRunner(options, SceneFor(options)).Run();
     }
 
     private static int RunHeadless(ProgramOptions options)
@@ -44,8 +45,8 @@ public static class Program
             {
                 if (logFile != null) world.Logger.AddSink(logFile);
                 world.Logger.AddSink(Console.Error);
-                SceneToShow(world, options);
-            });
+                SceneFor(options)(world, options);
+            }, describeGame: options.Showcase ? null : GameReport.Describe);
         }
         finally
         {

@@ -18,8 +18,9 @@ public sealed record ProgramOptions
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
           --window WxH              window size in pixels (default 540x960)
           --fullscreen              start in full screen
-          --start-mode MODE         stored, park or driving (default stored)
+          --start-mode MODE         stored, park or driving (default: the scene's own setting)
           --autoplay                let the game play itself
+          --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
         """;
@@ -45,8 +46,11 @@ public sealed record ProgramOptions
 
     public bool Fullscreen { get; init; }
 
-    /// <summary>"stored" (the mode saved last time), "park" or "driving".</summary>
-    public string StartMode { get; init; } = "stored";
+    /// <summary>"stored" (the mode saved last time), "park" or "driving"; null keeps the scene's own setting.</summary>
+    public string? StartMode { get; init; }
+
+    /// <summary>Shows the renderer's showcase instead of the game.</summary>
+    public bool Showcase { get; init; }
 
     public bool Autoplay { get; init; }
 
@@ -73,6 +77,7 @@ public sealed record ProgramOptions
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
+                case "--showcase": o = o with { Showcase = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--frames":
                     if (!TryInt(Value(), 0, out int frames)) return Fail(out error, "--frames needs a whole number of 0 or more");

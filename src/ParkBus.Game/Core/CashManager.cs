@@ -21,11 +21,14 @@ public sealed class CashManager : Behaviour
     public GameObject? cashBar;
 
     /// <summary>The cash icon that pulses on income.</summary>
-    public Transform? cashIcon;
+    public RectTransform? cashIcon;
+
+    /// <summary>The balance's text in the cash bar.</summary>
+    public Text? cashText;
 
     public static CashManager? Instance => InstanceSlot<CashManager>.Current;
 
-    /// <summary>What the cash text shows; the cash bar's text reads it on <c>OnCashUpdated</c>.</summary>
+    /// <summary>What the cash text shows (also without a text element).</summary>
     public string CashText { get; private set; } = "";
 
     public CashManager SetStartingCash(int cash)
@@ -40,9 +43,15 @@ public sealed class CashManager : Behaviour
         return this;
     }
 
-    public CashManager SetCashIcon(Transform icon)
+    public CashManager SetCashIcon(RectTransform icon)
     {
         cashIcon = icon;
+        return this;
+    }
+
+    public CashManager SetCashText(Text text)
+    {
+        cashText = text;
         return this;
     }
 
@@ -106,14 +115,18 @@ public sealed class CashManager : Behaviour
         EventsManager.CashUpdatedEvent();
     }
 
-    private void RefreshText() => CashText = ExtensionMethods.FormatCash(totalCash);
+    private void RefreshText()
+    {
+        CashText = ExtensionMethods.FormatCash(totalCash);
+        if (cashText != null) cashText.Value = CashText;
+    }
 
     /// <summary>Up to 1.25 and back; a new income restarts the pulse from scale 1.</summary>
     private void PulseIcon()
     {
         if (cashIcon == null) return;
         cashIcon.DOKill();
-        cashIcon.LocalScale = Vector3.One;
+        cashIcon.LocalScale = Vector2.One;
         cashIcon.DOScale(PulseScale, PulseSeconds).SetEase(Ease.InBack).SetLoops(2, LoopType.Yoyo);
     }
 }

@@ -20,6 +20,14 @@ public sealed class EventsManager : Behaviour
 
     private static GameEvents Lists => World.Current.Get<GameEvents>();
 
+    // every raise counts itself first (the headless report lists the counts); no allocation
+    private static GameEvents Raise(GameEventId id)
+    {
+        GameEvents lists = Lists;
+        lists.RaiseCounts[(int)id]++;
+        return lists;
+    }
+
     protected override void Awake()
     {
         World.Clock.TargetFrameRate = FrameRate;
@@ -40,7 +48,7 @@ public sealed class EventsManager : Behaviour
     /// <summary>Raises <see cref="OnChangeGameState"/>, then asks the ad scheduler for the banner (also with no listener).</summary>
     public static void ChangeGameState(GameState newState)
     {
-        Lists.OnChangeGameState?.Invoke(newState);
+        Raise(GameEventId.OnChangeGameState).OnChangeGameState?.Invoke(newState);
         AdsCaller.Instance?.ShowBanner();
     }
 
@@ -51,7 +59,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnSceneTransition -= value;
     }
 
-    public static void SceneTransitionEvent() => Lists.OnSceneTransition?.Invoke();
+    public static void SceneTransitionEvent() => Raise(GameEventId.OnSceneTransition).OnSceneTransition?.Invoke();
 
     /// <summary>The bus reached the level's end (after <c>OnSceneTransition</c>).</summary>
     public static event Action? OnRideReachedEnd
@@ -60,7 +68,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnRideReachedEnd -= value;
     }
 
-    public static void RideReachedEndEvent() => Lists.OnRideReachedEnd?.Invoke();
+    public static void RideReachedEndEvent() => Raise(GameEventId.OnRideReachedEnd).OnRideReachedEnd?.Invoke();
 
     /// <summary>The transition panel closed: the roof piles fly to the wallet.</summary>
     public static event Action? OnDropPickedCash
@@ -69,7 +77,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnDropPickedCash -= value;
     }
 
-    public static void DropPickedCashEvent() => Lists.OnDropPickedCash?.Invoke();
+    public static void DropPickedCashEvent() => Raise(GameEventId.OnDropPickedCash).OnDropPickedCash?.Invoke();
 
     /// <summary>The transition panel closed: the park counts its customers.</summary>
     public static event Action? OnCheckCountOfPersons
@@ -78,7 +86,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnCheckCountOfPersons -= value;
     }
 
-    public static void CheckPersonsCount() => Lists.OnCheckCountOfPersons?.Invoke();
+    public static void CheckPersonsCount() => Raise(GameEventId.OnCheckCountOfPersons).OnCheckCountOfPersons?.Invoke();
 
     /// <summary>The level restarts from the beginning.</summary>
     public static event Action? OnReplayBus
@@ -87,7 +95,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnReplayBus -= value;
     }
 
-    public static void ReplayBusEvent() => Lists.OnReplayBus?.Invoke();
+    public static void ReplayBusEvent() => Raise(GameEventId.OnReplayBus).OnReplayBus?.Invoke();
 
     /// <summary>The tutorial has just ended.</summary>
     public static event Action? OnTutorialEnded
@@ -96,7 +104,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnTutorialEnded -= value;
     }
 
-    public static void TutorialEndedEvent() => Lists.OnTutorialEnded?.Invoke();
+    public static void TutorialEndedEvent() => Raise(GameEventId.OnTutorialEnded).OnTutorialEnded?.Invoke();
 
     // ---- wallet, unlocking and upgrades --------------------------------------------------
 
@@ -107,7 +115,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnCashUpdated -= value;
     }
 
-    public static void CashUpdatedEvent() => Lists.OnCashUpdated?.Invoke();
+    public static void CashUpdatedEvent() => Raise(GameEventId.OnCashUpdated).OnCashUpdated?.Invoke();
 
     /// <summary>Something was unlocked; the object may be empty.</summary>
     public static event Action<GameObject?>? OnItemUnlocked
@@ -116,7 +124,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnItemUnlocked -= value;
     }
 
-    public static void ItemUnlockedEvent(GameObject? item) => Lists.OnItemUnlocked?.Invoke(item);
+    public static void ItemUnlockedEvent(GameObject? item) => Raise(GameEventId.OnItemUnlocked).OnItemUnlocked?.Invoke(item);
 
     /// <summary>A ride was upgraded to its next waiting-line stage.</summary>
     public static event Action<SwingSystemBase>? OnRideUpgraded
@@ -125,7 +133,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnRideUpgraded -= value;
     }
 
-    public static void UpgradeRideOf(SwingSystemBase ride) => Lists.OnRideUpgraded?.Invoke(ride);
+    public static void UpgradeRideOf(SwingSystemBase ride) => Raise(GameEventId.OnRideUpgraded).OnRideUpgraded?.Invoke(ride);
 
     // ---- customers, rides and items ------------------------------------------------------
 
@@ -136,7 +144,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnCustomerInitiated -= value;
     }
 
-    public static void CustomerInitiated(bool entered) => Lists.OnCustomerInitiated?.Invoke(entered);
+    public static void CustomerInitiated(bool entered) => Raise(GameEventId.OnCustomerInitiated).OnCustomerInitiated?.Invoke(entered);
 
     /// <summary>A customer was let into the park.</summary>
     public static event Action<CustomerRequirement>? OnCustomerEnteredThePark
@@ -145,7 +153,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnCustomerEnteredThePark -= value;
     }
 
-    public static void CustomerEnteredPark(CustomerRequirement customer) => Lists.OnCustomerEnteredThePark?.Invoke(customer);
+    public static void CustomerEnteredPark(CustomerRequirement customer) => Raise(GameEventId.OnCustomerEnteredThePark).OnCustomerEnteredThePark?.Invoke(customer);
 
     /// <summary>A customer left the park.</summary>
     public static event Action<CustomerRequirement>? OnPersonLeftThePark
@@ -154,7 +162,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnPersonLeftThePark -= value;
     }
 
-    public static void PersonLeftTheParkEvent(CustomerRequirement customer) => Lists.OnPersonLeftThePark?.Invoke(customer);
+    public static void PersonLeftTheParkEvent(CustomerRequirement customer) => Raise(GameEventId.OnPersonLeftThePark).OnPersonLeftThePark?.Invoke(customer);
 
     /// <summary>A customer's progress changed: the population is saved.</summary>
     public static event Action? OnCustomerInvoke
@@ -163,7 +171,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnCustomerInvoke -= value;
     }
 
-    public static void CustomerInvokeEvent() => Lists.OnCustomerInvoke?.Invoke();
+    public static void CustomerInvokeEvent() => Raise(GameEventId.OnCustomerInvoke).OnCustomerInvoke?.Invoke();
 
     /// <summary>A customer finished a ride or bought an item.</summary>
     public static event Action? OnCustomerTookARide
@@ -172,7 +180,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnCustomerTookARide -= value;
     }
 
-    public static void CustomerTookRide() => Lists.OnCustomerTookARide?.Invoke();
+    public static void CustomerTookRide() => Raise(GameEventId.OnCustomerTookARide).OnCustomerTookARide?.Invoke();
 
     /// <summary>A customer stepped out of this ride.</summary>
     public static event Action<SwingSimple>? OnEnjoyedTheRide
@@ -181,7 +189,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnEnjoyedTheRide -= value;
     }
 
-    public static void EnjoyedTheRideOf(SwingSimple ride) => Lists.OnEnjoyedTheRide?.Invoke(ride);
+    public static void EnjoyedTheRideOf(SwingSimple ride) => Raise(GameEventId.OnEnjoyedTheRide).OnEnjoyedTheRide?.Invoke(ride);
 
     /// <summary>A passenger walked from the bus into the park.</summary>
     public static event Action? OnPassengerUnLoaded
@@ -190,7 +198,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnPassengerUnLoaded -= value;
     }
 
-    public static void PassengerUnloadedEvent() => Lists.OnPassengerUnLoaded?.Invoke();
+    public static void PassengerUnloadedEvent() => Raise(GameEventId.OnPassengerUnLoaded).OnPassengerUnLoaded?.Invoke();
 
     /// <summary>A VIP customer was granted by a watched ad.</summary>
     public static event Action? OnVipAdded
@@ -199,7 +207,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnVipAdded -= value;
     }
 
-    public static void AddedVipCustomerEvent() => Lists.OnVipAdded?.Invoke();
+    public static void AddedVipCustomerEvent() => Raise(GameEventId.OnVipAdded).OnVipAdded?.Invoke();
 
     /// <summary>A counter served a customer: the player waves.</summary>
     public static event Action? OnPlayerWave
@@ -208,7 +216,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnPlayerWave -= value;
     }
 
-    public static void PlayerWaveEvent() => Lists.OnPlayerWave?.Invoke();
+    public static void PlayerWaveEvent() => Raise(GameEventId.OnPlayerWave).OnPlayerWave?.Invoke();
 
     /// <summary>A manual item action begins.</summary>
     public static event Action<ActionType>? OnStartNewAction
@@ -217,7 +225,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnStartNewAction -= value;
     }
 
-    public static void StartNewAction(ActionType action) => Lists.OnStartNewAction?.Invoke(action);
+    public static void StartNewAction(ActionType action) => Raise(GameEventId.OnStartNewAction).OnStartNewAction?.Invoke(action);
 
     /// <summary>Any manual item action is closed.</summary>
     public static event Action? OnReturnToNormal
@@ -226,7 +234,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnReturnToNormal -= value;
     }
 
-    public static void ReturnToNormal() => Lists.OnReturnToNormal?.Invoke();
+    public static void ReturnToNormal() => Raise(GameEventId.OnReturnToNormal).OnReturnToNormal?.Invoke();
 
     /// <summary>A balloon or gift was finished.</summary>
     public static event Action<ItemType, Transform>? OnMadeItem
@@ -235,7 +243,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnMadeItem -= value;
     }
 
-    public static void MadeItemEvent(ItemType item, Transform itemTransform) => Lists.OnMadeItem?.Invoke(item, itemTransform);
+    public static void MadeItemEvent(ItemType item, Transform itemTransform) => Raise(GameEventId.OnMadeItem).OnMadeItem?.Invoke(item, itemTransform);
 
     /// <summary>A restocking mini-game is done.</summary>
     public static event Action? OnTaskComplete
@@ -244,7 +252,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnTaskComplete -= value;
     }
 
-    public static void TaskCompleteEvent() => Lists.OnTaskComplete?.Invoke();
+    public static void TaskCompleteEvent() => Raise(GameEventId.OnTaskComplete).OnTaskComplete?.Invoke();
 
     /// <summary>A gift was opened.</summary>
     public static event Action? OnGiftOpen
@@ -253,7 +261,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnGiftOpen -= value;
     }
 
-    public static void OpenGiftEvent() => Lists.OnGiftOpen?.Invoke();
+    public static void OpenGiftEvent() => Raise(GameEventId.OnGiftOpen).OnGiftOpen?.Invoke();
 
     // ---- bus ride ------------------------------------------------------------------------
 
@@ -264,7 +272,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnPassedPickPoint -= value;
     }
 
-    public static void PassedPickPointEvent() => Lists.OnPassedPickPoint?.Invoke();
+    public static void PassedPickPointEvent() => Raise(GameEventId.OnPassedPickPoint).OnPassedPickPoint?.Invoke();
 
     /// <summary>The driver throws a ticket at a spot.</summary>
     public static event Action<bool, IThrowSpot>? OnThrowTicket
@@ -273,7 +281,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnThrowTicket -= value;
     }
 
-    public static void ThrowTicketEvent(bool leftSided, IThrowSpot spot) => Lists.OnThrowTicket?.Invoke(leftSided, spot);
+    public static void ThrowTicketEvent(bool leftSided, IThrowSpot spot) => Raise(GameEventId.OnThrowTicket).OnThrowTicket?.Invoke(leftSided, spot);
 
     /// <summary>Passengers were added to the transfer count.</summary>
     public static event Action<int>? OnTransferPassengers
@@ -282,7 +290,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnTransferPassengers -= value;
     }
 
-    public static void TransferPassengerEvent(int passengers) => Lists.OnTransferPassengers?.Invoke(passengers);
+    public static void TransferPassengerEvent(int passengers) => Raise(GameEventId.OnTransferPassengers).OnTransferPassengers?.Invoke(passengers);
 
     /// <summary>The passengers to transfer were counted; nobody listens.</summary>
     public static event Action<int>? OnCountTotalPassengers
@@ -291,7 +299,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnCountTotalPassengers -= value;
     }
 
-    public static void CountTotalPassengers(int passengers) => Lists.OnCountTotalPassengers?.Invoke(passengers);
+    public static void CountTotalPassengers(int passengers) => Raise(GameEventId.OnCountTotalPassengers).OnCountTotalPassengers?.Invoke(passengers);
 
     /// <summary>The level's end counted passengers and cash.</summary>
     public static event Action<int, int>? OnCountEarnedCash
@@ -300,7 +308,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnCountEarnedCash -= value;
     }
 
-    public static void CountEarnedCashEvent(int countedPassengers, int earnedCash) => Lists.OnCountEarnedCash?.Invoke(countedPassengers, earnedCash);
+    public static void CountEarnedCashEvent(int countedPassengers, int earnedCash) => Raise(GameEventId.OnCountEarnedCash).OnCountEarnedCash?.Invoke(countedPassengers, earnedCash);
 
     /// <summary>The bus passed a checkpoint.</summary>
     public static event Action? OnCheckPointReached
@@ -309,7 +317,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnCheckPointReached -= value;
     }
 
-    public static void PassedCheckPoint() => Lists.OnCheckPointReached?.Invoke();
+    public static void PassedCheckPoint() => Raise(GameEventId.OnCheckPointReached).OnCheckPointReached?.Invoke();
 
     /// <summary>An obstacle hit the bus.</summary>
     public static event Action<ObstacleType>? OnTakeDamage
@@ -318,7 +326,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnTakeDamage -= value;
     }
 
-    public static void RideTakeDamage(ObstacleType obstacle) => Lists.OnTakeDamage?.Invoke(obstacle);
+    public static void RideTakeDamage(ObstacleType obstacle) => Raise(GameEventId.OnTakeDamage).OnTakeDamage?.Invoke(obstacle);
 
     /// <summary>The bus is put back at the last checkpoint.</summary>
     public static event Action? OnRevivePlayer
@@ -327,7 +335,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnRevivePlayer -= value;
     }
 
-    public static void ReviveThePlayer() => Lists.OnRevivePlayer?.Invoke();
+    public static void ReviveThePlayer() => Raise(GameEventId.OnRevivePlayer).OnRevivePlayer?.Invoke();
 
     /// <summary>A bus's driver targets changed.</summary>
     public static event Action<Transform, Transform, Transform, Transform, int>? OnIkTargetUpdated
@@ -336,7 +344,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnIkTargetUpdated -= value;
     }
 
-    public static void IkTargetUpdated(Transform leftHand, Transform rightHand, Transform leftLeg, Transform rightLeg, int id) => Lists.OnIkTargetUpdated?.Invoke(leftHand, rightHand, leftLeg, rightLeg, id);
+    public static void IkTargetUpdated(Transform leftHand, Transform rightHand, Transform leftLeg, Transform rightLeg, int id) => Raise(GameEventId.OnIkTargetUpdated).OnIkTargetUpdated?.Invoke(leftHand, rightHand, leftLeg, rightLeg, id);
 
     /// <summary>The player answered the roadside reward character.</summary>
     public static event Action<bool>? OnReactedToNpcReward
@@ -345,7 +353,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnReactedToNpcReward -= value;
     }
 
-    public static void ReactToNpcReward(bool accepted) => Lists.OnReactedToNpcReward?.Invoke(accepted);
+    public static void ReactToNpcReward(bool accepted) => Raise(GameEventId.OnReactedToNpcReward).OnReactedToNpcReward?.Invoke(accepted);
 
     // ---- race ----------------------------------------------------------------------------
 
@@ -356,7 +364,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnStartRace -= value;
     }
 
-    public static void StartRaceEvent(bool raceMode) => Lists.OnStartRace?.Invoke(raceMode);
+    public static void StartRaceEvent(bool raceMode) => Raise(GameEventId.OnStartRace).OnStartRace?.Invoke(raceMode);
 
     /// <summary>The race countdown ended: racers go.</summary>
     public static event Action? OnSetupRace
@@ -365,7 +373,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnSetupRace -= value;
     }
 
-    public static void RaceBeginEvent() => Lists.OnSetupRace?.Invoke();
+    public static void RaceBeginEvent() => Raise(GameEventId.OnSetupRace).OnSetupRace?.Invoke();
 
     /// <summary>A racer crossed the finish line.</summary>
     public static event Action<PlayerPlacer, bool>? OnClearedTheLap
@@ -374,7 +382,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnClearedTheLap -= value;
     }
 
-    public static void ClearedTheLap(PlayerPlacer racer, bool isPlayer) => Lists.OnClearedTheLap?.Invoke(racer, isPlayer);
+    public static void ClearedTheLap(PlayerPlacer racer, bool isPlayer) => Raise(GameEventId.OnClearedTheLap).OnClearedTheLap?.Invoke(racer, isPlayer);
 
     /// <summary>Every racer's lap is decided.</summary>
     public static event Action? OnReachedEndOfLap
@@ -383,7 +391,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnReachedEndOfLap -= value;
     }
 
-    public static void ReachedEndOfLap() => Lists.OnReachedEndOfLap?.Invoke();
+    public static void ReachedEndOfLap() => Raise(GameEventId.OnReachedEndOfLap).OnReachedEndOfLap?.Invoke();
 
     /// <summary>The lap's standings are ready.</summary>
     public static event Action? OnRaceStats
@@ -392,7 +400,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnRaceStats -= value;
     }
 
-    public static void RaceStatsEvent() => Lists.OnRaceStats?.Invoke();
+    public static void RaceStatsEvent() => Raise(GameEventId.OnRaceStats).OnRaceStats?.Invoke();
 
     /// <summary>The race is over.</summary>
     public static event Action<bool>? OnRaceResult
@@ -401,7 +409,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnRaceResult -= value;
     }
 
-    public static void RaceResultEvent(bool playerWon) => Lists.OnRaceResult?.Invoke(playerWon);
+    public static void RaceResultEvent(bool playerWon) => Raise(GameEventId.OnRaceResult).OnRaceResult?.Invoke(playerWon);
 
     /// <summary>The next lap starts.</summary>
     public static event Action? OnRestartTheRace
@@ -410,7 +418,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnRestartTheRace -= value;
     }
 
-    public static void RestartTheRace() => Lists.OnRestartTheRace?.Invoke();
+    public static void RestartTheRace() => Raise(GameEventId.OnRestartTheRace).OnRestartTheRace?.Invoke();
 
     // ---- shop, gifts, rewards and settings -----------------------------------------------
 
@@ -421,7 +429,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnReward -= value;
     }
 
-    public static void RewardEvent(RewardedType reward) => Lists.OnReward?.Invoke(reward);
+    public static void RewardEvent(RewardedType reward) => Raise(GameEventId.OnReward).OnReward?.Invoke(reward);
 
     /// <summary>A timed boost started (true) or ran out (false).</summary>
     public static event Action<RewardedType, bool>? OnTimedBaseReward
@@ -430,7 +438,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnTimedBaseReward -= value;
     }
 
-    public static void TimeBasedReward(RewardedType reward, bool give) => Lists.OnTimedBaseReward?.Invoke(reward, give);
+    public static void TimeBasedReward(RewardedType reward, bool give) => Raise(GameEventId.OnTimedBaseReward).OnTimedBaseReward?.Invoke(reward, give);
 
     /// <summary>A watched ad granted a shop item.</summary>
     public static event Action<int, bool>? OnGetShopItem
@@ -439,7 +447,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnGetShopItem -= value;
     }
 
-    public static void GetShopItem(int index, bool isSkin) => Lists.OnGetShopItem?.Invoke(index, isSkin);
+    public static void GetShopItem(int index, bool isSkin) => Raise(GameEventId.OnGetShopItem).OnGetShopItem?.Invoke(index, isSkin);
 
     /// <summary>A shop item was bought with a watched ad.</summary>
     public static event Action? OnShopItemInteracted
@@ -448,7 +456,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnShopItemInteracted -= value;
     }
 
-    public static void ShopItemInteractedEvent() => Lists.OnShopItemInteracted?.Invoke();
+    public static void ShopItemInteractedEvent() => Raise(GameEventId.OnShopItemInteracted).OnShopItemInteracted?.Invoke();
 
     /// <summary>The gift meter selects the item it granted.</summary>
     public static event Action<int, bool>? OnForceShopSelection
@@ -457,7 +465,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnForceShopSelection -= value;
     }
 
-    public static void ForceShopSelectionAt(int index, bool isSkin) => Lists.OnForceShopSelection?.Invoke(index, isSkin);
+    public static void ForceShopSelectionAt(int index, bool isSkin) => Raise(GameEventId.OnForceShopSelection).OnForceShopSelection?.Invoke(index, isSkin);
 
     /// <summary>Another bus was selected.</summary>
     public static event Action<int>? OnChangeRide
@@ -466,7 +474,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnChangeRide -= value;
     }
 
-    public static void RideChangedAt(int index) => Lists.OnChangeRide?.Invoke(index);
+    public static void RideChangedAt(int index) => Raise(GameEventId.OnChangeRide).OnChangeRide?.Invoke(index);
 
     /// <summary>Another skin was selected.</summary>
     public static event Action<int>? OnChangeSkin
@@ -475,7 +483,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnChangeSkin -= value;
     }
 
-    public static void ChangeSkinAt(int index) => Lists.OnChangeSkin?.Invoke(index);
+    public static void ChangeSkinAt(int index) => Raise(GameEventId.OnChangeSkin).OnChangeSkin?.Invoke(index);
 
     /// <summary>A watched ad granted the gift bundle.</summary>
     public static event Action? OnGetGiftBundle
@@ -484,7 +492,7 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnGetGiftBundle -= value;
     }
 
-    public static void GetGiftBundle() => Lists.OnGetGiftBundle?.Invoke();
+    public static void GetGiftBundle() => Raise(GameEventId.OnGetGiftBundle).OnGetGiftBundle?.Invoke();
 
     /// <summary>The sound or vibration setting changed.</summary>
     public static event Action? OnSoundAdjusted
@@ -493,4 +501,5 @@ public sealed class EventsManager : Behaviour
         remove => Lists.OnSoundAdjusted -= value;
     }
 
+    public static void AudioAdjusted() => Raise(GameEventId.OnSoundAdjusted).OnSoundAdjusted?.Invoke();
 }

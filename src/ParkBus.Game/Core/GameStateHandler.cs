@@ -26,6 +26,9 @@ public sealed class GameStateHandler : Behaviour
 
     public bool useOverride;
 
+    /// <summary>The depart pop-up's panel, shown and hidden with the canvas operations.</summary>
+    public PanelGroup? departMenu;
+
     /// <summary>The return button; what its press does is bound with the scene.</summary>
     public GameObject? returnBtn;
 
@@ -45,7 +48,7 @@ public sealed class GameStateHandler : Behaviour
 
     public static GameStateHandler? Instance => InstanceSlot<GameStateHandler>.Current;
 
-    /// <summary>True while the depart pop-up is shown; the interface binds the pop-up's panel to this and <see cref="DepartMenuChanged"/>.</summary>
+    /// <summary>True while the depart pop-up is shown.</summary>
     public bool DepartMenuShown { get; private set; }
 
     /// <summary>Raised with the pop-up's new visibility each time it is shown or hidden.</summary>
@@ -61,6 +64,12 @@ public sealed class GameStateHandler : Behaviour
     public GameStateHandler SetDepartCheckPeriod(float seconds)
     {
         timeToShowDepartAfterClosing = seconds;
+        return this;
+    }
+
+    public GameStateHandler SetDepartMenu(PanelGroup menu)
+    {
+        departMenu = menu;
         return this;
     }
 
@@ -137,7 +146,7 @@ public sealed class GameStateHandler : Behaviour
     {
         if (LevelCount() <= 3) return;
         if (show) EventsManager.ReturnToNormal();
-        SetDepartMenu(show);
+        ApplyDepartMenu(show);
     }
 
     /// <summary>The pop-up's confirm button: go driving.</summary>
@@ -159,7 +168,7 @@ public sealed class GameStateHandler : Behaviour
         int level = LevelCount();
         string levelText = level.ToString(CultureInfo.InvariantCulture);
         showDepartAfterClosing = false;
-        SetDepartMenu(false);
+        ApplyDepartMenu(false);
         curState = newState;
         Prefs.SetInt(StoredKeys.CurState, newState == GameState.ParkState ? 1 : 0);
 
@@ -225,10 +234,15 @@ public sealed class GameStateHandler : Behaviour
 
     private static int LevelCount() => Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
 
-    private void SetDepartMenu(bool shown)
+    private void ApplyDepartMenu(bool shown)
     {
         bool changed = DepartMenuShown != shown;
         DepartMenuShown = shown;
+        if (departMenu != null)
+        {
+            if (shown) departMenu.ShowCanvas();
+            else departMenu.HideCanvas();
+        }
         if (changed) DepartMenuChanged?.Invoke(shown);
     }
 }

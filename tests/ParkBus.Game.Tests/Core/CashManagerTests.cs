@@ -119,7 +119,7 @@ public class CashManagerTests
     public void Income_pulses_the_icon_up_and_back_a_payment_does_not()
     {
         using var world = new World(1);
-        var icon = new GameObject("CashIcon").Transform;
+        RectTransform icon = UiFactory.CreateRect(UiFactory.CreateCanvas(world.Scene, "Interface").Transform, "CashIcon");
         CashManager wallet;
         using (world.Scene.BeginBuild()) wallet = new GameObject("Cash").AddComponent<CashManager>().SetCashIcon(icon);
 

@@ -26,11 +26,11 @@ public class ProgramOptionsTests
     }
 
     [Fact]
-    public void Defaults_are_a_portrait_window_on_the_stored_mode()
+    public void Defaults_are_a_portrait_window_on_the_scenes_own_start_mode()
     {
         ProgramOptions o = ProgramOptions.Parse(Array.Empty<string>(), out _)!;
         Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
-        Assert.Equal("stored", o.StartMode);
+        Assert.Null(o.StartMode); // no flag: the scene decides
         Assert.Null(o.Frames);
         Assert.False(o.Headless);
     }

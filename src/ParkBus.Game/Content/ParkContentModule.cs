@@ -1,0 +1,63 @@
+using System.Numerics;
+using System.Reflection;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Builds the park from its layout file into the game scene and publishes the <see cref="ParkSite"/>
+/// and the <see cref="ParkLayout"/> for the modules after it. A missing or broken layout file is
+/// logged with the file and field at fault, and the copy shipped inside the game is used instead.
+/// </summary>
+public sealed class ParkContentModule : IGameSceneModule
+{
+    private const string EmbeddedLayout = "ParkBus.Game.Content.Data.park.json";
+
+    public ParkContentModule(string? layoutPath = null) => LayoutPath = layoutPath ?? ParkBuilder.DefaultLayoutPath;
+
+    public string Name => "Park";
+
+    /// <summary>The layout file read first.</summary>
+    public string LayoutPath { get; }
+
+    public void Build(GameSceneContext scene)
+    {
+        ParkLayout layout = LoadLayout(LayoutPath);
+        ParkSite site = ParkBuilder.Build(scene.Scene, layout);
+        scene.Publish(layout);
+        scene.Publish(site);
+
+        // the park's camera starts over the player's start; the player module makes it follow
+        (Vector3 position, Vector3 lookAt) = ParkBuilder.CameraFor(layout.Camera, site.PlayerStart.Transform.Position);
+        scene.ParkCamera.Transform.Position = position;
+        scene.ParkCamera.Transform.LookAt(lookAt);
+        scene.ParkCamera.SetFieldOfView(layout.Camera.FieldOfView);
+        scene.MainCamera.Transform.Position = position;
+        scene.MainCamera.Transform.LookAt(lookAt);
+    }
+
+    /// <summary>Reads the layout; on any fault logs it and falls back to the shipped copy.</summary>
+    public static ParkLayout LoadLayout(string path)
+    {
+        try
+        {
+            ParkLayout layout = ParkLayout.Load(path);
+            foreach (string warning in layout.Warnings) Log.Warn(warning);
+            return layout;
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message + "; using the park shipped with the game");
+            return ShippedLayout();
+        }
+    }
+
+    /// <summary>The layout compiled into the game, for when the file next to the program is unusable.</summary>
+    public static ParkLayout ShippedLayout()
+    {
+        using Stream? stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(EmbeddedLayout);
+        if (stream == null) throw new ContentException("the game was built without its park layout");
+        using var reader = new StreamReader(stream);
+        return ParkLayout.Parse(reader.ReadToEnd(), "park.json (shipped)");
+    }
+}

@@ -1,0 +1,24 @@
+using System.Text.Json.Nodes;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>What a headless run tells about the game: the mode, the cash, the level count and how often each event went out.</summary>
+public static class GameReport
+{
+    /// <summary>Fills the report's "game" object: "state", "cash", "levelCount" and "eventsRaised" (a count per event name).</summary>
+    public static void Describe(World world, JsonObject game)
+    {
+        world.MakeCurrent();
+        GameStateHandler? handler = world.Get<InstanceSlot<GameStateHandler>>().Value;
+        CashManager? wallet = world.Get<InstanceSlot<CashManager>>().Value;
+        game["state"] = handler != null ? handler.curState.ToString() : null;
+        game["cash"] = wallet?.GetTotalCash() ?? Prefs.GetInt(StoredKeys.TotalCash, 0);
+        game["levelCount"] = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+
+        GameEvents events = world.Get<GameEvents>();
+        var raised = new JsonObject();
+        for (int i = 0; i < GameEvents.EventCount; i++) raised[((GameEventId)i).ToString()] = events.RaiseCounts[i];
+        game["eventsRaised"] = raised;
+    }
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Builds the game scene, the one scene of a run, for the program and for headless runs: the
+/// managers (event bus, mode handler, wallet, records, audio, particles, the spawner), the
+/// interface root with the joystick, the cash bar and the depart pop-up, and the main camera with
+/// its director and the park and bus cameras. Then every module of
+/// <see cref="GameSceneOptions.Modules"/> adds its content (the park, the player, the customers),
+/// in order, all in one build scope: every component wakes with the scene complete, and the first
+/// mode event goes out on the first frame.
+/// <code>
+/// GameScene.Build(world, new GameSceneOptions
+/// {
+///     StartMode = GameStartMode.Stored,
+///     Modules = [parkModule, playerModule, customersModule],
+/// });
+/// </code>
+/// </summary>
+public static class GameScene
+{
+    /// <summary>How the scene starts when the options leave it open: in the park, until the bus levels exist.</summary>
+    public const GameStartMode SceneStartMode = GameStartMode.Park;
+
+    private static readonly Color BarColor = new(1f, 1f, 1f, 0.88f);
+    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
+    private static readonly Color CashGreen = new(0.35f, 0.78f, 0.38f);
+    private static readonly Color GoColor = new(1f, 0.55f, 0.3f);
+    private static readonly Color CloseColor = new(0.55f, 0.6f, 0.7f);
+
+    public static GameSceneContext Build(World world, GameSceneOptions? options = null)
+    {
+        options ??= new GameSceneOptions();
+        world.MakeCurrent();
+        var scene = new GameSceneContext(world, options);
+        using (world.Scene.BeginBuild())
+        {
+            BuildInterface(scene);
+            BuildManagers(scene, options);
+            BuildCameras(scene);
+            for (int i = 0; i < options.Modules.Count; i++) options.Modules[i].Build(scene);
+        }
+        return scene;
+    }
+
+    /// <summary>The override that gives <paramref name="mode"/> (null: the scene's own setting).</summary>
+    public static (bool UseOverride, int OverrideId) OverrideFor(GameStartMode? mode) => (mode ?? SceneStartMode) switch
+    {
+        GameStartMode.Park => (true, 0),
+        GameStartMode.Driving => (true, 1),
+        _ => (false, 0),
+    };
+
+    private static void BuildManagers(GameSceneContext scene, GameSceneOptions options)
+    {
+        var managers = new GameObject(scene.Scene, "Managers");
+        scene.Managers = managers;
+        Transform root = managers.Transform;
+
+        scene.Events = new GameObject(scene.Scene, "EventsManager", root).AddComponent<EventsManager>();
+
+        (bool useOverride, int overrideId) = OverrideFor(options.StartMode);
+        scene.GameState = new GameObject(scene.Scene, "GameStateHandler", root).AddComponent<GameStateHandler>()
+            .SetOverride(useOverride, overrideId)
+            .SetDepartCheckPeriod(options.DepartCheckPeriod)
+            .SetDepartMenu(scene.DepartMenu)
+            .SetReturnButton(scene.ReturnButton.GameObject);
+        scene.DepartMenu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.Depart);
+        scene.DepartMenu.Transform.Find("Close")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.ClosedThePanel);
+
+        scene.Cash = new GameObject(scene.Scene, "CashManager", root).AddComponent<CashManager>()
+            .SetStartingCash(options.StartingCash)
+            .SetCashBar(scene.CashBar)
+            .SetCashIcon(scene.CashIcon)
+            .SetCashText(scene.CashText);
+
+        scene.Data = new GameObject(scene.Scene, "DataManager", root).AddComponent<DataManager>();
+        scene.Audio = new GameObject(scene.Scene, "AudioManager", root).AddComponent<AudioManager>().CreateDefaultTable();
+        scene.Particles = new GameObject(scene.Scene, "ParticlesManager", root).AddComponent<ParticlesManager>()
+            .SetEmissionCountLimit(options.CashBurstLimit)
+            .CreateDefaultEffects();
+        scene.Utility = Utility.Current;
+    }
+
+    private static void BuildInterface(GameSceneContext scene)
+    {
+        Canvas canvas = UiFactory.CreateCanvas(scene.Scene, "GameInterface");
+        scene.Interface = canvas;
+        Transform root = canvas.Transform;
+        canvas.GameObject.AddComponent<BtnAnimator>();
+
+        // the stick first, so every other element draws over it and takes touches before it
+        RectTransform stickArea = UiFactory.CreateRect(root, "Joystick");
+        stickArea.Stretch();
+        Image ring = UiFactory.CreateImage(stickArea.Transform, "Base", new Color(1f, 1f, 1f, 0.45f), UiIcons.Circle);
+        ring.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(260f, 260f));
+        Image knob = UiFactory.CreateImage(ring.Transform, "Handle", new Color(1f, 0.55f, 0.35f, 0.95f), UiIcons.Circle);
+        knob.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
+        Joystick stick = stickArea.GameObject.AddComponent<Joystick>();
+        stick.Base = ring.RectTransform;
+        stick.Handle = knob.RectTransform;
+        scene.Joystick = stick;
+
+        Image bar = UiFactory.CreateImage(root, "CashBar", BarColor).SetRounded(48f);
+        bar.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(560f, 140f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -30f));
+        Image icon = UiFactory.CreateImage(bar.Transform, "CashIcon", CashGreen, UiIcons.Cash);
+        icon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(85f, 0f));
+        Text cash = UiFactory.CreateText(bar.Transform, "CashText", "$0", 80f);
+        cash.SetStyle(80f, Color.White, TextAlignment.Left).SetOutline(Ink, 6f);
+        cash.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(380f, 110f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(160f, 0f));
+        scene.CashBar = bar.GameObject;
+        scene.CashIcon = icon.RectTransform;
+        scene.CashText = cash;
+
+        Button back = UiFactory.CreateButton(root, "ReturnButton", CloseColor);
+        back.GetComponent<Image>()!.SetIcon(UiIcons.Bus).SetRounded(40f);
+        back.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(150f, 150f)).SetPosition(new Vector2(-110f, -110f));
+        scene.ReturnButton = back;
+
+        scene.DepartMenu = BuildDepartMenu(root);
+    }
+
+    // "go driving?" with a confirm and a close button; the handler binds both and hides it at start
+    private static PanelGroup BuildDepartMenu(Transform root)
+    {
+        PanelGroup menu = UiFactory.CreatePanel(root, "DepartMenu");
+        Image card = UiFactory.CreateImage(menu.Transform, "Card", BarColor).SetRounded(60f);
+        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(860f, 620f));
+        Text title = UiFactory.CreateText(card.Transform, "Title", "The park is empty!\nBring visitors by bus?", 64f);
+        title.SetStyle(64f, Ink);
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(780f, 260f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -50f));
+        Button go = UiFactory.CreateButton(card.Transform, "Depart", GoColor, "DRIVE");
+        go.GetComponent<Image>()!.SetRounded(50f);
+        go.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(460f, 150f)).SetPosition(new Vector2(0f, 140f));
+        Button close = UiFactory.CreateButton(menu.Transform, "Close", CloseColor);
+        close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(50f);
+        close.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(400f, 290f));
+        menu.Hide();
+        return menu;
+    }
+
+    private static void BuildCameras(GameSceneContext scene)
+    {
+        var main = new GameObject(scene.Scene, "MainCamera") { Tag = "MainCamera" };
+        main.Transform.Position = new Vector3(0f, 15f, -12f);
+        scene.MainCamera = main;
+        scene.CameraDirector = main.AddComponent<CameraDirector>();
+
+        var cameras = new GameObject(scene.Scene, "Cameras");
+        // until the camera manager switches them by mode, the park's view wins
+        var park = new GameObject(scene.Scene, "ParkCamera", cameras.Transform);
+        park.Transform.Position = new Vector3(0f, 15f, -12f);
+        park.Transform.LookAt(Vector3.Zero);
+        scene.ParkCamera = park.AddComponent<VirtualCamera>().SetPriority(11).SetFieldOfView(45f);
+
+        var driving = new GameObject(scene.Scene, "DrivingCamera", cameras.Transform);
+        driving.Transform.Position = new Vector3(0f, 8f, -10f);
+        driving.Transform.LookAt(Vector3.Zero);
+        scene.DrivingCamera = driving.AddComponent<VirtualCamera>().SetPriority(10).SetFieldOfView(55f);
+        driving.AddComponent<CameraShake>().SetShake(scene.DrivingCamera, 2f, 0.4f);
+    }
+}

@@ -1,0 +1,27 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// The whole game as the program and headless runs start it: the game scene with every content
+/// module in the order they depend on each other.
+/// </summary>
+public static class ParkBusGame
+{
+    /// <summary>Builds the game into <paramref name="world"/>; <paramref name="startMode"/> null keeps the scene's own setting.</summary>
+    public static GameSceneContext Build(World world, GameStartMode? startMode = null, bool autoplay = false)
+    {
+        _ = autoplay;
+        return GameScene.Build(world, new GameSceneOptions
+        {
+            StartMode = startMode,
+            Modules = Modules(),
+        });
+    }
+
+    /// <summary>The content of the scene, in build order: each module may use what the ones before it published.</summary>
+    public static IReadOnlyList<IGameSceneModule> Modules() =>
+    [
+        new ParkContentModule(),
+    ];
+}

@@ -1,0 +1,163 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game.Tests.Core;
+
+public class AudioManagerTests
+{
+    private const float Frame = 1f / 60f;
+
+    /// <summary>An audio manager with the full default table, its first frame run.</summary>
+    private static AudioManager Build(World world, int sound = 0)
+    {
+        Prefs.SetInt(StoredKeys.Sound, sound);
+        AudioManager audio;
+        using (world.Scene.BeginBuild()) audio = new GameObject("Audio").AddComponent<AudioManager>().CreateDefaultTable();
+        world.Step(Frame);
+        return audio;
+    }
+
+    /// <summary>A one-entry table with a silent clip of known length, plus the music.</summary>
+    private static AudioManager BuildWithClip(World world, string name, float seconds)
+    {
+        AudioManager audio;
+        using (world.Scene.BeginBuild())
+        {
+            var go = new GameObject("Audio");
+            audio = go.AddComponent<AudioManager>().SetSounds(
+                Entry(go, AudioManager.Music, 10f, loop: true),
+                Entry(go, name, seconds, loop: false));
+        }
+        world.Step(Frame);
+        return audio;
+    }
+
+    private static Sounds Entry(GameObject parent, string name, float seconds, bool loop) => new()
+    {
+        name = name,
+        clip = new[] { new AudioClip(name, new float[(int)(seconds * 1000)], 1000) },
+        source = new GameObject("Sound_" + name, parent.Transform).AddComponent<AudioSource>(),
+        loop = loop,
+        volume = 0.5f,
+    };
+
+    private static void Run(World world, float seconds)
+    {
+        for (float t = 0f; t < seconds; t += Frame) world.Step(Frame);
+    }
+
+    private static bool Playing(AudioManager audio, string name) => audio.Find(name)!.source!.IsPlaying;
+
+    [Fact]
+    public void The_default_table_has_an_entry_with_a_clip_and_a_source_for_every_sound_name()
+    {
+        using var world = new World(1);
+        AudioManager audio = Build(world);
+        foreach (string name in AudioManager.SoundNames)
+        {
+            Sounds? entry = audio.Find(name);
+            Assert.NotNull(entry);
+            Assert.NotEmpty(entry!.clip);
+            Assert.NotNull(entry.source);
+        }
+        Assert.True(Playing(audio, "BG")); // the music starts on the first frame
+        Assert.Equal(0, world.Logger.WarningCount);
+    }
+
+    [Fact]
+    public void With_the_sound_off_nothing_plays_and_the_setting_mutes_and_unmutes_every_source_at_once()
+    {
+        using var world = new World(1);
+        AudioManager audio = Build(world, sound: 1);
+        EventsManager.ChangeGameState(GameState.ParkState);
+        audio.PlaySound("Cash");
+        audio.PlayOneShot("Happy");
+        audio.PlayArrivalSound();
+        foreach (string name in AudioManager.SoundNames) Assert.False(Playing(audio, name), name);
+
+        Prefs.SetInt(StoredKeys.Sound, 0);
+        EventsManager.AudioAdjusted();
+        Assert.All(audio.sounds, s => Assert.False(s.source!.Mute));
+        audio.PlaySound("Cash");
+        Assert.True(Playing(audio, "Cash"));
+
+        Prefs.SetInt(StoredKeys.Sound, 1);
+        EventsManager.AudioAdjusted();
+        Assert.All(audio.sounds, s => Assert.True(s.source!.Mute));
+        Assert.True(audio.IsMuted);
+    }
+
+    [Fact]
+    public void A_one_shot_of_a_sound_still_playing_does_nothing_while_play_sound_restarts_it()
+    {
+        using var world = new World(1);
+        AudioManager audio = BuildWithClip(world, "Cash", 1f);
+
+        audio.PlayOneShot("Cash");
+        Run(world, 0.6f);
+        audio.PlayOneShot("Cash"); // still playing: ignored, so it ends at 1 s
+        Run(world, 0.5f);
+        Assert.False(Playing(audio, "Cash"));
+
+        audio.PlaySound("Cash");
+        Run(world, 0.6f);
+        audio.PlaySound("Cash"); // restarted: it now ends 1 s from here
+        Run(world, 0.5f);
+        Assert.True(Playing(audio, "Cash"));
+        Run(world, 0.6f);
+        Assert.False(Playing(audio, "Cash"));
+    }
+
+    [Fact]
+    public void Happy_plays_in_the_park_and_never_while_driving()
+    {
+        using var world = new World(1);
+        AudioManager audio = Build(world);
+
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        audio.PlayOneShot("Happy");
+        Assert.False(Playing(audio, "Happy"));
+
+        EventsManager.ChangeGameState(GameState.ParkState);
+        audio.PlayOneShot("Happy");
+        Assert.True(Playing(audio, "Happy"));
+    }
+
+    [Fact]
+    public void An_effect_sound_ducks_the_music_which_comes_back_at_0_35_after_a_second_of_real_time()
+    {
+        using var world = new World(1);
+        AudioManager audio = BuildWithClip(world, "Btn", 0.1f);
+        AudioSource music = audio.Find("BG")!.source!;
+        Assert.Equal(0.5f, music.Volume);
+
+        world.Clock.TimeScale = 0f; // a paused game still brings the music back
+        audio.PlaySound("Btn");
+        Assert.Equal(AudioManager.DuckedVolume, music.Volume);
+        Run(world, 0.9f);
+        audio.PlaySound("Btn"); // a second effect restarts the wait
+        Run(world, 0.9f);
+        Assert.Equal(AudioManager.DuckedVolume, music.Volume);
+        Run(world, 0.4f);
+        Assert.Equal(AudioManager.RestoredVolume, music.Volume, 3);
+
+        // the next mode change plays the music again at its own volume
+        EventsManager.ChangeGameState(GameState.ParkState);
+        Assert.Equal(0.5f, music.Volume);
+    }
+
+    [Fact]
+    public void A_name_without_an_entry_is_logged_once_and_ignored()
+    {
+        using var world = new World(1);
+        AudioManager audio = Build(world);
+        int before = world.Logger.WarningCount;
+
+        audio.PlaySound("Fanfare");
+        audio.PlayOneShot("Fanfare");
+        audio.PlaySound("Fanfare");
+
+        Assert.Equal(before + 1, world.Logger.WarningCount);
+        Assert.True(world.Logger.Contains("Fanfare"));
+        Assert.Equal(0, world.Scene.ExceptionCount);
+    }
+}
