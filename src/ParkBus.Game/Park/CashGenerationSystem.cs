@@ -162,12 +162,13 @@ public sealed class CashGenerationSystem : Behaviour
     public void PickByPlayer(PlayerCollisionDetection player)
     {
         int len = curCashAmount;
-        if (len != 0) ParkSounds.PlaySound(ParkSounds.Hit);
+        if (len != 0) AudioManager.Instance?.PlaySound("Hit");
         ClearThePile();
         if (len == 0) return;
         Haptics.Pop();
         CashStackingSystem? stack = player.cashStackingSystem;
-        ParkEffects.PlayCashPickVfx(Transform.Position + Vector3.UnitY, len, stack?.spawnPos);
+        Transform? target = stack?.spawnPos ?? stack?.Transform;
+        if (target != null) ParticlesManager.Instance?.PlayCashPickVfx(Transform.Position + Vector3.UnitY, len, target);
         if (stack == null)
         {
             Log.Warn("CashGenerationSystem: the player who picked '" + GameObject.Path + "' has no cash stack; the cash is lost.");

@@ -51,7 +51,7 @@ public sealed class CashStackingSystem : Behaviour
     public void StackCashOnPlayer(int len)
     {
         Haptics.Pop();
-        ParkSounds.PlayOneShot(ParkSounds.PopIn);
+        AudioManager.Instance?.PlayOneShot("PopIn");
         Wallet()?.AddCash((int)Math.Clamp((long)len * CashPerUnit, int.MinValue, int.MaxValue));
     }
 
@@ -67,7 +67,7 @@ public sealed class CashStackingSystem : Behaviour
     public void GiveRewardToPlayer(RewardedType type)
     {
         if (type != RewardedType.Investment) return;
-        ParkEffects.PlayCashPickVfx(Transform.Position + Vector3.UnitY, 20, spawnPos);
+        ParticlesManager.Instance?.PlayCashPickVfx(Transform.Position + Vector3.UnitY, 20, spawnPos ?? Transform);
         int level = Prefs.GetInt(StoredKeys.CurLevelCount);
         int amount = rewardData?.GetRequiredAmount(level) ?? 0;
         Wallet()?.AddCash(amount);

@@ -31,6 +31,9 @@ public sealed class UnlockProfile : Behaviour, IPurchase
     /// <summary>Where the player is put when the spot unlocks; optional.</summary>
     public Transform? slidePos;
 
+    /// <summary>The spawner of the flying bills; the world's own when not set.</summary>
+    public Utility? utility;
+
     /// <summary>The spot's record; its name is the save key.</summary>
     public UnlockData unlockData = new();
 
@@ -241,7 +244,7 @@ public sealed class UnlockProfile : Behaviour, IPurchase
             wallet.RemoveCash(payment);
             ShowThePrice();
             ThrowABill(cashPos.spawnPos ?? cashPos.Transform);
-            ParkSounds.PlayOneShot(ParkSounds.PopOut);
+            AudioManager.Instance?.PlayOneShot("PopOut");
 
             if (_curRemainingPrice > 0)
             {
@@ -269,17 +272,19 @@ public sealed class UnlockProfile : Behaviour, IPurchase
     {
         if (priceFiller != null)
             priceFiller.FillAmount = itemPrice > 0 ? MathUtil.Clamp01((itemPrice - _curRemainingPrice) / (float)itemPrice) : 1f;
-        priceText?.SetText(ExtensionMethods.FormatCash(_curRemainingPrice));
+        if (priceText != null) ExtensionMethods.SetFloatingPoint(_curRemainingPrice, priceText.Text);
     }
 
     private void ThrowABill(Transform from)
     {
-        GameObject go = ObjectPool.Of(World).Spawn(CashBillPrefab.Template, from.Position, from.Rotation);
-        Transform bill = go.Transform;
+        Utility spawner = utility ??= Utility.Current;
+        Transform? bill = spawner.SpawnCashAt(from);
+        if (bill == null) return;
         bill.SetParent(Transform, worldPositionStays: true);
         bill.LocalScale = new Vector3(1f / 1.25f);
         Tween flight = bill.DOLocalJump(Vector3.Zero, 1.25f, 1, 0.5f).SetEase(Ease.Linear);
-        if (go.TryGetComponent(out CashItem item)) flight.OnComplete(item.Despawn);
+        if (bill.GameObject.TryGetComponent(out CashItem item)) flight.OnComplete(item.Despawn);
+        else flight.OnComplete(() => spawner.Despawn(bill.GameObject));
     }
 
     private void ScaleRing(float size)

@@ -10,7 +10,6 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class HiringPanel : Behaviour
 {
-    public const float FadeSeconds = 0.25f;
     public const string AdButtonText = "Watch ad";
     public const string AdBreakText = "Ad break...";
 
@@ -55,7 +54,7 @@ public sealed class HiringPanel : Behaviour
     protected override void Awake()
     {
         World.Get<InstanceSlot<HiringPanel>>().Value = this;
-        canvasGroup?.Hide();
+        canvasGroup?.HideCanvas();
     }
 
     protected override void OnDestroy() => World.Get<InstanceSlot<HiringPanel>>().Release(this);
@@ -73,11 +72,7 @@ public sealed class HiringPanel : Behaviour
     {
         if (adsCountText != null) adsCountText.Value = curAdsCount + " / " + adsCount;
         IsOpen = true;
-        if (canvasGroup == null) return;
-        canvasGroup.DOKill();
-        canvasGroup.Interactable = true;
-        canvasGroup.BlocksRaycasts = true;
-        canvasGroup.DOFade(1f, FadeSeconds);
+        canvasGroup?.SmoothShowCanvas();
     }
 
     /// <summary>Fades the panel out and unbinds every handler of the ad button.</summary>
@@ -85,10 +80,6 @@ public sealed class HiringPanel : Behaviour
     {
         IsOpen = false;
         adBtn?.OnClick.RemoveAllListeners();
-        if (canvasGroup == null) return;
-        canvasGroup.DOKill();
-        canvasGroup.Interactable = false;
-        canvasGroup.BlocksRaycasts = false;
-        canvasGroup.DOFade(0f, FadeSeconds);
+        canvasGroup?.SmoothHideCanvas();
     }
 }
