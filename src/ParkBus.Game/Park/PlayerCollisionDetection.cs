@@ -13,10 +13,12 @@ public sealed class PlayerCollisionDetection : Behaviour
     /// <summary>The player's side of cash exchanges, handed to the pads it pays into.</summary>
     public CashStackingSystem? cashStackingSystem;
 
+    protected override void Awake() => cashStackingSystem ??= GetComponent<CashStackingSystem>();
+
     protected override void OnTriggerEnter(Collider other)
     {
         GameObject touched = other.GameObject;
-        if (touched.TryGetComponent(out IPurchase purchase)) purchase.StartPurchasing(cashStackingSystem!);
+        if (touched.TryGetComponent(out IPurchase purchase) && cashStackingSystem != null) purchase.StartPurchasing(cashStackingSystem);
         if (touched.TryGetComponent(out IOpener opener)) opener.Open();
     }
 

@@ -62,7 +62,11 @@ public sealed class UpgradeProfile : Behaviour, IPurchase
         _curAdsWatched = upgradeData.curAdsCount;
     }
 
-    protected override void Start() => _hiringPanel = HiringPanel.Instance;
+    protected override void Start()
+    {
+        _hiringPanel = HiringPanel.Instance;
+        swingSystemBase ??= RideBesideThePad();
+    }
 
     /// <summary>The player stepped on the pad: show the ad progress and bind the ad button.</summary>
     public void StartPurchasing(CashStackingSystem playerStack)
@@ -103,6 +107,7 @@ public sealed class UpgradeProfile : Behaviour, IPurchase
         {
             _curAdsWatched = 0;
             _isUpgraded = true;
+            swingSystemBase ??= RideBesideThePad();
             if (swingSystemBase != null) EventsManager.UpgradeRideOf(swingSystemBase);
             else Log.Warn("UpgradeProfile: '" + GameObject.Path + "' has no ride to upgrade.");
             Panel()?.CloseThePanel();
@@ -119,4 +124,8 @@ public sealed class UpgradeProfile : Behaviour, IPurchase
     }
 
     private HiringPanel? Panel() => _hiringPanel ??= HiringPanel.Instance;
+
+    // the pad stands in its ride's station, so a ride set up after the pad is still found
+    private SwingSystemBase? RideBesideThePad() =>
+        GameObject.GetComponentInParent<SwingSystemBase>() ?? Transform.Parent?.GameObject.GetComponentInChildren<SwingSystemBase>(includeInactive: true);
 }
