@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace ParkBus.Engine;
+
+/// <summary>
+/// Contacts between the screen-space triggers of one world. Such parts are few (a needle and the
+/// zones of its bar), so every pair is tested; the step allocates nothing once warm.
+/// </summary>
+public sealed class Physics2DWorld
+{
+    private readonly World _world;
+    private readonly List<Collider2D> _colliders = new(32);
+    private readonly TriggerContacts _contacts = new();
+    private readonly Stack<int> _freeIds = new(8);
+    private readonly List<Component> _receivers = new(8);
+    private Collider2D?[] _byId = new Collider2D?[32];
+    private int _nextId;
+
+    internal Physics2DWorld(World world) => _world = world;
+
+    internal int BodyVersion;
+    private int _seenBodyVersion = -1;
+
+    public int ColliderCount => _colliders.Count;
+
+    public int ContactCount => _contacts.Count;
+
+    internal void Register(Collider2D c)
+    {
+        if (c.Registry != null) return;
+        if (c.Id < 0) c.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
+        if (c.Id >= _byId.Length) Array.Resize(ref _byId, Math.Max(c.Id + 1, _byId.Length * 2));
+        _byId[c.Id] = c;
+        c.Registry = this;
+        c.RegistryIndex = _colliders.Count;
+        _colliders.Add(c);
+        c.ShapeDirty = true;
+        c.Body = Collider2D.FindBody(c.GameObject);
+    }
+
+    internal void Unregister(Collider2D c)
+    {
+        if (c.Registry != this) return;
+        _contacts.ForgetAll(c.Id);
+        int i = c.RegistryIndex, last = _colliders.Count - 1;
+        Collider2D moved = _colliders[last];
+        _colliders[i] = moved;
+        moved.RegistryIndex = i;
+        _colliders.RemoveAt(last);
+        c.RegistryIndex = -1;
+        c.Registry = null;
+        c.Body = null;
+    }
+
+    internal void Release(Collider2D c)
+    {
+        Unregister(c);
+        if (c.Id < 0) return;
+        _byId[c.Id] = null;
+        _freeIds.Push(c.Id);
+        c.Id = -1;
+    }
+
+    internal void Step()
+    {
+        bool bodiesChanged = _seenBodyVersion != BodyVersion;
+        _seenBodyVersion = BodyVersion;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider2D c = _colliders[i];
+            if (c.SyncShape() || bodiesChanged) c.Body = Collider2D.FindBody(c.GameObject);
+        }
+        _contacts.BeginStep();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider2D a = _colliders[i];
+            for (int j = i + 1; j < _colliders.Count; j++)
+            {
+                Collider2D b = _colliders[j];
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                if (a.Body == null && b.Body == null || a.Body == b.Body) continue;
+                if (Overlap(a, b)) _contacts.Found(a.Id, b.Id);
+            }
+        }
+        _contacts.EndStep();
+        Report();
+    }
+
+    private void Report()
+    {
+        List<long> exits = _contacts.Exits;
+        for (int i = 0; i < exits.Count; i++)
+        {
+            long key = exits[i];
+            Collider2D? a = _byId[TriggerContacts.Low(key)], b = _byId[TriggerContacts.High(key)];
+            if (a?.Registry == null || b?.Registry == null) continue;
+            Deliver(a, b, enter: false);
+            if (a.Registry == null || b.Registry == null) continue;
+            Deliver(b, a, enter: false);
+        }
+        List<long> enters = _contacts.Enters;
+        for (int i = 0; i < enters.Count; i++)
+        {
+            long key = enters[i];
+            if (!_contacts.IsActive(key)) continue;
+            Collider2D? a = _byId[TriggerContacts.Low(key)], b = _byId[TriggerContacts.High(key)];
+            if (a == null || b == null) continue;
+            Deliver(a, b, enter: true);
+            if (!_contacts.IsActive(key)) continue;
+            Deliver(b, a, enter: true);
+        }
+    }
+
+    private void Deliver(Collider2D self, Collider2D other, bool enter)
+    {
+        _receivers.Clear();
+        _receivers.AddRange(self.GameObject.ComponentList);
+        if (self.Body != null && self.Body.GameObject != self.GameObject) _receivers.AddRange(self.Body.GameObject.ComponentList);
+        for (int i = 0; i < _receivers.Count; i++)
+        {
+            Component r = _receivers[i];
+            if (!r.IsLive) continue;
+            try
+            {
+                if (enter) r.OnTriggerEnter2D(other);
+                else r.OnTriggerExit2D(other);
+            }
+            catch (Exception e)
+            {
+                _world.Scene.Report(e, r, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D");
+            }
+        }
+        _receivers.Clear();
+    }
+
+    /// <summary>Separating-axis test of two turned rectangles.</summary>
+    private static bool Overlap(Collider2D a, Collider2D b)
+    {
+        if (a.Min.X > b.Max.X || b.Min.X > a.Max.X || a.Min.Y > b.Max.Y || b.Min.Y > a.Max.Y) return false;
+        return !Separates(a.C1 - a.C0, a, b) && !Separates(a.C3 - a.C0, a, b) && !Separates(b.C1 - b.C0, a, b) && !Separates(b.C3 - b.C0, a, b);
+    }
+
+    private static bool Separates(Vector2 edge, Collider2D a, Collider2D b)
+    {
+        if (edge.LengthSquared() < 1e-12f) return false;
+        Vector2 axis = new(-edge.Y, edge.X);
+        Project(axis, a, out float aMin, out float aMax);
+        Project(axis, b, out float bMin, out float bMax);
+        return aMax < bMin || bMax < aMin;
+    }
+
+    private static void Project(Vector2 axis, Collider2D c, out float min, out float max)
+    {
+        float p0 = Vector2.Dot(axis, c.C0), p1 = Vector2.Dot(axis, c.C1), p2 = Vector2.Dot(axis, c.C2), p3 = Vector2.Dot(axis, c.C3);
+        min = MathF.Min(MathF.Min(p0, p1), MathF.Min(p2, p3));
+        max = MathF.Max(MathF.Max(p0, p1), MathF.Max(p2, p3));
+    }
+
+    internal static bool Contains(Collider2D c, Vector2 p)
+    {
+        // inside when on the same side of all four edges
+        float s0 = Cross(c.C1 - c.C0, p - c.C0), s1 = Cross(c.C2 - c.C1, p - c.C1), s2 = Cross(c.C3 - c.C2, p - c.C2), s3 = Cross(c.C0 - c.C3, p - c.C3);
+        return s0 >= 0f && s1 >= 0f && s2 >= 0f && s3 >= 0f || s0 <= 0f && s1 <= 0f && s2 <= 0f && s3 <= 0f;
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+}
