@@ -72,15 +72,21 @@ public sealed class CashGenerationSystem : Behaviour
     /// <summary>The local position the next bill goes to.</summary>
     public Vector3 Cursor => new(curXPos, curYPos, curZPos);
 
-    /// <summary>Makes <paramref name="pile"/> a cash pile with a trigger over the whole grid the bills can fill.</summary>
+    /// <summary>
+    /// Makes <paramref name="pile"/> a cash pile with a trigger over the whole grid the bills can fill;
+    /// a pile already there (set up by a ride first) is given the values instead of a second pile.
+    /// </summary>
     public static CashGenerationSystem AttachTo(GameObject pile, int storedId, CashOffsetData offsets)
     {
         using (pile.Scene.BeginBuild())
         {
-            float width = offsets.maxXVal + 0.6f, length = offsets.maxZVal + 0.6f;
-            pile.AddComponent<BoxCollider>().SetSize(new Vector3(width, 1.5f, length))
-                .SetTrigger(true).SetCenter(new Vector3(offsets.maxXVal * 0.5f, 0.75f, offsets.maxZVal * 0.5f));
-            return pile.AddComponent<CashGenerationSystem>().SetStoredId(storedId).SetOffsets(offsets);
+            if (pile.GetComponent<Collider>() == null)
+            {
+                pile.AddComponent<BoxCollider>().SetSize(new Vector3(offsets.maxXVal + 0.6f, 1.5f, offsets.maxZVal + 0.6f))
+                    .SetTrigger(true).SetCenter(new Vector3(offsets.maxXVal * 0.5f, 0.75f, offsets.maxZVal * 0.5f));
+            }
+            CashGenerationSystem system = pile.GetComponent<CashGenerationSystem>() ?? pile.AddComponent<CashGenerationSystem>();
+            return system.SetStoredId(storedId).SetOffsets(offsets);
         }
     }
 

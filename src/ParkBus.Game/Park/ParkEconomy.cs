@@ -57,19 +57,21 @@ public sealed class ParkEconomy
 
         foreach (LineSite line in station.Lines)
         {
-            if (line.Counter.GetComponent<TriggerHandler>() == null && line.Counter.Transform.Find("ServeSpot") is { } serve)
-                ServingSpots.Add(TriggerHandler.AttachTo(line.Counter, serve));
+            if (line.Counter.Transform.Find("ServeSpot") is { } serve && serve.GameObject.GetComponent<TriggerHandler>() == null)
+                ServingSpots.Add(TriggerHandler.AttachTo(serve.GameObject));
             if (line.Index > 0 && line.Info.Price > 0)
                 UnlockSpots.Add(Spot(line.Unlocker, ParkLayout.LineUnlockFileName(info, line.Index), line.Info.Price, line.Line, 1.6f, 1f, 1.2f));
         }
 
         if (station.HelperPad != null && info.HelperPad != null)
         {
-            GameObject? helperSpot = station.Counter.Transform.Find("HelperSpot")?.GameObject;
             if (info.HelperPad.Price > 0)
             {
+                // what the paid pad "unlocks" is a token on the pad itself: the counter's reception knows its
+                // helper by the pad, and hires and saves its helper when something of the pad is unlocked
+                var hired = new GameObject("Hired", station.HelperPad.Transform);
                 string file = ParkLayout.HelperFileName(info);
-                UnlockSpots.Add(Spot(station.HelperPad, file, info.HelperPad.Price, helperSpot, HelperUnlock.DefaultPadSize, 1f, 1.2f));
+                UnlockSpots.Add(Spot(station.HelperPad, file, info.HelperPad.Price, hired, HelperUnlock.DefaultPadSize, 1f, 1.2f));
             }
             else
             {

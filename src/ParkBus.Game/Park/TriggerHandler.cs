@@ -31,24 +31,25 @@ public sealed class TriggerHandler : Behaviour
     public Color normalColor = Color.White;
 
     /// <summary>
-    /// Makes <paramref name="counter"/> a serving spot: a trigger around <paramref name="serveSpot"/> (where
-    /// the player stands and faces while serving) and a floor picture there that lights and pulses.
+    /// Makes <paramref name="serveSpot"/> (where the player stands and faces while serving, beside the
+    /// counter's reception on the same object) a serving spot: a trigger around it and a floor
+    /// picture that lights and pulses.
     /// </summary>
-    public static TriggerHandler AttachTo(GameObject counter, Transform serveSpot, float size = 1.4f)
+    public static TriggerHandler AttachTo(GameObject serveSpot, float size = 1.4f)
     {
-        using (counter.Scene.BeginBuild())
+        using (serveSpot.Scene.BeginBuild())
         {
-            Vector3 at = counter.Transform.InverseTransformPoint(serveSpot.Position);
-            counter.AddComponent<BoxCollider>().SetSize(new Vector3(size, 1f, size)).SetTrigger(true).SetCenter(at + new Vector3(0f, 0.5f, 0f));
-            var floor = new GameObject("ServeMark", serveSpot);
+            if (serveSpot.GetComponent<Collider>() == null)
+                serveSpot.AddComponent<BoxCollider>().SetSize(new Vector3(size, 1f, size)).SetTrigger(true).SetCenter(new Vector3(0f, 0.5f, 0f));
+            var floor = new GameObject("ServeMark", serveSpot.Transform);
             floor.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
             floor.Transform.LocalScale = new Vector3(size * 0.8f, 1f, size * 0.8f);
             MeshRenderer picture = floor.AddComponent<MeshRenderer>().SetShape(MeshShape.Plane);
             picture.CastShadows = false;
-            TriggerHandler handler = counter.AddComponent<TriggerHandler>();
+            TriggerHandler handler = serveSpot.AddComponent<TriggerHandler>();
             handler.targetSprite = picture;
             handler.targetTransform = floor.Transform;
-            handler.playerDriftPos = serveSpot;
+            handler.playerDriftPos = serveSpot.Transform;
             return handler;
         }
     }
