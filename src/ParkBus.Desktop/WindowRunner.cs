@@ -48,6 +48,7 @@ public sealed class WindowRunner
         var renderer = new SceneRenderer(new DirectorCameraSource(ShowcaseScene.View));
         var effects = new EffectsRenderer();
         renderer.WorldPasses.Add(effects);
+        renderer.ScreenPasses.Add(new ColorChannelRenderer());
         var canvases = new CanvasRenderer();
         renderer.ScreenPasses.Add(canvases);
         world.Logger.Write(LogLevel.Info, $"interface font: {canvases.FontSource}");

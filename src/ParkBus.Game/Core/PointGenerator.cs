@@ -6,6 +6,9 @@ namespace ParkBus.Game;
 /// <summary>Random points on the ground inside an area.</summary>
 public static class PointGenerator
 {
+    /// <summary>A point with x and z uniform between the box's minimum and maximum, on the ground (y = 0).</summary>
+    public static Vector3 RandomPointInBounds(Bounds bounds) => RandomPointInBounds(bounds.Min, bounds.Max);
+
     /// <summary>A point with x and z uniform inside the box's extent on those axes, on the ground (y = 0).</summary>
     public static Vector3 RandomPointInBounds(Vector3 min, Vector3 max)
     {
