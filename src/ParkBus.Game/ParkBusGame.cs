@@ -23,5 +23,6 @@ public static class ParkBusGame
     public static IReadOnlyList<IGameSceneModule> Modules() =>
     [
         new ParkContentModule(),
+        new ParkPlayerModule(),
     ];
 }
