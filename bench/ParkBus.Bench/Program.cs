@@ -16,6 +16,7 @@ public static class Program
         ("storage", "cost of a write to the stores in a frame, of the frame's commit, and outside a frame", _ => { StorageWriteTiming.Run(Console.Out); return 0; }),
         ("world", "100 animators, 20 particle systems, 10 road followers with IK and trails, a blending camera: time and bytes per frame", _ => { WorldKitFrameTiming.Run(Console.Out); return 0; }),
         ("ui", "a 300-element interface: idle, joystick and list drags, a particle burst, the renderer's walk", _ => { UiFrameTiming.Run(Console.Out); return 0; }),
+        ("park", "the shipped park's economy with the player walking a loop, piles filling, labels following the camera: time and bytes per frame", _ => { ParkEconomyFrameTiming.Run(Console.Out); return 0; }),
         ("physics", "2000 colliders with 300 moving, 200 thrown bodies, ray and overlap queries: time and bytes per frame", PhysicsFrameTiming.Run),
         ("customers", "the shipped park, every station open, 100 customers queueing, riding and buying: time and bytes per frame", FullParkFrameTiming.Run),
         ("navigation", "200 agents following moving targets or sent to random points around 40 rides: time and bytes per frame", NavigationFrameTiming.Run),

@@ -30,23 +30,20 @@ public static class Program
 
     private static int RunHeadless(ProgramOptions options)
     {
+        // the report owns standard output, so the log goes to standard error (and to the data folder's log when one is given)
+        StreamWriter? logFile = options.DataDir != null ? DataFolder.OpenLog(DataFolder.Resolve(options.DataDir)) : null;
         var headless = new HeadlessOptions
         {
             Frames = options.Frames ?? 600,
             Seed = options.Seed,
             DataDir = options.DataDir,
             ReportFile = options.ReportFile,
+            LogSinks = logFile != null ? [logFile, Console.Error] : [Console.Error],
         };
-        // the report owns standard output, so the log goes to standard error (and to the data folder's log when one is given)
-        StreamWriter? logFile = options.DataDir != null ? DataFolder.OpenLog(DataFolder.Resolve(options.DataDir)) : null;
         try
         {
-            return HeadlessRunner.Run(headless, world =>
-            {
-                if (logFile != null) world.Logger.AddSink(logFile);
-                world.Logger.AddSink(Console.Error);
-                SceneFor(options)(world, options);
-            }, describeGame: options.Showcase ? null : GameReport.Describe);
+            return HeadlessRunner.Run(headless, world => SceneFor(options)(world, options),
+                describeGame: options.Showcase ? null : GameReport.Describe);
         }
         finally
         {

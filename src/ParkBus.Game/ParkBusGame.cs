@@ -24,6 +24,7 @@ public static class ParkBusGame
     public static IReadOnlyList<IGameSceneModule> Modules() =>
     [
         new ParkContentModule(),
+        new ParkPlayerModule(),
         new CustomersModule(),
     ];
 }

@@ -15,6 +15,9 @@ public sealed record HeadlessOptions
     /// <summary>File that receives a copy of the JSON report; null for none.</summary>
     public string? ReportFile { get; init; }
 
+    /// <summary>Writers that receive the world's log from its first line, the opening of the stores included.</summary>
+    public IReadOnlyList<TextWriter> LogSinks { get; init; } = [];
+
     /// <summary>Fixed frame time.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 }

@@ -38,11 +38,9 @@ public static class HeadlessRunner
         try
         {
             world = new World(options.Seed);
-            if (options.DataDir != null)
-            {
-                Directory.CreateDirectory(options.DataDir);
-                world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger));
-            }
+            foreach (TextWriter sink in options.LogSinks) world.Logger.AddSink(sink);
+            // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
+            if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger));
             JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame);
             string text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             output.WriteLine(text);

@@ -15,7 +15,8 @@ public sealed class ObjectPool
 {
     private readonly Dictionary<Prefab, Stack<GameObject>> _free = new();
     private readonly Dictionary<Prefab, int> _made = new();
-    private readonly List<IPoolable> _notify = new(8);
+    // a notice may spawn or despawn in turn, so each call takes a list of its own from here
+    private readonly Stack<List<IPoolable>> _notifyLists = new();
     private World? _world;
     private GameObject? _root;
 
@@ -67,9 +68,15 @@ public sealed class ObjectPool
         go.Transform.SetPositionAndRotation(position, rotation);
         go.GetComponent<PoolMember>()!.InPool = false;
         go.SetActive(true);
-        go.GetComponentsInChildren(_notify, includeInactive: true);
-        for (int i = 0; i < _notify.Count; i++) _notify[i].OnSpawned();
-        _notify.Clear();
+        List<IPoolable> notify = RentNotifyList(go);
+        try
+        {
+            for (int i = 0; i < notify.Count; i++) notify[i].OnSpawned();
+        }
+        finally
+        {
+            ReturnNotifyList(notify);
+        }
         return go;
     }
 
@@ -88,9 +95,15 @@ public sealed class ObjectPool
             return;
         }
         if (member.InPool) return;
-        go.GetComponentsInChildren(_notify, includeInactive: true);
-        for (int i = 0; i < _notify.Count; i++) _notify[i].OnDespawned();
-        _notify.Clear();
+        List<IPoolable> notify = RentNotifyList(go);
+        try
+        {
+            for (int i = 0; i < notify.Count; i++) notify[i].OnDespawned();
+        }
+        finally
+        {
+            ReturnNotifyList(notify);
+        }
         Park(go, member);
         FreeOf(member.Prefab).Push(go);
     }
@@ -128,6 +141,19 @@ public sealed class ObjectPool
         member.InPool = true;
         go.SetActive(false);
         go.Transform.SetParent(Root, false);
+    }
+
+    private List<IPoolable> RentNotifyList(GameObject go)
+    {
+        List<IPoolable> list = _notifyLists.TryPop(out List<IPoolable>? free) ? free : new List<IPoolable>(8);
+        go.GetComponentsInChildren(list, includeInactive: true);
+        return list;
+    }
+
+    private void ReturnNotifyList(List<IPoolable> list)
+    {
+        list.Clear();
+        _notifyLists.Push(list);
     }
 
     private Stack<GameObject> FreeOf(Prefab prefab)

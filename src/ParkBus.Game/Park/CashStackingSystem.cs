@@ -1,8 +1,77 @@
+using System.Numerics;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>A pile of cash bills that fills up and is paid out.</summary>
-public class CashStackingSystem : Behaviour
+/// <summary>
+/// The player's side of the cash exchange: picked-up piles become wallet cash here, five cash per unit
+/// of value, and bills fly to and from <see cref="spawnPos"/> on the player's back. It also pays two
+/// rewards: a VIP customer's tip and the cash of a watched investment ad.
+/// </summary>
+public sealed class CashStackingSystem : Behaviour
 {
+    /// <summary>Wallet cash for one unit of a pile's value.</summary>
+    public const int CashPerUnit = 5;
+
+    /// <summary>Value of a VIP customer's tip.</summary>
+    public const int VipTip = 20;
+
+    /// <summary>The player's walk.</summary>
+    public PlayerMovement? mover;
+
+    /// <summary>The player's contacts; the tip pile is picked up with it.</summary>
+    public PlayerCollisionDetection? col;
+
+    /// <summary>A pile on the player used for tips.</summary>
+    public CashGenerationSystem? myCashSystem;
+
+    /// <summary>The investment reward by level.</summary>
+    public RewardData? rewardData;
+
+    /// <summary>Where bills fly to and from on the player.</summary>
+    public Transform? spawnPos;
+
+    private CashManager? _cashManager;
+
+    protected override void OnEnable()
+    {
+        EventsManager.OnVipAdded += GiveVipTip;
+        EventsManager.OnReward += GiveRewardToPlayer;
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.OnVipAdded -= GiveVipTip;
+        EventsManager.OnReward -= GiveRewardToPlayer;
+    }
+
+    protected override void Start() => _cashManager = CashManager.Instance;
+
+    /// <summary>A picked-up pile of <paramref name="len"/> units reaches the wallet.</summary>
+    public void StackCashOnPlayer(int len)
+    {
+        Haptics.Pop();
+        AudioManager.Instance?.PlayOneShot("PopIn");
+        Wallet()?.AddCash((int)Math.Clamp((long)len * CashPerUnit, int.MinValue, int.MaxValue));
+    }
+
+    /// <summary>A VIP customer came in: 20 units land on the player's own pile and are collected at once.</summary>
+    public void GiveVipTip()
+    {
+        if (myCashSystem == null || col == null) return;
+        myCashSystem.SpawnCash(VipTip, Transform);
+        myCashSystem.PickByPlayer(col);
+    }
+
+    /// <summary>A watched investment ad pays the level's investment amount into the wallet.</summary>
+    public void GiveRewardToPlayer(RewardedType type)
+    {
+        if (type != RewardedType.Investment) return;
+        ParticlesManager.Instance?.PlayCashPickVfx(Transform.Position + Vector3.UnitY, 20, spawnPos ?? Transform);
+        int level = Prefs.GetInt(StoredKeys.CurLevelCount);
+        int amount = rewardData?.GetRequiredAmount(level) ?? 0;
+        Wallet()?.AddCash(amount);
+    }
+
+    private CashManager? Wallet() => _cashManager ??= CashManager.Instance;
 }

@@ -55,6 +55,41 @@ public class HeadlessRunnerTests
         Assert.True(world.Logger.Contains("'Bad'"));
     }
 
+    [Fact]
+    public void The_log_sinks_hear_why_a_broken_database_was_moved_aside()
+    {
+        using var folder = new ParkBus.Engine.Tests.Storage.TempFolder();
+        File.WriteAllText(folder.File(HeadlessRunner.DatabaseFileName), "this is not a database, just some words of text that fill a page");
+        var log = new StringWriter();
+
+        int code = HeadlessRunner.Run(
+            new HeadlessOptions { Frames = 2, DataDir = folder.Path, LogSinks = [log] },
+            SampleScene.Build,
+            output: new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Contains("could not be read", log.ToString());
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_keeps_progress_in_memory_and_the_run_goes_on()
+    {
+        using var folder = new ParkBus.Engine.Tests.Storage.TempFolder();
+        string notAFolder = folder.File("plain-file");
+        File.WriteAllText(notAFolder, "");
+        var log = new StringWriter();
+        var output = new StringWriter();
+
+        int code = HeadlessRunner.Run(
+            new HeadlessOptions { Frames = 2, DataDir = Path.Combine(notAFolder, "parkbus"), LogSinks = [log] },
+            SampleScene.Build,
+            output: output);
+
+        Assert.Equal(0, code);
+        Assert.Contains("kept in memory only", log.ToString());
+        Assert.Equal(1, (int)JsonNode.Parse(output.ToString())!["errorsLogged"]!);
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

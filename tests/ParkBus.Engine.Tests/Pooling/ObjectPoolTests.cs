@@ -52,6 +52,36 @@ public class ObjectPoolTests
         Assert.Equal(1, pool.CountMade(prefab));
     }
 
+    /// <summary>A pile that hands out a bill from the pool as soon as it is spawned.</summary>
+    private sealed class Pile : Behaviour, IPoolable
+    {
+        public Prefab? Bills;
+
+        public void OnSpawned() => ObjectPool.Of(World).Spawn(Bills!, Transform.Position, Quaternion.Identity);
+
+        public void OnDespawned() { }
+    }
+
+    [Fact]
+    public void A_spawn_from_inside_a_spawn_notice_leaves_the_outer_objects_notices_whole()
+    {
+        using var world = new World();
+        ObjectPool pool = ObjectPool.Of(world);
+        Prefab bills = BillPrefab(world);
+        var pile = new Prefab("Pile", () =>
+        {
+            var go = new GameObject(world.Scene, "Pile");
+            go.AddComponent<Pile>().Bills = bills;
+            new GameObject(world.Scene, "Top", go.Transform).AddComponent<Bill>();
+            return go;
+        });
+
+        GameObject spawned = pool.Spawn(pile, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal(1, spawned.GetComponentInChildren<Bill>()!.Spawns);
+        Assert.Equal(1, pool.CountMade(bills));
+    }
+
     [Fact]
     public void Prewarm_builds_sleeping_copies_up_to_the_count_and_spawns_use_them_first()
     {

@@ -1,0 +1,308 @@
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// The cash pile of a ride or booth. Income is added as a value and shown as bills that jump onto a
+/// neat pile: rows along z, rows side by side along x, full layers along y (or one column in
+/// <see cref="useVertical"/> mode). Walking into the pile gives the player the whole pile: the bills
+/// go, and 0.75 s later the wallet receives <see cref="CashStackingSystem.CashPerUnit"/> cash per unit
+/// of value. The bill count and value are stored after every bill placed or taken, so a restart
+/// rebuilds the same pile without flights.
+/// </summary>
+public sealed class CashGenerationSystem : Behaviour
+{
+    /// <summary>Most bills shown for one deposit when <see cref="amountToGive"/> is 0.</summary>
+    public const int MaxBillsPerDeposit = 250;
+
+    /// <summary>Seconds from the pick-up to the wallet's income.</summary>
+    public const float PickUpDelay = 0.75f;
+
+    /// <summary>Seconds of a bill's flight onto the pile.</summary>
+    public const float FlightSeconds = 0.5f;
+
+    /// <summary>Most bills rebuilt from the stores: a damaged count must not flood the park (the value is kept whole).</summary>
+    public const int MaxLoadedBills = 5000;
+
+    /// <summary>The bill template.</summary>
+    public Prefab cashTemplate = CashBillPrefab.Template;
+
+    /// <summary>The pile's origin; bills are its children. The pile's own object when not set.</summary>
+    public Transform? cashStackPos;
+
+    /// <summary>Makes the pile's stored keys unique.</summary>
+    public int prefsId;
+
+    /// <summary>Bills shown for a deposit above 250; 0 means 250.</summary>
+    public int amountToGive;
+
+    /// <summary>Bills at scale 1 instead of 0.5.</summary>
+    public bool keepSameSize;
+
+    /// <summary>The pile neither loads nor saves.</summary>
+    public bool dontSave;
+
+    /// <summary>What kind of booth the pile belongs to, for the tutorial.</summary>
+    public CashBase cashBase;
+
+    /// <summary>Picking this pile up can move the tutorial on.</summary>
+    public bool useForTutorial;
+
+    /// <summary>The bills of the pile, in placement order.</summary>
+    public readonly List<Transform> cashMade = new(64);
+
+    /// <summary>Value held by the pile, in value units.</summary>
+    public int curCashAmount;
+
+    /// <summary>One column instead of a grid.</summary>
+    public bool useVertical;
+
+    /// <summary>The spacing of the grid.</summary>
+    public CashOffsetData offsetData = new() { yOffset = 0.12f, xOffset = 0.55f, zOffset = 0.3f, maxXVal = 1.65f, maxZVal = 1.2f };
+
+    public float yOffset, xOffset, zOffset, maxXVal, maxZVal;
+
+    /// <summary>The placement cursor: the local position of the next bill.</summary>
+    public float curXPos, curYPos, curZPos;
+
+    private string _countKey = "";
+    private string _amountKey = "";
+
+    /// <summary>The local position the next bill goes to.</summary>
+    public Vector3 Cursor => new(curXPos, curYPos, curZPos);
+
+    /// <summary>
+    /// Makes <paramref name="pile"/> a cash pile with a trigger over the whole grid the bills can fill;
+    /// a pile already there (set up by a ride first) is given the values instead of a second pile.
+    /// </summary>
+    public static CashGenerationSystem AttachTo(GameObject pile, int storedId, CashOffsetData offsets)
+    {
+        using (pile.Scene.BeginBuild())
+        {
+            if (pile.GetComponent<Collider>() == null)
+            {
+                pile.AddComponent<BoxCollider>().SetSize(new Vector3(offsets.maxXVal + 0.6f, 1.5f, offsets.maxZVal + 0.6f))
+                    .SetTrigger(true).SetCenter(new Vector3(offsets.maxXVal * 0.5f, 0.75f, offsets.maxZVal * 0.5f));
+            }
+            CashGenerationSystem system = pile.GetComponent<CashGenerationSystem>() ?? pile.AddComponent<CashGenerationSystem>();
+            return system.SetStoredId(storedId).SetOffsets(offsets);
+        }
+    }
+
+    public CashGenerationSystem SetStoredId(int id)
+    {
+        prefsId = id;
+        return this;
+    }
+
+    public CashGenerationSystem SetOffsets(CashOffsetData offsets)
+    {
+        offsetData = offsets;
+        return this;
+    }
+
+    public CashGenerationSystem SetLayout(bool vertical, bool sameSize, int billsForLargeDeposit)
+    {
+        useVertical = vertical;
+        keepSameSize = sameSize;
+        amountToGive = billsForLargeDeposit;
+        return this;
+    }
+
+    public CashGenerationSystem SetTutorial(bool forTutorial, CashBase kind)
+    {
+        useForTutorial = forTutorial;
+        cashBase = kind;
+        return this;
+    }
+
+    public CashGenerationSystem SetDontSave(bool value)
+    {
+        dontSave = value;
+        return this;
+    }
+
+    protected override void Awake()
+    {
+        cashStackPos ??= Transform;
+        yOffset = offsetData.yOffset;
+        xOffset = offsetData.xOffset;
+        zOffset = offsetData.zOffset;
+        maxXVal = offsetData.maxXVal;
+        maxZVal = offsetData.maxZVal;
+        string id = prefsId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _countKey = StoredKeys.CashCount(id);
+        _amountKey = StoredKeys.CashAmount(id);
+        LoadThePile();
+    }
+
+    /// <summary>A ride's or machine's income for one served customer.</summary>
+    public void AddCash(int amount, Transform spawningPos) => SpawnCash(amount, spawningPos);
+
+    /// <summary>Adds the whole amount to the value and shows up to 250 bills (or <see cref="amountToGive"/>) flying from <paramref name="spawningPos"/>.</summary>
+    public void SpawnCash(int amount, Transform spawningPos)
+    {
+        curCashAmount += amount;
+        int bills = amount <= MaxBillsPerDeposit ? amount : amountToGive == 0 ? MaxBillsPerDeposit : amountToGive;
+        for (int i = 0; i < bills; i++) AddCashStack(spawningPos);
+    }
+
+    /// <summary>Adds <paramref name="amount"/> to the value and places as many bills, flying from the pile itself, with no cap.</summary>
+    public void AddWithoutDelay(int amount)
+    {
+        curCashAmount += amount;
+        for (int i = 0; i < amount; i++) AddCashStack(Transform);
+    }
+
+    /// <summary>Places one bill, flying from <paramref name="spawnPos"/> to the cursor.</summary>
+    public void AddCashStack(Transform spawnPos)
+    {
+        Transform bill = SpawnBill(spawnPos.Position);
+        bill.DOLocalJump(Cursor, 1f, 1, FlightSeconds).SetEase(Ease.InOutSine);
+        PlacementStep();
+        SaveThePile();
+    }
+
+    /// <summary>The player takes the whole pile; the wallet gets five cash per unit of value 0.75 s later.</summary>
+    public void PickByPlayer(PlayerCollisionDetection player)
+    {
+        int len = curCashAmount;
+        if (len != 0) AudioManager.Instance?.PlaySound("Hit");
+        ClearThePile();
+        if (len == 0) return;
+        Haptics.Pop();
+        CashStackingSystem? stack = player.cashStackingSystem;
+        Transform? target = stack?.spawnPos ?? stack?.Transform;
+        if (target != null) ParticlesManager.Instance?.PlayCashPickVfx(Transform.Position + Vector3.UnitY, len, target);
+        if (stack == null)
+        {
+            Log.Warn("CashGenerationSystem: the player who picked '" + GameObject.Path + "' has no cash stack; the cash is lost.");
+            return;
+        }
+        Invoke(() => stack.StackCashOnPlayer(len), PickUpDelay);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        PlayerCollisionDetection? player = other.GameObject.GetComponent<PlayerCollisionDetection>();
+        if (player == null) return;
+        PickByPlayer(player);
+        if (useForTutorial) MoveTheTutorialOn();
+    }
+
+    private void MoveTheTutorialOn()
+    {
+        OnBoardingManager? tutorial = OnBoardingManager.Instance;
+        if (tutorial == null || OnBoardingManager.TutorialComplete) return;
+        if (tutorial.curTutState == TutorialState.PickingCash) tutorial.SetStateTo(TutorialState.UnlockFirstSwing);
+        if (tutorial.curTutState == TutorialState.ShowEntryCash && !OnBoardingManager.PickedEntryCash && cashBase == CashBase.ForEntry)
+            tutorial.SetStateTo(TutorialState.UnlockBalloon);
+        if (tutorial.curTutState == TutorialState.ShowBalloonCash && !OnBoardingManager.PickedBalloonCash && cashBase == CashBase.ForBalloon)
+            tutorial.SetStateTo(TutorialState.GiveCashToFerris);
+        else if (tutorial.curTutState == TutorialState.ShowRidesCash && !OnBoardingManager.PickedRideCash && cashBase == CashBase.ForRide)
+            tutorial.SetStateTo(TutorialState.ShowBalloonCash);
+    }
+
+    private void ClearThePile()
+    {
+        ObjectPool pool = ObjectPool.Of(World);
+        for (int i = cashMade.Count - 1; i >= 0; i--)
+        {
+            Transform bill = cashMade[i];
+            cashMade.RemoveAt(i);
+            RemovalStep();
+            pool.Despawn(bill.GameObject);
+            SaveThePile();
+        }
+        // subtracting float steps leaves crumbs; an empty pile starts again exactly at its origin
+        curXPos = curYPos = curZPos = 0f;
+        curCashAmount = 0;
+        SaveThePile();
+    }
+
+    private void LoadThePile()
+    {
+        if (dontSave) return;
+        int count = Prefs.GetInt(_countKey, 0);
+        curCashAmount = Prefs.GetInt(_amountKey, 0);
+        if (curCashAmount < 0)
+        {
+            Log.Warn("CashGenerationSystem: the stored value " + curCashAmount + " of '" + _amountKey + "' is below 0; the pile starts empty.");
+            curCashAmount = 0;
+        }
+        if (count < 0 || count > MaxLoadedBills)
+        {
+            Log.Warn("CashGenerationSystem: the stored bill count " + count + " of '" + _countKey + "' is out of range; " +
+                Math.Clamp(count, 0, MaxLoadedBills) + " bills are shown for the value " + curCashAmount + ".");
+            count = Math.Clamp(count, 0, MaxLoadedBills);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            Transform bill = SpawnBill(Transform.Position);
+            bill.LocalPosition = Cursor;
+            PlacementStep();
+        }
+    }
+
+    private Transform SpawnBill(Vector3 at)
+    {
+        GameObject go = ObjectPool.Of(World).Spawn(cashTemplate, at, Quaternion.Identity);
+        if (go.TryGetComponent(out CashItem item)) item.isDispersed = false;
+        Transform bill = go.Transform;
+        bill.SetParent(cashStackPos ??= Transform, worldPositionStays: true);
+        bill.LocalRotation = Quaternion.Identity;
+        bill.LocalScale = new Vector3(keepSameSize ? 1f : 0.5f);
+        cashMade.Add(bill);
+        return bill;
+    }
+
+    /// <summary>Moves the cursor on after a bill was placed.</summary>
+    private void PlacementStep()
+    {
+        if (useVertical)
+        {
+            curYPos += yOffset;
+            return;
+        }
+        curZPos += zOffset;
+        if (curZPos >= maxZVal)
+        {
+            curZPos = 0f;
+            curXPos += xOffset;
+            if (curXPos >= maxXVal)
+            {
+                curXPos = 0f;
+                curYPos += yOffset;
+            }
+        }
+    }
+
+    /// <summary>Moves the cursor back after the last bill was taken off; taking every bill brings it to the origin.</summary>
+    private void RemovalStep()
+    {
+        if (useVertical)
+        {
+            curYPos = MathF.Max(0f, curYPos - yOffset);
+            return;
+        }
+        curZPos -= zOffset;
+        if (curZPos < 0f)
+        {
+            curZPos = 0f;
+            curXPos -= xOffset;
+            if (curXPos < 0f)
+            {
+                curXPos = 0f;
+                curYPos = MathF.Max(0f, curYPos - yOffset);
+            }
+        }
+    }
+
+    private void SaveThePile()
+    {
+        if (dontSave) return;
+        Prefs.SetInt(_countKey, cashMade.Count);
+        Prefs.SetInt(_amountKey, curCashAmount);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Puts the park on foot into the game scene, after the park's content: the economy on the park's
+/// anchors (unlock spots, piles, serving spots, upgrade and helper pads), the walking player at
+/// "PlayerStart" with the scene's joystick (its walk and the stick exist in the park mode only),
+/// the park camera following the player, the hiring panel on the interface, and the economy's cash
+/// bill on the spawner. Publishes the <see cref="ParkEconomy"/> and the player's <see cref="PlayerMovement"/>.
+/// </summary>
+public sealed class ParkPlayerModule : IGameSceneModule
+{
+    public ParkPlayerModule(PlayerInfo? player = null) => Player = player ?? new PlayerInfo();
+
+    public string Name => "Player";
+
+    public PlayerInfo Player { get; }
+
+    public void Build(GameSceneContext scene)
+    {
+        scene.Utility.cashObject = CashBillPrefab.Template;
+        ParkSite? site = scene.Get<ParkSite>();
+        ParkLayout? layout = scene.Get<ParkLayout>();
+        if (site != null) scene.Publish(ParkEconomy.Attach(site));
+        else Log.Warn("ParkPlayerModule: no park was built before the player; the player walks on empty ground.");
+
+        GameObject player = PlayerBuilder.Build(Player);
+        if (site != null) player.Transform.SetPositionAndRotation(site.PlayerStart.Transform.Position, site.PlayerStart.Transform.Rotation);
+        PlayerMovement movement = player.GetComponent<PlayerMovement>()!;
+        movement.joystick = scene.Joystick;
+        player.AddComponent<StateAdjuster>().SetRelevantState(GameState.ParkState).SetJoystick(scene.Joystick.GameObject);
+        scene.Publish(movement);
+
+        CameraInfo camera = layout?.Camera ?? new CameraInfo();
+        scene.ParkCamera.SetFollow(player.Transform, camera.Offset, 3f / camera.FollowSharpness).SetLookAt(player.Transform, 3f / camera.FollowSharpness);
+        scene.ParkCamera.LookAtOffset = camera.LookOffset;
+
+        HiringPanel.Build(scene.Interface);
+    }
+}

@@ -1,0 +1,84 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Where every watched rewarded ad is granted. An offer writes its kind into the pending slot
+/// <see cref="rewardedType"/> (and, for the helper upgrade, adds itself to <see cref="RewardedAHelper"/>),
+/// then asks for an ad; when the ad network reports the reward it calls <see cref="RewardedAdWatched"/>,
+/// which grants whatever kind was asked for last. (Stand-in until the rewarded-ad dispatch lands:
+/// only the helper upgrade is granted; other kinds are logged.)
+/// </summary>
+public sealed class Callbacks : Behaviour
+{
+    /// <summary>The kinds of pending rewarded ad.</summary>
+    public enum RewardedType
+    {
+        Vip = 0,
+        Helper = 1,
+        RewardProfit = 2,
+        RewardSpeed = 3,
+        RewardInvestmentSideBtn = 4,
+        RewardHelper = 5,
+        RewardBalloon = 6,
+        RewardBottle = 7,
+        RewardGift = 8,
+        RewardBus = 9,
+        RewardCustomers = 10,
+        MultiplyTheCash = 11,
+        Revive = 12,
+        AddBoxes = 13,
+        RewardInvestmentSideOnGround = 14,
+        GiveFillerGift = 15,
+        GetSkin1 = 16,
+        GetSkin2 = 17,
+        GetSkin3 = 18,
+        GetRide1 = 19,
+        GetRide2 = 20,
+        GetRide3 = 21,
+        GetMultipliedCashOnRace = 22,
+    }
+
+    public delegate void RewardAHelper();
+
+    /// <summary>Called back when a helper-upgrade ad has been watched; users remove themselves before adding, so each is on it once.</summary>
+    public static RewardAHelper? RewardedAHelper
+    {
+        get => State.RewardedAHelper;
+        set => State.RewardedAHelper = value;
+    }
+
+    /// <summary>The kind the next watched ad grants; starts as <see cref="RewardedType.Vip"/> and is not cleared by a grant.</summary>
+    public static RewardedType rewardedType
+    {
+        get => State.Pending;
+        set => State.Pending = value;
+    }
+
+    /// <summary>An ad network reports that the user earned the reward: grant the pending kind.</summary>
+    public static void RewardedAdWatched()
+    {
+        switch (rewardedType)
+        {
+            case RewardedType.Helper:
+                return;
+            case RewardedType.RewardHelper:
+                RewardedAHelper?.Invoke();
+                Report("RewardReceived-GetHelper");
+                return;
+            default:
+                Log.Warn("Callbacks: the reward " + rewardedType + " is not granted yet.");
+                return;
+        }
+    }
+
+    private static void Report(string label) => AnalyticsManager.Instance.ReportEvent(label);
+
+    private static DispatchState State => World.Current.Get<DispatchState>();
+
+    private sealed class DispatchState
+    {
+        public RewardAHelper? RewardedAHelper;
+        public RewardedType Pending = RewardedType.Vip;
+    }
+}

@@ -1,0 +1,42 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Plays a rewarded ad until the ad networks land: an "ad break" of a few real seconds, then the
+/// reward goes to <see cref="Callbacks.RewardedAdWatched"/> as a network's reward callback would.
+/// A request while a break is showing is dropped, as a network refuses to show two ads at once.
+/// </summary>
+public static class RewardedAdStandIn
+{
+    /// <summary>Real seconds of one ad break.</summary>
+    public const float AdBreakSeconds = 3f;
+
+    /// <summary>True while an ad break is showing.</summary>
+    public static bool IsShowing => State.Showing;
+
+    /// <summary>Starts an ad break; true when it started, false when one was already showing.</summary>
+    public static bool ShowRewardedAd()
+    {
+        BreakState state = State;
+        if (state.Showing) return false;
+        state.Showing = true;
+        Log.Info("Ad break: a rewarded ad plays for " + AdBreakSeconds + " s.");
+        World.Current.Tweens.DelayedCall(AdBreakSeconds, state.EndBreak ??= EndBreak, ignoreTimeScale: true);
+        return true;
+    }
+
+    private static void EndBreak()
+    {
+        State.Showing = false;
+        Callbacks.RewardedAdWatched();
+    }
+
+    private static BreakState State => World.Current.Get<BreakState>();
+
+    private sealed class BreakState
+    {
+        public bool Showing;
+        public Action? EndBreak;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game.Tests.Park;
+
+public class CashPileTests
+{
+    private static readonly Vector3 PileAt = new(0f, 0f, 3f);
+
+    [Theory]
+    [InlineData(40, 0, 40, 200)]
+    [InlineData(300, 0, 250, 1500)] // at most 250 bills for a large deposit, the whole value all the same
+    [InlineData(300, 30, 30, 1500)]
+    public void Walking_over_a_pile_pays_five_per_unit_three_quarters_of_a_second_later(int deposit, int amountToGive, int bills, int income)
+    {
+        using var world = new World(1);
+        var park = new ParkScene(world, 0);
+        CashGenerationSystem pile = park.Pile(PileAt, 1);
+        pile.amountToGive = amountToGive;
+        GameObject booth = park.Item("Booth", new Vector3(3f, 0f, 3f));
+        pile.AddCash(deposit, booth.Transform);
+        Assert.Equal(bills, pile.cashMade.Count);
+        park.Step(0.6f); // the bills land
+
+        park.Walk(Key.Up, 0.5f); // into the near edge of the pile
+        Assert.Empty(pile.cashMade);
+        Assert.Equal(0, pile.curCashAmount);
+        Assert.Equal(0, park.Cash);
+
+        park.Step(0.5f);
+        Assert.Equal(0, park.Cash);
+        park.Step(0.4f);
+        Assert.Equal(income, park.Cash);
+    }
+
+    [Fact]
+    public void An_empty_pile_adds_nothing_and_a_deposit_of_zero_stores_nothing()
+    {
+        using var world = new World(1);
+        var park = new ParkScene(world, 7);
+        CashGenerationSystem pile = park.Pile(PileAt, 2);
+        pile.AddCash(0, pile.Transform);
+        Assert.False(Prefs.HasKey("cash2"));
+
+        park.Walk(Key.Up, 0.8f);
+        park.Step(1.5f);
+
+        Assert.Equal(7, park.Cash);
+        Assert.Empty(pile.cashMade);
+    }
+
+    [Fact]
+    public void Bills_stack_in_rows_along_z_then_side_by_side_along_x_then_in_layers()
+    {
+        using var world = new World(1);
+        var park = new ParkScene(world, 0);
+        var offsets = new CashOffsetData { zOffset = 1f, maxZVal = 3f, xOffset = 1f, maxXVal = 2f, yOffset = 0.5f };
+        CashGenerationSystem pile = park.Pile(new Vector3(10f, 0f, 10f), 3, offsets);
+
+        pile.AddWithoutDelay(7);
+        park.Step(0.6f);
+
+        Vector3[] expected =
+        [
+            new(0, 0, 0), new(0, 0, 1), new(0, 0, 2), new(1, 0, 0), new(1, 0, 1), new(1, 0, 2), new(0, 0.5f, 0),
+        ];
+        Assert.Equal(7, pile.cashMade.Count);
+        for (int i = 0; i < expected.Length; i++)
+            Assert.True(Vector3.Distance(expected[i], pile.cashMade[i].LocalPosition) < 1e-3f, $"bill {i + 1} at {pile.cashMade[i].LocalPosition}");
+        Assert.Equal(new Vector3(0, 0.5f, 1), pile.Cursor);
+    }
+
+    [Fact]
+    public void A_column_pile_grows_upwards_and_taking_it_brings_the_cursor_home()
+    {
+        using var world = new World(1);
+        var park = new ParkScene(world, 0);
+        CashGenerationSystem pile = park.Pile(new Vector3(10f, 0f, 10f), 4, new CashOffsetData { yOffset = 0.1f });
+        pile.useVertical = true;
+
+        pile.AddWithoutDelay(5);
+        park.Step(0.6f);
+        Assert.Equal(0.4f, pile.cashMade[4].LocalPosition.Y, 4);
+
+        pile.PickByPlayer(park.Player.GetComponent<PlayerCollisionDetection>()!);
+        Assert.Equal(Vector3.Zero, pile.Cursor);
+    }
+
+    [Fact]
+    public void A_pile_comes_back_the_same_after_a_restart_and_a_pile_that_is_not_saved_starts_empty()
+    {
+        using var db = new TempDatabase();
+        Vector3[] placed;
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            CashGenerationSystem pile = park.Pile(PileAt, 5);
+            CashGenerationSystem loose = park.Pile(new Vector3(10f, 0f, 0f), 6).SetDontSave(true);
+            pile.AddCash(12, pile.Transform);
+            pile.AddCash(400, pile.Transform); // 250 bills more
+            loose.AddCash(9, loose.Transform);
+            park.Step(0.6f);
+            placed = pile.cashMade.ConvertAll(b => b.LocalPosition).ToArray();
+        }
+
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            CashGenerationSystem pile = park.Pile(PileAt, 5);
+            CashGenerationSystem loose = park.Pile(new Vector3(10f, 0f, 0f), 6).SetDontSave(true);
+
+            Assert.Equal(412, pile.curCashAmount);
+            Assert.Equal(placed.Length, pile.cashMade.Count);
+            for (int i = 0; i < placed.Length; i++) Assert.True(Vector3.Distance(placed[i], pile.cashMade[i].LocalPosition) < 1e-4f);
+            Assert.Equal(0, loose.curCashAmount);
+            Assert.Empty(loose.cashMade);
+
+            park.Walk(Key.Up, 0.5f);
+            park.Step(1f);
+            Assert.Equal(412 * 5, park.Cash);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_stored_pile_is_reported_and_shown_within_bounds()
+    {
+        using var world = new World(1);
+        Prefs.SetInt("cash7", -3);
+        Prefs.SetInt("cashAmount7", -50);
+        var park = new ParkScene(world, 0);
+        CashGenerationSystem pile = park.Pile(PileAt, 7);
+
+        Assert.Empty(pile.cashMade);
+        Assert.Equal(0, pile.curCashAmount);
+    }
+
+    [Theory]
+    [InlineData(TutorialState.PickingCash, CashBase.None, false, TutorialState.UnlockFirstSwing)]
+    [InlineData(TutorialState.ShowEntryCash, CashBase.ForEntry, false, TutorialState.UnlockBalloon)]
+    [InlineData(TutorialState.ShowEntryCash, CashBase.ForEntry, true, TutorialState.ShowEntryCash)] // entry cash was picked already
+    [InlineData(TutorialState.ShowEntryCash, CashBase.ForRide, false, TutorialState.ShowEntryCash)]
+    [InlineData(TutorialState.ShowBalloonCash, CashBase.ForBalloon, false, TutorialState.GiveCashToFerris)]
+    [InlineData(TutorialState.ShowRidesCash, CashBase.ForRide, false, TutorialState.ShowBalloonCash)]
+    public void A_tutorial_pile_moves_the_tutorial_on_when_the_player_walks_in(TutorialState step, CashBase kind, bool picked, TutorialState next)
+    {
+        using var world = new World(1);
+        var park = new ParkScene(world, 0);
+        OnBoardingManager tutorial = new GameObject(world.Scene, "Tutorial", null).AddComponent<OnBoardingManager>();
+        tutorial.curTutState = step;
+        OnBoardingManager.PickedEntryCash = picked;
+        CashGenerationSystem pile = park.Pile(PileAt, 8).SetTutorial(true, kind);
+        pile.AddWithoutDelay(3);
+
+        park.Walk(Key.Up, 0.5f);
+
+        Assert.Equal(next, tutorial.curTutState);
+    }
+}
