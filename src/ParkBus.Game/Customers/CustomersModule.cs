@@ -68,6 +68,7 @@ public sealed class CustomersModule : IGameSceneModule
         EntryBoothReception booth = entry.Counter.AddComponent<EntryBoothReception>().SetEntrance(Pile(entry), info.CashPerCustomer, entry.Door);
         booth.SetLine(line).SetHelper(Helper(entry.Counter), info.Counter.WorkingDelayForHelper);
         booth.SetHelperPad(entry.HelperPad, entry.HelperPad != null ? ParkLayout.HelperFileName(info) : "").SetAutoReception(info.Counter.AutoReception);
+        booth.openWith = entry.Model;
         receptions.Add(booth);
         return booth;
     }
@@ -78,7 +79,7 @@ public sealed class CustomersModule : IGameSceneModule
         var seats = new Transform[ride.Seats.Count];
         for (int i = 0; i < seats.Length; i++) seats[i] = ride.Seats[i];
         SwingSimple swing = ride.Root.AddComponent<SwingSimple>().SetSeats(seats).SetRideTime(info.RideTime);
-        swing.SetStyle(SwingType.Swinging, info.Style).SetPriority(info.Priority).SetCash(Pile(ride), info.CashPerCustomer)
+        swing.SetStyle(SwingType.Swinging, info.Style).SetPriority(info.Priority).SetCash(Pile(ride), info.CashPerCustomer).SetOpenWith(ride.Model)
             .SetPositions(ride.EntryPoint.Transform, ride.ExitPoint.Transform);
         InstallLines(ride, swing, receptions);
 
@@ -109,7 +110,7 @@ public sealed class CustomersModule : IGameSceneModule
         };
         var data = new MachineData { itemsRemaining = info.ItemsRemaining, defaultItems = info.DefaultItems, itemsAfterAd = info.ItemsAfterAd };
         machine.SetStock(info.FileName, data, utility);
-        machine.SetStyle(SwingType.Buying, info.Style).SetPriority(info.Priority).SetCash(Pile(site), info.CashPerCustomer)
+        machine.SetStyle(SwingType.Buying, info.Style).SetPriority(info.Priority).SetCash(Pile(site), info.CashPerCustomer).SetOpenWith(site.Model)
             .SetPositions(site.EntryPoint.Transform, site.ExitPoint.Transform);
         InstallLines(site, machine, receptions);
         return machine;
@@ -135,8 +136,8 @@ public sealed class CustomersModule : IGameSceneModule
     {
         var points = new Transform[stage.Slots.Count];
         for (int i = 0; i < points.Length; i++) points[i] = stage.Slots[i];
-        // the layout has placed the slots already
-        return stage.Line.AddComponent<WaitingLine>().SetPoints(points, layOut: false).SetBase(owner);
+        // the layout has placed the slots already; a stage with a price waits for its spot to be paid
+        return stage.Line.AddComponent<WaitingLine>().SetPoints(points, layOut: false).SetBase(owner).SetStartsLocked(stage.Index > 0 && stage.Info.Price > 0);
     }
 
     private static CashGenerationSystem Pile(StationSite station) =>

@@ -18,6 +18,10 @@ public sealed class EntryBoothReception : ReceptionBase, IReception
     public GameObject? doorObj;
     internal RidesManager? _ridesManager;
 
+    /// <summary>The object whose showing opens the booth (its model behind an unlock spot); null when it is open from the start.</summary>
+    public GameObject? openWith;
+    private bool _registered;
+
     public EntryBoothReception SetEntrance(CashGenerationSystem? pile, int price, GameObject? door)
     {
         cashGenerationSystem = pile;
@@ -29,10 +33,22 @@ public sealed class EntryBoothReception : ReceptionBase, IReception
     protected override void Start()
     {
         _ridesManager = RidesManager.Instance;
-        _ridesManager?.AddEntryPointsInList(this);
+        RegisterWhenOpen();
         hasHelper = true;
         useHelper = true;
         RestoreTheHire();
+    }
+
+    protected override void OnUnlocked(GameObject? unlocked) => RegisterWhenOpen();
+
+    // customers queue at a booth only once it stands
+    private void RegisterWhenOpen()
+    {
+        if (_registered || (openWith != null && !openWith.ActiveInHierarchy)) return;
+        _ridesManager ??= RidesManager.Instance;
+        if (_ridesManager == null) return;
+        _ridesManager.AddEntryPointsInList(this);
+        _registered = true;
     }
 
     protected override void LateUpdate()

@@ -137,8 +137,12 @@ public abstract class ReceptionBase : Behaviour
 
     private string HelperFile => SaveFileNames.Folder + helperFileName + SaveFileNames.Extension;
 
+    /// <summary>Something in the park was unlocked (the reception's own reaction, after the helper check).</summary>
+    protected virtual void OnUnlocked(GameObject? unlocked) { }
+
     private void CheckForHelperUnlock(GameObject? unlocked)
     {
+        OnUnlocked(unlocked);
         if (unlocked == null || helperPad == null || hasHelper || !IsHelperObject(unlocked)) return;
         UpgradeTheReception();
         if (helperFileName.Length > 0) SaveFiles.Save(HelperKey, new HelperData { isHired = true }, HelperFile);

@@ -32,6 +32,10 @@ public class SwingSystemBase : Behaviour
     internal int _serveAmount;
     internal RidesManager? _ridesManager;
 
+    /// <summary>The object whose showing opens this place (its model behind an unlock spot); null when it is open from the start.</summary>
+    public GameObject? openWith;
+    private bool _registered;
+
     public SwingSystemBase SetStyle(SwingType type, SwingStyle style)
     {
         typeOfSwing = type;
@@ -52,6 +56,15 @@ public class SwingSystemBase : Behaviour
         return this;
     }
 
+    public SwingSystemBase SetOpenWith(GameObject? revealed)
+    {
+        openWith = revealed;
+        return this;
+    }
+
+    /// <summary>True once the place is open: customers may choose it.</summary>
+    public bool IsOpen => openWith == null || openWith.ActiveInHierarchy;
+
     public SwingSystemBase SetPositions(Transform entry, Transform exit)
     {
         swingEntryPos = entry;
@@ -64,7 +77,17 @@ public class SwingSystemBase : Behaviour
     protected override void Start()
     {
         _ridesManager = RidesManager.Instance;
-        _ridesManager?.AddRideInTheList(this);
+        RegisterWhenOpen();
+    }
+
+    // a place behind an unlock spot joins the ride choice when it opens
+    private void RegisterWhenOpen()
+    {
+        if (_registered || !IsOpen) return;
+        _ridesManager ??= RidesManager.Instance;
+        if (_ridesManager == null) return;
+        _ridesManager.AddRideInTheList(this);
+        _registered = true;
     }
 
     protected override void OnEnable()
@@ -80,7 +103,11 @@ public class SwingSystemBase : Behaviour
     }
 
     /// <summary>Picks up the lines opened since: every active line on this object and below it.</summary>
-    public void UpdateWaitingLines(GameObject? unlocked) => CollectActiveLines();
+    public void UpdateWaitingLines(GameObject? unlocked)
+    {
+        CollectActiveLines();
+        RegisterWhenOpen();
+    }
 
     protected void CollectActiveLines()
     {

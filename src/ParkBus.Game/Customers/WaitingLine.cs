@@ -34,10 +34,19 @@ public sealed class WaitingLine : Behaviour
     /// <summary>Lay the points out along the line's own z when created; off for lines whose points are placed already.</summary>
     public bool layOutPoints = true;
 
+    /// <summary>The line waits for its unlock spot to be paid (it stands in the park before that); off: open when created.</summary>
+    public bool startsLocked;
+
     public WaitingLine SetPoints(Transform[] points, bool layOut)
     {
         waitingPoints = points;
         layOutPoints = layOut;
+        return this;
+    }
+
+    public WaitingLine SetStartsLocked(bool locked)
+    {
+        startsLocked = locked;
         return this;
     }
 
@@ -50,7 +59,7 @@ public sealed class WaitingLine : Behaviour
     protected override void Awake()
     {
         startingVal = FirstPointZ;
-        isUnlocked = true;
+        isUnlocked = !startsLocked;
         if (layOutPoints) LayOutThePoints();
     }
 

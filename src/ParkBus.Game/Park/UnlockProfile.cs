@@ -205,6 +205,7 @@ public sealed class UnlockProfile : Behaviour, IPurchase
             item.LocalScale = new Vector3(1f, item.LocalScale.Y, 1f);
             item.DOScale(Vector3.One, PopUpSeconds).SetEase(Ease.OutElastic);
         }
+        MarkLineUnlocked();
         EventsManager.ItemUnlockedEvent(associatedItem);
         SaveTheData();
         ReportTheUnlock();
@@ -305,7 +306,8 @@ public sealed class UnlockProfile : Behaviour, IPurchase
 
     private void MarkLineUnlocked()
     {
-        // TODO: when the waiting lines land: associatedItem's WaitingLine.isUnlocked = true
+        WaitingLine? line = associatedItem != null ? associatedItem.GetComponent<WaitingLine>() : null;
+        if (line != null) line.isUnlocked = true;
     }
 
     private void ReportTheUnlock()
