@@ -80,10 +80,13 @@ public class SwingSystemBase : Behaviour
         RegisterWhenOpen();
     }
 
+    /// <summary>Whether customers may choose this place (the entry booth is no ride).</summary>
+    protected virtual bool JoinsTheRideChoice => true;
+
     // a place behind an unlock spot joins the ride choice when it opens
     private void RegisterWhenOpen()
     {
-        if (_registered || !IsOpen) return;
+        if (_registered || !IsOpen || !JoinsTheRideChoice) return;
         _ridesManager ??= RidesManager.Instance;
         if (_ridesManager == null) return;
         _ridesManager.AddRideInTheList(this);

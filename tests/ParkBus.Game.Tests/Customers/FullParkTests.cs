@@ -39,4 +39,34 @@ public class FullParkTests
         Assert.True(CustomerCounters.Of(world).customersServed > 12);
         Assert.Equal(0, world.Scene.ExceptionCount);
     }
+
+    [Fact]
+    public void Locked_stations_take_no_customers_until_their_spots_are_paid()
+    {
+        using var world = new World(12);
+        GameSceneContext scene = GameScene.Build(world, new GameSceneOptions
+        {
+            StartMode = GameStartMode.Park,
+            Modules = [new ParkContentModule(), new ParkPlayerModule(), new CustomersModule()],
+        });
+        CustomersSite site = scene.Get<CustomersSite>()!;
+        ParkSite park = scene.Get<ParkSite>()!;
+        ParkEconomy economy = scene.Get<ParkEconomy>()!;
+        world.Step(Frame);
+        Assert.Equal(0, site.Rides.RidesOpen);
+        Assert.Empty(site.Rides.entryBoothReceptions);
+
+        site.Persons.BringCustomersWhenNoneAvailable(3);
+        for (int i = 0; i < 120; i++) world.Step(Frame);
+        Assert.False(site.Booth.waitingLine!.HasCustomersInLine());
+
+        economy.SpotOf(park.Entry)!.UnlockTheCounter();
+        economy.SpotOf(park.Ride("MerryGoRound"))!.UnlockTheCounter();
+        Assert.Single(site.Rides.entryBoothReceptions);
+        Assert.Equal(1, site.Rides.RidesOpen);
+        Assert.Single(site.Rides.availableRides);
+        for (int i = 0; i < 120; i++) world.Step(Frame);
+        Assert.True(site.Booth.waitingLine.HasCustomersInLine());
+        Assert.Equal(0, world.Scene.ExceptionCount);
+    }
 }
