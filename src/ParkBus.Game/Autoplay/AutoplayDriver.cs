@@ -5,11 +5,12 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Plays the park for tests and balancing: brings a group of customers whenever nobody is about,
-/// and walks the player (the object tagged "Player") to where it is needed, in this order: a
-/// counter without a helper where a customer waits, then the nearest cash pile with cash on it.
-/// It walks straight, at the player's pace, and leaves the rest to the park: standing on a
-/// counter's trigger serves, walking over a pile picks it up. A counter with no trigger area is
-/// served by the driver itself while it stands there.
+/// and walks the player (the object tagged "Player") to where it is needed, in this order: the
+/// cheapest unlock spot the wallet can pay whole, the nearest cash pile with cash on it, a counter
+/// without a helper where a customer waits. It stays at a counter while customers wait, unless a
+/// spot becomes affordable or a pile grows big. It walks straight, at the player's pace, and leaves
+/// the rest to the park: standing on a pad pays, standing on a counter's trigger serves, walking
+/// over a pile picks it up. A counter with no trigger area is served by the driver itself.
 /// </summary>
 public sealed class AutoplayDriver : Behaviour
 {
@@ -18,6 +19,10 @@ public sealed class AutoplayDriver : Behaviour
     private const float ArriveRadius = 0.3f;
     private const float PileGiveUpSeconds = 2f;
     private const float PileIgnoreSeconds = 20f;
+    private const float SpotGiveUpSeconds = 4f;
+
+    // a pile this big is worth leaving a counter for
+    private const int BigPile = 10;
 
     /// <summary>Walking speed of the player while driven, in metres per second.</summary>
     public float walkSpeed = 5f;
@@ -28,6 +33,8 @@ public sealed class AutoplayDriver : Behaviour
     private CustomersSite? _site;
     private Transform? _player;
     private readonly List<CashGenerationSystem> _piles = new();
+    private readonly List<UnlockProfile> _spots = new();
+    private UnlockProfile? _spot;
     private readonly Dictionary<CashGenerationSystem, float> _ignoredUntil = new();
     private float _lookTimer;
     private bool _reportedNoPlayer;
@@ -46,7 +53,10 @@ public sealed class AutoplayDriver : Behaviour
     }
 
     /// <summary>What the driver is heading for, for people watching a run.</summary>
-    public string Goal => _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
+    public string Goal => _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
+
+    /// <summary>Spots paid whole by the driver so far.</summary>
+    public int SpotsBought { get; private set; }
 
     protected override void Update()
     {
@@ -76,27 +86,61 @@ public sealed class AutoplayDriver : Behaviour
             return;
         }
 
-        // a counter stays the goal while someone waits there
-        if (_counter != null && StillNeeded(_counter)) return;
+        // a spot being paid stays the goal until it opens
+        if (_spot != null)
+        {
+            if (!_spot.IsPurchased() && _spot.IsActiveAndEnabled && _atGoalSeconds < SpotGiveUpSeconds) return;
+            if (_spot.IsPurchased()) SpotsBought++;
+            _spot = null;
+            _hasGoal = false;
+        }
+        UnlockProfile? spot = AffordableSpot();
+        CashGenerationSystem? pile = NearestPile();
+        // a counter stays the goal while someone waits there, unless there is better to do
+        if (_counter != null && StillNeeded(_counter) && spot == null && (pile == null || pile.curCashAmount < BigPile)) return;
         LeaveTheCounter();
         if (_pile != null && _pile.curCashAmount > 0 && _atGoalSeconds < PileGiveUpSeconds) return;
         if (_pile != null && _pile.curCashAmount > 0) _ignoredUntil[_pile] = (float)World.Clock.Time + PileIgnoreSeconds;
         _pile = null;
         _hasGoal = false;
 
+        if (spot != null)
+        {
+            _spot = spot;
+            SetGoal(spot.Transform.Position);
+            return;
+        }
+        if (pile != null)
+        {
+            _pile = pile;
+            SetGoal(pile.Transform.Position);
+            return;
+        }
         ReceptionBase? counter = WaitingCounter();
         if (counter != null)
         {
             _counter = counter;
             SetGoal(ServePoint(counter));
-            return;
         }
-        CashGenerationSystem? pile = NearestPile();
-        if (pile != null)
+    }
+
+    /// <summary>The locked spot with the lowest price still to pay that the wallet covers whole.</summary>
+    private UnlockProfile? AffordableSpot()
+    {
+        CashManager? wallet = CashManager.Instance;
+        if (wallet == null) return null;
+        int cash = wallet.GetTotalCash();
+        GameObject.Scene.FindObjectsOfType(_spots);
+        UnlockProfile? best = null;
+        foreach (UnlockProfile spot in _spots)
         {
-            _pile = pile;
-            SetGoal(pile.Transform.Position);
+            if (!spot.IsActiveAndEnabled || spot.IsPurchased()) continue;
+            int price = spot.GetRemainingPrice();
+            if (price > cash || (best != null && price >= best.GetRemainingPrice())) continue;
+            best = spot;
         }
+        _spots.Clear();
+        return best;
     }
 
     private void SetGoal(Vector3 point)

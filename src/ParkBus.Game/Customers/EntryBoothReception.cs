@@ -17,6 +17,7 @@ public sealed class EntryBoothReception : ReceptionBase, IReception
     /// <summary>The booth's door, which a hired helper replaces.</summary>
     public GameObject? doorObj;
     internal RidesManager? _ridesManager;
+    internal OnBoardingManager? _onBoardingManager;
 
     /// <summary>The object whose showing opens the booth (its model behind an unlock spot); null when it is open from the start.</summary>
     public GameObject? openWith;
@@ -34,9 +35,15 @@ public sealed class EntryBoothReception : ReceptionBase, IReception
     {
         _ridesManager = RidesManager.Instance;
         RegisterWhenOpen();
+        _onBoardingManager = OnBoardingManager.Instance;
         hasHelper = true;
         useHelper = true;
         RestoreTheHire();
+        if (_onBoardingManager != null && !OnBoardingManager.TutorialComplete && _onBoardingManager.GetCurState() == TutorialState.UnlockEntry)
+        {
+            EventsManager.ItemUnlockedEvent(null);
+            _onBoardingManager.SetStateTo(TutorialState.Waiting);
+        }
     }
 
     protected override void OnUnlocked(GameObject? unlocked) => RegisterWhenOpen();
@@ -86,6 +93,9 @@ public sealed class EntryBoothReception : ReceptionBase, IReception
             AudioManager.Instance?.PlayOneShot(Serve);
             EventsManager.PlayerWaveEvent();
         }
+        _onBoardingManager ??= OnBoardingManager.Instance;
+        if (_onBoardingManager != null && !OnBoardingManager.TutorialComplete && _onBoardingManager.GetCurState() == TutorialState.Waiting)
+            _onBoardingManager.SetStateTo(TutorialState.ShowForBalloon);
     }
 
     public void StartServing()

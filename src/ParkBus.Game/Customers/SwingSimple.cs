@@ -21,6 +21,7 @@ public class SwingSimple : SwingSystemBase
     public float rideTime;
 
     private Action? _getMyLines;
+    internal OnBoardingManager? _onBoardingManager;
 
     public int SeatsTaken => _curSwingPointIndex;
 
@@ -47,6 +48,9 @@ public class SwingSimple : SwingSystemBase
         base.Start();
         // the line stages are shown on the first frame; look for them a moment later
         if (_getMyLines != null) Invoke(_getMyLines, LinesLookupDelay);
+        _onBoardingManager = OnBoardingManager.Instance;
+        if (_onBoardingManager != null && !OnBoardingManager.TutorialComplete && _onBoardingManager.GetCurState() == TutorialState.UnlockFirstSwing)
+            _onBoardingManager.SetStateTo(TutorialState.UnlockEntry);
     }
 
     protected override void OnEnable()

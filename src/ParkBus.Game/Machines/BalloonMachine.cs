@@ -14,6 +14,13 @@ public sealed class BalloonMachine : ItemMachineBase
 
     protected override string ServeErrorText => "Error occured for balloon on ";
 
+    protected override void OnFirstFrame()
+    {
+        OnBoardingManager? tutorial = OnBoardingManager.Instance;
+        if (tutorial != null && !OnBoardingManager.TutorialComplete && tutorial.GetCurState() == TutorialState.UnlockBalloon)
+            tutorial.SetStateTo(TutorialState.ShowRidesCash);
+    }
+
     protected override void LogTheStock() => Log.Info("remaining items for gift " + itemsRemaining);
 
     protected override Transform? SpawnLoadedItem() => Spawner.SpawnFilledBalloonAt(Transform)?.Transform;

@@ -1,0 +1,24 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game.Tests.Customers;
+
+/// <summary>The autoplay driver runs the whole game on its own.</summary>
+public class AutoplayTests
+{
+    [Fact]
+    public void Three_minutes_of_autoplay_open_the_park_and_serve_customers()
+    {
+        using var world = new World(1);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park, autoplay: true);
+        CustomersSite site = scene.Get<CustomersSite>()!;
+        AutoplayDriver driver = world.Scene.FindObjectOfType<AutoplayDriver>()!;
+        for (int i = 0; i < 60 * 180; i++) world.Step(1f / 60f);
+
+        Assert.True(driver.SpotsBought >= 3, "spots bought: " + driver.SpotsBought);
+        Assert.NotEmpty(site.Rides.entryBoothReceptions);
+        Assert.True(site.Rides.RidesOpen >= 1);
+        CustomerFigures figures = CustomerFigures.Of(world);
+        Assert.True(figures.CustomersServed >= 20, "served: " + figures.CustomersServed);
+        Assert.Equal(0, world.Scene.ExceptionCount);
+    }
+}
