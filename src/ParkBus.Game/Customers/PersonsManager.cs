@@ -403,7 +403,11 @@ public sealed class PersonsManager : Behaviour
     // ---- extra customers --------------------------------------------------------------------
 
     /// <summary>The add-customers button: asks for a rewarded ad that brings more customers.</summary>
-    public void AddExtraCustomers() => Log.Info("Get +" + ExtraCustomersForAd + " persons");
+    public void AddExtraCustomers()
+    {
+        Callbacks.rewardedType = Callbacks.RewardedType.RewardCustomers;
+        RewardedAdStandIn.ShowRewardedAd();
+    }
 
     public void RewardCustomers(RewardedType type)
     {

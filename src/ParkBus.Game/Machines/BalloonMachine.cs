@@ -37,7 +37,11 @@ public sealed class BalloonMachine : ItemMachineBase
         Log.Info("Start Filling");
     }
 
-    public override void ActionAfterWatchingAd() => Log.Info("Pressed ad for balloons");
+    protected override Callbacks.RewardedType AdKind => Callbacks.RewardedType.RewardBalloon;
+
+    protected override void OnAdPressed() => Log.Info("Pressed ad for balloons");
+
+    protected override void OnAdStarted() => Log.Info("started ads for balloons");
 
     public override void RewardAfterAd(RewardedType type)
     {

@@ -31,6 +31,8 @@ public sealed class BottleMachine : ItemMachineBase
 
     protected override string ServeErrorText => "Error occured for ice cream on ";
 
+    protected override Callbacks.RewardedType AdKind => Callbacks.RewardedType.RewardBottle;
+
     public BottleMachine SetTray(Transform tray, float dropZ, float leaveZ)
     {
         bottleSpawnPos = tray;

@@ -21,6 +21,8 @@ public sealed class GiftMachine : ItemMachineBase
 
     protected override string ServeErrorText => "Error occured for gift on  ";
 
+    protected override Callbacks.RewardedType AdKind => Callbacks.RewardedType.RewardGift;
+
     public GiftMachine SetGiftPlaces(Transform spawn, GameObject? emptyBox)
     {
         giftSpawnPos = spawn;

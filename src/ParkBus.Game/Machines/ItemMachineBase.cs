@@ -128,8 +128,20 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
 
     protected virtual void OnManualAction() { }
 
+    /// <summary>The kind of rewarded ad that restocks this machine.</summary>
+    protected abstract Callbacks.RewardedType AdKind { get; }
+
     /// <summary>Offers a rewarded ad for more stock.</summary>
-    public virtual void ActionAfterWatchingAd() { }
+    public void ActionAfterWatchingAd()
+    {
+        OnAdPressed();
+        Callbacks.rewardedType = AdKind;
+        if (RewardedAdStandIn.ShowRewardedAd()) OnAdStarted();
+    }
+
+    protected virtual void OnAdPressed() { }
+
+    protected virtual void OnAdStarted() { }
 
     public override void ServeTheCustomer(CustomerStateManager customer)
     {
