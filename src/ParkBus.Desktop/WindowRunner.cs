@@ -11,9 +11,11 @@ namespace ParkBus.Desktop;
 public sealed class WindowRunner
 {
     private const int DefaultScreenshotFrames = 60;
+    private const int MaxFailedFramesInARow = 300;
 
     private readonly ProgramOptions _options;
     private readonly SceneBuilder _buildScene;
+    private bool _drawFailureLogged;
     private string? _pendingScreenshot; // F12 asks during the frame; the picture is taken once it is drawn
 
     public WindowRunner(ProgramOptions options, SceneBuilder buildScene)
@@ -53,20 +55,53 @@ public sealed class WindowRunner
         renderer.ScreenPasses.Add(canvases);
         world.Logger.Write(LogLevel.Info, $"interface font: {canvases.FontSource}");
         SceneHooks hooks;
-        using (world.Scene.BeginBuild()) hooks = _buildScene(world, _options);
+        try
+        {
+            using (world.Scene.BeginBuild()) hooks = _buildScene(world, _options);
+        }
+        catch (Exception e)
+        {
+            world.Logger.Write(LogLevel.Error, $"the game scene could not be built: {e.GetType().Name}: {e.Message}");
+            Close(world, renderer, effects, canvases, audio);
+            return 1;
+        }
         if (hooks.Camera != null) renderer.Camera = hooks.Camera;
 
         int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
         int exitCode = 0;
+        int failuresInARow = 0;
         for (int frame = 1; frame <= frameLimit && !Raylib.WindowShouldClose(); frame++)
         {
-            HandleKeys(world, hooks, dataDir);
-            PointerInput.Feed(world);
-            world.Step(Raylib.GetFrameTime());
-            audio.Play(world);
+            try
+            {
+                HandleKeys(world, hooks, dataDir);
+                PointerInput.Feed(world);
+                world.Step(Raylib.GetFrameTime());
+                audio.Play(world);
+                failuresInARow = 0;
+            }
+            catch (Exception e)
+            {
+                // the frame's own net catches components; this one keeps a fault of the program itself from closing the game
+                world.Logger.Write(LogLevel.Error, $"frame {frame} failed: {e.GetType().Name}: {e.Message}");
+                if (++failuresInARow >= MaxFailedFramesInARow)
+                {
+                    world.Logger.Write(LogLevel.Error, "too many failed frames in a row; closing");
+                    exitCode = 1;
+                    break;
+                }
+            }
 
             Raylib.BeginDrawing();
-            renderer.Draw(world);
+            try
+            {
+                renderer.Draw(world);
+            }
+            catch (Exception e)
+            {
+                if (!_drawFailureLogged) world.Logger.Write(LogLevel.Error, $"drawing failed: {e.GetType().Name}: {e.Message}");
+                _drawFailureLogged = true;
+            }
             bool last = frame == frameLimit;
             if (last && _options.ScreenshotFile != null)
             {
@@ -80,13 +115,18 @@ public sealed class WindowRunner
             }
             Raylib.EndDrawing();
         }
+        Close(world, renderer, effects, canvases, audio);
+        return exitCode;
+    }
+
+    private static void Close(World world, SceneRenderer renderer, EffectsRenderer effects, CanvasRenderer canvases, AudioPlayer audio)
+    {
         world.Logger.Write(LogLevel.Info, "ParkBus closing");
         canvases.Dispose();
         effects.Dispose();
         renderer.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
-        return exitCode;
     }
 
     private void HandleKeys(World world, SceneHooks hooks, string dataDir)
