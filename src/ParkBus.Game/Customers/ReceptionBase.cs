@@ -135,7 +135,8 @@ public abstract class ReceptionBase : Behaviour
         AdjustData(LoadTheHire());
     }
 
-    private string HelperFile => SaveFileNames.Folder + helperFileName + SaveFileNames.Extension;
+    // a file of its own: the pad's unlock spot rewrites its whole file from its own copy
+    private string HelperFile => SaveFileNames.Folder + helperFileName + "Hire" + SaveFileNames.Extension;
 
     /// <summary>Something in the park was unlocked (the reception's own reaction, after the helper check).</summary>
     protected virtual void OnUnlocked(GameObject? unlocked) { }
