@@ -228,7 +228,7 @@ public sealed class AutoplayDriver : Behaviour
         return best;
     }
 
-    // where the player stands to serve: the counter's serving spot, else the counter itself
+    // where the player stands to serve: the spot the counter sits on
     private static Vector3 ServePoint(ReceptionBase counter) =>
-        (counter.Transform.Find("ServeSpot") ?? counter.Transform).Position;
+        counter.Transform.Position;
 }

@@ -65,7 +65,7 @@ public sealed class CustomersModule : IGameSceneModule
         EntryInfo info = entry.Info;
         entry.Root.AddComponent<EntryBoothSwing>().SetStyle(SwingType.Swinging, SwingStyle.EntryBooth);
         WaitingLine line = Line(entry.Lines[0], null);
-        EntryBoothReception booth = entry.Counter.AddComponent<EntryBoothReception>().SetEntrance(Pile(entry), info.CashPerCustomer, entry.Door);
+        EntryBoothReception booth = ServeSpot(entry.Counter).AddComponent<EntryBoothReception>().SetEntrance(Pile(entry), info.CashPerCustomer, entry.Door);
         booth.SetLine(line).SetHelper(Helper(entry.Counter), info.Counter.WorkingDelayForHelper);
         booth.SetHelperPad(entry.HelperPad, entry.HelperPad != null ? ParkLayout.HelperFileName(info) : "").SetAutoReception(info.Counter.AutoReception);
         booth.openWith = entry.Model;
@@ -124,8 +124,8 @@ public sealed class CustomersModule : IGameSceneModule
         foreach (LineSite stage in station.Lines)
         {
             WaitingLine line = Line(stage, swing);
-            // on the counter itself, beside the serving spot's trigger that calls it
-            SwingReception reception = stage.Counter.AddComponent<SwingReception>().SetSwing(swing);
+            // on the serving spot, beside the trigger that calls it
+            SwingReception reception = ServeSpot(stage.Counter).AddComponent<SwingReception>().SetSwing(swing);
             reception.SetLine(line).SetHelper(Helper(stage.Counter), info.Counter.WorkingDelayForHelper);
             reception.SetHelperPad(station.HelperPad, helperFile).SetAutoReception(info.Counter.AutoReception);
             receptions.Add(reception);
@@ -142,6 +142,8 @@ public sealed class CustomersModule : IGameSceneModule
 
     private static CashGenerationSystem Pile(StationSite station) =>
         station.CashPile.GetComponent<CashGenerationSystem>() ?? station.CashPile.AddComponent<CashGenerationSystem>();
+
+    private static GameObject ServeSpot(GameObject counter) => counter.Transform.Find("ServeSpot")?.GameObject ?? counter;
 
     private static Animator Helper(GameObject counter)
     {

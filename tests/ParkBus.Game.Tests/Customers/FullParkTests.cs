@@ -69,4 +69,43 @@ public class FullParkTests
         Assert.True(site.Booth.waitingLine.HasCustomersInLine());
         Assert.Equal(0, world.Scene.ExceptionCount);
     }
+
+    [Fact]
+    public void A_helper_bought_on_its_pad_serves_the_counter_and_is_still_there_after_a_restart()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "parkbus-hire-" + Guid.NewGuid().ToString("N") + ".db");
+        try
+        {
+            for (int run = 0; run < 2; run++)
+            {
+                using var world = new World(13 + run);
+                world.AttachStorage(StorageDatabase.Open(path, world.Logger));
+                GameSceneContext scene = GameScene.Build(world, new GameSceneOptions
+                {
+                    StartMode = GameStartMode.Park,
+                    Modules = [new ParkContentModule(), new ParkPlayerModule(), new CustomersModule()],
+                });
+                CustomersSite site = scene.Get<CustomersSite>()!;
+                ParkSite park = scene.Get<ParkSite>()!;
+                ParkEconomy economy = scene.Get<ParkEconomy>()!;
+                world.Step(Frame);
+                if (run == 0)
+                {
+                    Assert.False(site.Booth.hasHelper);
+                    Assert.True(site.Booth.Col!.Enabled); // the player serves here until a helper is hired
+                    UnlockProfile helperSpot = economy.UnlockSpots.Find(s => s.GameObject == park.Entry.HelperPad)!;
+                    helperSpot.UnlockTheCounter();
+                    world.Step(Frame);
+                }
+                Assert.True(site.Booth.hasHelper);
+                Assert.False(site.Booth.Col!.Enabled);
+                Assert.True(site.Booth.helperModel!.GameObject.ActiveInHierarchy);
+                Assert.False(site.Swings[0].GetComponentInChildren<SwingReception>()!.hasHelper);
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
