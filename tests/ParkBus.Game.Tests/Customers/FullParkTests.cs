@@ -108,4 +108,31 @@ public class FullParkTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void The_player_standing_on_a_counter_without_a_helper_lets_the_queue_in()
+    {
+        using var world = new World(15);
+        GameSceneContext scene = GameScene.Build(world, new GameSceneOptions
+        {
+            StartMode = GameStartMode.Park,
+            Modules = [new ParkContentModule(), new ParkPlayerModule(), new CustomersModule()],
+        });
+        CustomersSite site = scene.Get<CustomersSite>()!;
+        ParkSite park = scene.Get<ParkSite>()!;
+        world.Step(Frame);
+        scene.Get<ParkEconomy>()!.SpotOf(park.Entry)!.UnlockTheCounter();
+        site.Persons.BringCustomersWhenNoneAvailable(2);
+        for (int i = 0; i < 60 * 20 && !site.Booth.waitingLine!.FirstCanBeServed(); i++) world.Step(Frame);
+        Assert.True(site.Booth.waitingLine!.FirstCanBeServed());
+        int waves = 0;
+        EventsManager.OnPlayerWave += () => waves++;
+
+        Transform player = world.Scene.FindWithTag("Player")!.Transform;
+        player.Position = site.Booth.Transform.Position;
+        for (int i = 0; i < 90; i++) world.Step(Frame);
+        Assert.True(site.Booth.IsPlayerTriggering);
+        Assert.Equal(1, site.Persons.CustomersInPark);
+        Assert.Equal(1, waves);
+    }
 }
