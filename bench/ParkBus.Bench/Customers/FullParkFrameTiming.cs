@@ -5,16 +5,19 @@ using ParkBus.Game;
 namespace ParkBus.Bench;
 
 /// <summary>
-/// The shipped park with every station open and a helper at every counter, and 100 customers inside
-/// it (restored from a saved park, each wanting every ride and machine once) queueing, riding, buying and
-/// strolling. Times whole frames of the game (every component, the customers' agents and
-/// animators, tweens and the stores) and counts the bytes each frame allocates, telling apart the
-/// frames that write the population record. Options: <c>--frames N</c> (default 3600),
+/// The shipped park with every unlock spot paid (every station and paid line stage open, a helper
+/// at every counter), the player picking up every cash pile every few seconds, and 100 customers
+/// inside (restored from a saved park, each wanting every ride and machine once) queueing, riding,
+/// buying and strolling. Times whole frames of the game (every component, the customers' agents
+/// and animators, the piles, tweens and the stores) and counts the bytes each frame allocates,
+/// telling apart the frames that write the population record; then the same with the rides paying
+/// nothing, which leaves the customers' own work. Options: <c>--frames N</c> (default 3600),
 /// <c>--warmup N</c> (default 3600; the first use of a seat or an effect makes its lists), <c>--customers N</c> (default 100).
 /// </summary>
 public static class FullParkFrameTiming
 {
     private const float Frame = 1f / 60f;
+    private const int PickUpEveryFrames = 180;
 
     public static int Run(string[] args)
     {
@@ -22,15 +25,18 @@ public static class FullParkFrameTiming
         int warmup = Option(args, "--warmup", 3600);
         int customers = Option(args, "--customers", 100);
 
-        Measure(customers, 300, 300, quiet: true); // jit warm-up
-        return Measure(customers, warmup, frames, quiet: false);
+        Measure(customers, 300, 300, withCash: true, quiet: true); // jit warm-up
+        int a = Measure(customers, warmup, frames, withCash: true, quiet: false);
+        Console.WriteLine();
+        int b = Measure(customers, warmup, frames, withCash: false, quiet: false);
+        return Math.Max(a, b);
     }
 
-    private static int Measure(int customers, int warmup, int frames, bool quiet)
+    private static int Measure(int customers, int warmup, int frames, bool withCash, bool quiet)
     {
         using var world = new World(seed: 21);
-        CustomersSite site = Build(world, customers);
-        for (int i = 0; i < warmup; i++) world.Step(Frame);
+        (CustomersSite site, Action pickUp) = Build(world, customers, withCash);
+        for (int i = 0; i < warmup; i++) Step(world, pickUp);
 
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -48,7 +54,7 @@ public static class FullParkFrameTiming
             saves.ThisFrame = false;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(Frame);
+            Step(world, pickUp);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             allBytes += bytes;
@@ -68,6 +74,7 @@ public static class FullParkFrameTiming
         CustomerFigures figures = CustomerFigures.Of(world);
         int steadyFrames = frames - savingFrames;
         long steadyBytes = allBytes - savingBytes;
+        Console.WriteLine(withCash ? "the whole park, rides paying into their piles:" : "the customers alone, rides paying nothing:");
         Console.WriteLine($"full park: {figures.RidesOpen} rides open, {site.ItemMachines.Count} machines, {figures.CustomersInPark} customers inside, {world.Scene.ObjectCount} objects");
         Console.WriteLine($"{"frames",7} {"mean ms",9} {"p50 ms",9} {"p99 ms",9} {"max ms",9}");
         Console.WriteLine($"{frames,7} {totalMs / frames,9:F4} {times[frames / 2],9:F4} {times[Math.Min(frames - 1, (int)(frames * 0.99))],9:F4} {times[^1],9:F4}");
@@ -81,8 +88,14 @@ public static class FullParkFrameTiming
         return fast && world.Scene.ExceptionCount == 0 ? 0 : 2;
     }
 
-    /// <summary>The park with <paramref name="customers"/> saved customers inside, every counter with its helper.</summary>
-    private static CustomersSite Build(World world, int customers)
+    private static void Step(World world, Action pickUp)
+    {
+        if (world.Clock.FrameCount % PickUpEveryFrames == 0) pickUp();
+        world.Step(Frame);
+    }
+
+    /// <summary>The park with <paramref name="customers"/> saved customers inside, every spot paid; and the player's round of the piles.</summary>
+    private static (CustomersSite Site, Action PickUp) Build(World world, int customers, bool withCash)
     {
         // a saved park: the customers come back inside with their wishes
         var record = new PersonsData { personsInsidePark = customers };
@@ -106,12 +119,27 @@ public static class FullParkFrameTiming
         GameSceneContext scene = GameScene.Build(world, new GameSceneOptions
         {
             StartMode = GameStartMode.Park,
-            Modules = [new ParkContentModule(), new CustomersModule { MaxPersonsInPark = customers + 50 }],
+            Modules = [new ParkContentModule(), new ParkPlayerModule(), new CustomersModule { MaxPersonsInPark = customers + 50 }],
         });
         CustomersSite site = scene.Get<CustomersSite>()!;
+        ParkEconomy economy = scene.Get<ParkEconomy>()!;
         world.Step(Frame);
-        foreach (ReceptionBase r in site.Receptions) r.AdjustData(true);
-        return site;
+        foreach (UnlockProfile spot in economy.UnlockSpots)
+            if (spot.IsActiveAndEnabled && !spot.IsPurchased()) spot.UnlockTheCounter();
+        foreach (ReceptionBase r in site.Receptions) r.AdjustData(true); // counters of stages opened by ads only
+        if (!withCash)
+        {
+            // the piles are the park's; without them what is left is the customers' own work
+            foreach (SwingSimple swing in site.Swings) swing.cashSystemOfSwing = null;
+            foreach (ItemMachineBase machine in site.ItemMachines) machine.cashSystemOfSwing = null;
+            site.Booth.cashGenerationSystem = null;
+        }
+        PlayerCollisionDetection player = scene.Get<PlayerMovement>()!.GetComponent<PlayerCollisionDetection>()!;
+        List<CashGenerationSystem> piles = economy.CashPiles;
+        return (site, () =>
+        {
+            foreach (CashGenerationSystem pile in piles) pile.PickByPlayer(player);
+        });
     }
 
     private sealed class SaveCounter
