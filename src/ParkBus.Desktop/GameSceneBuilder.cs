@@ -6,6 +6,9 @@ namespace ParkBus.Desktop;
 /// <summary>Builds the game for the window and for headless runs, with the start mode of the command line.</summary>
 public static class GameSceneBuilder
 {
+    /// <summary>Visitors one press of the customers key brings, about a bus load.</summary>
+    public const int CustomersPerKeyPress = 12;
+
     public static SceneHooks Build(World world, ProgramOptions options)
     {
         GameStartMode? mode = null;
@@ -14,6 +17,11 @@ public static class GameSceneBuilder
         return new SceneHooks
         {
             OpenSettings = () => Log.Info("settings opened"),
+            BringCustomers = () =>
+            {
+                int brought = PersonsManager.Instance?.BringCustomersWhenNoneAvailable(CustomersPerKeyPress) ?? 0;
+                Log.Info(brought > 0 ? $"{brought} visitors are on their way" : "the park still has visitors; no new group");
+            },
         };
     }
 }

@@ -3,7 +3,10 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>What a headless run tells about the game: the mode, the cash, the level count and how often each event went out.</summary>
+/// <summary>
+/// What a headless run tells about the game: the mode, the cash, the level count, how often each
+/// event went out, the park's unlocked spots and the cash lying on its piles, and its people.
+/// </summary>
 public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount" and "eventsRaised" (a count per event name).</summary>
@@ -20,5 +23,20 @@ public static class GameReport
         var raised = new JsonObject();
         for (int i = 0; i < GameEvents.EventCount; i++) raised[((GameEventId)i).ToString()] = events.RaiseCounts[i];
         game["eventsRaised"] = raised;
+
+        int unlocked = 0;
+        foreach (UnlockProfile spot in world.Scene.FindObjectsOfType<UnlockProfile>(includeInactive: true))
+            if (spot.IsPurchased()) unlocked++;
+        game["unlockedSpots"] = unlocked;
+        int onPiles = 0;
+        foreach (CashGenerationSystem pile in world.Scene.FindObjectsOfType<CashGenerationSystem>(includeInactive: true))
+            onPiles += pile.curCashAmount;
+        game["cashOnPiles"] = onPiles;
+
+        CustomerFigures people = CustomerFigures.Of(world);
+        game["customersInPark"] = people.CustomersInPark;
+        game["customersOutside"] = people.CustomersOutside;
+        game["customersServed"] = people.CustomersServed;
+        game["ridesOpen"] = people.RidesOpen;
     }
 }

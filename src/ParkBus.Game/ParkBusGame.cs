@@ -11,19 +11,22 @@ public static class ParkBusGame
     /// <summary>Builds the game into <paramref name="world"/>; <paramref name="startMode"/> null keeps the scene's own setting.</summary>
     public static GameSceneContext Build(World world, GameStartMode? startMode = null, bool autoplay = false)
     {
-        var modules = new List<IGameSceneModule>(Modules());
+        world.MakeCurrent();
+        ParkLayout layout = ParkContentModule.LoadLayout(ParkBuilder.DefaultLayoutPath);
+        var modules = new List<IGameSceneModule>(Modules(layout));
         if (autoplay) modules.Add(new AutoplayModule());
         return GameScene.Build(world, new GameSceneOptions
         {
             StartMode = startMode,
             Modules = modules,
+            StartingCash = layout.StarterCash,
         });
     }
 
     /// <summary>The content of the scene, in build order: each module may use what the ones before it published.</summary>
-    public static IReadOnlyList<IGameSceneModule> Modules() =>
+    public static IReadOnlyList<IGameSceneModule> Modules(ParkLayout? layout = null) =>
     [
-        new ParkContentModule(),
+        layout != null ? new ParkContentModule(layout) : new ParkContentModule(),
         new ParkPlayerModule(),
         new CustomersModule(),
     ];

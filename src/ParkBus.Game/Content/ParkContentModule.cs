@@ -13,7 +13,16 @@ public sealed class ParkContentModule : IGameSceneModule
 {
     private const string EmbeddedLayout = "ParkBus.Game.Content.Data.park.json";
 
+    private ParkLayout? _layout;
+
     public ParkContentModule(string? layoutPath = null) => LayoutPath = layoutPath ?? ParkBuilder.DefaultLayoutPath;
+
+    /// <summary>Builds from a layout already read (the game reads it first for the wallet's starter cash).</summary>
+    public ParkContentModule(ParkLayout layout)
+    {
+        LayoutPath = ParkBuilder.DefaultLayoutPath;
+        _layout = layout;
+    }
 
     public string Name => "Park";
 
@@ -22,7 +31,7 @@ public sealed class ParkContentModule : IGameSceneModule
 
     public void Build(GameSceneContext scene)
     {
-        ParkLayout layout = LoadLayout(LayoutPath);
+        ParkLayout layout = _layout ?? LoadLayout(LayoutPath);
         ParkSite site = ParkBuilder.Build(scene.Scene, layout);
         scene.Publish(layout);
         scene.Publish(site);
