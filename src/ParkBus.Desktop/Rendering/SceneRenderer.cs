@@ -16,6 +16,14 @@ public sealed class SceneRenderer : IDisposable
     private const float UnlitFlag = 4f;
     private const float ShadowReach = 4f;
 
+    // a part at most this far above the ground and this thin is part of the ground (a path, a pad)
+    private const float FlatHalfHeight = 0.08f;
+
+    // shadows are a little wider than their objects, so their soft edge shows
+    private const float ShadowScale = 1.2f;
+    private const float ShadowMinWidth = 0.25f;
+    private const float MaxShadowSize = 16f;
+
     private readonly ShapeMeshes _meshes;
     private readonly Shader _litShader;
     private readonly Material _litMaterial;
@@ -82,7 +90,7 @@ public sealed class SceneRenderer : IDisposable
         var frame = new RenderFrame(camera, width, height, view, projection);
 
         DrawSky(frame);
-        Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height));
+        Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height), camera);
 
         Begin3D(view, projection);
         ApplyLighting(camera);
@@ -118,7 +126,7 @@ public sealed class SceneRenderer : IDisposable
         return (1f - clip.Y / clip.W) * 0.5f * frame.Height;
     }
 
-    private void Collect(MeshRendererSet set, in ViewVolume volume)
+    private void Collect(MeshRendererSet set, in ViewVolume volume, in CameraView camera)
     {
         for (int i = 0; i < _opaque.Length; i++)
         {
@@ -142,38 +150,63 @@ public sealed class SceneRenderer : IDisposable
             m.M42 = c.G;
             m.M43 = c.B;
             m.M44 = r.Unlit ? c.A + UnlitFlag : c.A;
-            if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world);
+            if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera);
         }
         LastInstanceCount = drawn;
     }
 
-    /// <summary>A soft dark disc on the ground under an object, fading as the object rises.</summary>
-    private void AddShadow(in Matrix4x4 world)
+    /// <summary>
+    /// A soft dark patch on the ground where the object's shadow falls: the object's box squashed
+    /// onto the ground along the sunlight, rounded into an ellipse, fading as the object rises and
+    /// into the haze. Flat things lying on the ground (paths, pads, rugs) cast none: their patch
+    /// would only dirty the ground they cover.
+    /// </summary>
+    private void AddShadow(in Matrix4x4 world, in CameraView camera)
     {
         var centre = new Vector3(world.M41, world.M42, world.M43);
-        // half extents of the unit shape along the world axes
-        float halfX = 0.5f * (MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31));
         float halfY = 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32));
-        float halfZ = 0.5f * (MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33));
-        float bottom = centre.Y - halfY - Lighting.ShadowGroundHeight;
+        float ground = Lighting.ShadowGroundHeight;
+        float bottom = centre.Y - halfY - ground;
         if (bottom < -0.05f || bottom > ShadowReach) return; // the ground itself, or too high to matter
-        float radius = MathF.Max(halfX, halfZ) * 1.35f;
-        if (radius > 12f) return;
-        float strength = Lighting.ShadowStrength * (1f - bottom / ShadowReach);
-        // slide the blob the way the sunlight goes, as far as the object's middle stands above the ground
+        if (halfY < FlatHalfHeight && bottom < FlatHalfHeight) return;
+
         Vector3 sun = Lighting.SunDirection;
-        if (sun.Y < -0.2f)
-        {
-            float lift = (centre.Y - Lighting.ShadowGroundHeight) / -sun.Y;
-            centre.X += sun.X * lift;
-            centre.Z += sun.Z * lift;
-        }
+        float sunDown = MathF.Max(-sun.Y, 0.2f);
+        float slideX = sun.X / sunDown, slideZ = sun.Z / sunDown;
+        // spread of the three axes of the shape, each pushed down the sunlight onto the ground
+        float xx = 0f, xz = 0f, zz = 0f;
+        AddAxis(world.M11, world.M12, world.M13, slideX, slideZ, ref xx, ref xz, ref zz);
+        AddAxis(world.M21, world.M22, world.M23, slideX, slideZ, ref xx, ref xz, ref zz);
+        AddAxis(world.M31, world.M32, world.M33, slideX, slideZ, ref xx, ref xz, ref zz);
+        xx = xx * (ShadowScale * ShadowScale) + ShadowMinWidth * ShadowMinWidth;
+        zz = zz * (ShadowScale * ShadowScale) + ShadowMinWidth * ShadowMinWidth;
+        xz *= ShadowScale * ShadowScale;
+        if (xx + zz > MaxShadowSize * MaxShadowSize) return;
+        // the ellipse's axes: a square root (Cholesky) of the spread
+        float l11 = MathF.Sqrt(xx);
+        float l21 = xz / l11;
+        float l22 = MathF.Sqrt(MathF.Max(zz - l21 * l21, 1e-4f));
+
+        float lift = centre.Y - ground;
+        centre.X += slideX * lift;
+        centre.Z += slideZ * lift;
+        float depth = Vector3.Dot(centre - camera.Position, camera.Forward) * Lighting.FogDensity;
+        float strength = Lighting.ShadowStrength * (1f - bottom / ShadowReach) * MathF.Exp(-depth * depth);
+        if (strength < 0.01f) return;
         ref Matrix4x4 m = ref _shadows.Add();
         m = new Matrix4x4(
-            radius * 2f, 0f, 0f, centre.X,
-            0f, 1f, 0f, Lighting.ShadowGroundHeight + 0.07f,
-            0f, 0f, radius * 2f, centre.Z,
+            l11, 0f, 0f, centre.X,
+            0f, 1f, 0f, ground + 0.07f,
+            l21, 0f, l22, centre.Z,
             0f, 0f, 0f, strength);
+    }
+
+    private static void AddAxis(float x, float y, float z, float slideX, float slideZ, ref float xx, ref float xz, ref float zz)
+    {
+        float gx = x + slideX * y, gz = z + slideZ * y;
+        xx += gx * gx;
+        xz += gx * gz;
+        zz += gz * gz;
     }
 
     private void DrawShadows()

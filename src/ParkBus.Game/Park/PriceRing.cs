@@ -13,6 +13,9 @@ public sealed class PriceRing : Component
     /// <summary>Segments around the ring: one per twentieth of the price.</summary>
     public const int SegmentCount = 20;
 
+    /// <summary>Height of the ring over its parent: clear of the pad it lies on.</summary>
+    public const float Height = 0.075f;
+
     public static readonly Color EmptyColor = new(0.25f, 0.35f, 0.5f, 0.35f);
     public static readonly Color FullColor = new(1f, 0.78f, 0.2f);
 
@@ -32,7 +35,8 @@ public sealed class PriceRing : Component
     public static PriceRing Build(Transform parent, float radius)
     {
         var root = new GameObject("PriceRing", parent);
-        root.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        // just above the floor pad's top, or the pad hides the ring
+        root.Transform.LocalPosition = new Vector3(0f, Height, 0f);
         PriceRing ring = root.AddComponent<PriceRing>();
         float length = 2f * MathF.PI * radius / SegmentCount * 0.8f;
         ring._segmentLength = length;

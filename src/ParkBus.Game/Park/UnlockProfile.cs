@@ -95,6 +95,8 @@ public sealed class UnlockProfile : Behaviour, IPurchase
             filler.Transform.LocalScale = new Vector3(normalRing);
             PriceRing ring = PriceRing.Build(filler.Transform, padSize * 0.4f);
             WorldLabel label = filler.AddComponent<WorldLabel>();
+            // on the pad's near edge (the camera looks from -Z), where the player standing on the pad does not cover it
+            label.offset = new Vector3(0f, 0.3f, -padSize * 0.5f);
             UnlockProfile profile = spot.AddComponent<UnlockProfile>().SetRecord(record, saveFileName).SetItem(item).SetRingSizes(normalRing, ringWhileStanding);
             profile.unlockCol = trigger;
             profile.fillerCanvas = filler;

@@ -7,7 +7,7 @@ namespace ParkBus.Game;
 /// A text that hangs over a point of the world, such as the price over an unlock spot. The text is
 /// an element of a shared label canvas (drawn under the rest of the interface); each frame after all
 /// movement it is moved to where the camera sees the point, and hidden while the point is behind the
-/// camera or while this component's object is switched off.
+/// camera or far from it, or while this component's object is switched off.
 /// </summary>
 public sealed class WorldLabel : Behaviour
 {
@@ -18,6 +18,9 @@ public sealed class WorldLabel : Behaviour
 
     /// <summary>World offset of the text above this object.</summary>
     public Vector3 offset = new(0f, 0.6f, 0f);
+
+    /// <summary>Farther from the camera than this the text is hidden: far labels only crowd the top of the screen.</summary>
+    public float maxDistance = 40f;
 
     /// <summary>The text element; made with the component.</summary>
     public Text Text => _text ??= MakeText();
@@ -45,9 +48,10 @@ public sealed class WorldLabel : Behaviour
         CameraDirector? director = Director(World);
         if (director == null) return;
         InputState input = World.Input;
-        Vector3 screen = director.WorldToScreen(Transform.Position + offset, input.ScreenWidth, input.ScreenHeight);
+        Vector3 point = Transform.Position + offset;
+        Vector3 screen = director.WorldToScreen(point, input.ScreenWidth, input.ScreenHeight);
         RectTransform rect = Text.RectTransform;
-        bool inFront = screen.Z > 0f;
+        bool inFront = screen.Z > 0f && Vector3.DistanceSquared(point, director.Output.Position) <= maxDistance * maxDistance;
         if (rect.GameObject.ActiveSelf != inFront) rect.GameObject.SetActive(inFront);
         if (inFront) rect.SetScreenPosition(new Vector2(screen.X, screen.Y));
     }
