@@ -25,7 +25,7 @@ public sealed class SceneLighting
     public float FogDensity { get; set; } = 0.016f;
 
     /// <summary>Darkness of the blob shadow right under an object, 0 to 1.</summary>
-    public float ShadowStrength { get; set; } = 0.38f;
+    public float ShadowStrength { get; set; } = 0.3f;
 
     /// <summary>Height of the ground that blob shadows lie on.</summary>
     public float ShadowGroundHeight { get; set; }

@@ -178,6 +178,10 @@ public sealed class SceneRenderer : IDisposable
         AddAxis(world.M11, world.M12, world.M13, slideX, slideZ, ref xx, ref xz, ref zz);
         AddAxis(world.M21, world.M22, world.M23, slideX, slideZ, ref xx, ref xz, ref zz);
         AddAxis(world.M31, world.M32, world.M33, slideX, slideZ, ref xx, ref xz, ref zz);
+        // and the shadow of the air under a raised part, so that its shadow starts right under it
+        // and joins those of the parts below instead of lying apart like a spot of dirt
+        float under = MathF.Max(bottom, 0f);
+        AddAxis(slideX * under, 0f, slideZ * under, 0f, 0f, ref xx, ref xz, ref zz);
         xx = xx * (ShadowScale * ShadowScale) + ShadowMinWidth * ShadowMinWidth;
         zz = zz * (ShadowScale * ShadowScale) + ShadowMinWidth * ShadowMinWidth;
         xz *= ShadowScale * ShadowScale;
@@ -187,7 +191,7 @@ public sealed class SceneRenderer : IDisposable
         float l21 = xz / l11;
         float l22 = MathF.Sqrt(MathF.Max(zz - l21 * l21, 1e-4f));
 
-        float lift = centre.Y - ground;
+        float lift = centre.Y - ground - 0.5f * under;
         centre.X += slideX * lift;
         centre.Z += slideZ * lift;
         float depth = Vector3.Dot(centre - camera.Position, camera.Forward) * Lighting.FogDensity;
