@@ -19,10 +19,10 @@ public static class GameSceneBuilder
         // analytics events go to a JSON-lines file beside the saves (headless runs without a data folder keep them in memory)
         if (!options.Headless || options.DataDir != null)
             AnalyticsManager.Instance.AttachFile(Path.Combine(DataFolder.Resolve(options.DataDir), AnalyticsFileName));
-        ParkBusGame.Build(world, mode, options.Autoplay);
+        GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay);
         return new SceneHooks
         {
-            OpenSettings = () => Log.Info("settings opened"),
+            OpenSettings = game.Settings.ToggleSettings,
             BringCustomers = () =>
             {
                 int brought = PersonsManager.Instance?.BringCustomersWhenNoneAvailable(CustomersPerKeyPress) ?? 0;
