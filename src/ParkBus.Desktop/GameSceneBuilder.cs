@@ -9,14 +9,20 @@ public static class GameSceneBuilder
     /// <summary>Visitors one press of the customers key brings, about a bus load.</summary>
     public const int CustomersPerKeyPress = 12;
 
+    /// <summary>Analytics events of the stand-in service, one JSON object a line, in the data folder.</summary>
+    public const string AnalyticsFileName = "analytics.jsonl";
+
     public static SceneHooks Build(World world, ProgramOptions options)
     {
         GameStartMode? mode = null;
         if (options.StartMode != null && GameSceneOptions.TryParseStartMode(options.StartMode, out GameStartMode parsed)) mode = parsed;
-        ParkBusGame.Build(world, mode, options.Autoplay);
+        // analytics events go to a JSON-lines file beside the saves (headless runs without a data folder keep them in memory)
+        if (!options.Headless || options.DataDir != null)
+            AnalyticsManager.Instance.AttachFile(Path.Combine(DataFolder.Resolve(options.DataDir), AnalyticsFileName));
+        GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay);
         return new SceneHooks
         {
-            OpenSettings = () => Log.Info("settings opened"),
+            OpenSettings = game.Settings.ToggleSettings,
             BringCustomers = () =>
             {
                 int brought = PersonsManager.Instance?.BringCustomersWhenNoneAvailable(CustomersPerKeyPress) ?? 0;

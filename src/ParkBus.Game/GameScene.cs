@@ -120,6 +120,12 @@ public static class GameScene
         scene.ReturnButton = back;
 
         scene.DepartMenu = BuildDepartMenu(root);
+
+        Button gear = UiFactory.CreateButton(root, "SettingsButton", CloseColor);
+        gear.GetComponent<Image>()!.SetIcon(UiIcons.Gear).SetRounded(40f);
+        gear.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(100f, -100f));
+        scene.Settings = SettingsPanel.Build(root, BarColor, Ink, CloseColor);
+        gear.OnClick.AddListener(() => scene.Settings.OpenSettings(true));
     }
 
     // "go driving?" with a confirm and a close button; the handler binds both and hides it at start

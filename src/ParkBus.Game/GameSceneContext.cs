@@ -60,6 +60,9 @@ public sealed class GameSceneContext
     /// <summary>The return button, hidden until the handler shows it; what a press does is up to the interface.</summary>
     public Button ReturnButton { get; internal set; } = null!;
 
+    /// <summary>The settings card (sound and vibration), opened by the gear button or Esc.</summary>
+    public SettingsPanel Settings { get; internal set; } = null!;
+
     public GameObject MainCamera { get; internal set; } = null!;
 
     public CameraDirector CameraDirector { get; internal set; } = null!;

@@ -178,9 +178,11 @@ public sealed partial class GameObject
         _activeInHierarchy = now;
         if (now) Scene.OnObjectActivated(this);
         else Scene.OnObjectDeactivated(this);
-        foreach (Transform child in Transform.Children)
+        // by index: a handler may move a child elsewhere while its parent is switched
+        TransformChildren children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            GameObject c = child.GameObject;
+            GameObject c = children[i].GameObject;
             c.RefreshActivation(c._activeInHierarchy);
         }
     }

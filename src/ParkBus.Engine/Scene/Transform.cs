@@ -31,8 +31,8 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    /// <summary>The children in sibling order; do not modify.</summary>
-    public IReadOnlyList<Transform> Children => _children;
+    /// <summary>The children in sibling order.</summary>
+    public TransformChildren Children => new(_children);
 
     public Transform Root
     {

@@ -1,83 +1,112 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace ParkBus.Engine;
 
 /// <summary>
-/// The few statements a commit runs, prepared once per connection. Every value goes through a
-/// parameter, so keys with quotes or any other text are stored exactly as given.
+/// The few statements a commit runs, prepared once per connection on its native handle. Every value
+/// is bound as a parameter, so keys with quotes or any other text are stored exactly as given; text
+/// is bound straight from the string's characters, so a commit allocates nothing.
 /// </summary>
 internal sealed class StorageCommands : IDisposable
 {
-    private readonly SqliteCommand _upsertSetting;
-    private readonly SqliteCommand _deleteSetting;
-    private readonly SqliteCommand _upsertRow;
-    private readonly SqliteCommand _deleteRow;
-    private readonly SqliteCommand[] _all;
+    private readonly sqlite3 _db;
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _commit;
+    private readonly sqlite3_stmt _rollback;
+    private readonly sqlite3_stmt _upsertSetting;
+    private readonly sqlite3_stmt _deleteSetting;
+    private readonly sqlite3_stmt _deleteAllSettings;
+    private readonly sqlite3_stmt _upsertRow;
+    private readonly sqlite3_stmt _deleteRow;
+    private readonly sqlite3_stmt[] _all;
 
     public StorageCommands(SqliteConnection connection)
     {
-        _upsertSetting = Make(connection,
-            "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
-            "$key", "$kind", "$value");
-        _deleteSetting = Make(connection, "DELETE FROM settings WHERE key = $key", "$key");
-        DeleteAllSettings = Make(connection, "DELETE FROM settings");
-        _upsertRow = Make(connection,
-            "INSERT INTO save_rows (file, key, json) VALUES ($file, $key, $json) " +
-            "ON CONFLICT (file, key) DO UPDATE SET json = excluded.json",
-            "$file", "$key", "$json");
-        _deleteRow = Make(connection, "DELETE FROM save_rows WHERE file = $file AND key = $key", "$file", "$key");
-        _all = [_upsertSetting, _deleteSetting, DeleteAllSettings, _upsertRow, _deleteRow];
+        _db = connection.Handle ?? throw new InvalidOperationException("the storage connection is not open");
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _commit = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
+        _upsertSetting = Prepare(
+            "INSERT INTO settings (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        _deleteSetting = Prepare("DELETE FROM settings WHERE key = ?1");
+        _deleteAllSettings = Prepare("DELETE FROM settings");
+        _upsertRow = Prepare(
+            "INSERT INTO save_rows (file, key, json) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT (file, key) DO UPDATE SET json = excluded.json");
+        _deleteRow = Prepare("DELETE FROM save_rows WHERE file = ?1 AND key = ?2");
+        _all = [_begin, _commit, _rollback, _upsertSetting, _deleteSetting, _deleteAllSettings, _upsertRow, _deleteRow];
     }
 
-    public SqliteCommand DeleteAllSettings { get; }
+    public void Begin() => Run(_begin);
 
-    /// <summary>Ties every statement to the transaction of the commit that is running.</summary>
-    public void Enlist(SqliteTransaction? transaction)
+    public void Commit() => Run(_commit);
+
+    /// <summary>Undoes the open transaction; quiet when none is open.</summary>
+    public void Rollback()
     {
-        foreach (SqliteCommand command in _all) command.Transaction = transaction;
+        if (raw.sqlite3_get_autocommit(_db) != 0) return;
+        raw.sqlite3_step(_rollback);
+        raw.sqlite3_reset(_rollback);
     }
+
+    public void DeleteAllSettings() => Run(_deleteAllSettings);
 
     public void UpsertSetting(string key, StoredValue value)
     {
-        _upsertSetting.Parameters[0].Value = key;
-        _upsertSetting.Parameters[1].Value = (long)value.Kind;
-        _upsertSetting.Parameters[2].Value = (long)value.Bits;
-        _upsertSetting.ExecuteNonQuery();
+        Check(raw.sqlite3_bind_text16(_upsertSetting, 1, key.AsSpan()));
+        Check(raw.sqlite3_bind_int64(_upsertSetting, 2, (long)value.Kind));
+        Check(raw.sqlite3_bind_int64(_upsertSetting, 3, value.Bits));
+        Run(_upsertSetting);
     }
 
     public void DeleteSetting(string key)
     {
-        _deleteSetting.Parameters[0].Value = key;
-        _deleteSetting.ExecuteNonQuery();
+        Check(raw.sqlite3_bind_text16(_deleteSetting, 1, key.AsSpan()));
+        Run(_deleteSetting);
     }
 
     public void UpsertRow(string file, string key, string json)
     {
-        _upsertRow.Parameters[0].Value = file;
-        _upsertRow.Parameters[1].Value = key;
-        _upsertRow.Parameters[2].Value = json;
-        _upsertRow.ExecuteNonQuery();
+        Check(raw.sqlite3_bind_text16(_upsertRow, 1, file.AsSpan()));
+        Check(raw.sqlite3_bind_text16(_upsertRow, 2, key.AsSpan()));
+        Check(raw.sqlite3_bind_text16(_upsertRow, 3, json.AsSpan()));
+        Run(_upsertRow);
     }
 
     public void DeleteRow(string file, string key)
     {
-        _deleteRow.Parameters[0].Value = file;
-        _deleteRow.Parameters[1].Value = key;
-        _deleteRow.ExecuteNonQuery();
+        Check(raw.sqlite3_bind_text16(_deleteRow, 1, file.AsSpan()));
+        Check(raw.sqlite3_bind_text16(_deleteRow, 2, key.AsSpan()));
+        Run(_deleteRow);
     }
 
     public void Dispose()
     {
-        foreach (SqliteCommand command in _all) command.Dispose();
+        foreach (sqlite3_stmt statement in _all) statement.Dispose();
     }
 
-    private static SqliteCommand Make(SqliteConnection connection, string sql, params string[] parameters)
+    private sqlite3_stmt Prepare(string sql)
     {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (string name in parameters) command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        command.Prepare();
-        return command;
+        int rc = raw.sqlite3_prepare_v2(_db, sql, out sqlite3_stmt statement);
+        if (rc != raw.SQLITE_OK) throw Failure(rc);
+        return statement;
     }
+
+    // one step to the end, then the statement is made ready (and its text bindings let go) for the next use
+    private void Run(sqlite3_stmt statement)
+    {
+        int rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        raw.sqlite3_clear_bindings(statement);
+        if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW) throw Failure(rc);
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != raw.SQLITE_OK) throw Failure(rc);
+    }
+
+    private SqliteException Failure(int rc) => new(raw.sqlite3_errmsg(_db).utf8_to_string(), rc);
 }

@@ -136,14 +136,12 @@ public sealed class StorageDatabase : IDisposable
             return;
         }
 
-        SqliteTransaction? transaction = null;
         try
         {
-            transaction = _connection.BeginTransaction();
-            _commands.Enlist(transaction);
+            _commands.Begin();
             Settings.WritePending(_commands);
             SaveFiles.WritePending(_commands);
-            transaction.Commit();
+            _commands.Commit();
             Settings.ClearPending();
             SaveFiles.ClearPending();
             if (_commitFailing) _logger.Write(LogLevel.Info, "Storage: saving works again.");
@@ -152,14 +150,9 @@ public sealed class StorageDatabase : IDisposable
         catch (SqliteException ex)
         {
             // the changes stay pending in memory and the next commit tries them again
-            try { transaction?.Rollback(); } catch (SqliteException) { }
+            try { _commands.Rollback(); } catch (SqliteException) { }
             if (!_commitFailing) _logger.Write(LogLevel.Error, "Storage: could not save to " + (Path ?? "memory") + " (" + OneLine(ex.Message) + "); retrying each frame.");
             _commitFailing = true;
-        }
-        finally
-        {
-            _commands.Enlist(null);
-            transaction?.Dispose();
         }
     }
 

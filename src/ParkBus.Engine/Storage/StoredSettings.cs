@@ -85,7 +85,7 @@ public sealed class StoredSettings
 
     internal void WritePending(StorageCommands commands)
     {
-        if (_clearAllPending) commands.DeleteAllSettings.ExecuteNonQuery();
+        if (_clearAllPending) commands.DeleteAllSettings();
         foreach (string key in _dirty)
         {
             if (_values.TryGetValue(key, out StoredValue value)) commands.UpsertSetting(key, value);

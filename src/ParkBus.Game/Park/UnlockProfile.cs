@@ -310,9 +310,25 @@ public sealed class UnlockProfile : Behaviour, IPurchase
         if (line != null) line.isUnlocked = true;
     }
 
+    /// <summary>A line stage reports itself with its ride; a ride (the station the item belongs to) plays the unlock burst and reports.</summary>
     private void ReportTheUnlock()
     {
-        // TODO: when the rides land: a WaitingLine on the item reports "WaitingLineUnlocked" + its ride's
-        // style + "-" + the item's name; a ride reports "SwingUnlocked" + its style and plays the unlock burst
+        if (associatedItem == null) return;
+        AnalyticsManager analytics = AnalyticsManager.Instance;
+        WaitingLine? line = associatedItem.GetComponent<WaitingLine>();
+        if (line != null)
+        {
+            if (line.myBase == null) return;
+            string name = "WaitingLineUnlocked" + line.myBase.swingStyle + "-" + associatedItem.Name;
+            analytics.ReportProgression(ProgressionStatus.Complete, name);
+            analytics.ReportEvent(name);
+            return;
+        }
+        SwingSystemBase? ride = associatedItem.GetComponentInParent<SwingSystemBase>();
+        if (ride == null) return;
+        ParticlesManager.Instance?.PlayUnlockVfxAt(Transform.Position);
+        string swing = "SwingUnlocked" + ride.swingStyle;
+        analytics.ReportProgression(ProgressionStatus.Complete, swing);
+        analytics.ReportEvent(swing);
     }
 }

@@ -13,6 +13,7 @@ public sealed class AnalyticsManager
 {
     private const int KeptEvents = 256;
     private readonly Queue<AnalyticsEvent> _recent = new();
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
     private string? _file;
 
     /// <summary>The analytics of the current world.</summary>
@@ -47,7 +48,7 @@ public sealed class AnalyticsManager
         if (_file == null) return;
         try
         {
-            File.AppendAllText(_file, ToJsonLine(e), Encoding.UTF8);
+            File.AppendAllText(_file, ToJsonLine(e), NoMark); // a JSON-lines file starts with the first object, not a byte-order mark
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

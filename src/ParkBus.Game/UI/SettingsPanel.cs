@@ -1,0 +1,113 @@
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// The settings card: a sound switch and a vibration switch. Each switch stores its setting
+/// ("Sound", "Vibration": 0 on, 1 off), slides its knob and tells the game through
+/// <c>OnSoundAdjusted</c>, so the audio applies it at once. Opened by the gear button or Esc.
+/// </summary>
+public sealed class SettingsPanel : Behaviour
+{
+    private const float KnobSeconds = 0.15f;
+
+    /// <summary>Track colours of a switch that is on and off.</summary>
+    public Color onColor = new(0.35f, 0.78f, 0.38f);
+    public Color offColor = new(0.62f, 0.64f, 0.7f);
+
+    public RectTransform? soundKnob, vibrationKnob;
+    public Image? soundSlider, vibrationSlider;
+
+    /// <summary>Knob positions along x on the track.</summary>
+    public float onPosX = 45f, offPosX = -45f;
+
+    /// <summary>The panel group shown and hidden by <see cref="OpenSettings"/>.</summary>
+    public PanelGroup? settingsUI;
+
+    private bool _isSoundOn;
+    private bool _isVibrationOn;
+
+    public bool IsOpen => settingsUI != null && settingsUI.Alpha > 0f && settingsUI.BlocksRaycasts;
+
+    protected override void Awake()
+    {
+        _isSoundOn = Prefs.GetInt(StoredKeys.Sound, 0) == 0;
+        _isVibrationOn = Prefs.GetInt(StoredKeys.Vibration, 0) == 0;
+        ShowSwitch(soundSlider, soundKnob, _isSoundOn);
+        ShowSwitch(vibrationSlider, vibrationKnob, _isVibrationOn);
+    }
+
+    /// <summary>Shows (true) or hides (false) the settings at once.</summary>
+    public void OpenSettings(bool open)
+    {
+        if (settingsUI == null) return;
+        if (open) settingsUI.ShowCanvas();
+        else settingsUI.HideCanvas();
+    }
+
+    /// <summary>Esc: opens the settings, or closes them when they are open.</summary>
+    public void ToggleSettings() => OpenSettings(!IsOpen);
+
+    public void SetTheSound()
+    {
+        _isSoundOn = !_isSoundOn;
+        Prefs.SetInt(StoredKeys.Sound, _isSoundOn ? 0 : 1);
+        ShowSwitch(soundSlider, soundKnob, _isSoundOn);
+        EventsManager.AudioAdjusted();
+    }
+
+    public void SetTheVibration()
+    {
+        _isVibrationOn = !_isVibrationOn;
+        Prefs.SetInt(StoredKeys.Vibration, _isVibrationOn ? 0 : 1);
+        ShowSwitch(vibrationSlider, vibrationKnob, _isVibrationOn);
+        EventsManager.AudioAdjusted();
+    }
+
+    private void ShowSwitch(Image? track, RectTransform? knob, bool on)
+    {
+        if (track != null) track.Color = on ? onColor : offColor;
+        if (knob == null) return;
+        knob.DOKill();
+        knob.DOAnchorPosX(on ? onPosX : offPosX, KnobSeconds).SetUpdate(true);
+    }
+
+    /// <summary>Builds the card (hidden) under the interface root, with its switches and close button wired.</summary>
+    public static SettingsPanel Build(Transform root, Color card, Color ink, Color close)
+    {
+        PanelGroup group = UiFactory.CreatePanel(root, "Settings");
+        Image back = UiFactory.CreateImage(group.Transform, "Card", card).SetRounded(60f);
+        back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(820f, 640f));
+        Text title = UiFactory.CreateText(back.Transform, "Title", "Settings", 72f);
+        title.SetStyle(72f, ink);
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 120f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -40f));
+
+        SettingsPanel panel = group.GameObject.AddComponent<SettingsPanel>();
+        panel.settingsUI = group;
+        (panel.soundSlider, panel.soundKnob) = BuildSwitch(back.Transform, "Sound", 60f, ink, panel.SetTheSound);
+        (panel.vibrationSlider, panel.vibrationKnob) = BuildSwitch(back.Transform, "Vibration", -120f, ink, panel.SetTheVibration);
+
+        Button shut = UiFactory.CreateButton(group.Transform, "Close", close);
+        shut.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(50f);
+        shut.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(380f, 300f));
+        shut.OnClick.AddListener(() => panel.OpenSettings(false));
+        group.HideCanvas();
+        return panel;
+    }
+
+    private static (Image Track, RectTransform Knob) BuildSwitch(Transform card, string label, float y, Color ink, Action onPress)
+    {
+        Text name = UiFactory.CreateText(card, label + "Label", label, 60f);
+        name.SetStyle(60f, ink, TextAlignment.Left);
+        name.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(380f, 100f)).SetPosition(new Vector2(-150f, y));
+        Button track = UiFactory.CreateButton(card, label + "Switch", Color.White);
+        Image trackImage = track.GetComponent<Image>()!.SetRounded(50f);
+        track.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(200f, 100f)).SetPosition(new Vector2(200f, y));
+        Image knob = UiFactory.CreateImage(track.Transform, "Knob", Color.White, UiIcons.Circle);
+        knob.RaycastTarget = false;
+        knob.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(84f, 84f));
+        track.OnClick.AddListener(onPress);
+        return (trackImage, knob.RectTransform);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using ParkBus.Engine;
+using ParkBus.Game;
+
+namespace ParkBus.Game.Tests.UI;
+
+public class SettingsPanelTests
+{
+    [Fact]
+    public void The_sound_switch_stores_the_setting_and_mutes_the_game_at_once()
+    {
+        using var world = new World(2);
+        GameSceneContext scene = GameScene.Build(world);
+        world.Step(1f / 60f);
+        SettingsPanel settings = scene.Settings;
+        Assert.False(settings.IsOpen);
+
+        settings.OpenSettings(true);
+        Assert.True(settings.IsOpen);
+        settings.SetTheSound();
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.Sound));
+        Assert.True(scene.Audio.IsMuted);
+
+        settings.SetTheSound();
+        Assert.Equal(0, Prefs.GetInt(StoredKeys.Sound));
+        Assert.False(scene.Audio.IsMuted);
+
+        settings.SetTheVibration();
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.Vibration));
+        settings.ToggleSettings();
+        Assert.False(settings.IsOpen);
+    }
+
+    [Fact]
+    public void Clicking_the_gear_opens_the_card_and_its_close_button_shuts_it()
+    {
+        using var world = new World(2);
+        GameSceneContext scene = GameScene.Build(world);
+        var input = new InputScript(world).Screen(540, 960).Wait(2);
+        Vector2 gear = world.Scene.Find("SettingsButton")!.GetComponent<RectTransform>()!.ScreenPivot;
+        input.Tap(gear).Wait(2);
+        Assert.True(scene.Settings.IsOpen);
+
+        Vector2 close = scene.Settings.Transform.Find("Close")!.GameObject.GetComponent<RectTransform>()!.ScreenPivot;
+        input.Tap(close).Wait(2);
+        Assert.False(scene.Settings.IsOpen);
+    }
+}
