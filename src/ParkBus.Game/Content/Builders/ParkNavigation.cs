@@ -7,7 +7,7 @@ namespace ParkBus.Game;
 /// Lays the ground the park's customers walk on: the grass inside the fence, the approach through the
 /// gate and the waiting area outside it, with every station's model and the fountains cut out, so
 /// customers keep to the open ground and walk round the rides to their lines, entries and exits.
-/// Each model gets a "NavBlock" child: a flat box fitted to the model's parts, pulled back from
+/// Each model gets a "NavBlock" beside it (a child of its station, always there): a flat box fitted to the model's parts, pulled back from
 /// every point a customer must reach there. The box lies at ground level, below the player's step,
 /// so only the walking customers go round it; the player still walks where it always did.
 /// </summary>
@@ -39,8 +39,11 @@ public static class ParkNavigation
             Block(station.Model.Transform, reach, clearance);
         }
         reach.Clear();
+        // the blocks go beside the pieces, so find the fountains before adding any
+        var fountains = new List<Transform>();
         foreach (Transform piece in site.Decor.Transform.Children)
-            if (piece.GameObject.Name == "Fountain") Block(piece, reach, clearance);
+            if (piece.GameObject.Name == "Fountain") fountains.Add(piece);
+        foreach (Transform fountain in fountains) Block(fountain, reach, clearance);
     }
 
     /// <summary>The box fitted to the model's parts in the model's own space (x and z), before any pulling back.</summary>
@@ -109,7 +112,16 @@ public static class ParkNavigation
         }
         if (!ClearPoints(ref min, ref max, local, clearance)) return;
 
-        var block = new GameObject(model.GameObject.Scene, "NavBlock", model);
+        // beside the model, not under it: a model that pops up when unlocked would otherwise move its
+        // obstacle every frame of the pop-up and rebuild the ground each time
+        Transform holder = model.Parent ?? model;
+        var block = new GameObject(model.GameObject.Scene, "NavBlock", holder);
+        if (holder != model)
+        {
+            block.Transform.LocalPosition = model.LocalPosition;
+            block.Transform.LocalRotation = model.LocalRotation;
+            block.Transform.LocalScale = model.LocalScale;
+        }
         Vector2 mid = (min + max) * 0.5f, size = max - min;
         block.AddComponent<BoxCollider>()
             .SetSize(new Vector3(size.X, BlockTop - BlockBottom, size.Y))
