@@ -23,7 +23,8 @@ public class ParkWalkingTests
         var failures = new List<string>();
         foreach (StationSite station in park.Stations)
         {
-            BoxCollider? block = station.Model.Transform.Find("NavBlock")?.GameObject.GetComponent<BoxCollider>();
+            // the block stands beside the model, under the station
+            BoxCollider? block = station.Model.Transform.Parent?.Find("NavBlock")?.GameObject.GetComponent<BoxCollider>();
             if (block == null)
             {
                 failures.Add(station.Name + " has no obstacle");
