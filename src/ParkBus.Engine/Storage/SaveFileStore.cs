@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
@@ -24,14 +26,18 @@ public sealed class SaveFileStore
 
     private readonly StorageDatabase _database;
     private readonly Logger _logger;
-    private readonly Dictionary<string, Dictionary<string, string>> _stored = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Dictionary<string, string>> _cached = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, JsonRow>> _stored = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, JsonRow>> _cached = new(StringComparer.Ordinal);
     private readonly HashSet<(string File, string Key)> _dirty = new();
+    private readonly List<string> _goneKeys = new();
+    private readonly ArrayBufferWriter<byte> _scratch = new(4096);
+    private readonly Utf8JsonWriter _writer;
 
     internal SaveFileStore(StorageDatabase database, Logger logger)
     {
         _database = database;
         _logger = logger;
+        _writer = new Utf8JsonWriter(_scratch);
     }
 
     internal bool HasPendingChanges => _dirty.Count > 0;
@@ -40,10 +46,10 @@ public sealed class SaveFileStore
     /// when there is none, or when the stored JSON does not fit <typeparamref name="T"/> (logged, the row is kept).</summary>
     public T Load<T>(string key, string file, T defaultValue)
     {
-        if (!Rows(file).TryGetValue(key, out string? json)) return defaultValue;
+        if (!Rows(file).TryGetValue(key, out JsonRow? json)) return defaultValue;
         try
         {
-            T? value = SaveJson.Deserialize<T>(json);
+            T? value = SaveJson.Deserialize<T>(json.Span);
             return value is null ? defaultValue : value;
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
@@ -59,25 +65,33 @@ public sealed class SaveFileStore
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(file);
-        string json;
         try
         {
-            json = SaveJson.Serialize(value);
+            SaveJson.Serialize(value, _scratch, _writer);
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
         {
             _logger.Write(LogLevel.Error, "Storage: the record \"" + key + "\" for \"" + file + "\" could not be saved (" + OneLine(ex.Message) + ").");
             return;
         }
+        ReadOnlySpan<byte> json = _scratch.WrittenSpan;
 
-        if (_cached.TryGetValue(file, out Dictionary<string, string>? cache))
+        if (_cached.TryGetValue(file, out Dictionary<string, JsonRow>? cache))
         {
-            cache[key] = json;
+            if (cache.TryGetValue(key, out JsonRow? cachedRow)) cachedRow.Set(json);
+            else cache[key] = new JsonRow(json);
             return;
         }
-        Dictionary<string, string> rows = StoredRowsForWriting(file);
-        if (rows.TryGetValue(key, out string? old) && old == json) return;
-        rows[key] = json;
+        Dictionary<string, JsonRow> rows = StoredRowsForWriting(file);
+        if (rows.TryGetValue(key, out JsonRow? old))
+        {
+            if (old.SameAs(json)) return;
+            old.Set(json);
+        }
+        else
+        {
+            rows[key] = new JsonRow(json);
+        }
         MarkDirty(file, key);
         _database.OnChanged();
     }
@@ -88,12 +102,12 @@ public sealed class SaveFileStore
 
     public void DeleteKey(string key, string file)
     {
-        if (_cached.TryGetValue(file, out Dictionary<string, string>? cache))
+        if (_cached.TryGetValue(file, out Dictionary<string, JsonRow>? cache))
         {
             cache.Remove(key);
             return;
         }
-        if (!_stored.TryGetValue(file, out Dictionary<string, string>? rows) || !rows.Remove(key)) return;
+        if (!_stored.TryGetValue(file, out Dictionary<string, JsonRow>? rows) || !rows.Remove(key)) return;
         if (rows.Count == 0) _stored.Remove(file);
         MarkDirty(file, key);
         _database.OnChanged();
@@ -103,7 +117,7 @@ public sealed class SaveFileStore
     public void DeleteFile(string file)
     {
         _cached.Remove(file);
-        if (!_stored.Remove(file, out Dictionary<string, string>? rows)) return;
+        if (!_stored.Remove(file, out Dictionary<string, JsonRow>? rows)) return;
         foreach (string key in rows.Keys) MarkDirty(file, key);
         _database.OnChanged();
     }
@@ -114,39 +128,51 @@ public sealed class SaveFileStore
     {
         ArgumentNullException.ThrowIfNull(file);
         if (_cached.ContainsKey(file)) return;
-        _cached[file] = _stored.TryGetValue(file, out Dictionary<string, string>? rows)
-            ? new Dictionary<string, string>(rows, StringComparer.Ordinal)
-            : new Dictionary<string, string>(StringComparer.Ordinal);
+        var copy = new Dictionary<string, JsonRow>(StringComparer.Ordinal);
+        if (_stored.TryGetValue(file, out Dictionary<string, JsonRow>? rows))
+            foreach (KeyValuePair<string, JsonRow> row in rows) copy[row.Key] = row.Value.Copy();
+        _cached[file] = copy;
     }
 
     /// <summary>Writes the cached copy of the file to the database, replacing what it held.</summary>
     public void StoreCachedFile(string file)
     {
-        if (!_cached.TryGetValue(file, out Dictionary<string, string>? cache))
+        if (!_cached.TryGetValue(file, out Dictionary<string, JsonRow>? cache))
         {
             _logger.Write(LogLevel.Warning, "Storage: \"" + file + "\" is not cached, so there is nothing to store.");
             return;
         }
 
-        _stored.TryGetValue(file, out Dictionary<string, string>? old);
+        // the stored copy is brought in line row by row, reusing its buffers, so storing a file each payment makes no garbage
         bool changed = false;
-        if (old != null)
+        if (_stored.TryGetValue(file, out Dictionary<string, JsonRow>? stored))
         {
-            foreach (string key in old.Keys)
+            _goneKeys.Clear();
+            foreach (string key in stored.Keys)
+                if (!cache.ContainsKey(key)) _goneKeys.Add(key);
+            foreach (string key in _goneKeys)
             {
-                if (cache.ContainsKey(key)) continue;
+                stored.Remove(key);
                 MarkDirty(file, key);
                 changed = true;
             }
         }
-        foreach (KeyValuePair<string, string> row in cache)
+        foreach (KeyValuePair<string, JsonRow> row in cache)
         {
-            if (old != null && old.TryGetValue(row.Key, out string? oldJson) && oldJson == row.Value) continue;
+            if (stored != null && stored.TryGetValue(row.Key, out JsonRow? old))
+            {
+                if (old.SameAs(row.Value.Span)) continue;
+                old.Set(row.Value.Span);
+            }
+            else
+            {
+                stored ??= StoredRowsForWriting(file);
+                stored[row.Key] = row.Value.Copy();
+            }
             MarkDirty(file, row.Key);
             changed = true;
         }
-        if (cache.Count > 0) _stored[file] = new Dictionary<string, string>(cache, StringComparer.Ordinal);
-        else _stored.Remove(file);
+        if (stored != null && stored.Count == 0) _stored.Remove(file);
         if (changed) _database.OnChanged();
     }
 
@@ -163,7 +189,7 @@ public sealed class SaveFileStore
                 logger.Write(LogLevel.Warning, "Storage: the record \"" + key + "\" in \"" + file + "\" is not text; it is ignored.");
                 continue;
             }
-            StoredRowsForWriting(file)[key] = json;
+            StoredRowsForWriting(file)[key] = new JsonRow(Encoding.UTF8.GetBytes(json));
         }
     }
 
@@ -171,8 +197,8 @@ public sealed class SaveFileStore
     {
         foreach ((string file, string key) in _dirty)
         {
-            if (_stored.TryGetValue(file, out Dictionary<string, string>? rows) && rows.TryGetValue(key, out string? json))
-                commands.UpsertRow(file, key, json);
+            if (_stored.TryGetValue(file, out Dictionary<string, JsonRow>? rows) && rows.TryGetValue(key, out JsonRow? json))
+                commands.UpsertRow(file, key, json.Span);
             else
                 commands.DeleteRow(file, key);
         }
@@ -180,17 +206,17 @@ public sealed class SaveFileStore
 
     internal void ClearPending() => _dirty.Clear();
 
-    private Dictionary<string, string> Rows(string file)
+    private Dictionary<string, JsonRow> Rows(string file)
     {
-        if (_cached.TryGetValue(file, out Dictionary<string, string>? cache)) return cache;
-        return _stored.TryGetValue(file, out Dictionary<string, string>? rows) ? rows : Empty;
+        if (_cached.TryGetValue(file, out Dictionary<string, JsonRow>? cache)) return cache;
+        return _stored.TryGetValue(file, out Dictionary<string, JsonRow>? rows) ? rows : Empty;
     }
 
-    private Dictionary<string, string> StoredRowsForWriting(string file)
+    private Dictionary<string, JsonRow> StoredRowsForWriting(string file)
     {
-        if (!_stored.TryGetValue(file, out Dictionary<string, string>? rows))
+        if (!_stored.TryGetValue(file, out Dictionary<string, JsonRow>? rows))
         {
-            rows = new Dictionary<string, string>(StringComparer.Ordinal);
+            rows = new Dictionary<string, JsonRow>(StringComparer.Ordinal);
             _stored[file] = rows;
         }
         return rows;
@@ -201,5 +227,5 @@ public sealed class SaveFileStore
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 
     // shared and never written to: lookups in a file that does not exist
-    private static readonly Dictionary<string, string> Empty = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, JsonRow> Empty = new(StringComparer.Ordinal);
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace ParkBus.Engine;
@@ -13,9 +14,16 @@ internal static class SaveJson
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    /// <summary>The JSON of <paramref name="value"/> by its run-time type, so a derived record keeps all its fields.</summary>
-    public static string Serialize<T>(T value) =>
-        value is null ? "null" : JsonSerializer.Serialize(value, value.GetType(), Options);
+    /// <summary>Writes the UTF-8 JSON of <paramref name="value"/> by its run-time type (so a derived record keeps all
+    /// its fields) into <paramref name="buffer"/>, emptied first, through <paramref name="writer"/>, both reused.</summary>
+    public static void Serialize<T>(T value, ArrayBufferWriter<byte> buffer, Utf8JsonWriter writer)
+    {
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        if (value is null) writer.WriteNullValue();
+        else JsonSerializer.Serialize(writer, value, value.GetType(), Options);
+        writer.Flush();
+    }
 
-    public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+    public static T? Deserialize<T>(ReadOnlySpan<byte> json) => JsonSerializer.Deserialize<T>(json, Options);
 }

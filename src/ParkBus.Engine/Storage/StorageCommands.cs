@@ -67,11 +67,11 @@ internal sealed class StorageCommands : IDisposable
         Run(_deleteSetting);
     }
 
-    public void UpsertRow(string file, string key, string json)
+    public void UpsertRow(string file, string key, ReadOnlySpan<byte> utf8Json)
     {
         Check(raw.sqlite3_bind_text16(_upsertRow, 1, file.AsSpan()));
         Check(raw.sqlite3_bind_text16(_upsertRow, 2, key.AsSpan()));
-        Check(raw.sqlite3_bind_text16(_upsertRow, 3, json.AsSpan()));
+        Check(raw.sqlite3_bind_text(_upsertRow, 3, utf8Json));
         Run(_upsertRow);
     }
 

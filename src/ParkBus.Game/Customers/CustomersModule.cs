@@ -78,7 +78,9 @@ public sealed class CustomersModule : IGameSceneModule
         RideInfo info = ride.Info;
         var seats = new Transform[ride.Seats.Count];
         for (int i = 0; i < seats.Length; i++) seats[i] = ride.Seats[i];
-        SwingSimple swing = ride.Root.AddComponent<SwingSimple>().SetSeats(seats).SetRideTime(info.RideTime);
+        SwingSimple swing = ride.Root.AddComponent<SwingSimple>().SetSeats(seats).SetRideTime(info.RideTime).SetMotion(ride.Motion);
+        // an empty ride stands still until its first rider sits down
+        ride.Motion.Running = false;
         swing.SetStyle(SwingType.Swinging, info.Style).SetPriority(info.Priority).SetCash(Pile(ride), info.CashPerCustomer).SetOpenWith(ride.Model)
             .SetPositions(ride.EntryPoint.Transform, ride.ExitPoint.Transform);
         InstallLines(ride, swing, receptions);

@@ -155,7 +155,15 @@ public sealed class RidesManager : Behaviour
     {
         if (randomWaitingAreasInPark.Length == 0) return parkExitingPoint != null ? parkExitingPoint.Position : Vector3.Zero;
         BoxCollider area = randomWaitingAreasInPark[World.Random.Range(0, randomWaitingAreasInPark.Length)];
-        return RandomPointIn(area.Bounds);
+        return OnWalkableGround(RandomPointIn(area.Bounds));
+    }
+
+    // a stroll area may reach over a fountain or a ride: a point there is moved to the open ground beside it
+    private Vector3 OnWalkableGround(Vector3 point)
+    {
+        NavigationGround ground = World.Get<NavigationGround>();
+        if (!ground.HasAreas || !ground.SamplePosition(point, out Vector3 nearest)) return point;
+        return new Vector3(nearest.X, point.Y, nearest.Z);
     }
 
     public Vector3 GetRandomPointOutsideThePark() =>

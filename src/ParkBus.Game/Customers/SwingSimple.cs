@@ -25,6 +25,28 @@ public class SwingSimple : SwingSystemBase
 
     public int SeatsTaken => _curSwingPointIndex;
 
+    /// <summary>The ride's moving model: it runs while anyone sits on a seat and eases to rest when the last one steps off.</summary>
+    public RideMotion? motion;
+
+    public SwingSimple SetMotion(RideMotion? rideMotion)
+    {
+        motion = rideMotion;
+        return this;
+    }
+
+    /// <summary>True while a customer sits on one of the seats (a seated customer is the seat's child).</summary>
+    public bool AnyoneSeated()
+    {
+        for (int i = 0; i < actualSwingPoints.Length; i++)
+        {
+            Transform seat = actualSwingPoints[i];
+            if (!seat.Alive()) continue;
+            for (int c = 0; c < seat.ChildCount; c++)
+                if (seat.GetChild(c).GameObject.GetComponent<CustomerRequirement>() != null) return true;
+        }
+        return false;
+    }
+
     public SwingSimple SetSeats(Transform[] seats)
     {
         actualSwingPoints = seats;
@@ -63,6 +85,11 @@ public class SwingSimple : SwingSystemBase
     {
         base.OnDisable();
         EventsManager.OnEnjoyedTheRide -= CheckIfUsedThisRide;
+    }
+
+    protected override void Update()
+    {
+        if (motion != null) motion.Running = AnyoneSeated();
     }
 
     public void GetMyLines() => CollectActiveLines();

@@ -34,7 +34,9 @@ public static class ParkBuilder
         var areas = new List<GameObject>(layout.StrollAreas.Count);
         for (int i = 0; i < layout.StrollAreas.Count; i++)
             areas.Add(Parts.Group(r, "StrollArea_" + i, layout.StrollAreas[i].Center).GameObject);
-        return new ParkSite(layout, root, ground, decor, entry, busPad, rides, machines, start, exit, areas);
+        var site = new ParkSite(layout, root, ground, decor, entry, busPad, rides, machines, start, exit, areas);
+        ParkNavigation.Install(site, scene.World.Get<NavigationGround>());
+        return site;
     }
 
     /// <summary>Where the park's camera looks from for a player standing at <paramref name="player"/>.</summary>
