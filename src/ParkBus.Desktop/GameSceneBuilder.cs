@@ -20,6 +20,7 @@ public static class GameSceneBuilder
         if (!options.Headless || options.DataDir != null)
             AnalyticsManager.Instance.AttachFile(Path.Combine(DataFolder.Resolve(options.DataDir), AnalyticsFileName));
         GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay);
+        if (!options.Autoplay) VisitorHint.AddTo(game.Interface);
         return new SceneHooks
         {
             OpenSettings = game.Settings.ToggleSettings,
