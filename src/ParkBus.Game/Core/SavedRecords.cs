@@ -19,7 +19,17 @@ public static class SavedRecords
     {
         T? stored = SaveFiles.Load<T?>(key, file, null);
         if (stored == null || ReferenceEquals(stored, record)) return false;
-        foreach (FieldInfo field in Fields<T>.Saved) field.SetValue(record, field.GetValue(stored));
+        foreach (FieldInfo field in Fields<T>.Saved)
+        {
+            object? value = field.GetValue(stored);
+            // a damaged save may hold null where the game keeps a list or a name: the record's own value stays
+            if (value == null && field.GetValue(record) != null)
+            {
+                Log.Warn("SavedRecords: '" + key + "' in '" + file + "' has no " + field.Name + "; the default is kept.");
+                continue;
+            }
+            field.SetValue(record, value);
+        }
         return true;
     }
 

@@ -323,6 +323,12 @@ public sealed class PersonsManager : Behaviour
         // customers without a saved entry get no rides and leave at once; they are never left switched off.
         // One that leaves at once drops off the lists, so walk copies; the entries follow the order at the save.
         List<DataClass> entries = personsData.ridesData;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (entries[i]?.totalRides != null) continue;
+            Log.Warn("PersonsManager: the saved customer " + i + " has no rides; it leaves the park.");
+            entries[i] = new DataClass();
+        }
         _walk.Clear();
         _walk.AddRange(_sceneCustomers);
         _walk.AddRange(_vipCustomers);

@@ -125,6 +125,31 @@ public class PopulationTests
         park.RunUntil(() => park.Customers().Count == 0, 30f, "the two to walk out");
     }
 
+    [Theory]
+    [InlineData("list")]
+    [InlineData("entry")]
+    [InlineData("rides")]
+    public void A_saved_population_with_a_missing_list_restores_without_a_fault_and_saves_again(string missing)
+    {
+        using var world = new World(6);
+        PersonsData broken = missing switch
+        {
+            "list" => new PersonsData { personsInsidePark = 2, ridesData = null!, vipBodyIndices = null! },
+            "entry" => new PersonsData { personsInsidePark = 2, ridesData = [null!] },
+            _ => new PersonsData { personsInsidePark = 2, ridesData = [new DataClass { totalRides = null!, curRideIndex = 1 }] },
+        };
+        SaveFiles.Save(SaveFileNames.PersonsKey, broken, SaveFileNames.DefaultFile);
+        TestPark park = TestPark.Build(world);
+        park.Step();
+        EventsManager.CustomerInitiated(true);
+        park.Step();
+        Assert.Equal(0, world.Scene.ExceptionCount);
+        Assert.Equal(2, park.Customers().Count);
+        PersonsData saved = SaveFiles.Load<PersonsData?>(SaveFileNames.PersonsKey, SaveFileNames.DefaultFile, null)!;
+        Assert.NotNull(saved.ridesData);
+        Assert.All(saved.ridesData, e => Assert.NotNull(e.totalRides));
+    }
+
     [Fact]
     public void Every_change_of_a_customer_is_in_the_saved_record_by_the_end_of_the_frame()
     {
