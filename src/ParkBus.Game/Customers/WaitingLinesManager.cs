@@ -35,6 +35,11 @@ public sealed class WaitingLinesManager : Behaviour
     {
         _swingBase = GetComponent<SwingSystemBase>();
         _curLineIndex = _swingBase != null ? Prefs.GetInt(StoredKeys.CurLineIndex(_swingBase.swingStyle), 0) : 0;
+        if (_curLineIndex < 0)
+        {
+            Log.Warn("WaitingLinesManager: the stored stage " + _curLineIndex + " of '" + GameObject.Path + "' is below 0; the first stage is open.");
+            _curLineIndex = 0;
+        }
         foreach (WaitingUnlocker u in waitingUnlocks) u.line?.SetActive(false);
     }
 

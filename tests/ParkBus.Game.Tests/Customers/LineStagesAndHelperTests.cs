@@ -70,6 +70,7 @@ public class LineStagesAndHelperTests
     [InlineData(1, new[] { true, true, false }, true)]
     [InlineData(2, new[] { true, true, true }, false)]
     [InlineData(9, new[] { true, false, false }, false)] // a stored stage beyond the last opens only the first
+    [InlineData(-3, new[] { true, false, false }, true)] // a stored stage below the first starts afresh
     public void The_stored_stage_is_open_again_after_a_restart(int stored, bool[] shown, bool padShown)
     {
         using var world = new World(2);
