@@ -15,6 +15,11 @@ public static class StoredKeys
     /// <summary>Number of the current bus level, counting from 1; default 1, or 0 where the one-argument read is used.</summary>
     public const string CurLevelCount = "CurLevelCount";
 
+    /// <summary>Value picked up from cash piles that has not reached the wallet yet (the bills are still flying);
+    /// default 0. Written by the player's cash stack at each pick-up and each credit; a start credits what a
+    /// closed game left here, so a pile picked up just before quitting is not lost.</summary>
+    public const string PickedCashInFlight = "PickedCashInFlight";
+
     /// <summary>Index of the current level template; default the level loader's current index.</summary>
     public const string LevelIndex = "LevelIndex";
 

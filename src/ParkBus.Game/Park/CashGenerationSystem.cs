@@ -180,6 +180,7 @@ public sealed class CashGenerationSystem : Behaviour
             Log.Warn("CashGenerationSystem: the player who picked '" + GameObject.Path + "' has no cash stack; the cash is lost.");
             return;
         }
+        stack.NoteCashInFlight(len);
         Invoke(() => stack.StackCashOnPlayer(len), PickUpDelay);
     }
 

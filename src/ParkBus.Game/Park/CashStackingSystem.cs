@@ -45,7 +45,24 @@ public sealed class CashStackingSystem : Behaviour
         EventsManager.OnReward -= GiveRewardToPlayer;
     }
 
-    protected override void Start() => _cashManager = CashManager.Instance;
+    protected override void Start()
+    {
+        _cashManager = CashManager.Instance;
+        // cash picked up just before the game last closed was still in the air: it lands now
+        int inFlight = Prefs.GetInt(StoredKeys.PickedCashInFlight, 0);
+        if (inFlight == 0) return;
+        Prefs.DeleteKey(StoredKeys.PickedCashInFlight);
+        if (inFlight < 0) return;
+        Wallet()?.AddCash((int)Math.Clamp((long)inFlight * CashPerUnit, 0, int.MaxValue));
+        Log.Info("CashStackingSystem: " + inFlight + " units picked up before the game closed reach the wallet.");
+    }
+
+    /// <summary>A pile's value was picked up and is on its way to the wallet; kept in the stores until it lands.</summary>
+    public void NoteCashInFlight(int len)
+    {
+        long total = (long)Prefs.GetInt(StoredKeys.PickedCashInFlight, 0) + len;
+        Prefs.SetInt(StoredKeys.PickedCashInFlight, (int)Math.Clamp(total, 0, int.MaxValue));
+    }
 
     /// <summary>A picked-up pile of <paramref name="len"/> units reaches the wallet.</summary>
     public void StackCashOnPlayer(int len)
@@ -53,6 +70,10 @@ public sealed class CashStackingSystem : Behaviour
         Haptics.Pop();
         AudioManager.Instance?.PlayOneShot("PopIn");
         Wallet()?.AddCash((int)Math.Clamp((long)len * CashPerUnit, int.MinValue, int.MaxValue));
+        // the wallet and what is still in flight change in the same frame, so they are committed together
+        int left = Prefs.GetInt(StoredKeys.PickedCashInFlight, 0) - len;
+        if (left > 0) Prefs.SetInt(StoredKeys.PickedCashInFlight, left);
+        else Prefs.DeleteKey(StoredKeys.PickedCashInFlight);
     }
 
     /// <summary>A VIP customer came in: 20 units land on the player's own pile and are collected at once.</summary>

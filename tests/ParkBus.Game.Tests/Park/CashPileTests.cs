@@ -122,6 +122,38 @@ public class CashPileTests
     }
 
     [Fact]
+    public void Cash_picked_up_just_before_the_game_closes_reaches_the_wallet_at_the_next_start()
+    {
+        using var db = new TempDatabase();
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            CashGenerationSystem pile = park.Pile(PileAt, 8);
+            pile.AddCash(30, pile.Transform);
+            park.Step(0.6f);
+            park.Walk(Key.Up, 0.5f); // picked up: the pile is empty and saved so
+            Assert.Equal(0, pile.curCashAmount);
+            Assert.Equal(0, park.Cash); // the game closes before the bills land
+        }
+
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            park.Pile(PileAt, 8);
+            park.Step(0.1f);
+            Assert.Equal(150, park.Cash);
+            Assert.False(Prefs.HasKey(StoredKeys.PickedCashInFlight));
+        }
+
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            park.Step(0.1f);
+            Assert.Equal(150, park.Cash); // credited once
+        }
+    }
+
+    [Fact]
     public void A_damaged_stored_pile_is_reported_and_shown_within_bounds()
     {
         using var world = new World(1);
