@@ -40,7 +40,7 @@ public class RideMotionTests
         RideSite ride = RideBuilder.Build(world.Scene, null, Layout.Rides.Single(r => r.Name == name));
         ride.Motion.Running = false;
 
-        for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+        for (int i = 0; i < 300; i++) world.Step(1f / 60f);
         Vector3[] rested = SeatPositions(ride);
         for (int i = 0; i < 30; i++) world.Step(1f / 60f);
 
@@ -48,6 +48,71 @@ public class RideMotionTests
         Vector3[] later = SeatPositions(ride);
         for (int s = 0; s < rested.Length; s++)
             Assert.True(Vector3.Distance(rested[s], later[s]) < 1e-4f, $"{name} seat {s} still moves");
+    }
+
+    [Theory]
+    [MemberData(nameof(RideNames))]
+    public void A_ride_stopped_in_full_swing_settles_into_its_rest_pose(string name)
+    {
+        RideInfo info = Layout.Rides.Single(r => r.Name == name);
+        float[] restHeights = SeatHeights(BuildStopped(info, out World restWorld));
+        restWorld.Dispose();
+
+        using var world = new World(3);
+        RideSite ride = RideBuilder.Build(world.Scene, null, info);
+        // stop it when the loop is upside down, the ship high on its swing and the drop ring half way up
+        for (int i = 0; i < 250; i++) world.Step(1f / 60f);
+        ride.Motion.Running = false;
+        for (int i = 0; i < 270; i++) world.Step(1f / 60f);
+
+        foreach (Transform seat in ride.Seats)
+            Assert.True(Vector3.Transform(Vector3.UnitY, seat.Rotation).Y > 0.995f, $"{name} seat {seat.GameObject.Name} is tilted");
+        // the big wheel may stop at any turn; every other ride's seats come back down to where riders board
+        if (info.Style != SwingStyle.FerrisWheel)
+        {
+            float[] heights = SeatHeights(ride);
+            for (int s = 0; s < heights.Length; s++)
+                Assert.True(MathF.Abs(heights[s] - restHeights[s]) < 0.05f, $"{name} seat at {heights[s]:0.00} m, rests at {restHeights[s]:0.00} m");
+        }
+    }
+
+    [Fact]
+    public void A_ride_restarted_while_settling_does_not_jump()
+    {
+        using var world = new World(3);
+        RideSite ride = RideBuilder.Build(world.Scene, null, Layout.Rides.Single(r => r.Style == SwingStyle.PirateShip));
+        for (int i = 0; i < 100; i++) world.Step(1f / 60f);
+        ride.Motion.Running = false;
+        for (int i = 0; i < 30; i++) world.Step(1f / 60f);
+        ride.Motion.Running = true;
+
+        Vector3[] last = SeatPositions(ride);
+        for (int i = 0; i < 240; i++)
+        {
+            world.Step(1f / 60f);
+            Vector3[] now = SeatPositions(ride);
+            for (int s = 0; s < now.Length; s++)
+                Assert.True(Vector3.Distance(last[s], now[s]) < 0.3f, $"seat {s} jumped at frame {i}");
+            last = now;
+        }
+    }
+
+    private static RideSite BuildStopped(RideInfo info, out World world)
+    {
+        world = new World(3);
+        using (world.Scene.BeginBuild())
+        {
+            RideSite ride = RideBuilder.Build(world.Scene, null, info);
+            ride.Motion.Running = false;
+            return ride;
+        }
+    }
+
+    private static float[] SeatHeights(RideSite ride)
+    {
+        float[] h = ride.Seats.Select(s => s.Position.Y).ToArray();
+        Array.Sort(h);
+        return h;
     }
 
     [Fact]

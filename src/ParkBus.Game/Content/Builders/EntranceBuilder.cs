@@ -41,27 +41,47 @@ public static class EntranceBuilder
         };
     }
 
+    // The follow camera looks down past the gate from behind the player: a beam lower than about
+    // 5.5 m hides someone standing at the booth just inside, one higher than about 7.3 m someone
+    // arriving at the start. The slim beam, its bunting and the balloons keep to the band between,
+    // and the pillars stand wide, where they hide neither the cash pile nor the helper's pad.
+    private const float PillarHeight = 6.7f;
+    private const float BeamBottom = 5.8f;
+
     private static Transform BuildGate(Transform root, float width)
     {
         Transform gate = Parts.Group(root, "Gate");
-        float half = width * 0.5f + 0.6f;
-        const float height = 5.5f;
+        float half = width * 0.5f + 2.2f;
+        const float stripes = 6;
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * half;
-            for (int i = 0; i < 5; i++)
-                Parts.Cylinder(gate, i % 2 == 0 ? ParkPalette.Red : ParkPalette.White, new Vector3(x, height / 5f * (i + 0.5f), 0f), 1f, height / 5f);
-            Parts.Cone(gate, ParkPalette.Yellow, new Vector3(x, height + 0.7f, 0f), 1.4f, 1.4f);
-            Parts.Cylinder(gate, ParkPalette.White, new Vector3(x, height + 1.9f, 0f), 0.06f, 1.2f);
-            Parts.Box(gate, ParkPalette.Sky, new Vector3(x + 0.35f, height + 2.25f, 0f), new Vector3(0.7f, 0.4f, 0.04f));
+            for (int i = 0; i < stripes; i++)
+                Parts.Cylinder(gate, i % 2 == 0 ? ParkPalette.Red : ParkPalette.White, new Vector3(x, PillarHeight / stripes * (i + 0.5f), 0f), 1f, PillarHeight / stripes);
+            Parts.Cone(gate, ParkPalette.Yellow, new Vector3(x, PillarHeight + 0.7f, 0f), 1.4f, 1.4f);
+            Parts.Cylinder(gate, ParkPalette.White, new Vector3(x, PillarHeight + 1.9f, 0f), 0.06f, 1.2f);
+            Parts.Box(gate, ParkPalette.Sky, new Vector3(x + 0.35f, PillarHeight + 2.25f, 0f), new Vector3(0.7f, 0.4f, 0.04f));
+            // a bunch of balloons tied to each pillar, clear of the walkway below the beam
+            for (int b = 0; b < 3; b++)
+            {
+                var at = new Vector3(x - side * (0.9f + 0.45f * b), PillarHeight + 0.5f + (b % 2) * 0.35f, 0f);
+                Parts.Cylinder(gate, ParkPalette.White, new Vector3(x - side * (0.5f + 0.22f * b), at.Y - 0.45f, 0f), 0.03f, 0.6f,
+                    MathUtil.Euler(0f, 0f, side * 40f));
+                Parts.Shape(gate, MeshShape.Sphere, ParkPalette.Pick(b + (side + 1) * 2), at, new Vector3(0.6f, 0.7f, 0.6f));
+            }
         }
-        Parts.Box(gate, ParkPalette.Pink, new Vector3(0f, height - 0.2f, 0f), new Vector3(2f * half, 1.4f, 0.6f));
-        Parts.Box(gate, ParkPalette.Yellow, new Vector3(0f, height - 0.2f, -0.32f), new Vector3(2f * half - 1.6f, 0.9f, 0.05f));
-        Parts.Box(gate, ParkPalette.Yellow, new Vector3(0f, height - 0.2f, 0.32f), new Vector3(2f * half - 1.6f, 0.9f, 0.05f));
-        for (int i = 0; i < 7; i++)
+        float span = 2f * half;
+        float beamHeight = PillarHeight - BeamBottom;
+        float beamY = BeamBottom + beamHeight * 0.5f;
+        Parts.Box(gate, ParkPalette.Pink, new Vector3(0f, beamY, 0f), new Vector3(span, beamHeight, 0.4f));
+        Parts.Box(gate, ParkPalette.Yellow, new Vector3(0f, beamY, -0.22f), new Vector3(span - 1.6f, beamHeight * 0.6f, 0.05f));
+        Parts.Box(gate, ParkPalette.Yellow, new Vector3(0f, beamY, 0.22f), new Vector3(span - 1.6f, beamHeight * 0.6f, 0.05f));
+        // a row of little pennants hangs from the beam
+        const int pennants = 9;
+        for (int i = 0; i < pennants; i++)
         {
-            float x = -half + 0.8f + i * (2f * half - 1.6f) / 6f;
-            Parts.Shape(gate, MeshShape.Sphere, ParkPalette.Pick(i), new Vector3(x, height + 0.9f + (i % 2) * 0.3f, 0f), new Vector3(0.6f, 0.7f, 0.6f));
+            float x = -half + 1f + i * (span - 2f) / (pennants - 1);
+            Parts.Cone(gate, ParkPalette.Pick(i), new Vector3(x, BeamBottom - 0.2f, 0f), 0.45f, 0.4f, MathUtil.Euler(180f, 0f, 0f));
         }
         return gate;
     }

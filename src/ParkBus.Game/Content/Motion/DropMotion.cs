@@ -5,10 +5,17 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// A ring of seats that climbs a tower slowly, waits at the top, drops and bounces to rest, turning
-/// gently all the while. At rest it settles at the bottom, where customers get on and off.
+/// gently all the while. A stopped ring sinks softly to the bottom, where customers get on and off.
 /// </summary>
 public sealed class DropMotion : RideMotion
 {
+    // seconds for a stopped ring to settle; it sits still after about three of them
+    private const float SettleSeconds = 0.8f;
+    private const float SnapMetres = 0.002f;
+
+    private RestSpring _height;
+    private bool _posed;
+
     /// <summary>The ring of seats; it moves along its parent's Y.</summary>
     public Transform? Carriage { get; set; }
 
@@ -38,8 +45,15 @@ public sealed class DropMotion : RideMotion
     protected override void Animate(float phase, float throttle)
     {
         if (Carriage == null) return;
-        float h = MathUtil.LerpUnclamped(Bottom, Top, Profile(phase) * throttle);
-        Carriage.LocalPosition = new Vector3(0f, h, 0f);
+        float dt = World.Clock.DeltaTime;
+        if (!_posed) _height = new RestSpring { Value = Running ? Height(phase, throttle) : Bottom };
+        else if (Running) _height.Follow(Height(phase, throttle), SettleSeconds, dt, SnapMetres);
+        else _height.Step(Bottom, SettleSeconds, dt, SnapMetres);
+        _posed = true;
+
+        Carriage.LocalPosition = new Vector3(0f, _height.Value, 0f);
         Carriage.LocalRotation = Parts.Yaw(phase * 180f);
     }
+
+    private float Height(float phase, float throttle) => MathUtil.LerpUnclamped(Bottom, Top, Profile(phase) * throttle);
 }

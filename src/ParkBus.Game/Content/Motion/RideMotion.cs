@@ -5,7 +5,8 @@ namespace ParkBus.Game;
 /// <summary>
 /// Moves a ride's model. Gameplay switches <see cref="Running"/>; the ride eases up to speed and
 /// back to rest over <see cref="SpinUpSeconds"/>, so a start or stop never jerks the seated customers.
-/// Each kind of ride turns the common phase (in cycles) into its own movement.
+/// Each kind of ride turns the common phase (in cycles) into its own movement, and when stopped settles
+/// into its rest pose: swings hang straight down, the drop ring sits at the bottom, spinners just stop.
 /// </summary>
 public abstract class RideMotion : Behaviour
 {
