@@ -49,11 +49,20 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
     /// <summary>The spawner set on the machine, else the world's.</summary>
     protected Utility Spawner => utility ?? Utility.Current;
 
+    /// <summary>Most items one restock may add: a damaged save must not spawn items without end.</summary>
+    public const int MaxItemsAfterAd = 100;
+
     protected override void Start()
     {
         base.Start();
         CollectActiveLines();
         SavedRecords.LoadInto(machineData, GameObject.Name, SaveFile);
+        if (machineData.itemsAfterAd < 0 || machineData.itemsAfterAd > MaxItemsAfterAd)
+        {
+            int kept = Math.Clamp(machineData.itemsAfterAd, 0, MaxItemsAfterAd);
+            Log.Warn("ItemMachine: '" + GameObject.Path + "' has " + machineData.itemsAfterAd + " items to add after an ad; " + kept + " are used.");
+            machineData.itemsAfterAd = kept;
+        }
         _gatheredItems = GetComponent<ItemGather>();
         OnFirstFrame();
         LoadTheData();

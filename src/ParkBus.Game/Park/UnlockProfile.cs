@@ -148,6 +148,14 @@ public sealed class UnlockProfile : Behaviour, IPurchase
         _isUnlocked = unlockData.isUnlocked;
         _curRemainingPrice = unlockData.remainingPrice;
         itemPrice = unlockData.price;
+        if (!_isUnlocked && (_curRemainingPrice < 0 || _curRemainingPrice > Math.Max(itemPrice, 0)))
+        {
+            // a damaged save: keep what is paid within the price, so the first payment cannot wrap around
+            int kept = Math.Clamp(_curRemainingPrice, 0, Math.Max(itemPrice, 0));
+            Log.Warn("UnlockProfile: '" + GameObject.Path + "' has " + _curRemainingPrice + " of " + itemPrice + " still to pay; " + kept + " is used.");
+            _curRemainingPrice = kept;
+            unlockData.remainingPrice = kept;
+        }
         if (itemPrice < Payments && !_isUnlocked && !unlockData.overrideUnlock)
             Log.Warn("UnlockProfile: '" + GameObject.Path + "' has the price " + itemPrice + "; a price is paid in twentieths, so payments of 1 are taken.");
         if (_isUnlocked || unlockData.overrideUnlock)

@@ -59,6 +59,16 @@ public sealed class UpgradeProfile : Behaviour, IPurchase
         _fileString = SaveFileNames.UpgradeFile(filename);
         SaveFiles.CacheFile(_fileString);
         SavedRecords.LoadInto(upgradeData, upgradeData.name, _fileString);
+        if (upgradeData.adsCount < 1)
+        {
+            Log.Warn("UpgradeProfile: '" + GameObject.Path + "' needs " + upgradeData.adsCount + " ads; 1 is used.");
+            upgradeData.adsCount = 1;
+        }
+        if (upgradeData.curAdsCount < 0)
+        {
+            Log.Warn("UpgradeProfile: '" + GameObject.Path + "' has " + upgradeData.curAdsCount + " ads watched; it starts from 0.");
+            upgradeData.curAdsCount = 0;
+        }
         _curAdsWatched = upgradeData.curAdsCount;
     }
 
