@@ -12,6 +12,9 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
 
     public bool isDestroyed;
 
+    /// <summary>The base of the roof stack and the point boarding passengers run after, given by the bus's builder.</summary>
+    public CycleStackSystem SetRig(Transform cashPilePos, Transform reachingPos) => this;
+
     public void DestroyTheItem(Vector3 direction) { }
 
     public int GetCountedPassengers() => 0;
