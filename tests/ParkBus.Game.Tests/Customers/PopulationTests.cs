@@ -237,6 +237,15 @@ public class PopulationTests
         Prefs.SetInt(StoredKeys.CurLevelCount, 5);
         park.Persons.ShowAddCustomersBtn();
         Assert.True(button.ActiveSelf);
+
+        // nine people about is a thin crowd still; the tenth hides the button
+        for (int i = 0; i < PersonsManager.FewCustomers - 1; i++) EventsManager.PassengerUnloadedEvent();
+        park.Persons.ShowAddCustomersBtn();
+        Assert.True(button.ActiveSelf);
+        EventsManager.PassengerUnloadedEvent();
+        park.Persons.ShowAddCustomersBtn();
+        Assert.False(button.ActiveSelf);
+        Assert.Equal(10, PersonsManager.FewCustomers);
     }
 
     [Fact]
