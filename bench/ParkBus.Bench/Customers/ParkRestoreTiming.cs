@@ -7,10 +7,10 @@ namespace ParkBus.Bench;
 /// <summary>
 /// Restoring a saved park: a first run opens every spot of the shipped park and saves it; a second
 /// run on the same database comes back with a saved population of <c>--visitors N</c> customers inside
-/// (default 1000), half of them wanting every ride and machine and half done with all of them, who
+/// (default 1000), nine in ten wanting every ride and machine and one in ten done with all of them, who
 /// leave as they are put back. Times the scene's build with its first frame
-/// (where the population is put back) and the worst frame of the next few seconds (where the customers
-/// reconsider their wishes and the population is saved), for 100 and for N visitors, so a cost that
+/// (where the population is put back), the worst frame of the next few seconds, and the worst frame
+/// after something opens (every visitor chooses again and asks for a save), for 100 and for N visitors, so a cost that
 /// grows faster than the park shows as a ratio far above N / 100.
 /// </summary>
 public static class ParkRestoreTiming
@@ -58,10 +58,19 @@ public static class ParkRestoreTiming
                     world.Step(Frame);
                     worst = Math.Max(worst, Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
                 }
+                // something opens: two seconds later every visitor chooses again and asks for a save
+                EventsManager.ItemUnlockedEvent(null);
+                double worstAfterUnlock = 0;
+                for (int i = 0; i < (int)(WatchSeconds / Frame); i++)
+                {
+                    long f0 = Stopwatch.GetTimestamp();
+                    world.Step(Frame);
+                    worstAfterUnlock = Math.Max(worstAfterUnlock, Stopwatch.GetElapsedTime(f0).TotalMilliseconds);
+                }
                 int inside = CustomerFigures.Of(world).CustomersInPark;
                 if (!quiet)
-                    Console.WriteLine($"{visitors,5} visitors restored ({inside} inside): build and first frame {first,8:F1} ms, worst frame of the next {WatchSeconds:F0} s {worst,8:F1} ms, {world.Scene.ExceptionCount} exceptions");
-                return (first, worst);
+                    Console.WriteLine($"{visitors,5} visitors restored ({inside} inside): build and first frame {first,8:F1} ms, worst frame of the next {WatchSeconds:F0} s {worst,8:F1} ms, worst frame after an unlock {worstAfterUnlock,8:F1} ms, {world.Scene.ExceptionCount} exceptions");
+                return (first, Math.Max(worst, worstAfterUnlock));
             }
         }
         finally
@@ -91,8 +100,8 @@ public static class ParkRestoreTiming
                 int k = world.Random.Range(0, w + 1);
                 (wishes[w], wishes[k]) = (wishes[k], wishes[w]);
             }
-            // every other visitor had ridden everything when the park was saved: it leaves as it is put back
-            record.ridesData.Add(new DataClass(wishes, c % 2 == 0 ? 0 : wishes.Length));
+            // every tenth visitor had ridden everything when the park was saved: it leaves as it is put back
+            record.ridesData.Add(new DataClass(wishes, c % 10 == 9 ? wishes.Length : 0));
         }
         return record;
     }
