@@ -238,7 +238,7 @@ public sealed class StorageDatabase : IDisposable
             _commands!.Begin();
             Settings.WritePending(_commands);
             SaveFiles.WritePending(_commands);
-            if (_faults?.DiskFull == true) throw new SqliteException("database or disk is full", SqliteFull);
+            if (_faults?.FailCommits == true) throw new SqliteException("database or disk is full", SqliteFull);
             _commands.Commit();
             Settings.ClearPending();
             SaveFiles.ClearPending();
@@ -305,7 +305,7 @@ public sealed class StorageDatabase : IDisposable
         {
             connection.Open();
             // a full disk shows first here: SQLite cannot make its shared-memory file for the log
-            if (_faults?.DiskFull == true) throw new SqliteException("disk I/O error", SqliteIoError);
+            if (_faults?.FailOpenForWriting == true) throw new SqliteException("disk I/O error", SqliteIoError);
             string check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok") throw new StorageUnreadableException("quick check: " + check);
             string mode = Scalar(connection, "PRAGMA journal_mode = WAL");

@@ -64,20 +64,29 @@ public class SaveFailureTests
         db.SaveFiles.Save("old", 1, PlayerData);
         Assert.Equal(10, RawDatabase.Setting(path, "TotalCash"));
 
-        faults.DiskFull = true;
-        db.RetryInterval = TimeSpan.FromHours(1);
+        faults.FailCommits = true; // the file stays open and reopens fine: only commits fail
+        db.RetryInterval = TimeSpan.Zero;
         db.BeginFrame();
         db.Settings.SetInt("TotalCash", 20);
         db.Settings.DeleteKey("Temporary");
         db.SaveFiles.Save("new", 2, PlayerData);
         db.SaveFiles.DeleteKey("old", PlayerData);
         db.CommitFrame();
+        for (int frame = 0; frame < 20; frame++)
+        {
+            db.BeginFrame();
+            db.CommitFrame();
+        }
         Assert.True(db.SavingFails);
-        Assert.Equal(1, logger.ErrorCount);
-        Assert.Contains("retried every 3600 s", logger.RecentLines()[^1]);
+        Assert.Equal(1, logger.ErrorCount); // once, though every frame tried again
+        Assert.Contains("could not save to " + path, logger.RecentLines()[^1]);
+        Assert.Equal(10, RawDatabase.Setting(path, "TotalCash"));
 
         // the disk has room again, but the next try waits for its interval rather than hammering a full disk each frame
-        faults.DiskFull = false;
+        db.RetryInterval = TimeSpan.FromHours(1);
+        db.BeginFrame();
+        db.CommitFrame();
+        faults.FailCommits = false;
         db.BeginFrame();
         db.Settings.SetInt("TotalCash", 30);
         db.CommitFrame();
