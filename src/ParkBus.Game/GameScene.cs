@@ -133,11 +133,11 @@ public static class GameScene
     private static void BuildSaveNotice(Transform root)
     {
         RectTransform holder = UiFactory.CreateRect(root, "SaveNotice");
-        holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(760f, 70f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -190f));
+        holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 64f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -196f));
         Image strip = UiFactory.CreateImage(holder.Transform, "Strip", new Color(0.75f, 0.2f, 0.2f, 0.9f)).SetRounded(30f).SetRaycastTarget(false);
         strip.RectTransform.Stretch();
-        Text line = UiFactory.CreateText(strip.Transform, "Text", SaveProblemNotice.Message, 36f);
-        line.SetStyle(36f, Color.White);
+        Text line = UiFactory.CreateText(strip.Transform, "Text", SaveProblemNotice.Message, 34f);
+        line.SetStyle(34f, Color.White);
         line.RectTransform.Stretch();
         holder.GameObject.AddComponent<SaveProblemNotice>().SetNotice(strip.GameObject);
     }
