@@ -23,6 +23,8 @@ public sealed record ProgramOptions
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
+
+        One program at a time owns a data folder: a second one on the same folder exits with 3.
         """;
 
     public bool Help { get; init; }

@@ -11,7 +11,7 @@ namespace ParkBus.Game;
 public sealed class SaveProblemNotice : Behaviour
 {
     /// <summary>What the notice says.</summary>
-    public const string Message = "Progress can't be saved - retrying";
+    public const string Message = "Progress can't be saved right now";
 
     /// <summary>The notice shown while saving fails; switched on and off, never rebuilt.</summary>
     public GameObject? notice;
