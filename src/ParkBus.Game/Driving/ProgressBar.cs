@@ -35,6 +35,7 @@ public sealed class ProgressBar : Behaviour
 
     private float _fullDistance;
     private Transform? _player;
+    private Transform? _pinnedBus;
     private int _shownLevel = -1;
     private int _lookedUpFrame = -1;
 
@@ -42,6 +43,14 @@ public sealed class ProgressBar : Behaviour
     {
         progressBar = fill;
         levelNumberText = levelText;
+        return this;
+    }
+
+    /// <summary>Measures from this bus instead of looking the active one up (a scene with one bus and no selector).</summary>
+    public ProgressBar SetBus(Transform? bus)
+    {
+        _pinnedBus = bus;
+        _player = bus;
         return this;
     }
 
@@ -71,7 +80,7 @@ public sealed class ProgressBar : Behaviour
     /// <summary>Takes the active bus, the full distance and the level number.</summary>
     public void UpdateTheBus()
     {
-        _player = ActiveBus.Find(World);
+        _player = FindBus();
         if (initialWaypoint.Alive()) _fullDistance = GetTotalDistance();
         levelNumber = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
         ShowLevelNumber();
@@ -105,12 +114,14 @@ public sealed class ProgressBar : Behaviour
             int frame = World.Clock.FrameCount;
             if (_lookedUpFrame == frame) return;
             _lookedUpFrame = frame;
-            _player = ActiveBus.Find(World);
+            _player = FindBus();
             if (_player == null) return;
         }
         distance = MathUtil.InverseLerp(_fullDistance, 0f, GetDistance());
         if (progressBar != null) progressBar.FillAmount = distance;
     }
+
+    private Transform? FindBus() => _pinnedBus.Alive() ? _pinnedBus : ActiveBus.Find(World);
 
     private Transform? FindEndMarker() => World.Scene.FindWithTag(EndPointTag)?.Transform;
 
