@@ -106,7 +106,10 @@ public sealed class TransferManager : Behaviour
     public void SetTheBarVisibility(bool isRace) => transferBar?.SetActive(!isRace);
 
     /// <summary>Flies <paramref name="count"/> tickets from <paramref name="target"/> (a point of the world) to the bar; their arrival shows the new number.</summary>
-    public void PlayPeepParticle(Transform target, int count)
+    public void PlayPeepParticle(Transform target, int count) => PlayPeepParticleFrom(ScreenPointOf(target), count);
+
+    /// <summary>Flies <paramref name="count"/> tickets from a screen point (pixels, y down) to the bar.</summary>
+    public void PlayPeepParticleFrom(Vector2 screenPoint, int count)
     {
         UiParticleEmitter? particles = ticketParticle;
         if (particles == null || !particles.IsActiveAndEnabled)
@@ -117,7 +120,7 @@ public sealed class TransferManager : Behaviour
         particles.OnFinished.RemoveAllListeners();
         particles.OnFinished.AddListener(_increment!);
         particles.Target = peepsIcon;
-        particles.EmitAt(ScreenPointOf(target));
+        particles.EmitAt(screenPoint);
         particles.Play(Math.Max(1, count));
     }
 

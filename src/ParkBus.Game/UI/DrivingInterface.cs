@@ -58,12 +58,8 @@ public static class DrivingInterface
         Image fill = UiFactory.CreateImage(track.Transform, "Fill", Go).SetRounded(26f).SetFill(FillMethod.Horizontal, 0f);
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch(8f, 8f, 8f, 8f);
-        Image start = UiFactory.CreateImage(progress.Transform, "StartIcon", Color.White, UiIcons.Bus);
-        start.RaycastTarget = false;
-        start.RectTransform.SetAnchor(new Vector2(0f, 0f), new Vector2(96f, 96f)).SetPosition(new Vector2(0f, 42f));
-        Image end = UiFactory.CreateImage(progress.Transform, "EndIcon", TicketGold, UiIcons.Star);
-        end.RaycastTarget = false;
-        end.RectTransform.SetAnchor(new Vector2(1f, 0f), new Vector2(96f, 96f)).SetPosition(new Vector2(0f, 42f));
+        EndBadge(progress.Transform, "StartIcon", new Vector2(0f, 0f), UiIcons.Bus, Color.White);
+        EndBadge(progress.Transform, "EndIcon", new Vector2(1f, 0f), UiIcons.Star, TicketGold);
 
         // transfer: a white pill at the top right with the people icon and the count
         Image bar = UiFactory.CreateImage(busArea.Transform, "TransferBar", Card).SetRounded(55f);
@@ -104,5 +100,16 @@ public static class DrivingInterface
             TapToPlay = tap,
             Transition = transition,
         };
+    }
+
+    // a round navy badge at an end of the bar, so its icon reads on a bright road and a dark one alike
+    private static void EndBadge(Transform parent, string name, Vector2 anchor, string icon, Color color)
+    {
+        Image badge = UiFactory.CreateImage(parent, name, Ink, UiIcons.Circle);
+        badge.RaycastTarget = false;
+        badge.RectTransform.SetAnchor(anchor, new Vector2(104f, 104f)).SetPosition(new Vector2(0f, 42f));
+        Image mark = UiFactory.CreateImage(badge.Transform, name + "Mark", color, icon);
+        mark.RaycastTarget = false;
+        mark.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
     }
 }

@@ -15,6 +15,7 @@ public static class InterfaceScreens
     public static readonly IReadOnlyList<Entry> All =
     [
         new("taptoplay", "the tap-to-play panel before a bus run", GameStartMode.Driving, OpenTapToPlay),
+        new("driving", "the bus's interface during a run, tickets flying into the transfer bar", GameStartMode.Driving, OpenDriving),
         new("transition", "the transition panel that ends a bus run, with the bus's counts", GameStartMode.Driving, OpenTransition),
     ];
 
@@ -47,6 +48,13 @@ public static class InterfaceScreens
         InterfaceModeSwitch? ui = InterfaceModeSwitch.Instance;
         if (ui != null) ui.ShowTapToPlayPanel();
         else world.Scene.FindObjectOfType<TapToPlayPanel>(includeInactive: true)?.Show();
+    }
+
+    private static void OpenDriving(World world)
+    {
+        InterfaceModeSwitch.Instance?.HideTapToPlayPanel();
+        InputState input = world.Input;
+        TransferManager.Instance?.PlayPeepParticleFrom(new System.Numerics.Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.6f), 12);
     }
 
     // the counts of the bus as it stands: what it carries now, none of the end trigger's side effects

@@ -76,7 +76,7 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
         catcher.GameObject.AddComponent<Button>(); // a press that starts on a button never drives the bus
         panel.canvasGroup = group;
 
-        Image band = UiFactory.CreateImage(group.Transform, "Band", new Color(0.1f, 0.14f, 0.3f, 0.55f)).SetRounded(70f);
+        Image band = UiFactory.CreateImage(group.Transform, "Band", new Color(0.1f, 0.14f, 0.3f, 0.72f)).SetRounded(70f);
         band.RaycastTarget = false;
         band.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(900f, 520f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 200f));
         Text title = UiFactory.CreateText(band.Transform, "Title", "TAP TO PLAY", 110f);
