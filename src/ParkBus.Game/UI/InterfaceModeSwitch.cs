@@ -6,7 +6,8 @@ namespace ParkBus.Game;
 /// Swaps the interface with the mode: while driving the park's top bar goes and the bus's interface
 /// (progress bar, transfer bar) shows, with the tap-to-play panel over it until the first press; in
 /// the park it is the other way round. At the end of a run it hides the bus's interface and opens
-/// the transition panel a moment later. (The park's joystick and return button follow the mode on
+/// the transition panel a moment later; when the player goes on, the cash bar comes back for the
+/// bus's piles to fly into. (The park's joystick and return button follow the mode on
 /// their own: the player's state adjuster and the mode handler switch them.)
 /// </summary>
 public sealed class InterfaceModeSwitch : Behaviour
@@ -51,6 +52,7 @@ public sealed class InterfaceModeSwitch : Behaviour
         EventsManager.OnChangeGameState += EnableAppropriateUI;
         EventsManager.OnSceneTransition += ShowTransitionPanel;
         EventsManager.OnReplayBus += ShowTapToPlayPanel;
+        EventsManager.OnDropPickedCash += ShowTheWallet;
     }
 
     protected override void OnDisable()
@@ -58,6 +60,7 @@ public sealed class InterfaceModeSwitch : Behaviour
         EventsManager.OnChangeGameState -= EnableAppropriateUI;
         EventsManager.OnSceneTransition -= ShowTransitionPanel;
         EventsManager.OnReplayBus -= ShowTapToPlayPanel;
+        EventsManager.OnDropPickedCash -= ShowTheWallet;
     }
 
     public void EnableAppropriateUI(GameState state)
@@ -95,6 +98,9 @@ public sealed class InterfaceModeSwitch : Behaviour
         CancelInvoke(_openTransition!);
         Invoke(_openTransition!, TransitionDelay);
     }
+
+    // the roof's piles fly to the wallet now: let the player see them land (the next ride hides it again)
+    private void ShowTheWallet() => topBar?.SetActive(true);
 
     private void OpenTransition() => transitionPanel?.ShowTransition();
 

@@ -6,7 +6,7 @@ namespace ParkBus.Game;
 /// <summary>
 /// The panel over the road before a run: "Tap to play" and how to drive, with a pulsing hand. It
 /// covers the screen, so the first press lands on it, not on the road; that press hides it (and,
-/// starting on the panel, does not drive the bus). <see cref="OnHidden"/> tells the interface to
+/// starting on the panel, does not drive the bus); so does Space, the keyboard's hold. <see cref="OnHidden"/> tells the interface to
 /// bring the progress bar back.
 /// </summary>
 public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
@@ -54,6 +54,12 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
         _shown = false;
         canvasGroup?.HideCanvas();
         hand?.DOKill();
+    }
+
+    // Space holds the bus on a keyboard, so it counts as the first press too
+    protected override void Update()
+    {
+        if (_shown && World.Input.GetKeyDown(Key.Space)) Hide();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData data)

@@ -42,6 +42,14 @@ public class InterfaceModeTests
         Assert.Equal(0f, ui.BusAreaUI.Alpha);
         Assert.False(ui.TransferBar.ActiveInHierarchy);
         Assert.False(ui.ProgressBarObject.ActiveSelf);
+
+        // on a keyboard, Space (the bus's hold) is the first press
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        input.Wait(2);
+        Assert.True(ui.TapToPlay.IsShown);
+        input.HoldKey(Key.Space, 2);
+        Assert.False(ui.TapToPlay.IsShown);
+        Assert.True(ui.ProgressBarObject.ActiveSelf);
     }
 
     [Fact]
@@ -69,11 +77,13 @@ public class InterfaceModeTests
         Assert.Equal("12 passengers", ui.Transition.passengersText!.Value);
         Assert.Equal("$240", ui.Transition.cashText!.Value);
         Assert.Equal((0, 0), (drops, checks)); // nothing unloads until the player goes on
+        Assert.False(scene.Game.CashBar.ActiveSelf);
 
         Vector2 proceed = Centre(ui.Transition.proceedBtn!);
         input.Tap(proceed).Wait(2);
         Assert.Equal((1, 1), (drops, checks));
         Assert.False(ui.Transition.IsOpen);
+        Assert.True(scene.Game.CashBar.ActiveSelf); // the wallet shows for the piles to fly into
 
         input.Tap(proceed).Wait(2);
         ui.Transition.ProceedToParkArea();
