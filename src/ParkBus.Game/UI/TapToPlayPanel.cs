@@ -20,6 +20,9 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
     /// <summary>The hand that pulses while the panel shows.</summary>
     public RectTransform? hand;
 
+    /// <summary>"Level " + the level about to start, over the call to play (the progress bar is hidden meanwhile).</summary>
+    public Text? levelText;
+
     private bool _shown;
 
     /// <summary>Called when the panel hides (the player's first press, or the interface).</summary>
@@ -31,6 +34,8 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
     public void Show()
     {
         _shown = true;
+        if (levelText != null)
+            levelText.Value = "Level " + Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         canvasGroup?.SmoothShowCanvas();
         if (hand == null) return;
         hand.DOKill();
@@ -82,6 +87,11 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
         catcher.GameObject.AddComponent<Button>(); // a press that starts on a button never drives the bus
         panel.canvasGroup = group;
 
+        Text level = UiFactory.CreateText(group.Transform, "LevelText", "Level 1", 96f);
+        level.SetStyle(96f, Color.White).SetOutline(ink, 8f);
+        level.Bold = true;
+        level.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 130f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -40f));
+        panel.levelText = level;
         Image band = UiFactory.CreateImage(group.Transform, "Band", new Color(0.1f, 0.14f, 0.3f, 0.72f)).SetRounded(70f);
         band.RaycastTarget = false;
         band.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(900f, 520f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 200f));
