@@ -17,6 +17,8 @@ public static class InterfaceScreens
         new("taptoplay", "the tap-to-play panel before a bus run", GameStartMode.Driving, OpenTapToPlay),
         new("driving", "the bus's interface during a run, tickets flying into the transfer bar", GameStartMode.Driving, OpenDriving),
         new("transition", "the transition panel that ends a bus run, with the bus's counts", GameStartMode.Driving, OpenTransition),
+        new("shop", "the shop on its buses tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.BusesTab)),
+        new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
     ];
 
     /// <summary>The entry of that name (any case), or null.</summary>
@@ -69,6 +71,9 @@ public static class InterfaceScreens
         if (ui != null) ui.ShowTransitionPanel();
         else panel?.ShowTransition();
     }
+
+    private static void OpenShop(World world, int tab) =>
+        world.Scene.FindObjectOfType<ShopPanel>(includeInactive: true)?.Open(tab);
 
     /// <summary>Opens its screen on its first frame (after every start), then goes.</summary>
     private sealed class ScreenOpener : Behaviour

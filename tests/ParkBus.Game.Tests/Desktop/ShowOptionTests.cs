@@ -21,8 +21,8 @@ public class ShowOptionTests
     [Fact]
     public void An_unknown_screen_is_refused_naming_it_and_the_list()
     {
-        Assert.Null(ProgramOptions.Parse(new[] { "--show", "shop" }, out string? error));
-        Assert.Contains("'shop'", error);
+        Assert.Null(ProgramOptions.Parse(new[] { "--show", "garage" }, out string? error));
+        Assert.Contains("'garage'", error);
         Assert.Contains("--show list", error);
         Assert.Null(ProgramOptions.Parse(new[] { "--show" }, out error));
         Assert.Contains("--show list", error);

@@ -1,0 +1,32 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>How a driver looks: shirt, skin, hair and hat. The driver model and the shop's icon both read it.</summary>
+public sealed record SkinLook
+{
+    public Color Shirt { get; init; } = new(0.3f, 0.5f, 0.85f);
+
+    public Color Skin { get; init; } = new(0.96f, 0.8f, 0.66f);
+
+    public Color Hair { get; init; } = new(0.3f, 0.2f, 0.12f);
+
+    public HatKind Hat { get; init; } = HatKind.None;
+
+    /// <summary>Colour of the hat; unused without one.</summary>
+    public Color HatColor { get; init; } = new(0.2f, 0.25f, 0.4f);
+
+    internal static SkinLook Read(DataNode n)
+    {
+        HatKind hat = n.Enum("hat", HatKind.None);
+        if (hat != HatKind.None && !n.Has("hatColor")) throw n.Error("hatColor", $"is missing; a driver with a {hat} needs its colour");
+        return new SkinLook
+        {
+            Shirt = n.Color("shirt", new Color(0.3f, 0.5f, 0.85f)),
+            Skin = n.Color("skin", new Color(0.96f, 0.8f, 0.66f)),
+            Hair = n.Color("hair", new Color(0.3f, 0.2f, 0.12f)),
+            Hat = hat,
+            HatColor = n.Color("hatColor", new Color(0.2f, 0.25f, 0.4f)),
+        };
+    }
+}
