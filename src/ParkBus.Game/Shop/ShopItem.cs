@@ -31,6 +31,9 @@ public sealed class ShopItem : Behaviour
     /// <summary>Shown while the item is not owned yet.</summary>
     public GameObject? lockBadge;
 
+    /// <summary>The cost under the item's picture ("$800", "3 ADS"), "OWNED" once bought.</summary>
+    public Text? priceTag;
+
     /// <summary>The name the shop shows for the item ("School bus").</summary>
     public string title = "";
 
@@ -199,7 +202,16 @@ public sealed class ShopItem : Behaviour
 
     public void SelectTheObject() => selectionMarker?.SetActive(true);
 
-    private void RefreshLock() => lockBadge?.SetActive(!isPurchased);
+    public const string OwnedText = "OWNED";
+
+    private void RefreshLock()
+    {
+        lockBadge?.SetActive(!isPurchased);
+        if (priceTag == null) return;
+        if (isPurchased) priceTag.Value = OwnedText;
+        else if (currencyType == CurrencyType.Ads) priceTag.Value = adsToWatchToUnlock + " ADS";
+        else ExtensionMethods.SetFloatingPoint(itemPrice, priceTag);
+    }
 
     private CashManager? Wallet() => _cashManager ??= CashManager.Instance;
 }

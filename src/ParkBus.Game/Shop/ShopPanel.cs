@@ -179,7 +179,7 @@ public sealed class ShopPanel : Behaviour
 
         // the list's own image is clear but catches the touches that start a drag
         Image listArea = UiFactory.CreateImage(page, "List", Color.Clear);
-        listArea.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(980f, 420f)).SetPosition(new Vector2(0f, 20f));
+        listArea.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(980f, 420f)).SetPosition(new Vector2(0f, 0f));
         RectTransform content = UiFactory.CreateRect(listArea.Transform, "Content");
         var items = new ShopItem[count];
         for (int i = 0; i < count; i++)
@@ -190,7 +190,7 @@ public sealed class ShopPanel : Behaviour
         ScrollSnapList list = listArea.GameObject.AddComponent<ScrollSnapList>().SetContent(content, ItemSpacing);
 
         Button main = UiFactory.CreateButton(page, "MainButton", Color.Clear);
-        main.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(600f, 160f)).SetPosition(new Vector2(0f, 150f));
+        main.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(600f, 160f)).SetPosition(new Vector2(0f, 170f));
         PanelGroup mainGroup = main.GameObject.AddComponent<PanelGroup>();
         GameObject price = Face(main.Transform, "PriceFace", CashGreen, UiIcons.Cash, "$0", out Text priceText);
         GameObject ads = Face(main.Transform, "AdFace", AdPurple, UiIcons.Ad, "0/0", out Text adsText);
@@ -229,10 +229,15 @@ public sealed class ShopPanel : Behaviour
         tile.GameObject.AddComponent<PanelGroup>();
         icon(tile.Transform);
 
-        Image lockBadge = UiFactory.CreateImage(tile.Transform, "Lock", LockInk).SetRounded(34f).SetRaycastTarget(false);
-        lockBadge.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(68f, 68f)).SetPosition(new Vector2(-28f, -28f));
+        Image lockBadge = UiFactory.CreateImage(tile.Transform, "Lock", LockInk).SetRounded(40f).SetRaycastTarget(false);
+        lockBadge.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(80f, 80f)).SetPosition(new Vector2(-28f, -28f));
         UiFactory.CreateImage(lockBadge.Transform, "Glyph", Color.White, UiIcons.Lock).SetRaycastTarget(false)
-            .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(44f, 44f));
+            .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
+
+        Text tag = UiFactory.CreateText(tile.Transform, "PriceTag", "", 46f);
+        tag.SetStyle(46f, offer.Currency == CurrencyType.Ads ? AdPurple : Ink);
+        tag.Bold = true;
+        tag.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(280f, 60f)).SetPosition(new Vector2(0f, -40f));
 
         Image marker = UiFactory.CreateImage(tile.Transform, "Chosen", MarkerGreen).SetRounded(40f).SetRaycastTarget(false);
         marker.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(80f, 80f)).SetPosition(new Vector2(-28f, -28f));
@@ -243,6 +248,7 @@ public sealed class ShopPanel : Behaviour
         shopItem.imageRenderer = tile;
         shopItem.selectionMarker = marker.GameObject;
         shopItem.lockBadge = lockBadge.GameObject;
+        shopItem.priceTag = tag;
         return shopItem;
     }
 
