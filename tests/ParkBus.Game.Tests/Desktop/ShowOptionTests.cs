@@ -50,4 +50,20 @@ public class ShowOptionTests
         else Assert.True(world.Scene.FindObjectOfType<TapToPlayPanel>()!.IsShown);
         Assert.False(world.Scene.FindObjectOfType<TapToPlayPanel>()!.IsShown && name == "transition");
     }
+
+    [Theory]
+    [InlineData("shop", ShopPanel.BusesTab)]
+    [InlineData("shopskins", ShopPanel.SkinsTab)]
+    public void A_headless_run_opens_the_shop_on_its_tab(string name, int tab)
+    {
+        using var world = new World(2);
+        var options = new ProgramOptions { Headless = true, Show = name };
+        HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 40 }, w => GameSceneBuilder.Build(w, options));
+
+        ShopPanel shop = world.Scene.FindObjectOfType<ShopPanel>()!;
+        Assert.True(shop.IsOpen);
+        Assert.Equal(tab, shop.tabSystem!.CurrentTab);
+        Assert.True(shop.tabSystem.allTabs[tab].isActive);
+        Assert.False(shop.tabSystem.allTabs[1 - tab].isActive);
+    }
 }
