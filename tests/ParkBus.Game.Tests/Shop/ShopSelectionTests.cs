@@ -89,6 +89,9 @@ public class ShopSelectionTests
 
         shop.Press(shop.SkinList);
         Assert.True(RewardedAdStandIn.IsShowing);
+        // a second press during the break asks for nothing more
+        Assert.False(shop.SkinList.mainBtn!.Interactable);
+        shop.SkinList.MainButtonPressEvent();
         shop.Script.WaitSeconds(1f);
         Assert.True(RewardedAdStandIn.CloseEarly());
         shop.Script.WaitSeconds(RewardedAdStandIn.AdBreakSeconds + 1f);
@@ -97,6 +100,7 @@ public class ShopSelectionTests
         Assert.Equal(0, Saved("Skin_B").watchedAds);
         Assert.False(Saved("Skin_B").isUnlocked);
         Assert.False(RewardedAdStandIn.IsShowing);
+        Assert.True(shop.SkinList.mainBtn.Interactable);
 
         shop.WatchAnAd(shop.SkinList);
         Assert.Equal((ShopButtonFace.Ads, "1/2"), shop.Button(shop.SkinList));
