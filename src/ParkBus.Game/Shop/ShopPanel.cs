@@ -38,6 +38,8 @@ public sealed class ShopPanel : Behaviour
     private static readonly Color SelectedGrey = new(0.6f, 0.65f, 0.75f);
     private static readonly Color CloseColor = new(0.55f, 0.6f, 0.7f);
     private static readonly Color MarkerGreen = new(0.28f, 0.75f, 0.4f);
+    // the ad glyph's play mark is drawn lighter than its body, so the body must not be white
+    private static readonly Color AdGlyph = new(1f, 0.8f, 0.25f);
     private static readonly Color LockInk = new(0.3f, 0.33f, 0.45f);
 
     /// <summary>The whole screen's group.</summary>
@@ -122,7 +124,7 @@ public sealed class ShopPanel : Behaviour
             panel.skins = BuildList(c, panel, skinTab, true, content.Skins.Count, i =>
             {
                 SkinSpec s = content.Skins[i];
-                return (s.Offer, "", t => ShopIcons.BuildDriver(t, s.Look));
+                return (s.Offer, SkinDetails(s), t => ShopIcons.BuildDriver(t, s.Look));
             });
             return panel;
         }
@@ -131,6 +133,15 @@ public sealed class ShopPanel : Behaviour
     /// <summary>The line under a bus's name: its top speed and acceleration.</summary>
     public static string BusDetails(BusSpec bus) =>
         "Speed " + bus.TopSpeed.ToString("0.#", CultureInfo.InvariantCulture) + "   Acceleration " + bus.Acceleration.ToString("0.#", CultureInfo.InvariantCulture);
+
+    /// <summary>The line under a driver's name: what the driver wears on the head.</summary>
+    public static string SkinDetails(SkinSpec skin) => skin.Look.Hat switch
+    {
+        HatKind.Cap => "Driver's cap",
+        HatKind.Beanie => "Woolly beanie",
+        HatKind.TopHat => "Top hat",
+        _ => "No hat",
+    };
 
     private static TabItem BuildTab(Transform card, TabSystem tabs, int index, string label, string icon, float x)
     {
@@ -193,7 +204,7 @@ public sealed class ShopPanel : Behaviour
         main.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(600f, 160f)).SetPosition(new Vector2(0f, 170f));
         PanelGroup mainGroup = main.GameObject.AddComponent<PanelGroup>();
         GameObject price = Face(main.Transform, "PriceFace", CashGreen, UiIcons.Cash, "$0", out Text priceText);
-        GameObject ads = Face(main.Transform, "AdFace", AdPurple, UiIcons.Ad, "0/0", out Text adsText);
+        GameObject ads = Face(main.Transform, "AdFace", AdPurple, UiIcons.Ad, "0/0", out Text adsText, AdGlyph);
         Text watch = UiFactory.CreateText(ads.Transform, "Watch", WatchText, 34f);
         watch.SetStyle(34f, Color.White);
         watch.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(300f, 44f)).SetPosition(new Vector2(40f, 30f));
@@ -252,14 +263,14 @@ public sealed class ShopPanel : Behaviour
         return shopItem;
     }
 
-    private static GameObject Face(Transform button, string name, Color fill, string icon, string label, out Text text)
+    private static GameObject Face(Transform button, string name, Color fill, string icon, string label, out Text text, Color? glyphColor = null)
     {
         Image face = UiFactory.CreateImage(button, name, fill).SetRounded(64f).SetRaycastTarget(false);
         face.RectTransform.Stretch();
         float textX = 0f;
         if (icon != UiIcons.None)
         {
-            Image glyph = UiFactory.CreateImage(face.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
+            Image glyph = UiFactory.CreateImage(face.Transform, "Icon", glyphColor ?? Color.White, icon).SetRaycastTarget(false);
             glyph.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(96f, 96f)).SetPosition(new Vector2(100f, 0f));
             textX = 40f;
         }
