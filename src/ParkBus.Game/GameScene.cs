@@ -21,8 +21,8 @@ namespace ParkBus.Game;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>How the scene starts when the options leave it open: in the park, until the bus levels exist.</summary>
-    public const GameStartMode SceneStartMode = GameStartMode.Park;
+    /// <summary>How the scene starts when the options leave it open: the stored mode, so a first launch drives.</summary>
+    public const GameStartMode SceneStartMode = GameStartMode.Stored;
 
     private static readonly Color BarColor = new(1f, 1f, 1f, 0.88f);
     private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
