@@ -18,7 +18,9 @@ public sealed record ProgramOptions
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
           --window WxH              window size in pixels (default 540x960)
           --fullscreen              start in full screen
-          --start-mode MODE         stored, park or driving (default: the scene's own setting)
+          --start-mode MODE         stored, park or driving (default: the scene's own setting,
+                                    the stored mode: a first launch drives)
+          --level N                 start driving on level template N with a fresh bus
           --autoplay                let the game play itself
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
@@ -53,6 +55,9 @@ public sealed record ProgramOptions
     public bool Showcase { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>A level template to start driving on (--level N); null plays as stored.</summary>
+    public int? Level { get; init; }
 
     public bool BenchRender { get; init; }
 
@@ -106,6 +111,10 @@ public sealed record ProgramOptions
                 case "--window":
                     if (!TryWindowSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size like 540x960 (each side 100 to 8192)");
                     o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--level":
+                    if (!TryInt(Value(), 1, out int level)) return Fail(out error, "--level needs a level number of 1 or more");
+                    o = o with { Level = level };
                     break;
                 case "--start-mode":
                     string? mode = Value();

@@ -136,7 +136,6 @@ public sealed class WindowRunner
             world.Logger.Write(LogLevel.Info, "settings requested (Esc)");
             hooks.OpenSettings?.Invoke();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.C)) hooks.BringCustomers?.Invoke();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleFullscreen();

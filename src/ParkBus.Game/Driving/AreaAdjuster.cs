@@ -152,6 +152,9 @@ public sealed class AreaAdjuster : Behaviour
         return this;
     }
 
+    /// <summary>Puts the loader on another template for the next spawn, without storing it (tools and tests).</summary>
+    public void SetLevelIndex(int index) => _curLevelIndex = Math.Max(0, index);
+
     protected override void Awake()
     {
         World.Get<InstanceSlot<AreaAdjuster>>().Value = this;

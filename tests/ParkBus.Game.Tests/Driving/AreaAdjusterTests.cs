@@ -271,3 +271,50 @@ public class AreaAdjusterTests
         Assert.False(rig.Adjuster.GetCurLevel()!.pickPoints!.ActiveSelf); // a track hides the stops
     }
 }
+
+public class DrivingStartTests
+{
+    [Fact]
+    public void A_fresh_install_starts_the_whole_game_driving_on_the_first_template_with_the_park_alive()
+    {
+        using var world = new World(1);
+        GameSceneContext scene = ParkBusGame.Build(world);
+        world.Step(1f / 60f);
+
+        Assert.Equal(GameState.DrivingState, scene.GameState.curState);
+        Level level = AreaAdjuster.Instance!.GetCurLevel()!;
+        Assert.Equal(1, level.templateNumber);
+        Assert.NotNull(AreaAdjuster.Instance.GetActiveSpline());
+        Assert.False(scene.Get<PlayerMovement>()!.Transform.Find("Model")!.GameObject.ActiveSelf);
+        Assert.False(scene.Get<ParkSite>()!.BusPad.Root.ActiveSelf);
+        Assert.True(scene.Get<CustomersSite>()!.Persons.GameObject.ActiveInHierarchy);
+        Assert.True(OnBoardingManager.TutorialComplete); // no tutorial yet: nothing waits for it
+        Assert.Equal(0, world.Scene.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_start_level_drives_that_template_without_storing_it()
+    {
+        using var world = new World(1);
+        Prefs.SetInt(StoredKeys.CurState, 1); // the park was stored
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Driving, startLevel: 12);
+        world.Step(1f / 60f);
+
+        Assert.Equal(GameState.DrivingState, scene.GameState.curState);
+        Assert.Equal(12, AreaAdjuster.Instance!.GetCurLevel()!.templateNumber);
+        Assert.Equal(0, Prefs.GetInt(StoredKeys.LevelIndex, 0));
+    }
+
+    [Fact]
+    public void The_level_option_of_the_program_starts_driving_on_its_template()
+    {
+        using var world = new World(1);
+        ParkBus.Desktop.ProgramOptions options = ParkBus.Desktop.ProgramOptions.Parse(new[] { "--headless", "--level", "5" }, out _)!;
+        Prefs.SetInt(StoredKeys.CurState, 1);
+        using (world.Scene.BeginBuild()) ParkBus.Desktop.GameSceneBuilder.Build(world, options);
+        world.Step(1f / 60f);
+
+        Assert.Equal(GameState.DrivingState, GameStateHandler.Instance!.curState);
+        Assert.Equal(5, AreaAdjuster.Instance!.GetCurLevel()!.templateNumber);
+    }
+}

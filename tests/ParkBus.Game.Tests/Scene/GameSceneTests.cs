@@ -56,7 +56,7 @@ public class GameSceneTests
         JsonObject report = HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 5 }, w => GameScene.Build(w, options), describeGame: GameReport.Describe);
         game = report["game"]!.AsObject();
 
-        Assert.Equal("ParkState", (string?)game["state"]); // the scene's own setting for now
+        Assert.Equal("DrivingState", (string?)game["state"]); // the scene's own setting: stored, and a fresh install drives
         Assert.Equal(250, (int)game["cash"]!);
         Assert.Equal(1, (int)game["levelCount"]!);
         JsonObject raised = game["eventsRaised"]!.AsObject();
