@@ -48,7 +48,7 @@ public sealed record LevelInfo
     /// <summary>Length of the road's curve in metres (measured when the file is read).</summary>
     public float RoadLength { get; init; }
 
-    public static readonly Color DefaultGround = new(0.6f, 0.84f, 0.45f);
+    public static readonly Color DefaultGround = new(0.49f, 0.74f, 0.38f);
 
     /// <summary>The file name of template <paramref name="number"/>: "Level_3.json".</summary>
     public static string FileName(int number) => "Level_" + number.ToString(CultureInfo.InvariantCulture) + ".json";
