@@ -5,13 +5,24 @@ namespace ParkBus.Game.Tests.Driving;
 
 public class LevelBuilderTests
 {
-    [Fact]
-    public void A_built_level_has_its_road_markers_triggers_and_entries_where_the_file_puts_them()
+    /// <summary>True when the point lies within the piece's box seen from above.</summary>
+    private static bool Covers(Transform piece, Vector3 point)
+    {
+        Vector3 local = Vector3.Transform(point - piece.Position, Quaternion.Inverse(piece.Rotation));
+        return MathF.Abs(local.X) <= piece.LocalScale.X * 0.5f && MathF.Abs(local.Z) <= piece.LocalScale.Z * 0.5f;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(14)]
+    [InlineData(19)]
+    public void A_built_level_has_its_road_markers_triggers_and_entries_where_the_file_puts_them(int number)
     {
         using var world = new World(1);
         world.MakeCurrent();
-        LevelInfo info = LevelInfo.Load(Path.Combine(LevelLibrary.DefaultFolder, "Level_9.json"));
-        GameObject root = world.Scene.Instantiate(LevelBuilder.Template(info, 9));
+        LevelInfo info = LevelInfo.Load(Path.Combine(LevelLibrary.DefaultFolder, LevelInfo.FileName(number)));
+        GameObject root = world.Scene.Instantiate(LevelBuilder.Template(info, number));
         Level level = root.GetComponent<Level>()!;
 
         Spline road = level.roadSpline!;
@@ -43,14 +54,16 @@ public class LevelBuilderTests
         Assert.Equal(info.Obstacles.Count, root.Transform.Find("Obstacles")!.ChildCount);
         Assert.Same(root.Transform.Find("PickPoints")!.GameObject, level.pickPoints);
 
-        // the asphalt covers the whole road with no gap a bus could see
-        var asphalt = new List<Vector3>();
+        // the asphalt covers the whole road, edges and bends too, with no gap a bus could see
+        var asphalt = new List<Transform>();
         foreach (MeshRenderer r in root.GetComponentsInChildren<MeshRenderer>())
-            if (r.GameObject.Name == "Asphalt") asphalt.Add(r.Transform.Position);
-        for (float d = 0f; d < road.Length; d += 1f)
-        {
-            Vector3 p = road.GetPositionAtDistance(d);
-            Assert.Contains(asphalt, a => Vector3.Distance(a, p) <= LevelBuilder.PieceLength * 0.6f);
-        }
+            if (r.GameObject.Name == "Asphalt") asphalt.Add(r.Transform);
+        float edge = info.RoadWidth * 0.5f - 0.05f;
+        for (float d = 0f; d < road.Length; d += 0.5f)
+            foreach (float side in new[] { -edge, 0f, edge })
+            {
+                Vector3 p = RoadPlacement.At(road, d, side, out _);
+                Assert.True(asphalt.Exists(a => Covers(a, p)), $"no asphalt at {d} m, {side} m from the middle");
+            }
     }
 }

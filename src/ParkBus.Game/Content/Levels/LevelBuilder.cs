@@ -99,8 +99,11 @@ public static class LevelBuilder
             float mid = (i + 0.5f) * step;
             Vector3 at = RoadPlacement.At(road, mid, 0f, out Vector3 forward);
             Quaternion facing = RoadPlacement.Facing(forward);
-            // a little longer than the step, so the outer edge of a bend stays closed
-            float pieceLength = step * 1.12f;
+            // longer than the step by what the outer edge of a bend needs to stay closed
+            Vector3 before = road.GetDirectionAtDistance(mid - step * 0.5f) with { Y = 0f };
+            Vector3 after = road.GetDirectionAtDistance(mid + step * 0.5f) with { Y = 0f };
+            float turn = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(before), Vector3.Normalize(after)), -1f, 1f));
+            float pieceLength = step * 1.08f + (info.RoadWidth + 1.1f) * turn;
             Parts.Shape(surface, MeshShape.Box, Kerb, at with { Y = KerbTop * 0.5f }, new Vector3(info.RoadWidth + 1.1f, KerbTop, pieceLength), facing, "Kerb");
             Parts.Shape(surface, MeshShape.Box, Asphalt, at with { Y = RoadTop * 0.5f }, new Vector3(info.RoadWidth, RoadTop, pieceLength), facing, "Asphalt");
         }
