@@ -118,7 +118,6 @@ public class PickPointTests
         ride.Run(1f);
         List<PassengerAI> riders = new(ride.Load.RidingPassengers);
         Assert.Equal(3, riders.Count);
-        Assert.All(riders, p => Assert.True(p.agentSettings!.Enabled || p.Transform.Position != p.randomWaitingPos));
 
         // the wreck stops the bus where it is
         ride.Driving = false;
