@@ -131,6 +131,8 @@ public sealed class PickingPoint : Behaviour
     {
         StopAllCoroutines();
         _loadingInto = null;
+        // where boarders walk back to after a wreck: the stop as the level stands now
+        _startingPos = Transform.Position;
         icon?.GameObject.SetActive(true);
         if (_myCol != null) _myCol.Enabled = true;
         for (int i = 0; i < waitingPassengers.Count; i++)

@@ -39,6 +39,11 @@ public class ArrivalAtParkTests
         EventsManager.DropPickedCashEvent();
         park.Step();
         Assert.All(riders, p => Assert.Equal(PassengerState.ReachingExitPos, p.curState));
+        // the next road starts at once after the first levels: a wreck or a replay there leaves them walking in
+        EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+        EventsManager.ReplayBusEvent();
+        park.Run(1.5f);
+        Assert.All(riders, p => Assert.True(p.Alive() && p.IsDelivered));
 
         park.RunUntil(() => riders.TrueForAll(p => !p.Enabled), 40f, "the riders to reach their places");
         Assert.Equal(3, unloaded);
