@@ -106,16 +106,25 @@ public sealed class PassengerAI : Behaviour, IDestroyable
 
     public void UnLoadThePassenger(ObstacleType type)
     {
-        if (type == ObstacleType.WholeDamage && _isLoaded) DestroyTheItem(Transform.Up);
+        if (type == ObstacleType.WholeDamage) UnLoadThePassenger();
     }
 
     public void UnLoadThePassenger()
     {
-        if (_isLoaded) DestroyTheItem(Transform.Up);
+        if (_isLoaded && !IsDelivered) DestroyTheItem(Transform.Up);
     }
 
     /// <summary>A replay starts the road afresh: this passenger is gone (its stop makes new ones).</summary>
-    public void RemoveFromBusStop() => GameObject.Destroy();
+    public void RemoveFromBusStop()
+    {
+        if (!IsDelivered) GameObject.Destroy();
+    }
+
+    /// <summary>
+    /// Unloaded at the park: it belongs to the park now, so a wreck or a replay on the next road
+    /// (levels 1 and 2 drive on while their riders are still walking in) leaves it alone.
+    /// </summary>
+    public bool IsDelivered => curState is PassengerState.ReachingExitPos or PassengerState.LeavingPlayer or PassengerState.ReachedPark;
 
     private void GiveUpTheRide() => SetStateTo(PassengerState.UnfollowThePlayer);
 
