@@ -166,6 +166,49 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
         cashVfx?.Play();
     }
 
+    // ---- boxes ------------------------------------------------------------------------------
+
+    /// <summary>Takes every box a roadside character holds onto the roof, on top of the stack.</summary>
+    public void TakeBoxes(IBoxGiver giver)
+    {
+        if (cashPilePos == null) return;
+        while (giver.GetBoxesCount() > 0)
+        {
+            CashPile? box = giver.GetLastBox();
+            if (box == null) break;
+            box.Transform.SetParent(cashPilePos, worldPositionStays: false);
+            box.Transform.LocalRotation = Quaternion.Identity;
+            box.Transform.LocalPosition = new Vector3(0f, _curYOffset, 0f);
+            if (cashVfx != null) cashVfx.Transform.LocalPosition = box.Transform.LocalPosition;
+            _cashPiles.Add(box);
+            _curYOffset += yOffset;
+        }
+    }
+
+    /// <summary>At a receiving character: every box on the roof turns into a cash pile in its place.</summary>
+    public void ConvertBoxesToCash()
+    {
+        if (GetCountOfPickedBoxes() > 0) StartCoroutine(ConvertingBoxes());
+    }
+
+    private IEnumerator ConvertingBoxes()
+    {
+        for (int i = 0; i < _cashPiles.Count; i++)
+        {
+            CashPile box = _cashPiles[i];
+            // cash piles between the boxes stay as they are and cost no time
+            if (!box.IsUsedForPackages()) continue;
+            GameObject? go = Spawner.SpawnCashPileAt(box.Transform);
+            if (go == null) yield break;
+            go.Transform.SetParent(cashPilePos, worldPositionStays: true);
+            if (cashVfx != null) cashVfx.Transform.LocalRotation = Quaternion.Identity;
+            Spawner.Despawn(box.GameObject);
+            _cashPiles[i] = go.GetComponent<CashPile>() ?? go.AddComponent<CashPile>();
+            Audio()?.PlayOneShot("Cash");
+            yield return _delay;
+        }
+    }
+
     // ---- wreck, revive, replay ----------------------------------------------------------------
 
     public void GiveDamageToTheBus(ObstacleType type)

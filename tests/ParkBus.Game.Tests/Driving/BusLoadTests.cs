@@ -170,4 +170,64 @@ public class BusLoadTests
         Assert.Equal(3, pool.CountMade(DrivingTemplates.RoofCashPile));
         Assert.All(ride.Load.CashPiles, p => Assert.All(p.rbCash, b => Assert.Same(p.Transform, b.Transform.Parent)));
     }
+
+    [Fact]
+    public void Boxes_taken_at_the_roadside_turn_into_cash_in_their_places()
+    {
+        using var world = new World(26);
+        RideScene ride = RideWithLoad(world, follow: false, stops: 1, bundles: 0);
+        var giver = new BoxPile(ride, 2);
+        ride.Load.TakeBoxes(giver);
+        EventsManager.PassedPickPointEvent();
+        ride.Load.TakeBoxes(new BoxPile(ride, 1));
+        // cash, box, box, cash, box: each on top of the last
+        bool[] boxes = { false, true, true, false, true };
+        Assert.Equal(boxes.Length, ride.Load.CashPiles.Count);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            Assert.Equal(boxes[i], ride.Load.CashPiles[i].IsUsedForPackages());
+            Assert.Equal(i * ride.Load.yOffset, ride.Load.CashPiles[i].Transform.LocalPosition.Y, 4);
+        }
+        Assert.Equal(3, ride.Load.GetCountOfPickedBoxes());
+        CashPile keptCash = ride.Load.CashPiles[3];
+        var heights = new float[boxes.Length];
+        for (int i = 0; i < boxes.Length; i++) heights[i] = ride.Load.CashPiles[i].Transform.Position.Y;
+
+        ride.Load.ConvertBoxesToCash();
+        // one box a step, 0.05 s apart; the cash pile between them is skipped without a wait
+        Assert.Equal(2, ride.Load.GetCountOfPickedBoxes());
+        ride.Run(0.05f);
+        Assert.Equal(1, ride.Load.GetCountOfPickedBoxes());
+        ride.Run(0.05f);
+        Assert.Equal(0, ride.Load.GetCountOfPickedBoxes());
+        Assert.Same(keptCash, ride.Load.CashPiles[3]);
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            Assert.Same(ride.Load.cashPilePos, ride.Load.CashPiles[i].Transform.Parent);
+            Assert.Equal(heights[i], ride.Load.CashPiles[i].Transform.Position.Y, 3);
+        }
+        Assert.Equal(5 * CycleStackSystem.CashPerPile, ride.Load.CountEarnedCash());
+    }
+
+    /// <summary>A roadside character's pile of boxes, top first.</summary>
+    private sealed class BoxPile : IBoxGiver
+    {
+        private readonly List<CashPile> _boxes = new();
+
+        public BoxPile(RideScene ride, int count)
+        {
+            var spot = new GameObject(ride.World.Scene, "Boxes");
+            for (int i = 0; i < count; i++) _boxes.Add(ride.Utility.SpawnBoxAt(spot.Transform)!.GetComponent<CashPile>()!);
+        }
+
+        public int GetBoxesCount() => _boxes.Count;
+
+        public CashPile? GetLastBox()
+        {
+            if (_boxes.Count == 0) return null;
+            CashPile top = _boxes[^1];
+            _boxes.RemoveAt(_boxes.Count - 1);
+            return top;
+        }
+    }
 }
