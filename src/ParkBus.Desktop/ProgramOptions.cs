@@ -1,4 +1,5 @@
 using System.Globalization;
+using ParkBus.Game;
 
 namespace ParkBus.Desktop;
 
@@ -22,9 +23,12 @@ public sealed record ProgramOptions
                                     the stored mode: a first launch drives)
           --level N                 start driving on level template N with a fresh bus
           --autoplay                let the game play itself
+          --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
+
+        One program at a time owns a data folder: a second one on the same folder exits with 3.
         """;
 
     public bool Help { get; init; }
@@ -59,6 +63,12 @@ public sealed record ProgramOptions
     /// <summary>A level template to start driving on (--level N); null plays as stored.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The screen or panel to open at start (a name of <see cref="InterfaceScreens"/>); null opens none.</summary>
+    public string? Show { get; init; }
+
+    /// <summary>--show list: print the screens that can be opened and exit.</summary>
+    public bool ShowList { get; init; }
+
     public bool BenchRender { get; init; }
 
     public string? CheckScreenshotFile { get; init; }
@@ -85,11 +95,11 @@ public sealed record ProgramOptions
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--frames":
-                    if (!TryInt(Value(), 0, out int frames)) return Fail(out error, "--frames needs a whole number of 0 or more");
+                    if (!TryInt(Value(), 0, out int frames)) return Fail(out error, "--frames needs a whole number from 0 to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
                     o = o with { Frames = frames };
                     break;
                 case "--seed":
-                    if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number");
+                    if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
                     o = o with { Seed = seed };
                     break;
                 case "--data-dir":
@@ -115,6 +125,17 @@ public sealed record ProgramOptions
                 case "--level":
                     if (!TryInt(Value(), 1, out int level)) return Fail(out error, "--level needs a level number of 1 or more");
                     o = o with { Level = level };
+                    break;
+                case "--show":
+                    string? screen = Value();
+                    if (screen is not { Length: > 0 }) return Fail(out error, "--show needs a screen name (--show list names them)");
+                    if (string.Equals(screen, "list", StringComparison.OrdinalIgnoreCase))
+                    {
+                        o = o with { ShowList = true };
+                        break;
+                    }
+                    if (InterfaceScreens.Find(screen) is not { } entry) return Fail(out error, $"--show: no screen named '{screen}'; --show list names them");
+                    o = o with { Show = entry.Name };
                     break;
                 case "--start-mode":
                     string? mode = Value();

@@ -31,5 +31,6 @@ public static class ParkBusGame
         new ParkPlayerModule(),
         new CustomersModule(),
         new DrivingModule { StartTemplate = startLevel },
+        new ArrivalModule(),
     ];
 }
