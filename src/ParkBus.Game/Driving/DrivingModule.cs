@@ -67,12 +67,12 @@ public sealed class DrivingModule : IGameSceneModule
         if (scene.Scene.FindObjectOfType<OnBoardingManager>(includeInactive: true) == null) OnBoardingManager.TutorialComplete = true;
     }
 
-    /// <summary>The beginners' notice of the first two levels, low on the screen.</summary>
+    /// <summary>The beginners' notice of the first two levels, under the level's name at the top (the tap-to-play card tells how to drive).</summary>
     private static GameObject BuildLevelWarning(Canvas canvas)
     {
-        Text text = UiFactory.CreateText(canvas.Transform, "LevelWarning", "Hold to drive, let go to stop!", 58f);
-        text.SetStyle(58f, Color.White).SetOutline(new Color(0.16f, 0.2f, 0.36f), 6f);
-        text.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(960f, 110f)).SetPosition(new Vector2(0f, 260f));
+        Text text = UiFactory.CreateText(canvas.Transform, "LevelWarning", "Stop before the cars cross!", 54f);
+        text.SetStyle(54f, new Color(1f, 0.9f, 0.35f)).SetOutline(new Color(0.16f, 0.2f, 0.36f), 6f);
+        text.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(960f, 100f)).SetPosition(new Vector2(0f, -450f));
         return text.GameObject;
     }
 
