@@ -29,5 +29,6 @@ public static class ParkBusGame
         layout != null ? new ParkContentModule(layout) : new ParkContentModule(),
         new ParkPlayerModule(),
         new CustomersModule(),
+        new BusModule(),
     ];
 }
