@@ -49,6 +49,9 @@ public sealed class CycleController : Behaviour
     /// <summary>Source of the road and its start distance; the current one when unset.</summary>
     public AreaAdjuster? areaAdjuster;
 
+    /// <summary>A level this bus always drives (a test track); when unset, the area adjuster's current level.</summary>
+    public Level? fixedLevel;
+
     private Collider? _myCollider;
     private float _curMoveSpeed;
     private float _curTireRot;
@@ -209,13 +212,13 @@ public sealed class CycleController : Behaviour
         float share = MathF.Min(1f, acceleration * dt);
         if (_move)
         {
-            _curMoveSpeed += (moveSpeed - _curMoveSpeed) * share;
+            _curMoveSpeed = Approach(_curMoveSpeed, moveSpeed, share);
             _curIkVal = 1f;
             return;
         }
 
         _curIkVal = 0f;
-        _curMoveSpeed -= _curMoveSpeed * share;
+        _curMoveSpeed = Approach(_curMoveSpeed, 0f, share);
         if (_hasSkid) return;
         if (_curSkidTimer <= 0f)
         {
@@ -229,6 +232,9 @@ public sealed class CycleController : Behaviour
             if (tireSkid != null) tireSkid.Emitting = true;
         }
     }
+
+    // a linear step of the share of the gap; a whole share lands exactly on the target
+    private static float Approach(float from, float to, float share) => share >= 1f ? to : from + (to - from) * share;
 
     private void SpinWheels(float dt)
     {
@@ -361,14 +367,14 @@ public sealed class CycleController : Behaviour
     private void PlaceOnActiveRoad()
     {
         if (roadFollower == null) return;
-        AreaAdjuster? area = areaAdjuster ?? AreaAdjuster.Instance;
-        Spline? road = area?.GetActiveSpline();
+        Spline? road = fixedLevel != null ? fixedLevel.roadSpline : (areaAdjuster ?? AreaAdjuster.Instance)?.GetActiveSpline();
         if (road == null) return;
         roadFollower.Spline = road;
         roadFollower.Rebuild();
     }
 
-    private float StartingDistance() => (areaAdjuster ?? AreaAdjuster.Instance)?.GetStartingDistance() ?? 0f;
+    private float StartingDistance() =>
+        fixedLevel != null ? fixedLevel.GetStartingDistance() : (areaAdjuster ?? AreaAdjuster.Instance)?.GetStartingDistance() ?? 0f;
 
     private void SetSkidShown(bool shown) => tireSkid?.GameObject.SetActive(shown);
 
