@@ -212,13 +212,13 @@ public sealed class CycleController : Behaviour
         float share = MathF.Min(1f, acceleration * dt);
         if (_move)
         {
-            _curMoveSpeed = Approach(_curMoveSpeed, moveSpeed, share);
+            _curMoveSpeed += (moveSpeed - _curMoveSpeed) * share;
             _curIkVal = 1f;
             return;
         }
 
         _curIkVal = 0f;
-        _curMoveSpeed = Approach(_curMoveSpeed, 0f, share);
+        _curMoveSpeed -= _curMoveSpeed * share;
         if (_hasSkid) return;
         if (_curSkidTimer <= 0f)
         {
@@ -232,9 +232,6 @@ public sealed class CycleController : Behaviour
             if (tireSkid != null) tireSkid.Emitting = true;
         }
     }
-
-    // a linear step of the share of the gap; a whole share lands exactly on the target
-    private static float Approach(float from, float to, float share) => share >= 1f ? to : from + (to - from) * share;
 
     private void SpinWheels(float dt)
     {

@@ -243,6 +243,10 @@ public class CycleControllerTests
         Assert.InRange(track.Controller.CurrentSpeed, 0.01f, track.Controller.moveSpeed * 0.3f);
         track.Step(1f);
         Assert.True(track.Follower.Distance > stoppedAt + 1f);
+
+        // an answer that comes while the bus still rolls drops it to standstill too
+        EventsManager.ReactToNpcReward(accepted);
+        Assert.Equal(0f, track.Controller.CurrentSpeed);
     }
 
     [Fact]
