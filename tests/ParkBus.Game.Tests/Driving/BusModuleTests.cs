@@ -42,6 +42,11 @@ public class BusModuleTests
         world.Step(Frame);
         Assert.Equal(0, ActiveBuses(scene));
         Assert.True(scene.DrivingCamera.Priority < scene.ParkCamera.Priority);
+
+        // a new choice in the shop swaps the model on the stand
+        EventsManager.RideChangedAt(1);
+        for (int i = 0; i < shower.rides.Length; i++) Assert.Equal(i == 1, shower.rides[i].ActiveSelf);
+        Assert.Equal(0, ActiveBuses(scene));
     }
 
     [Fact]
