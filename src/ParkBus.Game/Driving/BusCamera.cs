@@ -17,7 +17,7 @@ public sealed class BusCamera : Behaviour
     public const int ParkedPriority = 1;
 
     /// <summary>Where the camera sits, in the bus's heading: behind and above.</summary>
-    public Vector3 offset = new(0f, 7.5f, -11f);
+    public Vector3 offset = new(0f, 9f, -13f);
 
     /// <summary>Seconds of lag in the follow; a little, so speed changes read.</summary>
     public float followDamping = 0.25f;

@@ -22,14 +22,14 @@ public static class BusBuilder
         var root = new GameObject(scene, look.Name, parent) { Tag = BusTag };
         Transform r = root.Transform;
         BusRig rig = BusModel.Build(r, look, withDriver: true);
-        Parts.Group(r, CameraLookName, new Vector3(0f, 1.2f, 6f));
+        Parts.Group(r, CameraLookName, new Vector3(0f, 0.5f, 9f));
 
         Transform skidAt = Parts.Group(r, "TireSkid", new Vector3(0f, 0.03f, -BusModel.AxleZ));
         Trail skid = skidAt.GameObject.AddComponent<Trail>();
         skid.Width = BusModel.Width - 0.3f;
         skid.Lifetime = 2.5f;
         skid.MinVertexDistance = 0.25f;
-        skid.StartColor = new Color(0.12f, 0.12f, 0.14f, 0.7f);
+        skid.StartColor = new Color(0.12f, 0.12f, 0.14f, 0.55f);
         skid.EndColor = new Color(0.12f, 0.12f, 0.14f, 0f);
         skid.Emitting = false;
 

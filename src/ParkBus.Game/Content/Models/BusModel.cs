@@ -33,7 +33,7 @@ internal static class BusModel
         Parts.Box(model, look.Stripe, new Vector3(0f, 1.05f, 0f), new Vector3(Width + 0.04f, 0.16f, Length + 0.04f));
         WindowBand(model, look, halfL, halfW);
         Parts.Box(model, look.Roof, new Vector3(0f, RoofLine + 0.08f, 0f), new Vector3(Width + 0.1f, 0.16f, Length + 0.1f));
-        Parts.Box(model, ParkPalette.Darker(look.Roof, 0.9f), new Vector3(0f, RoofLine + 0.19f, -0.3f), new Vector3(Width - 0.5f, 0.06f, Length - 1.4f));
+        Parts.Box(model, ParkPalette.White, new Vector3(0f, RoofLine + 0.19f, -0.3f), new Vector3(Width - 0.6f, 0.06f, Length - 1.6f));
 
         // lights and the grille
         Parts.Light(model, ParkPalette.Lamp, new Vector3(-0.8f, 0.85f, halfL + 0.02f), 0.3f);
