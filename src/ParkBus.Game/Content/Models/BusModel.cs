@@ -57,18 +57,18 @@ internal static class BusModel
         const float cabX = -0.5f;
         Parts.Box(model, ParkPalette.Red, new Vector3(cabX, 1.0f, 1.2f), new Vector3(0.55f, 0.14f, 0.5f));
         Parts.Box(model, ParkPalette.Red, new Vector3(cabX, 1.4f, 0.95f), new Vector3(0.55f, 0.7f, 0.12f));
-        Transform wheel = Parts.Group(model, "SteeringWheel", new Vector3(cabX, 1.62f, 1.85f), MathUtil.Euler(-55f, 0f, 0f));
+        Transform wheel = Parts.Group(model, "SteeringWheel", new Vector3(cabX, 1.56f, 1.68f), MathUtil.Euler(-55f, 0f, 0f));
         Parts.Cylinder(wheel, ParkPalette.Dark, Vector3.Zero, 0.5f, 0.05f);
         Parts.Cylinder(wheel, ParkPalette.Steel, Vector3.Zero, 0.16f, 0.08f);
-        Parts.Beam(model, ParkPalette.Dark, new Vector3(cabX, 1.1f, 2.2f), new Vector3(cabX, 1.6f, 1.87f), 0.07f);
+        Parts.Beam(model, ParkPalette.Dark, new Vector3(cabX, 1.05f, 2.1f), new Vector3(cabX, 1.54f, 1.7f), 0.07f);
         Transform leftGrip = Parts.Group(wheel, "GripL", new Vector3(-0.22f, 0f, 0f));
         Transform rightGrip = Parts.Group(wheel, "GripR", new Vector3(0.22f, 0f, 0f));
 
-        Transform pedal = Parts.Group(model, "Pedal", new Vector3(cabX - 0.12f, 0.72f, 2.0f));
+        Transform pedal = Parts.Group(model, "Pedal", new Vector3(cabX - 0.12f, 0.72f, 1.75f));
         Parts.Cylinder(pedal, ParkPalette.Steel, Vector3.Zero, 0.18f, 0.06f, MathUtil.Euler(0f, 0f, 90f));
         Parts.Box(pedal, ParkPalette.Dark, new Vector3(0f, 0.1f, 0f), new Vector3(0.14f, 0.04f, 0.18f));
         Transform leftPedal = Parts.Group(pedal, "PedalL", new Vector3(0f, 0.12f, 0f));
-        Transform restPedal = Parts.Group(model, "PedalR", new Vector3(cabX + 0.14f, 0.66f, 2.0f));
+        Transform restPedal = Parts.Group(model, "PedalR", new Vector3(cabX + 0.14f, 0.7f, 1.75f));
         Parts.Box(restPedal, ParkPalette.Dark, Vector3.Zero, new Vector3(0.14f, 0.04f, 0.2f));
 
         DriverFigure? driver = withDriver ? DriverFigure.Build(model, new Vector3(cabX, 1.1f, 1.2f)) : null;
