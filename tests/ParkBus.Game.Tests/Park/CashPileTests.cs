@@ -153,6 +153,35 @@ public class CashPileTests
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)] // with cash of the last run still in flight as well
+    public void Cash_picked_up_before_the_players_first_frame_is_credited_once(int leftByLastRun)
+    {
+        using var db = new TempDatabase();
+        using (World world = db.OpenWorld())
+            if (leftByLastRun > 0) Prefs.SetInt(StoredKeys.PickedCashInFlight, leftByLastRun);
+
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            CashGenerationSystem pile = park.Pile(PileAt, 9);
+            pile.AddWithoutDelay(20);
+            // a pile taken while the scene is still being made, before any component's first frame
+            pile.PickByPlayer(park.Player.GetComponent<PlayerCollisionDetection>()!);
+            park.Step(1f);
+            Assert.Equal((leftByLastRun + 20) * 5, park.Cash);
+            Assert.False(Prefs.HasKey(StoredKeys.PickedCashInFlight));
+        }
+
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            park.Step(1f);
+            Assert.Equal((leftByLastRun + 20) * 5, park.Cash);
+        }
+    }
+
     [Fact]
     public void A_damaged_stored_pile_is_reported_and_shown_within_bounds()
     {
