@@ -27,6 +27,23 @@ public class CycleControllerTests
         Assert.True(track.Follower.Distance > BusTrack.StartDistance + 2f, $"drove on to {track.Follower.Distance}");
     }
 
+    [Fact]
+    public void A_level_that_appears_after_the_bus_was_placed_is_the_road_it_drives_off_on()
+    {
+        using var world = new World(1);
+        var track = new BusTrack(world).SendOut();
+        Spline next = new GameObject(world.Scene, "NextRoad").AddComponent<Spline>()
+            .SetPoints(new System.Numerics.Vector3[] { new(50f, 0f, 0f), new(50f, 0f, 100f) });
+
+        // placed while the old level still stands; the new one is spawned in the same switch
+        track.Controller.PutToStart(GameState.DrivingState);
+        track.Level.roadSpline = next;
+        track.Step(0.2f);
+
+        Assert.Same(next, track.Follower.Spline);
+        Assert.Equal(50f, track.Bus.Transform.Position.X, 3);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(30)]
