@@ -29,6 +29,9 @@ public sealed class CycleController : Behaviour
     public IkPointInitializer? ikPointInitializer;
     public Trail? tireSkid;
 
+    /// <summary>The object hidden while the bus cannot move; the skid trail's own object when unset.</summary>
+    public GameObject? skidObject;
+
     /// <summary>Top speed, world units per second.</summary>
     public float moveSpeed = 9f;
 
@@ -267,7 +270,7 @@ public sealed class CycleController : Behaviour
         if (roadFollower != null)
         {
             // the level may have been spawned after the bus was placed in the same mode switch
-            if (roadFollower.Spline == null) PlaceOnActiveRoad();
+            if (ActiveRoad() is { } road && road != roadFollower.Spline) PlaceOnActiveRoad();
             roadFollower.Distance = StartingDistance();
             roadFollower.Rebuild();
             _previousSplinePos = roadFollower.Percent;
@@ -364,16 +367,19 @@ public sealed class CycleController : Behaviour
     private void PlaceOnActiveRoad()
     {
         if (roadFollower == null) return;
-        Spline? road = fixedLevel != null ? fixedLevel.roadSpline : (areaAdjuster ?? AreaAdjuster.Instance)?.GetActiveSpline();
+        Spline? road = ActiveRoad();
         if (road == null) return;
         roadFollower.Spline = road;
         roadFollower.Rebuild();
     }
 
+    private Spline? ActiveRoad() =>
+        fixedLevel != null ? fixedLevel.roadSpline : (areaAdjuster ?? AreaAdjuster.Instance)?.GetActiveSpline();
+
     private float StartingDistance() =>
         fixedLevel != null ? fixedLevel.GetStartingDistance() : (areaAdjuster ?? AreaAdjuster.Instance)?.GetStartingDistance() ?? 0f;
 
-    private void SetSkidShown(bool shown) => tireSkid?.GameObject.SetActive(shown);
+    private void SetSkidShown(bool shown) => (skidObject ?? tireSkid?.GameObject)?.SetActive(shown);
 
     private void SetColliderEnabled(bool on)
     {

@@ -33,7 +33,8 @@ internal sealed class BusTrack
         Controller.fixedLevel = Level;
         Follower = Bus.GetComponent<SplineFollower>()!;
         Collider = Bus.GetComponent<Collider>()!;
-        Skid = Bus.GetComponentInChildren<Trail>(includeInactive: true)!;
+        Skid = Controller.tireSkid!;
+        SecondSkid = Bus.Transform.Find("TireSkid")!.Find("SkidR")!.GameObject.GetComponent<Trail>()!;
         Input = new InputScript(world);
         world.Step(Frame);
     }
@@ -46,6 +47,9 @@ internal sealed class BusTrack
     public SplineFollower Follower { get; }
     public Collider Collider { get; }
     public Trail Skid { get; }
+
+    /// <summary>The mark under the other rear tyre.</summary>
+    public Trail SecondSkid { get; }
     public InputScript Input { get; }
 
     /// <summary>As the selector does on the switch to driving: placed, then switched on; driving 0.1 s later.</summary>

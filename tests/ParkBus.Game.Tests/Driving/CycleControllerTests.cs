@@ -134,12 +134,14 @@ public class CycleControllerTests
         track.Input.KeyUp(Key.Space);
         track.Frames(2);
         Assert.True(track.Skid.Emitting);
+        Assert.True(track.SecondSkid.Emitting, "both rear tyres mark the road");
         track.Frames(skidFrames - 4);
         Assert.True(track.Skid.Emitting, "still drawn just before its time is up");
         track.Frames(4);
         Assert.False(track.Skid.Emitting);
         track.Frames(30);
         Assert.False(track.Skid.Emitting);
+        Assert.False(track.SecondSkid.Emitting);
 
         // held again halfway through a new skid: it stops in that frame
         track.Input.KeyDown(Key.Space);
@@ -177,14 +179,14 @@ public class CycleControllerTests
         Assert.Equal(0f, track.Controller.CurrentSpeed);
         Assert.Equal(wreckedAt, track.Follower.Distance);
         Assert.False(track.Collider.Enabled);
-        Assert.False(track.Skid.GameObject.ActiveSelf);
+        Assert.False(track.Skid.GameObject.ActiveInHierarchy);
         Assert.False(track.Bus.GetComponentInChildren<LimbIkSet>()!.Enabled);
 
         EventsManager.ReviveThePlayer();
         Assert.Equal(saved, track.Follower.Percent, 6);
         Assert.True(track.Collider.Enabled);
         track.Step(0.5f);
-        Assert.True(track.Skid.GameObject.ActiveSelf);
+        Assert.True(track.Skid.GameObject.ActiveInHierarchy);
         Assert.True(track.Controller.CurrentSpeed > 0.5f, "the held finger drives again at once");
     }
 
@@ -219,7 +221,7 @@ public class CycleControllerTests
         Assert.Equal(BusTrack.StartDistance, track.Follower.Distance, 3);
         track.Frames(5);
         Assert.True(track.Controller.TakesInput);
-        Assert.True(track.Skid.GameObject.ActiveSelf);
+        Assert.True(track.Skid.GameObject.ActiveInHierarchy);
         track.Step(1f);
         Assert.True(track.Follower.Distance > BusTrack.StartDistance + 1f);
     }

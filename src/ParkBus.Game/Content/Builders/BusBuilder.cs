@@ -24,14 +24,11 @@ public static class BusBuilder
         BusRig rig = BusModel.Build(r, look, withDriver: true);
         Parts.Group(r, CameraLookName, new Vector3(0f, 0.5f, 9f));
 
+        // the skid: one mark under each rear tyre, the left one timed by the controller, the right one copying it
         Transform skidAt = Parts.Group(r, "TireSkid", new Vector3(0f, 0.03f, -BusModel.AxleZ));
-        Trail skid = skidAt.GameObject.AddComponent<Trail>();
-        skid.Width = BusModel.Width - 0.3f;
-        skid.Lifetime = 2.5f;
-        skid.MinVertexDistance = 0.25f;
-        skid.StartColor = new Color(0.12f, 0.12f, 0.14f, 0.55f);
-        skid.EndColor = new Color(0.12f, 0.12f, 0.14f, 0f);
-        skid.Emitting = false;
+        float tyreX = BusModel.Width * 0.5f - 0.12f;
+        Trail skid = SkidMark(Parts.Group(skidAt, "SkidL", new Vector3(-tyreX, 0f, 0f)));
+        SkidMark(Parts.Group(skidAt, "SkidR", new Vector3(tyreX, 0f, 0f))).GameObject.AddComponent<SkidMirror>().SetLeader(skid);
 
         root.AddComponent<Rigidbody>().SetKinematic(true).SetUseGravity(false);
         root.AddComponent<BoxCollider>().SetSize(new Vector3(BusModel.Width, BusModel.Height - 0.4f, BusModel.Length)).SetCenter(new Vector3(0f, 1.3f, 0f)).SetTrigger(true);
@@ -43,11 +40,24 @@ public static class BusBuilder
             .SetDriver(driverIk, rideIndex);
         CycleController controller = root.AddComponent<CycleController>()
             .SetParts(follower, ik, skid, driverIk, rig.FrontWheel, rig.BackWheel, rig.Pedal);
+        controller.skidObject = skidAt.GameObject;
         CycleStackSystem load = root.AddComponent<CycleStackSystem>().SetRig(rig.RoofPoint, rig.BoardingPoint);
         root.AddComponent<DamageSystem>().SetParts(rig.DetachableParts, rig.Driver?.Root);
         root.AddComponent<CycleCollisionDetection>().SetBus(load, controller);
         root.SetActive(false);
         return root;
+    }
+
+    private static Trail SkidMark(Transform at)
+    {
+        Trail mark = at.GameObject.AddComponent<Trail>();
+        mark.Width = 0.38f;
+        mark.Lifetime = 2.5f;
+        mark.MinVertexDistance = 0.25f;
+        mark.StartColor = new Color(0.1f, 0.1f, 0.12f, 0.8f);
+        mark.EndColor = new Color(0.1f, 0.1f, 0.12f, 0f);
+        mark.Emitting = false;
+        return mark;
     }
 
     /// <summary>A model of the bus for show, with no driver and nothing that drives it.</summary>
