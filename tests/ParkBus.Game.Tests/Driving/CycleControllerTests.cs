@@ -180,6 +180,7 @@ public class CycleControllerTests
         Assert.Equal(wreckedAt, track.Follower.Distance);
         Assert.False(track.Collider.Enabled);
         Assert.False(track.Skid.GameObject.ActiveInHierarchy);
+        Assert.False(track.SecondSkid.GameObject.ActiveInHierarchy, "both marks hide with the skid");
         Assert.False(track.Bus.GetComponentInChildren<LimbIkSet>()!.Enabled);
 
         EventsManager.ReviveThePlayer();
