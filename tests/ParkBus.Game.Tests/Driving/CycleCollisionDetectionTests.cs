@@ -48,7 +48,7 @@ public class CycleCollisionDetectionTests
                 case "Player": go.AddComponent<Knockable>().player = true; break;
                 case "Other": go.AddComponent<Knockable>().log = log; break;
                 case "Obstacle": go.AddComponent<ObstacleItem>(); break;
-                case "End": go.AddComponent<EndProfile>(); break;
+                case "End": go.AddComponent<EndProfile>().EnableCollider(GameState.DrivingState); break;
                 default: throw new ArgumentException(part);
             }
         }
@@ -85,7 +85,7 @@ public class CycleCollisionDetectionTests
         List<string> log = Record();
 
         Put(track, BusTrack.StartDistance + 1f, tag, parts, log);
-        track.Frames(2);
+        track.Step(EndProfile.EnableDelay + 0.1f); // the end of a level takes the bus a second after driving starts
 
         Assert.Equal(expected, string.Join(",", log));
     }
@@ -160,6 +160,7 @@ public class CycleCollisionDetectionTests
         track.Frames(2);
         Assert.False(cash.ActiveSelf);
 
+        track.Step(EndProfile.EnableDelay);
         track.Input.KeyDown(Key.Space);
         track.Follower.Distance = 40f;
         track.Frames(2);

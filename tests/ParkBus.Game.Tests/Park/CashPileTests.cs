@@ -84,6 +84,17 @@ public class CashPileTests
 
         pile.PickByPlayer(park.Player.GetComponent<PlayerCollisionDetection>()!);
         Assert.Equal(Vector3.Zero, pile.Cursor);
+
+        // a grid pile over two layers steps back bill by bill to its origin as well
+        CashGenerationSystem grid = park.Pile(new Vector3(-10f, 0f, 10f), 5);
+        grid.AddWithoutDelay(29);
+        park.Step(0.6f);
+        Assert.NotEqual(0f, grid.Cursor.Y);
+        grid.PickByPlayer(park.Player.GetComponent<PlayerCollisionDetection>()!);
+        Assert.Equal(Vector3.Zero, grid.Cursor);
+        grid.AddWithoutDelay(1);
+        park.Step(0.6f);
+        Assert.Equal(Vector3.Zero, grid.cashMade[0].LocalPosition);
     }
 
     [Fact]
