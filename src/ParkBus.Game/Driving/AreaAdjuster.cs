@@ -165,6 +165,21 @@ public sealed class AreaAdjuster : Behaviour
         _curRacingTrackIndex = Prefs.GetInt(StoredKeys.RacingTrackIndex, _curRacingTrackIndex);
         if (_startTemplate > 0) _curLevelIndex = _startTemplate - 1;
         if (_curLevelCount >= 3) levelWarning?.SetActive(false);
+        AdoptTheBusDisplay();
+    }
+
+    /// <summary>
+    /// Takes the park's bus display off the bus pad if it stands on it: the pad hides until level 4,
+    /// the display shows from the first visit. (The display is hidden during a ride only once a
+    /// module hands it over with <see cref="SetCycleShower"/>.)
+    /// </summary>
+    private void AdoptTheBusDisplay()
+    {
+        if (busTriggerObj == null) return;
+        GameObject? shown = cycleShowerObj ?? World.Scene.FindObjectOfType<CycleShower>(includeInactive: true)?.GameObject;
+        if (shown == null) return;
+        Transform display = shown.Transform, pad = busTriggerObj.Transform;
+        if (display != pad && display.IsChildOf(pad)) display.SetParent(pad.Parent, worldPositionStays: true);
     }
 
     protected override void OnDestroy() => World.Get<InstanceSlot<AreaAdjuster>>().Release(this);

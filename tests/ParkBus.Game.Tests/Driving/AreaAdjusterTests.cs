@@ -179,6 +179,31 @@ public class AreaAdjusterTests
     }
 
     [Fact]
+    public void The_bus_display_on_the_pad_shows_in_the_first_levels_while_the_pad_stays_hidden()
+    {
+        using var world = new World(1);
+        Rig rig;
+        GameObject display;
+        using (world.Scene.BeginBuild())
+        {
+            rig = Build(world);
+            display = new GameObject(world.Scene, "BusDisplay", rig.Pad.Transform);
+            display.AddComponent<CycleShower>();
+            display.Transform.LocalPosition = new Vector3(-5f, 0f, 0f);
+        }
+        rig.Adjuster.SetCycleShower(display);
+        world.Step(Frame);
+
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        Assert.False(display.ActiveInHierarchy);
+        EventsManager.ChangeGameState(GameState.ParkState);
+        Step(world, 1f);
+        Assert.False(rig.Pad.ActiveSelf);
+        Assert.True(display.ActiveInHierarchy);
+        Assert.Equal(new Vector3(-5f, 0f, 0f), display.Transform.Position);
+    }
+
+    [Fact]
     public void A_switch_back_to_driving_within_0_85_s_keeps_the_park_s_objects_hidden()
     {
         using var world = new World(1);
