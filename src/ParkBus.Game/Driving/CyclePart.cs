@@ -10,6 +10,7 @@ namespace ParkBus.Game;
 public sealed class CyclePart : Behaviour
 {
     private const float ThrowImpulse = 2f;
+    private const float Tumble = 0.6f;
 
     private Rigidbody? _part;
     private Vector3 _ogPos;
@@ -32,6 +33,11 @@ public sealed class CyclePart : Behaviour
         if (_part == null) return;
         _part.IsKinematic = false;
         _part.AddImpulse(Vector3.UnitY * ThrowImpulse);
+        // a tumble away from the bus's middle, so a part that lands where it flew from still reads as loose
+        Vector3 away = Transform.Position - (Transform.Parent?.Position ?? Transform.Position);
+        Vector3 axis = Vector3.Cross(Vector3.UnitY, away);
+        if (axis.LengthSquared() < 1e-6f) axis = Transform.Right;
+        _part.AddTorque(Vector3.Normalize(axis) * Tumble, ForceMode.Impulse);
     }
 
     /// <summary>Back to the pose it was built in, at once, and rigid again.</summary>
