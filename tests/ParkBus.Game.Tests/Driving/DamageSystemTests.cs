@@ -127,4 +127,18 @@ public class DamageSystemTests
         AssertSeated();
         Assert.True(Vector3.Distance(seated, figure.LocalPosition) < 1e-4f, "back in the seat");
     }
+
+    [Fact]
+    public void A_bus_wrecked_before_its_first_frame_starts_whole()
+    {
+        using var world = new World(1);
+        var bus = new Bus(world);
+        Vector3 roof = bus.Parts[2].Transform.LocalPosition;
+        bus.Damage.RemoveParts();
+        Step(world, Frame);
+        Step(world, 1f);
+        Assert.All(bus.Parts, p => Assert.True(p.GetComponent<Rigidbody>()!.IsKinematic));
+        Assert.True(Vector3.Distance(roof, bus.Parts[2].Transform.LocalPosition) < 1e-4f);
+        Assert.False(bus.Driver.GetComponent<RagdollProfile>()!.IsRagDoll);
+    }
 }
