@@ -81,8 +81,10 @@ internal static class TrainObstacleBuilder
         var green = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
-            float x = (i == 0 ? -1f : 1f) * (ObstacleBuilder.RoadHalfWidth + 0.9f);
+            float x = (i == 0 ? -1f : 1f) * (ObstacleBuilder.RoadHalfWidth + 1.2f);
             Transform post = Parts.Group(root, "CrossingPost_" + i, new Vector3(x, 0f, -2.6f));
+            // a size up from life: the lamps must read from far down the road
+            post.LocalScale = new Vector3(1.4f);
             Parts.Cylinder(post, ParkPalette.White, new Vector3(0f, 1.7f, 0f), 0.18f, 3.4f);
             Parts.Cylinder(post, ParkPalette.Dark, new Vector3(0f, 0.1f, 0f), 0.5f, 0.2f);
             for (int k = -1; k <= 1; k += 2)
@@ -91,11 +93,19 @@ internal static class TrainObstacleBuilder
                 Parts.Box(post, ParkPalette.White, new Vector3(0f, 3.35f, -0.1f), new Vector3(1.5f, 0.22f, 0.05f), tilt);
                 Parts.Box(post, ParkPalette.Red, new Vector3(0f, 3.35f, -0.13f), new Vector3(0.55f, 0.23f, 0.03f), tilt);
             }
-            Parts.Box(post, ParkPalette.Dark, new Vector3(0f, 2.35f, -0.14f), new Vector3(1.2f, 0.6f, 0.12f));
-            Parts.Sphere(post, LampOff, new Vector3(-0.3f, 2.35f, -0.22f), 0.44f);
-            Parts.Sphere(post, LampOff, new Vector3(0.3f, 2.35f, -0.22f), 0.44f);
-            red[i] = Parts.Light(post, LampRed, new Vector3(-0.3f, 2.35f, -0.26f), 0.46f).GameObject;
-            green[i] = Parts.Light(post, LampGreen, new Vector3(0.3f, 2.35f, -0.26f), 0.46f).GameObject;
+            // lamps on both faces: the bus sees them coming, and so does anyone looking back
+            Parts.Box(post, ParkPalette.Dark, new Vector3(0f, 2.35f, 0f), new Vector3(1.3f, 0.66f, 0.2f));
+            Transform redLamps = Parts.Group(post, "Red");
+            Transform greenLamps = Parts.Group(post, "Green");
+            for (int face = -1; face <= 1; face += 2)
+            {
+                Parts.Sphere(post, LampOff, new Vector3(-0.32f, 2.35f, face * 0.12f), 0.5f);
+                Parts.Sphere(post, LampOff, new Vector3(0.32f, 2.35f, face * 0.12f), 0.5f);
+                Parts.Light(redLamps, LampRed, new Vector3(-0.32f, 2.35f, face * 0.16f), 0.52f);
+                Parts.Light(greenLamps, LampGreen, new Vector3(0.32f, 2.35f, face * 0.16f), 0.52f);
+            }
+            red[i] = redLamps.GameObject;
+            green[i] = greenLamps.GameObject;
         }
         return (red, green);
     }

@@ -14,9 +14,9 @@ internal static class WalkerObstacleBuilder
 
     private static readonly CustomerLook[] Looks =
     {
-        new() { Name = "Walker", Skin = new(0.93f, 0.74f, 0.58f), Shirt = new(1f, 0.55f, 0.1f), Trousers = new(0.22f, 0.27f, 0.42f), Hair = new(0.42f, 0.26f, 0.12f), Size = 1.05f },
-        new() { Name = "Walker", Skin = new(0.56f, 0.38f, 0.26f), Shirt = new(0.9f, 0.2f, 0.55f), Trousers = new(0.18f, 0.18f, 0.2f), Hair = new(0.1f, 0.1f, 0.1f), Size = 1f },
-        new() { Name = "Walker", Skin = new(0.98f, 0.84f, 0.72f), Shirt = new(0.2f, 0.7f, 0.95f), Trousers = new(0.35f, 0.3f, 0.26f), Hair = new(0.9f, 0.75f, 0.4f), Size = 1.08f },
+        new() { Name = "Walker", Skin = new(0.93f, 0.74f, 0.58f), Shirt = new(1f, 0.55f, 0.1f), Trousers = new(0.22f, 0.27f, 0.42f), Hair = new(0.42f, 0.26f, 0.12f), Size = 1.3f },
+        new() { Name = "Walker", Skin = new(0.56f, 0.38f, 0.26f), Shirt = new(0.9f, 0.2f, 0.55f), Trousers = new(0.18f, 0.18f, 0.2f), Hair = new(0.1f, 0.1f, 0.1f), Size = 1.25f },
+        new() { Name = "Walker", Skin = new(0.98f, 0.84f, 0.72f), Shirt = new(0.2f, 0.7f, 0.95f), Trousers = new(0.35f, 0.3f, 0.26f), Hair = new(0.9f, 0.75f, 0.4f), Size = 1.35f },
     };
 
     public static WalkerObstacle Build(Transform root, ObstacleInfo info)
@@ -42,7 +42,7 @@ internal static class WalkerObstacleBuilder
 
         WalkerObstacle walker = person.GameObject.AddComponent<WalkerObstacle>();
         walker.SetWalker(animator, info.Speed, waypoints);
-        ObstacleBuilder.HitBox(person, walker, new Vector3(0f, 0.95f, 0.1f), new Vector3(0.9f, 1.9f, 0.9f));
+        ObstacleBuilder.HitBox(person, walker, new Vector3(0f, 1.2f, 0.15f), new Vector3(1.1f, 2.4f, 1.1f));
         if (info.Carrying) AddParcel(person, walker, look.Size);
         return walker;
     }
