@@ -5,6 +5,9 @@ namespace ParkBus.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a program that did not start because another one runs on its data folder.</summary>
+    public const int DataFolderInUseExitCode = 3;
+
     /// <summary>The scene the program shows: the game, or the renderer's showcase with --showcase.</summary>
     internal static SceneBuilder SceneFor(ProgramOptions options) => options.Showcase ? ShowcaseScene.Build : GameSceneBuilder.Build;
 
@@ -22,6 +25,12 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        if (options.ShowList)
+        {
+            Console.WriteLine("Screens for --show NAME:");
+            Console.Write(InterfaceScreens.Describe());
+            return 0;
+        }
         if (options.CheckScreenshotFile != null) return ScreenshotCheck.Run(options.CheckScreenshotFile, options.WindowWidth, options.WindowHeight);
         if (options.Headless) return RunHeadless(options);
         if (options.BenchRender) return RenderBenchmark.Run(options);
@@ -31,7 +40,15 @@ public static class Program
     private static int RunHeadless(ProgramOptions options)
     {
         // the report owns standard output, so the log goes to standard error (and to the data folder's log when one is given)
-        StreamWriter? logFile = options.DataDir != null ? DataFolder.OpenLog(DataFolder.Resolve(options.DataDir)) : null;
+        string? dataDir = options.DataDir != null ? DataFolder.Resolve(options.DataDir) : null;
+        string? inUse = null;
+        using DataFolderLock? folderLock = dataDir != null ? DataFolderLock.TryTake(dataDir, out inUse) : null;
+        if (dataDir != null && folderLock == null)
+        {
+            Console.Error.WriteLine("ParkBus: " + inUse);
+            return DataFolderInUseExitCode;
+        }
+        StreamWriter? logFile = dataDir != null ? DataFolder.OpenLog(dataDir) : null;
         var headless = new HeadlessOptions
         {
             Frames = options.Frames ?? 600,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ParkBus.Game;
 
 namespace ParkBus.Desktop;
 
@@ -20,9 +21,12 @@ public sealed record ProgramOptions
           --fullscreen              start in full screen
           --start-mode MODE         stored, park or driving (default: the scene's own setting)
           --autoplay                let the game play itself
+          --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
+
+        One program at a time owns a data folder: a second one on the same folder exits with 3.
         """;
 
     public bool Help { get; init; }
@@ -54,6 +58,12 @@ public sealed record ProgramOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>The screen or panel to open at start (a name of <see cref="InterfaceScreens"/>); null opens none.</summary>
+    public string? Show { get; init; }
+
+    /// <summary>--show list: print the screens that can be opened and exit.</summary>
+    public bool ShowList { get; init; }
+
     public bool BenchRender { get; init; }
 
     public string? CheckScreenshotFile { get; init; }
@@ -80,11 +90,11 @@ public sealed record ProgramOptions
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--frames":
-                    if (!TryInt(Value(), 0, out int frames)) return Fail(out error, "--frames needs a whole number of 0 or more");
+                    if (!TryInt(Value(), 0, out int frames)) return Fail(out error, "--frames needs a whole number from 0 to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
                     o = o with { Frames = frames };
                     break;
                 case "--seed":
-                    if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number");
+                    if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
                     o = o with { Seed = seed };
                     break;
                 case "--data-dir":
@@ -106,6 +116,17 @@ public sealed record ProgramOptions
                 case "--window":
                     if (!TryWindowSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size like 540x960 (each side 100 to 8192)");
                     o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--show":
+                    string? screen = Value();
+                    if (screen is not { Length: > 0 }) return Fail(out error, "--show needs a screen name (--show list names them)");
+                    if (string.Equals(screen, "list", StringComparison.OrdinalIgnoreCase))
+                    {
+                        o = o with { ShowList = true };
+                        break;
+                    }
+                    if (InterfaceScreens.Find(screen) is not { } entry) return Fail(out error, $"--show: no screen named '{screen}'; --show list names them");
+                    o = o with { Show = entry.Name };
                     break;
                 case "--start-mode":
                     string? mode = Value();

@@ -5,11 +5,13 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// What a headless run tells about the game: the mode, the cash, the level count, how often each
-/// event went out, the park's unlocked spots and the cash lying on its piles, and its people.
+/// event went out, the park's unlocked spots and the cash lying on its piles, its people, and the
+/// frames in which a seat was shared or the player stood off the park's ground.
 /// </summary>
 public static class GameReport
 {
-    /// <summary>Fills the report's "game" object: "state", "cash", "levelCount" and "eventsRaised" (a count per event name).</summary>
+    /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
+    /// "busWrecks" and "levelsCompleted", and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -18,6 +20,11 @@ public static class GameReport
         game["state"] = handler != null ? handler.curState.ToString() : null;
         game["cash"] = wallet?.GetTotalCash() ?? Prefs.GetInt(StoredKeys.TotalCash, 0);
         game["levelCount"] = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        game["levelIndex"] = Prefs.GetInt(StoredKeys.LevelIndex, 0);
+        RideTally? rides = world.Get<InstanceSlot<RideTally>>().Value;
+        game["passengersDelivered"] = rides?.PassengersDelivered ?? 0;
+        game["busWrecks"] = rides?.BusWrecks ?? 0;
+        game["levelsCompleted"] = rides?.LevelsCompleted ?? 0;
 
         GameEvents events = world.Get<GameEvents>();
         var raised = new JsonObject();
@@ -38,5 +45,9 @@ public static class GameReport
         game["customersOutside"] = people.CustomersOutside;
         game["customersServed"] = people.CustomersServed;
         game["ridesOpen"] = people.RidesOpen;
+
+        ParkWatchCounters watch = ParkWatchCounters.Of(world);
+        game["sharedSeatFrames"] = watch.sharedSeatFrames;
+        game["playerOutsideFrames"] = watch.playerOutsideFrames;
     }
 }
