@@ -15,7 +15,7 @@ public sealed class DamageSystem : Behaviour
     /// <summary>
     /// The bus's detachable parts and its driver, given by the bus's builder. Each part becomes a
     /// <see cref="CyclePart"/> (with a held body and a box around its shape where it has none); the
-    /// driver gets a <see cref="RagdollProfile"/>, and one body for the whole figure under its first
+    /// driver gets a <see cref="RagdollProfile"/>, and one body for the whole figure as its first
     /// child when the figure has none of its own.
     /// </summary>
     public DamageSystem SetParts(IReadOnlyList<GameObject> parts, GameObject? driver)
@@ -34,20 +34,29 @@ public sealed class DamageSystem : Behaviour
         ragdollProfile = null;
         if (driver != null)
         {
-            if (driver.Transform.ChildCount > 0)
-            {
-                GameObject figure = driver.Transform.GetChild(0).GameObject;
-                if (figure.GetComponentInChildren<Rigidbody>(includeInactive: true) == null)
-                {
-                    figure.AddComponent<Rigidbody>().SetKinematic(true);
-                    figure.AddComponent<BoxCollider>().SetSize(new Vector3(0.5f, 1.2f, 0.4f)).Center = new Vector3(0f, 0.6f, 0f);
-                }
-            }
+            if (driver.Transform.ChildCount > 0 && driver.GetComponentInChildren<Rigidbody>(includeInactive: true) == null) MakeOneBody(driver);
             ragdollProfile = driver.GetComponent<RagdollProfile>() ?? driver.AddComponent<RagdollProfile>();
             // the profile may have woken before the body above existed
             ragdollProfile.SetRagDoll();
         }
         return this;
+    }
+
+    /// <summary>
+    /// A figure without bodies of its own falls as one piece: its parts move under one first child
+    /// that carries the body, where they stay in place, so the limb solver's bones keep their poses.
+    /// </summary>
+    private static void MakeOneBody(GameObject driver)
+    {
+        Transform d = driver.Transform;
+        var children = new List<Transform>(d.ChildCount);
+        for (int i = 0; i < d.ChildCount; i++) children.Add(d.GetChild(i));
+        Transform figure = Parts.Group(d, "Ragdoll");
+        figure.SetAsFirstSibling();
+        foreach (Transform child in children) child.SetParent(figure, worldPositionStays: true);
+        figure.GameObject.AddComponent<Rigidbody>().SetKinematic(true);
+        BoxCollider box = figure.GameObject.AddComponent<BoxCollider>().SetSize(new Vector3(0.5f, 1.1f, 0.6f));
+        box.Center = new Vector3(0f, 0.4f, 0.1f);
     }
 
     // a part drawn as one unit shape is boxed by its scale; a group by a small box about its pivot

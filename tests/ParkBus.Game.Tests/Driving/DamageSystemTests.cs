@@ -141,4 +141,29 @@ public class DamageSystemTests
         Assert.True(Vector3.Distance(roof, bus.Parts[2].Transform.LocalPosition) < 1e-4f);
         Assert.False(bus.Driver.GetComponent<RagdollProfile>()!.IsRagDoll);
     }
+
+    [Fact]
+    public void The_real_bus_loses_its_parts_and_its_driver_and_gets_them_back()
+    {
+        using var world = new World(1);
+        GameObject bus = BusBuilder.Build(world.Scene, null, BusLook.Rides[0], 0);
+        bus.SetActive(true);
+        Step(world, Frame);
+        DamageSystem damage = bus.GetComponent<DamageSystem>()!;
+        Assert.NotEmpty(damage.allBusParts);
+        RagdollProfile ragdoll = damage.ragdollProfile!;
+        Transform figure = ragdoll.Transform.GetChild(0);
+        Vector3 seated = figure.Position;
+        var parts = damage.allBusParts.Select(p => p.Transform.Position).ToList();
+
+        damage.RemoveParts();
+        Step(world, 1.5f);
+        Assert.True(figure.Position.Y < seated.Y - 0.3f, "the driver dropped out of the seat");
+        Assert.True(damage.allBusParts.Select((p, i) => Vector3.Distance(parts[i], p.Transform.Position)).Max() > 0.3f, "parts came off");
+
+        damage.AddParts();
+        Step(world, Frame);
+        Assert.True(Vector3.Distance(seated, figure.Position) < 1e-3f);
+        for (int i = 0; i < parts.Count; i++) Assert.True(Vector3.Distance(parts[i], damage.allBusParts[i].Transform.Position) < 1e-3f);
+    }
 }
