@@ -40,9 +40,22 @@ public static class Program
             ReportFile = options.ReportFile,
             LogSinks = logFile != null ? [logFile, Console.Error] : [Console.Error],
         };
+        SceneHooks hooks = SceneHooks.None;
+        MonkeyInput? monkey = options.MonkeySeed is int seed ? new MonkeyInput(seed) : null;
+        Action<World, int>? beforeFrame = null;
+        if (monkey != null)
+        {
+            beforeFrame = (world, frame) =>
+            {
+                monkey.Feed(world.Input);
+                monkey.ResizePending = false; // no window: the reported size is the screen
+                KeyCommands.Apply(world, hooks);
+                if (frame == headless.Frames) world.Logger.Write(LogLevel.Info, monkey.Summary);
+            };
+        }
         try
         {
-            return HeadlessRunner.Run(headless, world => SceneFor(options)(world, options),
+            return HeadlessRunner.Run(headless, world => hooks = SceneFor(options)(world, options), beforeFrame,
                 describeGame: options.Showcase ? null : GameReport.Describe);
         }
         finally

@@ -20,6 +20,7 @@ public sealed record ProgramOptions
           --fullscreen              start in full screen
           --start-mode MODE         stored, park or driving (default: the scene's own setting)
           --autoplay                let the game play itself
+          --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
@@ -54,6 +55,9 @@ public sealed record ProgramOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>Seed of the random input of <c>--monkey</c>; null for the devices' own input.</summary>
+    public int? MonkeySeed { get; init; }
+
     public bool BenchRender { get; init; }
 
     public string? CheckScreenshotFile { get; init; }
@@ -86,6 +90,10 @@ public sealed record ProgramOptions
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number");
                     o = o with { Seed = seed };
+                    break;
+                case "--monkey":
+                    if (!TryInt(Value(), int.MinValue, out int monkey)) return Fail(out error, "--monkey needs a whole number (its seed)");
+                    o = o with { MonkeySeed = monkey };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");

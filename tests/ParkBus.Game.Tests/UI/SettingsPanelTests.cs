@@ -27,6 +27,12 @@ public class SettingsPanelTests
 
         settings.SetTheVibration();
         Assert.Equal(1, Prefs.GetInt(StoredKeys.Vibration));
+        int pops = Haptics.PopCount;
+        Haptics.Pop();
+        Assert.Equal(pops, Haptics.PopCount); // vibration off: no pop
+        settings.SetTheVibration();
+        Haptics.Pop();
+        Assert.Equal(pops + 1, Haptics.PopCount);
         settings.ToggleSettings();
         Assert.False(settings.IsOpen);
     }
