@@ -28,8 +28,11 @@ public static class Program
         return new WindowRunner(options, SceneFor(options)).Run();
     }
 
-    private static int RunHeadless(ProgramOptions options)
+    /// <summary>The headless run of <paramref name="options"/>: the report to <paramref name="output"/>, the log and failures to <paramref name="errors"/> (standard output and error by default).</summary>
+    internal static int RunHeadless(ProgramOptions options, TextWriter? output = null, TextWriter? errors = null)
     {
+        output ??= Console.Out;
+        errors ??= Console.Error;
         // the report owns standard output, so the log goes to standard error (and to the data folder's log when one is given)
         StreamWriter? logFile = options.DataDir != null ? DataFolder.OpenLog(DataFolder.Resolve(options.DataDir)) : null;
         var headless = new HeadlessOptions
@@ -38,7 +41,7 @@ public static class Program
             Seed = options.Seed,
             DataDir = options.DataDir,
             ReportFile = options.ReportFile,
-            LogSinks = logFile != null ? [logFile, Console.Error] : [Console.Error],
+            LogSinks = logFile != null ? [logFile, errors] : [errors],
         };
         SceneHooks hooks = SceneHooks.None;
         MonkeyInput? monkey = options.MonkeySeed is int seed ? new MonkeyInput(seed) : null;
@@ -56,7 +59,7 @@ public static class Program
         try
         {
             return HeadlessRunner.Run(headless, world => hooks = SceneFor(options)(world, options), beforeFrame,
-                describeGame: options.Showcase ? null : GameReport.Describe);
+                describeGame: options.Showcase ? null : GameReport.Describe, output: output, errors: errors);
         }
         finally
         {

@@ -7,7 +7,7 @@ namespace ParkBus.Game;
 /// Keeps the walking player in sight of the park camera: a ride, booth, tree or gate that stands
 /// between the camera and the player fades to see-through while it does, and comes back once the
 /// view is clear. Each occluder is a whole object (all its mesh renderers fade together, so a ride
-/// never shows half a roof); the lines of sight run from the camera to the player's knees, chest and head.
+/// never shows half a roof), except its floor and base below the player's knees, which hide nothing; the lines of sight run from the camera to the player's knees, chest and head.
 /// <code>
 /// parkCamera.GameObject.AddComponent&lt;SightLineFader&gt;().SetSight(parkCamera, player.Transform).AddOccluder(ride.Root);
 /// </code>
@@ -79,7 +79,7 @@ public sealed class SightLineFader : Behaviour
             float goal = blocking ? FadedAlpha : 1f;
             float fade = goal < o.Fade ? MathF.Max(goal, o.Fade - step) : MathF.Min(goal, o.Fade + step);
             // while faded the alpha is put back every frame: a blinking light sets its whole colour
-            if (fade < 1f || o.Fade < 1f) o.Apply(fade);
+            if (fade < 1f || o.Fade < 1f) o.Apply(fade, low.Y);
             o.Fade = fade;
             if (fade < 1f) faded++;
         }
@@ -105,15 +105,24 @@ public sealed class SightLineFader : Behaviour
 
         public float Fade { get; set; } = 1f;
 
-        public void Apply(float fade)
+        /// <summary>Sets every part's opacity to its own times <paramref name="fade"/>; floors and bases lower than <paramref name="floorY"/> stay solid, as they hide nothing.</summary>
+        public void Apply(float fade, float floorY)
         {
             for (int i = 0; i < _renderers.Length; i++)
             {
                 MeshRenderer r = _renderers[i];
                 if (r.IsDestroyed) continue;
-                float a = _alphas[i] * fade;
+                float a = fade < 1f && Top(r) < floorY ? _alphas[i] : _alphas[i] * fade;
                 if (r.Color.A != a) r.Color = r.Color with { A = a };
             }
+        }
+
+        // the highest world point of the part's box (rows of the matrix: local axes in world space)
+        private static float Top(MeshRenderer r)
+        {
+            Matrix4x4 m = r.Transform.LocalToWorldMatrix;
+            Vector3 h = HalfExtents(r.Shape);
+            return m.M42 + MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
         }
 
         /// <summary>True when a live renderer of this object crosses one of the sight lines.</summary>

@@ -26,7 +26,7 @@ public class SightLineFaderTests
     public void What_stands_between_camera_and_player_fades_as_a_whole_and_comes_back_once_the_view_is_clear()
     {
         using var world = new World(1);
-        GameObject player, wall, pillar, hidden;
+        GameObject player, wall, pillar, hidden, floor;
         SightLineFader fader;
         using (world.Scene.BeginBuild())
         {
@@ -38,6 +38,7 @@ public class SightLineFaderTests
             wall = new GameObject(world.Scene, "Roof");
             Part(world, wall, "Slab", new Vector3(0f, 4f, -4f), new Vector3(8f, 1f, 3f));
             Part(world, wall, "Glass", new Vector3(6f, 4f, -4f), new Vector3(2f, 1f, 2f), alpha: 0.5f);
+            floor = Part(world, wall, "Deck", new Vector3(0f, 0.1f, -4f), new Vector3(8f, 0.2f, 8f));
             pillar = new GameObject(world.Scene, "Pillar");
             Part(world, pillar, "Post", new Vector3(9f, 3f, -4f), new Vector3(1f, 6f, 1f));
             hidden = new GameObject(world.Scene, "Hidden");
@@ -55,6 +56,7 @@ public class SightLineFaderTests
         Assert.Equal(SightLineFader.FadedAlpha, fader.FadeOf(wall));
         Assert.Equal(0.3f, slab.Color.A, 3);
         Assert.Equal(0.15f, glass.Color.A, 3); // the part off the line fades with its object
+        Assert.Equal(1f, floor.GetComponent<MeshRenderer>()!.Color.A); // but not its floor, which hides nothing
         Assert.Equal(0.8f, slab.Color.R); // only the opacity changes
         Assert.Equal(1f, fader.FadeOf(pillar));
         Assert.Equal(1f, fader.FadeOf(hidden));
