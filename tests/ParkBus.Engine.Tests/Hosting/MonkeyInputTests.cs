@@ -8,7 +8,7 @@ public class MonkeyInputTests
     /// <summary>What a monkey reported over many frames, as the game would read it.</summary>
     private sealed class Seen
     {
-        public int Presses, OffScreenTouches, MostFingers, KeyDowns, SettingsKeys, Releases, Resizes;
+        public int Presses, OffScreenPresses, OffScreenTouches, MostFingers, KeyDowns, SettingsKeys, Releases, Resizes;
         public readonly List<string> Trace = new();
     }
 
@@ -34,7 +34,9 @@ public class MonkeyInputTests
                 Touch t = input.GetTouch(i);
                 if (t.Phase == TouchPhase.Began) seen.Presses++;
                 if (t.Phase == TouchPhase.Canceled) seen.Releases++;
-                if (t.Position.X < 0 || t.Position.Y < 0 || t.Position.X > width || t.Position.Y > height) seen.OffScreenTouches++;
+                bool off = t.Position.X < 0 || t.Position.Y < 0 || t.Position.X > width || t.Position.Y > height;
+                if (off) seen.OffScreenTouches++;
+                if (off && t.Phase == TouchPhase.Began) seen.OffScreenPresses++;
                 if (f < 3000 && t.Phase == TouchPhase.Began) seen.Trace.Add($"{f}:{t.FingerId}:{t.Position}");
             }
             for (Key k = Key.A; k <= Key.F12; k++)
@@ -55,7 +57,8 @@ public class MonkeyInputTests
         Seen seen = Watch(seed: 1, frames: 60_000);
 
         Assert.True(seen.Presses > 500, $"{seen.Presses} presses");
-        Assert.True(seen.OffScreenTouches > 0);
+        Assert.True(seen.OffScreenTouches > seen.OffScreenPresses);
+        Assert.True(seen.OffScreenPresses > 0, "no press began off the window");
         Assert.True(seen.MostFingers >= 3, $"at most {seen.MostFingers} fingers at once");
         Assert.True(seen.KeyDowns > 500);
         Assert.True(seen.SettingsKeys > 5);

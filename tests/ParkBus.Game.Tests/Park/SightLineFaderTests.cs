@@ -26,7 +26,7 @@ public class SightLineFaderTests
     public void What_stands_between_camera_and_player_fades_as_a_whole_and_comes_back_once_the_view_is_clear()
     {
         using var world = new World(1);
-        GameObject player, wall, pillar, hidden, floor;
+        GameObject player, wall, pillar, hidden, floor, beam;
         SightLineFader fader;
         using (world.Scene.BeginBuild())
         {
@@ -44,8 +44,11 @@ public class SightLineFaderTests
             hidden = new GameObject(world.Scene, "Hidden");
             Part(world, hidden, "Tower", new Vector3(0f, 3f, -6f), new Vector3(4f, 8f, 4f));
             hidden.SetActive(false);
+            // a thin bar across the camera's line to the chest only, above the knees' line and below the head's
+            beam = new GameObject(world.Scene, "Beam");
+            Part(world, beam, "Bar", new Vector3(0f, 2.4f, -1.6f), new Vector3(4f, 0.3f, 0.2f));
             fader = camera.GameObject.AddComponent<SightLineFader>().SetSight(camera, player.Transform)
-                .AddOccluder(wall).AddOccluder(pillar).AddOccluder(hidden);
+                .AddOccluder(wall).AddOccluder(pillar).AddOccluder(hidden).AddOccluder(beam);
         }
         MeshRenderer slab = wall.Transform.Find("Slab")!.GameObject.GetComponent<MeshRenderer>()!;
         MeshRenderer glass = wall.Transform.Find("Glass")!.GameObject.GetComponent<MeshRenderer>()!;
@@ -60,7 +63,8 @@ public class SightLineFaderTests
         Assert.Equal(0.8f, slab.Color.R); // only the opacity changes
         Assert.Equal(1f, fader.FadeOf(pillar));
         Assert.Equal(1f, fader.FadeOf(hidden));
-        Assert.Equal(1, fader.FadedCount);
+        Assert.Equal(SightLineFader.FadedAlpha, fader.FadeOf(beam));
+        Assert.Equal(2, fader.FadedCount);
 
         // a light that sets its whole colour does not bring the faded roof back
         slab.Color = new Color(1f, 1f, 0.2f);
