@@ -30,6 +30,7 @@ public sealed class SightLineFader : Behaviour
     private const float BoundsMargin = 1f;
 
     private readonly List<Occluder> _occluders = new();
+    private int _nextBounds;
     private VirtualCamera? _camera;
     private Transform? _target;
 
@@ -79,17 +80,22 @@ public sealed class SightLineFader : Behaviour
             float goal = blocking ? FadedAlpha : 1f;
             float fade = goal < o.Fade ? MathF.Max(goal, o.Fade - step) : MathF.Min(goal, o.Fade + step);
             // while faded the alpha is put back every frame: a blinking light sets its whole colour
-            if (fade < 1f || o.Fade < 1f) o.Apply(fade, low.Y);
+            if (fade < 1f || o.Fade < 1f) o.Apply(fade);
             o.Fade = fade;
             if (fade < 1f) faded++;
         }
         FadedCount = faded;
+        // one object a frame takes its bounds again
+        if (_occluders.Count == 0) return;
+        _nextBounds = (_nextBounds + 1) % _occluders.Count;
+        _occluders[_nextBounds].TakeBounds();
     }
 
     private sealed class Occluder
     {
         private readonly MeshRenderer[] _renderers;
         private readonly float[] _alphas;
+        private readonly bool[] _floors;
         private bool _boundsTaken;
         private Vector3 _localCenter;
         private float _radius;
@@ -99,20 +105,21 @@ public sealed class SightLineFader : Behaviour
             Root = root;
             _renderers = renderers;
             _alphas = alphas;
+            _floors = new bool[renderers.Length];
         }
 
         public GameObject Root { get; }
 
         public float Fade { get; set; } = 1f;
 
-        /// <summary>Sets every part's opacity to its own times <paramref name="fade"/>; floors and bases lower than <paramref name="floorY"/> stay solid, as they hide nothing.</summary>
-        public void Apply(float fade, float floorY)
+        /// <summary>Sets every part's opacity to its own times <paramref name="fade"/>; floors and bases stay solid, as they hide nothing.</summary>
+        public void Apply(float fade)
         {
             for (int i = 0; i < _renderers.Length; i++)
             {
                 MeshRenderer r = _renderers[i];
                 if (r.IsDestroyed) continue;
-                float a = fade < 1f && Top(r) < floorY ? _alphas[i] : _alphas[i] * fade;
+                float a = _floors[i] ? _alphas[i] : _alphas[i] * fade;
                 if (r.Color.A != a) r.Color = r.Color with { A = a };
             }
         }
@@ -134,7 +141,7 @@ public sealed class SightLineFader : Behaviour
             for (int i = 0; i < _renderers.Length; i++)
             {
                 MeshRenderer r = _renderers[i];
-                if (r.IsDestroyed || !r.Enabled || !r.GameObject.ActiveInHierarchy) continue;
+                if (_floors[i] || r.IsDestroyed || !r.Enabled || !r.GameObject.ActiveInHierarchy) continue;
                 if (!Matrix4x4.Invert(r.Transform.LocalToWorldMatrix, out Matrix4x4 toLocal)) continue; // shrunk to nothing
                 Vector3 half = HalfExtents(r.Shape);
                 Vector3 e = Vector3.Transform(eye, toLocal);
@@ -145,10 +152,14 @@ public sealed class SightLineFader : Behaviour
             return false;
         }
 
-        // a sphere round the object, in its own space, taken once over every part (hidden ones too)
-        private void TakeBounds()
+        // a sphere round the object, in its own space, over every part (hidden ones too), and which parts
+        // are floors, lower than the knees of a player on the object's ground; taken again now and then,
+        // as a ride grows from nothing when it is unlocked
+        public void TakeBounds()
         {
             _boundsTaken = true;
+            float floorY = Root.Transform.Position.Y + LowPoint.Y;
+            for (int i = 0; i < _renderers.Length; i++) _floors[i] = Top(_renderers[i]) < floorY;
             Matrix4x4.Invert(Root.Transform.LocalToWorldMatrix, out Matrix4x4 toRoot);
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             for (int i = 0; i < _renderers.Length; i++)

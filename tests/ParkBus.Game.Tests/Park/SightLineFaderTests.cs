@@ -77,6 +77,16 @@ public class SightLineFaderTests
         Assert.Equal(1f, slab.Color.A);
         Assert.Equal(0.5f, glass.Color.A, 3);
         Assert.Equal(0, fader.FadedCount);
+
+        // an unlocked ride shows up from nothing and grows; grown, it fades like the rest
+        Transform tower = hidden.Transform.Find("Tower")!;
+        tower.LocalScale = Vector3.Zero;
+        hidden.SetActive(true);
+        player.Transform.Position = Vector3.Zero;
+        Run(world, 0.2f);
+        tower.LocalScale = new Vector3(4f, 8f, 4f);
+        Run(world, 0.5f);
+        Assert.Equal(SightLineFader.FadedAlpha, fader.FadeOf(hidden));
     }
 
     [Fact]
