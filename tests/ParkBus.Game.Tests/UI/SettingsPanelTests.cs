@@ -38,6 +38,22 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void A_game_started_muted_gets_its_music_when_the_switch_turns_the_sound_on()
+    {
+        using var world = new World(2);
+        Prefs.SetInt(StoredKeys.Sound, 1);
+        GameSceneContext scene = GameScene.Build(world);
+        world.Step(1f / 60f);
+        AudioSource music = scene.Audio.Find(AudioManager.Music)!.source!;
+        Assert.False(music.IsPlaying);
+
+        scene.Settings.SetTheSound();
+        world.Step(1f / 60f);
+        Assert.True(music.IsPlaying);
+        Assert.False(music.Mute);
+    }
+
+    [Fact]
     public void Clicking_the_gear_opens_the_card_and_its_close_button_shuts_it()
     {
         using var world = new World(2);
