@@ -19,6 +19,7 @@ public static class Program
         ("park", "the shipped park's economy with the player walking a loop, piles filling, labels following the camera: time and bytes per frame", _ => { ParkEconomyFrameTiming.Run(Console.Out); return 0; }),
         ("physics", "2000 colliders with 300 moving, 200 thrown bodies, ray and overlap queries: time and bytes per frame", PhysicsFrameTiming.Run),
         ("customers", "the shipped park, every station open, 100 customers queueing, riding and buying: time and bytes per frame", FullParkFrameTiming.Run),
+        ("restore", "a saved park of 1000 visitors put back: the first frame and the worst frame after, against 100 visitors", ParkRestoreTiming.Run),
         ("navigation", "200 agents following moving targets or sent to random points around 40 rides: time and bytes per frame", NavigationFrameTiming.Run),
     };
 

@@ -5,6 +5,9 @@ namespace ParkBus.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a program that did not start because another one runs on its data folder.</summary>
+    public const int DataFolderInUseExitCode = 3;
+
     /// <summary>The scene the program shows: the game, or the renderer's showcase with --showcase.</summary>
     internal static SceneBuilder SceneFor(ProgramOptions options) => options.Showcase ? ShowcaseScene.Build : GameSceneBuilder.Build;
 
@@ -34,7 +37,15 @@ public static class Program
         output ??= Console.Out;
         errors ??= Console.Error;
         // the report owns standard output, so the log goes to standard error (and to the data folder's log when one is given)
-        StreamWriter? logFile = options.DataDir != null ? DataFolder.OpenLog(DataFolder.Resolve(options.DataDir)) : null;
+        string? dataDir = options.DataDir != null ? DataFolder.Resolve(options.DataDir) : null;
+        string? inUse = null;
+        using DataFolderLock? folderLock = dataDir != null ? DataFolderLock.TryTake(dataDir, out inUse) : null;
+        if (dataDir != null && folderLock == null)
+        {
+            errors.WriteLine("ParkBus: " + inUse);
+            return DataFolderInUseExitCode;
+        }
+        StreamWriter? logFile = dataDir != null ? DataFolder.OpenLog(dataDir) : null;
         var headless = new HeadlessOptions
         {
             Frames = options.Frames ?? 600,

@@ -24,6 +24,8 @@ public sealed record ProgramOptions
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
+
+        One program at a time owns a data folder: a second one on the same folder exits with 3.
         """;
 
     public bool Help { get; init; }
@@ -84,11 +86,11 @@ public sealed record ProgramOptions
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;
                 case "--frames":
-                    if (!TryInt(Value(), 0, out int frames)) return Fail(out error, "--frames needs a whole number of 0 or more");
+                    if (!TryInt(Value(), 0, out int frames)) return Fail(out error, "--frames needs a whole number from 0 to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
                     o = o with { Frames = frames };
                     break;
                 case "--seed":
-                    if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number");
+                    if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
                     o = o with { Seed = seed };
                     break;
                 case "--monkey":

@@ -27,6 +27,13 @@ public sealed class WindowRunner
     public int Run()
     {
         string dataDir = DataFolder.Resolve(_options.DataDir);
+        // before anything is opened: a second copy on this folder would overwrite the first one's save
+        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out string? inUse);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine("ParkBus: " + inUse);
+            return Program.DataFolderInUseExitCode;
+        }
         using var world = new World(_options.Seed);
         using StreamWriter? logFile = DataFolder.OpenLog(dataDir);
         if (logFile != null) world.Logger.AddSink(logFile);

@@ -5,7 +5,8 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// What a headless run tells about the game: the mode, the cash, the level count, how often each
-/// event went out, the park's unlocked spots and the cash lying on its piles, and its people.
+/// event went out, the park's unlocked spots and the cash lying on its piles, its people, and the
+/// frames in which a seat was shared or the player stood off the park's ground.
 /// </summary>
 public static class GameReport
 {
@@ -38,5 +39,9 @@ public static class GameReport
         game["customersOutside"] = people.CustomersOutside;
         game["customersServed"] = people.CustomersServed;
         game["ridesOpen"] = people.RidesOpen;
+
+        ParkWatchCounters watch = ParkWatchCounters.Of(world);
+        game["sharedSeatFrames"] = watch.sharedSeatFrames;
+        game["playerOutsideFrames"] = watch.playerOutsideFrames;
     }
 }

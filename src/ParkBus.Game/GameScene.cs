@@ -126,12 +126,26 @@ public static class GameScene
         scene.ReturnButton = back;
 
         scene.DepartMenu = BuildDepartMenu(root);
+        BuildSaveNotice(root);
 
         Button gear = UiFactory.CreateButton(root, "SettingsButton", CloseColor);
         gear.GetComponent<Image>()!.SetIcon(UiIcons.Gear).SetRounded(40f);
         gear.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(100f, -100f));
         scene.Settings = SettingsPanel.Build(root, BarColor, Ink, CloseColor);
         gear.OnClick.AddListener(() => scene.Settings.OpenSettings(true));
+    }
+
+    // a slim strip under the cash bar, shown only while saving fails; it lets touches through to the game
+    private static void BuildSaveNotice(Transform root)
+    {
+        RectTransform holder = UiFactory.CreateRect(root, "SaveNotice");
+        holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 64f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -196f));
+        Image strip = UiFactory.CreateImage(holder.Transform, "Strip", new Color(0.75f, 0.2f, 0.2f, 0.9f)).SetRounded(30f).SetRaycastTarget(false);
+        strip.RectTransform.Stretch();
+        Text line = UiFactory.CreateText(strip.Transform, "Text", SaveProblemNotice.Message, 34f);
+        line.SetStyle(34f, Color.White);
+        line.RectTransform.Stretch();
+        holder.GameObject.AddComponent<SaveProblemNotice>().SetNotice(strip.GameObject);
     }
 
     // "go driving?" with a confirm and a close button; the handler binds both and hides it at start

@@ -34,17 +34,41 @@ public static class HeadlessRunner
             return 1;
         }
 
+        // a report that cannot be written fails now, not after a long run
+        FileStream? reportFile = null;
+        bool reportFileIsNew = false;
+        if (options.ReportFile != null)
+        {
+            try
+            {
+                reportFileIsNew = !File.Exists(options.ReportFile);
+                reportFile = new FileStream(options.ReportFile, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                errors.WriteLine($"headless run failed: the report file {options.ReportFile} cannot be written ({e.Message})");
+                return 1;
+            }
+        }
+
         World? world = null;
+        bool reported = false;
         try
         {
             world = new World(options.Seed);
             foreach (TextWriter sink in options.LogSinks) world.Logger.AddSink(sink);
             // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
-            if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger));
+            if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger, options.StorageFaults));
             JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame);
             string text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             output.WriteLine(text);
-            if (options.ReportFile != null) File.WriteAllText(options.ReportFile, text + Environment.NewLine);
+            if (reportFile != null)
+            {
+                reportFile.SetLength(0);
+                using var writer = new StreamWriter(reportFile, leaveOpen: true);
+                writer.Write(text + Environment.NewLine);
+            }
+            reported = true;
             return 0;
         }
         catch (Exception e)
@@ -55,6 +79,8 @@ public static class HeadlessRunner
         finally
         {
             world?.Dispose();
+            reportFile?.Dispose();
+            if (!reported && reportFileIsNew && options.ReportFile != null) TryDelete(options.ReportFile);
         }
     }
 
@@ -70,7 +96,8 @@ public static class HeadlessRunner
         using (world.Scene.BeginBuild()) buildScene(world);
 
         int frames = options.Frames;
-        var frameTicks = new long[frames];
+        // fixed-size figures: a run of any length (up to int.MaxValue frames) keeps them in the same memory
+        var frameTimes = new FrameTimeStats();
         int measureFrom = frames / 2;
         long allocatedInSecondHalf = 0;
         var wall = Stopwatch.StartNew();
@@ -80,7 +107,7 @@ public static class HeadlessRunner
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             world.Step(options.FrameSeconds);
-            frameTicks[i] = Stopwatch.GetTimestamp() - t0;
+            frameTimes.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (i >= measureFrom) allocatedInSecondHalf += bytes;
         }
@@ -92,11 +119,18 @@ public static class HeadlessRunner
             ["seed"] = options.Seed,
             ["simulatedSeconds"] = Math.Round(world.Clock.Time, 3),
             ["wallSeconds"] = Math.Round(wall.Elapsed.TotalSeconds, 3),
-            ["frameMs"] = FrameStats(frameTicks),
+            ["frameMs"] = new JsonObject
+            {
+                ["mean"] = Math.Round(frameTimes.MeanMs, 4),
+                ["p99"] = Math.Round(frameTimes.PercentileMs(0.99), 4),
+                ["max"] = Math.Round(frameTimes.MaxMs, 4),
+            },
             ["allocatedBytesPerFrame"] = frames - measureFrom > 0 ? Math.Round((double)allocatedInSecondHalf / (frames - measureFrom), 1) : 0.0,
             ["gameObjects"] = world.Scene.ObjectCount,
             ["exceptions"] = world.Scene.ExceptionCount,
             ["errorsLogged"] = world.Logger.ErrorCount,
+            // true when this run's progress did not reach the data folder's database at its end (the game shows a notice)
+            ["savingFails"] = world.Storage.SavingFails,
         };
         var game = new JsonObject();
         describeGame?.Invoke(world, game);
@@ -104,23 +138,14 @@ public static class HeadlessRunner
         return report;
     }
 
-    private static JsonObject FrameStats(long[] ticks)
+    private static void TryDelete(string path)
     {
-        if (ticks.Length == 0) return new JsonObject { ["mean"] = 0.0, ["p99"] = 0.0, ["max"] = 0.0 };
-        var ms = new double[ticks.Length];
-        double sum = 0;
-        for (int i = 0; i < ticks.Length; i++)
+        try
         {
-            ms[i] = ticks[i] * 1000.0 / Stopwatch.Frequency;
-            sum += ms[i];
+            File.Delete(path);
         }
-        Array.Sort(ms);
-        int p99 = Math.Min(ms.Length - 1, (int)Math.Ceiling(ms.Length * 0.99) - 1);
-        return new JsonObject
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ["mean"] = Math.Round(sum / ms.Length, 4),
-            ["p99"] = Math.Round(ms[Math.Max(0, p99)], 4),
-            ["max"] = Math.Round(ms[^1], 4),
-        };
+        }
     }
 }

@@ -30,6 +30,8 @@ public sealed class SaveFileStore
     private readonly Dictionary<string, Dictionary<string, JsonRow>> _cached = new(StringComparer.Ordinal);
     private readonly HashSet<(string File, string Key)> _dirty = new();
     private readonly List<string> _goneKeys = new();
+    private readonly List<(string File, string Key, byte[] Json, string Noted)> _damagedToKeep = new();
+    private readonly HashSet<(string File, string Key)> _damagedReported = new();
     private readonly ArrayBufferWriter<byte> _scratch = new(4096);
     private readonly Utf8JsonWriter _writer;
 
@@ -40,10 +42,12 @@ public sealed class SaveFileStore
         _writer = new Utf8JsonWriter(_scratch);
     }
 
-    internal bool HasPendingChanges => _dirty.Count > 0;
+    internal bool HasPendingChanges => _dirty.Count > 0 || _damagedToKeep.Count > 0;
 
     /// <summary>The record under <paramref name="key"/> in <paramref name="file"/>; <paramref name="defaultValue"/>
-    /// when there is none, or when the stored JSON does not fit <typeparamref name="T"/> (logged, the row is kept).</summary>
+    /// when there is none, or when the stored JSON does not fit <typeparamref name="T"/>. A record that does not
+    /// fit is logged once and copied to the database's <see cref="StorageDatabase.DamagedRowsTable"/> table, so the
+    /// game may save over it and the player's text is still there for a look.</summary>
     public T Load<T>(string key, string file, T defaultValue)
     {
         if (!Rows(file).TryGetValue(key, out JsonRow? json)) return defaultValue;
@@ -54,8 +58,14 @@ public sealed class SaveFileStore
         }
         catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
-            _logger.Write(LogLevel.Error, "Storage: the record \"" + key + "\" in \"" + file + "\" does not fit " +
-                typeof(T).Name + " (" + OneLine(ex.Message) + "); the default is used and the stored record is kept.");
+            if (_damagedReported.Add((file, key)))
+            {
+                _damagedToKeep.Add((file, key, json.Span.ToArray(), DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture)));
+                _logger.Write(LogLevel.Error, "Storage: the record \"" + key + "\" in \"" + file + "\" does not fit " +
+                    typeof(T).Name + " (" + OneLine(ex.Message) + "); the default is used, and the stored text is copied to the table " +
+                    StorageDatabase.DamagedRowsTable + " of the database before the game saves over it.");
+                _database.OnChanged();
+            }
             return defaultValue;
         }
     }
@@ -186,7 +196,7 @@ public sealed class SaveFileStore
             if (reader.GetValue(0) is not string file || reader.GetValue(1) is not string key) continue;
             if (reader.GetValue(2) is not string json)
             {
-                logger.Write(LogLevel.Warning, "Storage: the record \"" + key + "\" in \"" + file + "\" is not text; it is ignored.");
+                logger.Write(LogLevel.Warning, "Storage: the record \"" + key + "\" in \"" + file + "\" is not text; it is ignored and replaced when the game saves that record again.");
                 continue;
             }
             StoredRowsForWriting(file)[key] = new JsonRow(Encoding.UTF8.GetBytes(json));
@@ -195,6 +205,7 @@ public sealed class SaveFileStore
 
     internal void WritePending(StorageCommands commands)
     {
+        foreach ((string file, string key, byte[] json, string noted) in _damagedToKeep) commands.InsertDamagedRow(file, key, json, noted);
         foreach ((string file, string key) in _dirty)
         {
             if (_stored.TryGetValue(file, out Dictionary<string, JsonRow>? rows) && rows.TryGetValue(key, out JsonRow? json))
@@ -204,7 +215,11 @@ public sealed class SaveFileStore
         }
     }
 
-    internal void ClearPending() => _dirty.Clear();
+    internal void ClearPending()
+    {
+        _dirty.Clear();
+        _damagedToKeep.Clear();
+    }
 
     private Dictionary<string, JsonRow> Rows(string file)
     {

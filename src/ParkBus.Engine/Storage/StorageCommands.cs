@@ -19,6 +19,7 @@ internal sealed class StorageCommands : IDisposable
     private readonly sqlite3_stmt _deleteAllSettings;
     private readonly sqlite3_stmt _upsertRow;
     private readonly sqlite3_stmt _deleteRow;
+    private readonly sqlite3_stmt _insertDamagedRow;
     private readonly sqlite3_stmt[] _all;
 
     public StorageCommands(SqliteConnection connection)
@@ -36,7 +37,10 @@ internal sealed class StorageCommands : IDisposable
             "INSERT INTO save_rows (file, key, json) VALUES (?1, ?2, ?3) " +
             "ON CONFLICT (file, key) DO UPDATE SET json = excluded.json");
         _deleteRow = Prepare("DELETE FROM save_rows WHERE file = ?1 AND key = ?2");
-        _all = [_begin, _commit, _rollback, _upsertSetting, _deleteSetting, _deleteAllSettings, _upsertRow, _deleteRow];
+        // the same damaged text found again (each start until the game saves over it) is kept once
+        _insertDamagedRow = Prepare(
+            "INSERT OR IGNORE INTO " + StorageDatabase.DamagedRowsTable + " (file, key, json, noted) VALUES (?1, ?2, ?3, ?4)");
+        _all = [_begin, _commit, _rollback, _upsertSetting, _deleteSetting, _deleteAllSettings, _upsertRow, _deleteRow, _insertDamagedRow];
     }
 
     public void Begin() => Run(_begin);
@@ -80,6 +84,15 @@ internal sealed class StorageCommands : IDisposable
         Check(raw.sqlite3_bind_text16(_deleteRow, 1, file.AsSpan()));
         Check(raw.sqlite3_bind_text16(_deleteRow, 2, key.AsSpan()));
         Run(_deleteRow);
+    }
+
+    public void InsertDamagedRow(string file, string key, ReadOnlySpan<byte> utf8Json, string noted)
+    {
+        Check(raw.sqlite3_bind_text16(_insertDamagedRow, 1, file.AsSpan()));
+        Check(raw.sqlite3_bind_text16(_insertDamagedRow, 2, key.AsSpan()));
+        Check(raw.sqlite3_bind_text(_insertDamagedRow, 3, utf8Json));
+        Check(raw.sqlite3_bind_text16(_insertDamagedRow, 4, noted.AsSpan()));
+        Run(_insertDamagedRow);
     }
 
     public void Dispose()

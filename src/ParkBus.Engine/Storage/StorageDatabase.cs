@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace ParkBus.Engine;
@@ -17,37 +18,47 @@ namespace ParkBus.Engine;
 /// cut can lose the last frames but never leaves a damaged database. A file that cannot be read
 /// is moved aside under a dated name, logged, and replaced by a fresh one.
 /// </para>
+/// <para>
+/// A save that cannot be written is never thrown away: a file that can be read but not written
+/// (a read-only folder, a full disk) is loaded read-only, and a commit that fails keeps its changes
+/// pending. Either way the failure is logged once, <see cref="SavingFails"/> turns true for the game
+/// to tell the player, and saving is tried again every <see cref="RetryInterval"/> (reopening the
+/// file) until it works; then the waiting changes are written and a line says so.
+/// </para>
 /// Use from one thread at a time: the world's thread.
 /// </summary>
 public sealed class StorageDatabase : IDisposable
 {
+    /// <summary>The table that keeps a copy of every record the game could not read, before it saves over it.</summary>
+    public const string DamagedRowsTable = "damaged_rows";
+
     private const string CreateTables =
         "CREATE TABLE IF NOT EXISTS settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;" +
-        "CREATE TABLE IF NOT EXISTS save_rows (file TEXT NOT NULL, key TEXT NOT NULL, json TEXT NOT NULL, PRIMARY KEY (file, key)) WITHOUT ROWID;";
+        "CREATE TABLE IF NOT EXISTS save_rows (file TEXT NOT NULL, key TEXT NOT NULL, json TEXT NOT NULL, PRIMARY KEY (file, key)) WITHOUT ROWID;" +
+        "CREATE TABLE IF NOT EXISTS " + DamagedRowsTable + " (file TEXT NOT NULL, key TEXT NOT NULL, json TEXT NOT NULL, noted TEXT NOT NULL, PRIMARY KEY (file, key, json)) WITHOUT ROWID;";
+
+    // SQLite's result codes that a full disk gives
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
 
     private readonly Logger _logger;
-    private readonly SqliteConnection _connection;
-    private readonly StorageCommands _commands;
+    private readonly StorageFaults? _faults;
+    private SqliteConnection? _connection; // null while the file cannot be written
+    private StorageCommands? _commands;
+    private bool _retryOpening; // a file we may write once it can be opened for writing
     private bool _inFrame;
     private bool _commitFailing;
+    private long _lastFailure; // when the last try to save failed, as a stopwatch timestamp
     private bool _disposed;
     private bool _warnedAfterDispose;
 
-    private StorageDatabase(SqliteConnection connection, string? path, Logger logger)
+    private StorageDatabase(string? path, Logger logger, StorageFaults? faults)
     {
         _logger = logger;
-        _connection = connection;
+        _faults = faults;
         Path = path;
         Settings = new StoredSettings(this);
         SaveFiles = new SaveFileStore(this, logger);
-        using (SqliteCommand create = connection.CreateCommand())
-        {
-            create.CommandText = CreateTables;
-            create.ExecuteNonQuery();
-        }
-        Settings.Load(connection, logger);
-        SaveFiles.Load(connection, logger);
-        _commands = new StorageCommands(connection);
     }
 
     public StoredSettings Settings { get; }
@@ -57,37 +68,23 @@ public sealed class StorageDatabase : IDisposable
     /// <summary>The database file, or null when the stores live in memory only.</summary>
     public string? Path { get; }
 
+    /// <summary>True while this session's progress is not reaching the file: it cannot be opened for
+    /// writing, or the last commit failed. The changes wait in memory and are retried.</summary>
+    public bool SavingFails => _commitFailing || _connection == null;
+
+    /// <summary>How long a failed save waits before the next try (reopening the file when it was not writable).</summary>
+    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(2);
+
     /// <summary>Opens (or creates) the database file at <paramref name="path"/>. A file that is not a
-    /// readable database is moved aside and a fresh one is made; when even that fails the stores run
-    /// in memory for this session. Either way the problem is logged and the game goes on.</summary>
-    public static StorageDatabase Open(string path, Logger logger)
+    /// readable database is moved aside and a fresh one is made; a file that can be read but not
+    /// written is loaded read-only and saving is retried; when nothing can be read or made the stores
+    /// run in memory for this session. Either way the problem is logged and the game goes on.
+    /// <paramref name="faults"/> lets a test make the disk fail.</summary>
+    public static StorageDatabase Open(string path, Logger logger, StorageFaults? faults = null)
     {
-        string fullPath = System.IO.Path.GetFullPath(path);
-        try
-        {
-            string? folder = System.IO.Path.GetDirectoryName(fullPath);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            return OpenFile(fullPath, logger);
-        }
-        catch (Exception ex) when (IsUnreadableDatabase(ex))
-        {
-            string? aside = MoveAside(fullPath, logger);
-            if (aside == null) return OpenFallback(fullPath, ex, logger);
-            logger.Write(LogLevel.Error, "Storage: the database " + fullPath + " could not be read (" + OneLine(ex.Message) +
-                "); it was moved to " + aside + " and the game starts with fresh defaults.");
-            try
-            {
-                return OpenFile(fullPath, logger);
-            }
-            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
-            {
-                return OpenFallback(fullPath, again, logger);
-            }
-        }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            return OpenFallback(fullPath, ex, logger);
-        }
+        var db = new StorageDatabase(System.IO.Path.GetFullPath(path), logger, faults);
+        db.OpenFile();
+        return db;
     }
 
     /// <summary>A database that lives in memory only: for tests and tools.</summary>
@@ -95,11 +92,14 @@ public sealed class StorageDatabase : IDisposable
     {
         var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
         connection.Open();
-        return new StorageDatabase(connection, null, logger);
+        Execute(connection, CreateTables);
+        var db = new StorageDatabase(null, logger, null);
+        db.Use(connection);
+        return db;
     }
 
-    /// <summary>Commits the pending changes now, inside a frame too.</summary>
-    public void Flush() => Commit();
+    /// <summary>Commits the pending changes now, inside a frame too, without waiting for the retry interval.</summary>
+    public void Flush() => Commit(force: true);
 
     /// <summary>From now until <see cref="CommitFrame"/>, writes wait for the end of the frame.</summary>
     internal void BeginFrame() => _inFrame = true;
@@ -108,56 +108,191 @@ public sealed class StorageDatabase : IDisposable
     internal void CommitFrame()
     {
         _inFrame = false;
-        Commit();
+        Commit(force: false);
     }
 
     /// <summary>Called by the stores after each change.</summary>
     internal void OnChanged()
     {
-        if (!_inFrame) Commit();
+        if (!_inFrame) Commit(force: false);
     }
 
     public void Dispose()
     {
         if (_disposed) return;
-        Commit();
+        Commit(force: true);
+        if (HasPendingChanges)
+            _logger.Write(LogLevel.Error, "Storage: closing with changes that could not be saved to " + (Path ?? "memory") + "; they are lost.");
         _disposed = true;
-        _commands.Dispose();
-        _connection.Dispose();
+        CloseConnection();
     }
 
-    private void Commit()
+    private bool HasPendingChanges => Settings.HasPendingChanges || SaveFiles.HasPendingChanges;
+
+    private void OpenFile()
     {
-        if (!Settings.HasPendingChanges && !SaveFiles.HasPendingChanges) return;
+        string path = Path!;
+        bool emptyFile = IsEmptyFile(path);
+        try
+        {
+            SqliteConnection connection = OpenForWriting(path);
+            if (emptyFile)
+                _logger.Write(LogLevel.Warning, "Storage: the database " + path + " was an empty file (0 bytes), so it held no saved game; the game starts with fresh defaults.");
+            try
+            {
+                Load(connection);
+            }
+            catch
+            {
+                // closed before the file may be moved aside, so its log is folded back in
+                connection.Dispose();
+                throw;
+            }
+            Use(connection);
+        }
+        catch (Exception ex) when (IsUnreadableDatabase(ex))
+        {
+            string? aside = MoveAside(path, _logger);
+            if (aside == null)
+            {
+                GiveUp(ex);
+                return;
+            }
+            _logger.Write(LogLevel.Error, "Storage: the database " + path + " could not be read (" + OneLine(ex.Message) +
+                "); it was moved to " + aside + " and the game starts with fresh defaults.");
+            try
+            {
+                Use(OpenForWriting(path));
+            }
+            catch (Exception again) when (IsWriteFailure(again))
+            {
+                WaitToWrite(again, "the game starts with fresh defaults");
+            }
+        }
+        catch (Exception ex) when (IsWriteFailure(ex))
+        {
+            // opening for writing may have made an empty file before the disk failed it
+            if (!File.Exists(path) || IsEmptyFile(path))
+            {
+                WaitToWrite(ex, "there is no saved game in it yet, so the game starts with fresh defaults");
+                return;
+            }
+            try
+            {
+                using SqliteConnection readOnly = OpenForReading(path);
+                Load(readOnly);
+            }
+            catch (Exception readFailure) when (readFailure is SqliteException or IOException or UnauthorizedAccessException or StorageUnreadableException)
+            {
+                // a save we cannot read must not be written over by a fresh park later
+                GiveUp(readFailure);
+                return;
+            }
+            WaitToWrite(ex, "the saved game was loaded read-only");
+        }
+    }
+
+    private void Use(SqliteConnection connection)
+    {
+        _connection = connection;
+        _commands = new StorageCommands(connection);
+    }
+
+    private void Load(SqliteConnection connection)
+    {
+        Settings.Load(connection, _logger);
+        SaveFiles.Load(connection, _logger);
+    }
+
+    // the file is there to be written later: the changes wait in memory and each retry reopens it
+    private void WaitToWrite(Exception why, string whatHappened)
+    {
+        _retryOpening = true;
+        _commitFailing = true;
+        ScheduleRetry();
+        _logger.Write(LogLevel.Error, "Storage: the database " + Path + " cannot be written (" + OneLine(why.Message) + "); " + whatHappened +
+            ". Progress is kept in memory only until it can be saved; saving is retried every " + RetrySecondsText() + ".");
+    }
+
+    private void GiveUp(Exception why)
+    {
+        _retryOpening = false;
+        _logger.Write(LogLevel.Error, "Storage: the database " + Path + " could not be opened (" + OneLine(why.Message) +
+            "); this session's progress is kept in memory only and will not be saved.");
+    }
+
+    private void Commit(bool force)
+    {
+        if (!HasPendingChanges) return;
         if (_disposed)
         {
             if (!_warnedAfterDispose) _logger.Write(LogLevel.Warning, "Storage: a change was made after the database was closed; it is not saved.");
             _warnedAfterDispose = true;
             return;
         }
+        if (_commitFailing && !force && Stopwatch.GetElapsedTime(_lastFailure) < RetryInterval) return;
+        if (_connection == null && !TryReopen()) return;
 
         try
         {
-            _commands.Begin();
+            _commands!.Begin();
             Settings.WritePending(_commands);
             SaveFiles.WritePending(_commands);
+            if (_faults?.FailCommits == true) throw new SqliteException("database or disk is full", SqliteFull);
             _commands.Commit();
             Settings.ClearPending();
             SaveFiles.ClearPending();
-            if (_commitFailing) _logger.Write(LogLevel.Info, "Storage: saving works again.");
+            if (_commitFailing) _logger.Write(LogLevel.Info, "Storage: saving to " + Path + " works again; the changes that waited are saved.");
             _commitFailing = false;
         }
         catch (SqliteException ex)
         {
-            // the changes stay pending in memory and the next commit tries them again
-            try { _commands.Rollback(); } catch (SqliteException) { }
-            if (!_commitFailing) _logger.Write(LogLevel.Error, "Storage: could not save to " + (Path ?? "memory") + " (" + OneLine(ex.Message) + "); retrying each frame.");
+            // the changes stay pending in memory; the next try reopens the file, which may have changed under us
+            try { _commands?.Rollback(); } catch (SqliteException) { }
+            if (!_commitFailing)
+                _logger.Write(LogLevel.Error, "Storage: could not save to " + (Path ?? "memory") + " (" + OneLine(ex.Message) +
+                    "); the changes are kept in memory and saving is retried every " + RetrySecondsText() + ".");
             _commitFailing = true;
+            ScheduleRetry();
+            if (Path != null)
+            {
+                CloseConnection();
+                _retryOpening = true;
+            }
         }
     }
 
-    private static StorageDatabase OpenFile(string path, Logger logger)
+    private bool TryReopen()
     {
+        if (!_retryOpening || Path == null) return false;
+        try
+        {
+            Use(OpenForWriting(Path));
+            return true;
+        }
+        catch (Exception ex) when (IsWriteFailure(ex) || ex is StorageUnreadableException)
+        {
+            ScheduleRetry();
+            return false;
+        }
+    }
+
+    private void ScheduleRetry() => _lastFailure = Stopwatch.GetTimestamp();
+
+    private string RetrySecondsText() => RetryInterval.TotalSeconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " s";
+
+    private void CloseConnection()
+    {
+        _commands?.Dispose();
+        _connection?.Dispose();
+        _commands = null;
+        _connection = null;
+    }
+
+    private SqliteConnection OpenForWriting(string path)
+    {
+        string? folder = System.IO.Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -169,12 +304,15 @@ public sealed class StorageDatabase : IDisposable
         try
         {
             connection.Open();
+            // a full disk shows first here: SQLite cannot make its shared-memory file for the log
+            if (_faults?.FailOpenForWriting == true) throw new SqliteException("disk I/O error", SqliteIoError);
             string check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok") throw new StorageUnreadableException("quick check: " + check);
             string mode = Scalar(connection, "PRAGMA journal_mode = WAL");
             // without a write-ahead log (a file system that lacks shared memory) the rollback journal needs full syncing
             Execute(connection, mode == "wal" ? "PRAGMA synchronous = NORMAL" : "PRAGMA synchronous = FULL");
-            return new StorageDatabase(connection, path, logger);
+            Execute(connection, CreateTables);
+            return connection;
         }
         catch
         {
@@ -183,11 +321,50 @@ public sealed class StorageDatabase : IDisposable
         }
     }
 
-    private static StorageDatabase OpenFallback(string path, Exception ex, Logger logger)
+    /// <summary>Opens the file only to read it. A database in write-ahead-log mode needs its shared-memory
+    /// file, which a read-only folder or a full disk may not allow; then the file is read as it stands,
+    /// without the log (which a clean close has emptied).</summary>
+    private static SqliteConnection OpenForReading(string path)
     {
-        logger.Write(LogLevel.Error, "Storage: the database " + path + " could not be opened (" + OneLine(ex.Message) +
-            "); this session's progress is kept in memory only and will not be saved.");
-        return OpenInMemory(logger);
+        try
+        {
+            return OpenChecked(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        }
+        catch (SqliteException ex) when (!IsUnreadableDatabase(ex))
+        {
+            string uri = new Uri(path).AbsoluteUri + "?immutable=1";
+            return OpenChecked(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        }
+    }
+
+    private static SqliteConnection OpenChecked(string connectionString)
+    {
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            string check = Scalar(connection, "PRAGMA quick_check");
+            if (check != "ok") throw new StorageUnreadableException("quick check: " + check);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static bool IsEmptyFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length == 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>True for a file that is there but is not (or no longer) a database of ours.</summary>
@@ -198,6 +375,9 @@ public sealed class StorageDatabase : IDisposable
         SqliteException sql => sql.SqliteErrorCode is 11 or 26 or 1,
         _ => false,
     };
+
+    /// <summary>True for a failure to write or make the file, as opposed to a file that is not a database.</summary>
+    private static bool IsWriteFailure(Exception ex) => ex is SqliteException or IOException or UnauthorizedAccessException;
 
     /// <summary>Moves the file and its log to a dated name beside it; null when that is not possible.</summary>
     private static string? MoveAside(string path, Logger logger)

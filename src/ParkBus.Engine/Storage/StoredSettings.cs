@@ -78,7 +78,7 @@ public sealed class StoredSettings
             else
             {
                 // left in the table untouched until the game sets this key again
-                logger.Write(LogLevel.Warning, "Storage: the setting \"" + key + "\" holds an unreadable value; its default is used.");
+                logger.Write(LogLevel.Warning, "Storage: the setting \"" + key + "\" holds an unreadable value; its default is used, and the stored value is replaced when the game sets this key again.");
             }
         }
     }

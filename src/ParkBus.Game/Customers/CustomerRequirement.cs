@@ -164,7 +164,8 @@ public sealed class CustomerRequirement : Behaviour
     {
         if (_isGone) return;
         _isGone = true;
-        EventsManager.CustomerInitiated(false);
+        // a VIP came in by car, not through the booth, and is counted apart: its leaving is no ordinary customer's
+        if (!isVip) EventsManager.CustomerInitiated(false);
         EventsManager.PersonLeftTheParkEvent(this);
     }
 

@@ -63,7 +63,7 @@ public sealed class CustomersModule : IGameSceneModule
     private static EntryBoothReception InstallEntry(EntrySite entry, List<ReceptionBase> receptions)
     {
         EntryInfo info = entry.Info;
-        entry.Root.AddComponent<EntryBoothSwing>().SetStyle(SwingType.Swinging, SwingStyle.EntryBooth);
+        entry.Root.AddComponent<EntryBoothSwing>().SetStyle(SwingType.Swinging, SwingStyle.EntryBooth).SetOpenWith(entry.Model);
         WaitingLine line = Line(entry.Lines[0], null);
         EntryBoothReception booth = ServeSpot(entry.Counter).AddComponent<EntryBoothReception>().SetEntrance(Pile(entry), info.CashPerCustomer, entry.Door);
         booth.SetLine(line).SetHelper(Helper(entry.Counter), info.Counter.WorkingDelayForHelper);

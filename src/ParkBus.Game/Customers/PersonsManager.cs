@@ -49,6 +49,7 @@ public sealed class PersonsManager : Behaviour
     private readonly List<CustomerRequirement> _walk = new();
     private readonly List<DataClass> _spareEntries = new();
     private bool _saveDue;
+    private bool _entriesDue;
     private Action? _vipCarArrived;
     private Action? _spawnRewardedCustomers;
     private Action? _indicateIfNobody;
@@ -196,7 +197,8 @@ public sealed class PersonsManager : Behaviour
         _sceneCustomers.Remove(customer);
         ShowTheCount();
         SpawnVipCustomer();
-        SavePersonsData();
+        // its entry goes from the saved list too
+        SaveCustomerStateData();
     }
 
     public bool CheckIfPersonsAvailable() => _personsOutsidePark + _vipCustomers.Count + _personInsidePark != 0;
@@ -245,18 +247,30 @@ public sealed class PersonsManager : Behaviour
 
     // ---- saving ---------------------------------------------------------------------------
 
-    /// <summary>Writes every customer's wishes and progress into the record, ordinary customers first, then VIPs.</summary>
+    /// <summary>
+    /// Has every customer's wishes and progress written into the record, ordinary customers first, then
+    /// VIPs. The entries are rebuilt once, when the record is written after the frame's movement: a
+    /// frame in which many customers change (a restore, an unlock that sends everyone to choose again)
+    /// costs one pass over the population, not one per customer, and the saved list is never rewritten
+    /// while the restore still reads it.
+    /// </summary>
     public void SaveCustomerStateData()
     {
         IndicateIfNobody();
         ShowAddCustomersBtn();
+        _entriesDue = true;
+        SavePersonsData();
+    }
+
+    private void RebuildEntries()
+    {
+        _entriesDue = false;
         List<DataClass> entries = personsData.ridesData;
         // entries are reused, so a save in steady play makes no garbage of its own
         for (int i = 0; i < entries.Count; i++) _spareEntries.Add(entries[i]);
         entries.Clear();
         for (int i = 0; i < _sceneCustomers.Count; i++) entries.Add(EntryFor(_sceneCustomers[i]));
         for (int i = 0; i < _vipCustomers.Count; i++) entries.Add(EntryFor(_vipCustomers[i]));
-        SavePersonsData();
     }
 
     private DataClass EntryFor(CustomerRequirement customer)
@@ -289,6 +303,7 @@ public sealed class PersonsManager : Behaviour
     private void WriteTheRecord()
     {
         _saveDue = false;
+        if (_entriesDue) RebuildEntries();
         SaveFiles.Save(SaveFileNames.PersonsKey, personsData, SaveFileNames.DefaultFile);
         SaveFiles.StoreCachedFile(SaveFileNames.DefaultFile);
     }

@@ -3,9 +3,9 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// A ride with seats. Each customer served pays, walks to the ride's entry, sits on the seat the
-/// counter hands out for the ride time, and frees a seat count when it steps off. A ride never
-/// holds more customers seated and waiting together than it has seats.
+/// A ride with seats. Each customer served pays, walks to the ride's entry, sits on a seat nobody
+/// holds for the ride time, and frees it when it steps off. A ride never holds more customers
+/// seated and waiting together than it has seats.
 /// </summary>
 public class SwingSimple : SwingSystemBase
 {
@@ -14,8 +14,11 @@ public class SwingSimple : SwingSystemBase
     /// <summary>The seats on the moving model.</summary>
     public Transform[] actualSwingPoints = Array.Empty<Transform>();
 
-    /// <summary>Seats counted as taken; the next customer sits on the seat at this index.</summary>
+    /// <summary>Seats counted as taken, for the capacity check; which seat is whose is in <see cref="_seatHolders"/>.</summary>
     internal int _curSwingPointIndex;
+
+    // the customer each seat was handed to; riders step off in any order, so the count alone cannot say which seat is free
+    private CustomerRequirement?[] _seatHolders = Array.Empty<CustomerRequirement?>();
 
     /// <summary>Seconds a customer sits on this ride; 0 keeps the customer's own ride time.</summary>
     public float rideTime;
@@ -50,6 +53,7 @@ public class SwingSimple : SwingSystemBase
     public SwingSimple SetSeats(Transform[] seats)
     {
         actualSwingPoints = seats;
+        _seatHolders = new CustomerRequirement?[seats.Length];
         return this;
     }
 
@@ -108,10 +112,50 @@ public class SwingSimple : SwingSystemBase
             requirement.curSwingToRide = this;
             if (rideTime > 0f) requirement.timePerRide = rideTime;
         }
-        Transform? seat = (uint)_curSwingPointIndex < (uint)actualSwingPoints.Length ? actualSwingPoints[_curSwingPointIndex] : null;
+        Transform? seat = TakeFreeSeat(requirement);
         if (swingEntryPos != null && swingExitingPos != null) customer.PopulateWithRidingData(swingEntryPos, seat, swingExitingPos);
         customer.SwitchToNewState(customer.MovingToRide);
         _curSwingPointIndex += 1;
+    }
+
+    /// <summary>
+    /// A seat nobody holds, now held by <paramref name="rider"/>; null when every seat is held. A seat
+    /// stays held from serving until its rider steps off (its riding target is cleared then) or is gone.
+    /// </summary>
+    private Transform? TakeFreeSeat(CustomerRequirement? rider)
+    {
+        if (_seatHolders.Length != actualSwingPoints.Length) _seatHolders = new CustomerRequirement?[actualSwingPoints.Length];
+        for (int i = 0; i < actualSwingPoints.Length; i++)
+        {
+            Transform seat = actualSwingPoints[i];
+            if (!seat.Alive() || IsHeld(i, seat)) continue;
+            _seatHolders[i] = rider;
+            return seat;
+        }
+        return null;
+    }
+
+    private bool IsHeld(int index, Transform seat)
+    {
+        CustomerRequirement? holder = _seatHolders[index];
+        if (holder != null && holder.Alive() && ReferenceEquals(holder.ridingTarget, seat)) return true;
+        _seatHolders[index] = null;
+        // someone sitting there without being handed the seat (a restored or moved rider) still holds it
+        for (int c = 0; c < seat.ChildCount; c++)
+            if (seat.GetChild(c).GameObject.GetComponent<CustomerRequirement>() != null) return true;
+        return false;
+    }
+
+    /// <summary>How many customers sit on the seat at <paramref name="index"/> right now.</summary>
+    public int RidersOn(int index)
+    {
+        if ((uint)index >= (uint)actualSwingPoints.Length) return 0;
+        Transform seat = actualSwingPoints[index];
+        if (!seat.Alive()) return 0;
+        int riders = 0;
+        for (int c = 0; c < seat.ChildCount; c++)
+            if (seat.GetChild(c).GameObject.GetComponent<CustomerRequirement>() != null) riders++;
+        return riders;
     }
 
     /// <summary>True while the reserved line points are fewer than the free seats.</summary>

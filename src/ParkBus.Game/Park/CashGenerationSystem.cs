@@ -205,6 +205,9 @@ public sealed class CashGenerationSystem : Behaviour
             tutorial.SetStateTo(TutorialState.ShowBalloonCash);
     }
 
+    // far below any offset a pile is built with (1 cm or more)
+    private const float CursorCrumb = 1e-4f;
+
     private void ClearThePile()
     {
         ObjectPool pool = ObjectPool.Of(World);
@@ -216,8 +219,6 @@ public sealed class CashGenerationSystem : Behaviour
             pool.Despawn(bill.GameObject);
             SaveThePile();
         }
-        // subtracting float steps leaves crumbs; an empty pile starts again exactly at its origin
-        curXPos = curYPos = curZPos = 0f;
         curCashAmount = 0;
         SaveThePile();
     }
@@ -284,21 +285,24 @@ public sealed class CashGenerationSystem : Behaviour
     {
         if (useVertical)
         {
-            curYPos = MathF.Max(0f, curYPos - yOffset);
+            curYPos = BackBy(curYPos, yOffset);
             return;
         }
         curZPos -= zOffset;
-        if (curZPos < 0f)
+        if (curZPos < CursorCrumb)
         {
             curZPos = 0f;
             curXPos -= xOffset;
-            if (curXPos < 0f)
+            if (curXPos < CursorCrumb)
             {
                 curXPos = 0f;
-                curYPos = MathF.Max(0f, curYPos - yOffset);
+                curYPos = BackBy(curYPos, yOffset);
             }
         }
     }
+
+    // float steps taken off leave crumbs: what is left of less than a crumb is the origin
+    private static float BackBy(float value, float step) => value - step < CursorCrumb ? 0f : value - step;
 
     private void SaveThePile()
     {

@@ -33,6 +33,10 @@ public sealed class CashStackingSystem : Behaviour
 
     private CashManager? _cashManager;
 
+    // what a closed game left in flight, read at creation: a pile picked up before the first frame adds to the
+    // stored value too, and its own bills credit it when they land
+    private int _leftByLastRun;
+
     protected override void OnEnable()
     {
         EventsManager.OnVipAdded += GiveVipTip;
@@ -45,13 +49,18 @@ public sealed class CashStackingSystem : Behaviour
         EventsManager.OnReward -= GiveRewardToPlayer;
     }
 
+    protected override void Awake() => _leftByLastRun = Prefs.GetInt(StoredKeys.PickedCashInFlight, 0);
+
     protected override void Start()
     {
         _cashManager = CashManager.Instance;
-        // cash picked up just before the game last closed was still in the air: it lands now
-        int inFlight = Prefs.GetInt(StoredKeys.PickedCashInFlight, 0);
+        // cash picked up just before the game last closed was still in the air: it lands now, and only it
+        int inFlight = _leftByLastRun;
+        _leftByLastRun = 0;
         if (inFlight == 0) return;
-        Prefs.DeleteKey(StoredKeys.PickedCashInFlight);
+        int pickedSince = Prefs.GetInt(StoredKeys.PickedCashInFlight, 0) - inFlight;
+        if (pickedSince > 0) Prefs.SetInt(StoredKeys.PickedCashInFlight, pickedSince);
+        else Prefs.DeleteKey(StoredKeys.PickedCashInFlight);
         if (inFlight < 0) return;
         Wallet()?.AddCash((int)Math.Clamp((long)inFlight * CashPerUnit, 0, int.MaxValue));
         Log.Info("CashStackingSystem: " + inFlight + " units picked up before the game closed reach the wallet.");

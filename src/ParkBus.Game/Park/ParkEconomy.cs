@@ -6,7 +6,7 @@ namespace ParkBus.Game;
 /// Puts the park economy onto the built park's anchors: an unlock spot on every priced pad (the
 /// station's, each later line stage's and each paid helper's), a cash pile on every "CashPile", a
 /// serving spot on every "Counter", an upgrade pad on every ride's "UpgradePad" and a free helper pad
-/// where a helper costs nothing. Call it inside the build scope of the park (or before the first
+/// where a helper costs nothing (shown only once its station stands). Call it inside the build scope of the park (or before the first
 /// frame), so that every spot loads its save with the park complete.
 /// </summary>
 public sealed class ParkEconomy
@@ -65,18 +65,23 @@ public sealed class ParkEconomy
 
         if (station.HelperPad != null && info.HelperPad != null)
         {
+            UnlockProfile? padSpot = null;
             if (info.HelperPad.Price > 0)
             {
                 // what the paid pad "unlocks" is a token on the pad itself: the counter's reception knows its
                 // helper by the pad, and hires and saves its helper when something of the pad is unlocked
                 var hired = new GameObject("Hired", station.HelperPad.Transform);
                 string file = ParkLayout.HelperFileName(info);
-                UnlockSpots.Add(Spot(station.HelperPad, file, info.HelperPad.Price, hired, HelperUnlock.DefaultPadSize, 1f, 1.2f));
+                padSpot = Spot(station.HelperPad, file, info.HelperPad.Price, hired, HelperUnlock.DefaultPadSize, 1f, 1.2f);
+                UnlockSpots.Add(padSpot);
             }
             else
             {
                 HelperPads.Add(HelperUnlock.AttachTo(station.HelperPad, station.HelperPad.Transform.Find("Visual")?.GameObject));
             }
+            // a station behind an unlock spot hires its helper only once it stands
+            if (station.UnlockSpot != null && info.Unlock != null)
+                station.Root.AddComponent<HelperPadGate>().Set(station.HelperPad, station.Model, padSpot);
         }
 
         if (station is RideSite { UpgradePad: { } pad, Info: { UpgradePad: { } padInfo } ride })

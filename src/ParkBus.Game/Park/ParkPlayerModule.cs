@@ -7,8 +7,9 @@ namespace ParkBus.Game;
 /// Puts the park on foot into the game scene, after the park's content: the economy on the park's
 /// anchors (unlock spots, piles, serving spots, upgrade and helper pads), the walking player at
 /// "PlayerStart" with the scene's joystick (its walk and the stick exist in the park mode only),
-/// the park camera following the player (fading what stands in its way), the hiring panel on the interface, and the economy's cash
-/// bill on the spawner. Publishes the <see cref="ParkEconomy"/> and the player's <see cref="PlayerMovement"/>.
+/// the park camera following the player (fading what stands in its way), the hiring panel on the
+/// interface, the economy's cash bill on the spawner, and the watch that counts the frames a player
+/// would find wrong. Publishes the <see cref="ParkEconomy"/> and the player's <see cref="PlayerMovement"/>.
 /// </summary>
 public sealed class ParkPlayerModule : IGameSceneModule
 {
@@ -30,6 +31,13 @@ public sealed class ParkPlayerModule : IGameSceneModule
         if (site != null) player.Transform.SetPositionAndRotation(site.PlayerStart.Transform.Position, site.PlayerStart.Transform.Rotation);
         PlayerMovement movement = player.GetComponent<PlayerMovement>()!;
         movement.joystick = scene.Joystick;
+        // the grass round the fence is the world's edge: the player may walk out of the gate to the bus, no farther
+        if (layout != null)
+        {
+            GroundInfo g = layout.Ground;
+            movement.SetGround(g.Min - new Vector2(g.Margin), g.Max + new Vector2(g.Margin));
+        }
+        new GameObject(scene.Scene, "ParkWatch", site?.Root.Transform).AddComponent<ParkWatch>().SetPlayer(movement);
         player.AddComponent<StateAdjuster>().SetRelevantState(GameState.ParkState).SetJoystick(scene.Joystick.GameObject);
         scene.Publish(movement);
 

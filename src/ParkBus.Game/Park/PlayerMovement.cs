@@ -8,7 +8,8 @@ namespace ParkBus.Game;
 /// <see cref="turnSpeed"/> and walk it along its own facing, so it curves into a new direction; a
 /// light push plays the walk blend, a push of 0.4 or more the run. The walk can be switched off as a
 /// whole (<see cref="TurnOff"/>) for the driving mode, and the character is snapped to a serving
-/// spot when a counter serves (<see cref="LookAtFront"/>).
+/// spot when a counter serves (<see cref="LookAtFront"/>). The mover slides along solid things (the
+/// fence); the walk never carries the character off the ground it is given (<see cref="SetGround"/>).
 /// </summary>
 public sealed class PlayerMovement : Behaviour, IEnabler
 {
@@ -46,6 +47,9 @@ public sealed class PlayerMovement : Behaviour, IEnabler
 
     public bool isInATrigger;
 
+    private Vector2 _groundMin;
+    private Vector2 _groundMax;
+    private bool _hasGround;
     private Vector3 _input;
     private bool _stop;
     private bool _controllerHeld;
@@ -72,6 +76,23 @@ public sealed class PlayerMovement : Behaviour, IEnabler
             _curRotSpeed = turnSpeed;
         }
         return this;
+    }
+
+    /// <summary>Keeps the walk inside the ground's corners [x, z] (the mover's radius in from its edge).</summary>
+    public PlayerMovement SetGround(Vector2 min, Vector2 max)
+    {
+        _groundMin = Vector2.Min(min, max);
+        _groundMax = Vector2.Max(min, max);
+        _hasGround = true;
+        return this;
+    }
+
+    /// <summary>True while the character stands on the ground it was given (always true without one).</summary>
+    public bool IsOnTheGround()
+    {
+        if (!_hasGround) return true;
+        Vector3 p = Transform.Position;
+        return p.X >= _groundMin.X && p.X <= _groundMax.X && p.Z >= _groundMin.Y && p.Z <= _groundMax.Y;
     }
 
     protected override void Awake()
@@ -164,6 +185,17 @@ public sealed class PlayerMovement : Behaviour, IEnabler
             controller!.Move(Transform.Forward * (_input.Length() * _curSpeed * dt));
         Vector3 local = Transform.LocalPosition;
         if (local.Y != 0f) Transform.LocalPosition = new Vector3(local.X, 0f, local.Z);
+        if (_hasGround) KeepOnTheGround();
+    }
+
+    // the edge of the world has no wall: the walk stops there instead
+    private void KeepOnTheGround()
+    {
+        float inset = controller != null ? MathF.Min(controller.Radius, (_groundMax.X - _groundMin.X) * 0.5f) : 0f;
+        Vector3 p = Transform.Position;
+        float x = Math.Clamp(p.X, _groundMin.X + inset, _groundMax.X - inset);
+        float z = Math.Clamp(p.Z, _groundMin.Y + inset, _groundMax.Y - inset);
+        if (x != p.X || z != p.Z) Transform.Position = new Vector3(x, p.Y, z);
     }
 
     private void StopMovement()

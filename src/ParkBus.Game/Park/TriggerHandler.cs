@@ -23,7 +23,7 @@ public sealed class TriggerHandler : Behaviour
     /// <summary>Where and how the player stands while serving.</summary>
     public Transform? playerDriftPos;
 
-    /// <summary>Scale of the pulse.</summary>
+    /// <summary>How far the mark grows at the top of its pulse, as a share of its rest size.</summary>
     public float changeInSize = 1.15f;
 
     public Color collisionColor = new(0.35f, 0.85f, 0.4f);
@@ -78,7 +78,8 @@ public sealed class TriggerHandler : Behaviour
         {
             targetTransform.DOKill();
             targetTransform.LocalScale = _actualSize;
-            targetTransform.DOScale(changeInSize, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+            // relative to the rest size: the marks rest larger than one, and an absolute target would barely move
+            targetTransform.DOScale(_actualSize * changeInSize, 0.25f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
         if (targetSprite != null) targetSprite.Color = collisionColor;
         // a counter's reception may be added after the spot was made

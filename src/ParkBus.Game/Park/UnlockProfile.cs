@@ -320,7 +320,11 @@ public sealed class UnlockProfile : Behaviour, IPurchase
         if (line != null) line.isUnlocked = true;
     }
 
-    /// <summary>A line stage reports itself with its ride; a ride (the station the item belongs to) plays the unlock burst and reports.</summary>
+    /// <summary>
+    /// A line stage reports itself with its ride; the spot that opens a station (its item is what the
+    /// station opens with) plays the unlock burst and reports it. Other spots of a station (a helper's
+    /// pad) report nothing: their station is open already.
+    /// </summary>
     private void ReportTheUnlock()
     {
         if (associatedItem == null) return;
@@ -335,7 +339,7 @@ public sealed class UnlockProfile : Behaviour, IPurchase
             return;
         }
         SwingSystemBase? ride = associatedItem.GetComponentInParent<SwingSystemBase>();
-        if (ride == null) return;
+        if (ride == null || !ReferenceEquals(ride.openWith, associatedItem)) return;
         ParticlesManager.Instance?.PlayUnlockVfxAt(Transform.Position);
         string swing = "SwingUnlocked" + ride.swingStyle;
         analytics.ReportProgression(ProgressionStatus.Complete, swing);

@@ -90,6 +90,77 @@ public class HeadlessRunnerTests
         Assert.Equal(1, (int)JsonNode.Parse(output.ToString())!["errorsLogged"]!);
     }
 
+    [Fact]
+    public void A_run_of_the_largest_frame_count_keeps_its_figures_in_fixed_memory()
+    {
+        var errors = new StringWriter();
+        int stepped = 0;
+        int code = HeadlessRunner.Run(
+            new HeadlessOptions { Frames = int.MaxValue },
+            SampleScene.Build,
+            beforeFrame: (_, frame) =>
+            {
+                stepped = frame;
+                if (frame == 4) throw new InvalidOperationException("enough frames");
+            },
+            output: new StringWriter(),
+            errors: errors);
+
+        // the run began stepping at once instead of reserving room for two billion frame times first
+        Assert.Equal(1, code);
+        Assert.Equal(4, stepped);
+        Assert.Contains("enough frames", errors.ToString());
+    }
+
+    [Fact]
+    public void A_report_file_that_cannot_be_written_fails_before_the_run()
+    {
+        using var folder = new ParkBus.Engine.Tests.Storage.TempFolder();
+        string report = Path.Combine(folder.File("no-such-folder"), "report.json");
+        var errors = new StringWriter();
+        bool built = false;
+
+        int code = HeadlessRunner.Run(
+            new HeadlessOptions { Frames = 10, ReportFile = report },
+            w => built = true,
+            output: new StringWriter(),
+            errors: errors);
+
+        Assert.Equal(1, code);
+        Assert.False(built);
+        Assert.Contains(report, errors.ToString());
+        Assert.Contains("cannot be written", errors.ToString());
+    }
+
+    [Fact]
+    public void The_report_file_gets_the_report_in_place_of_what_it_held()
+    {
+        using var folder = new ParkBus.Engine.Tests.Storage.TempFolder();
+        string report = folder.File("report.json");
+        File.WriteAllText(report, new string('x', 20_000));
+
+        int code = HeadlessRunner.Run(new HeadlessOptions { Frames = 3, ReportFile = report }, SampleScene.Build, output: new StringWriter());
+
+        Assert.Equal(0, code);
+        Assert.Equal(3, (int)JsonNode.Parse(File.ReadAllText(report))!["frames"]!);
+    }
+
+    [Fact]
+    public void A_run_on_a_full_disk_reports_that_saving_fails()
+    {
+        using var folder = new ParkBus.Engine.Tests.Storage.TempFolder();
+        var output = new StringWriter();
+        int code = HeadlessRunner.Run(
+            new HeadlessOptions { Frames = 2, DataDir = folder.Path, StorageFaults = new StorageFaults { DiskFull = true } },
+            SampleScene.Build,
+            output: output);
+
+        Assert.Equal(0, code);
+        JsonNode report = JsonNode.Parse(output.ToString())!;
+        Assert.True((bool)report["savingFails"]!);
+        Assert.Equal(1, (int)report["errorsLogged"]!);
+    }
+
     private sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

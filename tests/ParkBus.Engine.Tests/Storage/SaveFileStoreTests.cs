@@ -97,7 +97,7 @@ public class SaveFileStoreTests
     [InlineData("{\"price\": 1")]
     [InlineData("[1, 2, 3]")]
     [InlineData("not json at all")]
-    public void A_record_that_does_not_fit_gives_the_default_logs_and_keeps_the_row(string badJson)
+    public void A_record_that_does_not_fit_gives_the_default_logs_and_keeps_a_copy_aside(string badJson)
     {
         using var folder = new TempFolder();
         string path = folder.File("parkbus.db");
@@ -110,15 +110,23 @@ public class SaveFileStoreTests
         {
             var fallback = new TestRecord { price = 8 };
             Assert.Same(fallback, db.SaveFiles.Load("spot", PlayerData, fallback));
-            Assert.Equal(1, logger.ErrorCount);
+            Assert.Same(fallback, db.SaveFiles.Load("spot", PlayerData, fallback));
+            Assert.Equal(1, logger.ErrorCount); // once per record, however often it is read
             Assert.Contains("\"spot\" in \"GameData/PlayerData.save\" does not fit TestRecord", logger.RecentLines()[0]);
+            Assert.Contains("copied to the table damaged_rows", logger.RecentLines()[0]);
             db.Settings.SetInt("unrelated", 1);
         }
         Assert.Equal(badJson, RawDatabase.Row(path, PlayerData, "spot"));
 
         using (StorageDatabase db = StorageDatabase.Open(path, new Logger()))
+        {
+            db.SaveFiles.Load("spot", PlayerData, new TestRecord()); // found again at the next start: kept once
             db.SaveFiles.Save("spot", new TestRecord { price = 9 }, PlayerData);
+        }
         Assert.Contains("\"price\":9", RawDatabase.Row(path, PlayerData, "spot"));
+        // the game saved over the player's damaged text, which is still there to look at
+        Assert.Equal(1L, RawDatabase.Scalar(path, "SELECT COUNT(*) FROM damaged_rows"));
+        Assert.Equal(badJson, RawDatabase.Scalar(path, "SELECT json FROM damaged_rows WHERE file = $f AND key = 'spot'", ("$f", PlayerData)));
     }
 
     [Fact]

@@ -39,6 +39,20 @@ public class ParkLayoutErrorTests
         { "zero slots", r => Ride(r, 0)["lines"]![0]!["slots"] = 0, "rides[0].lines[0].slots': must be between 1 and 40" },
         { "no lines", r => Ride(r, 0)["lines"] = new JsonArray(), "rides[0].lines': needs at least 1 entries" },
         { "unknown decor", r => r["decor"]![0]!["kind"] = "Statue", "decor[0].kind': unknown name \"Statue\"" },
+        // places and sizes: finite, on the ground, and the ground of a sane size
+        { "ground a million wide", r => { r["ground"]!["min"] = new JsonArray(-1e6, -1e6); r["ground"]!["max"] = new JsonArray(1e6, 1e6); }, "ground.min': item 0 is -1000000, beyond" },
+        { "ground twenty kilometres wide", r => { r["ground"]!["min"] = new JsonArray(-1e4, -1e4); r["ground"]!["max"] = new JsonArray(1e4, 1e4); }, "ground.max': the park may be at most 400 m wide" },
+        { "ground far away", r => { r["ground"]!["min"] = new JsonArray(5000, 5000); r["ground"]!["max"] = new JsonArray(5100, 5100); }, "ground.min': the park must lie within 400 m" },
+        { "wide margin", r => r["ground"]!["margin"] = 5000, "ground.margin': must be between 0 and 100" },
+        { "stroll area of 1e300", r => r["strollAreas"]![0]!["size"] = new JsonArray(1e300, 4), "strollAreas[0].size': item 0 is 1E+300, beyond" },
+        { "player start at 1e300", r => r["playerStart"] = new JsonArray(1e300, 0, 0), "playerStart': item 0 is 1E+300, beyond" },
+        { "player start off the ground", r => r["playerStart"] = new JsonArray(500, 0, 0), "playerStart': [500, 0] lies outside the park's ground (x -100 to 100, z -88 to 111)" },
+        { "stroll area over the map", r => r["strollAreas"]![1]!["size"] = new JsonArray(1000, 4), "strollAreas[1].size': the area 1000 by 4 m" },
+        { "ride beyond the grass", r => Ride(r, 2)["position"] = new JsonArray(0, 0, 150), "rides[2].position': [0, 150] lies outside" },
+        { "pad far from its ride", r => Ride(r, 0)["unlock"]!["offset"] = new JsonArray(0, 0, 300), "rides[0].unlock.offset': lands at" },
+        { "waiting area off the grass", r => r["entry"]!["waitingAreaOutside"]!["center"] = new JsonArray(0, 0, -80), "entry.waitingAreaOutside.center': lands at" },
+        { "bench in the sky", r => r["decor"]![0]!["position"] = new JsonArray(0, 1e4, 0), "decor[0].position': the height 10000 is more than 100 m" },
+        { "path off the grass", r => r["ground"]!["paths"]![0]!["to"] = new JsonArray(0, 900), "ground.paths[0].to': [0, 900] lies outside" },
     };
 
     [Theory]

@@ -78,11 +78,27 @@ public class CustomerRequirementTests
     public void Stepping_off_without_an_exit_raises_nothing_and_keeps_the_seat_count()
     {
         using var world = new World(5);
-        CustomerStateManager c = NewCustomer(world);
+        SwingSimple ride;
+        CustomerStateManager c;
+        using (world.Scene.BeginBuild())
+        {
+            var go = new GameObject("Ride");
+            var seats = new[] { new GameObject("Seat_0", go.Transform).Transform, new GameObject("Seat_1", go.Transform).Transform };
+            ride = go.AddComponent<SwingSimple>().SetSeats(seats);
+            ride.SetPositions(new GameObject("Entry", go.Transform).Transform, new GameObject("Exit", go.Transform).Transform);
+            c = NewCustomer(world);
+        }
+        world.Step(1f / 60f);
+        ride.ServeTheCustomer(c);
+        Assert.Equal(1, ride.SeatsTaken);
         int enjoyed = 0;
         EventsManager.OnEnjoyedTheRide += _ => enjoyed++;
-        c.requirement!.StepOutOfTheSwing();
+
+        // served by the ride but with its exit gone: it cannot step off, so the seat stays taken
+        c.requirement!.rideExitTarget = null;
+        c.requirement.StepOutOfTheSwing();
         Assert.Equal(0, enjoyed);
+        Assert.Equal(1, ride.SeatsTaken);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ParkBus.Engine;
 
 namespace ParkBus.Game.Tests.Customers;
@@ -103,6 +104,31 @@ public class LineAndSeatTests
         Assert.Equal(0, ride.SeatsTaken);
         Assert.True(ride.HasSpaceInTheRide());
         Assert.NotNull(ride.GetWaitingPointIfAny(b));
+    }
+
+    [Fact]
+    public void A_rider_gets_the_seat_the_first_rider_left_not_one_still_taken()
+    {
+        using var world = new World(3);
+        TestPark park = TestPark.Build(world, new TestPark.Options { Seats = 3, RideTime = 60f });
+        park.Run(0.3f);
+        SwingSimple ride = park.Ride.Swing;
+        Vector3 entry = ride.swingEntryPos!.Position;
+        var riders = new CustomerStateManager[4];
+        for (int i = 0; i < riders.Length; i++) riders[i] = park.Utility.SpawnCustomer(entry)!;
+        for (int i = 0; i < 3; i++) ride.ServeTheCustomer(riders[i]);
+        park.RunUntil(() => riders[0].curState is TakingARide && riders[1].curState is TakingARide && riders[2].curState is TakingARide, 10f, "three to sit");
+        Assert.Equal(park.Ride.Seats, new[] { riders[0].Transform.Parent, riders[1].Transform.Parent, riders[2].Transform.Parent });
+
+        riders[0].SwitchToNewState(riders[0].TookRide);
+        Assert.Equal(2, ride.SeatsTaken);
+        Assert.True(ride.HasSpaceInTheRide());
+        ride.ServeTheCustomer(riders[3]);
+        Assert.Same(park.Ride.Seats[0], riders[3].requirement!.ridingTarget);
+        park.RunUntil(() => riders[3].curState is TakingARide, 10f, "the fourth to sit");
+        Assert.Same(park.Ride.Seats[0], riders[3].Transform.Parent);
+        for (int s = 0; s < 3; s++) Assert.Equal(1, ride.RidersOn(s));
+        Assert.Equal(3, ride.SeatsTaken);
     }
 
     [Fact]

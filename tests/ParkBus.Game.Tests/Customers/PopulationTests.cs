@@ -125,6 +125,56 @@ public class PopulationTests
         park.RunUntil(() => park.Customers().Count == 0, 30f, "the two to walk out");
     }
 
+    [Fact]
+    public void A_customer_leaving_during_the_restore_leaves_the_others_their_saved_rides()
+    {
+        using var world = new World(9);
+        // the second was saved with no rides left: it leaves as it is put back, which asks for a save
+        SaveFiles.Save(SaveFileNames.PersonsKey, new PersonsData
+        {
+            personsInsidePark = 3,
+            ridesData = [new DataClass([0], 0), new DataClass([], 0), new DataClass([0], 0)],
+        }, SaveFileNames.DefaultFile);
+        TestPark park = TestPark.Build(world);
+        park.Step();
+        List<CustomerRequirement> restored = park.Persons._sceneCustomers;
+        Assert.Equal(2, restored.Count);
+        Assert.All(restored, c => Assert.Equal(new[] { 0 }, c.ridesIndex));
+        Assert.All(restored, c => Assert.False(c.hasTakenTheRide));
+        Assert.Equal(2, park.Persons.CustomersInPark);
+        PersonsData saved = SaveFiles.Load<PersonsData?>(SaveFileNames.PersonsKey, SaveFileNames.DefaultFile, null)!;
+        Assert.Equal(2, saved.personsInsidePark);
+        Assert.Equal(2, saved.ridesData.Count);
+        Assert.All(saved.ridesData, e => Assert.Equal(new[] { 0 }, e.totalRides));
+    }
+
+    [Fact]
+    public void A_saved_vip_comes_back_as_a_vip_and_its_leaving_keeps_the_ordinary_count()
+    {
+        using var world = new World(10);
+        SaveFiles.Save(SaveFileNames.PersonsKey, new PersonsData
+        {
+            personsInsidePark = 2,
+            vipCustomersCount = 1,
+            ridesData = [new DataClass([0], 0), new DataClass([0], 0), new DataClass([0, 0], 1)],
+        }, SaveFileNames.DefaultFile);
+        TestPark park = TestPark.Build(world);
+        park.Step();
+        CustomerRequirement vip = Assert.Single(park.Persons._vipCustomers);
+        Assert.True(vip.isVip);
+        Assert.True(vip.GameObject.ActiveSelf);
+        Assert.Equal(new[] { 0, 0 }, vip.ridesIndex);
+        Assert.Equal(1, vip.curRideIndex);
+        Assert.Equal(2, park.Persons._sceneCustomers.Count);
+        Assert.Equal(3, park.Persons.CustomersInPark);
+
+        vip.KickOutOfThePark();
+        park.Step();
+        Assert.Equal(2, park.Persons.CustomersInPark);
+        PersonsData saved = SaveFiles.Load<PersonsData?>(SaveFileNames.PersonsKey, SaveFileNames.DefaultFile, null)!;
+        Assert.Equal((2, 0, 2), (saved.personsInsidePark, saved.vipCustomersCount, saved.ridesData.Count));
+    }
+
     [Theory]
     [InlineData("list")]
     [InlineData("entry")]
@@ -187,6 +237,15 @@ public class PopulationTests
         Prefs.SetInt(StoredKeys.CurLevelCount, 5);
         park.Persons.ShowAddCustomersBtn();
         Assert.True(button.ActiveSelf);
+
+        // nine people about is a thin crowd still; the tenth hides the button
+        for (int i = 0; i < PersonsManager.FewCustomers - 1; i++) EventsManager.PassengerUnloadedEvent();
+        park.Persons.ShowAddCustomersBtn();
+        Assert.True(button.ActiveSelf);
+        EventsManager.PassengerUnloadedEvent();
+        park.Persons.ShowAddCustomersBtn();
+        Assert.False(button.ActiveSelf);
+        Assert.Equal(10, PersonsManager.FewCustomers);
     }
 
     [Fact]

@@ -139,4 +139,23 @@ public class ReceptionTests
         park.RunUntil(() => c.curState is not WaitingInLine, 3f, "the machine to serve");
         Assert.Equal(3, m.Cash.curCashAmount);
     }
+
+    [Fact]
+    public void An_automatic_counter_at_a_ride_never_runs_its_timer_and_serves_nobody_even_with_a_helper()
+    {
+        using var world = new World(11);
+        TestPark park = TestPark.Build(world, new TestPark.Options { HelperDelay = 0.5f, Seats = 4 });
+        SwingReception counter = park.Ride.Reception;
+        counter.SetAutoReception(true);
+        park.Run(0.5f);
+        Assert.True(counter.hasHelper);
+        CustomerStateManager c = SendToRideLine(park, new Vector3(9f, 0f, -3f));
+        park.RunUntil(() => c.IsWaitingInLine(), 10f, "the customer to queue");
+
+        park.Run(3f);
+        Assert.IsType<WaitingInLine>(c.curState);
+        Assert.Equal(counter.workingDelayForHelper, counter.CurTimer);
+        Assert.Equal(0, park.Ride.Swing.SeatsTaken);
+        Assert.Equal(0, park.Ride.Cash.curCashAmount);
+    }
 }

@@ -151,4 +151,39 @@ public class RideChoiceTests
         Assert.Same(park.RideList[1].Line.waitingPoints[0], point);
         Assert.Equal(new[] { (int)SwingStyle.FerrisWheel, (int)SwingStyle.MerryGoRound }, req.ridesIndex);
     }
+
+    [Fact]
+    public void A_ride_that_opens_is_added_to_a_customer_s_wishes_two_seconds_later_and_saved()
+    {
+        using var world = new World(8);
+        // the second ride stands behind an unlock spot and comes first in the choice once open
+        TestPark park = TestPark.Build(world, new TestPark.Options { Rides = 2, Priorities = new[] { 4, 9 } });
+        var model = new GameObject(world.Scene, "FerrisModel", null);
+        model.SetActive(false);
+        park.RideList[1].Swing.SetOpenWith(model);
+        park.Step();
+        Assert.Equal(1, park.Rides.RidesOpen);
+
+        CustomerStateManager c = park.Utility.SpawnCustomer(new System.Numerics.Vector3(0f, 0f, 0f))!;
+        CustomerRequirement req = c.requirement!;
+        req.ridesIndex.Add((int)SwingStyle.MerryGoRound);
+        EventsManager.CustomerEnteredPark(req);
+        c.Enabled = false; // it stands still: only its wishes matter here
+        park.Step();
+        int saves = 0;
+        EventsManager.OnCustomerInvoke += () => saves++;
+
+        model.SetActive(true);
+        EventsManager.ItemUnlockedEvent(model);
+        Assert.Equal(2, park.Rides.RidesOpen);
+        park.Run(1.9f);
+        Assert.Equal(new[] { (int)SwingStyle.MerryGoRound }, req.ridesIndex);
+        Assert.Equal(0, saves);
+        park.Run(0.2f);
+        Assert.Equal(new[] { (int)SwingStyle.MerryGoRound, (int)SwingStyle.FerrisWheel }, req.ridesIndex);
+        Assert.Equal(1, saves);
+        park.Step();
+        PersonsData saved = SaveFiles.Load<PersonsData?>(SaveFileNames.PersonsKey, SaveFileNames.DefaultFile, null)!;
+        Assert.Equal(req.ridesIndex, Assert.Single(saved.ridesData).totalRides);
+    }
 }

@@ -58,6 +58,16 @@ public class ProgramOptionsTests
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
+    [Theory]
+    [InlineData("--frames", "99999999999", "--frames needs a whole number from 0 to 2147483647")]
+    [InlineData("--frames", "-1", "--frames needs a whole number from 0 to 2147483647")]
+    [InlineData("--seed", "3000000000", "--seed needs a whole number from -2147483648 to 2147483647")]
+    public void A_number_out_of_range_is_told_the_range(string option, string value, string expected)
+    {
+        Assert.Null(ProgramOptions.Parse(new[] { option, value }, out string? error));
+        Assert.Equal(expected, error);
+    }
+
     [Fact]
     public void Main_exits_with_2_on_a_bad_argument_without_opening_anything()
     {

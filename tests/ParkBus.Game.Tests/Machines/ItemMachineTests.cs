@@ -73,7 +73,9 @@ public class ItemMachineTests
         c.SwitchToNewState(c.MovingToTarget);
         int tookRide = 0;
         EventsManager.OnCustomerTookARide += () => tookRide++;
-        park.RunUntil(() => c.curState is not (MovingToTarget or WaitingInLine), 10f, "the machine to serve");
+        var entered = new List<IState>();
+        c.StateEntered += entered.Add;
+        park.RunUntil(() => tookRide > 0, 10f, "the machine to serve");
 
         Assert.Equal(3, m.Machine.itemsRemaining);
         Assert.Equal(3, m.Pile.GetTotalCount());
@@ -81,7 +83,44 @@ public class ItemMachineTests
         Assert.Equal(1, c.requirement.curRideIndex);
         Assert.Equal(1, tookRide);
         Assert.Equal(3, m.Cash.curCashAmount);
-        Assert.IsNotType<WaitingInLine>(c.curState);
+        // served at the head of the line, it strolls off and heads for its next wish, the ride, item in hand
+        int served = entered.LastIndexOf(c.WaitingInLineState);
+        Assert.True(served >= 0 && served + 1 < entered.Count, "served from the line");
+        Assert.IsType<EnteringPark>(entered[served + 1]);
+        Assert.False(c.requirement.hasTakenTheRide);
+        park.RunUntil(() => c.curState is MovingToRide, 20f, "the customer to be served at its next wish");
+        Assert.Same(park.Ride.Swing, c.requirement.curSwingToRide);
+        Assert.Same(c.requirement.itemPositioner.balloonPos, newest.Parent);
+    }
+
+    [Theory]
+    [InlineData(SwingStyle.GiftShop, RewardedType.Gift)]
+    [InlineData(SwingStyle.BottleShop, RewardedType.IceCream)]
+    public void A_watched_ad_restocks_its_own_machine_by_the_items_after_an_ad_and_saves_it(SwingStyle style, RewardedType reward)
+    {
+        using var world = new World(6);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+        world.Step(TestPark.Frame);
+        var machines = new List<ItemMachineBase>(scene.Get<CustomersSite>()!.ItemMachines);
+        ItemMachineBase machine = machines.Find(m => m.swingStyle == style)!;
+        ItemGather pile = machine.GetComponent<ItemGather>()!;
+        int stock = machine.itemsRemaining, shown = pile.GetTotalCount();
+        int adds = machine.machineData.itemsAfterAd;
+        Assert.True(adds > 0);
+        var others = machines.FindAll(m => m != machine).ConvertAll(m => m.itemsRemaining);
+        int backToNormal = 0;
+        EventsManager.OnReturnToNormal += () => backToNormal++;
+
+        EventsManager.RewardEvent(reward);
+        for (int i = 0; i < 240; i++) world.Step(TestPark.Frame);
+
+        Assert.Equal(stock + adds, machine.itemsRemaining);
+        Assert.Equal(shown + adds, pile.GetTotalCount());
+        Assert.Equal(1, backToNormal);
+        Assert.Equal(others, machines.FindAll(m => m != machine).ConvertAll(m => m.itemsRemaining));
+        MachineData saved = SaveFiles.Load(machine.GameObject.Name, SaveFileNames.MachineFile(machine.fileName), new MachineData { itemsRemaining = -1 });
+        Assert.Equal(stock + adds, saved.itemsRemaining);
+        Assert.Equal(0, world.Scene.ExceptionCount);
     }
 
     [Fact]

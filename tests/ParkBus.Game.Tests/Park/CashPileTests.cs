@@ -84,6 +84,17 @@ public class CashPileTests
 
         pile.PickByPlayer(park.Player.GetComponent<PlayerCollisionDetection>()!);
         Assert.Equal(Vector3.Zero, pile.Cursor);
+
+        // a grid pile over two layers steps back bill by bill to its origin as well
+        CashGenerationSystem grid = park.Pile(new Vector3(-10f, 0f, 10f), 5);
+        grid.AddWithoutDelay(29);
+        park.Step(0.6f);
+        Assert.NotEqual(0f, grid.Cursor.Y);
+        grid.PickByPlayer(park.Player.GetComponent<PlayerCollisionDetection>()!);
+        Assert.Equal(Vector3.Zero, grid.Cursor);
+        grid.AddWithoutDelay(1);
+        park.Step(0.6f);
+        Assert.Equal(Vector3.Zero, grid.cashMade[0].LocalPosition);
     }
 
     [Fact]
@@ -150,6 +161,35 @@ public class CashPileTests
             var park = new ParkScene(world, 0);
             park.Step(0.1f);
             Assert.Equal(150, park.Cash); // credited once
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)] // with cash of the last run still in flight as well
+    public void Cash_picked_up_before_the_players_first_frame_is_credited_once(int leftByLastRun)
+    {
+        using var db = new TempDatabase();
+        using (World world = db.OpenWorld())
+            if (leftByLastRun > 0) Prefs.SetInt(StoredKeys.PickedCashInFlight, leftByLastRun);
+
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            CashGenerationSystem pile = park.Pile(PileAt, 9);
+            pile.AddWithoutDelay(20);
+            // a pile taken while the scene is still being made, before any component's first frame
+            pile.PickByPlayer(park.Player.GetComponent<PlayerCollisionDetection>()!);
+            park.Step(1f);
+            Assert.Equal((leftByLastRun + 20) * 5, park.Cash);
+            Assert.False(Prefs.HasKey(StoredKeys.PickedCashInFlight));
+        }
+
+        using (World world = db.OpenWorld())
+        {
+            var park = new ParkScene(world, 0);
+            park.Step(1f);
+            Assert.Equal((leftByLastRun + 20) * 5, park.Cash);
         }
     }
 

@@ -23,6 +23,8 @@ public class PlayerMovementTests
         using var world = new World(1);
         var park = new ParkScene(world, 0);
         Animator animator = park.Player.GetComponent<Animator>()!;
+        // left standing on something that went away: the walk brings the feet back to the ground
+        park.Player.Transform.Position = new Vector3(0f, 0.8f, 0f);
 
         Push(park, share).Hold(90);
 

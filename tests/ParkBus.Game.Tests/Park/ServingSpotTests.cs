@@ -14,6 +14,8 @@ public class ServingSpotTests
         public void StopServing() => Stopped++;
     }
 
+    private static readonly Vector3 RestScale = new(1.12f, 1f, 1.12f);
+
     private sealed class Spot
     {
         public readonly TriggerHandler Handler;
@@ -28,6 +30,8 @@ public class ServingSpotTests
             {
                 go.AddComponent<BoxCollider>().SetSize(new Vector3(1.5f, 1f, 1.5f)).SetTrigger(true).SetCenter(new Vector3(0f, 0.5f, 0f));
                 var floor = new GameObject(world.Scene, "Floor", go.Transform);
+                // a serving mark rests larger than one, as the spots of the park are built
+                floor.Transform.LocalScale = RestScale;
                 Floor = floor.AddComponent<MeshRenderer>();
                 var drift = new GameObject(world.Scene, "DriftPos", go.Transform);
                 drift.Transform.LocalPosition = new Vector3(0.4f, 0f, 0.2f);
@@ -62,6 +66,18 @@ public class ServingSpotTests
         Assert.Equal(-1f, park.Player.Transform.Forward.Z, 3);
         if (withReception) Assert.Equal(1, spot.Handler.GetComponent<CountingReception>()!.Started);
 
+        // the mark pulses from its rest size to the pulse's share above it, and back
+        Vector3 least = new(float.MaxValue), most = Vector3.Zero;
+        for (int i = 0; i < 40; i++)
+        {
+            park.Step(ParkScene.Frame);
+            least = Vector3.Min(least, spot.Floor.Transform.LocalScale);
+            most = Vector3.Max(most, spot.Floor.Transform.LocalScale);
+        }
+        Vector3 peak = RestScale * spot.Handler.changeInSize;
+        Assert.True(Vector3.Distance(peak, most) < 0.02f, $"peak {most}, wanted {peak}");
+        Assert.True(Vector3.Distance(RestScale, least) < 0.02f, $"low {least}, wanted {RestScale}");
+
         park.Walk(Key.Down, 0.15f); // walks off under the stick at once
         Assert.True(park.Player.Transform.Position.Z < p.Z - 0.2f);
     }
@@ -82,6 +98,7 @@ public class ServingSpotTests
         Assert.Null(park.Movement.curTriggerTarget);
         Assert.False(park.Movement.isInATrigger);
         Assert.Equal(spot.Handler.normalColor, spot.Floor.Color);
+        Assert.True(Vector3.Distance(RestScale, spot.Floor.Transform.LocalScale) < 1e-3f);
         Assert.Equal(1f, park.Player.Transform.Forward.Z, 3);
     }
 }

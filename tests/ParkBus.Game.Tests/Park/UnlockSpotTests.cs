@@ -48,17 +48,39 @@ public class UnlockSpotTests
         UnlockProfile spot = park.Spot(SpotAt, 100);
         GameObject item = spot.associatedItem!;
         Assert.False(item.ActiveSelf);
+        var paidAt = new List<double>();
+        EventsManager.OnCashUpdated += () => paidAt.Add(world.Clock.Time);
 
         park.Walk(Key.Up, 0.6f);
         park.Step(1.05f); // the walk ended inside the pad: the spot looks again a second after the entry
         int paidSoFar = 1000 - park.Cash;
         Assert.InRange(paidSoFar, 5, 60);
+        // the price over the pad follows each payment
+        Assert.Equal(ExtensionMethods.FormatCash(100 - paidSoFar), spot.priceText!.Text.Value);
+        Assert.NotEqual("$100", spot.priceText.Text.Value);
 
-        park.Step(2.5f);
+        // then the rest, watching the item grow: from flat, past its size (the elastic ease) and back
+        float lowest = float.MaxValue, highest = 0f;
+        bool grown = false;
+        for (int i = 0; i < 150; i++)
+        {
+            park.Step(ParkScene.Frame);
+            if (!item.ActiveSelf) continue;
+            float y = item.Transform.LocalScale.Y;
+            lowest = MathF.Min(lowest, y);
+            highest = MathF.Max(highest, y);
+            grown |= y > 0.99f;
+        }
         Assert.Equal(900, park.Cash);
+        Assert.Equal(20, paidAt.Count);
+        for (int i = 1; i < paidAt.Count; i++)
+            Assert.InRange(paidAt[i] - paidAt[i - 1], UnlockProfile.PaymentInterval - 1e-3, UnlockProfile.PaymentInterval + ParkScene.Frame + 1e-3);
         Assert.True(item.ActiveSelf);
+        Assert.True(grown);
+        Assert.True(lowest < 0.5f, $"the item starts flat, lowest {lowest}");
+        Assert.True(highest > 1.05f, $"the elastic ease overshoots, highest {highest}");
         Assert.Equal(1f, item.Transform.LocalScale.Y, 2);
-        Assert.Equal("$0", ExtensionMethods.FormatCash(Math.Max(0, spot.CurRemainingPrice)));
+        Assert.Equal(Vector3.One, item.Transform.LocalScale);
     }
 
     [Fact]

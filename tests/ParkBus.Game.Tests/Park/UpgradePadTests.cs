@@ -70,7 +70,9 @@ public class UpgradePadTests
         var pad = new Pad(world, 3);
         pad.StepOn();
 
+        // a double press lands within one frame, before the button greys out for the ad break
         pad.Panel.adBtn!.Click();
+        pad.Panel.adBtn.Click();
         pad.Park.Step(0.5f);
         pad.Panel.adBtn.Click();
         pad.Park.Step(RewardedAdStandIn.AdBreakSeconds + 0.5f);

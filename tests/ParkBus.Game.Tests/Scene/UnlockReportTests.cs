@@ -35,4 +35,45 @@ public class UnlockReportTests
         WaitingLine line = lineSpot.associatedItem!.GetComponent<WaitingLine>()!;
         Assert.True(analytics.WasSent("WaitingLineUnlocked" + line.myBase!.swingStyle + "-" + lineSpot.associatedItem.Name));
     }
+
+    [Fact]
+    public void A_helper_pad_shows_once_its_station_stands_and_hiring_opens_nothing_again()
+    {
+        using var world = new World(5);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+        world.Step(1f / 60f);
+        ParkSite site = scene.Get<ParkSite>()!;
+        ParkEconomy economy = scene.Get<ParkEconomy>()!;
+        EntrySite entry = site.Entry;
+        RideSite ride = site.Rides[0];
+        AnalyticsManager analytics = AnalyticsManager.Instance;
+        ParticleSystem unlockBurst = ParticlesManager.Instance!.unlockVfx!;
+        int Openings(string name) => analytics.Recent.Count(e => e.Name == name && e.Progression == ProgressionStatus.Complete);
+
+        // neither the booth nor the first ride stands yet: no helper is for sale at either
+        Assert.False(entry.Model.ActiveSelf);
+        Assert.False(entry.HelperPad!.ActiveInHierarchy);
+        Assert.False(ride.HelperPad!.ActiveInHierarchy);
+
+        economy.SpotOf(entry)!.UnlockTheCounter();
+        world.Step(1f / 60f);
+        Assert.True(entry.HelperPad.ActiveInHierarchy);
+        Assert.False(ride.HelperPad.ActiveInHierarchy);
+        Assert.Equal(1, Openings("SwingUnlockedEntryBooth"));
+
+        unlockBurst.Stop(clear: true);
+        unlockBurst.Transform.Position = new System.Numerics.Vector3(0f, -100f, 0f);
+        entry.HelperPad.GetComponent<UnlockProfile>()!.UnlockTheCounter();
+        world.Step(1f / 60f);
+        Assert.True(scene.Get<CustomersSite>()!.Booth.hasHelper);
+        Assert.Equal(1, Openings("SwingUnlockedEntryBooth"));
+        Assert.False(unlockBurst.IsPlaying);
+        Assert.Equal(-100f, unlockBurst.Transform.Position.Y);
+        // bought, the pad goes for good
+        Assert.False(entry.HelperPad.ActiveInHierarchy);
+
+        economy.SpotOf(ride)!.UnlockTheCounter();
+        world.Step(1f / 60f);
+        Assert.True(ride.HelperPad.ActiveInHierarchy);
+    }
 }

@@ -5,7 +5,8 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Builds the park's ground: grass inside and around the park, the paved plaza, the paths, and a white
-/// fence round the edge with an opening where the entrance stands.
+/// fence round the edge with an opening where the entrance stands. Each run of fence carries a solid
+/// wall the walking player slides along, so the park is left and entered through the gate only.
 /// </summary>
 public static class GroundBuilder
 {
@@ -13,6 +14,9 @@ public static class GroundBuilder
     private const float PathTop = 0.03f;
     private const float RingTop = 0.035f;
     private const float PlazaTop = 0.04f;
+
+    /// <summary>Thickness of the solid wall along a run of fence; wider than the rails, so a quick step cannot slip between the posts.</summary>
+    public const float FenceWallThickness = 0.4f;
 
     public static GameObject Build(Scene scene, Transform? parent, GroundInfo info, EntryInfo? entry = null)
     {
@@ -121,5 +125,7 @@ public static class GroundBuilder
         Color rail = ParkPalette.Lighter(ParkPalette.Pink, 0.3f);
         Parts.Box(fence, rail, new Vector3(m.X, h * 0.45f, m.Y), new Vector3(0.1f, 0.14f, length), yaw);
         Parts.Box(fence, rail, new Vector3(m.X, h * 0.9f, m.Y), new Vector3(0.1f, 0.14f, length), yaw);
+        Transform wall = Parts.Group(fence, "FenceWall", new Vector3(m.X, h * 0.55f, m.Y), yaw);
+        wall.GameObject.AddComponent<BoxCollider>().SetSize(new Vector3(FenceWallThickness, h * 1.1f, length + 0.18f));
     }
 }

@@ -11,6 +11,9 @@ namespace ParkBus.Game;
 /// </summary>
 internal readonly struct DataNode
 {
+    /// <summary>No point or size of a park lies this far from its centre, or is this large.</summary>
+    public const float MaxMagnitude = 100_000f;
+
     private readonly JsonElement _element;
     private readonly HashSet<string> _read;
 
@@ -134,7 +137,11 @@ internal readonly struct DataNode
         {
             if (item.ValueKind != JsonValueKind.Number || !double.IsFinite(item.GetDouble()))
                 throw Error(key, $"expected a list of {count} numbers, item {i} is {Describe(item)}");
-            result[i++] = (float)item.GetDouble();
+            // a finite number may still be too large for the game's own numbers (1e300)
+            float f = (float)item.GetDouble();
+            if (!float.IsFinite(f) || MathF.Abs(f) > MaxMagnitude)
+                throw Error(key, $"item {i} is {item.GetRawText()}, beyond the {MaxMagnitude.ToString(CultureInfo.InvariantCulture)} m a place in the park can be from its centre");
+            result[i++] = f;
         }
         return result;
     }

@@ -45,13 +45,19 @@ public sealed record GroundInfo
     /// <summary>Round paths.</summary>
     public IReadOnlyList<PathRingInfo> Rings { get; init; } = Array.Empty<PathRingInfo>();
 
+    /// <summary>Largest width and depth of the fenced park, in metres.</summary>
+    public const float MaxSide = 400f;
+
+    /// <summary>Largest margin of grass beyond the fence, in metres.</summary>
+    public const float MaxMargin = 100f;
+
     internal static GroundInfo Read(DataNode n)
     {
         var g = new GroundInfo
         {
             Min = n.Vector2("min"),
             Max = n.Vector2("max"),
-            Margin = n.Float("margin", 30f, 0f, 500f),
+            Margin = n.Float("margin", 30f, 0f, MaxMargin),
             GrassColor = n.Color("grassColor", new Color(0.55f, 0.82f, 0.42f)),
             PathColor = n.Color("pathColor", new Color(0.96f, 0.88f, 0.7f)),
             PlazaColor = n.Color("plazaColor", new Color(0.98f, 0.8f, 0.72f)),
@@ -65,6 +71,11 @@ public sealed record GroundInfo
         };
         if (g.Max.X - g.Min.X < 10f || g.Max.Y - g.Min.Y < 10f)
             throw n.Error("max", "the park must be at least 10 m wide and deep, with max above min");
+        // every metre of fence is built and every square metre walked on is planned over
+        if (g.Max.X - g.Min.X > MaxSide || g.Max.Y - g.Min.Y > MaxSide)
+            throw n.Error("max", $"the park may be at most {MaxSide} m wide and deep, found {g.Max.X - g.Min.X} by {g.Max.Y - g.Min.Y}");
+        if (MathF.Abs(g.Min.X) > MaxSide || MathF.Abs(g.Min.Y) > MaxSide || MathF.Abs(g.Max.X) > MaxSide || MathF.Abs(g.Max.Y) > MaxSide)
+            throw n.Error("min", $"the park must lie within {MaxSide} m of the world's centre");
         return g;
     }
 }

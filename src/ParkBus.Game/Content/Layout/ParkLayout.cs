@@ -122,6 +122,7 @@ public sealed record ParkLayout
             var n = new DataNode(doc.RootElement, fileName, "", new HashSet<string>());
             ParkLayout layout = Read(n);
             layout.Validate(n);
+            LayoutBounds.Check(layout, fileName);
             var unread = new List<string>();
             n.CollectUnread(unread);
             var warnings = new List<string>(unread.Count);

@@ -1,0 +1,151 @@
+namespace ParkBus.Engine.Tests.Storage;
+
+public class SaveFailureTests
+{
+    private const string PlayerData = "GameData/PlayerData.save";
+
+    [Fact]
+    public void A_save_on_a_full_disk_is_loaded_read_only_and_the_session_is_saved_once_there_is_room()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        using (StorageDatabase db = StorageDatabase.Open(path, new Logger()))
+        {
+            db.Settings.SetInt("TotalCash", 60);
+            db.SaveFiles.Save("spot", 7, PlayerData);
+        }
+
+        var faults = new StorageFaults { DiskFull = true };
+        var logger = new Logger();
+        using (StorageDatabase db = StorageDatabase.Open(path, logger, faults))
+        {
+            db.RetryInterval = TimeSpan.Zero;
+            Assert.Equal(60, db.Settings.GetInt("TotalCash"));
+            Assert.Equal(7, db.SaveFiles.Load("spot", PlayerData, 0));
+            Assert.True(db.SavingFails);
+            string line = Assert.Single(logger.RecentLines());
+            Assert.StartsWith("[error]", line);
+            Assert.Contains(path, line);
+            Assert.Contains("loaded read-only", line);
+
+            for (int frame = 0; frame < 30; frame++)
+            {
+                db.BeginFrame();
+                db.Settings.SetInt("TotalCash", 61 + frame);
+                db.CommitFrame();
+            }
+            db.SaveFiles.Save("spot", 8, PlayerData);
+            Assert.Equal(1, logger.ErrorCount); // once, not every frame
+            Assert.Equal(60, RawDatabase.Setting(path, "TotalCash"));
+            Assert.True(db.SavingFails);
+
+            faults.DiskFull = false;
+            db.BeginFrame();
+            db.CommitFrame();
+            Assert.False(db.SavingFails);
+            Assert.Equal(90, RawDatabase.Setting(path, "TotalCash"));
+            Assert.Equal("8", RawDatabase.Row(path, PlayerData, "spot"));
+            Assert.Contains("works again", logger.RecentLines()[^1]);
+        }
+        using StorageDatabase reopened = StorageDatabase.Open(path, new Logger());
+        Assert.Equal(90, reopened.Settings.GetInt("TotalCash"));
+    }
+
+    [Fact]
+    public void A_commit_that_fails_mid_session_keeps_every_change_and_retries_at_its_interval()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        var faults = new StorageFaults();
+        var logger = new Logger();
+        using StorageDatabase db = StorageDatabase.Open(path, logger, faults);
+        db.Settings.SetInt("TotalCash", 10);
+        db.Settings.SetInt("Temporary", 1);
+        db.SaveFiles.Save("old", 1, PlayerData);
+        Assert.Equal(10, RawDatabase.Setting(path, "TotalCash"));
+
+        faults.FailCommits = true; // the file stays open and reopens fine: only commits fail
+        db.RetryInterval = TimeSpan.Zero;
+        db.BeginFrame();
+        db.Settings.SetInt("TotalCash", 20);
+        db.Settings.DeleteKey("Temporary");
+        db.SaveFiles.Save("new", 2, PlayerData);
+        db.SaveFiles.DeleteKey("old", PlayerData);
+        db.CommitFrame();
+        for (int frame = 0; frame < 20; frame++)
+        {
+            db.BeginFrame();
+            db.CommitFrame();
+        }
+        Assert.True(db.SavingFails);
+        Assert.Equal(1, logger.ErrorCount); // once, though every frame tried again
+        Assert.Contains("could not save to " + path, logger.RecentLines()[^1]);
+        Assert.Equal(10, RawDatabase.Setting(path, "TotalCash"));
+
+        // the disk has room again, but the next try waits for its interval rather than hammering a full disk each frame
+        db.RetryInterval = TimeSpan.FromHours(1);
+        db.BeginFrame();
+        db.CommitFrame();
+        faults.FailCommits = false;
+        db.BeginFrame();
+        db.Settings.SetInt("TotalCash", 30);
+        db.CommitFrame();
+        Assert.Equal(10, RawDatabase.Setting(path, "TotalCash"));
+        Assert.True(db.SavingFails);
+
+        db.RetryInterval = TimeSpan.Zero;
+        db.BeginFrame();
+        db.CommitFrame();
+        Assert.False(db.SavingFails);
+        Assert.Equal(30, RawDatabase.Setting(path, "TotalCash"));
+        Assert.Null(RawDatabase.Setting(path, "Temporary"));
+        Assert.Equal("2", RawDatabase.Row(path, PlayerData, "new"));
+        Assert.Null(RawDatabase.Row(path, PlayerData, "old"));
+        Assert.Equal(1, logger.ErrorCount);
+    }
+
+    [Fact]
+    public void With_no_save_and_a_full_disk_the_new_game_is_saved_whole_once_there_is_room()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        var faults = new StorageFaults { DiskFull = true };
+        var logger = new Logger();
+        using StorageDatabase db = StorageDatabase.Open(path, logger, faults);
+        db.RetryInterval = TimeSpan.Zero;
+        Assert.True(db.SavingFails);
+        Assert.Contains("no saved game in it yet", Assert.Single(logger.RecentLines()));
+
+        db.Settings.SetInt("CurLevelCount", 3);
+        db.SaveFiles.Save("spot", 5, PlayerData);
+        faults.DiskFull = false;
+        db.Settings.SetInt("RateUs", 1);
+
+        Assert.False(db.SavingFails);
+        Assert.Equal(3, RawDatabase.Setting(path, "CurLevelCount"));
+        Assert.Equal(1, RawDatabase.Setting(path, "RateUs"));
+        Assert.Equal("5", RawDatabase.Row(path, PlayerData, "spot"));
+    }
+
+    [Fact]
+    public void An_empty_database_file_is_logged_and_the_game_starts_afresh()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        File.WriteAllBytes(path, []);
+        var logger = new Logger();
+        using (StorageDatabase db = StorageDatabase.Open(path, logger))
+        {
+            string line = Assert.Single(logger.RecentLines());
+            Assert.StartsWith("[warn]", line);
+            Assert.Contains("0 bytes", line);
+            Assert.Contains(path, line);
+            Assert.False(db.SavingFails);
+            db.Settings.SetInt("TotalCash", 5);
+        }
+        var again = new Logger();
+        using StorageDatabase reopened = StorageDatabase.Open(path, again);
+        Assert.Equal(5, reopened.Settings.GetInt("TotalCash"));
+        Assert.Empty(again.RecentLines());
+    }
+}

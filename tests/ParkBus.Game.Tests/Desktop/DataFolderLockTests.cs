@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using ParkBus.Desktop;
+
+namespace ParkBus.Game.Tests.Desktop;
+
+public class DataFolderLockTests
+{
+    [Fact]
+    public void One_lock_per_folder_until_its_holder_lets_go()
+    {
+        using var folder = new TempDir();
+        using (DataFolderLock first = DataFolderLock.TryTake(folder.Path, out string? none)!)
+        {
+            Assert.Null(none);
+            Assert.True(first.Held);
+            Assert.Null(DataFolderLock.TryTake(folder.Path, out string? error));
+            Assert.Contains("already running on the data folder " + folder.Path, error);
+            Assert.Contains("--data-dir", error);
+
+            // another folder is free
+            using DataFolderLock other = DataFolderLock.TryTake(System.IO.Path.Combine(folder.Path, "other"), out _)!;
+            Assert.True(other.Held);
+        }
+        using DataFolderLock again = DataFolderLock.TryTake(folder.Path, out _)!;
+        Assert.True(again.Held);
+    }
+
+    [Fact]
+    public void A_second_program_on_a_folder_in_use_exits_non_zero_with_a_clear_message_and_opens_nothing()
+    {
+        using var folder = new TempDir();
+        using (DataFolderLock.TryTake(folder.Path, out _))
+        {
+            (int code, string errors) = RunProgram("--headless", "--frames", "5", "--data-dir", folder.Path);
+            Assert.Equal(Program.DataFolderInUseExitCode, code);
+            Assert.Contains("another ParkBus is already running on the data folder " + folder.Path, errors);
+            Assert.False(File.Exists(System.IO.Path.Combine(folder.Path, "parkbus.db")));
+        }
+
+        (int freeCode, string freeErrors) = RunProgram("--headless", "--frames", "5", "--data-dir", folder.Path);
+        Assert.True(freeCode == 0, freeErrors);
+        Assert.True(File.Exists(System.IO.Path.Combine(folder.Path, "parkbus.db")));
+    }
+
+    private static (int Code, string Errors) RunProgram(params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(System.IO.Path.Combine(AppContext.BaseDirectory, "ParkBus.dll"));
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        using var program = Process.Start(start)!;
+        Task<string> output = program.StandardOutput.ReadToEndAsync();
+        Task<string> errors = program.StandardError.ReadToEndAsync();
+        if (!program.WaitForExit(60_000))
+        {
+            program.Kill();
+            throw new TimeoutException("the program did not finish");
+        }
+        output.Wait();
+        return (program.ExitCode, errors.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        string? self = Environment.ProcessPath;
+        if (self != null && System.IO.Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+
+    private sealed class TempDir : IDisposable
+    {
+        public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "parkbus-lock-" + Guid.NewGuid().ToString("N"));
+
+        public TempDir() => Directory.CreateDirectory(Path);
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Path, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
