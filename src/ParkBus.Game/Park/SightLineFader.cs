@@ -6,8 +6,10 @@ namespace ParkBus.Game;
 /// <summary>
 /// Keeps the walking player in sight of the park camera: a ride, booth, tree or gate that stands
 /// between the camera and the player fades to see-through while it does, and comes back once the
-/// view is clear. Each occluder is a whole object (all its mesh renderers fade together, so a ride
-/// never shows half a roof), except its floor and base below the player's knees, which hide nothing; the lines of sight run from the camera to the player's knees, chest and head.
+/// view is clear. Each occluder is a whole object: all its mesh renderers fade together, so a ride
+/// never shows half a roof, except its floor and base below the player's knees, which hide nothing.
+/// The lines of sight run from the camera to the player's knees, chest and head. Only what the
+/// park added when it was built is watched: a customer on a seat or a cash bill never fades.
 /// <code>
 /// parkCamera.GameObject.AddComponent&lt;SightLineFader&gt;().SetSight(parkCamera, player.Transform).AddOccluder(ride.Root);
 /// </code>
