@@ -16,11 +16,15 @@ public static class GameSceneBuilder
     {
         GameStartMode? mode = null;
         if (options.StartMode != null && GameSceneOptions.TryParseStartMode(options.StartMode, out GameStartMode parsed)) mode = parsed;
+        // a screen of the bus ride opens on the road unless the command line chose the mode
+        InterfaceScreens.Entry? screen = InterfaceScreens.Find(options.Show);
+        if (screen != null && mode == null) mode = screen.Mode;
         // analytics events go to a JSON-lines file beside the saves (headless runs without a data folder keep them in memory)
         if (!options.Headless || options.DataDir != null)
             AnalyticsManager.Instance.AttachFile(Path.Combine(DataFolder.Resolve(options.DataDir), AnalyticsFileName));
         GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay);
         if (!options.Autoplay) VisitorHint.AddTo(game.Interface);
+        if (screen != null) InterfaceScreens.OpenAtStart(world, screen);
         return new SceneHooks
         {
             OpenSettings = game.Settings.ToggleSettings,

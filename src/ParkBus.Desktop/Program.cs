@@ -25,6 +25,12 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        if (options.ShowList)
+        {
+            Console.WriteLine("Screens for --show NAME:");
+            Console.Write(InterfaceScreens.Describe());
+            return 0;
+        }
         if (options.CheckScreenshotFile != null) return ScreenshotCheck.Run(options.CheckScreenshotFile, options.WindowWidth, options.WindowHeight);
         if (options.Headless) return RunHeadless(options);
         if (options.BenchRender) return RenderBenchmark.Run(options);

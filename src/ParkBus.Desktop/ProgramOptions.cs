@@ -1,4 +1,5 @@
 using System.Globalization;
+using ParkBus.Game;
 
 namespace ParkBus.Desktop;
 
@@ -21,6 +22,7 @@ public sealed record ProgramOptions
           --start-mode MODE         stored, park or driving (default: the scene's own setting)
           --autoplay                let the game play itself
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
+          --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
@@ -59,6 +61,12 @@ public sealed record ProgramOptions
 
     /// <summary>Seed of the random input of <c>--monkey</c>; null for the devices' own input.</summary>
     public int? MonkeySeed { get; init; }
+
+    /// <summary>The screen or panel to open at start (a name of <see cref="InterfaceScreens"/>); null opens none.</summary>
+    public string? Show { get; init; }
+
+    /// <summary>--show list: print the screens that can be opened and exit.</summary>
+    public bool ShowList { get; init; }
 
     public bool BenchRender { get; init; }
 
@@ -116,6 +124,17 @@ public sealed record ProgramOptions
                 case "--window":
                     if (!TryWindowSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size like 540x960 (each side 100 to 8192)");
                     o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--show":
+                    string? screen = Value();
+                    if (screen is not { Length: > 0 }) return Fail(out error, "--show needs a screen name (--show list names them)");
+                    if (string.Equals(screen, "list", StringComparison.OrdinalIgnoreCase))
+                    {
+                        o = o with { ShowList = true };
+                        break;
+                    }
+                    if (InterfaceScreens.Find(screen) is not { } entry) return Fail(out error, $"--show: no screen named '{screen}'; --show list names them");
+                    o = o with { Show = entry.Name };
                     break;
                 case "--start-mode":
                     string? mode = Value();

@@ -10,7 +10,8 @@ namespace ParkBus.Game;
 /// </summary>
 public static class GameReport
 {
-    /// <summary>Fills the report's "game" object: "state", "cash", "levelCount" and "eventsRaised" (a count per event name).</summary>
+    /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
+    /// "busWrecks" and "levelsCompleted", and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -19,6 +20,11 @@ public static class GameReport
         game["state"] = handler != null ? handler.curState.ToString() : null;
         game["cash"] = wallet?.GetTotalCash() ?? Prefs.GetInt(StoredKeys.TotalCash, 0);
         game["levelCount"] = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        game["levelIndex"] = Prefs.GetInt(StoredKeys.LevelIndex, 0);
+        RideTally? rides = world.Get<InstanceSlot<RideTally>>().Value;
+        game["passengersDelivered"] = rides?.PassengersDelivered ?? 0;
+        game["busWrecks"] = rides?.BusWrecks ?? 0;
+        game["levelsCompleted"] = rides?.LevelsCompleted ?? 0;
 
         GameEvents events = world.Get<GameEvents>();
         var raised = new JsonObject();

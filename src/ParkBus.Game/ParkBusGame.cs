@@ -29,5 +29,7 @@ public static class ParkBusGame
         layout != null ? new ParkContentModule(layout) : new ParkContentModule(),
         new ParkPlayerModule(),
         new CustomersModule(),
+        new BusModule(),
+        new ArrivalModule(),
     ];
 }

@@ -111,6 +111,12 @@ public static class CustomerBuilder
         CustomerSetter setter = root.AddComponent<CustomerSetter>();
         setter.customerRequirement = requirement;
         setter.customerStateManager = states;
+        // the bus passenger half, off until the spawner makes this person a passenger
+        root.AddComponent<NavAvoidance>().Enabled = false;
+        PassengerAI passenger = root.AddComponent<PassengerAI>();
+        passenger.moveSpeed = data.moveSpeed;
+        passenger.Enabled = false;
+        setter.passengerAI = passenger;
         return root;
     }
 
