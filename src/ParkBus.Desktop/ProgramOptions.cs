@@ -23,6 +23,7 @@ public sealed record ProgramOptions
                                     the stored mode: a first launch drives)
           --level N                 start driving on level template N with a fresh bus
           --autoplay                let the game play itself
+          --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
@@ -63,6 +64,9 @@ public sealed record ProgramOptions
     /// <summary>A level template to start driving on (--level N); null plays as stored.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Seed of the random input of <c>--monkey</c>; null for the devices' own input.</summary>
+    public int? MonkeySeed { get; init; }
+
     /// <summary>The screen or panel to open at start (a name of <see cref="InterfaceScreens"/>); null opens none.</summary>
     public string? Show { get; init; }
 
@@ -101,6 +105,10 @@ public sealed record ProgramOptions
                 case "--seed":
                     if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
                     o = o with { Seed = seed };
+                    break;
+                case "--monkey":
+                    if (!TryInt(Value(), int.MinValue, out int monkey)) return Fail(out error, "--monkey needs a whole number (its seed)");
+                    o = o with { MonkeySeed = monkey };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");

@@ -68,7 +68,13 @@ public static class GameScene
             .SetDepartMenu(scene.DepartMenu)
             .SetReturnButton(scene.ReturnButton.GameObject);
         scene.DepartMenu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.Depart);
-        scene.DepartMenu.Transform.Find("Close")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.ClosedThePanel);
+        GameStateHandler handler = scene.GameState;
+        Button? close = scene.DepartMenu.Transform.Find("Close")?.GameObject.GetComponent<Button>();
+        // the handler's close only restarts its check; the button itself puts the pop-up away
+        close?.OnClick.AddListener(() => handler.ShowPopup(false));
+        close?.OnClick.AddListener(handler.ClosedThePanel);
+        // the return button takes the player from the park back to the bus
+        scene.ReturnButton.OnClick.AddListener(handler.Depart);
 
         scene.Cash = new GameObject(scene.Scene, "CashManager", root).AddComponent<CashManager>()
             .SetStartingCash(options.StartingCash)
