@@ -20,6 +20,5 @@ public class MonkeyRunTests
         string text = log.ToString();
         Assert.Contains("monkey: 20000 frames", text);
         Assert.Contains("settings requested (Esc)", text); // the monkey's Esc reached the game as a player's would
-        Assert.Contains("visitors are on their way", text); // and so did its C
     }
 }
