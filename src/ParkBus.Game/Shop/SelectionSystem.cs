@@ -49,6 +49,7 @@ public sealed class SelectionSystem : Behaviour
     private int _curSelectionIndex;
     // the item whose ad this list asked for: only its reward may choose it and close the shop
     private ShopItem? _awaitingAdFor;
+    private bool _adWasShowing;
     private PanelGroup?[] _itemGroups = Array.Empty<PanelGroup?>();
 
     /// <summary>The item in the middle of the list, whose state the main button shows.</summary>
@@ -66,7 +67,7 @@ public sealed class SelectionSystem : Behaviour
         _curSelectionIndex = Prefs.GetInt(key, 0);
         if (_curSelectionIndex < 0 || _curSelectionIndex >= allShopItems.Length)
         {
-            if (Prefs.HasKey(key)) Log.Warn("SelectionSystem: '" + key + "' holds " + _curSelectionIndex + ", which is not an owned item of " + allShopItems.Length + "; the first is chosen.");
+            if (Prefs.HasKey(key)) Log.Warn("SelectionSystem: '" + key + "' holds " + _curSelectionIndex + ", past the list's " + allShopItems.Length + " items; the first is chosen.");
             _curSelectionIndex = 0;
         }
         AnnounceTheChoice();
@@ -78,13 +79,6 @@ public sealed class SelectionSystem : Behaviour
         _itemGroups = new PanelGroup?[allShopItems.Length];
         for (int i = 0; i < allShopItems.Length; i++) _itemGroups[i] = allShopItems[i].GetComponent<PanelGroup>();
         if (allShopItems.Length == 0) return;
-        // a choice the save does not own (a damaged or edited save) goes back to the first item
-        if (!OwnsOrIsFree(_curSelectionIndex))
-        {
-            Log.Warn("SelectionSystem: the chosen item " + _curSelectionIndex + " of '" + StoredKeys.CurItem(useForSkins) + "' is not owned; the first is chosen.");
-            _curSelectionIndex = 0;
-            AnnounceTheChoice();
-        }
         snapScrollList?.SnapTo(_curSelectionIndex, animated: false);
         allShopItems[_curSelectionIndex].ActivateTheItem();
         ReactToCurrentlySelectedItem();
@@ -104,9 +98,16 @@ public sealed class SelectionSystem : Behaviour
         EventsManager.OnCashUpdated -= RefreshThePrice;
     }
 
-    // the items far from the middle fade out, so the row stays inside its card
+    // the items far from the middle fade out, so the row stays inside its card; the ad face greys
+    // out while an ad break plays, since a second ad cannot start meanwhile
     protected override void Update()
     {
+        bool adShowing = RewardedAdStandIn.IsShowing;
+        if (adShowing != _adWasShowing)
+        {
+            _adWasShowing = adShowing;
+            if (Face == ShopButtonFace.Ads) SetPressable(!adShowing);
+        }
         if (snapScrollList == null || snapScrollList.ItemSpacing <= 0f) return;
         float offset = snapScrollList.ScrollOffset, spacing = snapScrollList.ItemSpacing;
         for (int i = 0; i < _itemGroups.Length; i++)
@@ -169,6 +170,7 @@ public sealed class SelectionSystem : Behaviour
         if (item.GetCurrencyType() == CurrencyType.Ads)
         {
             Face = ShopButtonFace.Ads;
+            SetPressable(!RewardedAdStandIn.IsShowing);
             adBtn?.SetActive(true);
             if (adsCount != null) adsCount.Value = AdProgress(item.AdsWatched, item.adsToWatchToUnlock);
             return;
@@ -253,12 +255,6 @@ public sealed class SelectionSystem : Behaviour
     {
         if (useForSkins) EventsManager.ChangeSkinAt(_curSelectionIndex);
         else EventsManager.RideChangedAt(_curSelectionIndex);
-    }
-
-    private bool OwnsOrIsFree(int index)
-    {
-        BusData record = allShopItems[index].myData;
-        return record.overrideUnlock || record.isUnlocked;
     }
 
     private int IndexOf(ShopItem item) => Array.IndexOf(allShopItems, item);

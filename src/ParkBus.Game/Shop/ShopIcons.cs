@@ -17,7 +17,7 @@ public static class ShopIcons
     private static readonly Color Lamp = new(1f, 0.93f, 0.55f);
 
     /// <summary>A bus of <paramref name="look"/> under <paramref name="parent"/>.</summary>
-    public static RectTransform BuildBus(Transform parent, BusLook look)
+    public static RectTransform BuildBus(Transform parent, BusLookInfo look)
     {
         RectTransform root = UiFactory.CreateRect(parent, "BusIcon");
         root.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(240f, 180f));
@@ -69,7 +69,7 @@ public static class ShopIcons
     }
 
     /// <summary>A driver of <paramref name="look"/> under <paramref name="parent"/>.</summary>
-    public static RectTransform BuildDriver(Transform parent, SkinLook look)
+    public static RectTransform BuildDriver(Transform parent, SkinLookInfo look)
     {
         RectTransform root = UiFactory.CreateRect(parent, "DriverIcon");
         root.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(200f, 200f));

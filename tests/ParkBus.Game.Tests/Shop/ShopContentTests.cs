@@ -33,7 +33,7 @@ public class ShopContentTests
         { "standing still", r => Bus(r, 1)["acceleration"] = 0, "buses[1].acceleration': must be between 0.1 and 20, found 0" },
         { "bad colour", r => Skin(r, 1)["look"]!["shirt"] = "orange", "skins[1].look.shirt': expected a colour" },
         { "hat without colour", r => Skin(r, 0)["look"]!.AsObject().Remove("hatColor"), "skins[0].look.hatColor': is missing" },
-        { "name twice", r => Skin(r, 1)["name"] = "Bus_City", "skins[1].name': \"Bus_City\" is already the name of buses[0]" },
+        { "name twice", r => Skin(r, 1)["name"] = "Bus_City", "skins[1].name': \"Bus_City\" is already the name of buses[1]" },
         { "no title", r => Skin(r, 3).Remove("title"), "skins[3].title': is missing" },
         { "no buses", r => r["buses"] = new JsonArray(), "'buses': needs at least 1 entries" },
         { "no skins list", r => r.Remove("skins"), "'skins': is missing" },
@@ -94,6 +94,11 @@ public class ShopContentTests
         Assert.Equal(shop.Skins.Count, shop.Skins.Select(s => (s.Look.Shirt, s.Look.Hat)).Distinct().Count());
         Assert.Contains(shop.Buses, b => b.Offer.Currency == CurrencyType.Ads);
         Assert.True(shop.Buses[0].Offer.OwnedFromStart && shop.Skins[0].Offer.OwnedFromStart);
+        // one bus on the road and in the park per bus of the shop, in the same order
+        Assert.Equal(BusLook.Rides.Length, shop.Buses.Count);
+        for (int i = 0; i < shop.Buses.Count; i++) Assert.Equal(BusLook.Rides[i].Body, shop.Buses[i].Look.Body, new ColorClose());
+        Assert.Equal(PlayerBuilder.Skins.Length, shop.Skins.Count);
+        for (int i = 0; i < shop.Skins.Count; i++) Assert.Equal(PlayerBuilder.Skins[i].Shirt, shop.Skins[i].Look.Shirt, new ColorClose());
 
         // a 30-minute park run ends with about $1.2k in hand after paying for its unlocks
         BusSpec firstForCash = shop.Buses.First(b => !b.Offer.OwnedFromStart && b.Offer.Currency == CurrencyType.Cash);
@@ -117,5 +122,13 @@ public class ShopContentTests
         {
             File.Delete(path);
         }
+    }
+
+    // the file's colours are written in hex, the models' in fractions: a step of the hex is close enough
+    private sealed class ColorClose : IEqualityComparer<Color>
+    {
+        public bool Equals(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+
+        public int GetHashCode(Color c) => 0;
     }
 }

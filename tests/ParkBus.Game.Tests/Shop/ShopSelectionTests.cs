@@ -147,11 +147,11 @@ public class ShopSelectionTests
     }
 
     [Fact]
-    public void A_stored_choice_of_an_item_not_owned_falls_back_to_the_first()
+    public void A_stored_choice_past_the_list_falls_back_to_the_first()
     {
         using var world = new World(1);
         world.MakeCurrent();
-        Prefs.SetInt(StoredKeys.CurItem(false), 2);
+        Prefs.SetInt(StoredKeys.CurItem(false), -3);
         Prefs.SetInt(StoredKeys.CurItem(true), 99);
         var shop = new ShopScene(world, 0);
 

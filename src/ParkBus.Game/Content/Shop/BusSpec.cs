@@ -14,13 +14,13 @@ public sealed record BusSpec
     /// <summary>Rate per second at which the speed approaches its target, speeding up and slowing down.</summary>
     public float Acceleration { get; init; } = 2.5f;
 
-    public BusLook Look { get; init; } = new();
+    public BusLookInfo Look { get; init; } = new();
 
     internal static BusSpec Read(DataNode n) => new()
     {
         Offer = ShopOffer.Read(n),
         TopSpeed = n.Float("topSpeed", 1f, 60f),
         Acceleration = n.Float("acceleration", 0.1f, 20f),
-        Look = BusLook.Read(n.Child("look")),
+        Look = BusLookInfo.Read(n.Child("look")),
     };
 }

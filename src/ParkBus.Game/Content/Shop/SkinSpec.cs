@@ -5,11 +5,11 @@ public sealed record SkinSpec
 {
     public ShopOffer Offer { get; init; } = new();
 
-    public SkinLook Look { get; init; } = new();
+    public SkinLookInfo Look { get; init; } = new();
 
     internal static SkinSpec Read(DataNode n) => new()
     {
         Offer = ShopOffer.Read(n),
-        Look = SkinLook.Read(n.Child("look")),
+        Look = SkinLookInfo.Read(n.Child("look")),
     };
 }

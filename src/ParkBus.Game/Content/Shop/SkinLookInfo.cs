@@ -3,7 +3,7 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>How a driver looks: shirt, skin, hair and hat. The driver model and the shop's icon both read it.</summary>
-public sealed record SkinLook
+public sealed record SkinLookInfo
 {
     public Color Shirt { get; init; } = new(0.3f, 0.5f, 0.85f);
 
@@ -16,11 +16,11 @@ public sealed record SkinLook
     /// <summary>Colour of the hat; unused without one.</summary>
     public Color HatColor { get; init; } = new(0.2f, 0.25f, 0.4f);
 
-    internal static SkinLook Read(DataNode n)
+    internal static SkinLookInfo Read(DataNode n)
     {
         HatKind hat = n.Enum("hat", HatKind.None);
         if (hat != HatKind.None && !n.Has("hatColor")) throw n.Error("hatColor", $"is missing; a driver with a {hat} needs its colour");
-        return new SkinLook
+        return new SkinLookInfo
         {
             Shirt = n.Color("shirt", new Color(0.3f, 0.5f, 0.85f)),
             Skin = n.Color("skin", new Color(0.96f, 0.8f, 0.66f)),

@@ -2,8 +2,8 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>How a bus looks: its body shape and colours. The bus model and the shop's icon both read it.</summary>
-public sealed record BusLook
+/// <summary>How a bus of the shop looks: its body shape and colours, as the shop file gives them; the shop draws its icon from it and a bus model can take its colours.</summary>
+public sealed record BusLookInfo
 {
     public BusShape Shape { get; init; } = BusShape.CityBus;
 
@@ -19,7 +19,7 @@ public sealed record BusLook
     /// <summary>Colour of the glass.</summary>
     public Color Windows { get; init; } = new(0.75f, 0.9f, 1f);
 
-    internal static BusLook Read(DataNode n) => new()
+    internal static BusLookInfo Read(DataNode n) => new()
     {
         Shape = n.Enum<BusShape>("shape"),
         Body = n.Color("body", new Color(0.25f, 0.55f, 0.87f)),
