@@ -202,6 +202,25 @@ public class ShopSelectionTests
         Assert.Equal(0, shop.BusList.SelectionIndex);
     }
 
+    [Fact]
+    public void An_ad_that_completes_a_skin_after_the_player_turned_to_the_buses_tab_stores_it_silently()
+    {
+        using var world = new World(1);
+        var shop = new ShopScene(world, 0);
+        shop.Browse(ShopPanel.SkinsTab, 1);
+        shop.WatchAnAd(shop.SkinList);
+        int announced = shop.Skins.Count;
+
+        shop.Press(shop.SkinList);
+        shop.Panel.tabSystem!.EnableTabAt(ShopPanel.BusesTab);
+        shop.Script.WaitSeconds(RewardedAdStandIn.AdBreakSeconds + 0.2f);
+
+        Assert.True(shop.SkinList.allShopItems[1].isPurchased);
+        Assert.Equal(1, Prefs.GetInt("CurItemTrue", -1));
+        Assert.Equal(announced, shop.Skins.Count);
+        Assert.False(shop.Panel.IsOpen);
+    }
+
     [Theory]
     [InlineData(0, true, null)]
     [InlineData(1, true, Callbacks.RewardedType.GetSkin1)]
