@@ -109,6 +109,7 @@ public sealed class SelectionSystem : Behaviour
             if (Face == ShopButtonFace.Ads) SetPressable(!adShowing);
         }
         if (snapScrollList == null || snapScrollList.ItemSpacing <= 0f) return;
+        if (busSelectionPanel != null && !busSelectionPanel.IsOpen) return;
         float offset = snapScrollList.ScrollOffset, spacing = snapScrollList.ItemSpacing;
         for (int i = 0; i < _itemGroups.Length; i++)
         {

@@ -88,7 +88,7 @@ public static class ShopIcons
             case HatKind.Cap:
                 Part(t, "Crown", look.HatColor, 0f, 58f, 104f, 40f, 20f);
                 Part(t, "Peak", Darker(look.HatColor), 28f, 40f, 76f, 12f, 6f);
-                Part(t, "Badge", Lamp, 0f, 60f, 18f, 14f, 4f);
+                Part(t, "Badge", Color.White, 0f, 60f, 18f, 14f, 4f);
                 break;
             case HatKind.Beanie:
                 Part(t, "Beanie", look.HatColor, 0f, 56f, 106f, 58f, 29f);
