@@ -11,7 +11,10 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class ShopItem : Behaviour
 {
+    /// <summary>Owned: bought, earned with its last ad, given as a gift, or owned from the start.</summary>
     public bool isPurchased;
+
+    /// <summary>The chosen item of its list.</summary>
     public bool isSelected;
 
     /// <summary>The item's record; its saved copy is loaded into it at creation.</summary>
@@ -20,6 +23,7 @@ public sealed class ShopItem : Behaviour
     /// <summary>Position in its list; positions 1 to 3 can be paid with ads (each has its own reward kind).</summary>
     public int myIndex;
 
+    /// <summary>How the item is paid for, copied from the record.</summary>
     public CurrencyType currencyType;
 
     /// <summary>The item's picture in the list.</summary>
@@ -40,6 +44,7 @@ public sealed class ShopItem : Behaviour
     /// <summary>A line about the item under its name (a bus's speed); empty for none.</summary>
     public string details = "";
 
+    /// <summary>Cash price and the ads that buy it, copied from the record.</summary>
     public int itemPrice;
     public int adsToWatchToUnlock;
 

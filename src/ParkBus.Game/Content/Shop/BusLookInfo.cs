@@ -5,6 +5,7 @@ namespace ParkBus.Game;
 /// <summary>How a bus of the shop looks: its body shape and colours, as the shop file gives them; the shop draws its icon from it and a bus model can take its colours.</summary>
 public sealed record BusLookInfo
 {
+    /// <summary>The body the bus is built on (and drawn as in the shop).</summary>
     public BusShape Shape { get; init; } = BusShape.CityBus;
 
     /// <summary>Colour of the body's panels.</summary>

@@ -18,6 +18,7 @@ public sealed record ShopOffer
     /// <summary>The item's name as the shop shows it ("School bus").</summary>
     public string Title { get; init; } = "";
 
+    /// <summary>Paid with cash (the default) or with watched ads.</summary>
     public CurrencyType Currency { get; init; } = CurrencyType.Cash;
 
     /// <summary>Cash price; unused for an item paid with ads.</summary>

@@ -5,12 +5,16 @@ namespace ParkBus.Game;
 /// <summary>How a driver looks: shirt, skin, hair and hat. The driver model and the shop's icon both read it.</summary>
 public sealed record SkinLookInfo
 {
+    /// <summary>Colour of the driver's shirt.</summary>
     public Color Shirt { get; init; } = new(0.3f, 0.5f, 0.85f);
 
+    /// <summary>Colour of the face, neck and hands.</summary>
     public Color Skin { get; init; } = new(0.96f, 0.8f, 0.66f);
 
+    /// <summary>Colour of the hair (hidden under a beanie).</summary>
     public Color Hair { get; init; } = new(0.3f, 0.2f, 0.12f);
 
+    /// <summary>What the driver wears on the head; a hat needs its colour.</summary>
     public HatKind Hat { get; init; } = HatKind.None;
 
     /// <summary>Colour of the hat; unused without one.</summary>
