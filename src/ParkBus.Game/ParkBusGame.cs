@@ -30,5 +30,6 @@ public static class ParkBusGame
         new ParkPlayerModule(),
         new CustomersModule(),
         new ArrivalModule(),
+        new RaceModule(),
     ];
 }
