@@ -72,6 +72,8 @@ public sealed class RaceStartCounter : Behaviour
         startCircle?.SetActive(false);
         if (counterText != null) counterText.Value = "";
         _startValue = val;
+        // going home stops a countdown at once: no "GO" may start racers after the race has ended
+        if (!val) StopCounting();
         CancelInvoke(_beginCounting);
         CancelInvoke(_afterStartDelay);
         Invoke(_afterStartDelay, RaceStartDelay);
