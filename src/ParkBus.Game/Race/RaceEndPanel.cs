@@ -238,14 +238,14 @@ public sealed class RaceEndPanel : Behaviour
         Button ad = UiFactory.CreateButton(back.Transform, "AdBtn", go);
         ad.GetComponent<Image>()!.SetRounded(65f);
         ad.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(640f, 150f)).SetPosition(new Vector2(0f, 300f));
-        Image adIcon = UiFactory.CreateImage(ad.Transform, "AdIcon", Color.White, UiIcons.Ad).SetRaycastTarget(false);
+        Image adIcon = UiFactory.CreateImage(ad.Transform, "AdIcon", ink, UiIcons.Ad).SetRaycastTarget(false);
         adIcon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(100f, 100f)).SetPosition(new Vector2(85f, 0f));
         Text tripled = UiFactory.CreateText(ad.Transform, "MultipliedText", "GET750", 80f);
         tripled.SetStyle(80f, Color.White).SetOutline(ink, 6f);
         tripled.Bold = true;
         tripled.RectTransform.Stretch(150f, 10f, 40f, 10f);
 
-        Button home = UiFactory.CreateButton(back.Transform, "GoHomeBtn", new Color(0.55f, 0.6f, 0.7f), "NO THANKS");
+        Button home = UiFactory.CreateButton(back.Transform, "GoHomeBtn", new Color(0.55f, 0.6f, 0.7f), "COLLECT");
         home.GetComponent<Image>()!.SetRounded(50f);
         home.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(460f, 110f)).SetPosition(new Vector2(0f, 140f));
         StyleLabel(home, 56f, ink);

@@ -128,7 +128,7 @@ public sealed class RaceInterface : Behaviour
         RiderPortrait portrait = RiderPortrait.Build(handle.Transform, "Portrait", size, placer.Look ?? RiderNameData.PlayerLook);
         // the player's own marker rides over the others
         if (placer.isForPlayer) holder.Transform.SetAsLastSibling();
-        else holder.Transform.SiblingIndex = 1;
+        else holder.Transform.SetAsFirstSibling();
         placer.SetMarker(slider, holder.GameObject, portrait);
     }
 
@@ -139,7 +139,7 @@ public sealed class RaceInterface : Behaviour
     public static RaceInterface Build(Scene scene, params Canvas[] replaced)
     {
         Color ink = new(0.16f, 0.2f, 0.36f);
-        Color card = new(1f, 1f, 1f, 0.95f);
+        Color card = new(0.97f, 0.97f, 0.99f);
         Color go = new(1f, 0.55f, 0.3f);
         Color green = new(0.35f, 0.78f, 0.38f);
         Canvas canvas = UiFactory.CreateCanvas(scene, "RaceInterface", CanvasOrder);

@@ -53,11 +53,11 @@ public sealed class RacePlacesList : Behaviour
         PanelGroup group = UiFactory.CreatePanel(parent, "PlacesList");
         group.BlocksRaycasts = false;
         RectTransform list = UiFactory.CreateRect(group.Transform, "Rows");
-        list.SetAnchor(new Vector2(0f, 1f), new Vector2(400f, rowCount * 96f)).SetPivot(new Vector2(0f, 1f)).SetPosition(new Vector2(24f, -300f));
+        list.SetAnchor(new Vector2(0f, 1f), new Vector2(380f, rowCount * 96f)).SetPivot(new Vector2(0f, 1f)).SetPosition(new Vector2(24f, -300f));
         var rows = new RiderBar[rowCount];
         for (int i = 0; i < rowCount; i++)
         {
-            rows[i] = RiderBar.Build(list.Transform, "Row" + i, new Vector2(400f, 84f), normal, player, ink);
+            rows[i] = RiderBar.Build(list.Transform, "Row" + i, new Vector2(380f, 84f), normal, player, ink);
             rows[i].GetComponent<RectTransform>()!.SetPosition(new Vector2(0f, -i * 96f));
         }
         RacePlacesList places = group.GameObject.AddComponent<RacePlacesList>();

@@ -22,6 +22,9 @@ public sealed class RaceStartCounter : Behaviour
 
     public const string GoText = "GO";
 
+    /// <summary>Seconds "GO" shows in full before it fades, and the fade.</summary>
+    public const float GoHoldSeconds = 0.6f, GoFadeSeconds = 0.4f;
+
     public GameObject? tapBlocker;
 
     public GameObject? startCircle;
@@ -118,6 +121,8 @@ public sealed class RaceStartCounter : Behaviour
         Show("1");
         yield return _delay;
         Show(GoText);
+        // "GO" stays in the text until the next countdown, but fades off the road ahead
+        counterText?.DOFade(0f, GoFadeSeconds).SetDelay(GoHoldSeconds);
         tapBlocker?.SetActive(false);
         startCircle?.SetActive(false);
         _counting = null;
@@ -129,6 +134,9 @@ public sealed class RaceStartCounter : Behaviour
     {
         if (counterText == null) return;
         counterText.Value = value;
+        counterText.DOKill();
+        Color c = counterText.Color;
+        counterText.Color = new Color(c.R, c.G, c.B, 1f);
         RectTransform rt = counterText.RectTransform;
         rt.DOKill();
         rt.LocalScale = new Vector2(1.6f);

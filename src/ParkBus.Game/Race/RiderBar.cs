@@ -68,18 +68,20 @@ public sealed class RiderBar : Component
         bar.normalBar = plain.GameObject;
         bar.playerBar = own.GameObject;
 
+        // left to right: the place, the picture, the name (the OUT mark lies over the right end)
+        float placeWidth = size.Y * 1.1f, face = size.Y * 0.82f;
         Text place = UiFactory.CreateText(row.Transform, "PositionText", "", size.Y * 0.5f);
         place.SetStyle(size.Y * 0.5f, Color.White).SetOutline(ink, 5f);
         place.Bold = true;
-        place.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(size.Y * 1.3f, size.Y)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(16f, 0f));
+        place.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(placeWidth, size.Y)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(12f, 0f));
         bar.positionText = place;
-        bar.portrait = RiderPortrait.Build(row.Transform, "Portrait", size.Y * 0.82f, RiderNameData.PlayerLook);
-        bar.portrait.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0f, 0.5f), new Vector2(size.Y * 0.82f, size.Y * 0.82f)).SetPosition(new Vector2(size.Y * 1.3f + 16f + size.Y * 0.45f, 0f));
-        Text who = UiFactory.CreateText(row.Transform, "NameText", "", size.Y * 0.48f);
-        who.SetStyle(size.Y * 0.48f, ink, TextAlignment.Left);
+        bar.portrait = RiderPortrait.Build(row.Transform, "Portrait", face, RiderNameData.PlayerLook);
+        bar.portrait.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0f, 0.5f), new Vector2(face, face)).SetPosition(new Vector2(12f + placeWidth + face * 0.5f, 0f));
+        float nameX = 12f + placeWidth + face + 18f;
+        Text who = UiFactory.CreateText(row.Transform, "NameText", "", size.Y * 0.5f);
+        who.SetStyle(size.Y * 0.5f, ink, TextAlignment.Left);
         who.Bold = true;
-        float nameX = size.Y * 2.3f + 40f;
-        who.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(size.X - nameX - size.Y * 1.6f, size.Y)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(nameX, 0f));
+        who.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(size.X - nameX - 16f, size.Y)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(nameX, 0f));
         bar.nameText = who;
 
         Image mark = UiFactory.CreateImage(row.Transform, "EliminateBar", new Color(0.9f, 0.22f, 0.22f)).SetRounded(size.Y * 0.3f).SetRaycastTarget(false);

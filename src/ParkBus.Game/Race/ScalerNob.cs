@@ -25,6 +25,9 @@ public sealed class ScalerNob : Behaviour
 
     public const float CloseDelay = 0.5f;
 
+    /// <summary>Canvas size of the needle's part as <see cref="Build"/> makes it.</summary>
+    public static readonly Vector2 PartSize = new(800f, 540f);
+
     public Text? cashAfterRewardText, gatheredVisitorText, earnedCashText;
 
     public Button? getRewardBtn;
@@ -198,20 +201,25 @@ public sealed class ScalerNob : Behaviour
     /// <summary>
     /// The needle's card part under <paramref name="parent"/>: the counts, the dial of zones with
     /// <paramref name="multipliers"/> from left to right, the needle and the ad button. Place the
-    /// returned root (880 x 640 canvas units) where it belongs on the card.
+    /// returned root (<see cref="PartSize"/>) where it belongs on the card.
     /// </summary>
     public static ScalerNob Build(Transform parent, Color ink, params int[] multipliers)
     {
         if (multipliers.Length == 0) multipliers = [2, 3, 5, 3, 2];
         using BuildScope scope = parent.GameObject.Scene.BeginBuild();
         RectTransform root = UiFactory.CreateRect(parent, "ScalerBar");
-        root.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 640f));
+        root.SetAnchor(new Vector2(0.5f, 0.5f), PartSize);
 
         // the dial's centre sits low on the part; every zone and the needle measure from it
         RectTransform dial = UiFactory.CreateRect(root.Transform, "Dial");
-        dial.SetAnchor(new Vector2(0.5f, 0f), new Vector2(10f, 10f)).SetPosition(new Vector2(0f, 250f));
-        const float radius = 300f;
+        dial.SetAnchor(new Vector2(0.5f, 0f), new Vector2(10f, 10f)).SetPosition(new Vector2(0f, 190f));
+        const float radius = 250f;
+        Image arc = UiFactory.CreateImage(dial.Transform, "Arc", new Color(ink.R, ink.G, ink.B, 0.9f), UiIcons.Circle)
+            .SetFill(FillMethod.Radial360, 0.5f, 3).SetRaycastTarget(false);
+        arc.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(2f * radius + 150f, 2f * radius + 150f));
         float span = 2f * (SwingDegrees + 6f) / multipliers.Length;
+        float chord = 2f * radius * MathF.Sin(span * 0.5f * MathUtil.Deg2Rad);
+        var tile = new Vector2(chord - 6f, 100f);
         Color[] zoneColors = [new(0.45f, 0.75f, 0.95f), new(0.4f, 0.8f, 0.45f), new(1f, 0.78f, 0.25f), new(1f, 0.5f, 0.25f), new(0.92f, 0.3f, 0.35f)];
         int best = 0;
         for (int i = 0; i < multipliers.Length; i++) best = Math.Max(best, multipliers[i]);
@@ -220,59 +228,58 @@ public sealed class ScalerNob : Behaviour
             float theta = SwingDegrees + 6f - span * (i + 0.5f); // degrees from straight up, left zones first
             float rad = (90f + theta) * MathUtil.Deg2Rad;
             var at = new Vector2(MathF.Cos(rad) * radius, MathF.Sin(rad) * radius);
-            // the hottest zones wear the warmest colours
+            // the richest zones wear the warmest colours
             int shade = Math.Clamp((int)MathF.Round((zoneColors.Length - 1) * (multipliers[i] / (float)best)), 0, zoneColors.Length - 1);
-            Image zone = UiFactory.CreateImage(dial.Transform, "Zone" + i, zoneColors[shade]).SetRounded(18f).SetRaycastTarget(false);
-            float chord = 2f * radius * MathF.Sin(span * 0.5f * MathUtil.Deg2Rad);
-            zone.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(chord - 8f, 120f)).SetPosition(at);
+            Image zone = UiFactory.CreateImage(dial.Transform, "Zone" + i, zoneColors[shade]).SetRounded(16f).SetRaycastTarget(false);
+            zone.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), tile).SetPosition(at);
             zone.RectTransform.Rotation = theta;
             zone.Transform.LocalPosition = new Vector3(at, 0f);
             zone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, theta * MathUtil.Deg2Rad);
-            zone.GameObject.AddComponent<BoxCollider2D>().SetSize(new Vector2(chord - 8f, 120f)).SetTrigger(true);
-            Text label = UiFactory.CreateText(zone.Transform, "Value", "+" + multipliers[i].ToString(CultureInfo.InvariantCulture), 58f);
-            label.SetStyle(58f, Color.White).SetOutline(ink, 6f);
+            zone.GameObject.AddComponent<BoxCollider2D>().SetSize(tile).SetTrigger(true);
+            Text label = UiFactory.CreateText(zone.Transform, "Value", "+" + multipliers[i].ToString(CultureInfo.InvariantCulture), 54f);
+            label.SetStyle(54f, Color.White).SetOutline(ink, 6f);
             label.Bold = true;
             label.RectTransform.Stretch();
             ScalerItem item = zone.GameObject.AddComponent<ScalerItem>();
             item.multiplierVal = multipliers[i];
             item.valuePivot = label.RectTransform;
         }
-        Image hub = UiFactory.CreateImage(dial.Transform, "Hub", ink, UiIcons.Circle).SetRaycastTarget(false);
-        hub.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(70f, 70f));
 
         // the pivot is the 2D body; the tip's small area is what enters the zones
         RectTransform pivot = UiFactory.CreateRect(dial.Transform, "NeedlePivot");
         pivot.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(10f, 10f));
         pivot.GameObject.AddComponent<Rigidbody2D>();
-        Image needle = UiFactory.CreateImage(dial.Transform, "Needle", ink).SetRounded(9f).SetRaycastTarget(false);
-        needle.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(22f, radius + 40f)).SetPivot(new Vector2(0.5f, 0f));
-        hub.Transform.SetAsLastSibling();
+        Image needle = UiFactory.CreateImage(dial.Transform, "Needle", Color.White).SetRounded(9f).SetRaycastTarget(false);
+        needle.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(20f, radius - 58f)).SetPivot(new Vector2(0.5f, 0f));
+        Image hub = UiFactory.CreateImage(dial.Transform, "Hub", new Color(1f, 0.55f, 0.3f), UiIcons.Circle).SetRaycastTarget(false);
+        hub.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f));
         var tip = new GameObject(parent.GameObject.Scene, "NeedleTip", pivot.Transform);
-        tip.Transform.LocalPosition = new Vector3(0f, radius, 0f);
+        tip.Transform.LocalPosition = new Vector3(0f, radius - 30f, 0f); // inside the tiles, under the drawn needle's end
         tip.AddComponent<BoxCollider2D>().SetSize(new Vector2(6f, 40f));
 
-        Text counts = UiFactory.CreateText(root.Transform, "GatheredVisitorText", "0", 64f);
-        counts.SetStyle(64f, ink, TextAlignment.Right);
+        // the counted passengers, low on the dial left of the hub
+        Image person = UiFactory.CreateImage(root.Transform, "PeepsIcon", Color.White, UiIcons.Person).SetRaycastTarget(false);
+        person.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(56f, 56f)).SetPosition(new Vector2(-240f, 222f));
+        Text counts = UiFactory.CreateText(root.Transform, "GatheredVisitorText", "0", 52f);
+        counts.SetStyle(52f, Color.White, TextAlignment.Left);
         counts.Bold = true;
-        counts.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(200f, 80f)).SetPivot(new Vector2(1f, 0.5f)).SetPosition(new Vector2(-60f, 195f));
-        Image person = UiFactory.CreateImage(root.Transform, "PeepsIcon", new Color(0.3f, 0.55f, 0.95f), UiIcons.Person).SetRaycastTarget(false);
-        person.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(70f, 70f)).SetPosition(new Vector2(-20f, 195f));
+        counts.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(120f, 70f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(-205f, 222f));
         Text cash = UiFactory.CreateText(root.Transform, "EarnedCashText", "", 48f);
         cash.SetStyle(48f, ink, TextAlignment.Left);
-        cash.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(200f, 70f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(40f, 195f));
-        cash.GameObject.SetActive(false); // the card's own row shows the cash; kept for the count
+        cash.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(160f, 70f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(200f, 190f));
+        cash.GameObject.SetActive(false); // the card's own row shows the cash; the count is kept for whoever wants it
 
         Button button = UiFactory.CreateButton(root.Transform, "GetRewardBtn", new Color(0.35f, 0.78f, 0.38f));
         button.GetComponent<Image>()!.SetRounded(60f);
-        button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(560f, 130f)).SetPosition(new Vector2(0f, 70f));
-        Image adMark = UiFactory.CreateImage(button.Transform, "AdIcon", Color.White, UiIcons.Ad).SetRaycastTarget(false);
-        adMark.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(90f, 90f)).SetPosition(new Vector2(75f, 0f));
-        Text reward = UiFactory.CreateText(button.Transform, "CashAfterRewardText", "", 70f);
-        reward.SetStyle(70f, Color.White).SetOutline(ink, 6f);
+        button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(540f, 120f)).SetPosition(new Vector2(0f, 62f));
+        Image adMark = UiFactory.CreateImage(button.Transform, "AdIcon", ink, UiIcons.Ad).SetRaycastTarget(false);
+        adMark.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(86f, 86f)).SetPosition(new Vector2(72f, 0f));
+        Text reward = UiFactory.CreateText(button.Transform, "CashAfterRewardText", "", 66f);
+        reward.SetStyle(66f, Color.White).SetOutline(ink, 6f);
         reward.Bold = true;
-        reward.RectTransform.Stretch(130f, 10f, 90f, 10f);
+        reward.RectTransform.Stretch(125f, 10f, 95f, 10f);
         Image rewardPerson = UiFactory.CreateImage(button.Transform, "PersonIcon", Color.White, UiIcons.Person).SetRaycastTarget(false);
-        rewardPerson.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(70f, 70f)).SetPosition(new Vector2(-60f, 0f));
+        rewardPerson.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(66f, 66f)).SetPosition(new Vector2(-60f, 0f));
 
         ScalerNob nob = pivot.GameObject.AddComponent<ScalerNob>();
         nob.needle = needle.RectTransform;
