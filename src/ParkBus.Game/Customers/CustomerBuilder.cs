@@ -111,11 +111,17 @@ public static class CustomerBuilder
         CustomerSetter setter = root.AddComponent<CustomerSetter>();
         setter.customerRequirement = requirement;
         setter.customerStateManager = states;
+        // the bus passenger half, off until the spawner makes this person a passenger
+        root.AddComponent<NavAvoidance>().Enabled = false;
+        PassengerAI passenger = root.AddComponent<PassengerAI>();
+        passenger.moveSpeed = data.moveSpeed;
+        passenger.Enabled = false;
+        setter.passengerAI = passenger;
         return root;
     }
 
     // the body under "Model": the limbs the animator moves and the holders for what the person carries
-    private static (Transform Hat, Transform Bottle, Transform Balloon) BuildBody(Transform r, CustomerLook look)
+    internal static (Transform Hat, Transform Bottle, Transform Balloon) BuildBody(Transform r, CustomerLook look)
     {
         Transform model = Group(r, "Model", Vector3.Zero);
         model.LocalScale = new Vector3(look.Size);
