@@ -28,16 +28,16 @@ public sealed class RaceCountdownPanel : Component
         blocker.RectTransform.Stretch();
         blocker.GameObject.AddComponent<Button>(); // a press on it never reaches the road
         RectTransform circle = UiFactory.CreateRect(group.Transform, "StartCircle");
-        circle.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(460f, 460f)).SetPosition(new Vector2(0f, 180f));
+        circle.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(400f, 400f)).SetPosition(new Vector2(0f, 40f));
         Image ring = UiFactory.CreateImage(circle.Transform, "Ring", go, UiIcons.Circle).SetRaycastTarget(false);
         ring.RectTransform.Stretch(-18f, -18f, -18f, -18f);
         Image disc = UiFactory.CreateImage(circle.Transform, "Disc", new Color(ink.R, ink.G, ink.B, 0.85f), UiIcons.Circle).SetRaycastTarget(false);
         disc.RectTransform.Stretch();
-        Text number = UiFactory.CreateText(group.Transform, "CounterText", "", 300f);
-        number.SetStyle(300f, Color.White).SetOutline(ink, 14f);
+        Text number = UiFactory.CreateText(group.Transform, "CounterText", "", 260f);
+        number.SetStyle(260f, Color.White).SetOutline(ink, 14f);
         number.Bold = true;
         number.ShrinkToFit = false;
-        number.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(700f, 360f)).SetPosition(new Vector2(0f, 180f));
+        number.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(700f, 330f)).SetPosition(new Vector2(0f, 40f));
         RaceStartCounter counter = group.GameObject.AddComponent<RaceStartCounter>().SetParts(blocker.GameObject, circle.GameObject, number);
         RaceCountdownPanel panel = group.GameObject.AddComponent<RaceCountdownPanel>();
         panel.group = group;
