@@ -8,7 +8,7 @@ namespace ParkBus.Game;
 /// on top): the level's progress bar with "Level " + number at the top, the transfer bar with the
 /// people icon and the count at the top right, the ticket particles that fly into it, the
 /// tap-to-play panel and the transition panel. Everything starts hidden; the
-/// <see cref="InterfaceModeSwitch"/> made here shows what the mode needs.
+/// <see cref="UIManager"/> takes it and shows what the mode needs.
 /// </summary>
 public static class DrivingInterface
 {

@@ -6,9 +6,10 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The card that ends a bus run: the level just driven, the passengers brought and the cash
-/// earned (counted up from 0 as it opens), then a big button to go on. Going on hides the card and
-/// tells the game to unload the bus (<c>OnDropPickedCash</c>) and to check the park's visitors
-/// (<c>OnCheckCountOfPersons</c>), once however often it is pressed. The counts come with the end
+/// earned (counted up from 0 as it opens). Up to the fourth level it offers a big button to go on;
+/// from then on the reward multiplier's bar stands in its place and a quiet "No thanks" turns up
+/// after 3 s. Going on shows an interstitial (but not at the fourth level, the first park visit) and
+/// has the interface manager close the card, which unloads the bus. The counts come with the end
 /// trigger's <c>OnCountEarnedCash</c>, before the level counters move on.
 /// </summary>
 public sealed class TransitionPanel : Behaviour
@@ -16,10 +17,28 @@ public sealed class TransitionPanel : Behaviour
     private const float CountUpSeconds = 0.6f;
     private const float ButtonPopDelay = 0.35f;
 
+    /// <summary>Seconds before the decline button shows beside the multiplier bar.</summary>
+    public const float NoThanksDelay = 3f;
+
+    /// <summary>Level counts from 1 to this one end with the plain go-on button; later ones with the multiplier.</summary>
+    public const int LastPlainProceedLevel = 4;
+
+    /// <summary>The level count at which going on shows no interstitial: the player's first walk into the park.</summary>
+    public const int NoInterstitialLevel = 4;
+
     public PanelGroup? canvasGroup;
+
+    /// <summary>The reward multiplier's bar (the race's end pieces put it on <see cref="card"/>).</summary>
+    public GameObject? scalerBarObj;
 
     /// <summary>The button that goes on (a panel group, so it can pop in after the counts).</summary>
     public PanelGroup? proceedBtn;
+
+    /// <summary>The decline button beside the multiplier bar; it closes the card without multiplying.</summary>
+    public GameObject? noThanksBtn;
+
+    /// <summary>The card itself, where the multiplier's bar goes.</summary>
+    public RectTransform? card;
 
     public Text? titleText, passengersText, cashText;
 
@@ -29,12 +48,23 @@ public sealed class TransitionPanel : Behaviour
     private bool _isOpen;
     private float _countUp;
     private int _shownPassengers = -1, _shownCash = -1;
+    private UIManager? _uiManager;
+    private OnBoardingManager? _onBoardingManager;
+    private Action? _showNoThanks;
 
     public bool IsOpen => _isOpen;
 
     public int Passengers => _passengers;
 
     public int Cash => _cash;
+
+    public TransitionPanel() => _showNoThanks = ShowNoThanks;
+
+    protected override void Start()
+    {
+        _uiManager = UIManager.Instance;
+        _onBoardingManager = OnBoardingManager.Instance;
+    }
 
     protected override void OnEnable() => EventsManager.OnCountEarnedCash += SetTheCounts;
 
@@ -48,15 +78,35 @@ public sealed class TransitionPanel : Behaviour
         _level = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
     }
 
-    /// <summary>Opens the card with the counts last given.</summary>
-    public void ShowTransition()
+    /// <summary>Opens the card with the counts last given: the go-on button, or the multiplier with a late decline.</summary>
+    public void ShowTransition() => ShowTransitionAt(Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount));
+
+    /// <summary>Opens the card as it looks at level count <paramref name="count"/> (the screen picker shows a later level's card this way).</summary>
+    public void ShowTransitionAt(int count)
     {
         _isOpen = true;
-        int level = _level > 0 ? _level : Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        int level = _level > 0 ? _level : count;
         if (titleText != null) titleText.Value = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + " COMPLETE!";
         _countUp = 0f;
         ShowCounts(0f);
         canvasGroup?.SmoothShowCanvas();
+        noThanksBtn?.SetActive(false);
+        CancelInvoke(_showNoThanks!);
+        if (count >= 1 && count <= LastPlainProceedLevel)
+        {
+            scalerBarObj?.SetActive(false);
+            PopTheProceedButton();
+        }
+        else
+        {
+            scalerBarObj?.SetActive(true);
+            proceedBtn?.HideCanvas();
+            Invoke(_showNoThanks!, NoThanksDelay);
+        }
+    }
+
+    private void PopTheProceedButton()
+    {
         if (proceedBtn == null) return;
         proceedBtn.ShowCanvas();
         RectTransform? button = proceedBtn.GetComponent<RectTransform>();
@@ -66,6 +116,11 @@ public sealed class TransitionPanel : Behaviour
         button.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetDelay(ButtonPopDelay).SetUpdate(true);
     }
 
+    private void ShowNoThanks()
+    {
+        if (_isOpen) noThanksBtn?.SetActive(true);
+    }
+
     /// <summary>Opens the card with these counts (for a caller that has them, or the screen picker).</summary>
     public void ShowTransition(int passengers, int cash)
     {
@@ -73,12 +128,15 @@ public sealed class TransitionPanel : Behaviour
         ShowTransition();
     }
 
+    /// <summary>Hides the card; a tutorial still on the road moves on once the park is open (the fourth level).</summary>
     public void HideTransition()
     {
         _isOpen = false;
         canvasGroup?.HideCanvas();
+        noThanksBtn?.SetActive(false);
+        CancelInvoke(_showNoThanks!);
         _level = -1;
-        OnBoardingManager? tutorial = OnBoardingManager.Instance;
+        OnBoardingManager? tutorial = _onBoardingManager != null ? _onBoardingManager : _onBoardingManager = OnBoardingManager.Instance;
         if (tutorial == null || OnBoardingManager.TutorialComplete) return;
         if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < 4) return;
         TutorialState step = tutorial.GetCurState();
@@ -86,13 +144,20 @@ public sealed class TransitionPanel : Behaviour
         else if (step == TutorialState.RidingCycle) tutorial.SetStateTo(TutorialState.PickingCash);
     }
 
-    /// <summary>The go-on button.</summary>
-    public void ProceedToParkArea() => CloseTransition();
-
-    /// <summary>Hides the card, then the bus unloads and the park counts its visitors; only from an open card.</summary>
-    public void CloseTransition()
+    /// <summary>The go-on button: an interstitial first (not at the fourth level), then the manager closes the card.</summary>
+    public void ProceedToParkArea()
     {
         if (!_isOpen) return;
+        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) != NoInterstitialLevel)
+            AdsCaller.Instance?.ShowInterstitialAdInstantly();
+        UIManager? ui = _uiManager != null ? _uiManager : _uiManager = UIManager.Instance;
+        if (ui != null) ui.CloseTransition();
+        else CloseWithoutManager();
+    }
+
+    // a card built on its own (a test's, the screen picker's) still unloads the bus once
+    private void CloseWithoutManager()
+    {
         HideTransition();
         EventsManager.DropPickedCashEvent();
         EventsManager.CheckPersonsCount();
@@ -160,6 +225,16 @@ public sealed class TransitionPanel : Behaviour
         label.Bold = true;
         proceed.OnClick.AddListener(panel.ProceedToParkArea);
         panel.proceedBtn = buttonGroup;
+        panel.card = back.RectTransform;
+
+        // declining the multiplier is bound here, in the scene: the manager closes the card as the multiplier would
+        Button decline = UiFactory.CreateButton(back.Transform, "NoThanksBtn", new Color(1f, 1f, 1f, 0f), "No thanks");
+        decline.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(420f, 100f)).SetPosition(new Vector2(0f, 60f));
+        Text declineLabel = decline.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        declineLabel.SetStyle(52f, new Color(ink.R, ink.G, ink.B, 0.7f));
+        decline.OnClick.AddListener(() => UIManager.Instance?.CloseTransition());
+        panel.noThanksBtn = decline.GameObject;
+        decline.GameObject.SetActive(false);
         group.HideCanvas();
         return panel;
     }

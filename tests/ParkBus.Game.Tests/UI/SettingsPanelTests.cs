@@ -15,7 +15,7 @@ public class SettingsPanelTests
         SettingsPanel settings = scene.Settings;
         Assert.False(settings.IsOpen);
 
-        settings.OpenSettings(true);
+        scene.UI.OpenSettings(true);
         Assert.True(settings.IsOpen);
         settings.SetTheSound();
         Assert.Equal(1, Prefs.GetInt(StoredKeys.Sound));
@@ -27,7 +27,7 @@ public class SettingsPanelTests
 
         settings.SetTheVibration();
         Assert.Equal(1, Prefs.GetInt(StoredKeys.Vibration));
-        settings.ToggleSettings();
+        scene.UI.ToggleSettings();
         Assert.False(settings.IsOpen);
     }
 
