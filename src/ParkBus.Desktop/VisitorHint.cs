@@ -6,7 +6,8 @@ namespace ParkBus.Desktop;
 
 /// <summary>
 /// A line at the bottom of the screen that tells the player how to bring visitors while the park
-/// has none (until the bus drives, the C key is the way). Checked a few times a second.
+/// has none (until the bus drives, the C key is the way); in the park only, where visitors are
+/// wanted. Checked a few times a second.
 /// </summary>
 public sealed class VisitorHint : Behaviour
 {
@@ -32,7 +33,8 @@ public sealed class VisitorHint : Behaviour
         if (_untilCheck > 0f || _text == null) return;
         _untilCheck = CheckEvery;
         PersonsManager? persons = PersonsManager.Instance;
-        bool show = persons != null && !persons.CheckIfPersonsAvailable();
+        bool inPark = GameStateHandler.Instance is not { } mode || mode.curState == GameState.ParkState;
+        bool show = inPark && persons != null && !persons.CheckIfPersonsAvailable();
         if (_text.Enabled != show) _text.Enabled = show;
     }
 }

@@ -147,7 +147,7 @@ public static class GameScene
         Button gear = UiFactory.CreateButton(arcade.Transform, "SettingsButton", CloseColor);
         gear.GetComponent<Image>()!.SetIcon(UiIcons.Gear).SetRounded(40f);
         gear.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(100f, -100f));
-        scene.Settings = SettingsPanel.Build(root, BarColor, Ink, CloseColor);
+        scene.Settings = SettingsPanel.Build(root, BarColor, Ink, GoColor);
         // the race's panels go here; it stands in for the bus's interface while a race is on
         scene.RacingCanvas = UiFactory.CreateCanvas(scene.Scene, "RaceInterface", DrivingInterface.CanvasOrder);
     }

@@ -70,17 +70,20 @@ public static class LoadingScreen
         fill.RectTransform.Stretch(); // the slider moves only its right anchor
         Slider slider = track.GameObject.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
-        slider.Interactable = false;
         slider.SetValueWithoutNotify(0f);
+        slider.DisabledTint = Color.White; // a bar to watch, not to drag: not greyed out
+        slider.Interactable = false;
+
+        // "Loading" stands still and the dots grow to its right, the whole centred with two dots shown
 
         Text word = UiFactory.CreateText(root, "LoadingWord", "Loading", 80f);
         word.SetStyle(80f, Color.White, TextAlignment.Right).SetOutline(Ink, 7f);
         word.Bold = true;
-        word.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(400f, 110f)).SetPivot(new Vector2(1f, 0.5f)).SetPosition(new Vector2(60f, 330f));
+        word.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(400f, 110f)).SetPivot(new Vector2(1f, 0.5f)).SetPosition(new Vector2(110f, 330f));
         Text dots = UiFactory.CreateText(root, "LoadingText", "", 80f);
         dots.SetStyle(80f, Color.White, TextAlignment.Left).SetOutline(Ink, 7f);
         dots.Bold = true;
-        dots.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(160f, 110f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(64f, 330f));
+        dots.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(160f, 110f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(114f, 330f));
 
         StartGame start = canvas.GameObject.AddComponent<StartGame>();
         start.progressBar = slider;

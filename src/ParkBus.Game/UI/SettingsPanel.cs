@@ -69,19 +69,27 @@ public sealed class SettingsPanel : Behaviour
     public static SettingsPanel Build(Transform root, Color card, Color ink, Color close)
     {
         PanelGroup group = UiFactory.CreatePanel(root, "Settings");
-        Image back = UiFactory.CreateImage(group.Transform, "Card", card).SetRounded(60f);
+        // a dim over the game: the card reads on a busy park, and a press beside it reaches nothing beneath
+        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.55f));
+        dim.RectTransform.Stretch();
+        Image back = UiFactory.CreateImage(group.Transform, "Card", new Color(card.R, card.G, card.B, 1f)).SetRounded(60f);
         back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(820f, 640f));
-        Text title = UiFactory.CreateText(back.Transform, "Title", "Settings", 72f);
-        title.SetStyle(72f, ink);
+        Text title = UiFactory.CreateText(back.Transform, "Title", "Settings", 80f);
+        title.SetStyle(80f, ink);
+        title.Bold = true;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 120f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -40f));
 
         SettingsPanel panel = group.GameObject.AddComponent<SettingsPanel>();
         (panel.soundSlider, panel.soundKnob) = BuildSwitch(back.Transform, "Sound", 60f, ink, panel.SetTheSound);
         (panel.vibrationSlider, panel.vibrationKnob) = BuildSwitch(back.Transform, "Vibration", -120f, ink, panel.SetTheVibration);
 
+        // the cross in a round badge on the card's corner, so it reads as a button and not as a mark on the card
         Button shut = UiFactory.CreateButton(group.Transform, "Close", close);
-        shut.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(50f);
-        shut.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(380f, 300f));
+        shut.GetComponent<Image>()!.SetIcon(UiIcons.Circle);
+        shut.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f)).SetPosition(new Vector2(380f, 290f));
+        Image cross = UiFactory.CreateImage(shut.Transform, "Cross", Color.White, UiIcons.Cross);
+        cross.RaycastTarget = false;
+        cross.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(70f, 70f));
         group.HideCanvas();
         return panel;
     }

@@ -231,7 +231,7 @@ public sealed class TransitionPanel : Behaviour
         Button decline = UiFactory.CreateButton(back.Transform, "NoThanksBtn", new Color(1f, 1f, 1f, 0f), "No thanks");
         decline.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(420f, 100f)).SetPosition(new Vector2(0f, 60f));
         Text declineLabel = decline.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        declineLabel.SetStyle(52f, new Color(ink.R, ink.G, ink.B, 0.7f));
+        declineLabel.SetStyle(56f, new Color(ink.R, ink.G, ink.B, 0.85f));
         decline.OnClick.AddListener(() => UIManager.Instance?.CloseTransition());
         panel.noThanksBtn = decline.GameObject;
         decline.GameObject.SetActive(false);
