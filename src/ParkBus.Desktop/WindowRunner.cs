@@ -90,14 +90,23 @@ public sealed class WindowRunner
         AudioPlayer audio = game.Audio!;
         if (hooks.Camera != null) renderer.Camera = hooks.Camera;
 
+        MonkeyInput? monkey = null;
+        if (_options.MonkeySeed is int monkeySeed)
+        {
+            monkey = new MonkeyInput(monkeySeed, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Logger.Write(LogLevel.Info, $"monkey: random input with seed {monkeySeed}");
+        }
+
         int exitCode = 0;
         int failuresInARow = 0;
         for (int frame = 1; frame <= frameLimit && !Raylib.WindowShouldClose(); frame++)
         {
             try
             {
-                HandleKeys(world, hooks, dataDir);
-                PointerInput.Feed(world);
+                HandleWindowKeys(world, dataDir);
+                if (monkey != null) FeedMonkey(world, monkey);
+                else PointerInput.Feed(world);
+                KeyCommands.Apply(world, hooks);
                 world.Step(Raylib.GetFrameTime());
                 audio.Play(world);
                 failuresInARow = 0;
@@ -137,6 +146,7 @@ public sealed class WindowRunner
             }
             Raylib.EndDrawing();
         }
+        if (monkey != null) world.Logger.Write(LogLevel.Info, monkey.Summary);
         return CloseAll(loading, game, canvases, exitCode);
     }
 
@@ -247,14 +257,20 @@ public sealed class WindowRunner
         return exitCode;
     }
 
-    private void HandleKeys(World world, SceneHooks hooks, string dataDir)
+    // the monkey stands in for the devices; its resizes resize the real window
+    private static void FeedMonkey(World world, MonkeyInput monkey)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            world.Logger.Write(LogLevel.Info, "settings requested (Esc)");
-            hooks.OpenSettings?.Invoke();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.C)) hooks.BringCustomers?.Invoke();
+        monkey.ScreenWidth = Raylib.GetScreenWidth();
+        monkey.ScreenHeight = Raylib.GetScreenHeight();
+        monkey.Feed(world.Input);
+        if (!monkey.ResizePending) return;
+        monkey.ResizePending = false;
+        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(monkey.ScreenWidth, monkey.ScreenHeight);
+    }
+
+    // keys of the window itself; the game's keys go through the world's input (see KeyCommands)
+    private void HandleWindowKeys(World world, string dataDir)
+    {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleFullscreen();

@@ -23,8 +23,8 @@ namespace ParkBus.Game;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>How the scene starts when the options leave it open: in the park, until the bus levels exist.</summary>
-    public const GameStartMode SceneStartMode = GameStartMode.Park;
+    /// <summary>How the scene starts when the options leave it open: the stored mode, so a first launch drives.</summary>
+    public const GameStartMode SceneStartMode = GameStartMode.Stored;
 
     private static readonly Color BarColor = new(1f, 1f, 1f, 0.88f);
     private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
@@ -71,7 +71,13 @@ public static class GameScene
             .SetDepartMenu(scene.DepartMenu)
             .SetReturnButton(scene.ReturnButton.GameObject);
         scene.DepartMenu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.Depart);
-        scene.DepartMenu.Transform.Find("Close")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.ClosedThePanel);
+        GameStateHandler handler = scene.GameState;
+        Button? close = scene.DepartMenu.Transform.Find("Close")?.GameObject.GetComponent<Button>();
+        // the handler's close only restarts its check; the button itself puts the pop-up away
+        close?.OnClick.AddListener(() => handler.ShowPopup(false));
+        close?.OnClick.AddListener(handler.ClosedThePanel);
+        // the return button takes the player from the park back to the bus
+        scene.ReturnButton.OnClick.AddListener(handler.Depart);
 
         scene.Cash = new GameObject(scene.Scene, "CashManager", root).AddComponent<CashManager>()
             .SetStartingCash(options.StartingCash)
@@ -100,7 +106,7 @@ public static class GameScene
         if (scene.Get<DrivingInterface.Built>() is { } driving) ui.TakeDrivingInterface(driving);
         if (scene.Get<RacePanels>() is { } race) ui.TakeRacePanels(race.GoForRaceBtn, race.RaceEndPanel);
         scene.Settings.Transform.Find("Close")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => ui.OpenSettings(false));
-        scene.ArcadeUI.Transform.Find("SettingsButton")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => ui.OpenSettings(true));
+        scene.Interface.Transform.Find("SettingsButton")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => ui.OpenSettings(true));
     }
 
     private static void BuildInterface(GameSceneContext scene)
@@ -141,10 +147,10 @@ public static class GameScene
         scene.DepartMenu = BuildDepartMenu(root);
         BuildSaveNotice(root);
 
-        // the park's own buttons, hidden while driving; the manager binds the gear
-        PanelGroup arcade = UiFactory.CreatePanel(root, "ArcadeUI");
-        scene.ArcadeUI = arcade;
-        Button gear = UiFactory.CreateButton(arcade.Transform, "SettingsButton", CloseColor);
+        // the park's own buttons go here, hidden while driving
+        scene.ArcadeUI = UiFactory.CreatePanel(root, "ArcadeUI");
+        // the gear stays in both modes (a first launch drives three levels before the park); the manager binds it
+        Button gear = UiFactory.CreateButton(root, "SettingsButton", CloseColor);
         gear.GetComponent<Image>()!.SetIcon(UiIcons.Gear).SetRounded(40f);
         gear.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(100f, -100f));
         scene.Settings = SettingsPanel.Build(root, BarColor, Ink, GoColor);

@@ -67,7 +67,7 @@ public sealed class GameSceneContext
     /// <summary>The race's canvas, switched off outside races: the race's panels go under it.</summary>
     public Canvas RacingCanvas { get; internal set; } = null!;
 
-    /// <summary>The park's own buttons (the gear among them), shown in the park only.</summary>
+    /// <summary>The park's own buttons, shown in the park only: put park-only buttons under it.</summary>
     public PanelGroup ArcadeUI { get; internal set; } = null!;
 
     /// <summary>The settings card (sound and vibration), opened by the gear button or Esc.</summary>

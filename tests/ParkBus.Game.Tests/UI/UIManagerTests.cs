@@ -135,13 +135,14 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void The_settings_open_and_close_at_once_and_only_while_the_park_shows_is_the_gear_there()
+    public void The_settings_open_and_close_at_once_and_the_gear_opens_them_in_either_mode()
     {
         using var world = new World(3);
         var scene = new ArrivalScene(world, GameStartMode.Park);
         UIManager ui = scene.Game.UI;
         var input = new InputScript(world).Screen(540, 960).Wait(2);
         Vector2 gear = world.Scene.Find("SettingsButton")!.GetComponent<RectTransform>()!.ScreenPivot;
+        Vector2 close = scene.Game.Settings.Transform.Find("Close")!.GameObject.GetComponent<RectTransform>()!.ScreenPivot;
 
         Assert.False(ui.IsSettingsOpen);
         ui.OpenSettings(true);
@@ -154,10 +155,14 @@ public class UIManagerTests
         ui.ToggleSettings();
         Assert.False(ui.IsSettingsOpen);
 
+        // on the road the gear sits over the tap-to-play panel: the press opens the settings, the run waits
         EventsManager.ChangeGameState(GameState.DrivingState);
         input.Wait(30);
         input.Tap(gear).Wait(2);
-        Assert.False(ui.IsSettingsOpen); // the gear is the park's; the first press went to the tap-to-play panel
-        Assert.False(scene.Ui.TapToPlay.IsShown);
+        Assert.True(ui.IsSettingsOpen);
+        Assert.True(scene.Ui.TapToPlay.IsShown);
+        input.Tap(close).Wait(2);
+        Assert.False(ui.IsSettingsOpen);
+        Assert.True(scene.Ui.TapToPlay.IsShown);
     }
 }
