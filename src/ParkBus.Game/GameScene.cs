@@ -6,12 +6,11 @@ namespace ParkBus.Game;
 /// <summary>
 /// Builds the game scene, the one scene of a run, for the program and for headless runs: the
 /// managers (event bus, mode handler, wallet, records, audio, particles, the spawner), the interface
-/// root with the joystick, the cash bar, the depart pop-up and the settings, the race's canvas, and
-/// the main camera with
+/// root with the joystick, the cash bar, the depart pop-up and the settings, and the main camera with
 /// its director and the park and bus cameras. Then every module of
 /// <see cref="GameSceneOptions.Modules"/> adds its content (the park, the player, the customers),
 /// in order, and last the interface manager takes the panels they built (<see cref="DrivingInterface.Built"/>,
-/// <see cref="RacePanels"/>), all in one build scope: every component wakes with the scene complete,
+/// the race's <see cref="RaceInterface"/>, <see cref="RacePanels"/>), all in one build scope: every component wakes with the scene complete,
 /// and the first mode event goes out on the first frame.
 /// <code>
 /// GameScene.Build(world, new GameSceneOptions
@@ -101,7 +100,7 @@ public static class GameScene
         ui.arcadeUI = scene.ArcadeUI;
         ui.settingsUI = scene.Settings.GetComponent<PanelGroup>();
         ui.topBar = scene.CashBar;
-        ui.racingCanvas = scene.RacingCanvas.GameObject;
+        ui.racingCanvas = scene.Get<RaceInterface>()?.racingCanvas;
         ui.transitionAnimator = ScreenWipe.Build(scene.Scene, Ink);
         if (scene.Get<DrivingInterface.Built>() is { } driving) ui.TakeDrivingInterface(driving);
         if (scene.Get<RacePanels>() is { } race) ui.TakeRacePanels(race.GoForRaceBtn, race.RaceEndPanel);
@@ -154,8 +153,6 @@ public static class GameScene
         gear.GetComponent<Image>()!.SetIcon(UiIcons.Gear).SetRounded(40f);
         gear.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(100f, -100f));
         scene.Settings = SettingsPanel.Build(root, BarColor, Ink, GoColor);
-        // the race's panels go here; it stands in for the bus's interface while a race is on
-        scene.RacingCanvas = UiFactory.CreateCanvas(scene.Scene, "RaceInterface", DrivingInterface.CanvasOrder);
     }
 
     // a slim strip under the cash bar, shown only while saving fails; it lets touches through to the game

@@ -64,9 +64,6 @@ public sealed class GameSceneContext
     /// Made after every module, from what they published; null while the modules build.</summary>
     public UIManager UI { get; internal set; } = null!;
 
-    /// <summary>The race's canvas, switched off outside races: the race's panels go under it.</summary>
-    public Canvas RacingCanvas { get; internal set; } = null!;
-
     /// <summary>The park's own buttons, shown in the park only: put park-only buttons under it.</summary>
     public PanelGroup ArcadeUI { get; internal set; } = null!;
 

@@ -150,9 +150,15 @@ public sealed class TransitionPanel : Behaviour
         if (!_isOpen) return;
         if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) != NoInterstitialLevel)
             AdsCaller.Instance?.ShowInterstitialAdInstantly();
+        CloseTransition();
+    }
+
+    /// <summary>Closes the card the way the multiplier does, half a second after its reward: through the manager, unloading the bus once.</summary>
+    public void CloseTransition()
+    {
         UIManager? ui = _uiManager != null ? _uiManager : _uiManager = UIManager.Instance;
         if (ui != null) ui.CloseTransition();
-        else CloseWithoutManager();
+        else if (_isOpen) CloseWithoutManager();
     }
 
     // a card built on its own (a test's, the screen picker's) still unloads the bus once

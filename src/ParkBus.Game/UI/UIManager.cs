@@ -48,7 +48,7 @@ public sealed class UIManager : Behaviour
     public ScreenWipe? transitionAnimator;
 
     /// <summary>The canvas that a race puts away (the bus's interface), and the race's own canvas.</summary>
-    public GameObject? mainCanvas, racingCanvas;
+    public Canvas? mainCanvas, racingCanvas;
 
     public TransitionPanel? transitionPanel;
 
@@ -70,7 +70,7 @@ public sealed class UIManager : Behaviour
     public bool IsSettingsOpen => settingsUI != null && settingsUI.Alpha > 0f && settingsUI.BlocksRaycasts;
 
     /// <summary>True while the race canvas stands in for the main one.</summary>
-    public bool IsRacePanelShown => racingCanvas != null && racingCanvas.ActiveSelf;
+    public bool IsRacePanelShown => racingCanvas != null && racingCanvas.Enabled;
 
     protected override void Awake()
     {
@@ -81,7 +81,7 @@ public sealed class UIManager : Behaviour
         _setRacePanel = SetRacePanel;
         _showRaceEndUI = ShowRaceEndUI;
         progressBar?.SetActive(false);
-        racingCanvas?.SetActive(false);
+        if (racingCanvas != null) racingCanvas.Enabled = false;
         arcadeUI?.HideCanvas();
         busAreaUI?.HideCanvas();
         settingsUI?.HideCanvas();
@@ -120,7 +120,7 @@ public sealed class UIManager : Behaviour
     public UIManager TakeDrivingInterface(DrivingInterface.Built ui)
     {
         busAreaUI = ui.BusAreaUI;
-        mainCanvas = ui.Canvas.GameObject;
+        mainCanvas = ui.Canvas;
         progressBar = ui.ProgressBarObject;
         tapToPlayPanel = ui.TapToPlay;
         transitionPanel = ui.Transition;
@@ -194,11 +194,11 @@ public sealed class UIManager : Behaviour
     /// <summary>Esc: opens the settings, or closes them when they are open.</summary>
     public void ToggleSettings() => OpenSettings(!IsSettingsOpen);
 
-    /// <summary>The race canvas stands in for the main one for the length of a race.</summary>
+    /// <summary>The race canvas stands in for the main one for the length of a race (switched, not deactivated: what lives under them keeps listening).</summary>
     public void SetRacePanel(bool race)
     {
-        racingCanvas?.SetActive(race);
-        mainCanvas?.SetActive(!race);
+        if (racingCanvas != null) racingCanvas.Enabled = race;
+        if (mainCanvas != null) mainCanvas.Enabled = !race;
     }
 
     public void ShowRaceEndUI(bool won)

@@ -91,13 +91,18 @@ public class UIManagerTests
         var scene = new ArrivalScene(world, GameStartMode.Driving);
         UIManager ui = scene.Game.UI;
         var end = new RecordingEndPanel();
+        Canvas racing;
+        using (world.Scene.BeginBuild()) racing = UiFactory.CreateCanvas(world.Scene, "RacingFixture");
+        ui.racingCanvas = racing;
+        racing.Enabled = false;
         ui.TakeRacePanels(null, end);
-        Assert.False(ui.racingCanvas!.ActiveSelf);
-        Assert.True(scene.Ui.Canvas.GameObject.ActiveSelf);
+        Canvas bus = scene.Ui.Canvas;
+        Assert.True(bus.Enabled);
 
         EventsManager.StartRaceEvent(true);
         Assert.True(ui.IsRacePanelShown);
-        Assert.False(scene.Ui.Canvas.GameObject.ActiveSelf);
+        Assert.False(bus.Enabled);
+        Assert.True(scene.Ui.Transition.GameObject.ActiveInHierarchy); // switched off, not deactivated: the card still hears the end of a run
         EventsManager.RaceStatsEvent();
         EventsManager.RaceResultEvent(false);
         EventsManager.RaceResultEvent(true);
@@ -105,7 +110,7 @@ public class UIManagerTests
 
         EventsManager.StartRaceEvent(false);
         Assert.False(ui.IsRacePanelShown);
-        Assert.True(scene.Ui.Canvas.GameObject.ActiveSelf);
+        Assert.True(bus.Enabled);
     }
 
     [Fact]
