@@ -16,6 +16,7 @@ public sealed class TransitionPanel : Behaviour
 {
     private const float CountUpSeconds = 0.6f;
     private const float ButtonPopDelay = 0.35f;
+    private const float PassengersRowY = -440f, CashRowY = -620f, RaisedBy = 210f;
 
     /// <summary>Seconds before the decline button shows beside the multiplier bar.</summary>
     public const float NoThanksDelay = 3f;
@@ -39,6 +40,12 @@ public sealed class TransitionPanel : Behaviour
 
     /// <summary>The card itself, where the multiplier's bar goes.</summary>
     public RectTransform? card;
+
+    /// <summary>The stars over the counts; they make room for the multiplier's bar.</summary>
+    public GameObject? stars;
+
+    /// <summary>The two count rows, raised into the stars' place beside the multiplier.</summary>
+    public RectTransform? passengersRow, cashRow;
 
     public Text? titleText, passengersText, cashText;
 
@@ -92,17 +99,38 @@ public sealed class TransitionPanel : Behaviour
         canvasGroup?.SmoothShowCanvas();
         noThanksBtn?.SetActive(false);
         CancelInvoke(_showNoThanks!);
-        if (count >= 1 && count <= LastPlainProceedLevel)
-        {
-            scalerBarObj?.SetActive(false);
-            PopTheProceedButton();
-        }
+        bool plain = count >= 1 && count <= LastPlainProceedLevel;
+        ShowTheMultiplierBar(!plain);
+        if (plain) PopTheProceedButton();
         else
         {
-            scalerBarObj?.SetActive(true);
             proceedBtn?.HideCanvas();
             Invoke(_showNoThanks!, NoThanksDelay);
         }
+    }
+
+    /// <summary>True while the multiplier's bar shows on the card.</summary>
+    public bool IsMultiplierShown => scalerBarObj != null && scalerBarObj.ActiveSelf
+        && (scalerBarObj.GetComponent<PanelGroup>() is not { } group || group.Alpha > 0f);
+
+    // a bar with a panel group is faded, not switched off: the needle on it must hear the run's counts before the card opens
+    private void ShowTheMultiplierBar(bool show)
+    {
+        if (scalerBarObj != null)
+        {
+            if (scalerBarObj.GetComponent<PanelGroup>() is { } group)
+            {
+                if (show) group.ShowCanvas();
+                else group.HideCanvas();
+            }
+            else scalerBarObj.SetActive(show);
+        }
+        // the counts move up into the stars' place only when there is a bar to make room for
+        bool makeRoom = show && scalerBarObj != null;
+        stars?.SetActive(!makeRoom);
+        float raise = makeRoom ? RaisedBy : 0f;
+        passengersRow?.SetPosition(new Vector2(0f, PassengersRowY + raise));
+        cashRow?.SetPosition(new Vector2(0f, CashRowY + raise));
     }
 
     private void PopTheProceedButton()
@@ -207,9 +235,11 @@ public sealed class TransitionPanel : Behaviour
         title.SetStyle(84f, Color.White).SetOutline(ink, 7f);
         title.Bold = true;
         title.RectTransform.Stretch(30f, 10f, 30f, 10f);
+        RectTransform starsBox = UiFactory.CreateRect(back.Transform, "Stars");
+        starsBox.Stretch();
         for (int i = 0; i < 3; i++)
         {
-            Image star = UiFactory.CreateImage(back.Transform, "Star" + i, new Color(1f, 0.8f, 0.2f), UiIcons.Star);
+            Image star = UiFactory.CreateImage(starsBox.Transform, "Star" + i, new Color(1f, 0.8f, 0.2f), UiIcons.Star);
             star.RaycastTarget = false;
             float size = i == 1 ? 190f : 150f;
             star.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(size, size)).SetPosition(new Vector2((i - 1) * 190f, i == 1 ? -250f : -270f));
@@ -218,8 +248,11 @@ public sealed class TransitionPanel : Behaviour
         TransitionPanel panel = group.GameObject.AddComponent<TransitionPanel>();
         panel.canvasGroup = group;
         panel.titleText = title;
-        panel.passengersText = CountRow(back.Transform, "Passengers", UiIcons.Person, new Color(0.3f, 0.55f, 0.95f), -440f, ink);
-        panel.cashText = CountRow(back.Transform, "Cash", UiIcons.Cash, cashGreen, -620f, ink);
+        panel.stars = starsBox.GameObject;
+        panel.passengersText = CountRow(back.Transform, "Passengers", UiIcons.Person, new Color(0.3f, 0.55f, 0.95f), PassengersRowY, ink);
+        panel.cashText = CountRow(back.Transform, "Cash", UiIcons.Cash, cashGreen, CashRowY, ink);
+        panel.passengersRow = panel.passengersText.Transform.Parent!.GameObject.GetComponent<RectTransform>();
+        panel.cashRow = panel.cashText.Transform.Parent!.GameObject.GetComponent<RectTransform>();
 
         PanelGroup buttonGroup = UiFactory.CreatePanel(back.Transform, "ProceedBtn");
         buttonGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(620f, 170f)).SetPosition(new Vector2(0f, 150f));
@@ -234,10 +267,11 @@ public sealed class TransitionPanel : Behaviour
         panel.card = back.RectTransform;
 
         // declining the multiplier is bound here, in the scene: the manager closes the card as the multiplier would
-        Button decline = UiFactory.CreateButton(back.Transform, "NoThanksBtn", new Color(1f, 1f, 1f, 0f), "No thanks");
-        decline.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(420f, 100f)).SetPosition(new Vector2(0f, 60f));
+        // under the card, on the dim: the card's whole bottom is the multiplier's
+        Button decline = UiFactory.CreateButton(group.Transform, "NoThanksBtn", new Color(1f, 1f, 1f, 0f), "No thanks");
+        decline.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(460f, 110f)).SetPosition(new Vector2(0f, 40f - 530f - 90f));
         Text declineLabel = decline.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        declineLabel.SetStyle(56f, new Color(ink.R, ink.G, ink.B, 0.85f));
+        declineLabel.SetStyle(62f, Color.White).SetOutline(ink, 6f);
         decline.OnClick.AddListener(() => UIManager.Instance?.CloseTransition());
         panel.noThanksBtn = decline.GameObject;
         decline.GameObject.SetActive(false);
