@@ -122,4 +122,23 @@ public class TransitionPanelTests
         Assert.Equal(after, tutorial.GetCurState());
         Assert.Equal(after == TutorialState.Completed, OnBoardingManager.TutorialComplete);
     }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(6, true)]
+    public void A_bar_with_a_panel_group_is_faded_not_switched_off_and_beside_it_the_counts_take_the_stars_place(int levelCount, bool multiplier)
+    {
+        using var world = new World(4);
+        var run = new EndOfRun(world, levelCount);
+        PanelGroup fade;
+        using (world.Scene.BeginBuild()) fade = run.ScalerBar.AddComponent<PanelGroup>();
+        float plainRowY = run.Panel.cashRow!.AnchoredPosition.Y;
+        run.EndTheRun();
+
+        Assert.True(run.ScalerBar.ActiveSelf); // its needle keeps listening for the next run's counts
+        Assert.Equal(multiplier ? 1f : 0f, fade.Alpha);
+        Assert.Equal(multiplier, run.Panel.IsMultiplierShown);
+        Assert.Equal(!multiplier, run.Panel.stars!.ActiveSelf);
+        Assert.Equal(multiplier, run.Panel.cashRow.AnchoredPosition.Y > plainRowY);
+    }
 }
