@@ -20,6 +20,7 @@ public sealed class AutoplayModule : IGameSceneModule
         if (scene.Cash.totalCash < StarterCash) scene.Cash.SetStartingCash(StarterCash);
         var go = new GameObject(scene.Scene, "Autoplay");
         go.AddComponent<AutoplayDriver>().SetSite(scene.Get<CustomersSite>());
+        go.AddComponent<AutoplayRoadsideAnswers>();
         Log.Info("Autoplay: the game plays itself");
     }
 }

@@ -72,7 +72,12 @@ public static class LevelBuilder
         for (int i = 0; i < info.CashItems.Count; i++) CashItemBuilder.Build(cash, road, info.CashItems[i]);
         Transform obstacles = Parts.Group(root, "Obstacles");
         for (int i = 0; i < info.Obstacles.Count; i++) ObstacleBuilder.Build(obstacles, road, info.Obstacles[i]);
-        if (info.RewardedNpc != null) level.rewardedNpc = RewardedNpcBuilder.Build(root, road, info.RewardedNpc, info.RoadWidth).GameObject;
+        if (info.RewardedNpcs.Count > 0)
+        {
+            Transform npcs = Parts.Group(root, "RewardedNpcs");
+            for (int i = 0; i < info.RewardedNpcs.Count; i++) RewardedNpcBuilder.Build(npcs, road, info.RewardedNpcs[i], info.RoadWidth);
+            level.rewardedNpc = npcs.GameObject;
+        }
         return rootObject;
     }
 

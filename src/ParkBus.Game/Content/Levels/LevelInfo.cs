@@ -43,8 +43,8 @@ public sealed record LevelInfo
 
     public IReadOnlyList<ObstacleInfo> Obstacles { get; init; } = Array.Empty<ObstacleInfo>();
 
-    /// <summary>The roadside reward character, or null on a level without one.</summary>
-    public RewardedNpcInfo? RewardedNpc { get; init; }
+    /// <summary>The roadside reward characters, in the file's order ("rewardedNpc": one object, or a list for a giver and a receiver further on).</summary>
+    public IReadOnlyList<RewardedNpcInfo> RewardedNpcs { get; init; } = Array.Empty<RewardedNpcInfo>();
 
     /// <summary>Fields of the file the game does not know, one line each for the log.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
@@ -99,7 +99,9 @@ public sealed record LevelInfo
             PickPoints = n.List("pickPoints", PickPointInfo.Read),
             CashItems = n.List("cashItems", CashItemInfo.Read),
             Obstacles = n.List("obstacles", ObstacleInfo.Read),
-            RewardedNpc = n.OptionalChild("rewardedNpc") is { } npc ? RewardedNpcInfo.Read(npc) : null,
+            RewardedNpcs = root.TryGetProperty("rewardedNpc", out JsonElement npcs) && npcs.ValueKind == JsonValueKind.Array
+                ? n.List("rewardedNpc", RewardedNpcInfo.Read)
+                : n.OptionalChild("rewardedNpc") is { } npc ? new[] { RewardedNpcInfo.Read(npc) } : Array.Empty<RewardedNpcInfo>(),
         };
         info.Validate(fileName);
         return info with { Warnings = LevelFiles.Unread(n, fileName) };
@@ -131,8 +133,9 @@ public sealed record LevelInfo
         for (int i = 0; i < Obstacles.Count; i++)
             if (Obstacles[i].Distance <= StartingDistance || Obstacles[i].Distance >= EndDistance)
                 throw new ContentException($"{file}: field 'obstacles[{i}].distance': {Fmt(Obstacles[i].Distance)} m must lie between the start and the end");
-        if (RewardedNpc != null && (RewardedNpc.Distance <= StartingDistance || RewardedNpc.Distance >= EndDistance))
-            throw new ContentException($"{file}: field 'rewardedNpc.distance': {Fmt(RewardedNpc.Distance)} m must lie between the start and the end");
+        for (int i = 0; i < RewardedNpcs.Count; i++)
+            if (RewardedNpcs[i].Distance <= StartingDistance || RewardedNpcs[i].Distance >= EndDistance)
+                throw new ContentException($"{file}: field 'rewardedNpc{(RewardedNpcs.Count > 1 ? $"[{i}]" : "")}.distance': {Fmt(RewardedNpcs[i].Distance)} m must lie between the start ({Fmt(StartingDistance)} m) and the end ({Fmt(EndDistance)} m)");
     }
 
     /// <summary>The length of the curve the road's points make, as the level's own road will bake it.</summary>
