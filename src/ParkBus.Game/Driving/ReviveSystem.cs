@@ -262,7 +262,7 @@ public sealed class ReviveSystem : Behaviour
         PanelGroup offer = UiFactory.CreatePanel(holder.Transform, "RevivePanel");
         UiFactory.CreateImage(offer.Transform, "Dim", Dim).RectTransform.Stretch();
         Image card = UiFactory.CreateImage(offer.Transform, "Card", Card).SetRounded(70f);
-        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 940f)).SetPosition(new Vector2(0f, 80f));
+        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 900f)).SetPosition(new Vector2(0f, -110f));
         Ribbon(card.Transform, "CONTINUE?", Heart);
         Image heart = UiFactory.CreateImage(card.Transform, "Heart", Heart, UiIcons.Heart).SetRaycastTarget(false);
         heart.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(230f, 230f)).SetPosition(new Vector2(0f, -330f));
@@ -270,16 +270,16 @@ public sealed class ReviveSystem : Behaviour
         Text keep = UiFactory.CreateText(card.Transform, "KeepText", "Keep your passengers and cash", 52f);
         keep.SetStyle(52f, Ink);
         keep.Bold = true;
-        keep.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 80f)).SetPosition(new Vector2(0f, -510f));
+        keep.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 80f)).SetPosition(new Vector2(0f, -500f));
         Image track = UiFactory.CreateImage(card.Transform, "Track", Track).SetRounded(28f).SetRaycastTarget(false);
-        track.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 56f)).SetPosition(new Vector2(0f, -610f));
+        track.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 56f)).SetPosition(new Vector2(0f, -590f));
         Image fill = UiFactory.CreateImage(track.Transform, "ReviveFillBar", Heart).SetRounded(22f)
             .SetFill(FillMethod.Horizontal, 1f).SetRaycastTarget(false);
         fill.RectTransform.Stretch(6f, 6f, 6f, 6f);
         Button ad = BigButton(card.Transform, "AdButton", "REVIVE", AdGreen, UiIcons.Ad, new Vector2(0f, 130f));
 
         PanelGroup noThanksGroup = UiFactory.CreatePanel(offer.Transform, "NoThanksBtn");
-        noThanksGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(520f, 130f)).SetPosition(new Vector2(0f, -500f));
+        noThanksGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(520f, 130f)).SetPosition(new Vector2(0f, -680f));
         Button noThanks = UiFactory.CreateButton(noThanksGroup.Transform, "NoThanks", new Color(1f, 1f, 1f, 0f), "No thanks");
         noThanks.RectTransform.Stretch();
         Text noLabel = noThanks.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
@@ -290,7 +290,7 @@ public sealed class ReviveSystem : Behaviour
         PanelGroup again = UiFactory.CreatePanel(holder.Transform, "RestartPanel");
         UiFactory.CreateImage(again.Transform, "Dim", Dim).RectTransform.Stretch();
         Image restartCard = UiFactory.CreateImage(again.Transform, "Card", Card).SetRounded(70f);
-        restartCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 760f)).SetPosition(new Vector2(0f, 60f));
+        restartCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 760f)).SetPosition(new Vector2(0f, -40f));
         Ribbon(restartCard.Transform, "WRECKED!", Wreck);
         Image badge = UiFactory.CreateImage(restartCard.Transform, "BusBadge", Ink, UiIcons.Circle).SetRaycastTarget(false);
         badge.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(230f, 230f)).SetPosition(new Vector2(0f, -320f));

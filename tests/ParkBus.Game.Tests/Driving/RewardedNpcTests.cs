@@ -42,7 +42,7 @@ public class RewardedNpcTests
         Assert.Equal(0f, g.Bus.CurrentSpeed);
         Assert.False(g.Bus.IsFollowing);
         float stands = g.Level.info!.RewardedNpcs[0].Distance;
-        Assert.InRange(g.BusDistance, stands - 4f, stands + 1f); // beside it, not past it
+        Assert.InRange(g.BusDistance, stands - RewardedNpcBuilder.MeetBefore - 4f, stands - RewardedNpcBuilder.MeetBefore + 1f); // just short of it, in view
 
         g.Wait(0.4f);
         g.Tap(g.Panel.yesBtn);

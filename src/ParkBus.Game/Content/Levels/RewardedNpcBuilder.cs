@@ -4,8 +4,8 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Builds a level's roadside reward character: a trigger across the road where the bus meets it
-/// (thin, so a giver stops the bus right beside it) carrying the <see cref="RewardedNpc"/>, and at
+/// Builds a level's roadside reward character: a trigger across the road a little before it
+/// (thin, so a giver stops the bus just short of it, in view) carrying the <see cref="RewardedNpc"/>, and at
 /// the side of the road the person, facing the road. A giver wears a courier's cap and has a
 /// wooden pallet at its side for the parcel pile; a receiver holds one open hand out to the road,
 /// a cash sign on a post beside it.
@@ -13,6 +13,9 @@ namespace ParkBus.Game;
 public static class RewardedNpcBuilder
 {
     private const float TriggerDepth = 1.2f;
+
+    /// <summary>Metres before the character where the bus meets its trigger: a stopped bus leaves it in sight ahead, not under the camera's edge.</summary>
+    public const float MeetBefore = 5f;
     private const float TriggerHeight = 4f;
 
     private static readonly CustomerLook GiverLook = new()
@@ -36,7 +39,7 @@ public static class RewardedNpcBuilder
         root.Transform.Position = RoadPlacement.At(road, info.Distance, 0f, out Vector3 forward);
         root.Transform.Rotation = RoadPlacement.Facing(forward);
         BoxCollider trigger = root.AddComponent<BoxCollider>().SetSize(new Vector3(roadWidth + 2f, TriggerHeight, TriggerDepth));
-        trigger.Center = new Vector3(0f, TriggerHeight * 0.5f, 0f);
+        trigger.Center = new Vector3(0f, TriggerHeight * 0.5f, -MeetBefore);
         trigger.IsTrigger = true;
 
         // the person stands at the side, turned to face the road

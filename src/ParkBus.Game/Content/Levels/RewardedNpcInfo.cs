@@ -12,7 +12,7 @@ public sealed record RewardedNpcInfo
     public RoadSide Side { get; init; } = RoadSide.Right;
 
     /// <summary>Metres from the middle of the road to the character.</summary>
-    public float Offset { get; init; } = 5.5f;
+    public float Offset { get; init; } = 5f;
 
     /// <summary>True: a giver with a pile of parcels; false: a receiver.</summary>
     public bool Giver { get; init; } = true;
@@ -24,7 +24,7 @@ public sealed record RewardedNpcInfo
     {
         Distance = n.Float("distance", 0f, 100000f),
         Side = n.Enum("side", RoadSide.Right),
-        Offset = n.Float("offset", 5.5f, 3f, 20f),
+        Offset = n.Float("offset", 5f, 3f, 20f),
         Giver = n.Bool("giver", true),
         Boxes = n.Int("boxes", 5, 1, 12),
     };
