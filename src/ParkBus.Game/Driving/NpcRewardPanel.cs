@@ -33,11 +33,15 @@ public sealed class NpcRewardPanel : Behaviour
     private Routine? _countdown;
     private readonly Action<bool> _checkForPlayerReaction;
     private readonly Action _slideTheButton;
+    private readonly Action _closeOnReplay;
+    private readonly Action<GameState> _closeOnModeSwitch;
 
     public NpcRewardPanel()
     {
         _checkForPlayerReaction = CheckForPlayerReaction;
         _slideTheButton = SlideTheButton;
+        _closeOnReplay = CloseUnanswered;
+        _closeOnModeSwitch = _ => CloseUnanswered();
     }
 
     /// <summary>True while the panel takes presses.</summary>
@@ -57,9 +61,30 @@ public sealed class NpcRewardPanel : Behaviour
 
     protected override void OnDestroy() => World.Get<InstanceSlot<NpcRewardPanel>>().Release(this);
 
-    protected override void OnEnable() => EventsManager.OnReactedToNpcReward += _checkForPlayerReaction;
+    protected override void OnEnable()
+    {
+        EventsManager.OnReactedToNpcReward += _checkForPlayerReaction;
+        EventsManager.OnReplayBus += _closeOnReplay;
+        EventsManager.OnChangeGameState += _closeOnModeSwitch;
+    }
 
-    protected override void OnDisable() => EventsManager.OnReactedToNpcReward -= _checkForPlayerReaction;
+    protected override void OnDisable()
+    {
+        EventsManager.OnReactedToNpcReward -= _checkForPlayerReaction;
+        EventsManager.OnReplayBus -= _closeOnReplay;
+        EventsManager.OnChangeGameState -= _closeOnModeSwitch;
+    }
+
+    /// <summary>
+    /// A replay or a mode switch while the panel is open (a bus wrecked beside the giver): it closes
+    /// with no answer, so its running out cannot set off a bus that is being put back.
+    /// </summary>
+    public void CloseUnanswered()
+    {
+        mainPanel?.HideCanvas();
+        StopCountdown();
+        RemoveListeners();
+    }
 
     /// <summary>Fills the panel for one character: its cash, and what each button does.</summary>
     public void PopulateTheRewardPanel(int cash, Action noAction, Action yesAction)

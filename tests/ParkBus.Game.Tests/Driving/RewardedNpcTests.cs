@@ -119,6 +119,21 @@ public class RewardedNpcTests
         Assert.True(g.Bus.IsFollowing);
     }
 
+    [Fact]
+    public void A_wreck_beside_the_giver_and_the_replay_close_its_panel_without_an_answer()
+    {
+        using var world = new World(5);
+        var g = new RoadsideGame(world, level: 2);
+        g.DriveUntil(() => g.Panel.IsCountingDown, 20f, "the giver's panel");
+        g.WreckOn();
+        g.Wait(0.3f);
+        g.Revive.RestartTheGame();
+        g.Wait(g.Panel.fillerDelay + 0.5f);
+        Assert.Equal(new[] { "replay" }, g.Events);
+        Assert.False(g.Panel.IsOpen);
+        Assert.Equal(g.Level.startingDistance, g.BusDistance, 1);
+    }
+
     /// <summary>Hands out parcels spawned on the spot, top first.</summary>
     private sealed class Parcels : IBoxGiver
     {
