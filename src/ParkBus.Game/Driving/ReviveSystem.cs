@@ -303,6 +303,8 @@ public sealed class ReviveSystem : Behaviour
         tryAgain.Bold = true;
         tryAgain.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 80f)).SetPosition(new Vector2(0f, -500f));
         Button restart = BigButton(restartCard.Transform, "RestartButton", "RESTART", Go, UiIcons.Arrow, new Vector2(0f, 120f));
+        // the arrow points back, to the start of the road
+        restart.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Rotation = 90f;
 
         ReviveSystem system = holder.AddComponent<ReviveSystem>();
         system.revivePanel = offer;
