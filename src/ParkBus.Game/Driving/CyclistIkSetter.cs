@@ -74,14 +74,13 @@ public sealed class CyclistIkSetter : Behaviour
     /// <summary>A stop was passed: the hand on its side lets go and swings back with a ticket.</summary>
     public void SpawnTheTicket(bool isLeftSided, IThrowSpot target)
     {
+        // a stop passed before the last ticket left the hand: that one goes now, so every stop gets its ticket
+        if (_curTicket != null) ThrowTheTicket();
         _throwLeft = isLeftSided;
         TwoBoneIk? hand = isLeftSided ? ik?.LeftHand : ik?.RightHand;
         hand?.SetWeights(0f, 0f);
         animator?.SetTrigger(isLeftSided ? ThrowL : ThrowR);
 
-        // a throw that starts before the last one let go drops the old ticket
-        if (_curTicket != null) DespawnTicket(_curTicket);
-        _curTicket = null;
         Transform? at = isLeftSided ? leftHandTransform : rightHandTransform;
         if (at != null)
         {

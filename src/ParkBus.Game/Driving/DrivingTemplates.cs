@@ -82,6 +82,8 @@ public static class DrivingTemplates
         TicketProfile ticket = go.AddComponent<TicketProfile>();
         ticket.spinner = spinner;
         ticket.trail = trail;
+        // a brisk throw: it lands in about 0.6 s, while the stop is still in sight ahead
+        ticket.lerpSpeed = 1.6f;
         return go;
     }
 }

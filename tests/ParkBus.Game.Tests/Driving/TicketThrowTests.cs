@@ -163,6 +163,24 @@ public class TicketThrowTests
     }
 
     [Fact]
+    public void A_second_stop_passed_before_the_release_sends_the_first_ticket_off_and_both_stops_react()
+    {
+        using var world = new World(27);
+        var scene = new ThrowScene(world);
+        PickingPoint house = scene.AddStop(PickPointType.House, RoadSide.Left, follow: false, count: 1);
+        PickingPoint box = scene.AddStop(PickPointType.MailBox, RoadSide.Right, follow: false, count: 1);
+        house.PassedThisPoint();
+        scene.Step(5);
+        box.PassedThisPoint();
+        Assert.NotNull(scene.FlyingTicket()); // the first one left the hand at once
+        scene.Step(120);
+        Assert.True(house.GetComponent<HouseThrowSpot>()!.IsOpen);
+        Assert.True(box.GetComponent<MailBoxThrowSpot>()!.IsClosed);
+        Assert.Equal(1f, scene.Ik.LeftHand!.PositionWeight);
+        Assert.Equal(1f, scene.Ik.RightHand!.PositionWeight);
+    }
+
+    [Fact]
     public void The_tickets_particles_reaching_the_bar_raise_the_shown_count()
     {
         using var world = new World(25);

@@ -15,7 +15,14 @@ public static class PickPointBuilder
     /// <summary>Tag of the boarding marker the bus's trigger looks for.</summary>
     public const string MarkerTag = "PickMarker";
 
-    /// <summary>Width of the boarding marker across the road, wider than the bus.</summary>
+    /// <summary>
+    /// How far before the stop, along the road, the bus throws its ticket. Kept short of the gap
+    /// between one stop's boarding marker and the next stop, so the bus always meets a stop's
+    /// trigger before the marker that calls its passengers, and that marker before the next trigger.
+    /// </summary>
+    public const float ThrowLead = 8f;
+
+    /// <summary>Width of the boarding marker and the throw trigger across the road, wider than the bus.</summary>
     public const float MarkerWidth = 9f;
 
     private static readonly Color[] HouseWalls = { ParkPalette.Cream, ParkPalette.Pink, ParkPalette.Sky, ParkPalette.Mint, ParkPalette.Yellow, ParkPalette.Lilac };
@@ -33,12 +40,13 @@ public static class PickPointBuilder
         Transform s = stop.Transform;
         // in the stop's own frame +z runs with the road and the road lies to this side along x
         float toRoad = info.Side == RoadSide.Right ? -1f : 1f;
-        float reach = MathF.Abs(offset);
         int look = (int)MathF.Abs(info.Distance * 7.3f);
 
-        // the trigger reaches from the stop over the middle of the road, where the bus drives
-        BoxCollider trigger = stop.AddComponent<BoxCollider>().SetSize(new Vector3(reach + 3f, 3f, 3f));
-        trigger.Center = new Vector3(toRoad * (reach - 1f) * 0.5f, 1.5f, 0f);
+        // the trigger lies across the road a little before the stop, so the driver throws while the
+        // stop is still ahead in the camera's view and the ticket lands as the bus comes up to it
+        Vector3 throwFrom = s.InverseTransformPoint(RoadPlacement.At(road, MathF.Max(0f, info.Distance - ThrowLead), 0f, out _));
+        BoxCollider trigger = stop.AddComponent<BoxCollider>().SetSize(new Vector3(MarkerWidth, 3f, 3f));
+        trigger.Center = throwFrom with { Y = 1.5f };
         trigger.IsTrigger = true;
 
         BoxCollider[] waiting;
