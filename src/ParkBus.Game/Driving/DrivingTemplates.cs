@@ -69,15 +69,16 @@ public static class DrivingTemplates
         var go = new GameObject("FlyingTicket");
         // tipped up, so the spin about its own up shows the card's face turning over and over
         Transform spinner = Parts.Group(go.Transform, "Spinner", Vector3.Zero, MathUtil.Euler(60f, 0f, 20f));
-        Parts.Box(spinner, TicketYellow, Vector3.Zero, new Vector3(0.6f, 0.05f, 0.34f));
-        Parts.Box(spinner, TicketRed, new Vector3(-0.17f, 0f, 0f), new Vector3(0.08f, 0.06f, 0.35f));
-        Parts.Box(spinner, ParkPalette.White, new Vector3(0.1f, 0f, 0f), new Vector3(0.24f, 0.06f, 0.16f));
+        // big for a ticket, so that it still reads from the camera high behind the bus
+        Parts.Box(spinner, TicketYellow, Vector3.Zero, new Vector3(0.9f, 0.06f, 0.5f));
+        Parts.Box(spinner, TicketRed, new Vector3(-0.26f, 0f, 0f), new Vector3(0.12f, 0.07f, 0.51f));
+        Parts.Box(spinner, ParkPalette.White, new Vector3(0.14f, 0f, 0f), new Vector3(0.36f, 0.07f, 0.24f));
         Trail trail = go.AddComponent<Trail>();
-        trail.Width = 0.22f;
-        trail.Lifetime = 0.3f;
+        trail.Width = 0.3f;
+        trail.Lifetime = 0.35f;
         trail.MinVertexDistance = 0.08f;
-        trail.StartColor = new Color(1f, 0.95f, 0.6f, 0.9f);
-        trail.EndColor = new Color(1f, 0.85f, 0.3f, 0f);
+        trail.StartColor = new Color(1f, 1f, 0.85f, 1f);
+        trail.EndColor = new Color(1f, 0.8f, 0.15f, 0f);
         trail.Emitting = false;
         TicketProfile ticket = go.AddComponent<TicketProfile>();
         ticket.spinner = spinner;

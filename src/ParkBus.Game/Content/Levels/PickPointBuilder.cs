@@ -156,10 +156,12 @@ public static class PickPointBuilder
         // the dark hall behind the door, seen once it is open
         Parts.Box(model, ParkPalette.Dark, new Vector3(face, 0.95f, 0f), new Vector3(0.03f, 1.9f, 0.9f));
         Transform hinge = Parts.Group(model, "DoorHinge", new Vector3(face + toRoad * 0.03f, 0f, -0.45f));
-        Parts.Box(hinge, ParkPalette.Wood, new Vector3(0f, 0.95f, 0.45f), new Vector3(0.08f, 1.9f, 0.9f));
+        // painted like the roof, so the door stands out from the wall when it swings out
+        Parts.Box(hinge, ParkPalette.Darker(roof, 0.85f), new Vector3(0f, 0.95f, 0.45f), new Vector3(0.08f, 1.9f, 0.9f));
+        Parts.Box(hinge, ParkPalette.White, new Vector3(toRoad * 0.03f, 1.45f, 0.45f), new Vector3(0.04f, 0.4f, 0.6f));
         Parts.Sphere(hinge, ParkPalette.Gold, new Vector3(toRoad * 0.06f, 0.95f, 0.75f), 0.1f);
         Parts.Box(model, ParkPalette.Steel, new Vector3(face + toRoad * 0.5f, 0.05f, 0f), new Vector3(1f, 0.1f, 1.2f));
-        Transform lamp = Parts.Sphere(model, ParkPalette.Lamp, new Vector3(face + toRoad * 0.12f, 2.15f, 0f), 0.26f);
+        Transform lamp = Parts.Sphere(model, ParkPalette.Lamp, new Vector3(face + toRoad * 0.18f, 2.25f, 0f), 0.4f);
         MeshRenderer lampMesh = lamp.GameObject.GetComponent<MeshRenderer>()!;
         lampMesh.Unlit = true;
         Vector3 door = new(face + toRoad * 0.05f, 1.2f, 0f);
