@@ -216,6 +216,26 @@ public class TicketThrowTests
         Assert.NotNull(game["eventsRaised"]);
     }
 
+    [Fact]
+    public void In_every_shipped_level_the_bus_meets_a_stops_throw_trigger_after_the_boarding_marker_before_it()
+    {
+        // the bus calls the passengers of the last stop whose trigger it met, so a throw trigger met
+        // before the previous stop's marker would send that marker's call to the wrong stop
+        const float triggerHalfDepth = 1.5f, markerHalfDepth = 0.75f, busHalfLength = 2.6f;
+        for (int n = 1; n <= 20; n++)
+        {
+            LevelInfo level = LevelInfo.Load(Path.Combine(LevelLibrary.DefaultFolder, LevelInfo.FileName(n)));
+            var stops = level.PickPoints.OrderBy(p => p.Distance).ToList();
+            float previousMarker = level.StartingDistance + busHalfLength - markerHalfDepth;
+            foreach (PickPointInfo stop in stops)
+            {
+                float trigger = stop.Distance - PickPointBuilder.ThrowLead - triggerHalfDepth;
+                Assert.True(trigger > previousMarker + markerHalfDepth, $"level {n}: the stop at {stop.Distance} is thrown at before the last marker");
+                previousMarker = stop.Distance + stop.MarkerAfter - markerHalfDepth;
+            }
+        }
+    }
+
     private static GameObject ArrowOf(IThrowSpot spot) => spot switch
     {
         HouseThrowSpot h => h.arrowObj!,
