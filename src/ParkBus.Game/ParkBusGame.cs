@@ -34,5 +34,6 @@ public static class ParkBusGame
         new DrivingModule { StartTemplate = startLevel },
         new BusModule(),
         new ArrivalModule(),
+        new RaceModule(),
     ];
 }

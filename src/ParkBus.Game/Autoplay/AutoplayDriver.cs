@@ -4,13 +4,15 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Plays the park for tests and balancing: brings a group of customers whenever nobody is about,
-/// and walks the player (the object tagged "Player") to where it is needed, in this order: the
-/// cheapest unlock spot the wallet can pay whole, the nearest cash pile with cash on it, a counter
-/// without a helper where a customer waits. It stays at a counter while customers wait, unless a
-/// spot becomes affordable or a pile grows big. It walks straight, at the player's pace, and leaves
-/// the rest to the park: standing on a pad pays, standing on a counter's trigger serves, walking
-/// over a pile picks it up. A counter with no trigger area is served by the driver itself.
+/// Plays the park for tests and balancing: walks the player (the object tagged "Player") to where it
+/// is needed, in this order: the cheapest unlock spot the wallet can pay whole, the nearest cash pile
+/// with cash on it, a counter without a helper where a customer waits; and when the park runs low on
+/// visitors (or has been played a good while) and the bus pad is out, it stands on the pad to go and
+/// fetch more by bus. It stays at a counter while customers wait, unless a spot becomes affordable or
+/// a pile grows big. It walks straight, at the player's pace, and leaves the rest to the park:
+/// standing on a pad pays, standing on a counter's trigger serves, walking over a pile picks it up. A
+/// counter with no trigger area is served by the driver itself. With <see cref="bringCustomers"/>
+/// set (a park without the bus ride) it brings a group of customers whenever nobody is about.
 /// </summary>
 public sealed class AutoplayDriver : Behaviour
 {
@@ -20,6 +22,7 @@ public sealed class AutoplayDriver : Behaviour
     private const float PileGiveUpSeconds = 2f;
     private const float PileIgnoreSeconds = 20f;
     private const float SpotGiveUpSeconds = 4f;
+    private const float GateApproach = 2.5f;
 
     // a pile this big is worth leaving a counter for
     private const int BigPile = 10;
@@ -29,6 +32,18 @@ public sealed class AutoplayDriver : Behaviour
 
     /// <summary>Customers brought when nobody is about.</summary>
     public int groupSize = 12;
+
+    /// <summary>Brings customers straight into the park when nobody is about, for a park without the bus ride.</summary>
+    public bool bringCustomers;
+
+    /// <summary>With fewer visitors than this in and outside the park, the bus is worth a ride.</summary>
+    public int fewVisitors = 4;
+
+    /// <summary>Seconds of park play after which the driver goes for the bus anyway.</summary>
+    public float longestParkStay = 150f;
+
+    /// <summary>Seconds the driver looks at the end-of-ride panel before going on.</summary>
+    public float panelReadingSeconds = 1.5f;
 
     private CustomersSite? _site;
     private Transform? _player;
@@ -45,6 +60,17 @@ public sealed class AutoplayDriver : Behaviour
     private bool _hasGoal;
     private bool _servingByHand;
     private float _atGoalSeconds;
+    private BusEntry? _busPad;
+    private Transform? _gate;
+    private Vector3 _inward = Vector3.UnitZ;
+    private bool _goingForTheBus;
+    private float _parkSeconds;
+    private float _panelSeconds;
+    private readonly List<BusEntry> _pads = new();
+    private readonly List<TransitionPanel> _panels = new();
+
+    /// <summary>Times the driver stood on the bus pad to go for more visitors.</summary>
+    public int BusRidesStarted { get; private set; }
 
     public AutoplayDriver SetSite(CustomersSite? site)
     {
@@ -52,15 +78,28 @@ public sealed class AutoplayDriver : Behaviour
         return this;
     }
 
+    /// <summary>The gate in the fence, and the way into the park through it: the driver goes in and out there.</summary>
+    public AutoplayDriver SetGate(Transform? gate, Vector3 inward)
+    {
+        _gate = gate;
+        _inward = inward.LengthSquared() > 1e-6f ? Vector3.Normalize(inward with { Y = 0f }) : Vector3.UnitZ;
+        return this;
+    }
+
     /// <summary>What the driver is heading for, for people watching a run.</summary>
-    public string Goal => _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
+    public string Goal => _goingForTheBus ? "bus pad" : _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
 
     /// <summary>Spots paid whole by the driver so far.</summary>
     public int SpotsBought { get; private set; }
 
+    protected override void OnEnable() => EventsManager.OnChangeGameState += ModeChanged;
+
     protected override void Update()
     {
         float dt = World.Clock.DeltaTime;
+        ProceedOnTheTransitionPanel(dt);
+        if (GameStateHandler.Instance?.curState == GameState.DrivingState) return;
+        _parkSeconds += dt;
         _lookTimer -= dt;
         if (_lookTimer <= 0f)
         {
@@ -71,18 +110,80 @@ public sealed class AutoplayDriver : Behaviour
         Walk(dt);
     }
 
-    protected override void OnDisable() => LeaveTheCounter();
+    protected override void OnDisable()
+    {
+        EventsManager.OnChangeGameState -= ModeChanged;
+        LeaveTheCounter();
+    }
+
+    private void ModeChanged(GameState state)
+    {
+        _parkSeconds = 0f;
+        if (_goingForTheBus && state == GameState.DrivingState) BusRidesStarted++;
+        _goingForTheBus = false;
+        _spot = null;
+        _pile = null;
+        _hasGoal = false;
+        LeaveTheCounter();
+    }
+
+    // the end-of-ride panel waits for the player's tap; the driver reads it a moment, then goes on
+    private void ProceedOnTheTransitionPanel(float dt)
+    {
+        GameObject.Scene.FindObjectsOfType(_panels);
+        TransitionPanel? open = null;
+        foreach (TransitionPanel panel in _panels)
+            if (panel.IsOpen) open = panel;
+        _panels.Clear();
+        if (open == null)
+        {
+            _panelSeconds = 0f;
+            return;
+        }
+        _panelSeconds += dt;
+        if (_panelSeconds < panelReadingSeconds) return;
+        Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>() ?? open.GetComponentInChildren<Button>();
+        if (proceed != null && proceed.IsInteractable()) proceed.Click();
+    }
+
+    private BusEntry? ActiveBusPad()
+    {
+        GameObject.Scene.FindObjectsOfType(_pads);
+        BusEntry? pad = _pads.Count > 0 ? _pads[0] : null;
+        _pads.Clear();
+        return pad;
+    }
+
+    private bool TimeForTheBus(PersonsManager? persons)
+    {
+        if (_parkSeconds >= longestParkStay) return true;
+        if (persons == null) return false;
+        return persons.CustomersInPark + persons.CustomersOutside < fewVisitors && _parkSeconds > 10f;
+    }
 
     private void LookRound()
     {
         PersonsManager? persons = _site?.Persons ?? PersonsManager.Instance;
-        persons?.BringCustomersWhenNoneAvailable(groupSize);
+        if (bringCustomers) persons?.BringCustomersWhenNoneAvailable(groupSize);
 
         if (!_player.Alive()) _player = GameObject.Scene.FindWithTag(PlayerTag)?.Transform;
         if (_player == null)
         {
             if (!_reportedNoPlayer) Log.Warn("Autoplay: no object tagged \"" + PlayerTag + "\" to walk; only customers are brought");
             _reportedNoPlayer = true;
+            return;
+        }
+
+        // off to fetch visitors: stand on the pad until the ride starts
+        if (_goingForTheBus) return;
+        _busPad = ActiveBusPad();
+        if (_busPad != null && AffordableSpot() == null && TimeForTheBus(persons))
+        {
+            _spot = null;
+            _pile = null;
+            LeaveTheCounter();
+            _goingForTheBus = true;
+            SetGoal(_busPad.Transform.Position);
             return;
         }
 
@@ -153,9 +254,10 @@ public sealed class AutoplayDriver : Behaviour
     private void Walk(float dt)
     {
         Vector3 pos = _player!.Position;
-        Vector3 to = new(_goal.X - pos.X, 0f, _goal.Z - pos.Z);
+        Vector3 target = ThroughTheGate(pos, _goal);
+        Vector3 to = new(target.X - pos.X, 0f, target.Z - pos.Z);
         float dist = to.Length();
-        if (dist <= ArriveRadius)
+        if (dist <= ArriveRadius && target == _goal)
         {
             _atGoalSeconds += dt;
             ArrivedAtTheCounter();
@@ -164,6 +266,20 @@ public sealed class AutoplayDriver : Behaviour
         Vector3 dir = to / dist;
         _player.Position = pos + dir * MathF.Min(dist, walkSpeed * dt);
         _player.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+    }
+
+    // the fence stands between the park and the road: a goal on its other side is reached through the gate
+    private Vector3 ThroughTheGate(Vector3 from, Vector3 goal)
+    {
+        if (_gate == null) return goal;
+        Vector3 gate = _gate.Position with { Y = 0f };
+        float fromSide = Vector3.Dot(from - gate, _inward), goalSide = Vector3.Dot(goal - gate, _inward);
+        if (MathF.Sign(fromSide) == MathF.Sign(goalSide) || MathF.Abs(fromSide) < 0.05f) return goal;
+        Vector3 across = Vector3.Cross(Vector3.UnitY, _inward);
+        float sideways = Vector3.Dot(from - gate, across);
+        // line up with the opening first, then walk straight through it
+        if (MathF.Abs(sideways) > 1f) return gate + _inward * MathF.Sign(fromSide) * GateApproach;
+        return gate - _inward * MathF.Sign(fromSide) * GateApproach;
     }
 
     private void ArrivedAtTheCounter()
