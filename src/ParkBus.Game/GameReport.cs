@@ -11,8 +11,8 @@ namespace ParkBus.Game;
 public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
-    /// "busWrecks" and "levelsCompleted", the "revives" and the parcels traded at roadside characters ("boxesTraded"),
-    /// and "eventsRaised" (a count per event name).</summary>
+    /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives" and the parcels traded at roadside characters
+    /// ("boxesTraded"), and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -29,6 +29,7 @@ public static class GameReport
         RoadsideTally? roadside = world.Get<InstanceSlot<RoadsideTally>>().Value;
         game["revives"] = roadside?.Revives ?? 0;
         game["boxesTraded"] = roadside?.BoxesTraded ?? 0;
+        game["ticketsThrown"] = world.Get<InstanceSlot<TicketTally>>().Value?.TicketsThrown ?? 0;
 
         GameEvents events = world.Get<GameEvents>();
         var raised = new JsonObject();
