@@ -27,6 +27,9 @@ public static class InterfaceScreens
         new("driving", "the bus's interface during a run, tickets flying into the transfer bar", GameStartMode.Driving, OpenDriving),
         new("transition", "the transition panel that ends a bus run, with the bus's counts", GameStartMode.Driving, OpenTransition),
         new("multiplier", "the transition panel of a later level: the multiplier's place, \"No thanks\" after 3 s", GameStartMode.Driving, OpenMultiplierTransition),
+        new("revive", "the revive offer after a wreck, its bar draining", GameStartMode.Driving, OpenRevive),
+        new("restart", "the restart panel after a second wreck", GameStartMode.Driving, OpenRestart),
+        new("giver", "a roadside giver's panel, the bus stopped beside it (with --level 2)", GameStartMode.Driving, OpenGiver),
         new("shop", "the shop on its buses tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.BusesTab)),
         new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
     ];
@@ -91,6 +94,51 @@ public static class InterfaceScreens
         UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
         if (levelCount is { } count) panel.ShowTransitionAt(count);
         else panel.ShowTransition();
+    }
+
+    // the bus is wrecked where it stands; the offer fades in a second later
+    private static void OpenRevive(World world)
+    {
+        UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
+        EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+    }
+
+    // a wreck after the offer of this attempt was used
+    private static void OpenRestart(World world)
+    {
+        UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
+        if (ReviveSystem.Instance != null) ReviveSystem.Instance.revivePanelShown = true;
+        EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+    }
+
+    // once the bus stands on its road, it is put beside the level's first giver, which then offers its pile
+    private static void OpenGiver(World world)
+    {
+        UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
+        world.Tweens.DelayedCall(CycleController.PlaceDelay + 0.2f, () => PutTheBusAtTheGiver(world));
+    }
+
+    private static void PutTheBusAtTheGiver(World world)
+    {
+        CycleController? bus = world.Scene.FindObjectOfType<CycleController>();
+        CycleStackSystem? load = bus?.GetComponent<CycleStackSystem>();
+        Level? level = AreaAdjuster.Instance?.GetCurLevel();
+        RewardedNpcInfo? info = null;
+        if (level?.info != null)
+            foreach (RewardedNpcInfo npc in level.info.RewardedNpcs)
+                if (npc.Giver && info == null) info = npc;
+        RewardedNpc? giver = null;
+        if (level?.rewardedNpc != null)
+            foreach (RewardedNpc npc in level.rewardedNpc.GetComponentsInChildren<RewardedNpc>())
+                if (npc.isGiver && giver == null) giver = npc;
+        if (bus == null || load == null || giver == null || info == null || bus.roadFollower == null)
+        {
+            Log.Warn("--show giver: this level has no giver (try --level 2)");
+            return;
+        }
+        bus.StopTheRide();
+        bus.roadFollower.Distance = info.Distance - RewardedNpcBuilder.MeetBefore - 3f;
+        giver.InteractWithNpc(load);
     }
 
     private static void OpenShop(World world, int tab) =>
