@@ -31,5 +31,6 @@ public static class ParkBusGame
         new CustomersModule(),
         new BusModule(),
         new ArrivalModule(),
+        new CamerasModule(),
     ];
 }
