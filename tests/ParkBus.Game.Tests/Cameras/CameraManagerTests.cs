@@ -278,6 +278,9 @@ public class CameraManagerTests
         Assert.InRange(onScreen.X, 0.4f, 0.6f);
         Assert.InRange(onScreen.Y, 0.3f, 0.7f);
         Assert.True(onScreen.Z > 0f);
+        // and it walks along at the park's framing distance, not only turning to watch
+        Vector3 toCamera = scene.MainCamera.Transform.Position - player.Transform.Position;
+        Assert.True(Vector3.Distance(scene.Get<ParkLayout>()!.Camera.Offset, toCamera) < 1f, $"camera offset {toCamera}");
     }
 
     [Fact]
