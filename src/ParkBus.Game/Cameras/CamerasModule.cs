@@ -5,8 +5,8 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Places the park's own camera views, once the park is built: each machine's close-up in front of
-/// its counter (the balloon, gift and bottle machines), and the crowd shot inside the gate looking
-/// back at the entry booth, its line and the visitors walking in from the bus. It also puts the
+/// its counter (the balloon, gift and bottle machines), and the crowd shot from outside the gate, over
+/// the square where the visitors from the bus gather, at the entry booth and the park behind it. It also puts the
 /// park's scenery on the "Park" layer, so the camera manager can leave it out of a race's picture.
 /// Without a park the views stay where the scene built them.
 /// </summary>
@@ -16,9 +16,9 @@ public sealed class CamerasModule : IGameSceneModule
     private static readonly Vector3 CloseUpOffset = new(0f, 4.2f, 6.2f);
     private static readonly Vector3 CloseUpAim = new(0f, 1.1f, 0.6f);
 
-    // in the entry booth's axes: inside the park, to the side of the main path, looking back out of the gate
-    private static readonly Vector3 CrowdOffset = new(9f, 8.5f, 13f);
-    private static readonly Vector3 CrowdAim = new(-1f, 0.5f, -5f);
+    // in the entry booth's axes: outside the gate and to one side, high, looking over the arrivals' square at the gate and the park behind it
+    private static readonly Vector3 CrowdOffset = new(3f, 11f, -25f);
+    private static readonly Vector3 CrowdAim = new(-1f, 1f, -2f);
 
     public string Name => "Cameras";
 
