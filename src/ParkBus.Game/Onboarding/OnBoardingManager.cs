@@ -56,8 +56,11 @@ public class OnBoardingManager : Behaviour
         if (newState == TutorialState.Completed) TutorialComplete = true;
     }
 
+    /// <summary>Times the game asked the tutorial to point at the bus pad; until the marker lands, the asks are only counted.</summary>
+    public int BusRideIndications { get; private set; }
+
     /// <summary>Points the tutorial marker and the camera at the bus pad (the argument is ignored).</summary>
-    public void IndicateForBusARide(bool _) { }
+    public void IndicateForBusARide(bool _) => BusRideIndications++;
 
     private sealed class Flags
     {
