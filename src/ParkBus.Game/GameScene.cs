@@ -194,12 +194,13 @@ public static class GameScene
         VirtualCamera bottle = ParkedCamera(scene, cameras, "AtvCamera", 40f);
         VirtualCamera crowd = ParkedCamera(scene, cameras, "CrowdCamera", 50f).SetPriority(CameraManager.OffPriority);
 
-        // the end of the road: the bus seen from in front and to its right, at rest, the driver's side turned to the view
-        VirtualCamera idle = ParkedCamera(scene, cameras, "IdleCamera", 42f);
-        idle.FollowOffset = new Vector3(6.5f, 4.2f, 9.5f);
+        // the end of the road, which always lies at the park's gate: the bus at rest seen from behind and to its
+        // right, high, with the park ahead of it, aimed over the bus so it sits low, under the end-of-run panel
+        VirtualCamera idle = ParkedCamera(scene, cameras, "IdleCamera", 45f);
+        idle.FollowOffset = new Vector3(9f, 11f, -16f);
         idle.OffsetInTargetSpace = true;
         idle.FollowDamping = 0.5f;
-        idle.LookAtOffset = new Vector3(0f, 1.4f, 0f);
+        idle.LookAtOffset = new Vector3(0f, 6.2f, 0f);
         idle.LookAtDamping = 0.3f;
 
         // the race: high and far behind, so the racers beside and ahead of the bus show

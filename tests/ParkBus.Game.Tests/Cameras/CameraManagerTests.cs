@@ -284,28 +284,16 @@ public class CameraManagerTests
     }
 
     [Fact]
-    public void At_the_end_of_its_road_the_bus_is_seen_at_rest_from_in_front()
+    public void At_the_end_of_its_road_the_bus_is_seen_at_rest_below_the_panel_with_the_park_ahead()
     {
         using var world = new World(3);
-        GameSceneContext scene = Settled(world, GameState.ParkState);
-        CycleController bus = scene.Get<SelectorBase>()!.rides[0];
-        Spline road = new GameObject(world.Scene, "Road").AddComponent<Spline>()
-            .SetPoints(new Vector3[] { new(0f, 0f, 300f), new(0f, 0f, 340f), new(0f, 0f, 380f), new(0f, 0f, 420f) });
-        bus.fixedLevel = new GameObject(world.Scene, "Level").AddComponent<Level>();
-        bus.fixedLevel.roadSpline = road;
-        using (world.Scene.BeginBuild())
-        {
-            var end = new GameObject(world.Scene, "EndGate");
-            end.Transform.Position = new Vector3(0f, 1f, 350f);
-            end.AddComponent<BoxCollider>().SetSize(new Vector3(12f, 4f, 1f)).SetTrigger(true);
-            end.AddComponent<EndProfile>();
-        }
-
-        EventsManager.ChangeGameState(GameState.DrivingState);
-        world.Input.SetKey(Key.Space, true);
+        Prefs.SetInt(StoredKeys.ReachingParkFirstTime, 1);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Driving);
+        Step(world, 1f);
         CameraManager cameras = scene.Cameras;
+        world.Input.SetKey(Key.Space, true);
         int frames = 0;
-        while (scene.CameraDirector.ActiveCamera != cameras.idleCamera && frames < 60 * 20)
+        while (scene.CameraDirector.ActiveCamera != cameras.idleCamera && frames < 60 * 60)
         {
             world.Step(Frame);
             frames++;
@@ -316,12 +304,17 @@ public class CameraManagerTests
         world.Input.SetKey(Key.Space, false);
         Step(world, 3f);
 
+        Transform bus = scene.DrivingCamera.Follow!;
         Transform cam = scene.MainCamera.Transform;
-        Vector3 toCamera = cam.Position - bus.Transform.Position;
-        Assert.True(Vector3.Dot(toCamera, bus.Transform.Forward) > 4f, $"in front of the bus: {toCamera}");
-        Assert.True(Vector3.Dot(toCamera, bus.Transform.Right) > 2f, "and to its right");
-        Vector3 onScreen = scene.CameraDirector.WorldToViewport(bus.Transform.Position);
-        Assert.InRange(onScreen.X, 0.3f, 0.7f);
-        Assert.InRange(onScreen.Y, 0.2f, 0.8f);
+        Vector3 toCamera = cam.Position - bus.Position;
+        Assert.True(Vector3.Dot(toCamera, bus.Forward) < -6f, $"behind the bus: {toCamera}");
+        Assert.True(Vector3.Dot(toCamera, bus.Right) > 6f, "and to its right");
+        Assert.True(toCamera.Y > 8f, "and high");
+        // the end-of-run panel covers the middle: the bus shows in the band under it
+        Vector3 onScreen = scene.CameraDirector.WorldToViewport(bus.Position);
+        Assert.InRange(onScreen.X, 0.2f, 0.8f);
+        Assert.InRange(onScreen.Y, 0.05f, 0.3f);
+        Vector3 gate = scene.CameraDirector.WorldToViewport(scene.Get<ParkSite>()!.Entry.Root.Transform.Position);
+        Assert.True(gate.Z > 0f && gate.X is > 0f and < 1f && gate.Y is > 0f and < 1f, $"the park's gate is in view: {gate}");
     }
 }
