@@ -16,9 +16,10 @@ public sealed class CamerasModule : IGameSceneModule
     private static readonly Vector3 CloseUpOffset = new(0f, 4.2f, 6.2f);
     private static readonly Vector3 CloseUpAim = new(0f, 1.1f, 0.6f);
 
-    // in the entry booth's axes: outside the gate and to one side, high, looking over the arrivals' square at the gate and the park behind it
-    private static readonly Vector3 CrowdOffset = new(3f, 11f, -25f);
-    private static readonly Vector3 CrowdAim = new(-1f, 1f, -2f);
+    // in the entry booth's axes: outside the gate and to one side, high, looking over the arrivals' square at the gate and the park behind it;
+    // high enough that the glide down to the player passes over the gate's arch, never behind it
+    private static readonly Vector3 CrowdOffset = new(3f, 24f, -21f);
+    private static readonly Vector3 CrowdAim = new(-1f, 0f, -1f);
 
     public string Name => "Cameras";
 
