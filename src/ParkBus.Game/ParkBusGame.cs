@@ -34,6 +34,7 @@ public static class ParkBusGame
         new DrivingModule { StartTemplate = startLevel },
         new BusModule(),
         new ArrivalModule(),
+        new RaceModule(),
         new CamerasModule(),
     ];
 }

@@ -19,7 +19,10 @@ public sealed class AutoplayModule : IGameSceneModule
         // the wallet takes a stored balance over this when it wakes
         if (scene.Cash.totalCash < StarterCash) scene.Cash.SetStartingCash(StarterCash);
         var go = new GameObject(scene.Scene, "Autoplay");
-        go.AddComponent<AutoplayDriver>().SetSite(scene.Get<CustomersSite>());
+        AutoplayDriver park = go.AddComponent<AutoplayDriver>().SetSite(scene.Get<CustomersSite>());
+        // without the bus ride the park gets its visitors straight from the driver
+        park.bringCustomers = scene.Get<AreaAdjuster>() == null;
+        go.AddComponent<AutoplayBusDriver>();
         Log.Info("Autoplay: the game plays itself");
     }
 }

@@ -80,6 +80,10 @@ public sealed class CameraManager : Behaviour
     private readonly Action _enableCycleCam;
     private readonly Action _endCrowdShot;
 
+    // the bus each special view was last aimed at here; a view someone else framed is left as it is
+    private Transform? _idleAimedAt;
+    private Transform? _raceAimedAt;
+
     public CameraManager()
     {
         _enableCameraForState = EnableCameraForState;
@@ -242,7 +246,7 @@ public sealed class CameraManager : Behaviour
     /// <summary>The bus reached the end of its road: the view glides round to the bus at rest.</summary>
     public void EnableIdleCamera()
     {
-        AimAtTheBus(idleCamera);
+        AimAtTheBus(idleCamera, ref _idleAimedAt);
         SetBlend(CameraBlendStyle.Linear);
         Set(idleCamera, SpecialPriority);
     }
@@ -252,7 +256,7 @@ public sealed class CameraManager : Behaviour
     {
         if (race)
         {
-            AimAtTheBus(racingCamera);
+            AimAtTheBus(racingCamera, ref _raceAimedAt);
             SetBlend(CameraBlendStyle.Linear);
             Set(racingCamera, SpecialPriority);
             Hide();
@@ -268,7 +272,7 @@ public sealed class CameraManager : Behaviour
     /// <summary>A lap's result is decided: the wide race view again.</summary>
     public void EnableRaceCamera()
     {
-        AimAtTheBus(racingCamera);
+        AimAtTheBus(racingCamera, ref _raceAimedAt);
         SetBlend(CameraBlendStyle.Linear);
         Set(racingCamera, SpecialPriority);
     }
@@ -299,13 +303,16 @@ public sealed class CameraManager : Behaviour
         if (mainCamera != null) mainCamera.Enabled = true;
     }
 
-    // the end-of-run and race views frame whichever bus the bus camera follows now (the selector may have swapped it)
-    private void AimAtTheBus(VirtualCamera? camera)
+    // the end-of-run and race views frame whichever bus the bus camera follows now (the selector may have
+    // swapped it), unless something else gave them a target of their own (a race's turning camera point)
+    private void AimAtTheBus(VirtualCamera? camera, ref Transform? aimedAt)
     {
         if (camera == null || busCamera == null || !busCamera.Follow.Alive()) return;
+        if (camera.Follow != null && camera.Follow != aimedAt) return;
         if (camera.Follow == busCamera.Follow) return;
         camera.Follow = busCamera.Follow;
         camera.LookAt = busCamera.Follow;
+        aimedAt = busCamera.Follow;
         camera.SnapToTargets();
     }
 

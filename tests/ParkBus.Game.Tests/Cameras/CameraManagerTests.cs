@@ -239,6 +239,32 @@ public class CameraManagerTests
     }
 
     [Fact]
+    public void The_end_of_run_and_race_views_frame_the_bus_in_use_unless_given_a_target_of_their_own()
+    {
+        using var world = new World(3);
+        GameSceneContext scene = Settled(world, GameState.DrivingState);
+        CameraManager cameras = scene.Cameras;
+        CycleController[] buses = scene.Get<SelectorBase>()!.rides;
+        EventsManager.RideReachedEndEvent();
+        Assert.Same(buses[0].Transform, cameras.idleCamera!.Follow);
+
+        // another bus from the shop: the next run's end shows that one
+        EventsManager.RideChangedAt(1);
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        Step(world, 0.5f);
+        Assert.Same(buses[1].Transform, scene.DrivingCamera.Follow);
+        EventsManager.RideReachedEndEvent();
+        Assert.Same(buses[1].Transform, cameras.idleCamera.Follow);
+
+        EventsManager.StartRaceEvent(true);
+        Assert.Same(buses[1].Transform, cameras.racingCamera!.Follow);
+        var orbit = new GameObject(world.Scene, "RaceCameraPoint");
+        cameras.racingCamera.Follow = orbit.Transform;
+        EventsManager.ReachedEndOfLap();
+        Assert.Same(orbit.Transform, cameras.racingCamera.Follow);
+    }
+
+    [Fact]
     public void The_machines_close_ups_look_at_their_own_machine()
     {
         using var world = new World(3);
