@@ -35,6 +35,9 @@ public sealed class Level : Behaviour
     /// <summary>The template number this level was built from.</summary>
     public int templateNumber;
 
+    /// <summary>The level's stops send real passengers after the bus (true) or only count them (false); the bus's load works the same way.</summary>
+    public bool followMode;
+
     /// <summary>The record the level was built from.</summary>
     public LevelInfo? info;
 

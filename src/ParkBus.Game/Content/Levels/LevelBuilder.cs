@@ -64,7 +64,11 @@ public static class LevelBuilder
         level.endPoint = BuildEnd(root, area, road, info);
 
         Transform stops = Parts.Group(root, "PickPoints");
-        for (int i = 0; i < info.PickPoints.Count; i++) PickPointBuilder.Build(stops, road, info.PickPoints[i]);
+        for (int i = 0; i < info.PickPoints.Count; i++)
+        {
+            PickPointBuilder.Build(stops, road, info.PickPoints[i]);
+            if (info.PickPoints[i].Follow) level.followMode = true;
+        }
         level.pickPoints = stops.GameObject;
         Transform cash = Parts.Group(root, "CashItems");
         for (int i = 0; i < info.CashItems.Count; i++) CashItemBuilder.Build(cash, road, info.CashItems[i]);

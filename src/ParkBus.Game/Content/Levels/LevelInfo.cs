@@ -119,6 +119,9 @@ public sealed record LevelInfo
             PickPointInfo p = PickPoints[i];
             if (p.Distance <= StartingDistance || p.Distance + p.MarkerAfter >= EndDistance)
                 throw new ContentException($"{file}: field 'pickPoints[{i}].distance': the stop at {Fmt(p.Distance)} m and its boarding marker {Fmt(p.MarkerAfter)} m on must lie between the start ({Fmt(StartingDistance)} m) and the end ({Fmt(EndDistance)} m)");
+            // the bus's load unloads either real riders or counted persons, so a level's stops agree
+            if (p.Follow != PickPoints[0].Follow)
+                throw new ContentException($"{file}: field 'pickPoints[{i}].follow': every stop of a level works the same way; the first says {(PickPoints[0].Follow ? "true" : "false")}");
         }
         for (int i = 0; i < CashItems.Count; i++)
             if (CashItems[i].Distance <= StartingDistance || CashItems[i].Distance >= EndDistance)
