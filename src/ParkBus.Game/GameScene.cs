@@ -203,12 +203,13 @@ public static class GameScene
         idle.LookAtOffset = new Vector3(0f, 6.2f, 0f);
         idle.LookAtDamping = 0.3f;
 
-        // the race: high and far behind, so the racers beside and ahead of the bus show
+        // the race: high and far behind, so the racers beside and ahead of the bus show (the look-at offset is in
+        // world axes, so it only lifts the aim)
         VirtualCamera racing = ParkedCamera(scene, cameras, "RacingCamera", 55f);
         racing.FollowOffset = new Vector3(0f, 16f, -20f);
         racing.OffsetInTargetSpace = true;
         racing.FollowDamping = 0.4f;
-        racing.LookAtOffset = new Vector3(0f, 0f, 12f);
+        racing.LookAtOffset = new Vector3(0f, 1.5f, 0f);
         racing.LookAtDamping = 0.2f;
 
         scene.Cameras = new GameObject(scene.Scene, "CameraManager", scene.Managers.Transform).AddComponent<CameraManager>()
