@@ -142,7 +142,9 @@ public sealed class AutoplayDriver : Behaviour
         }
         _panelSeconds += dt;
         if (_panelSeconds < panelReadingSeconds) return;
-        Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>() ?? open.GetComponentInChildren<Button>();
+        // the plain card's button, or on later levels the multiplier's "No thanks"
+        Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>();
+        if (proceed == null || !proceed.IsInteractable()) proceed = open.noThanksBtn?.GetComponentInChildren<Button>();
         if (proceed != null && proceed.IsInteractable()) proceed.Click();
     }
 

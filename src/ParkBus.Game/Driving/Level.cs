@@ -26,7 +26,7 @@ public sealed class Level : Behaviour
     /// <summary>Parent of the level's stops; hidden on a race track.</summary>
     public GameObject? pickPoints;
 
-    /// <summary>The roadside reward character; hidden on a race track.</summary>
+    /// <summary>The roadside reward characters (their parent); hidden on a race track.</summary>
     public GameObject? rewardedNpc;
 
     /// <summary>Extra props that only a race track shows.</summary>
