@@ -36,5 +36,6 @@ public static class ParkBusGame
         new ArrivalModule(),
         new RaceModule(),
         new ReviveModule(),
+        new CamerasModule(),
     ];
 }
