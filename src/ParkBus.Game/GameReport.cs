@@ -11,7 +11,7 @@ namespace ParkBus.Game;
 public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
-    /// "busWrecks" and "levelsCompleted", and "eventsRaised" (a count per event name).</summary>
+    /// "busWrecks" and "levelsCompleted", the races' "racesFinished" and "lastRacePlace" (0 before any), and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -25,6 +25,9 @@ public static class GameReport
         game["passengersDelivered"] = rides?.PassengersDelivered ?? 0;
         game["busWrecks"] = rides?.BusWrecks ?? 0;
         game["levelsCompleted"] = rides?.LevelsCompleted ?? 0;
+        RaceTally? races = world.Get<InstanceSlot<RaceTally>>().Value;
+        game["racesFinished"] = races?.RacesFinished ?? 0;
+        game["lastRacePlace"] = races?.LastRacePlace ?? 0;
 
         GameEvents events = world.Get<GameEvents>();
         var raised = new JsonObject();

@@ -35,5 +35,6 @@ public static class ParkBusGame
         new BusModule(),
         new ArrivalModule(),
         new RaceModule(),
+        new RacersModule(),
     ];
 }

@@ -23,6 +23,7 @@ public sealed class AutoplayModule : IGameSceneModule
         // without the bus ride the park gets its visitors straight from the driver
         park.bringCustomers = scene.Get<AreaAdjuster>() == null;
         go.AddComponent<AutoplayBusDriver>();
+        go.AddComponent<AutoplayRacer>();
         Log.Info("Autoplay: the game plays itself");
     }
 }

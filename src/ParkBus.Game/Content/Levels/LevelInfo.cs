@@ -42,6 +42,9 @@ public sealed record LevelInfo
 
     public IReadOnlyList<ObstacleInfo> Obstacles { get; init; } = Array.Empty<ObstacleInfo>();
 
+    /// <summary>The finish line and props the level shows as a race track (a default one when the file has none).</summary>
+    public RaceTrackInfo Race { get; init; } = new();
+
     /// <summary>Fields of the file the game does not know, one line each for the log.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
@@ -95,6 +98,7 @@ public sealed record LevelInfo
             PickPoints = n.List("pickPoints", PickPointInfo.Read),
             CashItems = n.List("cashItems", CashItemInfo.Read),
             Obstacles = n.List("obstacles", ObstacleInfo.Read),
+            Race = n.OptionalChild("race") is { } race ? RaceTrackInfo.Read(race) : new RaceTrackInfo(),
         };
         info.Validate(fileName);
         return info with { Warnings = LevelFiles.Unread(n, fileName) };
@@ -126,6 +130,12 @@ public sealed record LevelInfo
         for (int i = 0; i < Obstacles.Count; i++)
             if (Obstacles[i].Distance <= StartingDistance || Obstacles[i].Distance >= EndDistance)
                 throw new ContentException($"{file}: field 'obstacles[{i}].distance': {Fmt(Obstacles[i].Distance)} m must lie between the start and the end");
+        float finish = Race.FinishAt(EndDistance);
+        if (finish <= StartingDistance || finish > EndDistance)
+            throw new ContentException($"{file}: field 'race.finishDistance': {Fmt(finish)} m must lie after the start ({Fmt(StartingDistance)} m) and no later than the end ({Fmt(EndDistance)} m)");
+        for (int i = 0; i < Race.Props.Count; i++)
+            if (Race.Props[i].Distance > RoadLength)
+                throw new ContentException($"{file}: field 'race.props[{i}].distance': {Fmt(Race.Props[i].Distance)} m lies past the road's end ({Fmt(RoadLength)} m)");
     }
 
     /// <summary>The length of the curve the road's points make, as the level's own road will bake it.</summary>
