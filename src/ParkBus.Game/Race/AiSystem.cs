@@ -60,6 +60,7 @@ public sealed class AiSystem : Behaviour
     private double _previousSplinePos;
     private bool _move;
     private bool _allowRun;
+    private string? _brakingLine;
     private readonly Action _startTheRide, _goToStart;
 
     public AiSystem()
@@ -174,7 +175,7 @@ public sealed class AiSystem : Behaviour
         bool was = _move;
         _move = mySensor == null || !mySensor.IsHot;
         // once as it starts to brake, not every frame it brakes
-        if (was && !_move) Log.Info("Move for AI " + GameObject.Name + " is False");
+        if (was && !_move) Log.Info(_brakingLine ??= "Move for AI " + (Transform.Parent?.GameObject.Name ?? GameObject.Name) + " is False");
         Move(dt);
         SpinWheels(dt);
     }

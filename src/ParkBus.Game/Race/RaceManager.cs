@@ -38,6 +38,9 @@ public sealed class RaceManager : Behaviour
     /// <summary>Gives the bus that drives now; its placer leads the placement's list.</summary>
     public SelectorBase? selector;
 
+    /// <summary>Sideways start offsets by placer, the player's first.</summary>
+    public float[] startLanes = RaceModule.StartLanes;
+
     private PlayerPlacer[] _racerPlacers = Array.Empty<PlayerPlacer>();
     private PlayerPlacer[] _placers = Array.Empty<PlayerPlacer>();
     private readonly Action<bool> _startRace;
@@ -60,6 +63,12 @@ public sealed class RaceManager : Behaviour
         racingMode = holder;
         totalLaps = racers.Length;
         _placers = new PlayerPlacer[placers.Length + 1];
+        return this;
+    }
+
+    public RaceManager SetLanes(float[] lanes)
+    {
+        startLanes = lanes;
         return this;
     }
 
@@ -132,7 +141,7 @@ public sealed class RaceManager : Behaviour
         else Log.Warn("RaceManager: the bus that drives has no placer; the race runs without the player");
         for (int i = 0; i < _racerPlacers.Length; i++) _placers[n++] = _racerPlacers[i];
         PlayerPlacer[] placers = n == _placers.Length ? _placers : _placers[..n];
-        placement.SetPlacers(placers, RaceModule.StartLanes);
+        placement.SetPlacers(placers, startLanes);
     }
 
     /// <summary>The race flag of one world.</summary>

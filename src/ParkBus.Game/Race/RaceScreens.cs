@@ -3,30 +3,38 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Opens the race's screens at start for a look at them (the command line's screen names "race"
-/// and "raceend"): a race is started as its button would, and for the lap's end the racers are
-/// spread out along the track once the countdown is over, the player among them, and the player
-/// is put over the line.
+/// Opens the race's screens at start for a look at them (the command line's screen names "race",
+/// "racelap" and "raceend"): a race is started as its button would; for a lap under way the field
+/// is spread round the bus a moment after "GO", and for the lap's end the field is spread near the
+/// line with the player second and the player is put over it.
 /// </summary>
 public static class RaceScreens
 {
-    /// <summary>Seconds of racing before the lap is decided for a look at the result card.</summary>
+    /// <summary>Seconds of racing before the field is spread.</summary>
     public const float LapSeconds = 1.5f;
 
     public static void OpenRace(World world) => EventsManager.StartRaceEvent(true);
 
-    public static void OpenLapEnd(World world)
+    public static void OpenLap(World world) => Open(world, decide: false);
+
+    public static void OpenLapEnd(World world) => Open(world, decide: true);
+
+    private static void Open(World world, bool decide)
     {
         EventsManager.StartRaceEvent(true);
         using (world.Scene.BeginBuild())
-            new GameObject(world.Scene, "LapEnder").AddComponent<LapEnder>();
+            new GameObject(world.Scene, "FieldSpreader").AddComponent<FieldSpreader>().decide = decide;
     }
 
-    /// <summary>Waits for "GO" and a moment of racing, spreads the field with the player second, then puts the player over the line.</summary>
-    private sealed class LapEnder : Behaviour
+    /// <summary>Waits for "GO" and a moment of racing, spreads the field, and for a lap's end puts the player over the line.</summary>
+    private sealed class FieldSpreader : Behaviour
     {
-        private static readonly float[] MetresBehind = { 3f, 7f, 30f, 55f, 80f, 100f };
+        // metres behind the line: the leader, the player, the others; and metres from the bus mid-lap
+        private static readonly float[] AtTheLine = { 3f, 7f, 30f, 55f, 80f, 100f };
+        private static readonly float[] RoundTheBus = { 7f, 0f, -6f, 16f, -12f, 24f };
+        private const float BusAt = 80f;
 
+        public bool decide;
         private bool _started, _spread;
         private float _timer = LapSeconds;
         private int _framesToRank = 2;
@@ -57,14 +65,15 @@ public static class RaceScreens
                 int rival = 0;
                 foreach (PlayerPlacer racer in placement.activePlayers)
                 {
-                    // the leader just short of the line, the player second, the others further back
-                    float metres = racer.isForPlayer ? MetresBehind[1] : MetresBehind[rival == 0 ? 0 : rival + 1];
+                    int slot = racer.isForPlayer ? 1 : rival == 0 ? 0 : rival + 1;
                     if (!racer.isForPlayer) rival++;
-                    racer.GetComponent<SplineFollower>()?.SetDistance(end - metres);
+                    float metres = decide ? end - AtTheLine[slot] : BusAt + RoundTheBus[slot];
+                    racer.GetComponent<SplineFollower>()?.SetDistance(metres);
                 }
+                if (!decide) GameObject.Destroy();
                 return;
             }
-            // the placement ranks the spread field on the next frames
+            // the placement ranks the spread field first
             if (--_framesToRank > 0) return;
             foreach (PlayerPlacer racer in placement.activePlayers)
                 if (racer.isForPlayer)

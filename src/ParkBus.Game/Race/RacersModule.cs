@@ -14,6 +14,12 @@ public sealed class RacersModule : IGameSceneModule
     /// <summary>Computer racers in a race, so a race has this many laps.</summary>
     public int RacerCount { get; init; } = 3;
 
+    /// <summary>
+    /// Start lanes of the player's bus (the road's middle) and the racers, a bus's width and a
+    /// little apart, so the field fits the race tracks' 14 m of road.
+    /// </summary>
+    public static readonly float[] Lanes = [0f, -2.7f, 2.7f, -5.4f, 5.4f];
+
     public string Name => "Racers";
 
     public void Build(GameSceneContext scene)
@@ -21,7 +27,7 @@ public sealed class RacersModule : IGameSceneModule
         RaceInterface? ui = scene.Get<RaceInterface>();
         RiderNameData riders = scene.Get<RiderNameData>() ?? RiderNameData.Default();
         SelectorBase? selector = scene.Get<SelectorBase>();
-        int count = Math.Clamp(RacerCount, 1, Math.Min(RacerBuilder.Looks.Length, RaceModule.StartLanes.Length - 1));
+        int count = Math.Clamp(RacerCount, 1, Math.Min(RacerBuilder.Looks.Length, Lanes.Length - 1));
 
         var holder = new GameObject(scene.Scene, "Racers");
         var racers = new AiSystem[count];
@@ -52,7 +58,7 @@ public sealed class RacersModule : IGameSceneModule
 
         RaceManager manager = scene.Scene.FindObjectOfType<RaceManager>(includeInactive: true)
             ?? new GameObject(scene.Scene, "RaceManager", scene.Managers.Transform).AddComponent<RaceManager>();
-        manager.SetRacers(racers, placers, holder).SetSelector(selector);
+        manager.SetRacers(racers, placers, holder).SetLanes(Lanes).SetSelector(selector);
         new GameObject(scene.Scene, "RaceRevive", scene.Managers.Transform).AddComponent<RaceRevive>();
         new GameObject(scene.Scene, "RaceTally", scene.Managers.Transform).AddComponent<RaceTally>();
     }

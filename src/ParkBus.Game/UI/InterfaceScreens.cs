@@ -18,6 +18,7 @@ public static class InterfaceScreens
         new("driving", "the bus's interface during a run, tickets flying into the transfer bar", GameStartMode.Driving, OpenDriving),
         new("transition", "the transition panel that ends a bus run, with the bus's counts", GameStartMode.Driving, OpenTransition),
         new("race", "a race on the next track: the countdown, then the racers (hold Space to drive)", GameStartMode.Driving, RaceScreens.OpenRace),
+        new("racelap", "a race's lap under way: the racers round the bus, places and markers", GameStartMode.Driving, RaceScreens.OpenLap),
         new("raceend", "a race's first lap decided at once: the result card with places", GameStartMode.Driving, RaceScreens.OpenLapEnd),
     ];
 
