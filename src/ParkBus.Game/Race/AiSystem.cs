@@ -170,6 +170,12 @@ public sealed class AiSystem : Behaviour
     {
         if (!_allowRun) return;
         float dt = Time.DeltaTime;
+        // in pieces after a crash: no speed builds up until the revive puts it back on the road
+        if (roadFollower != null && !roadFollower.Follow)
+        {
+            _curMoveSpeed = 0f;
+            return;
+        }
         _curLerpVal += (_curIkVal - _curLerpVal) * MathF.Min(1f, FootBlendRate * dt);
         if (cyclistIK?.LeftFoot != null) cyclistIK.LeftFoot.PositionWeight = _curLerpVal;
         bool was = _move;
