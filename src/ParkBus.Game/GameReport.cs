@@ -11,7 +11,8 @@ namespace ParkBus.Game;
 public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
-    /// "busWrecks" and "levelsCompleted", the races' "racesFinished" and "lastRacePlace" (0 before any), and "eventsRaised" (a count per event name).</summary>
+    /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives" and the parcels traded at roadside characters
+    /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -25,6 +26,10 @@ public static class GameReport
         game["passengersDelivered"] = rides?.PassengersDelivered ?? 0;
         game["busWrecks"] = rides?.BusWrecks ?? 0;
         game["levelsCompleted"] = rides?.LevelsCompleted ?? 0;
+        RoadsideTally? roadside = world.Get<InstanceSlot<RoadsideTally>>().Value;
+        game["revives"] = roadside?.Revives ?? 0;
+        game["boxesTraded"] = roadside?.BoxesTraded ?? 0;
+        game["ticketsThrown"] = world.Get<InstanceSlot<TicketTally>>().Value?.TicketsThrown ?? 0;
         RaceTally? races = world.Get<InstanceSlot<RaceTally>>().Value;
         game["racesFinished"] = races?.RacesFinished ?? 0;
         game["lastRacePlace"] = races?.LastRacePlace ?? 0;

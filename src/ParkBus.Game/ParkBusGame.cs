@@ -35,6 +35,8 @@ public static class ParkBusGame
         new BusModule(),
         new ArrivalModule(),
         new RaceModule(),
+        new ReviveModule(),
+        new CamerasModule(),
         new RacersModule(),
     ];
 }

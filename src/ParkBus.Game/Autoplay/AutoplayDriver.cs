@@ -22,6 +22,7 @@ public sealed class AutoplayDriver : Behaviour
     private const float PileGiveUpSeconds = 2f;
     private const float PileIgnoreSeconds = 20f;
     private const float SpotGiveUpSeconds = 4f;
+    private const float GateApproach = 2.5f;
 
     // a pile this big is worth leaving a counter for
     private const int BigPile = 10;
@@ -60,6 +61,8 @@ public sealed class AutoplayDriver : Behaviour
     private bool _servingByHand;
     private float _atGoalSeconds;
     private BusEntry? _busPad;
+    private Transform? _gate;
+    private Vector3 _inward = Vector3.UnitZ;
     private bool _goingForTheBus;
     private float _parkSeconds;
     private float _panelSeconds;
@@ -72,6 +75,14 @@ public sealed class AutoplayDriver : Behaviour
     public AutoplayDriver SetSite(CustomersSite? site)
     {
         _site = site;
+        return this;
+    }
+
+    /// <summary>The gate in the fence, and the way into the park through it: the driver goes in and out there.</summary>
+    public AutoplayDriver SetGate(Transform? gate, Vector3 inward)
+    {
+        _gate = gate;
+        _inward = inward.LengthSquared() > 1e-6f ? Vector3.Normalize(inward with { Y = 0f }) : Vector3.UnitZ;
         return this;
     }
 
@@ -131,7 +142,9 @@ public sealed class AutoplayDriver : Behaviour
         }
         _panelSeconds += dt;
         if (_panelSeconds < panelReadingSeconds) return;
-        Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>() ?? open.GetComponentInChildren<Button>();
+        // the plain card's button, or on later levels the multiplier's "No thanks"
+        Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>();
+        if (proceed == null || !proceed.IsInteractable()) proceed = open.noThanksBtn?.GetComponentInChildren<Button>();
         if (proceed != null && proceed.IsInteractable()) proceed.Click();
     }
 
@@ -243,9 +256,10 @@ public sealed class AutoplayDriver : Behaviour
     private void Walk(float dt)
     {
         Vector3 pos = _player!.Position;
-        Vector3 to = new(_goal.X - pos.X, 0f, _goal.Z - pos.Z);
+        Vector3 target = ThroughTheGate(pos, _goal);
+        Vector3 to = new(target.X - pos.X, 0f, target.Z - pos.Z);
         float dist = to.Length();
-        if (dist <= ArriveRadius)
+        if (dist <= ArriveRadius && target == _goal)
         {
             _atGoalSeconds += dt;
             ArrivedAtTheCounter();
@@ -254,6 +268,20 @@ public sealed class AutoplayDriver : Behaviour
         Vector3 dir = to / dist;
         _player.Position = pos + dir * MathF.Min(dist, walkSpeed * dt);
         _player.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+    }
+
+    // the fence stands between the park and the road: a goal on its other side is reached through the gate
+    private Vector3 ThroughTheGate(Vector3 from, Vector3 goal)
+    {
+        if (_gate == null) return goal;
+        Vector3 gate = _gate.Position with { Y = 0f };
+        float fromSide = Vector3.Dot(from - gate, _inward), goalSide = Vector3.Dot(goal - gate, _inward);
+        if (MathF.Sign(fromSide) == MathF.Sign(goalSide) || MathF.Abs(fromSide) < 0.05f) return goal;
+        Vector3 across = Vector3.Cross(Vector3.UnitY, _inward);
+        float sideways = Vector3.Dot(from - gate, across);
+        // line up with the opening first, then walk straight through it
+        if (MathF.Abs(sideways) > 1f) return gate + _inward * MathF.Sign(fromSide) * GateApproach;
+        return gate - _inward * MathF.Sign(fromSide) * GateApproach;
     }
 
     private void ArrivedAtTheCounter()

@@ -5,8 +5,7 @@ namespace ParkBus.Game;
 /// <summary>
 /// Puts the race's drivers into the game scene: <see cref="RacerCount"/> computer racers, buses in
 /// colours of their own, under one parent that shows only during a race; a placer on each of the
-/// player's buses (the one that drives races as "YOU"); the race manager wired to both; the
-/// revive of a bus wrecked in a race; and the tally of races for the report. Runs after the buses
+/// player's buses (the one that drives races as "YOU"); the race manager wired to both; and the tally of races for the report. Runs after the buses
 /// and the race's own pieces.
 /// </summary>
 public sealed class RacersModule : IGameSceneModule
@@ -59,7 +58,6 @@ public sealed class RacersModule : IGameSceneModule
         RaceManager manager = scene.Scene.FindObjectOfType<RaceManager>(includeInactive: true)
             ?? new GameObject(scene.Scene, "RaceManager", scene.Managers.Transform).AddComponent<RaceManager>();
         manager.SetRacers(racers, placers, holder).SetLanes(Lanes).SetSelector(selector);
-        new GameObject(scene.Scene, "RaceRevive", scene.Managers.Transform).AddComponent<RaceRevive>();
         new GameObject(scene.Scene, "RaceTally", scene.Managers.Transform).AddComponent<RaceTally>();
     }
 }

@@ -140,6 +140,10 @@ public class RaceOnTrackTests
         Assert.True(race.Panel.failText!.ActiveSelf);
         Assert.Equal("#4 YOU OUT", race.Card()[^1]);
         Assert.Equal(4, RaceTally.Instance!.LastRacePlace);
+        var report = new System.Text.Json.Nodes.JsonObject();
+        GameReport.Describe(world, report);
+        Assert.Equal(1, (int)report["racesFinished"]!);
+        Assert.Equal(4, (int)report["lastRacePlace"]!);
     }
 
     [Fact]
@@ -166,7 +170,7 @@ public class RaceOnTrackTests
         Assert.True(race.Bus.IsFollowing);
         EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
         Assert.False(race.Bus.IsFollowing);
-        race.Step(RaceRevive.ReviveDelay - 0.2f);
+        race.Step(ReviveSystem.RaceReviveDelay - 0.2f);
         Assert.False(race.Bus.IsFollowing);
         race.Step(0.4f);
         Assert.True(race.Bus.IsFollowing);

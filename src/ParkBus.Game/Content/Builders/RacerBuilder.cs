@@ -61,7 +61,7 @@ public static class RacerBuilder
         LimbIkSet? driverIk = rig.Driver?.Ik;
         IkPointInitializer ik = body.AddComponent<IkPointInitializer>()
             .SetTargets(rig.LeftGrip, rig.RightGrip, rig.LeftPedal, rig.RightPedal)
-            .SetDriver(driverIk, IkKeyBase + index);
+            .SetDriver(rig.Driver?.Thrower, IkKeyBase + index);
         AiSystem ai = body.AddComponent<AiSystem>().SetParts(follower, sensor, ik, driverIk, rig.FrontWheel, rig.BackWheel, rig.Pedal);
         sensor.owner = ai;
         body.AddComponent<RacerBody>().racer = ai;
