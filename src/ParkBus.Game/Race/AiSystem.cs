@@ -29,8 +29,8 @@ public sealed class AiSystem : Behaviour
 
     public IkPointInitializer? ikPointInitializer;
 
-    /// <summary>Range of the racer's top speed, metres per second.</summary>
-    public float speedMax = 9.6f, speedMin = 7.6f;
+    /// <summary>Range of the racer's top speed, metres per second: about the first bus's 9, so a careful driver can win or lose.</summary>
+    public float speedMax = 9.2f, speedMin = 7f;
 
     /// <summary>This racer's top speed, drawn each time it becomes active.</summary>
     public float moveSpeed;
