@@ -70,6 +70,22 @@ public class AiRacerTests
 
     private const float BusModelLength = 5.2f;
 
+    [Fact]
+    public void Each_racer_s_driver_sways_at_a_pace_of_its_own()
+    {
+        using var world = new World(12);
+        var track = new RacerTrack(world, 0f, 2.7f, -2.7f, 5.4f);
+        var paces = new List<float>();
+        foreach (AiSystem racer in track.Racers)
+        {
+            Animator sway = racer.GetComponentInChildren<AnimationSpeedSetter>()!.animator!;
+            float pace = sway.GetFloat(AnimationSpeedSetter.SpeedParameter);
+            Assert.InRange(pace, 0.75f, 1.25f);
+            paces.Add(pace);
+        }
+        Assert.Equal(paces.Count, paces.Distinct().Count());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
