@@ -32,6 +32,11 @@ public class AiRacerTests
         Assert.True(racer.IsRacing);
         Assert.Equal(racer.moveSpeed, racer.CurrentSpeed, 1);
         Assert.Equal(1f, racer.FootWeight, 2);
+        // the wheels turn with the road going by
+        System.Numerics.Quaternion before = racer.frontWheel!.LocalRotation;
+        track.Step(0.1f);
+        Assert.NotEqual(before, racer.frontWheel.LocalRotation);
+        Assert.Equal(racer.frontWheel.LocalRotation, racer.backWheel!.LocalRotation);
     }
 
     [Fact]
