@@ -37,5 +37,6 @@ public static class ParkBusGame
         new RaceModule(),
         new ReviveModule(),
         new CamerasModule(),
+        new RacersModule(),
     ];
 }
