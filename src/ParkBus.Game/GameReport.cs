@@ -12,7 +12,7 @@ public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
     /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives" and the parcels traded at roadside characters
-    /// ("boxesTraded"), and "eventsRaised" (a count per event name).</summary>
+    /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -30,6 +30,9 @@ public static class GameReport
         game["revives"] = roadside?.Revives ?? 0;
         game["boxesTraded"] = roadside?.BoxesTraded ?? 0;
         game["ticketsThrown"] = world.Get<InstanceSlot<TicketTally>>().Value?.TicketsThrown ?? 0;
+        RaceTally? races = world.Get<InstanceSlot<RaceTally>>().Value;
+        game["racesFinished"] = races?.RacesFinished ?? 0;
+        game["lastRacePlace"] = races?.LastRacePlace ?? 0;
 
         GameEvents events = world.Get<GameEvents>();
         var raised = new JsonObject();

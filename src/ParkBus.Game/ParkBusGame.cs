@@ -38,5 +38,6 @@ public static class ParkBusGame
         new ReviveModule(),
         new ShopModule(),
         new CamerasModule(),
+        new RacersModule(),
     ];
 }
