@@ -58,6 +58,17 @@ public sealed class SelectionSystem : Behaviour
     /// <summary>The chosen index (stored under the list's key).</summary>
     public int SelectionIndex => _curSelectionIndex;
 
+    /// <summary>How many items of the list the player owns (for the run's report).</summary>
+    public int OwnedCount
+    {
+        get
+        {
+            int owned = 0;
+            for (int i = 0; i < allShopItems.Length; i++) if (allShopItems[i].isPurchased) owned++;
+            return owned;
+        }
+    }
+
     /// <summary>The face of the main button shown now.</summary>
     public ShopButtonFace Face { get; private set; }
 

@@ -36,6 +36,8 @@ public class ShopSelectionTests
         Assert.True(shop.Bus(1).selectionMarker!.ActiveSelf);
         Assert.False(shop.Bus(0).selectionMarker!.ActiveSelf);
         Assert.Equal(ShopItem.OwnedText, shop.Bus(1).priceTag!.Value);
+        Assert.Equal(2, shop.BusList.OwnedCount);
+        Assert.Equal(1, shop.SkinList.OwnedCount);
 
         // the first bus is owned: "Select", and pressing chooses it without charging
         shop.Browse(ShopPanel.BusesTab, 0);
