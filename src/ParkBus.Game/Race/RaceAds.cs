@@ -8,9 +8,8 @@ namespace ParkBus.Game;
 /// <c>OnReward(MultipleCashRace)</c>) and the multiplier needle's extra passengers
 /// (<see cref="Callbacks.RewardedType.MultiplyTheCash"/>, which calls the
 /// <see cref="RewardMultipleCash"/> list). An offer sets the pending kind and starts the ad; the
-/// reward is granted only when the ad has played to its end (<see cref="RaceAdWatcher"/> sees the
-/// break finish), and only if the pending kind is still a race kind by then, as the dispatcher
-/// always grants the last offer.
+/// dispatcher grants it when the ad has played to its end, and only if the pending kind is still
+/// this one by then, as it always grants the last offer.
 /// </summary>
 public static class RaceAds
 {
@@ -24,7 +23,8 @@ public static class RaceAds
     }
 
     /// <summary>An ad break asked for by a race offer is playing.</summary>
-    public static bool IsWaitingForAd => State.Waiting;
+    public static bool IsWaitingForAd => RewardedAdStandIn.IsShowing
+        && Callbacks.rewardedType is Callbacks.RewardedType.GetMultipliedCashOnRace or Callbacks.RewardedType.MultiplyTheCash;
 
     /// <summary>Sets the pending kind and asks for a rewarded ad; true when an ad is playing for it.</summary>
     public static bool ShowRewardedAd(Callbacks.RewardedType kind)
@@ -32,8 +32,7 @@ public static class RaceAds
         Callbacks.rewardedType = kind;
         RewardedAdStandIn.ShowRewardedAd();
         // a break already playing for another offer grants this one instead: the last offer wins
-        State.Waiting = RewardedAdStandIn.IsShowing;
-        return State.Waiting;
+        return RewardedAdStandIn.IsShowing;
     }
 
     /// <summary>Grants a race kind as the dispatcher does; false (nothing granted) for any other kind.</summary>
@@ -54,20 +53,10 @@ public static class RaceAds
         }
     }
 
-    /// <summary>Once the break asked for has played out, grants the pending kind if it is still a race kind.</summary>
-    internal static void CheckTheBreak()
-    {
-        AdState state = State;
-        if (!state.Waiting || RewardedAdStandIn.IsShowing) return;
-        state.Waiting = false;
-        Grant(Callbacks.rewardedType);
-    }
-
     private static AdState State => World.Current.Get<AdState>();
 
     private sealed class AdState
     {
         public RewardMultipliedCash? RewardMultipleCash;
-        public bool Waiting;
     }
 }

@@ -29,7 +29,6 @@ public sealed class RaceModule : IGameSceneModule
         scene.Publish(RiderNameData.Default());
         new GameObject(scene.Scene, "PlacementManager", scene.Managers.Transform).AddComponent<PlacementManager>()
             .SetTransition(ui.wipe);
-        new GameObject(scene.Scene, "RaceAdWatcher", scene.Managers.Transform).AddComponent<RaceAdWatcher>();
     }
 
     /// <summary>

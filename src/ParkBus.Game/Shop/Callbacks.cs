@@ -103,6 +103,10 @@ public sealed class Callbacks : Behaviour
             case RewardedType.GetRide3:
                 GrantShopItem(3, false, "RewardReceived-GetRide3");
                 return;
+            case RewardedType.GetMultipliedCashOnRace:
+            case RewardedType.MultiplyTheCash:
+                RaceAds.Grant(rewardedType);
+                return;
             default:
                 Log.Warn("Callbacks: the reward " + rewardedType + " is not granted yet.");
                 return;
