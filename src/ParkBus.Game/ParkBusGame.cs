@@ -37,6 +37,7 @@ public static class ParkBusGame
         new RaceModule(),
         new ReviveModule(),
         new ShopModule(),
+        new BusSelectionModule(),
         new CamerasModule(),
         new RacersModule(),
     ];
