@@ -11,7 +11,8 @@ namespace ParkBus.Game;
 public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
-    /// "busWrecks" and "levelsCompleted", and "eventsRaised" (a count per event name).</summary>
+    /// "busWrecks" and "levelsCompleted", the tutorial's "tutorialStep" (its step's name) and "tutorialCompletedAt" (simulated
+    /// seconds since the start at which it was completed in this run, or null), and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -25,6 +26,10 @@ public static class GameReport
         game["passengersDelivered"] = rides?.PassengersDelivered ?? 0;
         game["busWrecks"] = rides?.BusWrecks ?? 0;
         game["levelsCompleted"] = rides?.LevelsCompleted ?? 0;
+
+        OnBoardingManager? tutorial = world.Get<InstanceSlot<OnBoardingManager>>().Value;
+        game["tutorialStep"] = tutorial != null ? tutorial.curTutState.ToString() : null;
+        game["tutorialCompletedAt"] = OnBoardingManager.CompletedAt is { } done ? Math.Round(done, 2) : null;
 
         GameEvents events = world.Get<GameEvents>();
         var raised = new JsonObject();

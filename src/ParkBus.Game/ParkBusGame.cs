@@ -19,7 +19,6 @@ public static class ParkBusGame
         {
             StartMode = startMode,
             Modules = modules,
-            StartingCash = layout.StarterCash,
         });
     }
 
@@ -30,5 +29,6 @@ public static class ParkBusGame
         new ParkPlayerModule(),
         new CustomersModule(),
         new ArrivalModule(),
+        new OnboardingModule(),
     ];
 }

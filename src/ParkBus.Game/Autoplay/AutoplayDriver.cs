@@ -5,7 +5,8 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Plays the park for tests and balancing: brings a group of customers whenever nobody is about,
-/// and walks the player (the object tagged "Player") to where it is needed, in this order: the
+/// and walks the player (the object tagged "Player") where the tutorial's marker points while the
+/// tutorial runs; after it, to where it is needed, in this order: the
 /// cheapest unlock spot the wallet can pay whole, the nearest cash pile with cash on it, a counter
 /// without a helper where a customer waits. It stays at a counter while customers wait, unless a
 /// spot becomes affordable or a pile grows big. It walks straight, at the player's pace, and leaves
@@ -20,6 +21,8 @@ public sealed class AutoplayDriver : Behaviour
     private const float PileGiveUpSeconds = 2f;
     private const float PileIgnoreSeconds = 20f;
     private const float SpotGiveUpSeconds = 4f;
+    private const float GuideRetrySeconds = 6f;
+    private const float StepOffDistance = 3f;
 
     // a pile this big is worth leaving a counter for
     private const int BigPile = 10;
@@ -45,6 +48,8 @@ public sealed class AutoplayDriver : Behaviour
     private bool _hasGoal;
     private bool _servingByHand;
     private float _atGoalSeconds;
+    private Transform? _guide;
+    private bool _steppedOff;
 
     public AutoplayDriver SetSite(CustomersSite? site)
     {
@@ -53,7 +58,8 @@ public sealed class AutoplayDriver : Behaviour
     }
 
     /// <summary>What the driver is heading for, for people watching a run.</summary>
-    public string Goal => _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
+    public string Goal => _guide != null && OnBoardingManager.Instance != null && !OnBoardingManager.TutorialComplete ? "tutorial " + _guide.Name
+        : _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
 
     /// <summary>Spots paid whole by the driver so far.</summary>
     public int SpotsBought { get; private set; }
@@ -85,6 +91,8 @@ public sealed class AutoplayDriver : Behaviour
             _reportedNoPlayer = true;
             return;
         }
+
+        if (FollowTheTutorial()) return;
 
         // a spot being paid stays the goal until it opens
         if (_spot != null)
@@ -122,6 +130,39 @@ public sealed class AutoplayDriver : Behaviour
             _counter = counter;
             SetGoal(ServePoint(counter));
         }
+    }
+
+    /// <summary>
+    /// While the tutorial runs in the park, the driver goes only where its marker points, as a new
+    /// player would: onto the pile, the pad or the counter it shows. A target that has been stood on
+    /// for a while without the step moving on is stepped off and walked onto again.
+    /// </summary>
+    private bool FollowTheTutorial()
+    {
+        OnBoardingManager? tutorial = OnBoardingManager.Instance;
+        if (tutorial == null || OnBoardingManager.TutorialComplete) return false;
+        if (GameStateHandler.Instance is { } handler && handler.curState != GameState.ParkState) return true;
+        Transform? target = tutorial.waypointMarker?.target;
+        if (target == null || !target.Alive() || !target.GameObject.ActiveInHierarchy)
+        {
+            _hasGoal = false;
+            return true;
+        }
+        LeaveTheCounter();
+        _spot = null;
+        _pile = null;
+        if (!ReferenceEquals(target, _guide))
+        {
+            _guide = target;
+            _steppedOff = false;
+            SetGoal(target.Position);
+            return true;
+        }
+        if (_atGoalSeconds < GuideRetrySeconds) return true;
+        // off to the side and back, so the target sees the player come in again
+        _steppedOff = !_steppedOff;
+        SetGoal(_steppedOff ? target.Position + new Vector3(StepOffDistance, 0f, 0f) : target.Position);
+        return true;
     }
 
     /// <summary>The locked spot with the lowest price still to pay that the wallet covers whole.</summary>

@@ -485,7 +485,7 @@ public sealed class PersonsManager : Behaviour
 
     private void IndicateIfNobody()
     {
-        if (!CheckIfPersonsAvailable()) (_onBoardingManager ??= OnBoardingManager.Instance)?.IndicateForBusARide(true);
+        if (!CheckIfPersonsAvailable()) (_onBoardingManager ??= OnBoardingManager.Instance)?.IndicateForBusARide();
     }
 
     private void ShowTheCount()
