@@ -58,7 +58,7 @@ public sealed class AutoplayDriver : Behaviour
     }
 
     /// <summary>What the driver is heading for, for people watching a run.</summary>
-    public string Goal => _guide != null && OnBoardingManager.Instance != null && !OnBoardingManager.TutorialComplete ? "tutorial " + _guide.Name
+    public string Goal => _guide != null && OnBoardingManager.Instance != null && !OnBoardingManager.TutorialComplete ? "tutorial " + _guide.GameObject.Name
         : _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
 
     /// <summary>Spots paid whole by the driver so far.</summary>
@@ -153,6 +153,7 @@ public sealed class AutoplayDriver : Behaviour
         _pile = null;
         if (!ReferenceEquals(target, _guide))
         {
+            if (_guide != null && _guide.Alive() && _guide.GameObject.GetComponent<UnlockProfile>() is { } paid && paid.IsPurchased()) SpotsBought++;
             _guide = target;
             _steppedOff = false;
             SetGoal(target.Position);

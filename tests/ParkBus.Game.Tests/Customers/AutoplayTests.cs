@@ -9,7 +9,7 @@ public class AutoplayTests
     public void Three_minutes_of_autoplay_open_the_park_and_serve_customers()
     {
         using var world = new World(1);
-        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park, autoplay: true);
+        GameSceneContext scene = Onboarding.FirstVisit.AfterTheThirdDrive(world, autoplay: true);
         CustomersSite site = scene.Get<CustomersSite>()!;
         AutoplayDriver driver = world.Scene.FindObjectOfType<AutoplayDriver>()!;
         for (int i = 0; i < 60 * 180; i++) world.Step(1f / 60f);

@@ -1,0 +1,32 @@
+using ParkBus.Engine;
+using Xunit.Abstractions;
+
+namespace ParkBus.Game.Tests.Onboarding;
+
+/// <summary>The tutorial can be finished by going only where its marker points.</summary>
+public class TutorialPlaythroughTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public TutorialPlaythroughTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void Following_the_marker_from_the_first_park_visit_completes_the_tutorial()
+    {
+        using var world = new World(7);
+        GameSceneContext scene = FirstVisit.AfterTheThirdDrive(world, autoplay: true);
+        OnBoardingManager tutorial = scene.Get<OnBoardingManager>()!;
+        TutorialState last = tutorial.curTutState;
+        for (int i = 0; i < 60 * 300 && !OnBoardingManager.TutorialComplete; i++)
+        {
+            world.Step(1f / 60f);
+            if (tutorial.curTutState == last) continue;
+            last = tutorial.curTutState;
+            _output.WriteLine($"{world.Clock.Time,7:0.0}s {last} cash {CashManager.Instance!.GetTotalCash()}");
+        }
+
+        Assert.True(OnBoardingManager.TutorialComplete, "stuck at " + tutorial.curTutState);
+        Assert.Equal(TutorialState.Completed, tutorial.curTutState);
+        Assert.Equal(0, world.Scene.ExceptionCount);
+    }
+}
