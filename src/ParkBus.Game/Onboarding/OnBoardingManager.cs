@@ -153,9 +153,8 @@ public class OnBoardingManager : Behaviour
 
     public TutorialState GetCurState() => curTutState;
 
-    /// <summary>The step <paramref name="index"/> of the list, clamped into it; <see cref="TutorialState.Completed"/> for an empty list.</summary>
-    private TutorialState StepAt(int index) =>
-        requiredStates.Length == 0 ? TutorialState.Completed : requiredStates[Math.Clamp(index, 0, requiredStates.Length - 1)];
+    /// <summary>The step <paramref name="index"/> of the list; <see cref="TutorialState.Completed"/> for an empty list.</summary>
+    private TutorialState StepAt(int index) => requiredStates.Length == 0 ? TutorialState.Completed : requiredStates[index];
 
     /// <summary>Puts the tutorial back where the stores say it was and shows what the finished steps revealed.</summary>
     public void CheckForPreviousSavedState()

@@ -302,6 +302,23 @@ public class TutorialTests
     }
 
     [Fact]
+    public void After_an_unlock_the_navigator_passes_over_a_next_spot_that_is_paid_already()
+    {
+        using var world = new World(13);
+        Park park = Build(world, IndexOf(TutorialState.Completed), unlockIndex: 0);
+        UnlockProfile cups = park.SpotOf("CupRide");
+        // the wheel paid out of turn: not the navigator's spot, so nothing moves yet
+        park.Wheel.UnlockTheCounter();
+        Assert.Equal(0, park.Tutorial.curUnlockIndex);
+
+        park.Balloons.UnlockTheCounter();
+        Assert.Equal(2, park.Tutorial.curUnlockIndex);
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.CurUnlockingIndex, 0));
+        FirstVisit.Run(world, 2.5f);
+        Assert.True(cups.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_saved_navigator_index_past_the_list_reveals_every_spot_of_it_and_no_more()
     {
         using var world = new World(11);
