@@ -23,7 +23,6 @@ public static class GameSceneBuilder
         if (!options.Headless || options.DataDir != null)
             AnalyticsManager.Instance.AttachFile(Path.Combine(DataFolder.Resolve(options.DataDir), AnalyticsFileName));
         GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay);
-        if (!options.Autoplay) VisitorHint.AddTo(game.Interface);
         if (screen != null) InterfaceScreens.OpenAtStart(world, screen);
         return new SceneHooks
         {
