@@ -14,10 +14,10 @@ namespace ParkBus.Game;
 public sealed class OnboardingModule : IGameSceneModule
 {
     /// <summary>Height of the arrow's tip over its target.</summary>
-    public const float ArrowHeight = 2.6f;
+    public const float ArrowHeight = 3f;
 
     /// <summary>Distance from the player's feet to the pointer's tip.</summary>
-    public const float PointerReach = 1.9f;
+    public const float PointerReach = 2.8f;
 
     private static readonly Color ArrowColor = new(1f, 0.78f, 0.12f);
     private static readonly Color ArrowEdge = new(0.95f, 0.42f, 0.1f);
@@ -97,6 +97,8 @@ public sealed class OnboardingModule : IGameSceneModule
         var root = new GameObject(scene, "WaypointMarker");
         Transform arrow = Parts.Group(root.Transform, "Arrow");
         Transform bob = Parts.Group(arrow, "Bob", new Vector3(0f, ArrowHeight, 0f));
+        // big enough to find from across the park
+        bob.LocalScale = new Vector3(1.6f);
         // a fat downward arrow: a cone head with its tip at the bob's origin, a short shaft above it
         Parts.Cone(bob, ArrowColor, new Vector3(0f, 0.55f, 0f), 1.5f, 1.1f, MathUtil.Euler(180f, 0f, 0f));
         Parts.Cylinder(bob, ArrowColor, new Vector3(0f, 1.55f, 0f), 0.6f, 1.1f);
@@ -106,9 +108,13 @@ public sealed class OnboardingModule : IGameSceneModule
         NoShadows(arrow);
 
         Transform pointer = Parts.Group(player ?? root.Transform, "TargetPointer", new Vector3(0f, 0.12f, 0f));
-        // a flat chevron ahead of the player, pointing along the pivot's +Z
-        Parts.Cone(pointer, ArrowEdge, new Vector3(0f, 0f, PointerReach - 0.35f), 0.9f, 0.7f, MathUtil.Euler(90f, 0f, 0f));
-        Parts.Box(pointer, ArrowEdge, new Vector3(0f, 0f, PointerReach - 1.05f), new Vector3(0.32f, 0.08f, 0.8f));
+        // a flat arrow on the ground ahead of the player, pointing along the pivot's +Z, outlined so it stands out on grass and path
+        Transform head = Parts.Group(pointer, "Head", new Vector3(0f, 0f, PointerReach - 0.5f));
+        head.LocalScale = new Vector3(1f, 0.18f, 1f);
+        Parts.Cone(head, ArrowEdge, Vector3.Zero, 1.5f, 1.1f, MathUtil.Euler(90f, 0f, 0f));
+        Parts.Cone(head, ArrowColor, new Vector3(0f, 0.35f, 0.02f), 1.1f, 0.8f, MathUtil.Euler(90f, 0f, 0f));
+        Parts.Box(pointer, ArrowEdge, new Vector3(0f, 0f, PointerReach - 1.45f), new Vector3(0.5f, 0.1f, 0.9f));
+        Parts.Box(pointer, ArrowColor, new Vector3(0f, 0.04f, PointerReach - 1.45f), new Vector3(0.3f, 0.1f, 0.8f));
         NoShadows(pointer);
         pointer.GameObject.SetActive(false);
 
