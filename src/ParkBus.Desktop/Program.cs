@@ -37,15 +37,18 @@ public static class Program
         return new WindowRunner(options, SceneFor(options)).Run();
     }
 
-    private static int RunHeadless(ProgramOptions options)
+    /// <summary>The headless run of <paramref name="options"/>: the report to <paramref name="output"/>, the log and failures to <paramref name="errors"/> (standard output and error by default).</summary>
+    internal static int RunHeadless(ProgramOptions options, TextWriter? output = null, TextWriter? errors = null)
     {
+        output ??= Console.Out;
+        errors ??= Console.Error;
         // the report owns standard output, so the log goes to standard error (and to the data folder's log when one is given)
         string? dataDir = options.DataDir != null ? DataFolder.Resolve(options.DataDir) : null;
         string? inUse = null;
         using DataFolderLock? folderLock = dataDir != null ? DataFolderLock.TryTake(dataDir, out inUse) : null;
         if (dataDir != null && folderLock == null)
         {
-            Console.Error.WriteLine("ParkBus: " + inUse);
+            errors.WriteLine("ParkBus: " + inUse);
             return DataFolderInUseExitCode;
         }
         StreamWriter? logFile = dataDir != null ? DataFolder.OpenLog(dataDir) : null;
@@ -55,12 +58,25 @@ public static class Program
             Seed = options.Seed,
             DataDir = options.DataDir,
             ReportFile = options.ReportFile,
-            LogSinks = logFile != null ? [logFile, Console.Error] : [Console.Error],
+            LogSinks = logFile != null ? [logFile, errors] : [errors],
         };
+        SceneHooks hooks = SceneHooks.None;
+        MonkeyInput? monkey = options.MonkeySeed is int seed ? new MonkeyInput(seed) : null;
+        Action<World, int>? beforeFrame = null;
+        if (monkey != null)
+        {
+            beforeFrame = (world, frame) =>
+            {
+                monkey.Feed(world.Input);
+                monkey.ResizePending = false; // no window: the reported size is the screen
+                KeyCommands.Apply(world, hooks);
+                if (frame == headless.Frames) world.Logger.Write(LogLevel.Info, monkey.Summary);
+            };
+        }
         try
         {
-            return HeadlessRunner.Run(headless, world => SceneFor(options)(world, options),
-                describeGame: options.Showcase ? null : GameReport.Describe);
+            return HeadlessRunner.Run(headless, world => hooks = SceneFor(options)(world, options), beforeFrame,
+                describeGame: options.Showcase ? null : GameReport.Describe, output: output, errors: errors);
         }
         finally
         {

@@ -19,8 +19,11 @@ public sealed record ProgramOptions
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
           --window WxH              window size in pixels (default 540x960)
           --fullscreen              start in full screen
-          --start-mode MODE         stored, park or driving (default: the scene's own setting)
+          --start-mode MODE         stored, park or driving (default: the scene's own setting,
+                                    the stored mode: a first launch drives)
+          --level N                 start driving on level template N with a fresh bus
           --autoplay                let the game play itself
+          --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
@@ -57,6 +60,12 @@ public sealed record ProgramOptions
     public bool Showcase { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>A level template to start driving on (--level N); null plays as stored.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Seed of the random input of <c>--monkey</c>; null for the devices' own input.</summary>
+    public int? MonkeySeed { get; init; }
 
     /// <summary>The screen or panel to open at start (a name of <see cref="InterfaceScreens"/>); null opens none.</summary>
     public string? Show { get; init; }
@@ -97,6 +106,10 @@ public sealed record ProgramOptions
                     if (!TryInt(Value(), int.MinValue, out int seed)) return Fail(out error, "--seed needs a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
                     o = o with { Seed = seed };
                     break;
+                case "--monkey":
+                    if (!TryInt(Value(), int.MinValue, out int monkey)) return Fail(out error, "--monkey needs a whole number (its seed)");
+                    o = o with { MonkeySeed = monkey };
+                    break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) return Fail(out error, "--data-dir needs a folder");
                     o = o with { DataDir = dir };
@@ -116,6 +129,10 @@ public sealed record ProgramOptions
                 case "--window":
                     if (!TryWindowSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size like 540x960 (each side 100 to 8192)");
                     o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--level":
+                    if (!TryInt(Value(), 1, out int level)) return Fail(out error, "--level needs a level number of 1 or more");
+                    o = o with { Level = level };
                     break;
                 case "--show":
                     string? screen = Value();

@@ -13,6 +13,9 @@ namespace ParkBus.Desktop;
 public static class RenderBenchmark
 {
     public const int DefaultParts = 5000;
+
+    /// <summary>Particle systems among the parts, so the effects pass has something to find.</summary>
+    public const int EffectSystems = 20;
     private const double SecondsPerMode = 4.0;
     private const int WarmUpFrames = 20;
 
@@ -32,10 +35,13 @@ public static class RenderBenchmark
         Raylib.SetTargetFPS(0); // as fast as it goes
         var camera = new FixedCameraSource(CameraView.LookingAt(new Vector3(0f, 38f, -30f), new Vector3(0f, 0f, 6f), 55f));
         var renderer = new SceneRenderer(camera);
+        var effects = new TimedPass(new EffectsRenderer());
+        renderer.WorldPasses.Add(effects);
         var plain = new PlainLoop(world, camera);
 
         Timing ours = Measure(world, () => renderer.Draw(world));
         int calls = renderer.LastDrawCalls;
+        double effectsMs = effects.Milliseconds / Math.Max(1, effects.Calls);
         if (options.ScreenshotFile != null)
         {
             Raylib.BeginDrawing();
@@ -46,6 +52,7 @@ public static class RenderBenchmark
         Timing naive = Measure(world, () => plain.Draw(withOurCulling: false));
         Timing naiveCulled = Measure(world, () => plain.Draw(withOurCulling: true));
         plain.Dispose();
+        effects.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
 
@@ -53,6 +60,7 @@ public static class RenderBenchmark
         Console.WriteLine($"  ours (instanced, culled, detail by size): {ours} in {calls} draw calls");
         Console.WriteLine($"  one DrawMesh per part:                    {naive}");
         Console.WriteLine($"  one DrawMesh per part, our culling+detail: {naiveCulled}");
+        Console.WriteLine($"  effects pass (particles and trails, {EffectSystems} systems among {world.Scene.ObjectCount} objects): {effectsMs:F3} ms a frame");
         Console.WriteLine($"  ratio ours / plain loop: {ours.Fps / naive.Fps:F2}x; against the loop with our culling and detail: {ours.Fps / naiveCulled.Fps:F2}x");
         return 0;
     }
@@ -117,7 +125,36 @@ public static class RenderBenchmark
             go.Transform.LocalRotation = MathUtil.Euler(0f, random.Range(0f, 360f), 0f);
             go.AddComponent<MeshRenderer>().SetShape(shape).SetColor(new Color(random.Range(0.4f, 1f), random.Range(0.4f, 1f), random.Range(0.4f, 1f)));
             if (i % 5 == 0) go.AddComponent<SampleScene.Spinner>();
+            if (i % (parts / EffectSystems) == 0)
+            {
+                ParticleSystem sparks = go.AddComponent<ParticleSystem>();
+                sparks.Looping = true;
+                sparks.EmissionRate = 30f;
+                sparks.Play();
+            }
         }
+    }
+
+    /// <summary>A world pass with a stopwatch around it.</summary>
+    private sealed class TimedPass : IRenderPass, IDisposable
+    {
+        private readonly EffectsRenderer _pass;
+
+        public TimedPass(EffectsRenderer pass) => _pass = pass;
+
+        public double Milliseconds { get; private set; }
+
+        public int Calls { get; private set; }
+
+        public void Draw(World world, in RenderFrame frame)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            _pass.Draw(world, frame);
+            Milliseconds += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Calls++;
+        }
+
+        public void Dispose() => _pass.Dispose();
     }
 
     /// <summary>The naive way: raylib's default material, one DrawMesh per part, its colour set before each call; optionally with our culling and detail choice, to show what the batching alone gives.</summary>

@@ -13,9 +13,6 @@ public sealed class SceneHooks
     /// <summary>Called when the player presses Esc: the game opens its settings.</summary>
     public Action? OpenSettings { get; init; }
 
-    /// <summary>Called when the player presses C: a group of visitors arrives, as a bus would bring them.</summary>
-    public Action? BringCustomers { get; init; }
-
     /// <summary>Where the renderer looks from; null looks through the scene's camera director.</summary>
     public ICameraSource? Camera { get; init; }
 }

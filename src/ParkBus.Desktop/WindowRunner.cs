@@ -74,6 +74,13 @@ public sealed class WindowRunner
         }
         if (hooks.Camera != null) renderer.Camera = hooks.Camera;
 
+        MonkeyInput? monkey = null;
+        if (_options.MonkeySeed is int monkeySeed)
+        {
+            monkey = new MonkeyInput(monkeySeed, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            world.Logger.Write(LogLevel.Info, $"monkey: random input with seed {monkeySeed}");
+        }
+
         int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
         int exitCode = 0;
         int failuresInARow = 0;
@@ -81,8 +88,10 @@ public sealed class WindowRunner
         {
             try
             {
-                HandleKeys(world, hooks, dataDir);
-                PointerInput.Feed(world);
+                HandleWindowKeys(world, dataDir);
+                if (monkey != null) FeedMonkey(world, monkey);
+                else PointerInput.Feed(world);
+                KeyCommands.Apply(world, hooks);
                 world.Step(Raylib.GetFrameTime());
                 audio.Play(world);
                 failuresInARow = 0;
@@ -122,6 +131,7 @@ public sealed class WindowRunner
             }
             Raylib.EndDrawing();
         }
+        if (monkey != null) world.Logger.Write(LogLevel.Info, monkey.Summary);
         Close(world, renderer, effects, canvases, audio);
         return exitCode;
     }
@@ -136,14 +146,20 @@ public sealed class WindowRunner
         Raylib.CloseWindow();
     }
 
-    private void HandleKeys(World world, SceneHooks hooks, string dataDir)
+    // the monkey stands in for the devices; its resizes resize the real window
+    private static void FeedMonkey(World world, MonkeyInput monkey)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            world.Logger.Write(LogLevel.Info, "settings requested (Esc)");
-            hooks.OpenSettings?.Invoke();
-        }
-        if (Raylib.IsKeyPressed(KeyboardKey.C)) hooks.BringCustomers?.Invoke();
+        monkey.ScreenWidth = Raylib.GetScreenWidth();
+        monkey.ScreenHeight = Raylib.GetScreenHeight();
+        monkey.Feed(world.Input);
+        if (!monkey.ResizePending) return;
+        monkey.ResizePending = false;
+        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(monkey.ScreenWidth, monkey.ScreenHeight);
+    }
+
+    // keys of the window itself; the game's keys go through the world's input (see KeyCommands)
+    private void HandleWindowKeys(World world, string dataDir)
+    {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleFullscreen();

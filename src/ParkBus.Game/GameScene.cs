@@ -21,8 +21,8 @@ namespace ParkBus.Game;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>How the scene starts when the options leave it open: in the park, until the bus levels exist.</summary>
-    public const GameStartMode SceneStartMode = GameStartMode.Park;
+    /// <summary>How the scene starts when the options leave it open: the stored mode, so a first launch drives.</summary>
+    public const GameStartMode SceneStartMode = GameStartMode.Stored;
 
     private static readonly Color BarColor = new(1f, 1f, 1f, 0.88f);
     private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
@@ -68,7 +68,13 @@ public static class GameScene
             .SetDepartMenu(scene.DepartMenu)
             .SetReturnButton(scene.ReturnButton.GameObject);
         scene.DepartMenu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.Depart);
-        scene.DepartMenu.Transform.Find("Close")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.ClosedThePanel);
+        GameStateHandler handler = scene.GameState;
+        Button? close = scene.DepartMenu.Transform.Find("Close")?.GameObject.GetComponent<Button>();
+        // the handler's close only restarts its check; the button itself puts the pop-up away
+        close?.OnClick.AddListener(() => handler.ShowPopup(false));
+        close?.OnClick.AddListener(handler.ClosedThePanel);
+        // the return button takes the player from the park back to the bus
+        scene.ReturnButton.OnClick.AddListener(handler.Depart);
 
         scene.Cash = new GameObject(scene.Scene, "CashManager", root).AddComponent<CashManager>()
             .SetStartingCash(options.StartingCash)

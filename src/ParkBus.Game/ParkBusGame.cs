@@ -9,11 +9,12 @@ namespace ParkBus.Game;
 public static class ParkBusGame
 {
     /// <summary>Builds the game into <paramref name="world"/>; <paramref name="startMode"/> null keeps the scene's own setting.</summary>
-    public static GameSceneContext Build(World world, GameStartMode? startMode = null, bool autoplay = false)
+    /// <param name="startLevel">A level template to drive first whatever is stored (the --level start); 0 keeps the stored one.</param>
+    public static GameSceneContext Build(World world, GameStartMode? startMode = null, bool autoplay = false, int startLevel = 0)
     {
         world.MakeCurrent();
         ParkLayout layout = ParkContentModule.LoadLayout(ParkBuilder.DefaultLayoutPath);
-        var modules = new List<IGameSceneModule>(Modules(layout));
+        var modules = new List<IGameSceneModule>(Modules(layout, startLevel));
         if (autoplay) modules.Add(new AutoplayModule());
         return GameScene.Build(world, new GameSceneOptions
         {
@@ -23,12 +24,16 @@ public static class ParkBusGame
     }
 
     /// <summary>The content of the scene, in build order: each module may use what the ones before it published.</summary>
-    public static IReadOnlyList<IGameSceneModule> Modules(ParkLayout? layout = null) =>
+    public static IReadOnlyList<IGameSceneModule> Modules(ParkLayout? layout = null, int startLevel = 0) =>
     [
         layout != null ? new ParkContentModule(layout) : new ParkContentModule(),
         new ParkPlayerModule(),
         new CustomersModule(),
+        // the level before the bus: the loader spawns the road on the mode switch before the bus asks for it
+        new DrivingModule { StartTemplate = startLevel },
+        new BusModule(),
         new ArrivalModule(),
+        new RaceModule(),
         new OnboardingModule(),
     ];
 }

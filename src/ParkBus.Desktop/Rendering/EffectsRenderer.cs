@@ -14,8 +14,6 @@ public sealed class EffectsRenderer : IRenderPass, IDisposable
 {
     private const int SpriteSize = 64;
 
-    private readonly List<ParticleSystem> _systems = new(64);
-    private readonly List<Trail> _trails = new(32);
     private readonly Texture2D _sprite;
     private TrailPoint[] _points = new TrailPoint[64];
 
@@ -32,15 +30,17 @@ public sealed class EffectsRenderer : IRenderPass, IDisposable
 
     public void Draw(World world, in RenderFrame frame)
     {
-        world.Scene.FindObjectsOfType(_systems);
-        world.Scene.FindObjectsOfType(_trails);
+        // the world keeps the live effects as they switch: no walk over the scene per frame
+        EffectSet effects = world.Get<EffectSet>();
+        IReadOnlyList<ParticleSystem> systems = effects.ParticleSystems;
+        IReadOnlyList<Trail> trails = effects.Trails;
         Vector3 right = frame.Camera.Right, up = frame.Camera.Up;
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         LastParticleCount = 0;
-        foreach (ParticleSystem system in _systems) DrawParticles(system, right, up);
-        foreach (Trail trail in _trails) DrawTrail(trail, frame.Camera.Position);
+        for (int i = 0; i < systems.Count; i++) DrawParticles(systems[i], right, up);
+        for (int i = 0; i < trails.Count; i++) DrawTrail(trails[i], frame.Camera.Position);
         Rlgl.DrawRenderBatchActive(); // the batch draws later otherwise, after the states below are back
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();

@@ -13,6 +13,8 @@ namespace ParkBus.Engine;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    internal int SetIndex = -1; // place in the world's EffectSet while live
+
     private Particle[] _particles = new Particle[128];
     private int _count;
     private ParticleBurst[] _bursts = Array.Empty<ParticleBurst>();
@@ -211,8 +213,11 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
+        World.Get<EffectSet>().Add(this);
         if (PlayOnAwake) Play();
     }
+
+    protected internal override void OnDisable() => World.Get<EffectSet>().Remove(this);
 
     protected internal override void Update() => Simulate(UseUnscaledTime ? World.Clock.UnscaledDeltaTime : World.Clock.DeltaTime);
 

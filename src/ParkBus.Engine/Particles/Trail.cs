@@ -11,6 +11,8 @@ namespace ParkBus.Engine;
 /// </summary>
 public sealed class Trail : Behaviour
 {
+    internal int SetIndex = -1; // place in the world's EffectSet while live
+
     private TrailPoint[] _points = new TrailPoint[64];
     private int _start;
     private int _count;
@@ -64,6 +66,10 @@ public sealed class Trail : Behaviour
         _start = 0;
         _count = 0;
     }
+
+    protected internal override void OnEnable() => World.Get<EffectSet>().Add(this);
+
+    protected internal override void OnDisable() => World.Get<EffectSet>().Remove(this);
 
     protected internal override void LateUpdate() => Advance(World.Clock.DeltaTime);
 

@@ -378,7 +378,8 @@ internal sealed class TweenCore
             if (item.Tween is { } child)
             {
                 if (!child.Active || Engine.IsTargetGone(child)) continue;
-                if (time < item.Start && !child.StartupDone) continue;
+                // playing forward, a tween whose turn has not come keeps still: its start value would undo the ones before it
+                if (time < item.Start && (forward || !child.StartupDone)) continue;
                 child.Goto(MathF.Min(MathF.Max(time - item.Start, 0f), child.FullDuration));
             }
             else if (item.Callback != null && forward && _renderedTime + EndTolerance < item.Start && item.Start <= time + EndTolerance)

@@ -4,14 +4,15 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Plays the park for tests and balancing: brings a group of customers whenever nobody is about,
-/// and walks the player (the object tagged "Player") where the tutorial's marker points while the
-/// tutorial runs; after it, to where it is needed, in this order: the
-/// cheapest unlock spot the wallet can pay whole, the nearest cash pile with cash on it, a counter
-/// without a helper where a customer waits. It stays at a counter while customers wait, unless a
-/// spot becomes affordable or a pile grows big. It walks straight, at the player's pace, and leaves
-/// the rest to the park: standing on a pad pays, standing on a counter's trigger serves, walking
-/// over a pile picks it up. A counter with no trigger area is served by the driver itself.
+/// Plays the park for tests and balancing: walks the player (the object tagged "Player") where the
+/// tutorial's marker points while the tutorial runs, and after it to where it is needed, in this
+/// order: the cheapest unlock spot the wallet can pay whole, the nearest cash pile with cash on it, a counter without a helper where a customer waits; and when the park runs low on
+/// visitors (or has been played a good while) and the bus pad is out, it stands on the pad to go and
+/// fetch more by bus. It stays at a counter while customers wait, unless a spot becomes affordable or
+/// a pile grows big. It walks straight, at the player's pace, and leaves the rest to the park:
+/// standing on a pad pays, standing on a counter's trigger serves, walking over a pile picks it up. A
+/// counter with no trigger area is served by the driver itself. With <see cref="bringCustomers"/>
+/// set (a park without the bus ride) it brings a group of customers whenever nobody is about.
 /// </summary>
 public sealed class AutoplayDriver : Behaviour
 {
@@ -33,6 +34,18 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>Customers brought when nobody is about.</summary>
     public int groupSize = 12;
 
+    /// <summary>Brings customers straight into the park when nobody is about, for a park without the bus ride.</summary>
+    public bool bringCustomers;
+
+    /// <summary>With fewer visitors than this in and outside the park, the bus is worth a ride.</summary>
+    public int fewVisitors = 4;
+
+    /// <summary>Seconds of park play after which the driver goes for the bus anyway.</summary>
+    public float longestParkStay = 150f;
+
+    /// <summary>Seconds the driver looks at the end-of-ride panel before going on.</summary>
+    public float panelReadingSeconds = 1.5f;
+
     private CustomersSite? _site;
     private Transform? _player;
     private readonly List<CashGenerationSystem> _piles = new();
@@ -50,6 +63,15 @@ public sealed class AutoplayDriver : Behaviour
     private float _atGoalSeconds;
     private Transform? _guide;
     private bool _steppedOff;
+    private BusEntry? _busPad;
+    private bool _goingForTheBus;
+    private float _parkSeconds;
+    private float _panelSeconds;
+    private readonly List<BusEntry> _pads = new();
+    private readonly List<TransitionPanel> _panels = new();
+
+    /// <summary>Times the driver stood on the bus pad to go for more visitors.</summary>
+    public int BusRidesStarted { get; private set; }
 
     public AutoplayDriver SetSite(CustomersSite? site)
     {
@@ -59,14 +81,19 @@ public sealed class AutoplayDriver : Behaviour
 
     /// <summary>What the driver is heading for, for people watching a run.</summary>
     public string Goal => _guide != null && OnBoardingManager.Instance != null && !OnBoardingManager.TutorialComplete ? "tutorial " + _guide.GameObject.Name
-        : _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
+        : _goingForTheBus ? "bus pad" : _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
 
     /// <summary>Spots paid whole by the driver so far.</summary>
     public int SpotsBought { get; private set; }
 
+    protected override void OnEnable() => EventsManager.OnChangeGameState += ModeChanged;
+
     protected override void Update()
     {
         float dt = World.Clock.DeltaTime;
+        ProceedOnTheTransitionPanel(dt);
+        if (GameStateHandler.Instance?.curState == GameState.DrivingState) return;
+        _parkSeconds += dt;
         _lookTimer -= dt;
         if (_lookTimer <= 0f)
         {
@@ -77,12 +104,61 @@ public sealed class AutoplayDriver : Behaviour
         Walk(dt);
     }
 
-    protected override void OnDisable() => LeaveTheCounter();
+    protected override void OnDisable()
+    {
+        EventsManager.OnChangeGameState -= ModeChanged;
+        LeaveTheCounter();
+    }
+
+    private void ModeChanged(GameState state)
+    {
+        _parkSeconds = 0f;
+        if (_goingForTheBus && state == GameState.DrivingState) BusRidesStarted++;
+        _goingForTheBus = false;
+        _spot = null;
+        _pile = null;
+        _hasGoal = false;
+        LeaveTheCounter();
+    }
+
+    // the end-of-ride panel waits for the player's tap; the driver reads it a moment, then goes on
+    private void ProceedOnTheTransitionPanel(float dt)
+    {
+        GameObject.Scene.FindObjectsOfType(_panels);
+        TransitionPanel? open = null;
+        foreach (TransitionPanel panel in _panels)
+            if (panel.IsOpen) open = panel;
+        _panels.Clear();
+        if (open == null)
+        {
+            _panelSeconds = 0f;
+            return;
+        }
+        _panelSeconds += dt;
+        if (_panelSeconds < panelReadingSeconds) return;
+        Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>() ?? open.GetComponentInChildren<Button>();
+        if (proceed != null && proceed.IsInteractable()) proceed.Click();
+    }
+
+    private BusEntry? ActiveBusPad()
+    {
+        GameObject.Scene.FindObjectsOfType(_pads);
+        BusEntry? pad = _pads.Count > 0 ? _pads[0] : null;
+        _pads.Clear();
+        return pad;
+    }
+
+    private bool TimeForTheBus(PersonsManager? persons)
+    {
+        if (_parkSeconds >= longestParkStay) return true;
+        if (persons == null) return false;
+        return persons.CustomersInPark + persons.CustomersOutside < fewVisitors && _parkSeconds > 10f;
+    }
 
     private void LookRound()
     {
         PersonsManager? persons = _site?.Persons ?? PersonsManager.Instance;
-        persons?.BringCustomersWhenNoneAvailable(groupSize);
+        if (bringCustomers) persons?.BringCustomersWhenNoneAvailable(groupSize);
 
         if (!_player.Alive()) _player = GameObject.Scene.FindWithTag(PlayerTag)?.Transform;
         if (_player == null)
@@ -92,7 +168,19 @@ public sealed class AutoplayDriver : Behaviour
             return;
         }
 
+        // off to fetch visitors: stand on the pad until the ride starts
+        if (_goingForTheBus) return;
         if (FollowTheTutorial()) return;
+        _busPad = ActiveBusPad();
+        if (_busPad != null && AffordableSpot() == null && TimeForTheBus(persons))
+        {
+            _spot = null;
+            _pile = null;
+            LeaveTheCounter();
+            _goingForTheBus = true;
+            SetGoal(_busPad.Transform.Position);
+            return;
+        }
 
         // a spot being paid stays the goal until it opens
         if (_spot != null)

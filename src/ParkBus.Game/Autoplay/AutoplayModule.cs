@@ -13,7 +13,10 @@ public sealed class AutoplayModule : IGameSceneModule
     public void Build(GameSceneContext scene)
     {
         var go = new GameObject(scene.Scene, "Autoplay");
-        go.AddComponent<AutoplayDriver>().SetSite(scene.Get<CustomersSite>());
+        AutoplayDriver park = go.AddComponent<AutoplayDriver>().SetSite(scene.Get<CustomersSite>());
+        // without the bus ride the park gets its visitors straight from the driver
+        park.bringCustomers = scene.Get<AreaAdjuster>() == null;
+        go.AddComponent<AutoplayBusDriver>();
         Log.Info("Autoplay: the game plays itself");
     }
 }

@@ -121,7 +121,7 @@ public static class CustomerBuilder
     }
 
     // the body under "Model": the limbs the animator moves and the holders for what the person carries
-    private static (Transform Hat, Transform Bottle, Transform Balloon) BuildBody(Transform r, CustomerLook look)
+    internal static (Transform Hat, Transform Bottle, Transform Balloon) BuildBody(Transform r, CustomerLook look)
     {
         Transform model = Group(r, "Model", Vector3.Zero);
         model.LocalScale = new Vector3(look.Size);

@@ -1,11 +1,391 @@
+using System.Numerics;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>Runs a bus along the level's road while the player holds a finger down.</summary>
+/// <summary>
+/// Runs a bus along the level's road while the player holds a finger down (the mouse button, or
+/// Space): the speed closes the share <see cref="acceleration"/> × frame time of its gap to
+/// <see cref="moveSpeed"/> each frame, and to standstill once the finger lifts, when a tyre skid is
+/// drawn for <see cref="skidTime"/> seconds. A press that starts on the interface never drives.
+/// <para>The bus is in one of three conditions: placed (for 0.1 s after <see cref="PutToStart(GameState)"/>,
+/// on the new road but not yet moving), driving (input on, follower following) and stopped (at the
+/// end, at a reward character, after a wreck). A level begins with its start distance as the
+/// revive position, so a wreck before the first checkpoint revives at the start of this road rather
+/// than at a checkpoint of the road before.</para>
+/// </summary>
 public sealed class CycleController : Behaviour
 {
-    public void PutToStart(GameState state) { }
+    /// <summary>Seconds between being put on a road and driving off from its start.</summary>
+    public const float PlaceDelay = 0.1f;
 
-    public void StopTheRide() { }
+    /// <summary>Seconds after a revive before the skid trail shows again.</summary>
+    public const float SkidShowDelay = 0.15f;
+
+    /// <summary>Rate at which the left foot's weight follows the pedal, per second.</summary>
+    public const float FootBlendRate = 10f;
+
+    public SplineFollower? roadFollower;
+    public IkPointInitializer? ikPointInitializer;
+    public Trail? tireSkid;
+
+    /// <summary>The object hidden while the bus cannot move; the skid trail's own object when unset.</summary>
+    public GameObject? skidObject;
+
+    /// <summary>Top speed, world units per second.</summary>
+    public float moveSpeed = 9f;
+
+    /// <summary>Rate of the speed's approach to its target, both ways, per second.</summary>
+    public float acceleration = 2.5f;
+
+    /// <summary>Wheel spin factor, also the rate the wheels follow their target rotation.</summary>
+    public float wheelTurningSpeed = 140f;
+
+    /// <summary>Seconds the skid trail is drawn after the finger lifts.</summary>
+    public float skidTime = 0.6f;
+
+    public LimbIkSet? cyclistIK;
+    public Transform? frontWheel;
+    public Transform? backWheel;
+    public Transform? pedal;
+
+    /// <summary>Source of the road and its start distance; the current one when unset.</summary>
+    public AreaAdjuster? areaAdjuster;
+
+    /// <summary>A level this bus always drives (a test track); when unset, the area adjuster's current level.</summary>
+    public Level? fixedLevel;
+
+    private Collider? _myCollider;
+    private float _curMoveSpeed;
+    private float _curTireRot;
+    private float _curIkVal;
+    private float _curLerpVal;
+    private float _curSkidTimer;
+    private double _previousSplinePos;
+    private bool _move;
+    private bool _takeInput;
+    private bool _hasSkid = true;
+
+    // handlers made once, so subscribing and delayed calls allocate nothing
+    private readonly Action _goToStart;
+    private readonly Action _enableInput;
+    private readonly Action _takeInputAfterReplay;
+    private readonly Action _showSkid;
+    private readonly Action _stopTheRide;
+    private readonly Action _replay;
+    private readonly Action _savePoint;
+    private readonly Action _loadPoint;
+    private readonly Action _enableCollider;
+    private readonly Action<bool> _enableColliderFor;
+    private readonly Action<bool> _playerReaction;
+    private readonly Action<ObstacleType> _checkForDamage;
+
+    public CycleController()
+    {
+        _goToStart = GoToStart;
+        _enableInput = EnableInput;
+        _takeInputAfterReplay = TakeInputAfterReplay;
+        _showSkid = ShowSkid;
+        _stopTheRide = StopTheRide;
+        _replay = PutToStart;
+        _savePoint = SavePreviousPointReached;
+        _loadPoint = LoadPreviousPos;
+        _enableCollider = EnableTheCollider;
+        _enableColliderFor = EnableTheCollider;
+        _playerReaction = CheckForPlayerReaction;
+        _checkForDamage = CheckForDamage;
+    }
+
+    /// <summary>Current speed along the road.</summary>
+    public float CurrentSpeed => _curMoveSpeed;
+
+    /// <summary>True while the bus reads the finger.</summary>
+    public bool TakesInput => _takeInput;
+
+    /// <summary>True in a frame the finger drives the bus.</summary>
+    public bool IsAccelerating => _move;
+
+    /// <summary>True while the follower moves the bus (driving, not placed or stopped).</summary>
+    public bool IsFollowing => roadFollower != null && roadFollower.Follow;
+
+    /// <summary>The road percent a revive puts the bus back at.</summary>
+    public double RevivePercent => _previousSplinePos;
+
+    /// <summary>The smoothed weight of the driver's left foot on the pedal.</summary>
+    public float FootWeight => _curLerpVal;
+
+    public CycleController SetParts(SplineFollower follower, IkPointInitializer? ik, Trail? skid, LimbIkSet? driverIk,
+        Transform? front, Transform? back, Transform? pedalCrank)
+    {
+        roadFollower = follower;
+        ikPointInitializer = ik;
+        tireSkid = skid;
+        cyclistIK = driverIk;
+        frontWheel = front;
+        backWheel = back;
+        pedal = pedalCrank;
+        return this;
+    }
+
+    public CycleController SetSpeeds(float top, float rate, float wheelSpin, float skidSeconds)
+    {
+        moveSpeed = top;
+        acceleration = rate;
+        wheelTurningSpeed = wheelSpin;
+        skidTime = skidSeconds;
+        return this;
+    }
+
+    protected override void OnEnable()
+    {
+        _takeInput = true;
+        ikPointInitializer?.SetIk();
+        EventsManager.OnRideReachedEnd += _stopTheRide;
+        EventsManager.OnTakeDamage += _checkForDamage;
+        EventsManager.OnCheckPointReached += _savePoint;
+        EventsManager.OnRevivePlayer += _loadPoint;
+        EventsManager.OnReplayBus += _replay;
+        EventsManager.OnReactedToNpcReward += _playerReaction;
+        EventsManager.OnSetupRace += _enableCollider;
+        EventsManager.OnStartRace += _enableColliderFor;
+    }
+
+    protected override void OnDisable()
+    {
+        _takeInput = false;
+        EventsManager.OnRideReachedEnd -= _stopTheRide;
+        EventsManager.OnTakeDamage -= _checkForDamage;
+        EventsManager.OnCheckPointReached -= _savePoint;
+        EventsManager.OnRevivePlayer -= _loadPoint;
+        EventsManager.OnReplayBus -= _replay;
+        EventsManager.OnReactedToNpcReward -= _playerReaction;
+        EventsManager.OnSetupRace -= _enableCollider;
+        EventsManager.OnStartRace -= _enableColliderFor;
+    }
+
+    protected override void Start()
+    {
+        if (tireSkid != null) tireSkid.Emitting = false;
+        _curSkidTimer = skidTime;
+        FetchCollider();
+        // until a level places the bus, a revive goes to the start of whatever road it is on
+        _previousSplinePos = roadFollower?.Percent ?? 0.0;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        _curLerpVal += (_curIkVal - _curLerpVal) * MathF.Min(1f, FootBlendRate * dt);
+        if (cyclistIK?.LeftFoot != null) cyclistIK.LeftFoot.PositionWeight = _curLerpVal;
+
+        if (!_takeInput)
+        {
+            _curIkVal = 0f;
+            return;
+        }
+
+        ReadInput();
+        Move(dt);
+        SpinWheels(dt);
+    }
+
+    private void ReadInput()
+    {
+        _move = IsDriveHeld();
+        if (!_move) return;
+        if (!_hasSkid && tireSkid != null) tireSkid.Emitting = false;
+        _hasSkid = false;
+        _curSkidTimer = skidTime;
+    }
+
+    // the first finger held down, pressed off the interface and still off it; or Space
+    private static bool IsDriveHeld()
+    {
+        if (Input.GetKey(Key.Space)) return true;
+        if (Input.TouchCount == 0) return false;
+        Touch first = Input.GetTouch(0);
+        if (first.IsEnding) return false;
+        UiEventSystem ui = UiEventSystem.Current;
+        return !ui.IsPointOverUi(first.PressPosition) && !ui.IsPointOverUi(first.Position);
+    }
+
+    private void Move(float dt)
+    {
+        if (roadFollower != null) roadFollower.FollowSpeed = _curMoveSpeed;
+        float share = MathF.Min(1f, acceleration * dt);
+        if (_move)
+        {
+            _curMoveSpeed += (moveSpeed - _curMoveSpeed) * share;
+            _curIkVal = 1f;
+            return;
+        }
+
+        _curIkVal = 0f;
+        _curMoveSpeed -= _curMoveSpeed * share;
+        if (_hasSkid) return;
+        if (_curSkidTimer <= 0f)
+        {
+            _hasSkid = true;
+            if (tireSkid != null) tireSkid.Emitting = false;
+            _curSkidTimer = skidTime;
+        }
+        else
+        {
+            _curSkidTimer -= dt;
+            if (tireSkid != null) tireSkid.Emitting = true;
+        }
+    }
+
+    private void SpinWheels(float dt)
+    {
+        // a whole turn is the same pose, so the angle stays small and exact however long the ride
+        _curTireRot = (_curTireRot + _curMoveSpeed * dt * wheelTurningSpeed) % 360f;
+        Quaternion target = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _curTireRot * MathUtil.Deg2Rad);
+        float share = MathF.Min(1f, wheelTurningSpeed * dt);
+        Turn(frontWheel, target, share);
+        Turn(backWheel, target, share);
+        Turn(pedal, target, share);
+    }
+
+    private static void Turn(Transform? part, Quaternion target, float share)
+    {
+        if (part != null) part.LocalRotation = Quaternion.Lerp(part.LocalRotation, target, share);
+    }
+
+    /// <summary>Puts the bus on the current level's road for a drive; nothing for the park.</summary>
+    public void PutToStart(GameState state)
+    {
+        if (state != GameState.DrivingState) return;
+        SetSkidShown(false);
+        _move = false;
+        _takeInput = false;
+        PlaceOnActiveRoad();
+        ikPointInitializer?.SetIk();
+        Invoke(_goToStart, PlaceDelay);
+    }
+
+    /// <summary>Puts the bus at the level's start distance and lets it drive.</summary>
+    public void GoToStart()
+    {
+        if (roadFollower != null)
+        {
+            // the level may have been spawned after the bus was placed in the same mode switch
+            if (ActiveRoad() is { } road && road != roadFollower.Spline) PlaceOnActiveRoad();
+            roadFollower.Distance = StartingDistance();
+            roadFollower.Rebuild();
+            _previousSplinePos = roadFollower.Percent;
+        }
+        EnableInput();
+    }
+
+    public void EnableInput()
+    {
+        _takeInput = true;
+        if (roadFollower != null) roadFollower.Follow = true;
+        SetSkidShown(true);
+        SetColliderEnabled(true);
+    }
+
+    /// <summary>The replay after a wreck: back to the level's start distance, driving 0.1 s later.</summary>
+    public void PutToStart()
+    {
+        SetColliderEnabled(true);
+        if (cyclistIK != null) cyclistIK.Enabled = true;
+        if (roadFollower != null)
+        {
+            roadFollower.Distance = StartingDistance();
+            _previousSplinePos = roadFollower.Percent;
+        }
+        Invoke(_takeInputAfterReplay, PlaceDelay);
+    }
+
+    private void TakeInputAfterReplay()
+    {
+        _takeInput = true;
+        if (roadFollower != null) roadFollower.Follow = true;
+        SetSkidShown(true);
+    }
+
+    public void StopTheRide()
+    {
+        _move = false;
+        _takeInput = false;
+        _curMoveSpeed = 0f;
+        if (roadFollower == null) return;
+        roadFollower.FollowSpeed = 0f;
+        roadFollower.Follow = false;
+    }
+
+    public void ResumeTheRide()
+    {
+        _curMoveSpeed = 0f;
+        _takeInput = true;
+        Invoke(_enableInput, PlaceDelay);
+    }
+
+    /// <summary>The player answered a roadside reward character: the ride goes on either way.</summary>
+    public void CheckForPlayerReaction(bool accepted) => ResumeTheRide();
+
+    public void CheckForDamage(ObstacleType obstacle)
+    {
+        if (obstacle != ObstacleType.WholeDamage) return;
+        SetSkidShown(false);
+        _takeInput = false;
+        _curLerpVal = 0f;
+        if (cyclistIK?.LeftFoot != null) cyclistIK.LeftFoot.PositionWeight = 0f;
+        if (cyclistIK != null) cyclistIK.Enabled = false;
+        _move = false;
+        _curMoveSpeed = 0f;
+        SetColliderEnabled(false);
+        if (roadFollower == null) return;
+        roadFollower.Follow = false;
+        roadFollower.FollowSpeed = 0f;
+    }
+
+    public void SavePreviousPointReached()
+    {
+        if (roadFollower != null) _previousSplinePos = roadFollower.Percent;
+    }
+
+    /// <summary>The revive: back at the last checkpoint's percent, driving at once.</summary>
+    public void LoadPreviousPos()
+    {
+        if (roadFollower != null) roadFollower.Percent = _previousSplinePos;
+        SetColliderEnabled(true);
+        if (cyclistIK != null) cyclistIK.Enabled = true;
+        _takeInput = true;
+        if (roadFollower != null) roadFollower.Follow = true;
+        Invoke(_showSkid, SkidShowDelay);
+    }
+
+    public void EnableTheCollider() => SetColliderEnabled(true);
+
+    public void EnableTheCollider(bool raceMode) => SetColliderEnabled(true);
+
+    private void ShowSkid() => SetSkidShown(true);
+
+    private void PlaceOnActiveRoad()
+    {
+        if (roadFollower == null) return;
+        Spline? road = ActiveRoad();
+        if (road == null) return;
+        roadFollower.Spline = road;
+        roadFollower.Rebuild();
+    }
+
+    private Spline? ActiveRoad() =>
+        fixedLevel != null ? fixedLevel.roadSpline : (areaAdjuster ?? AreaAdjuster.Instance)?.GetActiveSpline();
+
+    private float StartingDistance() =>
+        fixedLevel != null ? fixedLevel.GetStartingDistance() : (areaAdjuster ?? AreaAdjuster.Instance)?.GetStartingDistance() ?? 0f;
+
+    private void SetSkidShown(bool shown) => (skidObject ?? tireSkid?.GameObject)?.SetActive(shown);
+
+    private void SetColliderEnabled(bool on)
+    {
+        FetchCollider();
+        if (_myCollider != null) _myCollider.Enabled = on;
+    }
+
+    private void FetchCollider() => _myCollider ??= GetComponent<Collider>();
 }

@@ -447,11 +447,20 @@ public class OnBoardingManager : Behaviour
     public void IndicateForBusARide()
     {
         if (!TutorialComplete) return;
-        IndicateForBusARide(true);
+        IndicateTheBusPad();
     }
+
+    /// <summary>Times the game asked outright for the bus pad to be pointed at (the form with the argument).</summary>
+    public int BusRideIndications { get; private set; }
 
     /// <summary>Points the marker and the camera at the bus pad in the park (the argument is ignored).</summary>
     public void IndicateForBusARide(bool _)
+    {
+        BusRideIndications++;
+        IndicateTheBusPad();
+    }
+
+    private void IndicateTheBusPad()
     {
         if (_curGameState == GameState.DrivingState) return;
         _isInFocus = false;

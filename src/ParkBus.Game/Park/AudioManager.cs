@@ -5,8 +5,8 @@ namespace ParkBus.Game;
 /// <summary>
 /// Plays every sound of the game by name from one table (<see cref="sounds"/>), keeps the looping
 /// music "BG", ducks the music briefly under every effect sound, and stays silent while the sound
-/// setting ("Sound" = 1) is off. The music restarts on every mode change; "Happy" is heard in the
-/// park only. A name with no entry is logged once and ignored.
+/// setting ("Sound" = 1) is off. The music restarts on every mode change and when the sound is
+/// turned back on; "Happy" is heard in the park only. A name with no entry is logged once and ignored.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
@@ -146,15 +146,21 @@ public sealed class AudioManager : Behaviour
         AdjustGameAudio();
     }
 
-    /// <summary>Reads the sound setting and mutes or unmutes every source at once.</summary>
+    /// <summary>
+    /// Reads the sound setting and mutes or unmutes every source at once. Sound turned on brings the
+    /// music back: a game started muted never played it, and nothing else starts it before the
+    /// next mode change.
+    /// </summary>
     public void AdjustGameAudio()
     {
+        bool wasMuted = _isMuted;
         _isMuted = Prefs.GetInt(StoredKeys.Sound, 0) == 1;
         for (int i = 0; i < sounds.Length; i++)
         {
             AudioSource? source = sounds[i]?.source;
             if (source != null) source.Mute = _isMuted;
         }
+        if (wasMuted && !_isMuted && Find(Music)?.source is { IsPlaying: false }) PlayBg(Music);
     }
 
     public void PlayArrivalSound()

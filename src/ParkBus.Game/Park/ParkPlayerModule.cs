@@ -7,8 +7,9 @@ namespace ParkBus.Game;
 /// Puts the park on foot into the game scene, after the park's content: the economy on the park's
 /// anchors (unlock spots, piles, serving spots, upgrade and helper pads), the walking player at
 /// "PlayerStart" with the scene's joystick (its walk and the stick exist in the park mode only),
-/// the park camera following the player, the hiring panel on the interface, and the economy's cash
-/// bill on the spawner, and the watch that counts the frames a player would find wrong. Publishes the <see cref="ParkEconomy"/> and the player's <see cref="PlayerMovement"/>.
+/// the park camera following the player (fading what stands in its way), the hiring panel on the
+/// interface, the economy's cash bill on the spawner, and the watch that counts the frames a player
+/// would find wrong. Publishes the <see cref="ParkEconomy"/> and the player's <see cref="PlayerMovement"/>.
 /// </summary>
 public sealed class ParkPlayerModule : IGameSceneModule
 {
@@ -43,7 +44,18 @@ public sealed class ParkPlayerModule : IGameSceneModule
         CameraInfo camera = layout?.Camera ?? new CameraInfo();
         scene.ParkCamera.SetFollow(player.Transform, camera.Offset, 3f / camera.FollowSharpness).SetLookAt(player.Transform, 3f / camera.FollowSharpness);
         scene.ParkCamera.LookAtOffset = camera.LookOffset;
+        if (site != null) AddSightLineFader(scene.ParkCamera, player.Transform, site);
 
         HiringPanel.Build(scene.Interface);
+    }
+
+    // what can stand between the follow camera and the player: every station, the gate, the bus pad, each tree and lamp
+    private static void AddSightLineFader(VirtualCamera camera, Transform player, ParkSite site)
+    {
+        SightLineFader fader = camera.GameObject.AddComponent<SightLineFader>().SetSight(camera, player);
+        fader.AddOccluder(site.Entry.Root).AddOccluder(site.BusPad.Root);
+        for (int i = 0; i < site.Rides.Count; i++) fader.AddOccluder(site.Rides[i].Root);
+        for (int i = 0; i < site.Machines.Count; i++) fader.AddOccluder(site.Machines[i].Root);
+        foreach (Transform piece in site.Decor.Transform.Children) fader.AddOccluder(piece.GameObject);
     }
 }

@@ -44,6 +44,31 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_looping_sequence_of_moves_on_one_axis_holds_each_move_until_its_turn()
+    {
+        // a crane: wait up high, lower the load, wait, lift it again; on every loop
+        using var world = new World();
+        var load = new GameObject("Load");
+        load.Transform.LocalPosition = new Vector3(0f, 4f, 0f);
+        Tween.Sequence()
+            .AppendInterval(1f)
+            .Append(load.Transform.DOLocalMoveY(0f, 1f).SetEase(Ease.Linear))
+            .AppendInterval(1f)
+            .Append(load.Transform.DOLocalMoveY(4f, 1f).SetEase(Ease.Linear))
+            .SetLoops(-1, LoopType.Restart);
+
+        var heights = new List<float>();
+        for (int second = 0; second < 8; second++)
+        {
+            Step(world, 30);
+            heights.Add(MathF.Round(load.Transform.LocalPosition.Y, 1));
+            Step(world, 30);
+        }
+        // half-way through each second: high, lowering, low, lifting, and the same again
+        Assert.Equal(new[] { 4f, 2f, 0f, 2f, 4f, 2f, 0f, 2f }, heights);
+    }
+
+    [Fact]
     public void Insert_places_a_tween_at_a_time_and_sequence_loops_replay_everything()
     {
         using var world = new World();

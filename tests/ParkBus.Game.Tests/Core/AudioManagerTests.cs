@@ -77,6 +77,7 @@ public class AudioManagerTests
         Prefs.SetInt(StoredKeys.Sound, 0);
         EventsManager.AudioAdjusted();
         Assert.All(audio.sounds, s => Assert.False(s.source!.Mute));
+        Assert.True(Playing(audio, "BG")); // started muted, the music comes in with the sound
         audio.PlaySound("Cash");
         Assert.True(Playing(audio, "Cash"));
 
@@ -84,6 +85,39 @@ public class AudioManagerTests
         EventsManager.AudioAdjusted();
         Assert.All(audio.sounds, s => Assert.True(s.source!.Mute));
         Assert.True(audio.IsMuted);
+
+        // a mode change applies the stored setting too, even one that came without the event
+        Prefs.SetInt(StoredKeys.Sound, 0);
+        EventsManager.AudioAdjusted();
+        Assert.All(audio.sounds, s => Assert.False(s.source!.Mute));
+        Prefs.SetInt(StoredKeys.Sound, 1);
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        Assert.All(audio.sounds, s => Assert.True(s.source!.Mute));
+        Assert.True(audio.IsMuted);
+    }
+
+    [Fact]
+    public void Sound_turned_back_on_lets_music_that_still_plays_go_on_and_the_vibration_switch_leaves_it_alone()
+    {
+        using var world = new World(1);
+        AudioManager audio = BuildWithClip(world, "Btn", 0.1f);
+        AudioSource music = audio.Find("BG")!.source!;
+        Assert.Equal(1, MusicStarts(world, music)); // the first frame's
+
+        Prefs.SetInt(StoredKeys.Sound, 1);
+        EventsManager.AudioAdjusted();
+        Prefs.SetInt(StoredKeys.Sound, 0);
+        EventsManager.AudioAdjusted(); // it played on in silence: not started again
+        EventsManager.AudioAdjusted(); // the vibration switch raises the same event
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0, MusicStarts(world, music));
+    }
+
+    private static int MusicStarts(World world, AudioSource music)
+    {
+        var events = new List<AudioEvent>();
+        world.Get<AudioMixer>().Drain(events);
+        return events.Count(e => e.SourceId == music.Id && e.Kind == AudioEventKind.Started);
     }
 
     [Fact]
@@ -132,13 +166,13 @@ public class AudioManagerTests
 
         world.Clock.TimeScale = 0f; // a paused game still brings the music back
         audio.PlaySound("Btn");
-        Assert.Equal(AudioManager.DuckedVolume, music.Volume);
+        Assert.Equal(0.25f, music.Volume);
         Run(world, 0.9f);
         audio.PlaySound("Btn"); // a second effect restarts the wait
         Run(world, 0.9f);
-        Assert.Equal(AudioManager.DuckedVolume, music.Volume);
+        Assert.Equal(0.25f, music.Volume);
         Run(world, 0.4f);
-        Assert.Equal(AudioManager.RestoredVolume, music.Volume, 3);
+        Assert.Equal(0.35f, music.Volume, 3);
 
         // the next mode change plays the music again at its own volume
         EventsManager.ChangeGameState(GameState.ParkState);

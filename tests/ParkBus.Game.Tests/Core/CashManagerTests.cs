@@ -136,6 +136,14 @@ public class CashManagerTests
         Assert.InRange(peak, 1.2f, 1.26f);
         Assert.Equal(1f, icon.LocalScale.X, 3);
         Assert.False(world.Tweens.IsTweening(icon));
+
+        // income in mid-pulse starts one pulse over from scale 1, not a second one on top
+        wallet.AddCash(1);
+        for (int i = 0; i < 9; i++) world.Step(1f / 60f);
+        Assert.True(icon.LocalScale.X > 1.1f);
+        wallet.AddCash(1);
+        Assert.Equal(1f, icon.LocalScale.X);
+        Assert.Equal(1, world.Tweens.ActiveCount);
     }
 
     [Fact]

@@ -11,6 +11,7 @@ public class GameStateHandlerTests
         public required GameStateHandler Handler;
         public required GameObject ReturnButton;
         public required PersonsManager Persons;
+        public required OnBoardingManager Tutorial;
         public readonly List<GameState> ModeEvents = new();
     }
 
@@ -24,11 +25,12 @@ public class GameStateHandlerTests
         using (world.Scene.BeginBuild())
         {
             PersonsManager persons = new GameObject("Persons").AddComponent<PersonsManager>();
+            OnBoardingManager tutorial = new GameObject("Tutorial").AddComponent<OnBoardingManager>();
             GameStateHandler handler = new GameObject("GameState").AddComponent<GameStateHandler>()
                 .SetOverride(useOverride, overrideId)
                 .SetReturnButton(returnButton)
                 .SetDepartCheckPeriod(10f);
-            park = new Park { Handler = handler, ReturnButton = returnButton, Persons = persons };
+            park = new Park { Handler = handler, ReturnButton = returnButton, Persons = persons, Tutorial = tutorial };
         }
         List<GameState> events = park.ModeEvents;
         EventsManager.OnChangeGameState += events.Add;
@@ -103,6 +105,8 @@ public class GameStateHandlerTests
         Run(world, 0.4f);
         Assert.Equal(popUp, park.Handler.DepartMenuShown);
         Assert.Equal(returnButton, park.ReturnButton.ActiveSelf);
+        // the pop-up first closes any manual item action
+        Assert.Equal(popUp ? 1 : 0, world.Get<GameEvents>().RaiseCounts[(int)GameEventId.OnReturnToNormal]);
     }
 
     [Fact]
@@ -121,10 +125,11 @@ public class GameStateHandlerTests
     {
         using var world = new World(1);
         Park park = Build(world, storedState: 1, level: 6);
-        park.ReturnButton.SetActive(false);
+        Assert.True(park.ReturnButton.ActiveSelf);
 
         Run(world, 2f);
         park.Handler.Depart();
+        Assert.False(park.ReturnButton.ActiveSelf); // no way back to the bus while on it
         Run(world, 6f);
 
         Assert.Equal(GameState.DrivingState, park.Handler.curState);
@@ -140,11 +145,18 @@ public class GameStateHandlerTests
         Run(world, 5.2f);
         Assert.True(park.Handler.DepartMenuShown);
 
+        int asked = park.Tutorial.BusRideIndications; // the population asks too, on an empty park
         park.Handler.ShowPopup(false);
         park.Handler.ClosedThePanel();
         Assert.True(park.Handler.showDepartAfterClosing);
 
-        Run(world, 9.5f);
+        // half a second after the first close the tutorial turns to the bus pad
+        Run(world, 0.4f);
+        Assert.Equal(asked, park.Tutorial.BusRideIndications);
+        Run(world, 0.2f);
+        Assert.Equal(asked + 1, park.Tutorial.BusRideIndications);
+
+        Run(world, 8.9f);
         Assert.False(park.Handler.DepartMenuShown);
         Run(world, 1f);
         Assert.True(park.Handler.DepartMenuShown);

@@ -12,6 +12,8 @@ public class AutoplayTests
         GameSceneContext scene = Onboarding.FirstVisit.AfterTheThirdDrive(world, autoplay: true);
         CustomersSite site = scene.Get<CustomersSite>()!;
         AutoplayDriver driver = world.Scene.FindObjectOfType<AutoplayDriver>()!;
+        // the park on its own: visitors come straight in instead of by bus
+        driver.bringCustomers = true;
         for (int i = 0; i < 60 * 180; i++) world.Step(1f / 60f);
 
         Assert.True(driver.SpotsBought >= 3, "spots bought: " + driver.SpotsBought);

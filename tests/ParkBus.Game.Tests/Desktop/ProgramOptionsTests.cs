@@ -10,7 +10,7 @@ public class ProgramOptionsTests
         ProgramOptions? o = ProgramOptions.Parse(new[]
         {
             "--frames", "30", "--seed", "-7", "--data-dir", "/tmp/pb", "--report", "r.json", "--screenshot", "s.png",
-            "--window", "720X1280", "--fullscreen", "--start-mode", "driving", "--autoplay",
+            "--window", "720X1280", "--fullscreen", "--start-mode", "driving", "--autoplay", "--level", "7", "--monkey", "-3",
         }, out string? error);
 
         Assert.Null(error);
@@ -23,6 +23,8 @@ public class ProgramOptionsTests
         Assert.Equal((720, 1280), (o.WindowWidth, o.WindowHeight));
         Assert.True(o.Fullscreen && o.Autoplay);
         Assert.Equal("driving", o.StartMode);
+        Assert.Equal(7, o.Level);
+        Assert.Equal(-3, o.MonkeySeed);
     }
 
     [Fact]
@@ -33,6 +35,7 @@ public class ProgramOptionsTests
         Assert.Null(o.StartMode); // no flag: the scene decides
         Assert.Null(o.Frames);
         Assert.False(o.Headless);
+        Assert.Null(o.MonkeySeed); // the devices' own input
     }
 
     [Theory]
@@ -44,7 +47,12 @@ public class ProgramOptionsTests
     [InlineData("--window", "50x960")]
     [InlineData("--window", "540x960x2")]
     [InlineData("--start-mode", "race")]
+    [InlineData("--level")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "first")]
     [InlineData("--data-dir")]
+    [InlineData("--monkey")]
+    [InlineData("--monkey", "x")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--colour", "pink")]
     [InlineData("stray")]

@@ -16,6 +16,8 @@ public class TutorialPlaythroughTests
         using var world = new World(7);
         GameSceneContext scene = FirstVisit.AfterTheThirdDrive(world, autoplay: true);
         OnBoardingManager tutorial = scene.Get<OnBoardingManager>()!;
+        // the park on its own: the booth's step needs a visitor, and no bus brings one here
+        world.Scene.FindObjectOfType<AutoplayDriver>()!.bringCustomers = true;
         TutorialState last = tutorial.curTutState;
         for (int i = 0; i < 60 * 300 && !OnBoardingManager.TutorialComplete; i++)
         {

@@ -74,10 +74,12 @@ public class TutorialTests
         Assert.Equal(Finished(saved, TutorialState.GiveCashToFerris), OnBoardingManager.PickedBalloonCash);
         // the queues' marks, the bus pad and the spots further down the list wait for the end
         Assert.Equal(complete, entry.Lines[0].Line.Transform.Find("Visual")!.GameObject.ActiveSelf);
-        Assert.Equal(complete, park.Site.BusPad.Root.ActiveSelf);
         Assert.False(park.SpotOf("CupRide").GameObject.ActiveSelf);
         Assert.True(park.SpotOf("MerryGoRound").GameObject.ActiveSelf);
         Assert.False(park.Marker.GameObject.ActiveSelf);
+        // the pad comes out a moment after the player is back in the park
+        FirstVisit.Run(world, 1.5f);
+        Assert.Equal(complete, park.Site.BusPad.Root.ActiveSelf);
     }
 
     public static TheoryData<TutorialState, string?> StepTargets => new()

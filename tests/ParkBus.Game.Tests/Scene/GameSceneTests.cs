@@ -56,7 +56,7 @@ public class GameSceneTests
         JsonObject report = HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 5 }, w => GameScene.Build(w, options), describeGame: GameReport.Describe);
         game = report["game"]!.AsObject();
 
-        Assert.Equal("ParkState", (string?)game["state"]); // the scene's own setting for now
+        Assert.Equal("DrivingState", (string?)game["state"]); // the scene's own setting: stored, and a fresh install drives
         Assert.Equal(250, (int)game["cash"]!);
         Assert.Equal(1, (int)game["levelCount"]!);
         JsonObject raised = game["eventsRaised"]!.AsObject();
@@ -117,6 +117,32 @@ public class GameSceneTests
         Assert.Equal(new[] { GameState.DrivingState }, events);
         Assert.Equal(0f, scene.DepartMenu.Alpha);
     }
+
+    [Fact]
+    public void The_pop_up_s_close_button_puts_it_away_and_the_return_button_takes_the_player_to_the_bus()
+    {
+        using var world = new World(1);
+        Prefs.SetInt(StoredKeys.CurState, 1);
+        Prefs.SetInt(StoredKeys.CurLevelCount, 5);
+        GameSceneContext scene = GameScene.Build(world, new GameSceneOptions { StartMode = GameStartMode.Stored });
+        var input = new InputScript(world).Screen(540, 960).Wait(2);
+        var modes = new List<GameState>();
+        EventsManager.OnChangeGameState += modes.Add;
+
+        scene.GameState.ShowPopup(true);
+        input.Tap(ScreenPoint(scene.DepartMenu.Transform.Find("Close")!)).Wait(2);
+        Assert.False(scene.GameState.DepartMenuShown);
+        Assert.Equal(0f, scene.DepartMenu.Alpha);
+        Assert.True(scene.GameState.showDepartAfterClosing); // the close restarts the periodic check
+        Assert.Empty(modes);
+
+        Assert.True(scene.ReturnButton.GameObject.ActiveSelf); // level 5 in the park
+        input.Tap(ScreenPoint(scene.ReturnButton.Transform)).Wait(2);
+        Assert.Equal(new[] { GameState.DrivingState }, modes);
+        Assert.False(scene.ReturnButton.GameObject.ActiveSelf);
+    }
+
+    private static System.Numerics.Vector2 ScreenPoint(Transform t) => t.GameObject.GetComponent<RectTransform>()!.ScreenPivot;
 
     [Fact]
     public void Damage_while_driving_shakes_the_scene_s_driving_camera()

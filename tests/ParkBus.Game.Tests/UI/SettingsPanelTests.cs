@@ -27,8 +27,30 @@ public class SettingsPanelTests
 
         settings.SetTheVibration();
         Assert.Equal(1, Prefs.GetInt(StoredKeys.Vibration));
+        int pops = Haptics.PopCount;
+        Haptics.Pop();
+        Assert.Equal(pops, Haptics.PopCount); // vibration off: no pop
+        settings.SetTheVibration();
+        Haptics.Pop();
+        Assert.Equal(pops + 1, Haptics.PopCount);
         settings.ToggleSettings();
         Assert.False(settings.IsOpen);
+    }
+
+    [Fact]
+    public void A_game_started_muted_gets_its_music_when_the_switch_turns_the_sound_on()
+    {
+        using var world = new World(2);
+        Prefs.SetInt(StoredKeys.Sound, 1);
+        GameSceneContext scene = GameScene.Build(world);
+        world.Step(1f / 60f);
+        AudioSource music = scene.Audio.Find(AudioManager.Music)!.source!;
+        Assert.False(music.IsPlaying);
+
+        scene.Settings.SetTheSound();
+        world.Step(1f / 60f);
+        Assert.True(music.IsPlaying);
+        Assert.False(music.Mute);
     }
 
     [Fact]

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// One bus level as data: the road (control points of a smooth curve and its width), where the bus
+/// starts and where the ride ends, the checkpoints, and what stands along the road by distance,
+/// side and offset: scenery, stops, cash bundles and obstacles. Read from "Level_N.json"; a missing
+/// or wrong file throws a <see cref="ContentException"/> that names the file and the field.
+/// </summary>
+public sealed record LevelInfo
+{
+    /// <summary>The designer's name for the level (for the log and the tools).</summary>
+    public string Name { get; init; } = "";
+
+    /// <summary>Metres of asphalt across.</summary>
+    public float RoadWidth { get; init; } = 7f;
+
+    /// <summary>The road's control points on the ground, in the level's own space.</summary>
+    public IReadOnlyList<Vector3> RoadPoints { get; init; } = Array.Empty<Vector3>();
+
+    /// <summary>Metres along the road where the bus is put at the start.</summary>
+    public float StartingDistance { get; init; }
+
+    /// <summary>Metres along the road of the end gate, where the ride ends.</summary>
+    public float EndDistance { get; init; }
+
+    /// <summary>Metres along the road of each checkpoint, where a revive puts the bus back.</summary>
+    public IReadOnlyList<float> Checkpoints { get; init; } = Array.Empty<float>();
+
+    /// <summary>The meadow either side of the road.</summary>
+    public Color GroundColor { get; init; } = DefaultGround;
+
+    public IReadOnlyList<SceneryInfo> Scenery { get; init; } = Array.Empty<SceneryInfo>();
+
+    public IReadOnlyList<PickPointInfo> PickPoints { get; init; } = Array.Empty<PickPointInfo>();
+
+    public IReadOnlyList<CashItemInfo> CashItems { get; init; } = Array.Empty<CashItemInfo>();
+
+    public IReadOnlyList<ObstacleInfo> Obstacles { get; init; } = Array.Empty<ObstacleInfo>();
+
+    /// <summary>Fields of the file the game does not know, one line each for the log.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
+
+    /// <summary>Length of the road's curve in metres (measured when the file is read).</summary>
+    public float RoadLength { get; init; }
+
+    public static readonly Color DefaultGround = new(0.49f, 0.74f, 0.38f);
+
+    /// <summary>The file name of template <paramref name="number"/>: "Level_3.json".</summary>
+    public static string FileName(int number) => "Level_" + number.ToString(CultureInfo.InvariantCulture) + ".json";
+
+    /// <summary>Reads the level file at <paramref name="path"/>.</summary>
+    public static LevelInfo Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException($"{path}: the level file is missing");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{path}: the level file cannot be read: {e.Message}", e);
+        }
+        return Parse(text, Path.GetFileName(path));
+    }
+
+    /// <summary>Reads a level from its text; <paramref name="fileName"/> names it in messages.</summary>
+    public static LevelInfo Parse(string text, string fileName)
+    {
+        using JsonDocument doc = LevelFiles.OpenDocument(text, fileName);
+        JsonElement root = doc.RootElement;
+        var n = new DataNode(root, fileName, "", new HashSet<string>());
+        if (n.Has("_comment")) n.String("_comment");
+        IReadOnlyList<Vector3> points = DataLists.GroundPoints(root, n, "roadPoints", 2);
+        float length = MeasureRoad(points);
+        var info = new LevelInfo
+        {
+            Name = n.String("name", ""),
+            RoadWidth = n.Float("roadWidth", 7f, 3f, 20f),
+            RoadPoints = points,
+            RoadLength = length,
+            StartingDistance = n.Float("startingDistance", 0f, 0f, 100000f),
+            EndDistance = n.Float("endDistance", 1f, 100000f),
+            Checkpoints = DataLists.Numbers(root, n, "checkpoints", 0f, 100000f),
+            GroundColor = n.Color("groundColor", DefaultGround),
+            Scenery = n.List("scenery", SceneryInfo.Read),
+            PickPoints = n.List("pickPoints", PickPointInfo.Read),
+            CashItems = n.List("cashItems", CashItemInfo.Read),
+            Obstacles = n.List("obstacles", ObstacleInfo.Read),
+        };
+        info.Validate(fileName);
+        return info with { Warnings = LevelFiles.Unread(n, fileName) };
+    }
+
+    /// <summary>What no single field can check: everything must lie on the road, between its start and its end.</summary>
+    private void Validate(string file)
+    {
+        string Fmt(float f) => f.ToString("0.#", CultureInfo.InvariantCulture);
+        if (EndDistance > RoadLength - 2f)
+            throw new ContentException($"{file}: field 'endDistance': {Fmt(EndDistance)} m lies past the road's end (the road is {Fmt(RoadLength)} m long; leave at least 2 m after the gate)");
+        if (StartingDistance >= EndDistance)
+            throw new ContentException($"{file}: field 'startingDistance': {Fmt(StartingDistance)} m must come before the end at {Fmt(EndDistance)} m");
+        for (int i = 0; i < Checkpoints.Count; i++)
+            if (Checkpoints[i] <= StartingDistance || Checkpoints[i] >= EndDistance)
+                throw new ContentException($"{file}: field 'checkpoints[{i}]': {Fmt(Checkpoints[i])} m must lie between the start ({Fmt(StartingDistance)} m) and the end ({Fmt(EndDistance)} m)");
+        for (int i = 0; i < Scenery.Count; i++)
+            if (Scenery[i].Distance > RoadLength)
+                throw new ContentException($"{file}: field 'scenery[{i}].distance': {Fmt(Scenery[i].Distance)} m lies past the road's end ({Fmt(RoadLength)} m)");
+        for (int i = 0; i < PickPoints.Count; i++)
+        {
+            PickPointInfo p = PickPoints[i];
+            if (p.Distance <= StartingDistance || p.Distance + p.MarkerAfter >= EndDistance)
+                throw new ContentException($"{file}: field 'pickPoints[{i}].distance': the stop at {Fmt(p.Distance)} m and its boarding marker {Fmt(p.MarkerAfter)} m on must lie between the start ({Fmt(StartingDistance)} m) and the end ({Fmt(EndDistance)} m)");
+        }
+        for (int i = 0; i < CashItems.Count; i++)
+            if (CashItems[i].Distance <= StartingDistance || CashItems[i].Distance >= EndDistance)
+                throw new ContentException($"{file}: field 'cashItems[{i}].distance': {Fmt(CashItems[i].Distance)} m must lie between the start and the end");
+        for (int i = 0; i < Obstacles.Count; i++)
+            if (Obstacles[i].Distance <= StartingDistance || Obstacles[i].Distance >= EndDistance)
+                throw new ContentException($"{file}: field 'obstacles[{i}].distance': {Fmt(Obstacles[i].Distance)} m must lie between the start and the end");
+    }
+
+    /// <summary>The length of the curve the road's points make, as the level's own road will bake it.</summary>
+    public static float MeasureRoad(IReadOnlyList<Vector3> points)
+    {
+        var spline = new Spline();
+        for (int i = 0; i < points.Count; i++) spline.AddPoint(points[i]);
+        return spline.Length;
+    }
+}

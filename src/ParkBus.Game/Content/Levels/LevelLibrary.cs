@@ -1,0 +1,77 @@
+using System.Globalization;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// The level files of the game ("Data/Levels/Level_N.json" beside the program) as templates of
+/// the engine's resources ("Levels/Level_N"), each read when first loaded, and the level list
+/// "levels.json". A broken file is an error line naming the file and the field; the loader then
+/// plays the first template.
+/// </summary>
+public static class LevelLibrary
+{
+    /// <summary>The shipped level folder, next to the program.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Data", "Levels");
+
+    /// <summary>Registers every "Level_N.json" of <paramref name="folder"/>; returns the template numbers found, in order.</summary>
+    public static IReadOnlyList<int> Register(ResourceRegistry registry, string folder)
+    {
+        var numbers = new List<int>();
+        if (!Directory.Exists(folder))
+        {
+            Log.Error($"{folder}: the level folder is missing; the bus has no roads");
+            return numbers;
+        }
+        foreach (string file in Directory.EnumerateFiles(folder, "Level_*.json"))
+        {
+            string digits = Path.GetFileNameWithoutExtension(file)["Level_".Length..];
+            if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1)
+            {
+                Log.Warn($"{file}: not a level file name (Level_ and a number from 1); skipped");
+                continue;
+            }
+            numbers.Add(number);
+        }
+        numbers.Sort();
+        foreach (int number in numbers)
+        {
+            string path = Path.Combine(folder, LevelInfo.FileName(number));
+            int n = number;
+            registry.Register(AreaAdjuster.TemplatePath(number), () => LoadTemplate(path, n));
+        }
+        return numbers;
+    }
+
+    /// <summary>Reads a level file into a template; a broken file is logged with its file and field, and gives null.</summary>
+    public static Prefab? LoadTemplate(string path, int number)
+    {
+        try
+        {
+            LevelInfo info = LevelInfo.Load(path);
+            foreach (string warning in info.Warnings) Log.Warn(warning);
+            return LevelBuilder.Template(info, number);
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Reads the level list of <paramref name="folder"/>; a missing or broken one is logged and gives the fixed sequence alone.</summary>
+    public static LevelListInfo LoadList(string folder)
+    {
+        try
+        {
+            LevelListInfo list = LevelListInfo.Load(Path.Combine(folder, LevelListInfo.FileName));
+            foreach (string warning in list.Warnings) Log.Warn(warning);
+            return list;
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message + "; after the fifteenth level the levels play on in sequence");
+            return new LevelListInfo();
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>The colours of one bus of the shop.</summary>
+public sealed record BusLook(string Name, Color Body, Color Stripe, Color Roof)
+{
+    /// <summary>The shop's buses in ride order: the yellow school bus first.</summary>
+    public static readonly BusLook[] Rides =
+    {
+        new("SchoolBus", new Color(1f, 0.8f, 0.2f), new Color(0.22f, 0.24f, 0.3f), new Color(1f, 0.88f, 0.45f)),
+        new("CityBus", new Color(0.93f, 0.3f, 0.32f), new Color(0.97f, 0.97f, 0.95f), new Color(1f, 0.55f, 0.55f)),
+        new("ParkShuttle", new Color(0.35f, 0.72f, 0.98f), new Color(1f, 0.86f, 0.3f), new Color(0.6f, 0.85f, 1f)),
+    };
+}

@@ -1,0 +1,105 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Keeps the selected bus on the road: on every mode switch it puts the selected bus on its start
+/// for the new mode, hides every bus, and for driving shows the selected one again, so the bus's
+/// activation runs right after it was placed. In the park no bus is out.
+/// </summary>
+public sealed class SelectorBase : Behaviour
+{
+    /// <summary>Seconds after a race starts or restarts before the bus is put on its start.</summary>
+    public const float RaceStartDelay = 0.5f;
+
+    /// <summary>Buses by ride index.</summary>
+    public CycleController[] rides = Array.Empty<CycleController>();
+
+    /// <summary>The driving view, pointed at the bus that goes out.</summary>
+    public BusCamera? busCamera;
+
+    private int _curRideIndex;
+    private bool _driving;
+    private readonly Action<GameState> _hideAllRides;
+    private readonly Action<int> _enableRideAt;
+    private readonly Action<bool> _placeOnStartForRace;
+    private readonly Action _placeOnStart;
+    private readonly Action _putCurrentToStart;
+
+    public SelectorBase()
+    {
+        _hideAllRides = HideAllRides;
+        _enableRideAt = EnableRideAt;
+        _placeOnStartForRace = PlaceOnStart;
+        _placeOnStart = PlaceOnStart;
+        _putCurrentToStart = PutCurrentToStart;
+    }
+
+    public int CurRideIndex => _curRideIndex;
+
+    public SelectorBase SetRides(CycleController[] buses, BusCamera? camera)
+    {
+        rides = buses;
+        busCamera = camera;
+        return this;
+    }
+
+    protected override void OnEnable()
+    {
+        EventsManager.OnChangeGameState += _hideAllRides;
+        EventsManager.OnChangeRide += _enableRideAt;
+        EventsManager.OnStartRace += _placeOnStartForRace;
+        EventsManager.OnRestartTheRace += _placeOnStart;
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.OnChangeGameState -= _hideAllRides;
+        EventsManager.OnChangeRide -= _enableRideAt;
+        EventsManager.OnStartRace -= _placeOnStartForRace;
+        EventsManager.OnRestartTheRace -= _placeOnStart;
+    }
+
+    /// <summary>The bus that drives now (or would, in the park).</summary>
+    public Transform? GetActiveRide() => Current()?.Transform;
+
+    public void HideAllRides(GameState state)
+    {
+        _driving = state == GameState.DrivingState;
+        CycleController? current = Current();
+        current?.PutToStart(state);
+        for (int i = 0; i < rides.Length; i++) rides[i].GameObject.SetActive(false);
+        if (_driving) ShowCurrent();
+        else EventsManager.ChangeSkinAt(Prefs.GetInt(StoredKeys.CurItem(true), 0));
+    }
+
+    public void EnableRideAt(int index)
+    {
+        if ((uint)index >= (uint)rides.Length)
+        {
+            Log.Warn($"SelectorBase: no bus for ride {index}; {rides.Length} buses.");
+            return;
+        }
+        // in the park no bus is out: the choice shows on the next drive
+        if (_driving) Current()?.GameObject.SetActive(false);
+        _curRideIndex = index;
+        if (_driving) ShowCurrent();
+    }
+
+    public void PlaceOnStart(bool raceMode) => PlaceOnStart();
+
+    public void PlaceOnStart() => Invoke(_putCurrentToStart, RaceStartDelay);
+
+    private void PutCurrentToStart() => Current()?.PutToStart(GameState.DrivingState);
+
+    private void ShowCurrent()
+    {
+        CycleController? current = Current();
+        if (current == null) return;
+        current.GameObject.SetActive(true);
+        Transform look = current.Transform.Find(BusBuilder.CameraLookName) ?? current.Transform;
+        busCamera?.Track(current.Transform, look);
+    }
+
+    private CycleController? Current() => (uint)_curRideIndex < (uint)rides.Length ? rides[_curRideIndex] : null;
+}
