@@ -62,6 +62,10 @@ public sealed class AutoplayDriver : Behaviour
     private bool _servingByHand;
     private float _atGoalSeconds;
     private Transform? _guide;
+    private Vector3 _gate;
+    private float _gateHalfWidth;
+    private bool _hasGate;
+    private float _popUpSeconds;
     private bool _steppedOff;
     private BusEntry? _busPad;
     private bool _goingForTheBus;
@@ -93,6 +97,7 @@ public sealed class AutoplayDriver : Behaviour
         float dt = World.Clock.DeltaTime;
         ProceedOnTheTransitionPanel(dt);
         if (GameStateHandler.Instance?.curState == GameState.DrivingState) return;
+        AnswerTheDepartPopUp(dt);
         _parkSeconds += dt;
         _lookTimer -= dt;
         if (_lookTimer <= 0f)
@@ -138,6 +143,25 @@ public sealed class AutoplayDriver : Behaviour
         if (_panelSeconds < panelReadingSeconds) return;
         Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>() ?? open.GetComponentInChildren<Button>();
         if (proceed != null && proceed.IsInteractable()) proceed.Click();
+    }
+
+    // "the park is empty: bring visitors by bus?" is the game's own way on when nobody comes; the driver says yes
+    // once the tutorial is done or waits for a visitor, and lets the tutorial's first steps be done before that
+    private void AnswerTheDepartPopUp(float dt)
+    {
+        PanelGroup? menu = GameStateHandler.Instance?.departMenu;
+        OnBoardingManager? tutorial = OnBoardingManager.Instance;
+        bool tutorialBusy = tutorial != null && !OnBoardingManager.TutorialComplete && tutorial.curTutState != TutorialState.Waiting;
+        if (menu == null || menu.Alpha <= 0f || !menu.Interactable || tutorialBusy)
+        {
+            _popUpSeconds = 0f;
+            return;
+        }
+        _popUpSeconds += dt;
+        if (_popUpSeconds < panelReadingSeconds) return;
+        _popUpSeconds = 0f;
+        Button? drive = menu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>();
+        if (drive != null && drive.IsInteractable()) drive.Click();
     }
 
     private BusEntry? ActiveBusPad()
@@ -247,6 +271,13 @@ public sealed class AutoplayDriver : Behaviour
             SetGoal(target.Position);
             return true;
         }
+        // back from a drive (the mode change drops the goal), the same target is walked to again
+        if (!_hasGoal)
+        {
+            _steppedOff = false;
+            SetGoal(target.Position);
+            return true;
+        }
         if (_atGoalSeconds < GuideRetrySeconds) return true;
         // off to the side and back, so the target sees the player come in again
         _steppedOff = !_steppedOff;
@@ -280,9 +311,43 @@ public sealed class AutoplayDriver : Behaviour
         _atGoalSeconds = 0f;
     }
 
+    /// <summary>The park's gate in its south fence: a goal on the other side of the fence is walked to through it.</summary>
+    public AutoplayDriver SetGate(Vector3 gate, float gateWidth)
+    {
+        _gate = gate;
+        _gateHalfWidth = gateWidth * 0.5f;
+        _hasGate = true;
+        return this;
+    }
+
+    // the point to head for now: the goal, or first the gate when the fence stands between the player and the goal
+    private Vector3 NextPoint(Vector3 pos)
+    {
+        if (!_hasGate) return _goal;
+        bool playerInside = pos.Z > _gate.Z, goalInside = _goal.Z > _gate.Z;
+        if (playerInside == goalInside) return _goal;
+        float margin = MathF.Max(0.5f, _gateHalfWidth - 1.5f);
+        // in line with the opening: straight across the fence line
+        if (MathF.Abs(pos.X - _gate.X) <= margin) return new Vector3(pos.X, 0f, _gate.Z + (goalInside ? 1.5f : -1.5f));
+        return new Vector3(_gate.X, 0f, _gate.Z + (playerInside ? 2f : -2f));
+    }
+
     private void Walk(float dt)
     {
         Vector3 pos = _player!.Position;
+        Vector3 next = NextPoint(pos);
+        if (next != _goal)
+        {
+            Vector3 leg = new(next.X - pos.X, 0f, next.Z - pos.Z);
+            float legLength = leg.Length();
+            if (legLength > 1e-4f)
+            {
+                Vector3 way = leg / legLength;
+                _player.Position = pos + way * MathF.Min(legLength, walkSpeed * dt);
+                _player.Rotation = MathUtil.LookRotation(way, Vector3.UnitY);
+            }
+            return;
+        }
         Vector3 to = new(_goal.X - pos.X, 0f, _goal.Z - pos.Z);
         float dist = to.Length();
         if (dist <= ArriveRadius)

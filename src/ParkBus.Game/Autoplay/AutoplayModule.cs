@@ -16,6 +16,7 @@ public sealed class AutoplayModule : IGameSceneModule
         AutoplayDriver park = go.AddComponent<AutoplayDriver>().SetSite(scene.Get<CustomersSite>());
         // without the bus ride the park gets its visitors straight from the driver
         park.bringCustomers = scene.Get<AreaAdjuster>() == null;
+        if (scene.Get<ParkLayout>() is { } layout) park.SetGate(layout.Entry.Position, layout.Entry.GateWidth);
         go.AddComponent<AutoplayBusDriver>();
         Log.Info("Autoplay: the game plays itself");
     }

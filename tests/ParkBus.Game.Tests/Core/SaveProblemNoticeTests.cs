@@ -16,7 +16,12 @@ public class SaveProblemNoticeTests
             // the park as a player first sees it, after the third drive
             world.MakeCurrent();
             Prefs.SetInt(StoredKeys.CurLevelCount, OnBoardingManager.FirstParkLevel);
-            stored = HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 2400 }, w => ParkBusGame.Build(w, GameStartMode.Park, autoplay: true),
+            stored = HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 2400 }, w =>
+                {
+                    ParkBusGame.Build(w, GameStartMode.Park, autoplay: true);
+                    // the park on its own: visitors come straight in instead of by bus
+                    w.Scene.FindObjectOfType<AutoplayDriver>(includeInactive: true)!.bringCustomers = true;
+                },
                 beforeFrame: (w, frame) => { if (frame == 1) Onboarding.FirstVisit.CloseTheCard(w); }, describeGame: GameReport.Describe);
         }
         int storedCash = (int)stored["game"]!["cash"]!;
