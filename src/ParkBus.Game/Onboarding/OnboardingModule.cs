@@ -40,7 +40,9 @@ public sealed class OnboardingModule : IGameSceneModule
 
         var go = new GameObject(scene.Scene, "OnBoardingManager", scene.Managers.Transform);
         OnBoardingManager tutorial = go.AddComponent<OnBoardingManager>();
-        tutorial.requiredStates = OnBoardingManager.DefaultSteps();
+        IReadOnlyList<TutorialState> steps = site.Layout.Tutorial.Steps;
+        tutorial.requiredStates = new TutorialState[steps.Count];
+        for (int i = 0; i < steps.Count; i++) tutorial.requiredStates[i] = steps[i];
         tutorial.waypointMarker = marker;
         tutorial.cameraSwitcher = switcher;
         Wire(tutorial, site, economy, scene.Get<TutorialSite>());

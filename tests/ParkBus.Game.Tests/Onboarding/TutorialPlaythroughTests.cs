@@ -30,5 +30,10 @@ public class TutorialPlaythroughTests
         Assert.True(OnBoardingManager.TutorialComplete, "stuck at " + tutorial.curTutState);
         Assert.Equal(TutorialState.Completed, tutorial.curTutState);
         Assert.Equal(0, world.Scene.ExceptionCount);
+
+        var game = new System.Text.Json.Nodes.JsonObject();
+        GameReport.Describe(world, game);
+        Assert.Equal("Completed", (string?)game["tutorialStep"]);
+        Assert.Equal(Math.Round(world.Clock.Time, 2), (double)game["tutorialCompletedAt"]!, 1);
     }
 }

@@ -61,6 +61,8 @@ public class TutorialTests
 
         Assert.Equal(expected, park.Tutorial.curTutState);
         Assert.Equal(complete, OnBoardingManager.TutorialComplete);
+        // a tutorial finished in an earlier run has no completion time in this one
+        Assert.Null(OnBoardingManager.CompletedAt);
 
         EntrySite entry = park.Site.Entry;
         Assert.Equal(Finished(saved, TutorialState.UnlockEntry), entry.UnlockSpot!.ActiveSelf);

@@ -18,11 +18,33 @@ public sealed record TutorialInfo
     /// </summary>
     public CashPileInfo? CashPile { get; init; }
 
+    /// <summary>The steps in the order the game's triggers reach them; a restart takes its step from here by the stored index.</summary>
+    public IReadOnlyList<TutorialState> Steps { get; init; } = OnBoardingManager.DefaultSteps();
+
     internal static TutorialInfo Read(DataNode n) => new()
     {
         FirstRide = n.String("firstRide"),
         BalloonMachine = n.String("balloonMachine"),
         FerrisRide = n.String("ferrisRide"),
         CashPile = n.OptionalChild("cashPile") is { } c ? CashPileInfo.Read(c) : null,
+        Steps = n.Has("steps") ? ReadSteps(n) : OnBoardingManager.DefaultSteps(),
     };
+
+    private static TutorialState[] ReadSteps(DataNode n)
+    {
+        IReadOnlyList<string> names = n.Strings("steps");
+        if (names.Count == 0) throw n.Error("steps", "needs at least one step");
+        var steps = new TutorialState[names.Count];
+        for (int i = 0; i < names.Count; i++)
+        {
+            string name = names[i];
+            // names only: a number would silently pick whatever step sits at that value
+            if (name.Length == 0 || char.IsDigit(name[0]) || name[0] == '-' || !Enum.TryParse(name, ignoreCase: false, out TutorialState step) || !Enum.IsDefined(step))
+                throw n.Error("steps", $"item {i}: unknown step \"{name}\"; expected one of {string.Join(", ", Enum.GetNames<TutorialState>())}");
+            // the navigator's own mark: a step that does nothing would hold the tutorial for ever
+            if (step == TutorialState.UnlockPoint) throw n.Error("steps", $"item {i}: UnlockPoint is what the navigator points at after the tutorial, not a step");
+            steps[i] = step;
+        }
+        return steps;
+    }
 }
