@@ -17,12 +17,18 @@ public static class GameSceneBuilder
         if (options.Level != null) mode = GameStartMode.Driving;
         // a screen of the bus ride opens on the road unless the command line chose the mode
         InterfaceScreens.Entry? screen = InterfaceScreens.Find(options.Show);
-        if (screen != null && mode == null) mode = screen.Mode;
+        // headless, the loading screen is the whole run: its frames are the loading scene's (the window builds the game behind it)
+        if (options.Headless && InterfaceScreens.IsLoadingScreen(screen))
+        {
+            LoadingScreen.Build(world.Scene);
+            return SceneHooks.None;
+        }
+        if (screen != null && mode == null && !InterfaceScreens.IsLoadingScreen(screen)) mode = screen.Mode;
         // analytics events go to a JSON-lines file beside the saves (headless runs without a data folder keep them in memory)
         if (!options.Headless || options.DataDir != null)
             AnalyticsManager.Instance.AttachFile(Path.Combine(DataFolder.Resolve(options.DataDir), AnalyticsFileName));
         GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay, options.Level ?? 0);
         if (screen != null) InterfaceScreens.OpenAtStart(world, screen);
-        return new SceneHooks { OpenSettings = game.Settings.ToggleSettings };
+        return new SceneHooks { OpenSettings = game.UI.ToggleSettings };
     }
 }

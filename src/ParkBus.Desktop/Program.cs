@@ -13,6 +13,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // the bare window that --bench-startup measures the game against: nothing of the game runs before it
+        if (StartupBenchmark.IsBareProbe(args)) return StartupBenchmark.RunBareWindow();
         ProgramOptions? options = ProgramOptions.Parse(args, out string? error);
         if (options == null)
         {
@@ -34,6 +36,7 @@ public static class Program
         if (options.CheckScreenshotFile != null) return ScreenshotCheck.Run(options.CheckScreenshotFile, options.WindowWidth, options.WindowHeight);
         if (options.Headless) return RunHeadless(options);
         if (options.BenchRender) return RenderBenchmark.Run(options);
+        if (options.BenchStartup) return StartupBenchmark.Run(options);
         return new WindowRunner(options, SceneFor(options)).Run();
     }
 

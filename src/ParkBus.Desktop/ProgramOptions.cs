@@ -27,6 +27,8 @@ public sealed record ProgramOptions
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
+          --bench-startup [RUNS]    time process start to the first frame, the game against a bare
+                                    window, side by side (default 5 runs each), and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
 
         One program at a time owns a data folder: a second one on the same folder exits with 3.
@@ -75,6 +77,14 @@ public sealed record ProgramOptions
 
     public bool BenchRender { get; init; }
 
+    public bool BenchStartup { get; init; }
+
+    /// <summary>Runs of each program that --bench-startup times.</summary>
+    public int BenchStartupRuns { get; init; } = StartupBenchmark.DefaultRuns;
+
+    /// <summary>Set on the game that --bench-startup starts: it says when its first frame and its game are there, then exits.</summary>
+    public string? StartupProbe { get; init; }
+
     public string? CheckScreenshotFile { get; init; }
 
     /// <summary>Parses the arguments; on failure returns null and a message for the user.</summary>
@@ -98,6 +108,19 @@ public sealed record ProgramOptions
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;
+                case "--bench-startup":
+                    o = o with { BenchStartup = true };
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        if (!TryInt(Value(), 1, out int runs)) return Fail(out error, "--bench-startup takes a number of runs from 1");
+                        o = o with { BenchStartupRuns = runs };
+                    }
+                    break;
+                case StartupBenchmark.ProbeArgument:
+                    string? probe = Value();
+                    if (probe is not (StartupBenchmark.GameProbe or StartupBenchmark.BareProbe)) return Fail(out error, StartupBenchmark.ProbeArgument + " needs game or bare");
+                    o = o with { StartupProbe = probe };
+                    break;
                 case "--frames":
                     if (!TryInt(Value(), 0, out int frames)) return Fail(out error, "--frames needs a whole number from 0 to " + int.MaxValue.ToString(CultureInfo.InvariantCulture));
                     o = o with { Frames = frames };
@@ -154,7 +177,7 @@ public sealed record ProgramOptions
                     return Fail(out error, $"unknown argument '{arg}'");
             }
         }
-        if (o.Headless && (o.ScreenshotFile != null || o.BenchRender)) return Fail(out error, "--screenshot and --bench-render need a window: leave out --headless");
+        if (o.Headless && (o.ScreenshotFile != null || o.BenchRender || o.BenchStartup)) return Fail(out error, "--screenshot, --bench-render and --bench-startup need a window: leave out --headless");
         return o;
     }
 

@@ -1,12 +1,16 @@
 using ParkBus.Engine;
+using ParkBus.Game;
 using Raylib_cs;
 
 namespace ParkBus.Desktop;
 
 /// <summary>
-/// The windowed game: opens the window and the sound, builds the scene, then each frame feeds the
-/// pointer and keys to the world, steps it with the real frame time, plays what it asked for and
-/// draws it. With <c>--screenshot</c> it saves the picture after <c>--frames</c> frames and stops.
+/// The windowed game: opens the window and shows the loading screen at once, builds the game behind
+/// it (stores, font, sound, renderer, scene: a frame each), and hands over when it is built and the
+/// bar is full. Then each frame feeds the pointer and keys to the world, steps it with the real frame
+/// time, plays what it asked for and draws it. With <c>--screenshot</c> or <c>--frames</c> the game
+/// takes over as soon as it is built and the frames counted are the game's; it saves the picture
+/// after <c>--frames</c> frames and stops. <c>--show loading</c> holds the loading screen instead.
 /// </summary>
 public sealed class WindowRunner
 {
@@ -34,44 +38,56 @@ public sealed class WindowRunner
             Console.Error.WriteLine("ParkBus: " + inUse);
             return Program.DataFolderInUseExitCode;
         }
-        using var world = new World(_options.Seed);
-        using StreamWriter? logFile = DataFolder.OpenLog(dataDir);
-        if (logFile != null) world.Logger.AddSink(logFile);
-        world.Logger.AddSink(Console.Out);
-        world.Logger.Write(LogLevel.Info, $"ParkBus starting; data folder {dataDir}");
-        world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
 
+        // the window and the loading screen come first, and nothing else: the game is built behind the screen.
+        // The screen's world is made on a worker while the window opens, so the two overlap.
+        Task<World> screen = Task.Run(() => BuildLoadingWorld(_options.Seed));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "ParkBus");
+        using World loading = screen.GetAwaiter().GetResult();
+        loading.MakeCurrent();
         if (!Raylib.IsWindowReady())
         {
-            world.Logger.Write(LogLevel.Error, "the window could not be opened (is there a display?)");
+            loading.Logger.Write(LogLevel.Error, "the window could not be opened (is there a display?)");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's settings
-        Raylib.SetTargetFPS(world.Clock.TargetFrameRate);
         if (_options.Fullscreen) Raylib.ToggleFullscreen();
+        var canvases = new CanvasRenderer(new UiFont(LoadingScreen.Glyphs));
 
-        var audio = new AudioPlayer(world.Logger);
-        var renderer = new SceneRenderer(new DirectorCameraSource(ShowcaseScene.View));
-        var effects = new EffectsRenderer();
-        renderer.WorldPasses.Add(effects);
-        renderer.ScreenPasses.Add(new ColorChannelRenderer());
-        var canvases = new CanvasRenderer();
-        renderer.ScreenPasses.Add(canvases);
+        var game = new GameParts();
+        LoadingSequence sequence = BuildBehindTheLoadingScreen(loading, game, canvases, dataDir);
+        int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
+        bool held = sequence.Wait == LoadingWait.Hold;
+        int loadingFrames = 0;
+        while (!sequence.ReadyToHandOver && !Raylib.WindowShouldClose())
+        {
+            loadingFrames++;
+            bool last = held && loadingFrames >= frameLimit;
+            bool saved = DrawLoadingFrame(loading, canvases, last, step: loadingFrames > 1);
+            if (loadingFrames == 1)
+            {
+                if (_options.StartupProbe != null) Console.WriteLine(StartupBenchmark.FirstFrameMarker);
+                // from the second frame on: a frame cap set before the first would hold it back to a frame's length after the window opened
+                Raylib.SetTargetFPS(loading.Clock.TargetFrameRate);
+            }
+            if (last) return CloseAll(loading, game, canvases, saved ? 0 : 1);
+            if (sequence.RunNextStep() != null && game.Failed) return CloseAll(loading, game, canvases, 1);
+        }
+        if (!sequence.ReadyToHandOver) return CloseAll(loading, game, canvases, 0); // closed while loading
+        World world = game.World!;
+        world.Logger.Write(LogLevel.Info, $"the game took over after {loadingFrames} loading frames; built in " + DescribeTimings(sequence));
         world.Logger.Write(LogLevel.Info, $"interface font: {canvases.FontSource}");
-        SceneHooks hooks;
-        try
+        if (_options.StartupProbe != null)
         {
-            using (world.Scene.BeginBuild()) hooks = _buildScene(world, _options);
+            Console.WriteLine(StartupBenchmark.GameReadyMarker);
+            frameLimit = 1;
         }
-        catch (Exception e)
-        {
-            world.Logger.Write(LogLevel.Error, $"the game scene could not be built: {e.GetType().Name}: {e.Message}");
-            Close(world, renderer, effects, canvases, audio);
-            return 1;
-        }
+        SceneHooks hooks = game.Hooks!;
+        SceneRenderer renderer = game.Renderer!;
+        EffectsRenderer effects = game.Effects!;
+        AudioPlayer audio = game.Audio!;
         if (hooks.Camera != null) renderer.Camera = hooks.Camera;
 
         MonkeyInput? monkey = null;
@@ -81,7 +97,6 @@ public sealed class WindowRunner
             world.Logger.Write(LogLevel.Info, $"monkey: random input with seed {monkeySeed}");
         }
 
-        int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
         int exitCode = 0;
         int failuresInARow = 0;
         for (int frame = 1; frame <= frameLimit && !Raylib.WindowShouldClose(); frame++)
@@ -132,18 +147,114 @@ public sealed class WindowRunner
             Raylib.EndDrawing();
         }
         if (monkey != null) world.Logger.Write(LogLevel.Info, monkey.Summary);
-        Close(world, renderer, effects, canvases, audio);
-        return exitCode;
+        return CloseAll(loading, game, canvases, exitCode);
     }
 
-    private static void Close(World world, SceneRenderer renderer, EffectsRenderer effects, CanvasRenderer canvases, AudioPlayer audio)
+    // the loading screen's world, laid out once so its first drawing finds everything ready
+    private static World BuildLoadingWorld(int seed)
     {
-        world.Logger.Write(LogLevel.Info, "ParkBus closing");
+        var loading = new World(seed);
+        loading.Logger.AddSink(Console.Out);
+        LoadingScreen.Build(loading.Scene);
+        loading.Input.BeginFrame(540, 960);
+        UiEventSystem.Of(loading).CollectDrawList(new List<Graphic>());
+        return loading;
+    }
+
+    /// <summary>What the loading steps make, one piece per frame.</summary>
+    private sealed class GameParts
+    {
+        public World? World;
+        public StreamWriter? LogFile;
+        public AudioPlayer? Audio;
+        public SceneRenderer? Renderer;
+        public EffectsRenderer? Effects;
+        public SceneHooks? Hooks;
+        public bool Failed;
+    }
+
+    private LoadingWait WaitForThisRun()
+    {
+        if (InterfaceScreens.IsLoadingScreen(InterfaceScreens.Find(_options.Show))) return LoadingWait.Hold;
+        // a picture or a fixed number of frames is about the game: its frames start when it is built
+        if (_options.ScreenshotFile != null || _options.Frames != null || _options.StartupProbe != null) return LoadingWait.ForTheGameOnly;
+        return LoadingWait.ForTheBar;
+    }
+
+    // the stores, the full font, the sound, the 3D renderer and the game scene, each in a frame of its own
+    private LoadingSequence BuildBehindTheLoadingScreen(World loading, GameParts game, CanvasRenderer canvases, string dataDir) =>
+        new LoadingSequence(loading, WaitForThisRun())
+            .Then("stores", () =>
+            {
+                var world = new World(_options.Seed);
+                game.World = world;
+                game.LogFile = DataFolder.OpenLog(dataDir);
+                if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
+                world.Logger.AddSink(Console.Out);
+                world.Logger.Write(LogLevel.Info, $"ParkBus starting; data folder {dataDir}");
+                world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
+            })
+            .Then("font", () => canvases.UseFont(new UiFont()))
+            .Then("sound", () => game.Audio = new AudioPlayer(game.World!.Logger))
+            .Then("renderer", () =>
+            {
+                game.Renderer = new SceneRenderer(new DirectorCameraSource(ShowcaseScene.View));
+                game.Effects = new EffectsRenderer();
+                game.Renderer.WorldPasses.Add(game.Effects);
+                game.Renderer.ScreenPasses.Add(new ColorChannelRenderer());
+                game.Renderer.ScreenPasses.Add(canvases);
+            })
+            .Then("scene", () =>
+            {
+                World world = game.World!;
+                world.MakeCurrent();
+                try
+                {
+                    using (world.Scene.BeginBuild()) game.Hooks = _buildScene(world, _options);
+                }
+                catch (Exception e)
+                {
+                    world.Logger.Write(LogLevel.Error, $"the game scene could not be built: {e.GetType().Name}: {e.Message}");
+                    game.Failed = true;
+                }
+            });
+
+    // only the screen's canvas: no 3D view stands behind it; the first frame shows the screen as built, before its bar starts
+    private bool DrawLoadingFrame(World loading, CanvasRenderer canvases, bool takePicture, bool step)
+    {
+        PointerInput.Feed(loading);
+        if (step) loading.Step(Raylib.GetFrameTime());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        canvases.Draw(loading, new RenderFrame(default, width, height, System.Numerics.Matrix4x4.Identity, System.Numerics.Matrix4x4.Identity));
+        bool saved = !takePicture || _options.ScreenshotFile == null || Screenshot.Save(_options.ScreenshotFile, loading.Logger);
+        Raylib.EndDrawing();
+        return saved;
+    }
+
+    private static string DescribeTimings(LoadingSequence sequence)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach ((string name, double ms) in sequence.Timings)
+        {
+            if (text.Length > 0) text.Append(", ");
+            text.Append(name).Append(' ').Append(ms.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
+        }
+        return text.ToString();
+    }
+
+    private static int CloseAll(World loading, GameParts game, CanvasRenderer canvases, int exitCode)
+    {
+        (game.World ?? loading).Logger.Write(LogLevel.Info, "ParkBus closing");
         canvases.Dispose();
-        effects.Dispose();
-        renderer.Dispose();
-        audio.Dispose();
+        game.Effects?.Dispose();
+        game.Renderer?.Dispose();
+        game.Audio?.Dispose();
         Raylib.CloseWindow();
+        game.World?.Dispose();
+        game.LogFile?.Dispose();
+        return exitCode;
     }
 
     // the monkey stands in for the devices; its resizes resize the real window

@@ -11,8 +11,9 @@ namespace ParkBus.Game;
 public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
-    /// "busWrecks" and "levelsCompleted", the tutorial's "tutorialStep" (its step's name) and "tutorialCompletedAt" (simulated
-    /// seconds since the start at which it was completed in this run, or null), and "eventsRaised" (a count per event name).</summary>
+    /// "busWrecks" and "levelsCompleted", the "revives" and the parcels traded at roadside characters ("boxesTraded"), the
+    /// tutorial's "tutorialStep" (its step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it
+    /// was completed in this run, or null), and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -26,6 +27,9 @@ public static class GameReport
         game["passengersDelivered"] = rides?.PassengersDelivered ?? 0;
         game["busWrecks"] = rides?.BusWrecks ?? 0;
         game["levelsCompleted"] = rides?.LevelsCompleted ?? 0;
+        RoadsideTally? roadside = world.Get<InstanceSlot<RoadsideTally>>().Value;
+        game["revives"] = roadside?.Revives ?? 0;
+        game["boxesTraded"] = roadside?.BoxesTraded ?? 0;
 
         OnBoardingManager? tutorial = world.Get<InstanceSlot<OnBoardingManager>>().Value;
         game["tutorialStep"] = tutorial != null ? tutorial.curTutState.ToString() : null;

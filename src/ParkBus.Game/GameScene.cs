@@ -5,12 +5,13 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Builds the game scene, the one scene of a run, for the program and for headless runs: the
-/// managers (event bus, mode handler, wallet, records, audio, particles, the spawner), the
-/// interface root with the joystick, the cash bar and the depart pop-up, and the main camera with
+/// managers (event bus, mode handler, wallet, records, audio, particles, the spawner), the interface
+/// root with the joystick, the cash bar, the depart pop-up and the settings, and the main camera with
 /// its director and the park and bus cameras. Then every module of
 /// <see cref="GameSceneOptions.Modules"/> adds its content (the park, the player, the customers),
-/// in order, all in one build scope: every component wakes with the scene complete, and the first
-/// mode event goes out on the first frame.
+/// in order, and last the interface manager takes the panels they built (<see cref="DrivingInterface.Built"/>,
+/// the race's <see cref="RaceInterface"/>, <see cref="RacePanels"/>), all in one build scope: every component wakes with the scene complete,
+/// and the first mode event goes out on the first frame.
 /// <code>
 /// GameScene.Build(world, new GameSceneOptions
 /// {
@@ -41,6 +42,7 @@ public static class GameScene
             BuildManagers(scene, options);
             BuildCameras(scene);
             for (int i = 0; i < options.Modules.Count; i++) options.Modules[i].Build(scene);
+            BuildInterfaceManager(scene);
         }
         return scene;
     }
@@ -90,6 +92,22 @@ public static class GameScene
         scene.Utility = Utility.Current;
     }
 
+    // last of all, so it wakes after what the modules built (the progress bar it hides wakes first) and takes what they published
+    private static void BuildInterfaceManager(GameSceneContext scene)
+    {
+        UIManager ui = new GameObject(scene.Scene, "UIManager", scene.Managers.Transform).AddComponent<UIManager>();
+        scene.UI = ui;
+        ui.arcadeUI = scene.ArcadeUI;
+        ui.settingsUI = scene.Settings.GetComponent<PanelGroup>();
+        ui.topBar = scene.CashBar;
+        ui.racingCanvas = scene.Get<RaceInterface>()?.racingCanvas;
+        ui.transitionAnimator = ScreenWipe.Build(scene.Scene, Ink);
+        if (scene.Get<DrivingInterface.Built>() is { } driving) ui.TakeDrivingInterface(driving);
+        if (scene.Get<RacePanels>() is { } race) ui.TakeRacePanels(race.GoForRaceBtn, race.RaceEndPanel);
+        scene.Settings.Transform.Find("Close")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => ui.OpenSettings(false));
+        scene.Interface.Transform.Find("SettingsButton")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => ui.OpenSettings(true));
+    }
+
     private static void BuildInterface(GameSceneContext scene)
     {
         Canvas canvas = UiFactory.CreateCanvas(scene.Scene, "GameInterface");
@@ -128,11 +146,13 @@ public static class GameScene
         scene.DepartMenu = BuildDepartMenu(root);
         BuildSaveNotice(root);
 
+        // the park's own buttons go here, hidden while driving
+        scene.ArcadeUI = UiFactory.CreatePanel(root, "ArcadeUI");
+        // the gear stays in both modes (a first launch drives three levels before the park); the manager binds it
         Button gear = UiFactory.CreateButton(root, "SettingsButton", CloseColor);
         gear.GetComponent<Image>()!.SetIcon(UiIcons.Gear).SetRounded(40f);
         gear.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(100f, -100f));
-        scene.Settings = SettingsPanel.Build(root, BarColor, Ink, CloseColor);
-        gear.OnClick.AddListener(() => scene.Settings.OpenSettings(true));
+        scene.Settings = SettingsPanel.Build(root, BarColor, Ink, GoColor);
     }
 
     // a slim strip under the cash bar, shown only while saving fails; it lets touches through to the game

@@ -60,6 +60,13 @@ public sealed class GameSceneContext
     /// <summary>The return button, hidden until the handler shows it; what a press does is up to the interface.</summary>
     public Button ReturnButton { get; internal set; } = null!;
 
+    /// <summary>The interface manager: the mode's canvases, tap-to-play, settings, the race canvas, the transition panel.
+    /// Made after every module, from what they published; null while the modules build.</summary>
+    public UIManager UI { get; internal set; } = null!;
+
+    /// <summary>The park's own buttons, shown in the park only: put park-only buttons under it.</summary>
+    public PanelGroup ArcadeUI { get; internal set; } = null!;
+
     /// <summary>The settings card (sound and vibration), opened by the gear button or Esc.</summary>
     public SettingsPanel Settings { get; internal set; } = null!;
 

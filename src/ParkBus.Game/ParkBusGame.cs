@@ -34,6 +34,7 @@ public static class ParkBusGame
         new BusModule(),
         new ArrivalModule(),
         new RaceModule(),
+        new ReviveModule(),
         new OnboardingModule(),
     ];
 }

@@ -38,6 +38,9 @@ public sealed class AutoplayBusDriver : Behaviour
     /// <summary>Seconds of room kept before and after the obstacle's sweep.</summary>
     public float safetySeconds = 0.35f;
 
+    /// <summary>Share of the obstacles the driver, like any player now and then, fails to wait for.</summary>
+    public float carelessness = 0.06f;
+
     /// <summary>Seconds the driver waits on its guess of a back-and-forth before it goes the moment the way is clear.</summary>
     public float patienceSeconds = 6f;
 
@@ -51,6 +54,8 @@ public sealed class AutoplayBusDriver : Behaviour
     private bool _holding;
     private float _waitedSeconds;
     private float _waitedAt = float.MinValue;
+    private Collider? _overlooked;
+    private readonly HashSet<Collider> _judged = new();
 
     /// <summary>True while the driver holds the bus's key down.</summary>
     public bool Holding => _holding;
@@ -148,7 +153,25 @@ public sealed class AutoplayBusDriver : Behaviour
         Press(!wait);
     }
 
-    protected override void OnDisable() => Press(false);
+    protected override void OnEnable()
+    {
+        EventsManager.OnReplayBus += LookAgain;
+        EventsManager.OnRevivePlayer += LookAgain;
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.OnReplayBus -= LookAgain;
+        EventsManager.OnRevivePlayer -= LookAgain;
+        Press(false);
+    }
+
+    // after a wreck the driver is all eyes again
+    private void LookAgain()
+    {
+        _overlooked = null;
+        _judged.Clear();
+    }
 
     private void Press(bool down)
     {
@@ -169,10 +192,16 @@ public sealed class AutoplayBusDriver : Behaviour
             if (col != null) _obstacles.Add(col);
         }
         _found.Clear();
+        // a new level, or the same one again after a wreck: every obstacle gets a fresh look
+        if (_overlooked != null && !_obstacles.Contains(_overlooked)) _overlooked = null;
         // forget the obstacles of a level that is gone
         foreach (Collider c in _watches.Keys)
             if (!_obstacles.Contains(c)) _gone.Add(c);
-        foreach (Collider c in _gone) _watches.Remove(c);
+        foreach (Collider c in _gone)
+        {
+            _watches.Remove(c);
+            _judged.Remove(c);
+        }
         _gone.Clear();
     }
 
@@ -260,7 +289,11 @@ public sealed class AutoplayBusDriver : Behaviour
             // already on the stretch: stopping there is the worst thing to do
             if (busAt > zoneStart - 0.5f) continue;
             if (!Sweeps(w, zoneStart - busAt, zoneEnd - busAt, speed)) continue;
-            if (zoneStart - busAt <= stopping + stopMargin) return true;
+            if (zoneStart - busAt > stopping + stopMargin) continue;
+            // each obstacle met gets one look: once in a while the driver does not see it coming
+            if (_judged.Add(col) && World.Random.Value < carelessness) _overlooked = col;
+            if (col == _overlooked) continue;
+            return true;
         }
         return false;
     }

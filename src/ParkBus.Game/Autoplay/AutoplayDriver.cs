@@ -24,6 +24,7 @@ public sealed class AutoplayDriver : Behaviour
     private const float SpotGiveUpSeconds = 4f;
     private const float GuideRetrySeconds = 6f;
     private const float StepOffDistance = 3f;
+    private const float GateApproach = 2.5f;
 
     // a pile this big is worth leaving a counter for
     private const int BigPile = 10;
@@ -62,12 +63,11 @@ public sealed class AutoplayDriver : Behaviour
     private bool _servingByHand;
     private float _atGoalSeconds;
     private Transform? _guide;
-    private Vector3 _gate;
-    private float _gateHalfWidth;
-    private bool _hasGate;
     private float _popUpSeconds;
     private bool _steppedOff;
     private BusEntry? _busPad;
+    private Transform? _gate;
+    private Vector3 _inward = Vector3.UnitZ;
     private bool _goingForTheBus;
     private float _parkSeconds;
     private float _panelSeconds;
@@ -80,6 +80,14 @@ public sealed class AutoplayDriver : Behaviour
     public AutoplayDriver SetSite(CustomersSite? site)
     {
         _site = site;
+        return this;
+    }
+
+    /// <summary>The gate in the fence, and the way into the park through it: the driver goes in and out there.</summary>
+    public AutoplayDriver SetGate(Transform? gate, Vector3 inward)
+    {
+        _gate = gate;
+        _inward = inward.LengthSquared() > 1e-6f ? Vector3.Normalize(inward with { Y = 0f }) : Vector3.UnitZ;
         return this;
     }
 
@@ -141,7 +149,9 @@ public sealed class AutoplayDriver : Behaviour
         }
         _panelSeconds += dt;
         if (_panelSeconds < panelReadingSeconds) return;
-        Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>() ?? open.GetComponentInChildren<Button>();
+        // the plain card's button, or on later levels the multiplier's "No thanks"
+        Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>();
+        if (proceed == null || !proceed.IsInteractable()) proceed = open.noThanksBtn?.GetComponentInChildren<Button>();
         if (proceed != null && proceed.IsInteractable()) proceed.Click();
     }
 
@@ -311,46 +321,13 @@ public sealed class AutoplayDriver : Behaviour
         _atGoalSeconds = 0f;
     }
 
-    /// <summary>The park's gate in its south fence: a goal on the other side of the fence is walked to through it.</summary>
-    public AutoplayDriver SetGate(Vector3 gate, float gateWidth)
-    {
-        _gate = gate;
-        _gateHalfWidth = gateWidth * 0.5f;
-        _hasGate = true;
-        return this;
-    }
-
-    // the point to head for now: the goal, or first the gate when the fence stands between the player and the goal
-    private Vector3 NextPoint(Vector3 pos)
-    {
-        if (!_hasGate) return _goal;
-        bool playerInside = pos.Z > _gate.Z, goalInside = _goal.Z > _gate.Z;
-        if (playerInside == goalInside) return _goal;
-        float margin = MathF.Max(0.5f, _gateHalfWidth - 1.5f);
-        // in line with the opening: straight across the fence line
-        if (MathF.Abs(pos.X - _gate.X) <= margin) return new Vector3(pos.X, 0f, _gate.Z + (goalInside ? 1.5f : -1.5f));
-        return new Vector3(_gate.X, 0f, _gate.Z + (playerInside ? 2f : -2f));
-    }
-
     private void Walk(float dt)
     {
         Vector3 pos = _player!.Position;
-        Vector3 next = NextPoint(pos);
-        if (next != _goal)
-        {
-            Vector3 leg = new(next.X - pos.X, 0f, next.Z - pos.Z);
-            float legLength = leg.Length();
-            if (legLength > 1e-4f)
-            {
-                Vector3 way = leg / legLength;
-                _player.Position = pos + way * MathF.Min(legLength, walkSpeed * dt);
-                _player.Rotation = MathUtil.LookRotation(way, Vector3.UnitY);
-            }
-            return;
-        }
-        Vector3 to = new(_goal.X - pos.X, 0f, _goal.Z - pos.Z);
+        Vector3 target = ThroughTheGate(pos, _goal);
+        Vector3 to = new(target.X - pos.X, 0f, target.Z - pos.Z);
         float dist = to.Length();
-        if (dist <= ArriveRadius)
+        if (dist <= ArriveRadius && target == _goal)
         {
             _atGoalSeconds += dt;
             ArrivedAtTheCounter();
@@ -359,6 +336,20 @@ public sealed class AutoplayDriver : Behaviour
         Vector3 dir = to / dist;
         _player.Position = pos + dir * MathF.Min(dist, walkSpeed * dt);
         _player.Rotation = MathUtil.LookRotation(dir, Vector3.UnitY);
+    }
+
+    // the fence stands between the park and the road: a goal on its other side is reached through the gate
+    private Vector3 ThroughTheGate(Vector3 from, Vector3 goal)
+    {
+        if (_gate == null) return goal;
+        Vector3 gate = _gate.Position with { Y = 0f };
+        float fromSide = Vector3.Dot(from - gate, _inward), goalSide = Vector3.Dot(goal - gate, _inward);
+        if (MathF.Sign(fromSide) == MathF.Sign(goalSide) || MathF.Abs(fromSide) < 0.05f) return goal;
+        Vector3 across = Vector3.Cross(Vector3.UnitY, _inward);
+        float sideways = Vector3.Dot(from - gate, across);
+        // line up with the opening first, then walk straight through it
+        if (MathF.Abs(sideways) > 1f) return gate + _inward * MathF.Sign(fromSide) * GateApproach;
+        return gate - _inward * MathF.Sign(fromSide) * GateApproach;
     }
 
     private void ArrivedAtTheCounter()

@@ -16,8 +16,10 @@ public sealed class AutoplayModule : IGameSceneModule
         AutoplayDriver park = go.AddComponent<AutoplayDriver>().SetSite(scene.Get<CustomersSite>());
         // without the bus ride the park gets its visitors straight from the driver
         park.bringCustomers = scene.Get<AreaAdjuster>() == null;
-        if (scene.Get<ParkLayout>() is { } layout) park.SetGate(layout.Entry.Position, layout.Entry.GateWidth);
+        EntrySite? entry = scene.Get<ParkSite>()?.Entry;
+        if (entry != null) park.SetGate(entry.Gate.Transform, entry.Root.Transform.Forward);
         go.AddComponent<AutoplayBusDriver>();
+        go.AddComponent<AutoplayRoadsideAnswers>();
         Log.Info("Autoplay: the game plays itself");
     }
 }

@@ -23,7 +23,7 @@ public sealed class BusModule : IGameSceneModule
         BusCamera camera = scene.DrivingCamera.GameObject.AddComponent<BusCamera>();
         SelectorBase selector = root.AddComponent<SelectorBase>().SetRides(buses, camera);
         root.AddComponent<RaceManager>();
-        // the player's bus is not revived by itself: a wreck offers the replay
+        // the player's bus is not revived by itself: a wreck offers the revive or the replay (ReviveSystem)
         root.AddComponent<RideSetter>().SetUse(forSkins: false, reviveOnWreck: false);
         scene.Publish(selector);
 

@@ -6,8 +6,8 @@ namespace ParkBus.Game;
 /// <summary>
 /// The one place the bus's trigger contacts are sorted out. The tests run in a fixed order and
 /// several may apply to one collider: a pick point, its boarding marker, something the bus knocks
-/// over, an obstacle, the level's end, a checkpoint, a cash bundle, the park's finish arch and the
-/// race's finish line.
+/// over, an obstacle, the level's end, a checkpoint, a cash bundle, the park's finish arch, the
+/// race's finish line and a roadside reward character.
 /// </summary>
 public sealed class CycleCollisionDetection : Behaviour
 {
@@ -112,5 +112,21 @@ public sealed class CycleCollisionDetection : Behaviour
             _playerMovement?.StopTheRide();
         }
 
+        RewardedNpc? npc = hit.GetComponent<RewardedNpc>();
+        if (npc != null && _cycleStackSystem != null)
+        {
+            npc.InteractWithNpc(_cycleStackSystem);
+            if (npc.isGiver)
+            {
+                // the bus waits beside the giver until the panel is answered
+                _playerMovement?.StopTheRide();
+                return;
+            }
+            int boxes = _cycleStackSystem.GetCountOfPickedBoxes();
+            if (boxes > 0) npc.ReactHappy();
+            else npc.ReactSad();
+            _cycleStackSystem.ConvertBoxesToCash();
+            RoadsideTally.Instance?.CountBoxes(boxes);
+        }
     }
 }

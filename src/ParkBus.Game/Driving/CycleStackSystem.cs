@@ -19,6 +19,9 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
     public const float ReviveSpawnBehind = 6f;
 
     public bool makePassengersFollowYou = true;
+
+    /// <summary>The mode of the level being driven, which sets its stops' mode; <see cref="makePassengersFollowYou"/> off the road.</summary>
+    public bool FollowMode => AreaAdjuster.Instance?.GetCurLevel() is { } level ? level.followMode : makePassengersFollowYou;
     public Utility? utility;
     public Transform? cashPilePos;
     public Transform? reachingPos;
@@ -215,7 +218,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
     {
         if (type != ObstacleType.WholeDamage) return;
         DestroyTheItem(Transform.Up);
-        if (makePassengersFollowYou) _previousPersonsCount = _ridingPassengers.Count;
+        if (FollowMode) _previousPersonsCount = _ridingPassengers.Count;
     }
 
     public void DestroyTheItem(Vector3 direction)
@@ -251,7 +254,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
             pile.PutToSameState();
             if (cashPilePos != null) pile.Transform.SetParent(cashPilePos, worldPositionStays: false);
         }
-        if (!makePassengersFollowYou) return;
+        if (!FollowMode) return;
         DeactivateRiders();
         Vector3 behind = Transform.Position - Transform.Forward * ReviveSpawnBehind;
         for (int i = 0; i < _previousPersonsCount; i++)
@@ -327,7 +330,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
         EventsManager.CountTotalPassengers(counter);
         if (_myCollider != null) _myCollider.Enabled = false;
         StartCoroutine(UnloadingTheCash_CO());
-        if (makePassengersFollowYou)
+        if (FollowMode)
         {
             for (int i = 0; i < _ridingPassengers.Count; i++)
             {

@@ -30,12 +30,18 @@ public sealed class DrivingModule : IGameSceneModule
     /// <summary>Where counted customers appear, in the entrance's own space: between the bus's stop and the door.</summary>
     public Vector3 TransferOffset { get; init; } = new(7f, 0f, -16f);
 
+    /// <summary>Cash piles made at load for the bus's roof, about the most a level stacks.</summary>
+    public const int RoofPilesMadeAhead = 48;
+
     public void Build(GameSceneContext scene)
     {
         ResourceRegistry registry = scene.World.Get<ResourceRegistry>();
         IReadOnlyList<int> numbers = LevelLibrary.Register(registry, LevelFolder);
         LevelListInfo list = LevelLibrary.LoadList(LevelFolder);
         if (numbers.Count > 0) Log.Info($"Driving: {numbers.Count} level templates, {list.IndicesForRaceLevels.Count} race tracks");
+        // a bonus road stacks forty piles or more on the roof: make them now, not while driving
+        Utility spawner = DrivingTemplates.Register(scene.Utility);
+        if (spawner.cashHeap != null) ObjectPool.Of(scene.World).Prewarm(spawner.cashHeap, RoofPilesMadeAhead);
 
         var root = new GameObject(scene.Scene, "Driving");
         ParkSite? site = scene.Get<ParkSite>();

@@ -26,7 +26,7 @@ public sealed class Level : Behaviour
     /// <summary>Parent of the level's stops; hidden on a race track.</summary>
     public GameObject? pickPoints;
 
-    /// <summary>The roadside reward character; hidden on a race track.</summary>
+    /// <summary>The roadside reward characters (their parent); hidden on a race track.</summary>
     public GameObject? rewardedNpc;
 
     /// <summary>Extra props that only a race track shows.</summary>
@@ -34,6 +34,9 @@ public sealed class Level : Behaviour
 
     /// <summary>The template number this level was built from.</summary>
     public int templateNumber;
+
+    /// <summary>The level's stops send real passengers after the bus (true) or only count them (false); the bus's load works the same way.</summary>
+    public bool followMode;
 
     /// <summary>The record the level was built from.</summary>
     public LevelInfo? info;

@@ -6,7 +6,7 @@ namespace ParkBus.Game;
 /// Announces the stored ride choice (or skin choice, <see cref="useForSkins"/>) on its first frame,
 /// so the shop's selection shows from the start. Where <see cref="reviveAfterWholeDamage"/> is on it
 /// also revives the bus a second after every wreck; the player's bus leaves that off, since its
-/// wreck offers the replay.
+/// wreck offers the revive or the replay (<see cref="ReviveSystem"/>).
 /// </summary>
 public sealed class RideSetter : Behaviour
 {

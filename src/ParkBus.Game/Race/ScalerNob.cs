@@ -93,7 +93,7 @@ public sealed class ScalerNob : Behaviour
 
     protected override void Start()
     {
-        if (!_uiManager.Alive()) _uiManager = InterfaceModeSwitch.Instance?.transitionPanel ?? World.Scene.FindObjectOfType<TransitionPanel>(includeInactive: true);
+        if (!_uiManager.Alive()) _uiManager = UIManager.Instance?.transitionPanel ?? World.Scene.FindObjectOfType<TransitionPanel>(includeInactive: true);
         anim.Play();
     }
 
@@ -187,7 +187,7 @@ public sealed class ScalerNob : Behaviour
 
     private void CloseTransition()
     {
-        if (!_uiManager.Alive()) _uiManager = InterfaceModeSwitch.Instance?.transitionPanel ?? World.Scene.FindObjectOfType<TransitionPanel>(includeInactive: true);
+        if (!_uiManager.Alive()) _uiManager = UIManager.Instance?.transitionPanel ?? World.Scene.FindObjectOfType<TransitionPanel>(includeInactive: true);
         _uiManager?.CloseTransition();
     }
 

@@ -4,7 +4,7 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The one place where the game asks for ads. (Placeholder until ad scheduling lands: it only
-/// counts banner requests.)
+/// counts banner and interstitial requests.)
 /// </summary>
 public class AdsCaller : Behaviour
 {
@@ -22,6 +22,17 @@ public class AdsCaller : Behaviour
 
     protected override void OnDestroy() => World.Get<InstanceSlot<AdsCaller>>().Release(this);
 
+    /// <summary>How many interstitials were asked for while no ad break was playing.</summary>
+    public int InterstitialRequests { get; private set; }
+
     /// <summary>Shows the primary network's banner.</summary>
     public void ShowBanner() => BannerRequests++;
+
+    /// <summary>Shows a ready interstitial at once; none while a rewarded ad break plays (one ad at a time).</summary>
+    public void ShowInterstitialAdInstantly()
+    {
+        if (RewardedAdStandIn.IsShowing) return;
+        InterstitialRequests++;
+        Log.Info("Ad break: an interstitial is asked for.");
+    }
 }

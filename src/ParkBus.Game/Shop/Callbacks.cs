@@ -41,11 +41,20 @@ public sealed class Callbacks : Behaviour
 
     public delegate void RewardAHelper();
 
+    public delegate void RewardPackage();
+
     /// <summary>Called back when a helper-upgrade ad has been watched; users remove themselves before adding, so each is on it once.</summary>
     public static RewardAHelper? RewardedAHelper
     {
         get => State.RewardedAHelper;
         set => State.RewardedAHelper = value;
+    }
+
+    /// <summary>Called back when a roadside character's ad has been watched; each character removes itself before adding.</summary>
+    public static RewardPackage? RewardAPackage
+    {
+        get => State.RewardAPackage;
+        set => State.RewardAPackage = value;
     }
 
     /// <summary>The kind the next watched ad grants; starts as <see cref="RewardedType.Vip"/> and is not cleared by a grant.</summary>
@@ -62,6 +71,15 @@ public sealed class Callbacks : Behaviour
         {
             case RewardedType.Helper:
                 return;
+            case RewardedType.Revive:
+                EventsManager.ReviveThePlayer();
+                Report("RewardReceived-RevivePlayer");
+                return;
+            case RewardedType.AddBoxes:
+                RewardAPackage?.Invoke();
+                Report("RewardReceived-RewardFromNpc");
+                return;
+
             case RewardedType.RewardHelper:
                 RewardedAHelper?.Invoke();
                 Report("RewardReceived-GetHelper");
@@ -79,6 +97,7 @@ public sealed class Callbacks : Behaviour
     private sealed class DispatchState
     {
         public RewardAHelper? RewardedAHelper;
+        public RewardPackage? RewardAPackage;
         public RewardedType Pending = RewardedType.Vip;
     }
 }

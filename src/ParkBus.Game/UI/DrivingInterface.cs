@@ -7,13 +7,16 @@ namespace ParkBus.Game;
 /// Builds the bus's interface on a canvas of its own, under the park's (so the settings card stays
 /// on top): the level's progress bar with "Level " + number at the top, the transfer bar with the
 /// people icon and the count at the top right, the ticket particles that fly into it, the
-/// tap-to-play panel and the transition panel. Everything starts hidden; the
-/// <see cref="InterfaceModeSwitch"/> made here shows what the mode needs.
+/// tap-to-play panel, and the transition panel on a canvas of its own over the park's. Everything starts hidden; the
+/// <see cref="UIManager"/> takes it and shows what the mode needs.
 /// </summary>
 public static class DrivingInterface
 {
     /// <summary>Sort order of the bus's canvas: just under the park's interface.</summary>
     public const int CanvasOrder = -1;
+
+    /// <summary>Sort order of the transition card's canvas: over the park's interface, under the wipe.</summary>
+    public const int TransitionCanvasOrder = 1;
 
     private static readonly Color Card = new(1f, 1f, 1f, 0.92f);
     private static readonly Color Track = new(0.16f, 0.2f, 0.36f, 0.55f);
@@ -85,7 +88,9 @@ public static class DrivingInterface
         tickets.Prewarm(20);
 
         TapToPlayPanel tap = TapToPlayPanel.Build(root, Ink);
-        TransitionPanel transition = TransitionPanel.Build(root, Card, Ink, Go, CashGreen);
+        // the card that ends a run covers every other interface (the park's labels and hints draw over the bus's canvas)
+        Canvas cardCanvas = UiFactory.CreateCanvas(scene, "TransitionInterface", TransitionCanvasOrder);
+        TransitionPanel transition = TransitionPanel.Build(cardCanvas.Transform, Card, Ink, Go, CashGreen);
         return new Built
         {
             Canvas = canvas,

@@ -12,12 +12,28 @@ public static class InterfaceScreens
     /// <summary>One screen that can be opened at start.</summary>
     public sealed record Entry(string Name, string Description, GameStartMode Mode, Action<World> Open);
 
+    /// <summary>The name of the loading screen: not a panel of the game scene, it is held instead of handing over to the game.</summary>
+    public const string LoadingName = "loading";
+
+    /// <summary>The transition card's multiplier form shows at this level count (a later level than the plain card's).</summary>
+    public const int MultiplierLevelCount = TransitionPanel.LastPlainProceedLevel + 1;
+
     public static readonly IReadOnlyList<Entry> All =
     [
+        new(LoadingName, "the loading screen with its 5 s bar, held (the game never takes over)", GameStartMode.Stored, static _ => { }),
+        new("park", "the park's interface: the cash bar and the gear", GameStartMode.Park, static _ => { }),
+        new("settings", "the settings card with the sound and vibration switches", GameStartMode.Park, OpenSettings),
         new("taptoplay", "the tap-to-play panel before a bus run", GameStartMode.Driving, OpenTapToPlay),
         new("driving", "the bus's interface during a run, tickets flying into the transfer bar", GameStartMode.Driving, OpenDriving),
         new("transition", "the transition panel that ends a bus run, with the bus's counts", GameStartMode.Driving, OpenTransition),
+        new("multiplier", "the transition panel of a later level: the multiplier's place, \"No thanks\" after 3 s", GameStartMode.Driving, OpenMultiplierTransition),
+        new("revive", "the revive offer after a wreck, its bar draining", GameStartMode.Driving, OpenRevive),
+        new("restart", "the restart panel after a second wreck", GameStartMode.Driving, OpenRestart),
+        new("giver", "a roadside giver's panel, the bus stopped beside it (with --level 2)", GameStartMode.Driving, OpenGiver),
     ];
+
+    /// <summary>True for the loading screen's entry.</summary>
+    public static bool IsLoadingScreen(Entry? entry) => entry != null && entry.Name == LoadingName;
 
     /// <summary>The entry of that name (any case), or null.</summary>
     public static Entry? Find(string? name)
@@ -43,31 +59,84 @@ public static class InterfaceScreens
             new GameObject(world.Scene, "ScreenOpener").AddComponent<ScreenOpener>().entry = entry;
     }
 
+    private static void OpenSettings(World world) => UIManager.Instance?.OpenSettings(true);
+
     private static void OpenTapToPlay(World world)
     {
-        InterfaceModeSwitch? ui = InterfaceModeSwitch.Instance;
+        UIManager? ui = UIManager.Instance;
         if (ui != null) ui.ShowTapToPlayPanel();
         else world.Scene.FindObjectOfType<TapToPlayPanel>(includeInactive: true)?.Show();
     }
 
     private static void OpenDriving(World world)
     {
-        InterfaceModeSwitch.Instance?.HideTapToPlayPanel();
+        UIManager.Instance?.HideTapToPlayPanel();
         InputState input = world.Input;
         TransferManager.Instance?.PlayPeepParticleFrom(new System.Numerics.Vector2(input.ScreenWidth * 0.5f, input.ScreenHeight * 0.6f), 12);
     }
 
+    private static void OpenTransition(World world) => OpenTransitionAt(world, null);
+
+    private static void OpenMultiplierTransition(World world) => OpenTransitionAt(world, MultiplierLevelCount);
+
     // the counts of the bus as it stands: what it carries now, none of the end trigger's side effects
-    private static void OpenTransition(World world)
+    private static void OpenTransitionAt(World world, int? levelCount)
     {
         int passengers = TransferManager.Instance?.GetTotalCustomers() ?? 0;
         CycleStackSystem? load = world.Scene.FindObjectOfType<CycleStackSystem>();
         int cash = load?.CountEarnedCash() ?? 0;
         TransitionPanel? panel = world.Scene.FindObjectOfType<TransitionPanel>(includeInactive: true);
-        panel?.SetTheCounts(passengers, cash);
-        InterfaceModeSwitch? ui = InterfaceModeSwitch.Instance;
-        if (ui != null) ui.ShowTransitionPanel();
-        else panel?.ShowTransition();
+        if (panel == null) return;
+        panel.SetTheCounts(passengers, cash);
+        UIManager.Instance?.busAreaUI?.HideCanvas();
+        UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
+        if (levelCount is { } count) panel.ShowTransitionAt(count);
+        else panel.ShowTransition();
+    }
+
+    // the bus is wrecked where it stands; the offer fades in a second later
+    private static void OpenRevive(World world)
+    {
+        UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
+        EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+    }
+
+    // a wreck after the offer of this attempt was used
+    private static void OpenRestart(World world)
+    {
+        UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
+        if (ReviveSystem.Instance != null) ReviveSystem.Instance.revivePanelShown = true;
+        EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+    }
+
+    // once the bus stands on its road, it is put beside the level's first giver, which then offers its pile
+    private static void OpenGiver(World world)
+    {
+        UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
+        world.Tweens.DelayedCall(CycleController.PlaceDelay + 0.2f, () => PutTheBusAtTheGiver(world));
+    }
+
+    private static void PutTheBusAtTheGiver(World world)
+    {
+        CycleController? bus = world.Scene.FindObjectOfType<CycleController>();
+        CycleStackSystem? load = bus?.GetComponent<CycleStackSystem>();
+        Level? level = AreaAdjuster.Instance?.GetCurLevel();
+        RewardedNpcInfo? info = null;
+        if (level?.info != null)
+            foreach (RewardedNpcInfo npc in level.info.RewardedNpcs)
+                if (npc.Giver && info == null) info = npc;
+        RewardedNpc? giver = null;
+        if (level?.rewardedNpc != null)
+            foreach (RewardedNpc npc in level.rewardedNpc.GetComponentsInChildren<RewardedNpc>())
+                if (npc.isGiver && giver == null) giver = npc;
+        if (bus == null || load == null || giver == null || info == null || bus.roadFollower == null)
+        {
+            Log.Warn("--show giver: this level has no giver (try --level 2)");
+            return;
+        }
+        bus.StopTheRide();
+        bus.roadFollower.Distance = info.Distance - RewardedNpcBuilder.MeetBefore - 3f;
+        giver.InteractWithNpc(load);
     }
 
     /// <summary>Opens its screen on its first frame (after every start), then goes.</summary>

@@ -6,7 +6,8 @@ namespace ParkBus.Game;
 /// <summary>
 /// The settings card: a sound switch and a vibration switch. Each switch stores its setting
 /// ("Sound", "Vibration": 0 on, 1 off), slides its knob and tells the game through
-/// <c>OnSoundAdjusted</c>, so the audio applies it at once. Opened by the gear button or Esc.
+/// <c>OnSoundAdjusted</c>, so the audio applies it at once. The interface manager opens and closes
+/// it (the gear button, Esc, the card's cross).
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -22,13 +23,15 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>Knob positions along x on the track.</summary>
     public float onPosX = 45f, offPosX = -45f;
 
-    /// <summary>The panel group shown and hidden by <see cref="OpenSettings"/>.</summary>
-    public PanelGroup? settingsUI;
-
     private bool _isSoundOn;
     private bool _isVibrationOn;
 
-    public bool IsOpen => settingsUI != null && settingsUI.Alpha > 0f && settingsUI.BlocksRaycasts;
+    /// <summary>True while the card shows (the manager's <see cref="UIManager.OpenSettings"/> opens it).</summary>
+    public bool IsOpen => GetComponent<PanelGroup>() is { } group && group.Alpha > 0f && group.BlocksRaycasts;
+
+    public bool IsSoundOn => _isSoundOn;
+
+    public bool IsVibrationOn => _isVibrationOn;
 
     protected override void Awake()
     {
@@ -37,17 +40,6 @@ public sealed class SettingsPanel : Behaviour
         ShowSwitch(soundSlider, soundKnob, _isSoundOn);
         ShowSwitch(vibrationSlider, vibrationKnob, _isVibrationOn);
     }
-
-    /// <summary>Shows (true) or hides (false) the settings at once.</summary>
-    public void OpenSettings(bool open)
-    {
-        if (settingsUI == null) return;
-        if (open) settingsUI.ShowCanvas();
-        else settingsUI.HideCanvas();
-    }
-
-    /// <summary>Esc: opens the settings, or closes them when they are open.</summary>
-    public void ToggleSettings() => OpenSettings(!IsOpen);
 
     public void SetTheSound()
     {
@@ -69,29 +61,35 @@ public sealed class SettingsPanel : Behaviour
     {
         if (track != null) track.Color = on ? onColor : offColor;
         if (knob == null) return;
-        knob.DOKill();
+        knob.DOKill(); // a switch pressed again mid-slide turns back from where it is
         knob.DOAnchorPosX(on ? onPosX : offPosX, KnobSeconds).SetUpdate(true);
     }
 
-    /// <summary>Builds the card (hidden) under the interface root, with its switches and close button wired.</summary>
+    /// <summary>Builds the card (hidden) under the interface root with its switches wired; its "Close" button is the manager's to bind.</summary>
     public static SettingsPanel Build(Transform root, Color card, Color ink, Color close)
     {
         PanelGroup group = UiFactory.CreatePanel(root, "Settings");
-        Image back = UiFactory.CreateImage(group.Transform, "Card", card).SetRounded(60f);
+        // a dim over the game: the card reads on a busy park, and a press beside it reaches nothing beneath
+        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.55f));
+        dim.RectTransform.Stretch();
+        Image back = UiFactory.CreateImage(group.Transform, "Card", new Color(card.R, card.G, card.B, 1f)).SetRounded(60f);
         back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(820f, 640f));
-        Text title = UiFactory.CreateText(back.Transform, "Title", "Settings", 72f);
-        title.SetStyle(72f, ink);
+        Text title = UiFactory.CreateText(back.Transform, "Title", "Settings", 80f);
+        title.SetStyle(80f, ink);
+        title.Bold = true;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 120f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -40f));
 
         SettingsPanel panel = group.GameObject.AddComponent<SettingsPanel>();
-        panel.settingsUI = group;
         (panel.soundSlider, panel.soundKnob) = BuildSwitch(back.Transform, "Sound", 60f, ink, panel.SetTheSound);
         (panel.vibrationSlider, panel.vibrationKnob) = BuildSwitch(back.Transform, "Vibration", -120f, ink, panel.SetTheVibration);
 
+        // the cross in a round badge on the card's corner, so it reads as a button and not as a mark on the card
         Button shut = UiFactory.CreateButton(group.Transform, "Close", close);
-        shut.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(50f);
-        shut.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(380f, 300f));
-        shut.OnClick.AddListener(() => panel.OpenSettings(false));
+        shut.GetComponent<Image>()!.SetIcon(UiIcons.Circle);
+        shut.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f)).SetPosition(new Vector2(380f, 290f));
+        Image cross = UiFactory.CreateImage(shut.Transform, "Cross", Color.White, UiIcons.Cross);
+        cross.RaycastTarget = false;
+        cross.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(70f, 70f));
         group.HideCanvas();
         return panel;
     }

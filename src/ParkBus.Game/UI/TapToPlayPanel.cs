@@ -92,20 +92,25 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
         level.Bold = true;
         level.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 130f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -40f));
         panel.levelText = level;
-        Image band = UiFactory.CreateImage(group.Transform, "Band", new Color(0.1f, 0.14f, 0.3f, 0.72f)).SetRounded(70f);
+        // a low band under the bus, so the bus and the road ahead stay in sight; the hand presses on the bus itself
+        Image band = UiFactory.CreateImage(group.Transform, "Band", new Color(0.1f, 0.14f, 0.3f, 0.72f)).SetRounded(60f);
         band.RaycastTarget = false;
-        band.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(900f, 520f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 200f));
+        band.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(900f, 280f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 40f));
         Text title = UiFactory.CreateText(band.Transform, "Title", "TAP TO PLAY", 110f);
         title.SetStyle(110f, Color.White).SetOutline(ink, 8f);
         title.Bold = true;
-        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 140f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -40f));
-        Image hand = UiFactory.CreateImage(band.Transform, "Hand", Color.White, UiIcons.Hand);
-        hand.RaycastTarget = false;
-        hand.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f)).SetPosition(new Vector2(0f, -10f));
-        panel.hand = hand.RectTransform;
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 140f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -25f));
         Text hint = UiFactory.CreateText(band.Transform, "Hint", "Hold to drive  -  let go to stop", 56f);
         hint.SetStyle(56f, new Color(1f, 0.9f, 0.45f)).SetOutline(ink, 5f);
-        hint.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(860f, 90f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 40f));
+        hint.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(860f, 90f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 30f));
+        // on a navy disc: a white hand alone is lost on a white roof or a bright road
+        Image disc = UiFactory.CreateImage(group.Transform, "HandDisc", new Color(0.1f, 0.14f, 0.3f, 0.72f), UiIcons.Circle);
+        disc.RaycastTarget = false;
+        disc.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(210f, 210f)).SetPosition(new Vector2(0f, 470f));
+        Image hand = UiFactory.CreateImage(disc.Transform, "Hand", Color.White, UiIcons.Hand);
+        hand.RaycastTarget = false;
+        hand.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f));
+        panel.hand = disc.RectTransform;
         panel.HideAtOnce();
         return panel;
     }

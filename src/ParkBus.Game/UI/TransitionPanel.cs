@@ -6,20 +6,46 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The card that ends a bus run: the level just driven, the passengers brought and the cash
-/// earned (counted up from 0 as it opens), then a big button to go on. Going on hides the card and
-/// tells the game to unload the bus (<c>OnDropPickedCash</c>) and to check the park's visitors
-/// (<c>OnCheckCountOfPersons</c>), once however often it is pressed. The counts come with the end
+/// earned (counted up from 0 as it opens). Up to the fourth level it offers a big button to go on;
+/// from then on the reward multiplier's bar stands in its place and a quiet "No thanks" turns up
+/// after 3 s. Going on shows an interstitial (but not at the fourth level, the first park visit) and
+/// has the interface manager close the card, which unloads the bus. The counts come with the end
 /// trigger's <c>OnCountEarnedCash</c>, before the level counters move on.
 /// </summary>
 public sealed class TransitionPanel : Behaviour
 {
     private const float CountUpSeconds = 0.6f;
     private const float ButtonPopDelay = 0.35f;
+    private const float PassengersRowY = -440f, CashRowY = -620f, RaisedBy = 210f;
+
+    /// <summary>Seconds before the decline button shows beside the multiplier bar.</summary>
+    public const float NoThanksDelay = 3f;
+
+    /// <summary>Level counts from 1 to this one end with the plain go-on button; later ones with the multiplier.</summary>
+    public const int LastPlainProceedLevel = 4;
+
+    /// <summary>The level count at which going on shows no interstitial: the player's first walk into the park.</summary>
+    public const int NoInterstitialLevel = 4;
 
     public PanelGroup? canvasGroup;
 
+    /// <summary>The reward multiplier's bar (the race's end pieces put it on <see cref="card"/>).</summary>
+    public GameObject? scalerBarObj;
+
     /// <summary>The button that goes on (a panel group, so it can pop in after the counts).</summary>
     public PanelGroup? proceedBtn;
+
+    /// <summary>The decline button beside the multiplier bar; it closes the card without multiplying.</summary>
+    public GameObject? noThanksBtn;
+
+    /// <summary>The card itself, where the multiplier's bar goes.</summary>
+    public RectTransform? card;
+
+    /// <summary>The stars over the counts; they make room for the multiplier's bar.</summary>
+    public GameObject? stars;
+
+    /// <summary>The two count rows, raised into the stars' place beside the multiplier.</summary>
+    public RectTransform? passengersRow, cashRow;
 
     public Text? titleText, passengersText, cashText;
 
@@ -29,12 +55,23 @@ public sealed class TransitionPanel : Behaviour
     private bool _isOpen;
     private float _countUp;
     private int _shownPassengers = -1, _shownCash = -1;
+    private UIManager? _uiManager;
+    private OnBoardingManager? _onBoardingManager;
+    private Action? _showNoThanks;
 
     public bool IsOpen => _isOpen;
 
     public int Passengers => _passengers;
 
     public int Cash => _cash;
+
+    public TransitionPanel() => _showNoThanks = ShowNoThanks;
+
+    protected override void Start()
+    {
+        _uiManager = UIManager.Instance;
+        _onBoardingManager = OnBoardingManager.Instance;
+    }
 
     protected override void OnEnable() => EventsManager.OnCountEarnedCash += SetTheCounts;
 
@@ -48,15 +85,56 @@ public sealed class TransitionPanel : Behaviour
         _level = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
     }
 
-    /// <summary>Opens the card with the counts last given.</summary>
-    public void ShowTransition()
+    /// <summary>Opens the card with the counts last given: the go-on button, or the multiplier with a late decline.</summary>
+    public void ShowTransition() => ShowTransitionAt(Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount));
+
+    /// <summary>Opens the card as it looks at level count <paramref name="count"/> (the screen picker shows a later level's card this way).</summary>
+    public void ShowTransitionAt(int count)
     {
         _isOpen = true;
-        int level = _level > 0 ? _level : Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        int level = _level > 0 ? _level : count;
         if (titleText != null) titleText.Value = "LEVEL " + level.ToString(CultureInfo.InvariantCulture) + " COMPLETE!";
         _countUp = 0f;
         ShowCounts(0f);
         canvasGroup?.SmoothShowCanvas();
+        noThanksBtn?.SetActive(false);
+        CancelInvoke(_showNoThanks!);
+        bool plain = count >= 1 && count <= LastPlainProceedLevel;
+        ShowTheMultiplierBar(!plain);
+        if (plain) PopTheProceedButton();
+        else
+        {
+            proceedBtn?.HideCanvas();
+            Invoke(_showNoThanks!, NoThanksDelay);
+        }
+    }
+
+    /// <summary>True while the multiplier's bar shows on the card.</summary>
+    public bool IsMultiplierShown => scalerBarObj != null && scalerBarObj.ActiveSelf
+        && (scalerBarObj.GetComponent<PanelGroup>() is not { } group || group.Alpha > 0f);
+
+    // a bar with a panel group is faded, not switched off: the needle on it must hear the run's counts before the card opens
+    private void ShowTheMultiplierBar(bool show)
+    {
+        if (scalerBarObj != null)
+        {
+            if (scalerBarObj.GetComponent<PanelGroup>() is { } group)
+            {
+                if (show) group.ShowCanvas();
+                else group.HideCanvas();
+            }
+            else scalerBarObj.SetActive(show);
+        }
+        // the counts move up into the stars' place only when there is a bar to make room for
+        bool makeRoom = show && scalerBarObj != null;
+        stars?.SetActive(!makeRoom);
+        float raise = makeRoom ? RaisedBy : 0f;
+        passengersRow?.SetPosition(new Vector2(0f, PassengersRowY + raise));
+        cashRow?.SetPosition(new Vector2(0f, CashRowY + raise));
+    }
+
+    private void PopTheProceedButton()
+    {
         if (proceedBtn == null) return;
         proceedBtn.ShowCanvas();
         RectTransform? button = proceedBtn.GetComponent<RectTransform>();
@@ -66,6 +144,11 @@ public sealed class TransitionPanel : Behaviour
         button.DOScale(1f, 0.3f).SetEase(Ease.OutBack).SetDelay(ButtonPopDelay).SetUpdate(true);
     }
 
+    private void ShowNoThanks()
+    {
+        if (_isOpen) noThanksBtn?.SetActive(true);
+    }
+
     /// <summary>Opens the card with these counts (for a caller that has them, or the screen picker).</summary>
     public void ShowTransition(int passengers, int cash)
     {
@@ -73,12 +156,16 @@ public sealed class TransitionPanel : Behaviour
         ShowTransition();
     }
 
+    /// <summary>Hides the card; a tutorial still on the road moves on once the park is open (the fourth level).</summary>
     public void HideTransition()
     {
         _isOpen = false;
         canvasGroup?.HideCanvas();
+        noThanksBtn?.SetActive(false);
+        CancelInvoke(_showNoThanks!);
         _level = -1;
-        OnBoardingManager? tutorial = OnBoardingManager.Instance;
+        // the manager is taken on the first frame: the hide that sets the interface up at creation moves no tutorial
+        OnBoardingManager? tutorial = _onBoardingManager;
         if (tutorial == null || OnBoardingManager.TutorialComplete) return;
         if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < 4) return;
         TutorialState step = tutorial.GetCurState();
@@ -86,13 +173,26 @@ public sealed class TransitionPanel : Behaviour
         else if (step == TutorialState.RidingCycle) tutorial.SetStateTo(TutorialState.PickingCash);
     }
 
-    /// <summary>The go-on button.</summary>
-    public void ProceedToParkArea() => CloseTransition();
-
-    /// <summary>Hides the card, then the bus unloads and the park counts its visitors; only from an open card.</summary>
-    public void CloseTransition()
+    /// <summary>The go-on button: an interstitial first (not at the fourth level), then the manager closes the card.</summary>
+    public void ProceedToParkArea()
     {
         if (!_isOpen) return;
+        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) != NoInterstitialLevel)
+            AdsCaller.Instance?.ShowInterstitialAdInstantly();
+        CloseTransition();
+    }
+
+    /// <summary>Closes the card the way the multiplier does, half a second after its reward: through the manager, unloading the bus once.</summary>
+    public void CloseTransition()
+    {
+        UIManager? ui = _uiManager != null ? _uiManager : _uiManager = UIManager.Instance;
+        if (ui != null) ui.CloseTransition();
+        else if (_isOpen) CloseWithoutManager();
+    }
+
+    // a card built on its own (a test's, the screen picker's) still unloads the bus once
+    private void CloseWithoutManager()
+    {
         HideTransition();
         EventsManager.DropPickedCashEvent();
         EventsManager.CheckPersonsCount();
@@ -136,9 +236,11 @@ public sealed class TransitionPanel : Behaviour
         title.SetStyle(84f, Color.White).SetOutline(ink, 7f);
         title.Bold = true;
         title.RectTransform.Stretch(30f, 10f, 30f, 10f);
+        RectTransform starsBox = UiFactory.CreateRect(back.Transform, "Stars");
+        starsBox.Stretch();
         for (int i = 0; i < 3; i++)
         {
-            Image star = UiFactory.CreateImage(back.Transform, "Star" + i, new Color(1f, 0.8f, 0.2f), UiIcons.Star);
+            Image star = UiFactory.CreateImage(starsBox.Transform, "Star" + i, new Color(1f, 0.8f, 0.2f), UiIcons.Star);
             star.RaycastTarget = false;
             float size = i == 1 ? 190f : 150f;
             star.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(size, size)).SetPosition(new Vector2((i - 1) * 190f, i == 1 ? -250f : -270f));
@@ -147,8 +249,11 @@ public sealed class TransitionPanel : Behaviour
         TransitionPanel panel = group.GameObject.AddComponent<TransitionPanel>();
         panel.canvasGroup = group;
         panel.titleText = title;
-        panel.passengersText = CountRow(back.Transform, "Passengers", UiIcons.Person, new Color(0.3f, 0.55f, 0.95f), -440f, ink);
-        panel.cashText = CountRow(back.Transform, "Cash", UiIcons.Cash, cashGreen, -620f, ink);
+        panel.stars = starsBox.GameObject;
+        panel.passengersText = CountRow(back.Transform, "Passengers", UiIcons.Person, new Color(0.3f, 0.55f, 0.95f), PassengersRowY, ink);
+        panel.cashText = CountRow(back.Transform, "Cash", UiIcons.Cash, cashGreen, CashRowY, ink);
+        panel.passengersRow = panel.passengersText.Transform.Parent!.GameObject.GetComponent<RectTransform>();
+        panel.cashRow = panel.cashText.Transform.Parent!.GameObject.GetComponent<RectTransform>();
 
         PanelGroup buttonGroup = UiFactory.CreatePanel(back.Transform, "ProceedBtn");
         buttonGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(620f, 170f)).SetPosition(new Vector2(0f, 150f));
@@ -160,6 +265,17 @@ public sealed class TransitionPanel : Behaviour
         label.Bold = true;
         proceed.OnClick.AddListener(panel.ProceedToParkArea);
         panel.proceedBtn = buttonGroup;
+        panel.card = back.RectTransform;
+
+        // declining the multiplier is bound here, in the scene: the manager closes the card as the multiplier would
+        // under the card, on the dim: the card's whole bottom is the multiplier's
+        Button decline = UiFactory.CreateButton(group.Transform, "NoThanksBtn", new Color(1f, 1f, 1f, 0f), "No thanks");
+        decline.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(460f, 110f)).SetPosition(new Vector2(0f, 40f - 530f - 90f));
+        Text declineLabel = decline.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        declineLabel.SetStyle(62f, Color.White).SetOutline(ink, 6f);
+        decline.OnClick.AddListener(() => UIManager.Instance?.CloseTransition());
+        panel.noThanksBtn = decline.GameObject;
+        decline.GameObject.SetActive(false);
         group.HideCanvas();
         return panel;
     }

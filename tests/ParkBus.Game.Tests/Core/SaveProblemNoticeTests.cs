@@ -22,7 +22,7 @@ public class SaveProblemNoticeTests
                     // the park on its own: visitors come straight in instead of by bus
                     w.Scene.FindObjectOfType<AutoplayDriver>(includeInactive: true)!.bringCustomers = true;
                 },
-                beforeFrame: (w, frame) => { if (frame == 1) Onboarding.FirstVisit.CloseTheCard(w); }, describeGame: GameReport.Describe);
+                beforeFrame: (w, frame) => { if (frame == 2) Onboarding.FirstVisit.CloseTheCard(w); }, describeGame: GameReport.Describe);
         }
         int storedCash = (int)stored["game"]!["cash"]!;
         int storedSpots = (int)stored["game"]!["unlockedSpots"]!;

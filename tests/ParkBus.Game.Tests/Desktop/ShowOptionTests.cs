@@ -10,6 +10,9 @@ public class ShowOptionTests
     [InlineData("LIST", null, true)]
     [InlineData("Transition", "transition", false)]
     [InlineData("taptoplay", "taptoplay", false)]
+    [InlineData("Loading", "loading", false)]
+    [InlineData("settings", "settings", false)]
+    [InlineData("multiplier", "multiplier", false)]
     public void Show_takes_a_known_screen_or_the_list(string given, string? screen, bool list)
     {
         ProgramOptions? o = ProgramOptions.Parse(new[] { "--show", given }, out string? error);
@@ -49,5 +52,48 @@ public class ShowOptionTests
         if (name == "transition") Assert.True(world.Scene.FindObjectOfType<TransitionPanel>()!.IsOpen);
         else Assert.True(world.Scene.FindObjectOfType<TapToPlayPanel>()!.IsShown);
         Assert.False(world.Scene.FindObjectOfType<TapToPlayPanel>()!.IsShown && name == "transition");
+    }
+
+    [Theory]
+    [InlineData("settings", GameState.ParkState)]
+    [InlineData("park", GameState.ParkState)]
+    [InlineData("multiplier", GameState.DrivingState)]
+    public void A_headless_run_opens_the_interface_managers_panels_in_their_mode(string name, GameState mode)
+    {
+        using var world = new World(2);
+        var options = new ProgramOptions { Headless = true, Show = name };
+        HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 40 }, w => GameSceneBuilder.Build(w, options));
+
+        Assert.Equal(mode, GameStateHandler.Instance!.curState);
+        UIManager ui = UIManager.Instance!;
+        Assert.Equal(name == "settings", ui.IsSettingsOpen);
+        Assert.Equal(mode == GameState.ParkState ? 1f : 0f, ui.arcadeUI!.Alpha);
+        TransitionPanel panel = world.Scene.FindObjectOfType<TransitionPanel>()!;
+        Assert.Equal(name == "multiplier", panel.IsOpen);
+        if (name == "multiplier") Assert.Equal(0f, panel.proceedBtn!.Alpha); // the later level's card: the multiplier's place, no plain button
+        Assert.False(world.Scene.FindObjectOfType<TapToPlayPanel>()!.IsShown);
+    }
+
+    [Fact]
+    public void A_headless_run_of_the_loading_screen_runs_the_screen_alone_and_its_frames_are_its_own()
+    {
+        using var world = new World(2);
+        var options = new ProgramOptions { Headless = true, Show = "loading" };
+        var report = HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 150 }, w => GameSceneBuilder.Build(w, options), describeGame: ParkBus.Game.GameReport.Describe);
+
+        Assert.Null(GameStateHandler.Instance);
+        Slider bar = world.Scene.FindObjectOfType<StartGame>()!.progressBar!;
+        Assert.Equal(0.5f, bar.Value, 1);
+        Assert.Equal(150, (int)report["frames"]!);
+        Assert.Null((string?)report["game"]!["state"]);
+    }
+
+    [Fact]
+    public void A_headless_run_is_the_game_from_its_first_frame_without_the_loading_screen()
+    {
+        using var world = new World(2);
+        HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 2 }, w => GameSceneBuilder.Build(w, new ProgramOptions { Headless = true }));
+        Assert.Null(world.Scene.FindObjectOfType<StartGame>(includeInactive: true));
+        Assert.NotNull(GameStateHandler.Instance);
     }
 }

@@ -51,7 +51,8 @@ public class LevelFileTests
             lastDanger = level.Obstacles.Count;
             // count mode only while the player learns; both modes from level 4 on
             if (n <= 3) Assert.All(level.PickPoints, p => Assert.False(p.Follow));
-            else Assert.Contains(level.PickPoints, p => p.Follow);
+            // from level 4 on, levels of riders who run after the bus take turns with levels of counted persons
+            else Assert.All(level.PickPoints, p => Assert.Equal(n % 2 == 0, p.Follow));
         }
         Assert.InRange(Shipped(15).EndDistance, 800f, 950f);
         for (int n = 7; n <= 15; n++)
@@ -143,6 +144,7 @@ public class LevelFileErrorTests
         { "obstacle kind", r => r["obstacles"]![0]!["kind"] = "Tank", "'obstacles[0].kind': unknown name \"Tank\"" },
         { "obstacle before the start", r => r["obstacles"]![0]!["distance"] = 2, "'obstacles[0].distance': 2 m must lie between the start and the end" },
         { "stops not a list", r => r["pickPoints"] = 3, "'pickPoints': expected a list" },
+        { "stops of two modes", r => r["pickPoints"]![2]!["follow"] = false, "'pickPoints[2].follow': every stop of a level works the same way" },
     };
 
     [Theory]

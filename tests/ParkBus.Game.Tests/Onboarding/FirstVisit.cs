@@ -13,24 +13,34 @@ internal static class FirstVisit
         world.MakeCurrent();
         Prefs.SetInt(StoredKeys.CurLevelCount, OnBoardingManager.FirstParkLevel);
         GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park, autoplay);
+        world.Step(Frame);
         CloseTheCard(world);
         return scene;
     }
 
-    /// <summary>Closes the end-of-run card of the built game, as the fourth level's end does (the scene must be awake).</summary>
+    /// <summary>Closes the end-of-run card of the built game, as the fourth level's end does (the scene must have run its first frame).</summary>
     public static void CloseTheCard(World world) =>
         world.Scene.FindObjectOfType<TransitionPanel>(includeInactive: true)!.HideTransition();
 
-    /// <summary>A manager on its own, built on the default step list and restored at <paramref name="step"/>, with no targets.</summary>
+    /// <summary>
+    /// A manager on its own, with no targets, restored at <paramref name="step"/> of the default step list
+    /// (a step the list has not, such as <see cref="TutorialState.GotoBusArea"/>, on a list of it and then the end).
+    /// </summary>
     public static OnBoardingManager ManagerAt(World world, TutorialState step)
     {
         world.MakeCurrent();
-        int index = Array.IndexOf(OnBoardingManager.DefaultSteps(), step);
-        Prefs.SetInt(StoredKeys.CurTutIndex, Math.Max(0, index));
+        TutorialState[] steps = OnBoardingManager.DefaultSteps();
+        int index = Array.IndexOf(steps, step);
+        if (index < 0)
+        {
+            steps = [step, TutorialState.Completed];
+            index = 0;
+        }
+        Prefs.SetInt(StoredKeys.CurTutIndex, index);
         using (world.Scene.BeginBuild())
         {
             OnBoardingManager tutorial = new GameObject(world.Scene, "Tutorial", null).AddComponent<OnBoardingManager>();
-            tutorial.requiredStates = OnBoardingManager.DefaultSteps();
+            tutorial.requiredStates = steps;
             return tutorial;
         }
     }

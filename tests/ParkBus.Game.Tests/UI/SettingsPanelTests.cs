@@ -15,7 +15,7 @@ public class SettingsPanelTests
         SettingsPanel settings = scene.Settings;
         Assert.False(settings.IsOpen);
 
-        settings.OpenSettings(true);
+        scene.UI.OpenSettings(true);
         Assert.True(settings.IsOpen);
         settings.SetTheSound();
         Assert.Equal(1, Prefs.GetInt(StoredKeys.Sound));
@@ -33,7 +33,7 @@ public class SettingsPanelTests
         settings.SetTheVibration();
         Haptics.Pop();
         Assert.Equal(pops + 1, Haptics.PopCount);
-        settings.ToggleSettings();
+        scene.UI.ToggleSettings();
         Assert.False(settings.IsOpen);
     }
 
@@ -66,5 +66,53 @@ public class SettingsPanelTests
         Vector2 close = scene.Settings.Transform.Find("Close")!.GameObject.GetComponent<RectTransform>()!.ScreenPivot;
         input.Tap(close).Wait(2);
         Assert.False(scene.Settings.IsOpen);
+    }
+
+    [Fact]
+    public void A_fresh_install_starts_with_both_switches_on_and_what_the_player_switched_is_there_after_a_restart()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "parkbus-settings-" + Guid.NewGuid().ToString("N"));
+        string file = Path.Combine(folder, "parkbus.db");
+        try
+        {
+            using (var world = new World(2))
+            {
+                world.AttachStorage(StorageDatabase.Open(file, world.Logger));
+                GameSceneContext scene = GameScene.Build(world);
+                world.Step(1f / 60f);
+                SettingsPanel settings = scene.Settings;
+                Assert.True(settings.IsSoundOn);
+                Assert.True(settings.IsVibrationOn);
+                Assert.Equal(settings.onColor, settings.soundSlider!.Color);
+                for (int i = 0; i < 12; i++) world.Step(1f / 60f);
+                Assert.Equal(settings.onPosX, settings.soundKnob!.AnchoredPosition.X, 2);
+
+                settings.SetTheSound();
+                settings.SetTheVibration();
+                settings.SetTheVibration();
+                settings.SetTheVibration();
+                for (int i = 0; i < 12; i++) world.Step(1f / 60f);
+                Assert.Equal(settings.offColor, settings.soundSlider.Color);
+                Assert.Equal(settings.offPosX, settings.soundKnob.AnchoredPosition.X, 2);
+                Assert.Equal(settings.offPosX, settings.vibrationKnob!.AnchoredPosition.X, 2);
+            }
+
+            using (var world = new World(2))
+            {
+                world.AttachStorage(StorageDatabase.Open(file, world.Logger));
+                GameSceneContext scene = GameScene.Build(world);
+                for (int i = 0; i < 12; i++) world.Step(1f / 60f);
+                SettingsPanel settings = scene.Settings;
+                Assert.False(settings.IsSoundOn);
+                Assert.False(settings.IsVibrationOn);
+                Assert.True(scene.Audio.IsMuted);
+                Assert.Equal(settings.offColor, settings.vibrationSlider!.Color);
+                Assert.Equal(settings.offPosX, settings.soundKnob!.AnchoredPosition.X, 2);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        }
     }
 }

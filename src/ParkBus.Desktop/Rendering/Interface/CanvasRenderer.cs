@@ -19,11 +19,19 @@ public sealed class CanvasRenderer : IRenderPass, IDisposable
 
     private readonly List<Graphic> _drawList = new(256);
     private readonly TextLines _lines = new();
-    private readonly UiFont _font;
+    private UiFont _font;
 
-    public CanvasRenderer()
+    public CanvasRenderer(UiFont? font = null)
     {
-        _font = new UiFont();
+        _font = font ?? new UiFont();
+    }
+
+    /// <summary>Draws with <paramref name="font"/> from now on and lets the old one go (the loading screen's few letters give way to the full font).</summary>
+    public void UseFont(UiFont font)
+    {
+        UiFont old = _font;
+        _font = font;
+        if (!ReferenceEquals(old, font)) old.Dispose();
     }
 
     /// <summary>Where the interface font came from ("built-in" when no system font was found).</summary>

@@ -4,7 +4,9 @@ namespace ParkBus.Desktop;
 
 /// <summary>
 /// The interface's font: a rounded bold sans from the system when one is installed, loaded large
-/// and smoothed so it scales down cleanly; raylib's small built-in font otherwise.
+/// and smoothed so it scales down cleanly; raylib's small built-in font otherwise. Given only a few
+/// letters (the loading screen's, drawn large), it loads just those and skips the smoothing: the
+/// first mipmaps cost a software renderer some 45 ms, a quarter of a bare window's start.
 /// </summary>
 public sealed class UiFont : IDisposable
 {
@@ -24,15 +26,25 @@ public sealed class UiFont : IDisposable
 
     private readonly bool _owned;
 
-    public UiFont()
+    public UiFont(string? onlyThese = null)
     {
+        int[]? codepoints = null;
+        if (onlyThese != null)
+        {
+            codepoints = new int[onlyThese.Length];
+            for (int i = 0; i < onlyThese.Length; i++) codepoints[i] = onlyThese[i];
+        }
         foreach (string path in BoldCandidates)
         {
             if (!File.Exists(path)) continue;
-            Font font = Raylib.LoadFontEx(path, LoadSize, null, 0);
+            Font font = Raylib.LoadFontEx(path, LoadSize, codepoints!, codepoints?.Length ?? 0);
             if (!Raylib.IsFontValid(font) || font.Texture.Id == 0) continue;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            if (codepoints == null)
+            {
+                Raylib.GenTextureMipmaps(ref font.Texture);
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
+            else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             Font = font;
             Source = path;
             _owned = true;

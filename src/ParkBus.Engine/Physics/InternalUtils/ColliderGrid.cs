@@ -14,6 +14,9 @@ internal sealed class ColliderGrid
 
     private readonly Dictionary<long, List<Collider>> _cells = new(1024);
     private readonly List<Collider> _large = new(16);
+
+    // cells a moving collider left behind hand their lists on to the cells it moves into
+    private readonly Stack<List<Collider>> _spareLists = new(64);
     private float _cellSize = 4f;
     private float _inverse = 0.25f;
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
@@ -55,7 +58,7 @@ internal sealed class ColliderGrid
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out List<Collider>? list))
                 {
-                    list = new List<Collider>(32);
+                    list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(32);
                     _cells[key] = list;
                 }
                 list.Add(c);
@@ -87,7 +90,14 @@ internal sealed class ColliderGrid
         {
             for (int z = c.CellZ0; z <= c.CellZ1; z++)
             {
-                if (_cells.TryGetValue(Key(x, z), out List<Collider>? list)) RemoveFrom(list, c);
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out List<Collider>? list)) continue;
+                RemoveFrom(list, c);
+                if (list.Count == 0)
+                {
+                    _cells.Remove(key);
+                    _spareLists.Push(list);
+                }
             }
         }
     }

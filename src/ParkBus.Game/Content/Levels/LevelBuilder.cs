@@ -8,7 +8,8 @@ namespace ParkBus.Game;
 /// origin: the road spline and its surface (asphalt and kerb pieces laid along the curve, a dashed
 /// middle line), the meadow under it, the scenery, the start line ("InitialPoint"), checkpoint
 /// triggers tagged "CheckPoint", the end gate with its <see cref="EndProfile"/> trigger and the end
-/// marker tagged "EndPoint", and the stops, cash bundles and obstacles through their builders.
+/// marker tagged "EndPoint", and the stops, cash bundles, obstacles and the roadside reward
+/// character through their builders.
 /// The scenery ("Area") is built switched off; <see cref="Level.ShowLevel"/> switches it on.
 /// </summary>
 public static class LevelBuilder
@@ -64,12 +65,23 @@ public static class LevelBuilder
         level.endPoint = BuildEnd(root, area, road, info);
 
         Transform stops = Parts.Group(root, "PickPoints");
-        for (int i = 0; i < info.PickPoints.Count; i++) PickPointBuilder.Build(stops, road, info.PickPoints[i]);
+        for (int i = 0; i < info.PickPoints.Count; i++)
+        {
+            PickPointBuilder.Build(stops, road, info.PickPoints[i]);
+            if (info.PickPoints[i].Follow) level.followMode = true;
+        }
         level.pickPoints = stops.GameObject;
         Transform cash = Parts.Group(root, "CashItems");
+        cash.GameObject.AddComponent<CashBundles>();
         for (int i = 0; i < info.CashItems.Count; i++) CashItemBuilder.Build(cash, road, info.CashItems[i]);
         Transform obstacles = Parts.Group(root, "Obstacles");
         for (int i = 0; i < info.Obstacles.Count; i++) ObstacleBuilder.Build(obstacles, road, info.Obstacles[i]);
+        if (info.RewardedNpcs.Count > 0)
+        {
+            Transform npcs = Parts.Group(root, "RewardedNpcs");
+            for (int i = 0; i < info.RewardedNpcs.Count; i++) RewardedNpcBuilder.Build(npcs, road, info.RewardedNpcs[i], info.RoadWidth);
+            level.rewardedNpc = npcs.GameObject;
+        }
         return rootObject;
     }
 

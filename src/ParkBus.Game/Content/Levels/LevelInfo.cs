@@ -8,7 +8,8 @@ namespace ParkBus.Game;
 /// <summary>
 /// One bus level as data: the road (control points of a smooth curve and its width), where the bus
 /// starts and where the ride ends, the checkpoints, and what stands along the road by distance,
-/// side and offset: scenery, stops, cash bundles and obstacles. Read from "Level_N.json"; a missing
+/// side and offset: scenery, stops, cash bundles, obstacles and, on some levels, a roadside reward
+/// character. Read from "Level_N.json"; a missing
 /// or wrong file throws a <see cref="ContentException"/> that names the file and the field.
 /// </summary>
 public sealed record LevelInfo
@@ -41,6 +42,9 @@ public sealed record LevelInfo
     public IReadOnlyList<CashItemInfo> CashItems { get; init; } = Array.Empty<CashItemInfo>();
 
     public IReadOnlyList<ObstacleInfo> Obstacles { get; init; } = Array.Empty<ObstacleInfo>();
+
+    /// <summary>The roadside reward characters, in the file's order ("rewardedNpc": one object, or a list for a giver and a receiver further on).</summary>
+    public IReadOnlyList<RewardedNpcInfo> RewardedNpcs { get; init; } = Array.Empty<RewardedNpcInfo>();
 
     /// <summary>Fields of the file the game does not know, one line each for the log.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
@@ -95,6 +99,9 @@ public sealed record LevelInfo
             PickPoints = n.List("pickPoints", PickPointInfo.Read),
             CashItems = n.List("cashItems", CashItemInfo.Read),
             Obstacles = n.List("obstacles", ObstacleInfo.Read),
+            RewardedNpcs = root.TryGetProperty("rewardedNpc", out JsonElement npcs) && npcs.ValueKind == JsonValueKind.Array
+                ? n.List("rewardedNpc", RewardedNpcInfo.Read)
+                : n.OptionalChild("rewardedNpc") is { } npc ? new[] { RewardedNpcInfo.Read(npc) } : Array.Empty<RewardedNpcInfo>(),
         };
         info.Validate(fileName);
         return info with { Warnings = LevelFiles.Unread(n, fileName) };
@@ -119,6 +126,9 @@ public sealed record LevelInfo
             PickPointInfo p = PickPoints[i];
             if (p.Distance <= StartingDistance || p.Distance + p.MarkerAfter >= EndDistance)
                 throw new ContentException($"{file}: field 'pickPoints[{i}].distance': the stop at {Fmt(p.Distance)} m and its boarding marker {Fmt(p.MarkerAfter)} m on must lie between the start ({Fmt(StartingDistance)} m) and the end ({Fmt(EndDistance)} m)");
+            // the bus's load unloads either real riders or counted persons, so a level's stops agree
+            if (p.Follow != PickPoints[0].Follow)
+                throw new ContentException($"{file}: field 'pickPoints[{i}].follow': every stop of a level works the same way; the first says {(PickPoints[0].Follow ? "true" : "false")}");
         }
         for (int i = 0; i < CashItems.Count; i++)
             if (CashItems[i].Distance <= StartingDistance || CashItems[i].Distance >= EndDistance)
@@ -126,6 +136,9 @@ public sealed record LevelInfo
         for (int i = 0; i < Obstacles.Count; i++)
             if (Obstacles[i].Distance <= StartingDistance || Obstacles[i].Distance >= EndDistance)
                 throw new ContentException($"{file}: field 'obstacles[{i}].distance': {Fmt(Obstacles[i].Distance)} m must lie between the start and the end");
+        for (int i = 0; i < RewardedNpcs.Count; i++)
+            if (RewardedNpcs[i].Distance <= StartingDistance || RewardedNpcs[i].Distance >= EndDistance)
+                throw new ContentException($"{file}: field 'rewardedNpc{(RewardedNpcs.Count > 1 ? $"[{i}]" : "")}.distance': {Fmt(RewardedNpcs[i].Distance)} m must lie between the start ({Fmt(StartingDistance)} m) and the end ({Fmt(EndDistance)} m)");
     }
 
     /// <summary>The length of the curve the road's points make, as the level's own road will bake it.</summary>

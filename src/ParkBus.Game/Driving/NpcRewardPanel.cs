@@ -1,0 +1,234 @@
+using System.Collections;
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// The one yes/no panel every giving roadside character fills: "+" and the pile's cash value, a
+/// yes button that watches an ad and a no button. It slides in from the bottom, its countdown
+/// drains over <see cref="fillerDelay"/> seconds, and when that runs out it closes and counts as a
+/// refusal (<c>OnReactedToNpcReward(false)</c>), so the bus always drives on. Any answer closes it.
+/// </summary>
+public sealed class NpcRewardPanel : Behaviour
+{
+    /// <summary>Seconds of each slide, the bar first, the side button after it.</summary>
+    public const float SlideSeconds = 0.15f;
+
+    public static NpcRewardPanel? Instance => InstanceSlot<NpcRewardPanel>.Current;
+
+    public PanelGroup? mainPanel;
+    public Text? cashToAddText;
+
+    /// <summary>Seconds to answer; longer than an ad break, so a yes pressed at once is rewarded before it ends.</summary>
+    public float fillerDelay = 5f;
+
+    public RectTransform? bottomBar;
+    public RectTransform? sideBtn;
+    public Image? fillerImage;
+    public Vector2 reachingPosBottom, startingPosBottom, reachingPosBtn, startingPosBtn;
+    public Button? yesBtn;
+    public Button? noBtn;
+
+    private Routine? _countdown;
+    private readonly Action<bool> _checkForPlayerReaction;
+    private readonly Action _slideTheButton;
+    private readonly Action _closeOnReplay;
+    private readonly Action<GameState> _closeOnModeSwitch;
+
+    public NpcRewardPanel()
+    {
+        _checkForPlayerReaction = CheckForPlayerReaction;
+        _slideTheButton = SlideTheButton;
+        _closeOnReplay = CloseUnanswered;
+        _closeOnModeSwitch = _ => CloseUnanswered();
+    }
+
+    /// <summary>True while the panel takes presses.</summary>
+    public bool IsOpen => mainPanel != null && mainPanel.Interactable;
+
+    /// <summary>True while the countdown runs.</summary>
+    public bool IsCountingDown => _countdown is { IsRunning: true };
+
+    /// <summary>The text shown: "+" and the offered cash.</summary>
+    public string OfferText => cashToAddText?.Value ?? "";
+
+    protected override void Awake()
+    {
+        World.Get<InstanceSlot<NpcRewardPanel>>().Value = this;
+        mainPanel?.HideCanvas();
+    }
+
+    protected override void OnDestroy() => World.Get<InstanceSlot<NpcRewardPanel>>().Release(this);
+
+    protected override void OnEnable()
+    {
+        EventsManager.OnReactedToNpcReward += _checkForPlayerReaction;
+        EventsManager.OnReplayBus += _closeOnReplay;
+        EventsManager.OnChangeGameState += _closeOnModeSwitch;
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.OnReactedToNpcReward -= _checkForPlayerReaction;
+        EventsManager.OnReplayBus -= _closeOnReplay;
+        EventsManager.OnChangeGameState -= _closeOnModeSwitch;
+    }
+
+    /// <summary>
+    /// A replay or a mode switch while the panel is open (a bus wrecked beside the giver): it closes
+    /// with no answer, so its running out cannot set off a bus that is being put back.
+    /// </summary>
+    public void CloseUnanswered()
+    {
+        mainPanel?.HideCanvas();
+        StopCountdown();
+        RemoveListeners();
+    }
+
+    /// <summary>Fills the panel for one character: its cash, and what each button does.</summary>
+    public void PopulateTheRewardPanel(int cash, Action noAction, Action yesAction)
+    {
+        if (fillerImage != null) fillerImage.FillAmount = 1f;
+        RemoveListeners();
+        if (cashToAddText != null) cashToAddText.Value = "+" + ExtensionMethods.FormatCash(cash);
+        noBtn?.OnClick.AddListener(noAction);
+        yesBtn?.OnClick.AddListener(yesAction);
+    }
+
+    /// <summary>Opens the panel: the bar slides up, then the side button in, then the countdown starts.</summary>
+    public void ShowPanel()
+    {
+        mainPanel?.ShowCanvas();
+        StopCountdown();
+        if (bottomBar == null || sideBtn == null)
+        {
+            StartCountdown();
+            return;
+        }
+        bottomBar.DOKill();
+        sideBtn.DOKill();
+        bottomBar.AnchoredPosition = startingPosBottom;
+        sideBtn.AnchoredPosition = startingPosBtn;
+        bottomBar.DOAnchorPos(reachingPosBottom, SlideSeconds).SetEase(Ease.Linear).OnComplete(_slideTheButton);
+    }
+
+    private void SlideTheButton()
+    {
+        sideBtn?.DOAnchorPos(reachingPosBtn, SlideSeconds).SetEase(Ease.Linear);
+        StartCountdown();
+    }
+
+    private void StartCountdown()
+    {
+        StopCountdown();
+        _countdown = StartCoroutine(Countdown());
+    }
+
+    private IEnumerator Countdown()
+    {
+        float elapsed = 0f;
+        while (elapsed < fillerDelay)
+        {
+            if (fillerImage != null) fillerImage.FillAmount = MathUtil.Lerp(1f, 0f, elapsed / fillerDelay);
+            elapsed += Time.DeltaTime;
+            yield return Wait.Frame;
+        }
+        if (fillerImage != null) fillerImage.FillAmount = 0f;
+        mainPanel?.HideCanvas();
+        _countdown = null;
+        EventsManager.ReactToNpcReward(false);
+        AudioManager.Instance?.PlayOneShot(RewardedNpc.AwwSound);
+        RemoveListeners();
+    }
+
+    /// <summary>An answer came (or the countdown ran out): the panel closes.</summary>
+    public void CheckForPlayerReaction(bool accepted)
+    {
+        mainPanel?.HideCanvas();
+        StopCountdown();
+    }
+
+    private void StopCountdown()
+    {
+        if (_countdown != null) StopCoroutine(_countdown);
+        _countdown = null;
+    }
+
+    private void RemoveListeners()
+    {
+        noBtn?.OnClick.RemoveAllListeners();
+        yesBtn?.OnClick.RemoveAllListeners();
+    }
+
+    // ---- the panel -------------------------------------------------------------------------------
+
+    private static readonly Color Card = new(1f, 1f, 1f, 0.96f);
+    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
+    private static readonly Color Track = new(0.16f, 0.2f, 0.36f, 0.18f);
+    private static readonly Color CashGreen = new(0.35f, 0.78f, 0.38f);
+    private static readonly Color Parcel = new(0.78f, 0.58f, 0.36f);
+    private static readonly Color Timer = new(1f, 0.7f, 0.2f);
+    private static readonly Color NoGrey = new(0.55f, 0.6f, 0.7f);
+
+    /// <summary>Builds the panel (hidden) under <paramref name="root"/>: a card at the bottom, and a no button that slides in above it.</summary>
+    public static NpcRewardPanel Build(Transform root)
+    {
+        Scene scene = root.GameObject.Scene;
+        using BuildScope scope = scene.BeginBuild();
+        PanelGroup group = UiFactory.CreatePanel(root, "NpcRewardPanel");
+
+        Image bar = UiFactory.CreateImage(group.Transform, "BottomBar", Card).SetRounded(70f);
+        bar.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(960f, 620f)).SetPivot(new Vector2(0.5f, 0f));
+        Text title = UiFactory.CreateText(bar.Transform, "Title", "A gift for your bus!", 62f);
+        title.SetStyle(62f, Ink);
+        title.Bold = true;
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(880f, 90f)).SetPosition(new Vector2(0f, -70f));
+
+        // the parcel and the cash it is worth, side by side in a green pill
+        Image pill = UiFactory.CreateImage(bar.Transform, "OfferPill", new Color(CashGreen.R, CashGreen.G, CashGreen.B, 0.18f)).SetRounded(60f).SetRaycastTarget(false);
+        pill.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(620f, 150f)).SetPosition(new Vector2(0f, -205f));
+        Image parcel = UiFactory.CreateImage(pill.Transform, "ParcelIcon", Parcel, UiIcons.Gift).SetRaycastTarget(false);
+        parcel.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(120f, 120f)).SetPosition(new Vector2(95f, 0f));
+        Text cash = UiFactory.CreateText(pill.Transform, "CashToAddText", "+$0", 96f);
+        cash.SetStyle(96f, CashGreen, TextAlignment.Left).SetOutline(Ink, 6f);
+        cash.Bold = true;
+        cash.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(420f, 130f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(180f, 0f));
+
+        Image track = UiFactory.CreateImage(bar.Transform, "Track", Track).SetRounded(22f).SetRaycastTarget(false);
+        track.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(760f, 44f)).SetPosition(new Vector2(0f, -330f));
+        Image filler = UiFactory.CreateImage(track.Transform, "FillerImage", Timer).SetRounded(17f)
+            .SetFill(FillMethod.Horizontal, 1f).SetRaycastTarget(false);
+        filler.RectTransform.Stretch(5f, 5f, 5f, 5f);
+
+        Button yes = ReviveSystem.BigButton(bar.Transform, "YesBtn", "TAKE IT", CashGreen, UiIcons.Ad, new Vector2(0f, 150f));
+
+        Button no = UiFactory.CreateButton(group.Transform, "NoBtn", NoGrey);
+        no.GetComponent<Image>()!.SetRounded(50f);
+        no.RectTransform.SetAnchor(new Vector2(1f, 0f), new Vector2(300f, 110f)).SetPivot(new Vector2(1f, 0f));
+        Image noIcon = UiFactory.CreateImage(no.Transform, "Icon", Color.White, UiIcons.Cross).SetRaycastTarget(false);
+        noIcon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(64f, 64f)).SetPosition(new Vector2(60f, 0f));
+        Text noText = UiFactory.CreateText(no.Transform, "Label", "NO", 64f);
+        noText.SetStyle(64f, Color.White).SetOutline(Ink, 5f);
+        noText.Bold = true;
+        noText.RaycastTarget = false;
+        noText.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(160f, 100f)).SetPosition(new Vector2(35f, 0f));
+
+        NpcRewardPanel panel = group.GameObject.AddComponent<NpcRewardPanel>();
+        panel.mainPanel = group;
+        panel.cashToAddText = cash;
+        panel.fillerImage = filler;
+        panel.bottomBar = bar.RectTransform;
+        panel.sideBtn = no.RectTransform;
+        panel.yesBtn = yes;
+        panel.noBtn = no;
+        panel.startingPosBottom = new Vector2(0f, -680f);
+        panel.reachingPosBottom = new Vector2(0f, 40f);
+        panel.startingPosBtn = new Vector2(360f, 690f);
+        panel.reachingPosBtn = new Vector2(-60f, 690f);
+        bar.RectTransform.AnchoredPosition = panel.startingPosBottom;
+        no.RectTransform.AnchoredPosition = panel.startingPosBtn;
+        group.HideCanvas();
+        return panel;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Builds the game behind the loading screen: the heavy pieces (the stores, the font, the sound,
+/// the game scene...) are steps run one per frame, after that frame was drawn, so the screen
+/// shows at once and its bar and dots keep moving while the game comes together. The game takes
+/// over when every step ran and the bar asked for the next scene; a run that cannot wait (a
+/// screenshot, a fixed number of frames) takes over as soon as the steps ran, and a held screen
+/// (the loading screen's own picture) never does.
+/// </summary>
+public sealed class LoadingSequence
+{
+    private readonly World _loadingWorld;
+    private readonly List<(string Name, Action Run)> _steps = new();
+    private readonly List<(string Name, double Ms)> _timings = new();
+    private int _next;
+
+    public LoadingSequence(World loadingWorld, LoadingWait wait = LoadingWait.ForTheBar)
+    {
+        _loadingWorld = loadingWorld;
+        Wait = wait;
+    }
+
+    public LoadingWait Wait { get; }
+
+    /// <summary>True once every step ran.</summary>
+    public bool IsBuilt => _next >= _steps.Count;
+
+    /// <summary>True once the loading screen's bar has filled and asked for the game.</summary>
+    public bool BarIsDone => SceneLoading.Of(_loadingWorld).NextSceneRequested;
+
+    /// <summary>True when the game may take over now.</summary>
+    public bool ReadyToHandOver => Wait switch
+    {
+        LoadingWait.Hold => false,
+        LoadingWait.ForTheGameOnly => IsBuilt,
+        _ => IsBuilt && BarIsDone,
+    };
+
+    /// <summary>How long each step took, in the order they ran.</summary>
+    public IReadOnlyList<(string Name, double Ms)> Timings => _timings;
+
+    /// <summary>Adds a step; they run in the order given.</summary>
+    public LoadingSequence Then(string name, Action step)
+    {
+        _steps.Add((name, step));
+        return this;
+    }
+
+    /// <summary>Runs the next step, if any; returns its name. The loading world is current again afterwards.</summary>
+    public string? RunNextStep()
+    {
+        if (IsBuilt) return null;
+        (string name, Action run) = _steps[_next++];
+        long t0 = Stopwatch.GetTimestamp();
+        try
+        {
+            run();
+        }
+        finally
+        {
+            _timings.Add((name, Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
+            _loadingWorld.MakeCurrent();
+        }
+        return name;
+    }
+}
