@@ -335,6 +335,21 @@ public class TutorialTests
     }
 
     [Fact]
+    public void An_empty_park_points_at_the_bus_after_the_tutorial_until_rewarded_visitors_come()
+    {
+        using var world = new World(14);
+        Park park = Build(world, IndexOf(TutorialState.Completed));
+        FirstVisit.Run(world, 2f);
+        Assert.Same(park.Site.BusPad.Root.Transform, park.Marker.target);
+        Assert.True(park.Marker.GameObject.ActiveSelf);
+
+        EventsManager.RewardEvent(RewardedType.Customers);
+        FirstVisit.Run(world, 0.2f);
+
+        Assert.False(park.Marker.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bus_indication_waits_for_the_end_of_the_tutorial_unless_asked_outright()
     {
         using var world = new World(12);
