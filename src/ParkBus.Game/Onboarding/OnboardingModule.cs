@@ -124,6 +124,8 @@ public sealed class OnboardingModule : IGameSceneModule
         marker.arrowPivot = arrow;
         marker.markerPivot = pointer;
         marker.mainCam = camera;
+        // the cone's widest part, where the arrow reads as an arrow
+        marker.arrowHeadHeight = ArrowHeight + 1.8f;
         return marker;
     }
 

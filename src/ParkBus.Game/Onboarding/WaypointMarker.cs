@@ -24,6 +24,12 @@ public sealed class WaypointMarker : Behaviour
     /// <summary>The arrow that floats over the target.</summary>
     public Transform? arrowPivot;
 
+    /// <summary>
+    /// Height over the target of the arrow's head. The target counts as in view only while that point is in
+    /// view too: a target at the top edge would otherwise show neither the pointer nor more than the arrow's tip.
+    /// </summary>
+    public float arrowHeadHeight;
+
     /// <summary>True while the pointer at the player's feet is shown.</summary>
     public bool PointerShown => markerPivot != null && markerPivot.GameObject.ActiveSelf && GameObject.ActiveInHierarchy;
 
@@ -37,6 +43,8 @@ public sealed class WaypointMarker : Behaviour
         if (on && !arrowPivot.GameObject.ActiveSelf && target != null) arrowPivot.Position = target.Position;
         arrowPivot.GameObject.SetActive(on);
     }
+
+    private static bool InView(Vector3 v) => v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f && v.Z > 0f;
 
     protected override void OnDisable() => markerPivot?.GameObject.SetActive(false);
 
@@ -57,8 +65,7 @@ public sealed class WaypointMarker : Behaviour
         }
         if (mainCam != null && markerPivot != null)
         {
-            Vector3 v = mainCam.WorldToViewport(goal);
-            bool inView = v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f && v.Z > 0f;
+            bool inView = InView(mainCam.WorldToViewport(goal)) && InView(mainCam.WorldToViewport(goal + new Vector3(0f, arrowHeadHeight, 0f)));
             if (markerPivot.GameObject.ActiveSelf == inView) markerPivot.GameObject.SetActive(!inView);
         }
     }

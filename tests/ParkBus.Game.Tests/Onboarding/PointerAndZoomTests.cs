@@ -39,6 +39,7 @@ public class PointerAndZoomTests
     [InlineData(60f, 0f, 20f, true)] // far off to the right
     [InlineData(-60f, 0f, 20f, true)] // far off to the left
     [InlineData(0f, 60f, 20f, true)] // over the top of the view
+    [InlineData(0f, 7f, 20f, true)] // the point in view near the top edge, the arrow over it out of view
     public void The_pointer_shows_only_while_the_target_is_out_of_view(float x, float y, float z, bool shown)
     {
         using var world = new World(1);
