@@ -17,7 +17,7 @@ public sealed class OnboardingModule : IGameSceneModule
     public const float ArrowHeight = 3f;
 
     /// <summary>Distance from the player's feet to the pointer's tip.</summary>
-    public const float PointerReach = 2.8f;
+    public const float PointerReach = 3.8f;
 
     private static readonly Color ArrowColor = new(1f, 0.78f, 0.12f);
     private static readonly Color ArrowEdge = new(0.95f, 0.42f, 0.1f);
@@ -126,6 +126,8 @@ public sealed class OnboardingModule : IGameSceneModule
         marker.mainCam = camera;
         // the cone's widest part, where the arrow reads as an arrow
         marker.arrowHeadHeight = ArrowHeight + 1.8f;
+        // the cash bar and the buttons beside it take the top tenth of the screen
+        marker.topOfView = 0.9f;
         return marker;
     }
 

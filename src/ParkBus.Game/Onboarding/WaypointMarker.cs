@@ -30,6 +30,9 @@ public sealed class WaypointMarker : Behaviour
     /// </summary>
     public float arrowHeadHeight;
 
+    /// <summary>Viewport height above which a point counts as out of view: the cash bar covers the band above it.</summary>
+    public float topOfView = 1f;
+
     /// <summary>True while the pointer at the player's feet is shown.</summary>
     public bool PointerShown => markerPivot != null && markerPivot.GameObject.ActiveSelf && GameObject.ActiveInHierarchy;
 
@@ -44,7 +47,7 @@ public sealed class WaypointMarker : Behaviour
         arrowPivot.GameObject.SetActive(on);
     }
 
-    private static bool InView(Vector3 v) => v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < 1f && v.Z > 0f;
+    private bool InView(Vector3 v) => v.X > 0f && v.X < 1f && v.Y > 0f && v.Y < topOfView && v.Z > 0f;
 
     protected override void OnDisable() => markerPivot?.GameObject.SetActive(false);
 

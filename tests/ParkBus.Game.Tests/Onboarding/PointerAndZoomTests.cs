@@ -34,7 +34,7 @@ public class PointerAndZoomTests
 
     [Theory]
     [InlineData(0f, 0f, 20f, false)] // straight ahead
-    [InlineData(3f, 1f, 12f, false)] // ahead, a little to the side
+    [InlineData(3f, 0f, 15f, false)] // ahead, a little to the side
     [InlineData(0f, 0f, -20f, true)] // behind the camera
     [InlineData(60f, 0f, 20f, true)] // far off to the right
     [InlineData(-60f, 0f, 20f, true)] // far off to the left
