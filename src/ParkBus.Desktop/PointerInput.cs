@@ -5,11 +5,15 @@ namespace ParkBus.Desktop;
 
 /// <summary>
 /// Reports the devices to the world's input before each step: the window size, the mouse as
-/// finger 0 (left button down = finger on the glass), and the keys the game reads.
+/// finger 0 (left button down = finger on the glass), and the keys the game reads. Only what the
+/// devices themselves hold is let go, so a key that a test tool holds on the same input stays down.
 /// </summary>
 public static class PointerInput
 {
     private static readonly KeyboardKey[] RaylibKeys = BuildKeyMap();
+
+    // keys the keyboard pressed and has not yet let go
+    private static readonly bool[] HeldByKeyboard = new bool[RaylibKeys.Length];
 
     public static void Feed(World world)
     {
@@ -17,7 +21,9 @@ public static class PointerInput
         input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (!Raylib.IsWindowFocused())
         {
-            input.ReleaseAll(); // a finger or key held when the window lost focus would never come up
+            // a finger or key held when the window lost focus would never come up
+            if (input.TryGetFinger(0, out Touch finger)) input.SetPointer(0, finger.Position, false);
+            for (int k = 1; k < HeldByKeyboard.Length; k++) LetGo(input, k);
             return;
         }
 
@@ -31,9 +37,20 @@ public static class PointerInput
         {
             KeyboardKey rk = RaylibKeys[k];
             if (rk == KeyboardKey.Null) continue;
-            if (Raylib.IsKeyPressed(rk)) input.SetKey((Key)k, true);
-            input.SetKey((Key)k, Raylib.IsKeyDown(rk));
+            if (Raylib.IsKeyPressed(rk) || (Raylib.IsKeyDown(rk) && !HeldByKeyboard[k]))
+            {
+                input.SetKey((Key)k, true);
+                HeldByKeyboard[k] = true;
+            }
+            else if (!Raylib.IsKeyDown(rk)) LetGo(input, k);
         }
+    }
+
+    private static void LetGo(InputState input, int k)
+    {
+        if (!HeldByKeyboard[k]) return;
+        HeldByKeyboard[k] = false;
+        input.SetKey((Key)k, false);
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -19,6 +19,7 @@ public sealed record ProgramOptions
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
           --window WxH              window size in pixels (default 540x960)
           --fullscreen              start in full screen
+          --uncapped                draw as fast as it goes, and say at the end how fast that was
           --start-mode MODE         stored, park or driving (default: the scene's own setting,
                                     the stored mode: a first launch drives)
           --level N                 start driving on level template N with a fresh bus
@@ -69,6 +70,9 @@ public sealed record ProgramOptions
     /// <summary>Seed of the random input of <c>--monkey</c>; null for the devices' own input.</summary>
     public int? MonkeySeed { get; init; }
 
+    /// <summary>No frame-rate cap once the game has taken over; the frame rate reached is logged at the end.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>The screen or panel to open at start (a name of <see cref="InterfaceScreens"/>); null opens none.</summary>
     public string? Show { get; init; }
 
@@ -105,6 +109,7 @@ public sealed record ProgramOptions
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;

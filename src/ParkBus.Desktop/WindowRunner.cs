@@ -99,8 +99,10 @@ public sealed class WindowRunner
 
         int exitCode = 0;
         int failuresInARow = 0;
+        var pace = new FramePace(_options.Uncapped);
         for (int frame = 1; frame <= frameLimit && !Raylib.WindowShouldClose(); frame++)
         {
+            pace.FrameStarts();
             try
             {
                 HandleWindowKeys(world, dataDir);
@@ -147,6 +149,7 @@ public sealed class WindowRunner
             Raylib.EndDrawing();
         }
         if (monkey != null) world.Logger.Write(LogLevel.Info, monkey.Summary);
+        if (_options.Uncapped) world.Logger.Write(LogLevel.Info, pace.Summary);
         return CloseAll(loading, game, canvases, exitCode);
     }
 

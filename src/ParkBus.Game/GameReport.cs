@@ -11,9 +11,10 @@ namespace ParkBus.Game;
 public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
-    /// "busWrecks" and "levelsCompleted", the "revives" and the parcels traded at roadside characters ("boxesTraded"), the
-    /// tutorial's "tutorialStep" (its step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it
-    /// was completed in this run, or null), and "eventsRaised" (a count per event name).</summary>
+    /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives" and the parcels traded at roadside characters
+    /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
+    /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
+    /// null), and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -30,6 +31,10 @@ public static class GameReport
         RoadsideTally? roadside = world.Get<InstanceSlot<RoadsideTally>>().Value;
         game["revives"] = roadside?.Revives ?? 0;
         game["boxesTraded"] = roadside?.BoxesTraded ?? 0;
+        game["ticketsThrown"] = world.Get<InstanceSlot<TicketTally>>().Value?.TicketsThrown ?? 0;
+        RaceTally? races = world.Get<InstanceSlot<RaceTally>>().Value;
+        game["racesFinished"] = races?.RacesFinished ?? 0;
+        game["lastRacePlace"] = races?.LastRacePlace ?? 0;
 
         OnBoardingManager? tutorial = world.Get<InstanceSlot<OnBoardingManager>>().Value;
         game["tutorialStep"] = tutorial != null ? tutorial.curTutState.ToString() : null;

@@ -7,7 +7,8 @@ namespace ParkBus.Game;
 /// Builds the game scene, the one scene of a run, for the program and for headless runs: the
 /// managers (event bus, mode handler, wallet, records, audio, particles, the spawner), the interface
 /// root with the joystick, the cash bar, the depart pop-up and the settings, and the main camera with
-/// its director and the park and bus cameras. Then every module of
+/// its director, the virtual cameras (the park's and the bus's, the machines' close-ups, the crowd
+/// shot, the end-of-run and race views) and the camera manager that switches them. Then every module of
 /// <see cref="GameSceneOptions.Modules"/> adds its content (the park, the player, the customers),
 /// in order, and last the interface manager takes the panels they built (<see cref="DrivingInterface.Built"/>,
 /// the race's <see cref="RaceInterface"/>, <see cref="RacePanels"/>), all in one build scope: every component wakes with the scene complete,
@@ -195,7 +196,7 @@ public static class GameScene
         scene.CameraDirector = main.AddComponent<CameraDirector>();
 
         var cameras = new GameObject(scene.Scene, "Cameras");
-        // until the camera manager switches them by mode, the park's view wins
+        // until the camera manager sets them for the first mode, the park's view wins
         var park = new GameObject(scene.Scene, "ParkCamera", cameras.Transform);
         park.Transform.Position = new Vector3(0f, 15f, -12f);
         park.Transform.LookAt(Vector3.Zero);
@@ -206,5 +207,39 @@ public static class GameScene
         driving.Transform.LookAt(Vector3.Zero);
         scene.DrivingCamera = driving.AddComponent<VirtualCamera>().SetPriority(10).SetFieldOfView(55f);
         driving.AddComponent<CameraShake>().SetShake(scene.DrivingCamera, 2f, 0.4f);
+
+        // the machines' close-ups and the crowd shot are placed on the park by the cameras module
+        VirtualCamera balloon = ParkedCamera(scene, cameras, "BalloonFillingCamera", 40f);
+        VirtualCamera gift = ParkedCamera(scene, cameras, "GiftOpeningCamera", 40f);
+        VirtualCamera bottle = ParkedCamera(scene, cameras, "AtvCamera", 40f);
+        VirtualCamera crowd = ParkedCamera(scene, cameras, "CrowdCamera", 50f).SetPriority(CameraManager.OffPriority);
+
+        // the end of the road, which always lies at the park's gate: the bus at rest seen from behind and to its
+        // right, high, with the park ahead of it, aimed over the bus so it sits low, under the end-of-run panel
+        VirtualCamera idle = ParkedCamera(scene, cameras, "IdleCamera", 45f);
+        idle.FollowOffset = new Vector3(9f, 11f, -16f);
+        idle.OffsetInTargetSpace = true;
+        idle.FollowDamping = 0.5f;
+        idle.LookAtOffset = new Vector3(0f, 6.2f, 0f);
+        idle.LookAtDamping = 0.3f;
+
+        // the race: high and far behind, so the racers beside and ahead of the bus show (the look-at offset is in
+        // world axes, so it only lifts the aim)
+        VirtualCamera racing = ParkedCamera(scene, cameras, "RacingCamera", 55f);
+        racing.FollowOffset = new Vector3(0f, 16f, -20f);
+        racing.OffsetInTargetSpace = true;
+        racing.FollowDamping = 0.4f;
+        racing.LookAtOffset = new Vector3(0f, 1.5f, 0f);
+        racing.LookAtDamping = 0.2f;
+
+        scene.Cameras = new GameObject(scene.Scene, "CameraManager", scene.Managers.Transform).AddComponent<CameraManager>()
+            .SetDirector(scene.CameraDirector)
+            .SetModeCameras(scene.ParkCamera, scene.DrivingCamera)
+            .SetCloseUps(balloon, gift, bottle)
+            .SetSpecialCameras(idle, crowd, racing);
     }
+
+    private static VirtualCamera ParkedCamera(GameSceneContext scene, GameObject parent, string name, float fieldOfView) =>
+        new GameObject(scene.Scene, name, parent.Transform).AddComponent<VirtualCamera>()
+            .SetPriority(CameraManager.ParkedPriority).SetFieldOfView(fieldOfView);
 }

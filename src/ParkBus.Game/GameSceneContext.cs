@@ -80,6 +80,9 @@ public sealed class GameSceneContext
     /// <summary>The bus camera; it shakes on damage.</summary>
     public VirtualCamera DrivingCamera { get; internal set; } = null!;
 
+    /// <summary>Switches the virtual cameras by mode, action and race; holds every camera of the scene.</summary>
+    public CameraManager Cameras { get; internal set; } = null!;
+
     /// <summary>Hands something to later modules; one value per type.</summary>
     public void Publish<T>(T value) where T : class => _shared[typeof(T)] = value;
 

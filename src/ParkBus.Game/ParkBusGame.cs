@@ -35,6 +35,8 @@ public static class ParkBusGame
         new ArrivalModule(),
         new RaceModule(),
         new ReviveModule(),
+        new CamerasModule(),
+        new RacersModule(),
         new OnboardingModule(),
     ];
 }

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace ParkBus.Desktop;
 
-/// <summary>Where the picture is taken from, in world coordinates (+X right, +Y up, +Z forward).</summary>
-public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfView = 50f, float Near = 0.3f, float Far = 400f)
+/// <summary>
+/// Where the picture is taken from, in world coordinates (+X right, +Y up, +Z forward), and which
+/// object layers it shows (one bit per layer).
+/// </summary>
+public readonly record struct CameraView(Vector3 Position, Quaternion Rotation, float FieldOfView = 50f, float Near = 0.3f, float Far = 400f, int CullingMask = ~0)
 {
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 

@@ -26,7 +26,7 @@ public sealed class DirectorCameraSource : ICameraSource
         director.Aspect = aspect; // its screen helpers (touch rays, markers over objects) follow the window
         CameraState s = director.Output;
         if (s.FieldOfView <= 0f) return Fallback; // no virtual camera has been shown yet
-        return new CameraView(s.Position, s.Rotation, s.FieldOfView, s.NearClip > 0f ? s.NearClip : 0.3f, s.FarClip > s.NearClip ? s.FarClip : 1000f);
+        return new CameraView(s.Position, s.Rotation, s.FieldOfView, s.NearClip > 0f ? s.NearClip : 0.3f, s.FarClip > s.NearClip ? s.FarClip : 1000f, director.CullingMask);
     }
 
     private CameraDirector? Find(World world)

@@ -134,12 +134,13 @@ public sealed class SceneRenderer : IDisposable
             _transparent[i].Clear();
         }
         _shadows.Clear();
-        int count = set.Count, drawn = 0;
+        int count = set.Count, drawn = 0, mask = camera.CullingMask;
         for (int i = 0; i < count; i++)
         {
             MeshRenderer r = set[i];
             Color c = r.Color;
             if (c.A <= 0.002f) continue;
+            if (mask != ~0 && (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail)) continue;
             drawn++;

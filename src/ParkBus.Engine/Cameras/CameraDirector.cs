@@ -30,6 +30,15 @@ public sealed class CameraDirector : Behaviour
     /// <summary>Blends and damping in real time, whatever the time scale.</summary>
     public bool IgnoreTimeScale { get; set; }
 
+    /// <summary>
+    /// The object layers drawn, one bit per layer (bit n for <see cref="GameObject.Layer"/> n); all by default.
+    /// The renderer skips objects on a layer whose bit is off.
+    /// </summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>True when objects on <paramref name="layer"/> are drawn.</summary>
+    public bool Draws(int layer) => (CullingMask & (1 << (layer & 31))) != 0;
+
     /// <summary>Width over height of the view; the program sets it from the window.</summary>
     public float Aspect { get; set; } = 9f / 16f;
 

@@ -39,7 +39,7 @@ public sealed class AutoplayBusDriver : Behaviour
     public float safetySeconds = 0.35f;
 
     /// <summary>Share of the obstacles the driver, like any player now and then, fails to wait for.</summary>
-    public float carelessness = 0.06f;
+    public float carelessness = 0.3f;
 
     /// <summary>Seconds the driver waits on its guess of a back-and-forth before it goes the moment the way is clear.</summary>
     public float patienceSeconds = 6f;

@@ -19,6 +19,7 @@ public sealed class AutoplayModule : IGameSceneModule
         EntrySite? entry = scene.Get<ParkSite>()?.Entry;
         if (entry != null) park.SetGate(entry.Gate.Transform, entry.Root.Transform.Forward);
         go.AddComponent<AutoplayBusDriver>();
+        go.AddComponent<AutoplayRacer>();
         go.AddComponent<AutoplayRoadsideAnswers>();
         Log.Info("Autoplay: the game plays itself");
     }

@@ -223,7 +223,8 @@ public sealed class AreaAdjuster : Behaviour
             if (rideParentObj != null) rideParentObj.Position = Vector3.Zero;
             Invoke(_showTheParkObjects, ParkReturnDelay);
         }
-        levelWarning?.SetActive(_curLevelCount < 3);
+        // the beginners' notice is about the road: the park never shows it
+        levelWarning?.SetActive(_curLevelCount < 3 && newState == GameState.DrivingState);
         if (playerTransforms != null) playerTransforms.Position = _playerPosAfterBusRide;
         GC.Collect();
     }

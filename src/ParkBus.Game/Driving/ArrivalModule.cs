@@ -7,7 +7,7 @@ namespace ParkBus.Game;
 /// Puts the pieces around the start and the end of a bus ride into the game scene: the bus's
 /// interface (progress bar, transfer bar with its ticket particles, tap-to-play and transition
 /// panels), published for the interface manager that swaps it with the park's by mode, the transfer
-/// counter, the run's ride tally for the report, and, when the park was built, the bus pad's trigger and its timer.
+/// counter, the run's ride and ticket tallies for the report, and, when the park was built, the bus pad's trigger and its timer.
 /// </summary>
 public sealed class ArrivalModule : IGameSceneModule
 {
@@ -25,6 +25,7 @@ public sealed class ArrivalModule : IGameSceneModule
         new GameObject(scene.Scene, "TransferManager", scene.Managers.Transform).AddComponent<TransferManager>()
             .SetBar(ui.TransferBar, ui.PeepsIcon, ui.TransferText, ui.TicketParticle);
         new GameObject(scene.Scene, "RideTally", scene.Managers.Transform).AddComponent<RideTally>();
+        new GameObject(scene.Scene, "TicketTally", scene.Managers.Transform).AddComponent<TicketTally>();
 
         ParkSite? site = scene.Get<ParkSite>();
         if (site != null) scene.Publish(BuildBusPad(site.BusPad));

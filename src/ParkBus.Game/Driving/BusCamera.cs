@@ -5,17 +5,11 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The driving view: the scene's driving camera trails the bus from behind and above, turning with
-/// the road, and looking at a point a little ahead of the bus so the road to come shows. It wins
-/// over the park's view while driving and gives way in the park.
+/// the road, and looking at a point a little ahead of the bus so the road to come shows. Which view
+/// is live, the bus's or another, is the <see cref="CameraManager"/>'s choice.
 /// </summary>
 public sealed class BusCamera : Behaviour
 {
-    /// <summary>Priority while driving: above the park's view.</summary>
-    public const int DrivingPriority = 15;
-
-    /// <summary>Priority in the park: below the park's view.</summary>
-    public const int ParkedPriority = 1;
-
     /// <summary>Where the camera sits, in the bus's heading: behind and above.</summary>
     public Vector3 offset = new(0f, 9f, -13f);
 
@@ -25,17 +19,10 @@ public sealed class BusCamera : Behaviour
     public float lookDamping = 0.15f;
 
     private VirtualCamera? _camera;
-    private readonly Action<GameState> _enableForState;
-
-    public BusCamera() => _enableForState = EnableCameraForState;
 
     public VirtualCamera? Camera => _camera;
 
     protected override void Awake() => _camera = GetComponent<VirtualCamera>();
-
-    protected override void OnEnable() => EventsManager.OnChangeGameState += _enableForState;
-
-    protected override void OnDisable() => EventsManager.OnChangeGameState -= _enableForState;
 
     /// <summary>Follows <paramref name="bus"/>, looking at <paramref name="lookPoint"/> (a point ahead on the bus).</summary>
     public void Track(Transform bus, Transform lookPoint)
@@ -45,11 +32,5 @@ public sealed class BusCamera : Behaviour
         _camera.SetFollow(bus, offset, followDamping).SetLookAt(lookPoint, lookDamping);
         _camera.OffsetInTargetSpace = true;
         _camera.SnapToTargets();
-    }
-
-    public void EnableCameraForState(GameState state)
-    {
-        _camera ??= GetComponent<VirtualCamera>();
-        _camera?.SetPriority(state == GameState.DrivingState ? DrivingPriority : ParkedPriority);
     }
 }

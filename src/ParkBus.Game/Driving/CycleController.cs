@@ -65,6 +65,7 @@ public sealed class CycleController : Behaviour
     private bool _move;
     private bool _takeInput;
     private bool _hasSkid = true;
+    private bool _heldAtTheLine;
 
     // handlers made once, so subscribing and delayed calls allocate nothing
     private readonly Action _goToStart;
@@ -79,6 +80,7 @@ public sealed class CycleController : Behaviour
     private readonly Action<bool> _enableColliderFor;
     private readonly Action<bool> _playerReaction;
     private readonly Action<ObstacleType> _checkForDamage;
+    private readonly Action _holdAtTheLine;
 
     public CycleController()
     {
@@ -94,6 +96,7 @@ public sealed class CycleController : Behaviour
         _enableColliderFor = EnableTheCollider;
         _playerReaction = CheckForPlayerReaction;
         _checkForDamage = CheckForDamage;
+        _holdAtTheLine = HoldAtTheLine;
     }
 
     /// <summary>Current speed along the road.</summary>
@@ -113,6 +116,9 @@ public sealed class CycleController : Behaviour
 
     /// <summary>The smoothed weight of the driver's left foot on the pedal.</summary>
     public float FootWeight => _curLerpVal;
+
+    /// <summary>True while a race's countdown runs: the bus waits at the start line for "GO".</summary>
+    public bool IsHeldAtTheLine => _heldAtTheLine;
 
     public CycleController SetParts(SplineFollower follower, IkPointInitializer? ik, Trail? skid, LimbIkSet? driverIk,
         Transform? front, Transform? back, Transform? pedalCrank)
@@ -148,6 +154,7 @@ public sealed class CycleController : Behaviour
         EventsManager.OnReactedToNpcReward += _playerReaction;
         EventsManager.OnSetupRace += _enableCollider;
         EventsManager.OnStartRace += _enableColliderFor;
+        EventsManager.OnRestartTheRace += _holdAtTheLine;
     }
 
     protected override void OnDisable()
@@ -161,6 +168,7 @@ public sealed class CycleController : Behaviour
         EventsManager.OnReactedToNpcReward -= _playerReaction;
         EventsManager.OnSetupRace -= _enableCollider;
         EventsManager.OnStartRace -= _enableColliderFor;
+        EventsManager.OnRestartTheRace -= _holdAtTheLine;
     }
 
     protected override void Start()
@@ -191,7 +199,8 @@ public sealed class CycleController : Behaviour
 
     private void ReadInput()
     {
-        _move = IsDriveHeld();
+        // the countdown's blocker swallows touches, but not the Space key: the bus itself waits for "GO"
+        _move = !_heldAtTheLine && IsDriveHeld();
         if (!_move) return;
         if (!_hasSkid && tireSkid != null) tireSkid.Emitting = false;
         _hasSkid = false;
@@ -358,9 +367,22 @@ public sealed class CycleController : Behaviour
         Invoke(_showSkid, SkidShowDelay);
     }
 
-    public void EnableTheCollider() => SetColliderEnabled(true);
+    /// <summary>"GO": the collider on, and the bus may leave the line.</summary>
+    public void EnableTheCollider()
+    {
+        _heldAtTheLine = false;
+        SetColliderEnabled(true);
+    }
 
-    public void EnableTheCollider(bool raceMode) => SetColliderEnabled(true);
+    /// <summary>A race starts (the bus waits at the line until "GO") or ends.</summary>
+    public void EnableTheCollider(bool raceMode)
+    {
+        _heldAtTheLine = raceMode;
+        SetColliderEnabled(true);
+    }
+
+    /// <summary>The next lap: the bus waits at the new line until its "GO".</summary>
+    public void HoldAtTheLine() => _heldAtTheLine = true;
 
     private void ShowSkid() => SetSkidShown(true);
 

@@ -3,8 +3,10 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// The bus's grips and pedals for its driver: <see cref="SetIk"/> announces them with the bus's key
-/// and, where the bus knows its own driver, pins the driver's limbs to them at once.
+/// The bus's grips and pedals for its driver. <see cref="SetIk"/> announces them with the bus's
+/// key, and the driver whose key matches takes them. The bus calls it when it is switched on and
+/// whenever it is put on a road; at those moments its own driver, a child of the bus, may not be
+/// listening yet, so the bus hands the targets to that driver directly as well.
 /// </summary>
 public sealed class IkPointInitializer : Behaviour
 {
@@ -16,8 +18,8 @@ public sealed class IkPointInitializer : Behaviour
     public Transform? leftLeg;
     public Transform? rightLeg;
 
-    /// <summary>The seated driver's limbs, when the bus carries its driver.</summary>
-    public LimbIkSet? driverIk;
+    /// <summary>The driver seated in this bus, when it has one.</summary>
+    public CyclistIkSetter? driver;
 
     public IkPointInitializer SetTargets(Transform leftGrip, Transform rightGrip, Transform leftPedal, Transform rightPedal)
     {
@@ -28,17 +30,18 @@ public sealed class IkPointInitializer : Behaviour
         return this;
     }
 
-    public IkPointInitializer SetDriver(LimbIkSet? driver, int key)
+    public IkPointInitializer SetDriver(CyclistIkSetter? seated, int key)
     {
-        driverIk = driver;
+        driver = seated;
         identifierKey = key;
+        if (seated != null) seated.myKey = key;
         return this;
     }
 
     public void SetIk()
     {
         if (leftHand == null || rightHand == null || leftLeg == null || rightLeg == null) return;
-        driverIk?.SetTargets(leftHand, rightHand, leftLeg, rightLeg);
+        driver?.UpdateCyclistIkPoints(leftHand, rightHand, leftLeg, rightLeg, identifierKey);
         EventsManager.IkTargetUpdated(leftHand, rightHand, leftLeg, rightLeg, identifierKey);
     }
 }

@@ -135,6 +135,8 @@ public sealed class OnboardingModule : IGameSceneModule
     {
         var cam = new GameObject(scene.Scene, "SwitchingCamera", scene.ParkCamera.Transform.Parent);
         VirtualCamera switching = cam.AddComponent<VirtualCamera>().SetFieldOfView(scene.ParkCamera.FieldOfView);
+        // the camera manager parks it again on every mode change, as it does its other special views
+        scene.Cameras?.SetSwitchingCamera(switching);
         CameraSwitcher switcher = new GameObject(scene.Scene, "CameraSwitcher", scene.Managers.Transform).AddComponent<CameraSwitcher>();
         switcher.playerCamera = scene.ParkCamera;
         switcher.switchingCamera = switching;

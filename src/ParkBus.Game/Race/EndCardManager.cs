@@ -18,8 +18,13 @@ public sealed class EndCardManager : Behaviour
     public float rowStep = 120f;
 
     private readonly Action<bool> _resetTheBar;
+    private readonly Action _resetForNextLap;
 
-    public EndCardManager() => _resetTheBar = ResetTheBar;
+    public EndCardManager()
+    {
+        _resetTheBar = ResetTheBar;
+        _resetForNextLap = () => ResetTheBar(true);
+    }
 
     public EndCardManager SetRows(RiderBar[] rows, float step)
     {
@@ -32,9 +37,18 @@ public sealed class EndCardManager : Behaviour
 
     protected override void OnDestroy() => World.Get<InstanceSlot<EndCardManager>>().Release(this);
 
-    protected override void OnEnable() => EventsManager.OnStartRace += _resetTheBar;
+    // a next lap is run by one racer fewer: the row of the racer put out last lap must not show again
+    protected override void OnEnable()
+    {
+        EventsManager.OnStartRace += _resetTheBar;
+        EventsManager.OnRestartTheRace += _resetForNextLap;
+    }
 
-    protected override void OnDisable() => EventsManager.OnStartRace -= _resetTheBar;
+    protected override void OnDisable()
+    {
+        EventsManager.OnStartRace -= _resetTheBar;
+        EventsManager.OnRestartTheRace -= _resetForNextLap;
+    }
 
     /// <summary>Puts every row at its stored place among its siblings and stacks the shown rows in that order.</summary>
     public void SetTheCards()

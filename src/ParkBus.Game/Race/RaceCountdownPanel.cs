@@ -21,6 +21,9 @@ public sealed class RaceCountdownPanel : Component
     public void Hide() => group?.HideCanvas();
 
     /// <summary>The panel (hidden) with its counter under <paramref name="parent"/>.</summary>
+    /// <summary>Height of the countdown's disc from the screen's middle, in canvas units.</summary>
+    public const float CountY = -470f;
+
     public static RaceCountdownPanel Build(Transform parent, Color ink, Color go)
     {
         PanelGroup group = UiFactory.CreatePanel(parent, "Countdown");
@@ -28,7 +31,8 @@ public sealed class RaceCountdownPanel : Component
         blocker.RectTransform.Stretch();
         blocker.GameObject.AddComponent<Button>(); // a press on it never reaches the road
         RectTransform circle = UiFactory.CreateRect(group.Transform, "StartCircle");
-        circle.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(400f, 400f)).SetPosition(new Vector2(0f, 40f));
+        // on the empty road below the starting field, which the race camera shows across the middle
+        circle.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(400f, 400f)).SetPosition(new Vector2(0f, CountY));
         Image ring = UiFactory.CreateImage(circle.Transform, "Ring", go, UiIcons.Circle).SetRaycastTarget(false);
         ring.RectTransform.Stretch(-18f, -18f, -18f, -18f);
         Image disc = UiFactory.CreateImage(circle.Transform, "Disc", new Color(ink.R, ink.G, ink.B, 0.85f), UiIcons.Circle).SetRaycastTarget(false);
@@ -37,7 +41,7 @@ public sealed class RaceCountdownPanel : Component
         number.SetStyle(260f, Color.White).SetOutline(ink, 14f);
         number.Bold = true;
         number.ShrinkToFit = false;
-        number.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(700f, 330f)).SetPosition(new Vector2(0f, 40f));
+        number.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(700f, 330f)).SetPosition(new Vector2(0f, CountY));
         RaceStartCounter counter = group.GameObject.AddComponent<RaceStartCounter>().SetParts(blocker.GameObject, circle.GameObject, number);
         RaceCountdownPanel panel = group.GameObject.AddComponent<RaceCountdownPanel>();
         panel.group = group;

@@ -15,6 +15,11 @@ public static class DrivingInterface
     /// <summary>Sort order of the bus's canvas: just under the park's interface.</summary>
     public const int CanvasOrder = -1;
 
+    /// <summary>The needle's zones, left to right: extra passengers a watched ad brings.</summary>
+    public static readonly int[] NeedleZones = [2, 3, 5, 3, 2];
+
+    private const float NeedleY = -200f;
+
     /// <summary>Sort order of the transition card's canvas: over the park's interface, under the wipe.</summary>
     public const int TransitionCanvasOrder = 1;
 
@@ -91,6 +96,17 @@ public static class DrivingInterface
         // the card that ends a run covers every other interface (the park's labels and hints draw over the bus's canvas)
         Canvas cardCanvas = UiFactory.CreateCanvas(scene, "TransitionInterface", TransitionCanvasOrder);
         TransitionPanel transition = TransitionPanel.Build(cardCanvas.Transform, Card, Ink, Go, CashGreen);
+        // from the later levels on, the card offers the multiplier's needle: more passengers for a watched ad
+        Transform? card = transition.Transform.Find("Card");
+        if (card != null)
+        {
+            ScalerNob needle = ScalerNob.Build(card, Ink, NeedleZones);
+            needle.SetTransitionPanel(transition);
+            GameObject needleBar = card.Find("ScalerBar")!.GameObject;
+            needleBar.GetComponent<RectTransform>()!.SetPosition(new Vector2(0f, NeedleY));
+            needleBar.AddComponent<PanelGroup>().HideCanvas();
+            transition.scalerBarObj = needleBar;
+        }
         return new Built
         {
             Canvas = canvas,

@@ -30,6 +30,9 @@ public static class InterfaceScreens
         new("revive", "the revive offer after a wreck, its bar draining", GameStartMode.Driving, OpenRevive),
         new("restart", "the restart panel after a second wreck", GameStartMode.Driving, OpenRestart),
         new("giver", "a roadside giver's panel, the bus stopped beside it (with --level 2)", GameStartMode.Driving, OpenGiver),
+        new("race", "a race on the next track: the countdown, then the racers (hold Space to drive)", GameStartMode.Driving, RaceScreens.OpenRace),
+        new("racelap", "a race's lap under way: the racers round the bus, places and markers", GameStartMode.Driving, RaceScreens.OpenLap),
+        new("raceend", "a race's first lap decided at once: the result card with places", GameStartMode.Driving, RaceScreens.OpenLapEnd),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>

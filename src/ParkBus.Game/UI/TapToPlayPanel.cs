@@ -61,10 +61,10 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
         hand?.DOKill();
     }
 
-    // Space holds the bus on a keyboard, so it counts as the first press too
+    // Space holds the bus on a keyboard, so holding it counts as the first press too
     protected override void Update()
     {
-        if (_shown && World.Input.GetKeyDown(Key.Space)) Hide();
+        if (_shown && World.Input.GetKey(Key.Space)) Hide();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData data)

@@ -16,7 +16,8 @@ public class LevelFileTests
     public void Every_shipped_level_file_and_the_level_list_read_without_a_warning()
     {
         string[] files = Directory.GetFiles(Folder, "Level_*.json");
-        Assert.Equal(20, files.Length);
+        // twenty bus levels and three race tracks
+        Assert.Equal(23, files.Length);
         for (int n = 1; n <= 20; n++)
         {
             LevelInfo level = Shipped(n);
@@ -28,7 +29,7 @@ public class LevelFileTests
         // every index drawn names a shipped template; the bonus list holds the bonus levels
         Assert.All(list.IndicesForNormalLevels, i => Assert.InRange(i + 1, 1, 15));
         Assert.All(list.IndicesForBonusLevels, i => Assert.InRange(i + 1, 16, 20));
-        Assert.Empty(list.IndicesForRaceLevels);
+        Assert.Equal(new[] { 21, 22, 23 }, list.IndicesForRaceLevels);
     }
 
     [Fact]

@@ -90,10 +90,11 @@ public class PickPointTests
         ride.Driving = false;
         Assert.True(ride.Throws[0].Left);
 
-        // the ticket is in the air a moment; then the door swings open and they come out to the road side
-        ride.Run(StopThrowSpot.FlightTime - 0.05f);
+        // the driver swings the ticket out and lets go; it flies its curve, then the door swings open and they come out
+        HouseThrowSpot door = house.GetComponent<HouseThrowSpot>()!;
+        ride.RunUntil(() => ride.Driver.TicketInHand == null, DriverClips.ThrowSeconds, "the release");
         Assert.All(house.waitingPassengers, p => Assert.Equal(PassengerState.WaitingOnStop, p.curState));
-        ride.Run(0.1f);
+        ride.RunUntil(() => door.IsOpen, 1f + HouseThrowSpot.OpenSeconds + 0.05f, "the door to open");
         Assert.All(house.waitingPassengers, p => Assert.Equal(PassengerState.GettingOutOfHouse, p.curState));
         ride.Run(3f);
         Bounds yard = house.positionerOutSideHouse!.Bounds;
@@ -103,7 +104,7 @@ public class PickPointTests
             Assert.True(Flat(p.Transform.Position - p.randomWaitingPos) <= p.accuracy + 0.01f);
             Assert.InRange(p.randomWaitingPos.X, yard.Min.X, yard.Max.X);
         }
-        Assert.True(house.GetComponent<StopThrowSpot>()!.HasReacted);
+        Assert.True(door.IsOpen);
     }
 
     [Fact]

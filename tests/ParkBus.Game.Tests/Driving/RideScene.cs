@@ -7,7 +7,7 @@ namespace ParkBus.Game.Tests.Driving;
 /// A small road built in code for headless rides: a straight road along +z, a stand-in bus (a
 /// moving kinematic trigger carrying the load) that drives it at a steady speed while
 /// <see cref="Driving"/> is set and answers the triggers it meets as the bus's dispatch does,
-/// a wallet and the transfer counter.
+/// a wallet and the transfer counter. The bus carries a seated driver, who throws the tickets.
 /// </summary>
 internal sealed class RideScene
 {
@@ -22,6 +22,7 @@ internal sealed class RideScene
     public required CashManager Wallet;
     public required TransferManager Transfer;
     public required Utility Utility;
+    public required CyclistIkSetter Driver;
 
     public readonly List<(bool Left, IThrowSpot Spot)> Throws = new();
     public readonly List<int> Transfers = new();
@@ -60,11 +61,12 @@ internal sealed class RideScene
             mover.road = road;
             mover.speed = speed;
             mover.load = load;
+            CyclistIkSetter driver = DriverFigure.Build(bus.Transform, new Vector3(-0.5f, 1.1f, 1.2f)).Thrower;
 
             var ride = new RideScene
             {
                 World = world, Road = road, LevelRoot = level.Transform, Bus = bus, Load = load, Mover = mover,
-                Wallet = wallet, Transfer = transfer, Utility = utility,
+                Wallet = wallet, Transfer = transfer, Utility = utility, Driver = driver,
             };
             EventsManager.OnThrowTicket += (left, spot) => ride.Throws.Add((left, spot));
             EventsManager.OnTransferPassengers += n =>

@@ -11,7 +11,7 @@ public class MultiplierNeedleTests
     {
         GameSceneContext game = GameScene.Build(world, new GameSceneOptions { StartMode = GameStartMode.Driving, Modules = [new ArrivalModule(), new RaceModule()] });
         TransitionPanel card = game.Get<DrivingInterface.Built>()!.Transition;
-        ScalerNob nob = ScalerNob.Build(card.Transform.Find("Card")!, new Color(0.16f, 0.2f, 0.36f), 2, 3, 5, 3, 2);
+        ScalerNob nob = card.GetComponentInChildren<ScalerNob>(includeInactive: true)!;
         world.Step(Frame);
         EventsManager.CountEarnedCashEvent(10, 200);
         card.ShowTransition();

@@ -37,7 +37,7 @@ public static class BusBuilder
         LimbIkSet? driverIk = rig.Driver?.Ik;
         IkPointInitializer ik = root.AddComponent<IkPointInitializer>()
             .SetTargets(rig.LeftGrip, rig.RightGrip, rig.LeftPedal, rig.RightPedal)
-            .SetDriver(driverIk, rideIndex);
+            .SetDriver(rig.Driver?.Thrower, rideIndex);
         CycleController controller = root.AddComponent<CycleController>()
             .SetParts(follower, ik, skid, driverIk, rig.FrontWheel, rig.BackWheel, rig.Pedal);
         controller.skidObject = skidAt.GameObject;

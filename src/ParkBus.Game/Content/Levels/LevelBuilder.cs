@@ -33,11 +33,15 @@ public static class LevelBuilder
     private static readonly Color Paint = new(0.98f, 0.97f, 0.9f);
 
     /// <summary>A template that builds the level afresh each time it is instantiated.</summary>
-    public static Prefab Template(LevelInfo info, int templateNumber) =>
-        new(AreaAdjuster.TemplatePath(templateNumber), () => Build(info, templateNumber));
+    public static Prefab Template(LevelInfo info, int templateNumber)
+    {
+        Prefab raceProps = RacePropsBuilder.Template(info, templateNumber);
+        return new(AreaAdjuster.TemplatePath(templateNumber), () => Build(info, templateNumber, raceProps));
+    }
 
     /// <summary>Builds the level into the current world's scene (call inside a build scope or through a template).</summary>
-    public static GameObject Build(LevelInfo info, int templateNumber)
+    /// <param name="raceProps">What the level shows when raced on (its finish line and race props); null makes a template of them for this build alone.</param>
+    public static GameObject Build(LevelInfo info, int templateNumber, Prefab? raceProps = null)
     {
         var rootObject = new GameObject("Level_" + templateNumber);
         Transform root = rootObject.Transform;
@@ -45,6 +49,7 @@ public static class LevelBuilder
         level.templateNumber = templateNumber;
         level.info = info;
         level.startingDistance = info.StartingDistance;
+        level.myRaceProps = raceProps ?? RacePropsBuilder.Template(info, templateNumber);
 
         Spline road = Parts.Group(root, "RoadSpline").GameObject.AddComponent<Spline>();
         road.SamplesPerSegment = 24;

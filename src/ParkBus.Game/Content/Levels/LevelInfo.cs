@@ -46,6 +46,9 @@ public sealed record LevelInfo
     /// <summary>The roadside reward characters, in the file's order ("rewardedNpc": one object, or a list for a giver and a receiver further on).</summary>
     public IReadOnlyList<RewardedNpcInfo> RewardedNpcs { get; init; } = Array.Empty<RewardedNpcInfo>();
 
+    /// <summary>The finish line and props the level shows as a race track (a default one when the file has none).</summary>
+    public RaceTrackInfo Race { get; init; } = new();
+
     /// <summary>Fields of the file the game does not know, one line each for the log.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
@@ -102,6 +105,7 @@ public sealed record LevelInfo
             RewardedNpcs = root.TryGetProperty("rewardedNpc", out JsonElement npcs) && npcs.ValueKind == JsonValueKind.Array
                 ? n.List("rewardedNpc", RewardedNpcInfo.Read)
                 : n.OptionalChild("rewardedNpc") is { } npc ? new[] { RewardedNpcInfo.Read(npc) } : Array.Empty<RewardedNpcInfo>(),
+            Race = n.OptionalChild("race") is { } race ? RaceTrackInfo.Read(race) : new RaceTrackInfo(),
         };
         info.Validate(fileName);
         return info with { Warnings = LevelFiles.Unread(n, fileName) };
@@ -139,6 +143,12 @@ public sealed record LevelInfo
         for (int i = 0; i < RewardedNpcs.Count; i++)
             if (RewardedNpcs[i].Distance <= StartingDistance || RewardedNpcs[i].Distance >= EndDistance)
                 throw new ContentException($"{file}: field 'rewardedNpc{(RewardedNpcs.Count > 1 ? $"[{i}]" : "")}.distance': {Fmt(RewardedNpcs[i].Distance)} m must lie between the start ({Fmt(StartingDistance)} m) and the end ({Fmt(EndDistance)} m)");
+        float finish = Race.FinishAt(EndDistance);
+        if (finish <= StartingDistance || finish > EndDistance)
+            throw new ContentException($"{file}: field 'race.finishDistance': {Fmt(finish)} m must lie after the start ({Fmt(StartingDistance)} m) and no later than the end ({Fmt(EndDistance)} m)");
+        for (int i = 0; i < Race.Props.Count; i++)
+            if (Race.Props[i].Distance > RoadLength)
+                throw new ContentException($"{file}: field 'race.props[{i}].distance': {Fmt(Race.Props[i].Distance)} m lies past the road's end ({Fmt(RoadLength)} m)");
     }
 
     /// <summary>The length of the curve the road's points make, as the level's own road will bake it.</summary>

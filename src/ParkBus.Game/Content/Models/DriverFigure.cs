@@ -6,22 +6,27 @@ namespace ParkBus.Game;
 /// <summary>
 /// The bus driver, seated: the park keeper's colours and proportions, with two-bone arms and legs
 /// ("UpperArmL", "ForeArmL", "HandL"; "ThighL", "ShinL", "FootL"...) whose hands and feet the
-/// limb solver pins to the steering wheel and the pedals.
+/// limb solver pins to the steering wheel and the pedals. The torso's animator plays the ticket
+/// throws of the <see cref="CyclistIkSetter"/> on the figure's root.
 /// </summary>
 public sealed class DriverFigure
 {
     private static readonly Color Shirt = new(0.3f, 0.55f, 0.95f);
     private static readonly Color Cap = new(0.93f, 0.27f, 0.3f);
 
-    private DriverFigure(GameObject root, LimbIkSet ik)
+    private DriverFigure(GameObject root, LimbIkSet ik, CyclistIkSetter thrower)
     {
         Root = root;
         Ik = ik;
+        Thrower = thrower;
     }
 
     public GameObject Root { get; }
 
     public LimbIkSet Ik { get; }
+
+    /// <summary>Takes the bus's grips and pedals and throws the tickets.</summary>
+    public CyclistIkSetter Thrower { get; }
 
     /// <summary>Builds the driver with its hips at <paramref name="seat"/>, facing the parent's +Z.</summary>
     public static DriverFigure Build(Transform parent, Vector3 seat)
@@ -57,7 +62,17 @@ public sealed class DriverFigure
         ik.RightHand = armR;
         ik.LeftFoot = legL;
         ik.RightFoot = legR;
-        return new DriverFigure(root.GameObject, ik);
+        // the hands hold the grips the way the wheel turns them
+        armL.SetWeights(1f, 1f);
+        armR.SetWeights(1f, 1f);
+
+        Animator clips = torso.GameObject.AddComponent<Animator>();
+        CyclistIkSetter thrower = root.GameObject.AddComponent<CyclistIkSetter>()
+            .SetParts(ik, clips, armL.End, armR.End, Parts.Group(root, "BezierSetter", new Vector3(0f, 0.6f, 0f)));
+        DriverClips.AddStates(clips, thrower);
+        // the seated pose above is what the clips add to, taken before any solve bends the limbs
+        clips.Rebind();
+        return new DriverFigure(root.GameObject, ik, thrower);
     }
 
     private static void Seat(TwoBoneIk limb, float upperPitch, float lowerPitch)
