@@ -57,7 +57,12 @@ public sealed class CameraSwitcher : Behaviour
         _playerPriority = playerCamera.Priority;
         _switching = true;
         _brain ??= CameraDirectorOf(World);
-        if (_brain != null) _brain.DefaultBlendStyle = CameraBlendStyle.EaseInOut;
+        if (_brain != null)
+        {
+            _brain.DefaultBlendStyle = CameraBlendStyle.EaseInOut;
+            // the scene's ease-in-out time, as the camera manager keeps it: short enough for the view to arrive within the second
+            if (CameraManager.Instance is { } cameras) _brain.DefaultBlendTime = cameras.easeInOutBlendTime;
+        }
         // framed as the player's camera frames the player, so the swing reads as the view sliding over
         switchingCamera.SetFollow(target, playerCamera.FollowOffset, 0f).SetLookAt(target, 0f);
         switchingCamera.LookAtOffset = playerCamera.LookAtOffset;
