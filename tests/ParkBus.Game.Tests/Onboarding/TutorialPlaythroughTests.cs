@@ -11,6 +11,21 @@ public class TutorialPlaythroughTests
     public TutorialPlaythroughTests(ITestOutputHelper output) => _output = output;
 
     [Fact]
+    public void A_fresh_install_played_by_autoplay_finishes_the_tutorial_within_eight_minutes()
+    {
+        using var world = new World(7);
+        ParkBusGame.Build(world, startMode: null, autoplay: true);
+        for (int i = 0; i < 60 * 480 && !OnBoardingManager.TutorialComplete; i++) world.Step(1f / 60f);
+
+        var report = new System.Text.Json.Nodes.JsonObject();
+        GameReport.Describe(world, report);
+        _output.WriteLine(report.ToJsonString());
+        Assert.Equal("Completed", (string?)report["tutorialStep"]);
+        Assert.True((int)report["levelsCompleted"]! >= 3, "the park steps begin after the third drive");
+        Assert.Equal(0, world.Scene.ExceptionCount);
+    }
+
+    [Fact]
     public void Following_the_marker_from_the_first_park_visit_completes_the_tutorial()
     {
         using var world = new World(7);
