@@ -35,6 +35,7 @@ public static class ParkBusGame
         new ArrivalModule(),
         new RaceModule(),
         new ReviveModule(),
+        new ShopModule(),
         new CamerasModule(),
         new RacersModule(),
         new OnboardingModule(),

@@ -7,7 +7,7 @@ namespace ParkBus.Game;
 /// <see cref="rewardedType"/> (and, for the helper upgrade, adds itself to <see cref="RewardedAHelper"/>),
 /// then asks for an ad; when the ad network reports the reward it calls <see cref="RewardedAdWatched"/>,
 /// which grants whatever kind was asked for last. (Stand-in until the rewarded-ad dispatch lands:
-/// only the helper upgrade is granted; other kinds are logged.)
+/// only the helper upgrade and the shop's items are granted; other kinds are logged.)
 /// </summary>
 public sealed class Callbacks : Behaviour
 {
@@ -84,10 +84,35 @@ public sealed class Callbacks : Behaviour
                 RewardedAHelper?.Invoke();
                 Report("RewardReceived-GetHelper");
                 return;
+            // the skins' labels are one behind their kinds, as the reports have always read
+            case RewardedType.GetSkin1:
+                GrantShopItem(1, true, "RewardReceived-GetSkin2");
+                return;
+            case RewardedType.GetSkin2:
+                GrantShopItem(2, true, "RewardReceived-GetSkin3");
+                return;
+            case RewardedType.GetSkin3:
+                GrantShopItem(3, true, "RewardReceived-GetSkin3");
+                return;
+            case RewardedType.GetRide1:
+                GrantShopItem(1, false, "RewardReceived-GetRide1");
+                return;
+            case RewardedType.GetRide2:
+                GrantShopItem(2, false, "RewardReceived-GetRide2");
+                return;
+            case RewardedType.GetRide3:
+                GrantShopItem(3, false, "RewardReceived-GetRide3");
+                return;
             default:
                 Log.Warn("Callbacks: the reward " + rewardedType + " is not granted yet.");
                 return;
         }
+    }
+
+    private static void GrantShopItem(int position, bool isSkin, string label)
+    {
+        EventsManager.GetShopItem(position, isSkin);
+        Report(label);
     }
 
     private static void Report(string label) => AnalyticsManager.Instance.ReportEvent(label);

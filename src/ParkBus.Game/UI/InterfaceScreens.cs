@@ -33,6 +33,8 @@ public static class InterfaceScreens
         new("race", "a race on the next track: the countdown, then the racers (hold Space to drive)", GameStartMode.Driving, RaceScreens.OpenRace),
         new("racelap", "a race's lap under way: the racers round the bus, places and markers", GameStartMode.Driving, RaceScreens.OpenLap),
         new("raceend", "a race's first lap decided at once: the result card with places", GameStartMode.Driving, RaceScreens.OpenLapEnd),
+        new("shop", "the shop on its buses tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.BusesTab)),
+        new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>
@@ -141,6 +143,9 @@ public static class InterfaceScreens
         bus.roadFollower.Distance = info.Distance - RewardedNpcBuilder.MeetBefore - 3f;
         giver.InteractWithNpc(load);
     }
+
+    private static void OpenShop(World world, int tab) =>
+        world.Scene.FindObjectOfType<ShopPanel>(includeInactive: true)?.Open(tab);
 
     /// <summary>Opens its screen on its first frame (after every start), then goes.</summary>
     private sealed class ScreenOpener : Behaviour

@@ -24,8 +24,8 @@ public class ShowOptionTests
     [Fact]
     public void An_unknown_screen_is_refused_naming_it_and_the_list()
     {
-        Assert.Null(ProgramOptions.Parse(new[] { "--show", "shop" }, out string? error));
-        Assert.Contains("'shop'", error);
+        Assert.Null(ProgramOptions.Parse(new[] { "--show", "garage" }, out string? error));
+        Assert.Contains("'garage'", error);
         Assert.Contains("--show list", error);
         Assert.Null(ProgramOptions.Parse(new[] { "--show" }, out error));
         Assert.Contains("--show list", error);
@@ -95,5 +95,21 @@ public class ShowOptionTests
         HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 2 }, w => GameSceneBuilder.Build(w, new ProgramOptions { Headless = true }));
         Assert.Null(world.Scene.FindObjectOfType<StartGame>(includeInactive: true));
         Assert.NotNull(GameStateHandler.Instance);
+    }
+
+    [Theory]
+    [InlineData("shop", ShopPanel.BusesTab)]
+    [InlineData("shopskins", ShopPanel.SkinsTab)]
+    public void A_headless_run_opens_the_shop_on_its_tab(string name, int tab)
+    {
+        using var world = new World(2);
+        var options = new ProgramOptions { Headless = true, Show = name };
+        HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 40 }, w => GameSceneBuilder.Build(w, options));
+
+        ShopPanel shop = world.Scene.FindObjectOfType<ShopPanel>()!;
+        Assert.True(shop.IsOpen);
+        Assert.Equal(tab, shop.tabSystem!.CurrentTab);
+        Assert.True(shop.tabSystem.allTabs[tab].isActive);
+        Assert.False(shop.tabSystem.allTabs[1 - tab].isActive);
     }
 }

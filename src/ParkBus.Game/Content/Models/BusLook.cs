@@ -11,5 +11,6 @@ public sealed record BusLook(string Name, Color Body, Color Stripe, Color Roof)
         new("SchoolBus", new Color(1f, 0.8f, 0.2f), new Color(0.22f, 0.24f, 0.3f), new Color(1f, 0.88f, 0.45f)),
         new("CityBus", new Color(0.93f, 0.3f, 0.32f), new Color(0.97f, 0.97f, 0.95f), new Color(1f, 0.55f, 0.55f)),
         new("ParkShuttle", new Color(0.35f, 0.72f, 0.98f), new Color(1f, 0.86f, 0.3f), new Color(0.6f, 0.85f, 1f)),
+        new("DoubleDecker", new Color(0.23f, 0.67f, 0.36f), new Color(1f, 0.95f, 0.84f), new Color(0.45f, 0.8f, 0.55f)),
     };
 }

@@ -1,0 +1,28 @@
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Puts the shop into the game scene: its screen (hidden, on a canvas of its own over the game's
+/// interface) built from the shop file, published as the <see cref="ShopPanel"/> for whatever opens it.
+/// </summary>
+public sealed class ShopModule : IGameSceneModule
+{
+    /// <summary>Over the park's and the bus's interface: the shop covers both while open.</summary>
+    public const int CanvasOrder = 5;
+
+    private readonly ShopContent? _content;
+
+    public ShopModule(ShopContent? content = null) => _content = content;
+
+    public string Name => "Shop";
+
+    public void Build(GameSceneContext scene)
+    {
+        ShopContent content = _content ?? ShopContent.LoadOrShipped(ShopContent.DefaultPath);
+        Canvas canvas = UiFactory.CreateCanvas(scene.Scene, "ShopInterface", CanvasOrder);
+        ShopPanel panel = ShopPanel.Build(canvas.Transform, content);
+        scene.Publish(content);
+        scene.Publish(panel);
+    }
+}
