@@ -12,7 +12,9 @@ public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
     /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives" and the parcels traded at roadside characters
-    /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), and "eventsRaised" (a count per event name).</summary>
+    /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
+    /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
+    /// null), and "eventsRaised" (a count per event name).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -33,6 +35,10 @@ public static class GameReport
         RaceTally? races = world.Get<InstanceSlot<RaceTally>>().Value;
         game["racesFinished"] = races?.RacesFinished ?? 0;
         game["lastRacePlace"] = races?.LastRacePlace ?? 0;
+
+        OnBoardingManager? tutorial = world.Get<InstanceSlot<OnBoardingManager>>().Value;
+        game["tutorialStep"] = tutorial != null ? tutorial.curTutState.ToString() : null;
+        game["tutorialCompletedAt"] = OnBoardingManager.CompletedAt is { } done ? Math.Round(done, 2) : null;
 
         GameEvents events = world.Get<GameEvents>();
         var raised = new JsonObject();

@@ -20,7 +20,6 @@ public static class ParkBusGame
         {
             StartMode = startMode,
             Modules = modules,
-            StartingCash = layout.StarterCash,
         });
     }
 
@@ -40,5 +39,6 @@ public static class ParkBusGame
         new BusSelectionModule(),
         new CamerasModule(),
         new RacersModule(),
+        new OnboardingModule(),
     ];
 }

@@ -4,9 +4,9 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Plays the park for tests and balancing: walks the player (the object tagged "Player") to where it
-/// is needed, in this order: the cheapest unlock spot the wallet can pay whole, the nearest cash pile
-/// with cash on it, a counter without a helper where a customer waits; and when the park runs low on
+/// Plays the park for tests and balancing: walks the player (the object tagged "Player") where the
+/// tutorial's marker points while the tutorial runs, and after it to where it is needed, in this
+/// order: the cheapest unlock spot the wallet can pay whole, the nearest cash pile with cash on it, a counter without a helper where a customer waits; and when the park runs low on
 /// visitors (or has been played a good while) and the bus pad is out, it stands on the pad to go and
 /// fetch more by bus. It stays at a counter while customers wait, unless a spot becomes affordable or
 /// a pile grows big. It walks straight, at the player's pace, and leaves the rest to the park:
@@ -22,6 +22,8 @@ public sealed class AutoplayDriver : Behaviour
     private const float PileGiveUpSeconds = 2f;
     private const float PileIgnoreSeconds = 20f;
     private const float SpotGiveUpSeconds = 4f;
+    private const float GuideRetrySeconds = 6f;
+    private const float StepOffDistance = 3f;
     private const float GateApproach = 2.5f;
 
     // a pile this big is worth leaving a counter for
@@ -60,6 +62,9 @@ public sealed class AutoplayDriver : Behaviour
     private bool _hasGoal;
     private bool _servingByHand;
     private float _atGoalSeconds;
+    private Transform? _guide;
+    private float _popUpSeconds;
+    private bool _steppedOff;
     private BusEntry? _busPad;
     private Transform? _gate;
     private Vector3 _inward = Vector3.UnitZ;
@@ -87,7 +92,8 @@ public sealed class AutoplayDriver : Behaviour
     }
 
     /// <summary>What the driver is heading for, for people watching a run.</summary>
-    public string Goal => _goingForTheBus ? "bus pad" : _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
+    public string Goal => _guide != null && OnBoardingManager.Instance != null && !OnBoardingManager.TutorialComplete ? "tutorial " + _guide.GameObject.Name
+        : _goingForTheBus ? "bus pad" : _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
 
     /// <summary>Spots paid whole by the driver so far.</summary>
     public int SpotsBought { get; private set; }
@@ -99,6 +105,7 @@ public sealed class AutoplayDriver : Behaviour
         float dt = World.Clock.DeltaTime;
         ProceedOnTheTransitionPanel(dt);
         if (GameStateHandler.Instance?.curState == GameState.DrivingState) return;
+        AnswerTheDepartPopUp(dt);
         _parkSeconds += dt;
         _lookTimer -= dt;
         if (_lookTimer <= 0f)
@@ -148,6 +155,25 @@ public sealed class AutoplayDriver : Behaviour
         if (proceed != null && proceed.IsInteractable()) proceed.Click();
     }
 
+    // "the park is empty: bring visitors by bus?" is the game's own way on when nobody comes; the driver says yes
+    // once the tutorial is done or waits for a visitor, and lets the tutorial's first steps be done before that
+    private void AnswerTheDepartPopUp(float dt)
+    {
+        PanelGroup? menu = GameStateHandler.Instance?.departMenu;
+        OnBoardingManager? tutorial = OnBoardingManager.Instance;
+        bool tutorialBusy = tutorial != null && !OnBoardingManager.TutorialComplete && tutorial.curTutState != TutorialState.Waiting;
+        if (menu == null || menu.Alpha <= 0f || !menu.Interactable || tutorialBusy)
+        {
+            _popUpSeconds = 0f;
+            return;
+        }
+        _popUpSeconds += dt;
+        if (_popUpSeconds < panelReadingSeconds) return;
+        _popUpSeconds = 0f;
+        Button? drive = menu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>();
+        if (drive != null && drive.IsInteractable()) drive.Click();
+    }
+
     private BusEntry? ActiveBusPad()
     {
         GameObject.Scene.FindObjectsOfType(_pads);
@@ -178,6 +204,7 @@ public sealed class AutoplayDriver : Behaviour
 
         // off to fetch visitors: stand on the pad until the ride starts
         if (_goingForTheBus) return;
+        if (FollowTheTutorial()) return;
         _busPad = ActiveBusPad();
         if (_busPad != null && AffordableSpot() == null && TimeForTheBus(persons))
         {
@@ -225,6 +252,47 @@ public sealed class AutoplayDriver : Behaviour
             _counter = counter;
             SetGoal(ServePoint(counter));
         }
+    }
+
+    /// <summary>
+    /// While the tutorial runs in the park, the driver goes only where its marker points, as a new
+    /// player would: onto the pile, the pad or the counter it shows. A target that has been stood on
+    /// for a while without the step moving on is stepped off and walked onto again.
+    /// </summary>
+    private bool FollowTheTutorial()
+    {
+        OnBoardingManager? tutorial = OnBoardingManager.Instance;
+        if (tutorial == null || OnBoardingManager.TutorialComplete) return false;
+        if (GameStateHandler.Instance is { } handler && handler.curState != GameState.ParkState) return true;
+        Transform? target = tutorial.waypointMarker?.target;
+        if (target == null || !target.Alive() || !target.GameObject.ActiveInHierarchy)
+        {
+            _hasGoal = false;
+            return true;
+        }
+        LeaveTheCounter();
+        _spot = null;
+        _pile = null;
+        if (!ReferenceEquals(target, _guide))
+        {
+            if (_guide != null && _guide.Alive() && _guide.GameObject.GetComponent<UnlockProfile>() is { } paid && paid.IsPurchased()) SpotsBought++;
+            _guide = target;
+            _steppedOff = false;
+            SetGoal(target.Position);
+            return true;
+        }
+        // back from a drive (the mode change drops the goal), the same target is walked to again
+        if (!_hasGoal)
+        {
+            _steppedOff = false;
+            SetGoal(target.Position);
+            return true;
+        }
+        if (_atGoalSeconds < GuideRetrySeconds) return true;
+        // off to the side and back, so the target sees the player come in again
+        _steppedOff = !_steppedOff;
+        SetGoal(_steppedOff ? target.Position + new Vector3(StepOffDistance, 0f, 0f) : target.Position);
+        return true;
     }
 
     /// <summary>The locked spot with the lowest price still to pay that the wallet covers whole.</summary>

@@ -17,7 +17,7 @@ public sealed class ParkContentModule : IGameSceneModule
 
     public ParkContentModule(string? layoutPath = null) => LayoutPath = layoutPath ?? ParkBuilder.DefaultLayoutPath;
 
-    /// <summary>Builds from a layout already read (the game reads it first for the wallet's starter cash).</summary>
+    /// <summary>Builds from a layout already read (the game reads it once, before the scene).</summary>
     public ParkContentModule(ParkLayout layout)
     {
         LayoutPath = ParkBuilder.DefaultLayoutPath;
@@ -35,6 +35,7 @@ public sealed class ParkContentModule : IGameSceneModule
         ParkSite site = ParkBuilder.Build(scene.Scene, layout);
         scene.Publish(layout);
         scene.Publish(site);
+        scene.Publish(BuildTutorial(site, layout.Tutorial));
 
         // the park's camera starts over the player's start; the player module makes it follow
         (Vector3 position, Vector3 lookAt) = ParkBuilder.CameraFor(layout.Camera, site.PlayerStart.Transform.Position);
@@ -43,6 +44,18 @@ public sealed class ParkContentModule : IGameSceneModule
         scene.ParkCamera.SetFieldOfView(layout.Camera.FieldOfView);
         scene.MainCamera.Transform.Position = position;
         scene.MainCamera.Transform.LookAt(lookAt);
+    }
+
+    /// <summary>The first visit's own pile, on the path the player walks in by, where the tutorial points first.</summary>
+    public static TutorialSite BuildTutorial(ParkSite site, TutorialInfo info)
+    {
+        GameObject? pile = null;
+        if (info.CashPile != null)
+        {
+            pile = CashPileBuilder.Build(site.Root.Transform, info.CashPile);
+            pile.Name = "TutorialCash";
+        }
+        return new TutorialSite { Info = info, CashPile = pile };
     }
 
     /// <summary>Reads the layout; on any fault logs it and falls back to the shipped copy.</summary>

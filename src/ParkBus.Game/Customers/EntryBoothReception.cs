@@ -22,6 +22,7 @@ public sealed class EntryBoothReception : ReceptionBase, IReception
     /// <summary>The object whose showing opens the booth (its model behind an unlock spot); null when it is open from the start.</summary>
     public GameObject? openWith;
     private bool _registered;
+    private bool _opened;
 
     public EntryBoothReception SetEntrance(CashGenerationSystem? pile, int price, GameObject? door)
     {
@@ -39,14 +40,29 @@ public sealed class EntryBoothReception : ReceptionBase, IReception
         hasHelper = true;
         useHelper = true;
         RestoreTheHire();
+        NoteWhenOpened();
+    }
+
+    protected override void OnUnlocked(GameObject? unlocked)
+    {
+        RegisterWhenOpen();
+        NoteWhenOpened();
+    }
+
+    private bool IsOpen => openWith == null || openWith.ActiveInHierarchy;
+
+    // the booth standing for the player (its spot paid, or open from the start) moves the tutorial on to the first customer
+    private void NoteWhenOpened()
+    {
+        if (_opened || !IsOpen) return;
+        _opened = true;
+        _onBoardingManager ??= OnBoardingManager.Instance;
         if (_onBoardingManager != null && !OnBoardingManager.TutorialComplete && _onBoardingManager.GetCurState() == TutorialState.UnlockEntry)
         {
             EventsManager.ItemUnlockedEvent(null);
             _onBoardingManager.SetStateTo(TutorialState.Waiting);
         }
     }
-
-    protected override void OnUnlocked(GameObject? unlocked) => RegisterWhenOpen();
 
     // customers queue at a booth only once it stands
     private void RegisterWhenOpen()

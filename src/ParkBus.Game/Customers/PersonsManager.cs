@@ -440,6 +440,8 @@ public sealed class PersonsManager : Behaviour
         // these are counted when they pass the booth, not now
         for (int i = 0; i < ExtraCustomersForAd; i++) SpawnAt(PointOutside(), vip: false);
         addPassengerButton?.SetActive(false);
+        // visitors are on their way: the pointer at the bus pad has nothing more to say
+        (_onBoardingManager ??= OnBoardingManager.Instance)?.StopAllIndications();
         SavePersonsData();
     }
 
@@ -485,7 +487,7 @@ public sealed class PersonsManager : Behaviour
 
     private void IndicateIfNobody()
     {
-        if (!CheckIfPersonsAvailable()) (_onBoardingManager ??= OnBoardingManager.Instance)?.IndicateForBusARide(true);
+        if (!CheckIfPersonsAvailable()) (_onBoardingManager ??= OnBoardingManager.Instance)?.IndicateForBusARide();
     }
 
     private void ShowTheCount()

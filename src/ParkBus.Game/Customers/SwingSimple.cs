@@ -74,7 +74,12 @@ public class SwingSimple : SwingSystemBase
         base.Start();
         // the line stages are shown on the first frame; look for them a moment later
         if (_getMyLines != null) Invoke(_getMyLines, LinesLookupDelay);
-        _onBoardingManager = OnBoardingManager.Instance;
+    }
+
+    // the first ride standing for the player is the tutorial's cue to open the entry booth
+    protected override void OnOpened()
+    {
+        _onBoardingManager ??= OnBoardingManager.Instance;
         if (_onBoardingManager != null && !OnBoardingManager.TutorialComplete && _onBoardingManager.GetCurState() == TutorialState.UnlockFirstSwing)
             _onBoardingManager.SetStateTo(TutorialState.UnlockEntry);
     }

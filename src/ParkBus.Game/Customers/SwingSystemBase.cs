@@ -35,6 +35,7 @@ public class SwingSystemBase : Behaviour
     /// <summary>The object whose showing opens this place (its model behind an unlock spot); null when it is open from the start.</summary>
     public GameObject? openWith;
     private bool _registered;
+    private bool _opened;
 
     public SwingSystemBase SetStyle(SwingType type, SwingStyle style)
     {
@@ -78,6 +79,17 @@ public class SwingSystemBase : Behaviour
     {
         _ridesManager = RidesManager.Instance;
         RegisterWhenOpen();
+        NoteWhenOpened();
+    }
+
+    /// <summary>Runs once, when the place first stands open for the player: on its first frame if it stands already, else when its spot is paid.</summary>
+    protected virtual void OnOpened() { }
+
+    private void NoteWhenOpened()
+    {
+        if (_opened || !IsOpen) return;
+        _opened = true;
+        OnOpened();
     }
 
     /// <summary>Whether customers may choose this place (the entry booth is no ride).</summary>
@@ -110,6 +122,7 @@ public class SwingSystemBase : Behaviour
     {
         CollectActiveLines();
         RegisterWhenOpen();
+        NoteWhenOpened();
     }
 
     protected void CollectActiveLines()

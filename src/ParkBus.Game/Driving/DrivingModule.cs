@@ -68,9 +68,6 @@ public sealed class DrivingModule : IGameSceneModule
             .SetStartTemplate(StartTemplate);
         if (player != null) adjuster.SetShowingVfx(BuildShowingVfx(player.Transform));
         scene.Publish(adjuster);
-
-        // no tutorial is in the game yet: what waits for its end (the bus pad from level 4 on) is open from the start
-        if (scene.Scene.FindObjectOfType<OnBoardingManager>(includeInactive: true) == null) OnBoardingManager.TutorialComplete = true;
     }
 
     /// <summary>The beginners' notice of the first two levels, under the level's name at the top (the tap-to-play card tells how to drive).</summary>

@@ -14,7 +14,8 @@ public sealed class BalloonMachine : ItemMachineBase
 
     protected override string ServeErrorText => "Error occured for balloon on ";
 
-    protected override void OnFirstFrame()
+    // the machine standing for the player moves the tutorial from paying for it to the ride's cash
+    protected override void OnOpened()
     {
         OnBoardingManager? tutorial = OnBoardingManager.Instance;
         if (tutorial != null && !OnBoardingManager.TutorialComplete && tutorial.GetCurState() == TutorialState.UnlockBalloon)

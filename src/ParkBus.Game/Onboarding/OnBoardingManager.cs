@@ -3,14 +3,77 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// The tutorial. (Stand-in until the tutorial lands: it holds the current step, the completion flag
-/// and the picked-cash flags that the cash piles and unlock spots read and move on, and takes the
-/// bus indication without acting on it yet.)
+/// Leads a new player through the first park visit one step at a time: it points the floating arrow
+/// and the pointer at the next thing to do, swings the camera there for a second, shows what each
+/// step reveals and seeds a few cash piles. It does not watch the player: the piles, spots, rides,
+/// the entry booth, the balloon machine and the transition panel look at <see cref="curTutState"/>
+/// when something happens and call <see cref="SetStateTo"/>. The step index ("CurTutIndex") and the
+/// navigator's index ("CurUnlockingIndex") are stored on every change, and a restart replays what the
+/// finished steps revealed. Once the tutorial is done it keeps pointing: at the next spot of
+/// <see cref="allUnlockables"/> the wallet can pay, and at the bus pad when the park runs dry.
 /// </summary>
 public class OnBoardingManager : Behaviour
 {
+    /// <summary>Cash piles granted once per install at the first step change of the fourth level.</summary>
+    public const int FirstVisitStacks = 46;
+
+    /// <summary>Piles put on the entry booth's pile at <see cref="TutorialState.ShowEntryCash"/>.</summary>
+    public const int EntryStacks = 50;
+
+    /// <summary>Piles put on the balloon machine's pile at <see cref="TutorialState.ShowBalloonCash"/>.</summary>
+    public const int BalloonStacks = 5;
+
+    /// <summary>Level count at which the park part of the tutorial starts.</summary>
+    public const int FirstParkLevel = 4;
+
+    private const float StepDelay = 1f;
+    private const float ParkReturnDelay = 2f;
+
     /// <summary>The current tutorial step.</summary>
     public TutorialState curTutState;
+
+    /// <summary>What the navigator points at after the tutorial: <see cref="TutorialState.UnlockPoint"/> or <see cref="TutorialState.GotoBusArea"/>.</summary>
+    public TutorialState curInGameState;
+
+    /// <summary>The steps in the order the game's triggers reach them; the stored index points into it.</summary>
+    public TutorialState[] requiredStates = Array.Empty<TutorialState>();
+
+    /// <summary>Takes the one-time piles of the first visit (the first pile to pick up).</summary>
+    public CashGenerationSystem? cashGenerationSystem;
+
+    /// <summary>The balloon machine's pile.</summary>
+    public CashGenerationSystem? balloonCash;
+
+    /// <summary>Position in <see cref="requiredStates"/>.</summary>
+    public int curStateIndex;
+
+    public CameraSwitcher? cameraSwitcher;
+    public WaypointMarker? waypointMarker;
+
+    internal bool _isInFocus;
+
+    /// <summary>The first pile to pick up, the first ride's spot, the booth's serving spot and the bus pad.</summary>
+    public Transform? cashPile, swingUnlocker, entryTrigger, busTrigger;
+
+    /// <summary>The booth's spot, the point the camera shows for it, and the booth's, first ride's and balloon machine's piles.</summary>
+    public Transform? firstEntryUnlocker, entryCameraTarget, entryCashTarget, merryGoRoundCashTarget, balloonCashTarget;
+
+    /// <summary>The navigator's list in the order the player is led; entry 0 is the balloon machine's spot, entry 1 the Ferris wheel's.</summary>
+    public UnlockProfile[] allUnlockables = Array.Empty<UnlockProfile>();
+
+    /// <summary>The marked queues of the entry booth and of the first ride, shown once the tutorial is done.</summary>
+    public GameObject? entryBothLines, firstSwingLines;
+
+    /// <summary>Index into <see cref="allUnlockables"/> of the spot the navigator works on.</summary>
+    public int curUnlockIndex;
+
+    private CashManager? _cashManager;
+    private GameState _curGameState = GameState.ParkState;
+
+    private Action? _takeActionOnState, _lookAtBusPoint, _afterUnlock, _afterParkReturn;
+    private Action? _checkCashForUnlock;
+    private Action<GameState>? _setGameState;
+    private Action<GameObject?>? _checkIfCurrentItemIsUnlocked;
 
     public static OnBoardingManager? Instance => InstanceSlot<OnBoardingManager>.Current;
 
@@ -42,25 +105,438 @@ public class OnBoardingManager : Behaviour
         set => World.Current.Get<Flags>().PickedBalloonCash = value;
     }
 
-    protected override void Awake() => World.Get<InstanceSlot<OnBoardingManager>>().Value = this;
+    /// <summary>Simulated seconds since the start at which <see cref="TutorialState.Completed"/> was reached in this run, or null.</summary>
+    public static double? CompletedAt
+    {
+        get => World.Current.Get<Flags>().CompletedAt;
+        private set => World.Current.Get<Flags>().CompletedAt = value;
+    }
+
+    /// <summary>The steps of the first visit in the order the triggers reach them: the list a park is built with.</summary>
+    public static TutorialState[] DefaultSteps() =>
+    [
+        TutorialState.RidingCycle, TutorialState.PickingCash, TutorialState.UnlockFirstSwing, TutorialState.UnlockEntry,
+        TutorialState.Waiting, TutorialState.ShowForBalloon, TutorialState.ShowEntryCash, TutorialState.UnlockBalloon,
+        TutorialState.ShowRidesCash, TutorialState.ShowBalloonCash, TutorialState.GiveCashToFerris, TutorialState.Completed,
+    ];
+
+    protected override void Awake()
+    {
+        World.Get<InstanceSlot<OnBoardingManager>>().Value = this;
+        _takeActionOnState = TakeActionOnState;
+        _lookAtBusPoint = LookAtBusPoint;
+        _checkCashForUnlock = CheckCashForUnlock;
+        _afterUnlock = AfterUnlock;
+        _afterParkReturn = AfterParkReturn;
+        _setGameState = SetGameState;
+        _checkIfCurrentItemIsUnlocked = CheckIfCurrentItemIsUnlocked;
+        CheckForPreviousSavedState();
+    }
 
     protected override void OnDestroy() => World.Get<InstanceSlot<OnBoardingManager>>().Release(this);
 
+    protected override void OnEnable()
+    {
+        EventsManager.OnCashUpdated += _checkCashForUnlock;
+        EventsManager.OnChangeGameState += _setGameState;
+        EventsManager.OnItemUnlocked += _checkIfCurrentItemIsUnlocked;
+    }
+
+    protected override void OnDisable()
+    {
+        EventsManager.OnCashUpdated -= _checkCashForUnlock;
+        EventsManager.OnChangeGameState -= _setGameState;
+        EventsManager.OnItemUnlocked -= _checkIfCurrentItemIsUnlocked;
+    }
+
+    protected override void Start() => _cashManager = CashManager.Instance;
+
     public TutorialState GetCurState() => curTutState;
+
+    /// <summary>The step <paramref name="index"/> of the list; <see cref="TutorialState.Completed"/> for an empty list.</summary>
+    private TutorialState StepAt(int index) => requiredStates.Length == 0 ? TutorialState.Completed : requiredStates[index];
+
+    /// <summary>Puts the tutorial back where the stores say it was and shows what the finished steps revealed.</summary>
+    public void CheckForPreviousSavedState()
+    {
+        curStateIndex = Math.Max(0, Prefs.GetInt(StoredKeys.CurTutIndex, 0));
+        curUnlockIndex = Math.Max(0, Prefs.GetInt(StoredKeys.CurUnlockingIndex, 0));
+        // a damaged or older index resumes at the last step there is
+        if (requiredStates.Length > 0 && curStateIndex > requiredStates.Length - 1) curStateIndex = requiredStates.Length - 1;
+        curTutState = StepAt(curStateIndex);
+
+        HideMarker();
+        Show(entryBothLines, false);
+        Show(firstEntryUnlocker, false);
+        Show(firstSwingLines, false);
+        Show(entryCashTarget, false);
+        Show(balloonCashTarget, false);
+        Show(merryGoRoundCashTarget, false);
+        if (curTutState == TutorialState.Completed) MarkComplete(reachedNow: false);
+        // the pad is the way out to the next drive, so a new player first sees it when the tutorial sends them there
+        if (!TutorialComplete) Show(busTrigger, false);
+        foreach (UnlockProfile spot in allUnlockables) Show(spot, false);
+
+        for (int i = 0; i < curStateIndex && i < requiredStates.Length; i++) SetItemBasedOnState(requiredStates[i]);
+
+        if (TutorialComplete)
+        {
+            Show(busTrigger, true);
+            Show(balloonCashTarget, true);
+            Show(merryGoRoundCashTarget, true);
+            int last = Math.Min(curUnlockIndex, allUnlockables.Length - 1);
+            for (int i = 0; i <= last; i++) Show(allUnlockables[i], true);
+            Show(entryBothLines, true);
+            Show(firstSwingLines, true);
+            return;
+        }
+        Invoke(_takeActionOnState!, StepDelay);
+    }
+
+    /// <summary>Shows again what a finished step revealed, so a restart looks as the player left it.</summary>
+    public void SetItemBasedOnState(TutorialState state)
+    {
+        switch (state)
+        {
+            case TutorialState.UnlockEntry:
+                Show(firstEntryUnlocker, true);
+                break;
+            case TutorialState.GotoBusArea:
+                Show(busTrigger, true);
+                break;
+            case TutorialState.Completed:
+                Show(busTrigger, true);
+                MarkComplete(reachedNow: false);
+                break;
+            case TutorialState.ShowForBalloon:
+                ShowUnlockable(0);
+                break;
+            case TutorialState.ShowEntryCash:
+                ShowUnlockable(0);
+                Show(entryCashTarget, true);
+                break;
+            case TutorialState.ShowRidesCash:
+                Show(merryGoRoundCashTarget, true);
+                break;
+            case TutorialState.ShowBalloonCash:
+                PickedRideCash = true;
+                Show(balloonCashTarget, true);
+                break;
+            case TutorialState.UnlockBalloon:
+                PickedEntryCash = true;
+                break;
+            case TutorialState.GiveCashToFerris:
+                PickedBalloonCash = true;
+                ShowUnlockable(1);
+                break;
+        }
+    }
 
     /// <summary>Moves the tutorial to <paramref name="newState"/>; the same step again changes nothing.</summary>
     public void SetStateTo(TutorialState newState)
     {
         if (newState == curTutState) return;
+        curStateIndex++;
+        if (curStateIndex >= requiredStates.Length)
+        {
+            // the list ran out: done, without the last step's show
+            MarkComplete();
+            return;
+        }
         curTutState = newState;
-        if (newState == TutorialState.Completed) TutorialComplete = true;
+        Prefs.SetInt(StoredKeys.CurTutIndex, curStateIndex);
+        if (newState == TutorialState.GotoBusArea) Show(busTrigger, true);
+        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) == FirstParkLevel && Prefs.GetInt(StoredKeys.FirstTime, 0) == 0)
+        {
+            cashGenerationSystem?.AddWithoutDelay(FirstVisitStacks);
+            Prefs.SetInt(StoredKeys.FirstTime, 1);
+        }
+        CancelInvoke(_takeActionOnState!);
+        Invoke(_takeActionOnState!, StepDelay);
     }
 
-    /// <summary>Times the game asked the tutorial to point at the bus pad; until the marker lands, the asks are only counted.</summary>
+    /// <summary>Points at what the current step asks for; nothing in the bus ride or after the tutorial.</summary>
+    public void TakeActionOnState()
+    {
+        if (TutorialComplete || _curGameState == GameState.DrivingState) return;
+        ShowMarker();
+        switch (curTutState)
+        {
+            case TutorialState.RidingCycle:
+                HideMarker();
+                break;
+            case TutorialState.PickingCash:
+                SetTarget(cashPile);
+                break;
+            case TutorialState.UnlockFirstSwing:
+                PointAndZoom(swingUnlocker);
+                break;
+            case TutorialState.UnlockEntry:
+                Show(firstEntryUnlocker, true);
+                ShowMarker();
+                PointAndZoom(entryCameraTarget);
+                break;
+            case TutorialState.Waiting:
+                HideMarker();
+                SetTarget(entryTrigger);
+                break;
+            case TutorialState.ShowForBalloon:
+                PointAtUnlockable(0);
+                break;
+            case TutorialState.ShowEntryCash:
+                CashGenerationSystem? entryPile = entryCashTarget != null ? entryCashTarget.GameObject.GetComponent<CashGenerationSystem>() : null;
+                entryPile?.AddWithoutDelay(EntryStacks);
+                Show(entryCashTarget, true);
+                PointAndZoom(entryCashTarget);
+                break;
+            case TutorialState.UnlockBalloon:
+                PickedEntryCash = true;
+                PointAtUnlockable(0);
+                break;
+            case TutorialState.ShowRidesCash:
+                Show(merryGoRoundCashTarget, true);
+                PointAndZoom(merryGoRoundCashTarget);
+                curUnlockIndex++;
+                Prefs.SetInt(StoredKeys.CurUnlockingIndex, curUnlockIndex);
+                break;
+            case TutorialState.ShowBalloonCash:
+                PickedRideCash = true;
+                balloonCash?.AddWithoutDelay(BalloonStacks);
+                Show(balloonCashTarget, true);
+                PointAndZoom(balloonCashTarget);
+                break;
+            case TutorialState.GiveCashToFerris:
+                PickedBalloonCash = true;
+                PointAtUnlockable(1);
+                break;
+            case TutorialState.GotoBusArea:
+                Show(busTrigger, true);
+                PointAndZoom(busTrigger);
+                break;
+            case TutorialState.Completed:
+                ActOnCompleted();
+                break;
+        }
+        string name = "TutorialState" + curTutState;
+        AnalyticsManager analytics = AnalyticsManager.Instance;
+        analytics.ReportProgression(ProgressionStatus.Complete, name);
+        analytics.ReportEvent(name);
+        MoveOnWhenAlreadyDone();
+    }
+
+    private void ActOnCompleted()
+    {
+        Show(balloonCashTarget, true);
+        Show(merryGoRoundCashTarget, true);
+        MarkComplete();
+        ShowUnlockable(0);
+        HideMarker();
+        Show(busTrigger, true);
+        Show(entryBothLines, true);
+        Show(firstSwingLines, true);
+        EventsManager.TutorialEndedEvent();
+        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) == FirstParkLevel) Invoke(_lookAtBusPoint!, ParkReturnDelay);
+    }
+
+    // a spot the player paid whole before its step came (with cash left over from the drives) would leave the
+    // step waiting for an unlock that has happened already: such a step moves on as its caller would have moved it
+    private void MoveOnWhenAlreadyDone()
+    {
+        switch (curTutState)
+        {
+            case TutorialState.UnlockFirstSwing when Purchased(swingUnlocker):
+                SetStateTo(TutorialState.UnlockEntry);
+                break;
+            case TutorialState.UnlockBalloon when allUnlockables.Length > 0 && allUnlockables[0].IsPurchased():
+                SetStateTo(TutorialState.ShowRidesCash);
+                break;
+            case TutorialState.GiveCashToFerris when allUnlockables.Length > 1 && allUnlockables[1].IsPurchased():
+                SetStateTo(TutorialState.Completed);
+                break;
+        }
+    }
+
+    private static bool Purchased(Transform? spot) =>
+        spot != null && spot.GameObject.GetComponent<UnlockProfile>() is { } profile && profile.IsPurchased();
+
+    // ---- the navigator after the tutorial ----------------------------------------------------------
+
+    /// <summary>Points at the current spot once the wallet can pay what it still costs.</summary>
+    public void CheckCashForUnlock()
+    {
+        if (curUnlockIndex < 0 || curUnlockIndex >= allUnlockables.Length || !TutorialComplete || _curGameState != GameState.ParkState) return;
+        CashManager? wallet = _cashManager.Alive() ? _cashManager : _cashManager = CashManager.Instance;
+        if (wallet == null) return;
+        UnlockProfile spot = allUnlockables[curUnlockIndex];
+        if (wallet.GetTotalCash() < spot.GetRemainingPrice()) return;
+        if (spot.IsPurchased()) curUnlockIndex = Math.Min(curUnlockIndex + 1, allUnlockables.Length - 1);
+        if (_isInFocus) return;
+        _isInFocus = true;
+        Show(allUnlockables[curUnlockIndex], true);
+        curInGameState = TutorialState.UnlockPoint;
+        TakeActionOnInGameState();
+    }
+
+    public void TakeActionOnInGameState()
+    {
+        if (curInGameState == TutorialState.UnlockPoint) IndicateForUnlockWithNavigator();
+        else if (curInGameState == TutorialState.GotoBusArea) IndicateForBusARide();
+    }
+
+    /// <summary>Marker, arrow and camera on the current spot.</summary>
+    public void IndicateForUnlockWithNavigator()
+    {
+        if (curUnlockIndex < 0 || curUnlockIndex >= allUnlockables.Length || !TutorialComplete) return;
+        UnlockProfile spot = allUnlockables[curUnlockIndex];
+        if (spot.IsPurchased()) return;
+        ShowMarker();
+        Show(spot, true);
+        PointAndZoom(spot.Transform);
+    }
+
+    /// <summary>The current spot was paid: the next one becomes current, and is shown two seconds later.</summary>
+    public void CheckIfCurrentItemIsUnlocked(GameObject? unlocked)
+    {
+        if (!TutorialComplete || unlocked == null || curUnlockIndex < 0 || curUnlockIndex >= allUnlockables.Length) return;
+        if (!ReferenceEquals(allUnlockables[curUnlockIndex].associatedItem, unlocked)) return;
+        Prefs.SetInt(StoredKeys.CurUnlockingIndex, curUnlockIndex + 1);
+        curUnlockIndex = Math.Min(curUnlockIndex + 1, allUnlockables.Length - 1);
+        _isInFocus = false;
+        StopAllIndications();
+        if (allUnlockables[curUnlockIndex].IsPurchased()) curUnlockIndex = Math.Min(curUnlockIndex + 1, allUnlockables.Length - 1);
+        Invoke(_afterUnlock!, ParkReturnDelay);
+    }
+
+    private void AfterUnlock()
+    {
+        IndicateForUnlock();
+        CheckCashForUnlock();
+    }
+
+    /// <summary>Shows the current spot and swings the camera to it, without the marker.</summary>
+    public void IndicateForUnlock()
+    {
+        if (curUnlockIndex < 0 || curUnlockIndex >= allUnlockables.Length || !TutorialComplete) return;
+        UnlockProfile spot = allUnlockables[curUnlockIndex];
+        if (spot.IsPurchased()) return;
+        Show(spot, true);
+        cameraSwitcher?.ZoomToTarget(spot.Transform);
+    }
+
+    /// <summary>The mode changed: the bus ride hides every pointer; back in the park the step and the navigator act again two seconds later.</summary>
+    public void SetGameState(GameState state)
+    {
+        _curGameState = state;
+        if (state == GameState.DrivingState)
+        {
+            CancelInvoke(_afterParkReturn!);
+            StopAllIndications();
+            return;
+        }
+        CancelInvoke(_afterParkReturn!);
+        Invoke(_afterParkReturn!, ParkReturnDelay);
+    }
+
+    private void AfterParkReturn()
+    {
+        CheckCashForUnlock();
+        TakeActionOnState();
+    }
+
+    /// <summary>Points at the bus pad, only after the tutorial and only in the park.</summary>
+    public void IndicateForBusARide()
+    {
+        if (!TutorialComplete) return;
+        IndicateTheBusPad();
+    }
+
+    /// <summary>Times the game asked outright for the bus pad to be pointed at (the form with the argument).</summary>
     public int BusRideIndications { get; private set; }
 
-    /// <summary>Points the tutorial marker and the camera at the bus pad (the argument is ignored).</summary>
-    public void IndicateForBusARide(bool _) => BusRideIndications++;
+    /// <summary>Points the marker and the camera at the bus pad in the park (the argument is ignored).</summary>
+    public void IndicateForBusARide(bool _)
+    {
+        BusRideIndications++;
+        IndicateTheBusPad();
+    }
+
+    private void IndicateTheBusPad()
+    {
+        if (_curGameState == GameState.DrivingState) return;
+        _isInFocus = false;
+        curInGameState = TutorialState.GotoBusArea;
+        ShowMarker();
+        Show(busTrigger, true);
+        PointAndZoom(busTrigger);
+    }
+
+    /// <summary>Swings the camera to the bus pad in the park; the marker stays as it is.</summary>
+    public void LookAtBusPoint()
+    {
+        if (_curGameState != GameState.ParkState) return;
+        _isInFocus = false;
+        curInGameState = TutorialState.GotoBusArea;
+        if (busTrigger != null) cameraSwitcher?.ZoomToTarget(busTrigger);
+    }
+
+    /// <summary>Hides the pointer and the arrow and drops the focus.</summary>
+    public void StopAllIndications()
+    {
+        _isInFocus = false;
+        HideMarker();
+    }
+
+    // ---- helpers ------------------------------------------------------------------------------------
+
+    // a tutorial finished in an earlier run has no time in this one
+    private void MarkComplete(bool reachedNow = true)
+    {
+        if (!TutorialComplete && reachedNow) CompletedAt = World.Clock.Time;
+        TutorialComplete = true;
+    }
+
+    private void PointAtUnlockable(int index)
+    {
+        if (index >= allUnlockables.Length) return;
+        ShowUnlockable(index);
+        PointAndZoom(allUnlockables[index].Transform);
+    }
+
+    private void ShowUnlockable(int index)
+    {
+        if (index < allUnlockables.Length) Show(allUnlockables[index], true);
+    }
+
+    private void SetTarget(Transform? target)
+    {
+        if (waypointMarker != null) waypointMarker.target = target;
+    }
+
+    private void PointAndZoom(Transform? target)
+    {
+        SetTarget(target);
+        if (target != null) cameraSwitcher?.ZoomToTarget(target);
+    }
+
+    private void ShowMarker()
+    {
+        if (waypointMarker == null) return;
+        waypointMarker.GameObject.SetActive(true);
+        waypointMarker.ShowArrow(true);
+    }
+
+    private void HideMarker()
+    {
+        if (waypointMarker == null) return;
+        waypointMarker.ShowArrow(false);
+        waypointMarker.GameObject.SetActive(false);
+    }
+
+    private static void Show(Transform? t, bool on) => t?.GameObject.SetActive(on);
+
+    private static void Show(GameObject? go, bool on) => go?.SetActive(on);
+
+    private static void Show(Component? c, bool on) => c?.GameObject.SetActive(on);
 
     private sealed class Flags
     {
@@ -68,5 +544,6 @@ public class OnBoardingManager : Behaviour
         public bool PickedEntryCash;
         public bool PickedRideCash;
         public bool PickedBalloonCash;
+        public double? CompletedAt;
     }
 }

@@ -164,7 +164,8 @@ public sealed class TransitionPanel : Behaviour
         noThanksBtn?.SetActive(false);
         CancelInvoke(_showNoThanks!);
         _level = -1;
-        OnBoardingManager? tutorial = _onBoardingManager != null ? _onBoardingManager : _onBoardingManager = OnBoardingManager.Instance;
+        // the manager is taken on the first frame: the hide that sets the interface up at creation moves no tutorial
+        OnBoardingManager? tutorial = _onBoardingManager;
         if (tutorial == null || OnBoardingManager.TutorialComplete) return;
         if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < 4) return;
         TutorialState step = tutorial.GetCurState();

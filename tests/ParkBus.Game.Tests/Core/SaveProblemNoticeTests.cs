@@ -12,7 +12,18 @@ public class SaveProblemNoticeTests
         using var db = new TempDatabase();
         JsonObject stored;
         using (World world = db.OpenWorld())
-            stored = HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 2400 }, w => ParkBusGame.Build(w, GameStartMode.Park, autoplay: true), describeGame: GameReport.Describe);
+        {
+            // the park as a player first sees it, after the third drive
+            world.MakeCurrent();
+            Prefs.SetInt(StoredKeys.CurLevelCount, OnBoardingManager.FirstParkLevel);
+            stored = HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 2400 }, w =>
+                {
+                    ParkBusGame.Build(w, GameStartMode.Park, autoplay: true);
+                    // the park on its own: visitors come straight in instead of by bus
+                    w.Scene.FindObjectOfType<AutoplayDriver>(includeInactive: true)!.bringCustomers = true;
+                },
+                beforeFrame: (w, frame) => { if (frame == 2) Onboarding.FirstVisit.CloseTheCard(w); }, describeGame: GameReport.Describe);
+        }
         int storedCash = (int)stored["game"]!["cash"]!;
         int storedSpots = (int)stored["game"]!["unlockedSpots"]!;
         Assert.True(storedSpots > 0, "the first run should open something to find again");

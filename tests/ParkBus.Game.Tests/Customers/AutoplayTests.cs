@@ -9,7 +9,7 @@ public class AutoplayTests
     public void Three_minutes_of_autoplay_open_the_park_and_serve_customers()
     {
         using var world = new World(1);
-        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park, autoplay: true);
+        GameSceneContext scene = Onboarding.FirstVisit.AfterTheThirdDrive(world, autoplay: true);
         CustomersSite site = scene.Get<CustomersSite>()!;
         AutoplayDriver driver = world.Scene.FindObjectOfType<AutoplayDriver>()!;
         // the park on its own: visitors come straight in instead of by bus

@@ -313,7 +313,8 @@ public class DrivingStartTests
         Assert.False(scene.Get<PlayerMovement>()!.Transform.Find("Model")!.GameObject.ActiveSelf);
         Assert.False(scene.Get<ParkSite>()!.BusPad.Root.ActiveSelf);
         Assert.True(scene.Get<CustomersSite>()!.Persons.GameObject.ActiveInHierarchy);
-        Assert.True(OnBoardingManager.TutorialComplete); // no tutorial yet: nothing waits for it
+        Assert.False(OnBoardingManager.TutorialComplete); // the tutorial lies ahead: the pad waits for its end
+        Assert.Equal(TutorialState.RidingCycle, OnBoardingManager.Instance!.curTutState);
         Assert.Equal(0, world.Scene.ExceptionCount);
     }
 

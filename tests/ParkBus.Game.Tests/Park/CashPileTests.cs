@@ -217,8 +217,7 @@ public class CashPileTests
     {
         using var world = new World(1);
         var park = new ParkScene(world, 0);
-        OnBoardingManager tutorial = new GameObject(world.Scene, "Tutorial", null).AddComponent<OnBoardingManager>();
-        tutorial.curTutState = step;
+        OnBoardingManager tutorial = Onboarding.FirstVisit.ManagerAt(world, step);
         OnBoardingManager.PickedEntryCash = picked;
         CashGenerationSystem pile = park.Pile(PileAt, 8).SetTutorial(true, kind);
         pile.AddWithoutDelay(3);

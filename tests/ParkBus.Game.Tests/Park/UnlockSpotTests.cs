@@ -202,8 +202,7 @@ public class UnlockSpotTests
     {
         using var world = new World(1);
         var park = new ParkScene(world, 30);
-        OnBoardingManager tutorial = new GameObject(world.Scene, "Tutorial", null).AddComponent<OnBoardingManager>();
-        tutorial.curTutState = TutorialState.ShowForBalloon;
+        OnBoardingManager tutorial = Onboarding.FirstVisit.ManagerAt(world, TutorialState.ShowForBalloon);
         park.Spot(SpotAt, 100);
 
         StandOnTheSpot(park, 2f);

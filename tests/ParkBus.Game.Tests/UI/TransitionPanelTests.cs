@@ -113,13 +113,14 @@ public class TransitionPanelTests
     public void Closing_the_card_moves_a_tutorial_still_on_the_road_on_only_from_the_fourth_level(int levelCount, TutorialState step, TutorialState after)
     {
         using var world = new World(4);
-        OnBoardingManager tutorial;
-        using (world.Scene.BeginBuild()) tutorial = new GameObject(world.Scene, "Tutorial").AddComponent<OnBoardingManager>();
-        tutorial.curTutState = step;
+        OnBoardingManager tutorial = Onboarding.FirstVisit.ManagerAt(world, step);
         var run = new EndOfRun(world, levelCount);
         run.EndTheRun();
         run.Scene.Game.UI.CloseTransition();
         Assert.Equal(after, tutorial.GetCurState());
+        // the last step is acted on, and the tutorial done, once the player is back in the park
+        tutorial.SetGameState(GameState.ParkState);
+        run.Input.WaitSeconds(2.5f);
         Assert.Equal(after == TutorialState.Completed, OnBoardingManager.TutorialComplete);
     }
 

@@ -22,9 +22,6 @@ public sealed record ParkLayout
     /// <summary>Where the walking player stands when the park opens.</summary>
     public Vector3 PlayerStart { get; init; }
 
-    /// <summary>Cash in the wallet of a fresh install: enough for the entry booth and the first ride.</summary>
-    public int StarterCash { get; init; } = 200;
-
     /// <summary>Facing of the player at the start, in degrees.</summary>
     public float PlayerRotation { get; init; }
 
@@ -137,7 +134,6 @@ public sealed record ParkLayout
         Camera = n.OptionalChild("camera") is { } c ? CameraInfo.Read(c) : new CameraInfo(),
         Ground = GroundInfo.Read(n.Child("ground")),
         PlayerStart = n.Vector3("playerStart"),
-        StarterCash = n.Int("starterCash", 200, 0, 1_000_000),
         PlayerRotation = n.Float("playerRotation", 0f, -360f, 360f),
         ParkExit = n.Vector3("parkExit"),
         StrollAreas = n.List("strollAreas", AreaInfo.Read, required: true, minCount: 1),
@@ -178,6 +174,9 @@ public sealed record ParkLayout
             if (s == null) throw new ContentException($"{n.File}: field 'unlockOrder[{i}]': no station is named \"{UnlockOrder[i]}\"");
             if (s.Unlock == null) throw new ContentException($"{n.File}: field 'unlockOrder[{i}]': \"{s.Name}\" has no unlock spot");
         }
+
+        if (Tutorial.CashPile is { DontSave: false } seeded && !pileIds.TryAdd(seeded.PrefsId, "the tutorial"))
+            throw new ContentException($"{n.File}: field 'tutorial.cashPile.prefsId': {seeded.PrefsId} is already used by \"{pileIds[seeded.PrefsId]}\"");
 
         if (n.Has("tutorial"))
         {

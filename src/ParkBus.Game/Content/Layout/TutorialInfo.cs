@@ -1,9 +1,9 @@
 namespace ParkBus.Game;
 
-/// <summary>Which stations the first visit leads the player to, by name.</summary>
+/// <summary>Which stations the first visit leads the player to, by name, and the pile it seeds first.</summary>
 public sealed record TutorialInfo
 {
-    /// <summary>The first ride to open; its pile is the first one to pick up.</summary>
+    /// <summary>The first ride to open.</summary>
     public string FirstRide { get; init; } = "";
 
     /// <summary>The balloon machine the tutorial points at.</summary>
@@ -12,10 +12,39 @@ public sealed record TutorialInfo
     /// <summary>The Ferris wheel the tutorial asks the player to pay into.</summary>
     public string FerrisRide { get; init; } = "";
 
+    /// <summary>
+    /// The first pile the player picks up, which the tutorial fills once per install; its offset is a
+    /// place in the park. Null: the first visit seeds no cash of its own.
+    /// </summary>
+    public CashPileInfo? CashPile { get; init; }
+
+    /// <summary>The steps in the order the game's triggers reach them; a restart takes its step from here by the stored index.</summary>
+    public IReadOnlyList<TutorialState> Steps { get; init; } = OnBoardingManager.DefaultSteps();
+
     internal static TutorialInfo Read(DataNode n) => new()
     {
         FirstRide = n.String("firstRide"),
         BalloonMachine = n.String("balloonMachine"),
         FerrisRide = n.String("ferrisRide"),
+        CashPile = n.OptionalChild("cashPile") is { } c ? CashPileInfo.Read(c) : null,
+        Steps = n.Has("steps") ? ReadSteps(n) : OnBoardingManager.DefaultSteps(),
     };
+
+    private static TutorialState[] ReadSteps(DataNode n)
+    {
+        IReadOnlyList<string> names = n.Strings("steps");
+        if (names.Count == 0) throw n.Error("steps", "needs at least one step");
+        var steps = new TutorialState[names.Count];
+        for (int i = 0; i < names.Count; i++)
+        {
+            string name = names[i];
+            // names only: a number would silently pick whatever step sits at that value
+            if (name.Length == 0 || char.IsDigit(name[0]) || name[0] == '-' || !Enum.TryParse(name, ignoreCase: false, out TutorialState step) || !Enum.IsDefined(step))
+                throw n.Error("steps", $"item {i}: unknown step \"{name}\"; expected one of {string.Join(", ", Enum.GetNames<TutorialState>())}");
+            // the navigator's own mark: a step that does nothing would hold the tutorial for ever
+            if (step == TutorialState.UnlockPoint) throw n.Error("steps", $"item {i}: UnlockPoint is what the navigator points at after the tutorial, not a step");
+            steps[i] = step;
+        }
+        return steps;
+    }
 }
