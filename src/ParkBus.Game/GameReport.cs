@@ -32,6 +32,12 @@ public static class GameReport
         game["revives"] = roadside?.Revives ?? 0;
         game["boxesTraded"] = roadside?.BoxesTraded ?? 0;
         game["ticketsThrown"] = world.Get<InstanceSlot<TicketTally>>().Value?.TicketsThrown ?? 0;
+        ShopPanel? shop = world.Scene.FindObjectOfType<ShopPanel>(includeInactive: true);
+        game["busesOwned"] = shop?.buses?.OwnedCount ?? 0;
+        game["skinsOwned"] = shop?.skins?.OwnedCount ?? 0;
+        SelectionSystem? buses = shop?.buses;
+        int chosen = buses?.SelectionIndex ?? -1;
+        game["selectedBus"] = buses != null && chosen >= 0 && chosen < buses.allShopItems.Length ? buses.allShopItems[chosen].myData.name : null;
         RaceTally? races = world.Get<InstanceSlot<RaceTally>>().Value;
         game["racesFinished"] = races?.RacesFinished ?? 0;
         game["lastRacePlace"] = races?.LastRacePlace ?? 0;

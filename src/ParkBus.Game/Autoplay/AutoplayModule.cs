@@ -20,6 +20,7 @@ public sealed class AutoplayModule : IGameSceneModule
         if (entry != null) park.SetGate(entry.Gate.Transform, entry.Root.Transform.Forward);
         go.AddComponent<AutoplayBusDriver>();
         go.AddComponent<AutoplayRacer>();
+        go.AddComponent<AutoplayShopper>();
         go.AddComponent<AutoplayRoadsideAnswers>();
         Log.Info("Autoplay: the game plays itself");
     }

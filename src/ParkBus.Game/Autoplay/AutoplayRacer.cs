@@ -72,7 +72,12 @@ public sealed class AutoplayRacer : Behaviour
         if (RaceManager.IsInRaceMode || GameStateHandler.Instance?.curState != GameState.DrivingState) return;
         RacesStarted++;
         Log.Info("Autoplay: a race");
-        EventsManager.StartRaceEvent(true);
+        // the race button of the tap-to-play panel, as a player presses it; without one, the race is asked for directly
+        Button? race = null;
+        foreach (Button b in GameObject.Scene.FindObjectsOfType<Button>())
+            if (b.GameObject.Name == BusSelectionModule.RaceButtonName && b.IsInteractable()) race = b;
+        if (race != null) race.Click();
+        else EventsManager.StartRaceEvent(true);
     }
 
     private void AnswerTheEndPanel(float dt)

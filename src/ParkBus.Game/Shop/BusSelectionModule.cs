@@ -16,6 +16,9 @@ public sealed class BusSelectionModule : IGameSceneModule
     private static readonly Color RaceColor = new(0.95f, 0.35f, 0.35f);
     private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
 
+    /// <summary>The race button's object name (the autoplay's racer looks for it).</summary>
+    public const string RaceButtonName = "RaceButton";
+
     public string Name => "Bus selection";
 
     public void Build(GameSceneContext scene)
@@ -34,7 +37,7 @@ public sealed class BusSelectionModule : IGameSceneModule
         Transform root = tap.canvasGroup != null ? tap.canvasGroup.Transform : tap.Transform;
         Button shopButton = RoundButton(root, "ShopButton", ShopColor, UiIcons.Bus, "SHOP", new Vector2(-400f, 620f));
         shopButton.OnClick.AddListener(() => panel.OpenPanel(0));
-        Button raceButton = RoundButton(root, "RaceButton", RaceColor, UiIcons.Star, "RACE", new Vector2(400f, 620f));
+        Button raceButton = RoundButton(root, RaceButtonName, RaceColor, UiIcons.Star, "RACE", new Vector2(400f, 620f));
         raceButton.OnClick.AddListener(() => panel.StartTheRace(true));
         scene.Publish(new RacePanels(raceButton.RectTransform, null));
     }
