@@ -15,10 +15,14 @@ public sealed class BusModule : IGameSceneModule
 
     public void Build(GameSceneContext scene)
     {
+        // the shop's file gives every bus its shape, colours and speeds and the drivers their skins
+        ShopContent shop = scene.Get<ShopContent>() ?? ShopContent.LoadOrShipped(ShopContent.DefaultPath);
+        var skins = new SkinLookInfo[shop.Skins.Count];
+        for (int i = 0; i < skins.Length; i++) skins[i] = shop.Skins[i].Look;
         var root = new GameObject(scene.Scene, "Buses");
-        var buses = new CycleController[BusLook.Rides.Length];
+        var buses = new CycleController[shop.Buses.Count];
         for (int i = 0; i < buses.Length; i++)
-            buses[i] = BusBuilder.Build(scene.Scene, root.Transform, BusLook.Rides[i], i).GetComponent<CycleController>()!;
+            buses[i] = BusBuilder.Build(scene.Scene, root.Transform, shop.Buses[i], i, skins).GetComponent<CycleController>()!;
 
         BusCamera camera = scene.DrivingCamera.GameObject.AddComponent<BusCamera>();
         SelectorBase selector = root.AddComponent<SelectorBase>().SetRides(buses, camera);
@@ -27,10 +31,10 @@ public sealed class BusModule : IGameSceneModule
         root.AddComponent<RideSetter>().SetUse(forSkins: false, reviveOnWreck: false);
         scene.Publish(selector);
 
-        BuildDisplay(scene);
+        BuildDisplay(scene, shop);
     }
 
-    private static void BuildDisplay(GameSceneContext scene)
+    private static void BuildDisplay(GameSceneContext scene, ShopContent shop)
     {
         BusPadSite? pad = scene.Get<ParkSite>()?.BusPad;
         Transform? parent = pad?.Root.Transform;
@@ -40,8 +44,8 @@ public sealed class BusModule : IGameSceneModule
         Parts.Cylinder(stand, ParkPalette.White, new Vector3(0f, 0.12f, 0f), 6.6f, 0.24f);
         Parts.Cylinder(stand, ParkPalette.Mint, new Vector3(0f, 0.26f, 0f), 6f, 0.1f);
         Transform top = Parts.Group(stand, "Models", new Vector3(0f, 0.31f, 0f));
-        var models = new GameObject[BusLook.Rides.Length];
-        for (int i = 0; i < models.Length; i++) models[i] = BusBuilder.BuildDisplay(scene.Scene, top, BusLook.Rides[i]);
+        var models = new GameObject[shop.Buses.Count];
+        for (int i = 0; i < models.Length; i++) models[i] = BusBuilder.BuildDisplay(scene.Scene, top, BusLook.From(shop.Buses[i]));
         stand.GameObject.AddComponent<CycleShower>().SetRides(models);
     }
 }

@@ -16,22 +16,36 @@ public static class BusBuilder
     /// <summary>The point ahead of the bus that the driving camera looks at.</summary>
     public const string CameraLookName = "CameraLook";
 
-    public static GameObject Build(Scene scene, Transform? parent, BusLook look, int rideIndex)
+    /// <summary>The shop's bus <paramref name="rideIndex"/>: its shape and colours, its top speed and acceleration, its driver in the chosen skin.</summary>
+    public static GameObject Build(Scene scene, Transform? parent, BusSpec spec, int rideIndex, IReadOnlyList<SkinLookInfo> skins)
+    {
+        GameObject bus = Build(scene, parent, BusLook.From(spec), rideIndex, skins);
+        CycleController controller = bus.GetComponent<CycleController>()!;
+        controller.SetSpeeds(spec.TopSpeed, spec.Acceleration, controller.wheelTurningSpeed, controller.skidTime);
+        return bus;
+    }
+
+    /// <summary>A bus of <paramref name="look"/> at the controller's own speeds; the driver wears <paramref name="skins"/> by the player's choice, or the keeper's look without them.</summary>
+    public static GameObject Build(Scene scene, Transform? parent, BusLook look, int rideIndex, IReadOnlyList<SkinLookInfo>? skins = null)
     {
         using BuildScope scope = scene.BeginBuild();
         var root = new GameObject(scene, look.Name, parent) { Tag = BusTag };
         Transform r = root.Transform;
-        BusRig rig = BusModel.Build(r, look, withDriver: true);
+        BusRig rig = BusModel.Build(r, look, withDriver: true, skins);
+        BusBody body = rig.Body;
         Parts.Group(r, CameraLookName, new Vector3(0f, 0.5f, 9f));
 
         // the skid: one mark under each rear tyre, the left one timed by the controller, the right one copying it
-        Transform skidAt = Parts.Group(r, "TireSkid", new Vector3(0f, 0.03f, -BusModel.AxleZ));
-        float tyreX = BusModel.Width * 0.5f - 0.12f;
+        Transform skidAt = Parts.Group(r, "TireSkid", new Vector3(0f, 0.03f, body.BackAxleZ));
+        float tyreX = body.Width * 0.5f - 0.12f;
         Trail skid = SkidMark(Parts.Group(skidAt, "SkidL", new Vector3(-tyreX, 0f, 0f)));
         SkidMark(Parts.Group(skidAt, "SkidR", new Vector3(tyreX, 0f, 0f))).GameObject.AddComponent<SkidMirror>().SetLeader(skid);
 
         root.AddComponent<Rigidbody>().SetKinematic(true).SetUseGravity(false);
-        root.AddComponent<BoxCollider>().SetSize(new Vector3(BusModel.Width, BusModel.Height - 0.4f, BusModel.Length)).SetCenter(new Vector3(0f, 1.3f, 0f)).SetTrigger(true);
+        // the trigger wraps the body from just above the road to the roof, so a double-decker meets what a tall thing hits
+        float triggerHeight = body.Height - 0.4f;
+        root.AddComponent<BoxCollider>().SetSize(new Vector3(body.Width, triggerHeight, body.Length))
+            .SetCenter(new Vector3(0f, 0.325f + triggerHeight * 0.5f, 0f)).SetTrigger(true);
 
         SplineFollower follower = root.AddComponent<SplineFollower>();
         LimbIkSet? driverIk = rig.Driver?.Ik;

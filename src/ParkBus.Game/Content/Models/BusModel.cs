@@ -4,98 +4,165 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// A chunky toy bus, 5.2 long and 2.3 wide, facing +Z with its wheels on the ground: a bright body
-/// with a stripe, a white roof with a sign, windows all round (open at the front, so the driver
-/// shows), big dark wheels on two axles, bumpers, mirrors, a door on the kerb side (+X), lights,
-/// and inside a seat, a steering wheel and a pedal crank for the seated driver.
+/// A chunky toy bus facing +Z with its wheels on the ground, built on the body of its
+/// <see cref="BusShape"/>: the long yellow school bus with a rounded bonnet and a stop-sign arm, the
+/// flat-fronted city bus with a long band of windows and its door in the middle, the short, tall
+/// minibus with one sliding door, and the double-decker with two decks of windows. Each has bumpers,
+/// mirrors, lights, a roof sign, big dark wheels on two axles and, inside, a seat, a steering wheel
+/// and a pedal crank for the seated driver; the windscreen is left open so the driver shows.
 /// </summary>
 internal static class BusModel
 {
-    public const float Length = 5.2f;
+    // the city bus's measures: the racers and anything not built from a shop bus use them
+    public const float Length = 5.6f;
     public const float Width = 2.3f;
     public const float Height = 2.35f;
     public const float WheelRadius = 0.45f;
-    public const float AxleZ = 1.65f;
+    public const float AxleZ = 1.85f;
 
     private const float BodyBottom = 0.5f;
     private const float BeltLine = 1.4f;
-    private const float RoofLine = 2.15f;
+    private const float LowerRoof = 2.15f;
+    private const float CabX = -0.5f;
 
-    public static BusRig Build(Transform root, BusLook look, bool withDriver)
+    public static BusRig Build(Transform root, BusLook look, bool withDriver, IReadOnlyList<SkinLookInfo>? skins = null)
     {
+        BusBody body = BusBody.Of(look.Shape);
         Transform model = Parts.Group(root, "Model");
-        var parts = new List<GameObject>(8);
-        float halfL = Length * 0.5f, halfW = Width * 0.5f;
+        var parts = new List<GameObject>(9);
+        float halfL = body.Length * 0.5f, halfW = body.Width * 0.5f, front = body.WindscreenZ;
+        float roof = body.RoofLine;
+        Color pillar = ParkPalette.Darker(look.Body, 0.85f);
 
-        // body: chassis, the painted lower half with its stripe, the window band and the roof
-        Parts.Box(model, ParkPalette.Dark, new Vector3(0f, 0.42f, 0f), new Vector3(Width - 0.2f, 0.2f, Length - 0.3f));
-        Parts.Box(model, look.Body, new Vector3(0f, (BodyBottom + BeltLine) * 0.5f, 0f), new Vector3(Width, BeltLine - BodyBottom, Length));
-        Parts.Box(model, look.Stripe, new Vector3(0f, 1.05f, 0f), new Vector3(Width + 0.04f, 0.16f, Length + 0.04f));
-        WindowBand(model, look, halfL, halfW);
-        Parts.Box(model, look.Roof, new Vector3(0f, RoofLine + 0.08f, 0f), new Vector3(Width + 0.1f, 0.16f, Length + 0.1f));
-        Parts.Box(model, ParkPalette.White, new Vector3(0f, RoofLine + 0.19f, -0.3f), new Vector3(Width - 0.6f, 0.06f, Length - 1.6f));
+        // chassis and the painted lower half with its stripe, from the tail to the windscreen
+        float boxLength = front + halfL, boxZ = (front - halfL) * 0.5f;
+        Parts.Box(model, ParkPalette.Dark, new Vector3(0f, 0.42f, 0f), new Vector3(body.Width - 0.2f, 0.2f, body.Length - 0.3f));
+        Parts.Box(model, look.Body, new Vector3(0f, (BodyBottom + BeltLine) * 0.5f, boxZ), new Vector3(body.Width, BeltLine - BodyBottom, boxLength));
+        Parts.Box(model, look.Stripe, new Vector3(0f, 1.05f, boxZ), new Vector3(body.Width + 0.04f, 0.16f, boxLength + 0.04f));
 
-        // lights and the grille
-        Parts.Light(model, ParkPalette.Lamp, new Vector3(-0.8f, 0.85f, halfL + 0.02f), 0.3f);
-        Parts.Light(model, ParkPalette.Lamp, new Vector3(0.8f, 0.85f, halfL + 0.02f), 0.3f);
-        Parts.Box(model, ParkPalette.Steel, new Vector3(0f, 0.8f, halfL + 0.01f), new Vector3(0.9f, 0.3f, 0.04f));
-        Parts.Light(model, ParkPalette.Red, new Vector3(-0.85f, 0.85f, -halfL - 0.02f), 0.24f);
-        Parts.Light(model, ParkPalette.Red, new Vector3(0.85f, 0.85f, -halfL - 0.02f), 0.24f);
+        switch (look.Shape)
+        {
+            case BusShape.SchoolBus: SchoolBus(model, look, body, parts); break;
+            case BusShape.Minibus: Minibus(model, look, body, parts); break;
+            case BusShape.DoubleDecker: DoubleDecker(model, look, body, parts); break;
+            default: CityBus(model, look, body, parts); break;
+        }
 
-        // the parts a wreck throws off
-        parts.Add(Piece(model, "BumperFront", ParkPalette.Dark, new Vector3(0f, 0.5f, halfL + 0.1f), new Vector3(Width + 0.1f, 0.22f, 0.2f)));
-        parts.Add(Piece(model, "BumperBack", ParkPalette.Dark, new Vector3(0f, 0.5f, -halfL - 0.1f), new Vector3(Width + 0.1f, 0.22f, 0.2f)));
-        parts.Add(Door(model, look, new Vector3(halfW + 0.03f, 0f, 1.55f)));
-        parts.Add(Mirror(model, "MirrorL", new Vector3(-halfW - 0.2f, 1.7f, halfL - 0.2f)));
-        parts.Add(Mirror(model, "MirrorR", new Vector3(halfW + 0.2f, 1.7f, halfL - 0.2f)));
-        parts.Add(RoofSign(model, look, new Vector3(0f, RoofLine + 0.42f, halfL - 0.45f)));
+        // the roof and its white panel
+        Parts.Box(model, look.Roof, new Vector3(0f, roof + 0.08f, boxZ), new Vector3(body.Width + 0.1f, 0.16f, boxLength + 0.1f));
+        Parts.Box(model, ParkPalette.White, new Vector3(0f, roof + 0.19f, boxZ - 0.3f), new Vector3(body.Width - 0.6f, 0.06f, boxLength - 1.6f));
+        Parts.Box(model, pillar, new Vector3(0f, roof - 0.05f, front - 0.06f), new Vector3(body.Width, 0.1f, 0.12f));
 
-        Transform front = Axle(model, "FrontWheel", AxleZ, halfW);
-        Transform back = Axle(model, "BackWheel", -AxleZ, halfW);
+        // lights and the tail
+        Parts.Light(model, ParkPalette.Lamp, new Vector3(-halfW + 0.35f, 0.85f, halfL + 0.02f), 0.3f);
+        Parts.Light(model, ParkPalette.Lamp, new Vector3(halfW - 0.35f, 0.85f, halfL + 0.02f), 0.3f);
+        Parts.Light(model, ParkPalette.Red, new Vector3(-halfW + 0.3f, 0.85f, -halfL - 0.02f), 0.24f);
+        Parts.Light(model, ParkPalette.Red, new Vector3(halfW - 0.3f, 0.85f, -halfL - 0.02f), 0.24f);
 
-        // the cab: seat, steering wheel and pedals, left of centre
-        const float cabX = -0.5f;
-        Parts.Box(model, ParkPalette.Red, new Vector3(cabX, 1.0f, 1.2f), new Vector3(0.55f, 0.14f, 0.5f));
-        Parts.Box(model, ParkPalette.Red, new Vector3(cabX, 1.4f, 0.95f), new Vector3(0.55f, 0.7f, 0.12f));
-        Transform wheel = Parts.Group(model, "SteeringWheel", new Vector3(cabX, 1.56f, 1.68f), MathUtil.Euler(-55f, 0f, 0f));
+        // the parts every bus throws off in a wreck; the shapes add their own doors
+        parts.Add(Piece(model, "BumperFront", ParkPalette.Dark, new Vector3(0f, 0.5f, halfL + 0.1f), new Vector3(body.Width + 0.1f, 0.22f, 0.2f)));
+        parts.Add(Piece(model, "BumperBack", ParkPalette.Dark, new Vector3(0f, 0.5f, -halfL - 0.1f), new Vector3(body.Width + 0.1f, 0.22f, 0.2f)));
+        parts.Add(Mirror(model, "MirrorL", new Vector3(-halfW - 0.2f, 1.7f, front - 0.2f)));
+        parts.Add(Mirror(model, "MirrorR", new Vector3(halfW + 0.2f, 1.7f, front - 0.2f)));
+        parts.Add(RoofSign(model, look, new Vector3(0f, roof + 0.42f, front - 0.45f)));
+
+        Transform frontAxle = Axle(model, "FrontWheel", body.FrontAxleZ, halfW);
+        Transform backAxle = Axle(model, "BackWheel", body.BackAxleZ, halfW);
+
+        // the cab: seat, steering wheel and pedals, left of centre, measured back from the windscreen
+        Parts.Box(model, ParkPalette.Red, new Vector3(CabX, 1.0f, front - 1.4f), new Vector3(0.55f, 0.14f, 0.5f));
+        Parts.Box(model, ParkPalette.Red, new Vector3(CabX, 1.4f, front - 1.65f), new Vector3(0.55f, 0.7f, 0.12f));
+        Transform wheel = Parts.Group(model, "SteeringWheel", new Vector3(CabX, 1.56f, front - 0.92f), MathUtil.Euler(-55f, 0f, 0f));
         Parts.Cylinder(wheel, ParkPalette.Dark, Vector3.Zero, 0.5f, 0.05f);
         Parts.Cylinder(wheel, ParkPalette.Steel, Vector3.Zero, 0.16f, 0.08f);
-        Parts.Beam(model, ParkPalette.Dark, new Vector3(cabX, 1.05f, 2.1f), new Vector3(cabX, 1.54f, 1.7f), 0.07f);
+        Parts.Beam(model, ParkPalette.Dark, new Vector3(CabX, 1.05f, front - 0.5f), new Vector3(CabX, 1.54f, front - 0.9f), 0.07f);
         Transform leftGrip = Parts.Group(wheel, "GripL", new Vector3(-0.22f, 0f, 0f));
         Transform rightGrip = Parts.Group(wheel, "GripR", new Vector3(0.22f, 0f, 0f));
 
-        Transform pedal = Parts.Group(model, "Pedal", new Vector3(cabX - 0.12f, 0.72f, 1.75f));
+        Transform pedal = Parts.Group(model, "Pedal", new Vector3(CabX - 0.12f, 0.72f, front - 0.85f));
         Parts.Cylinder(pedal, ParkPalette.Steel, Vector3.Zero, 0.18f, 0.06f, MathUtil.Euler(0f, 0f, 90f));
         Parts.Box(pedal, ParkPalette.Dark, new Vector3(0f, 0.1f, 0f), new Vector3(0.14f, 0.04f, 0.18f));
         Transform leftPedal = Parts.Group(pedal, "PedalL", new Vector3(0f, 0.12f, 0f));
-        Transform restPedal = Parts.Group(model, "PedalR", new Vector3(cabX + 0.14f, 0.7f, 1.75f));
+        Transform restPedal = Parts.Group(model, "PedalR", new Vector3(CabX + 0.14f, 0.7f, front - 0.85f));
         Parts.Box(restPedal, ParkPalette.Dark, Vector3.Zero, new Vector3(0.14f, 0.04f, 0.2f));
 
-        DriverFigure? driver = withDriver ? DriverFigure.Build(model, new Vector3(cabX, 1.1f, 1.2f)) : null;
+        DriverFigure? driver = withDriver ? DriverFigure.Build(model, new Vector3(CabX, 1.1f, front - 1.4f), skins) : null;
 
         return new BusRig
         {
-            FrontWheel = front,
-            BackWheel = back,
+            Body = body,
+            FrontWheel = frontAxle,
+            BackWheel = backAxle,
             Pedal = pedal,
             LeftGrip = leftGrip,
             RightGrip = rightGrip,
             LeftPedal = leftPedal,
             RightPedal = restPedal,
-            RoofPoint = Parts.Group(root, "RoofPoint", new Vector3(0f, RoofLine + 0.22f, -0.6f)),
+            RoofPoint = Parts.Group(root, "RoofPoint", new Vector3(0f, roof + 0.22f, -0.6f)),
             BoardingPoint = Parts.Group(root, "BoardingPoint", new Vector3(0f, 0f, -halfL - 1.2f)),
             DetachableParts = parts,
             Driver = driver,
         };
     }
 
-    // glass panes between pillars; the front panes are left open so the driver shows
-    private static void WindowBand(Transform model, BusLook look, float halfL, float halfW)
+    // long and yellow: a rounded bonnet ahead of the windscreen, black stripes, a door by the driver and the stop-sign arm
+    private static void SchoolBus(Transform model, BusLook look, BusBody body, List<GameObject> parts)
     {
-        float h = RoofLine - BeltLine, y = (BeltLine + RoofLine) * 0.5f;
+        float halfL = body.Length * 0.5f, halfW = body.Width * 0.5f, front = body.WindscreenZ;
+        float bonnet = halfL - front;
+        Quaternion sideways = MathUtil.Euler(0f, 0f, 90f);
+        Parts.Box(model, look.Body, new Vector3(0f, 0.9f, front + bonnet * 0.5f - 0.15f), new Vector3(body.Width - 0.2f, 0.8f, bonnet - 0.3f));
+        // the round nose: a lying drum across the front
+        Parts.Cylinder(model, look.Body, new Vector3(0f, 0.9f, halfL - 0.4f), 0.8f, body.Width - 0.2f, sideways);
+        Parts.Box(model, ParkPalette.Steel, new Vector3(0f, 0.85f, halfL - 0.02f), new Vector3(0.9f, 0.5f, 0.06f));
+        Parts.Box(model, look.Stripe, new Vector3(0f, 1.3f, front + bonnet * 0.5f - 0.1f), new Vector3(0.12f, 0.02f, bonnet - 0.4f));
+        Parts.Box(model, look.Stripe, new Vector3(0f, 0.72f, (front - halfL) * 0.5f), new Vector3(body.Width + 0.05f, 0.08f, front + halfL + 0.04f));
+        WindowBand(model, look, body, BeltLine, LowerRoof, 6, openFront: true);
+        parts.Add(Door(model, look, "Door", new Vector3(halfW + 0.03f, 0f, front - 0.55f), 0.8f, 1.65f));
+        parts.Add(StopArm(model, new Vector3(-halfW - 0.06f, 1.15f, front - 0.9f)));
+    }
+
+    // long with a flat front, one tall band of windows and a double door in the middle of the kerb side
+    private static void CityBus(Transform model, BusLook look, BusBody body, List<GameObject> parts)
+    {
+        float halfW = body.Width * 0.5f, front = body.WindscreenZ;
+        WindowBand(model, look, body, BeltLine - 0.25f, LowerRoof, 5, openFront: true);
+        // a flat nose plate under the open windscreen
+        Parts.Box(model, look.Stripe, new Vector3(0f, 0.95f, front + 0.03f), new Vector3(body.Width - 0.3f, 0.3f, 0.04f));
+        parts.Add(Door(model, look, "Door", new Vector3(halfW + 0.03f, 0f, -0.1f), 1.3f, 1.75f));
+    }
+
+    // short and tall, with a sloped nose and one sliding door on its rail
+    private static void Minibus(Transform model, BusLook look, BusBody body, List<GameObject> parts)
+    {
+        float halfW = body.Width * 0.5f, front = body.WindscreenZ, halfL = body.Length * 0.5f;
+        Parts.Box(model, look.Body, new Vector3(0f, 0.85f, front + (halfL - front) * 0.5f), new Vector3(body.Width - 0.1f, 0.7f, halfL - front));
+        Parts.Box(model, look.Body, new Vector3(0f, 1.2f, front - 0.05f), new Vector3(body.Width, 0.3f, 0.5f), MathUtil.Euler(-30f, 0f, 0f));
+        WindowBand(model, look, body, BeltLine, body.RoofLine - 0.1f, 2, openFront: true);
+        Parts.Box(model, look.Body, new Vector3(0f, body.RoofLine - 0.05f, (front - halfL) * 0.5f), new Vector3(body.Width, 0.1f, front + halfL));
+        Parts.Box(model, ParkPalette.Dark, new Vector3(halfW + 0.05f, 2.05f, -0.3f), new Vector3(0.06f, 0.06f, 2.2f));
+        parts.Add(Door(model, look, "Door", new Vector3(halfW + 0.06f, 0f, -0.1f), 1.1f, 1.6f));
+    }
+
+    // two decks: the lower one with the open cab, a painted band, and the upper deck's windows all round
+    private static void DoubleDecker(Transform model, BusLook look, BusBody body, List<GameObject> parts)
+    {
+        float halfL = body.Length * 0.5f, halfW = body.Width * 0.5f;
+        WindowBand(model, look, body, BeltLine, LowerRoof, 5, openFront: true);
+        Parts.Box(model, look.Body, new Vector3(0f, 2.4f, 0f), new Vector3(body.Width, 0.5f, body.Length));
+        Parts.Box(model, look.Stripe, new Vector3(0f, 2.3f, 0f), new Vector3(body.Width + 0.04f, 0.12f, body.Length + 0.04f));
+        WindowBand(model, look, body, 2.65f, body.RoofLine, 5, openFront: false);
+        Parts.Box(model, look.Body, new Vector3(0f, 2.62f, 0f), new Vector3(body.Width, 0.06f, body.Length));
+        parts.Add(Door(model, look, "Door", new Vector3(halfW + 0.03f, 0f, halfL - 0.65f), 0.8f, 1.65f));
+    }
+
+    // glass panes between pillars from the tail to the windscreen; an open front leaves the driver in view
+    private static void WindowBand(Transform model, BusLook look, BusBody body, float bottom, float top, int panes, bool openFront)
+    {
+        float h = top - bottom, y = (bottom + top) * 0.5f;
+        float halfL = body.Length * 0.5f, halfW = body.Width * 0.5f, front = body.WindscreenZ;
         Color pillar = ParkPalette.Darker(look.Body, 0.85f);
-        const int panes = 4;
-        float paneLength = (Length - 1.6f) / panes;
+        float paneLength = (front + halfL - 0.2f) / panes;
         for (int side = -1; side <= 1; side += 2)
         {
             float x = side * halfW;
@@ -103,12 +170,13 @@ internal static class BusModel
             {
                 float z = -halfL + 0.1f + i * paneLength;
                 Parts.Box(model, pillar, new Vector3(x, y, z), new Vector3(0.12f, h, 0.16f));
-                if (i < panes) Parts.Box(model, ParkPalette.Glass, new Vector3(x, y, z + paneLength * 0.5f), new Vector3(0.06f, h - 0.12f, paneLength - 0.16f));
+                if (i < panes) Parts.Box(model, look.Windows, new Vector3(x, y, z + paneLength * 0.5f), new Vector3(0.06f, h - 0.12f, paneLength - 0.16f));
             }
-            Parts.Box(model, pillar, new Vector3(x, y, halfL - 0.08f), new Vector3(0.12f, h, 0.16f));
         }
-        Parts.Box(model, ParkPalette.Glass, new Vector3(0f, y, -halfL), new Vector3(Width - 0.3f, h - 0.12f, 0.06f));
-        Parts.Box(model, pillar, new Vector3(0f, RoofLine - 0.05f, halfL - 0.06f), new Vector3(Width, 0.1f, 0.12f));
+        Parts.Box(model, look.Windows, new Vector3(0f, y, -halfL), new Vector3(body.Width - 0.3f, h - 0.12f, 0.06f));
+        Parts.Box(model, pillar, new Vector3(-halfW + 0.06f, y, front - 0.06f), new Vector3(0.14f, h, 0.14f));
+        Parts.Box(model, pillar, new Vector3(halfW - 0.06f, y, front - 0.06f), new Vector3(0.14f, h, 0.14f));
+        if (!openFront) Parts.Box(model, look.Windows, new Vector3(0f, y, front), new Vector3(body.Width - 0.3f, h - 0.12f, 0.06f));
     }
 
     // an axle with a wheel at each end: the axle spins, the tyres and hubs ride on it
@@ -126,13 +194,27 @@ internal static class BusModel
         return axle;
     }
 
-    private static GameObject Door(Transform model, BusLook look, Vector3 at)
+    // a door on the kerb side (+X), split down the middle as a folding door is
+    private static GameObject Door(Transform model, BusLook look, string name, Vector3 at, float width, float height)
     {
-        Transform door = Parts.Group(model, "Door", at);
-        Parts.Box(door, ParkPalette.Darker(look.Body, 0.85f), new Vector3(0f, 1.25f, 0f), new Vector3(0.06f, 1.5f, 0.8f));
-        Parts.Box(door, ParkPalette.Glass, new Vector3(0.02f, 1.55f, 0f), new Vector3(0.05f, 0.7f, 0.6f));
-        Parts.Box(door, ParkPalette.Dark, new Vector3(0.02f, 1.25f, 0f), new Vector3(0.06f, 1.5f, 0.04f));
+        Transform door = Parts.Group(model, name, at);
+        float y = 0.5f + height * 0.5f;
+        Parts.Box(door, ParkPalette.Darker(look.Body, 0.85f), new Vector3(0f, y, 0f), new Vector3(0.06f, height, width));
+        Parts.Box(door, look.Windows, new Vector3(0.02f, y + height * 0.2f, 0f), new Vector3(0.05f, height * 0.45f, width - 0.2f));
+        Parts.Box(door, ParkPalette.Dark, new Vector3(0.02f, y, 0f), new Vector3(0.06f, height, 0.04f));
         return door.GameObject;
+    }
+
+    // the red stop sign folded against the driver's side, on a short arm
+    private static GameObject StopArm(Transform model, Vector3 at)
+    {
+        Transform arm = Parts.Group(model, "StopArm", at);
+        Quaternion facingOut = MathUtil.Euler(0f, 0f, 90f);
+        Parts.Box(arm, ParkPalette.Dark, new Vector3(-0.03f, 0f, 0.25f), new Vector3(0.05f, 0.06f, 0.5f));
+        Parts.Cylinder(arm, ParkPalette.White, new Vector3(-0.06f, 0f, 0f), 0.62f, 0.04f, facingOut);
+        Parts.Cylinder(arm, ParkPalette.Red, new Vector3(-0.09f, 0f, 0f), 0.54f, 0.04f, facingOut);
+        Parts.Box(arm, ParkPalette.White, new Vector3(-0.12f, 0f, 0f), new Vector3(0.02f, 0.08f, 0.36f));
+        return arm.GameObject;
     }
 
     private static GameObject Mirror(Transform model, string name, Vector3 at)

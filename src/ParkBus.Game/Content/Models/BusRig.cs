@@ -5,6 +5,9 @@ namespace ParkBus.Game;
 /// <summary>The named points and parts of a built bus model that its components are wired to.</summary>
 public sealed class BusRig
 {
+    /// <summary>The measures of the body the bus was built on.</summary>
+    public required BusBody Body { get; init; }
+
     public required Transform FrontWheel { get; init; }
     public required Transform BackWheel { get; init; }
 
