@@ -5,7 +5,7 @@ namespace ParkBus.Game.Tests.Driving;
 
 /// <summary>
 /// A straight test road 200 long along +Z with its level starting 10 in, and the first bus of the
-/// shop put on it the way the selector does (placed, then switched on), with a button at the top of
+/// shop (or the one given) put on it the way the selector does (placed, then switched on), with a button at the top of
 /// the screen for presses that start on the interface.
 /// </summary>
 internal sealed class BusTrack
@@ -15,7 +15,7 @@ internal sealed class BusTrack
     public static readonly Vector2 ButtonPoint = new(540f, 200f);
     public static readonly Vector2 OpenPoint = new(540f, 1200f);
 
-    public BusTrack(World world)
+    public BusTrack(World world, Func<ParkBus.Engine.Scene, GameObject>? buildBus = null)
     {
         World = world;
         Spline road = new GameObject(world.Scene, "Road").AddComponent<Spline>()
@@ -28,7 +28,7 @@ internal sealed class BusTrack
         Button = UiFactory.CreateButton(canvas.Transform, "Pause", Color.White);
         Button.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(300f, 200f)).SetPosition(new Vector2(0f, -200f));
 
-        Bus = BusBuilder.Build(world.Scene, null, BusLook.Rides[0], 0);
+        Bus = buildBus?.Invoke(world.Scene) ?? BusBuilder.Build(world.Scene, null, BusLook.Rides[0], 0);
         Controller = Bus.GetComponent<CycleController>()!;
         Controller.fixedLevel = Level;
         Follower = Bus.GetComponent<SplineFollower>()!;
