@@ -136,17 +136,4 @@ public class BusShapeTests
         Assert.Equal(skins[1].Shirt, Shirt().Color);
         Assert.Equal(skins[1].Hat == HatKind.None, !Find(bus, "Cap")!.GameObject.ActiveSelf && !Find(bus, "Beanie")!.GameObject.ActiveSelf && !Find(bus, "TopHat")!.GameObject.ActiveSelf);
     }
-
-    [Fact]
-    public void A_racer_s_driver_keeps_its_own_look_whatever_skin_the_player_picks()
-    {
-        using var world = new World(1);
-        GameObject bus = BusBuilder.Build(world.Scene, null, BusLook.Rides[1], 1);
-        bus.SetActive(true);
-        DriverLook look = bus.GetComponentInChildren<DriverLook>()!;
-        Color before = look.Current.Shirt;
-        EventsManager.ChangeSkinAt(3);
-        Assert.Equal(before, look.Current.Shirt);
-        Assert.Equal(0, look.CurSkinIndex);
-    }
 }

@@ -140,7 +140,8 @@ internal static class BusModel
         Parts.Box(model, look.Body, new Vector3(0f, 1.2f, front - 0.05f), new Vector3(body.Width, 0.3f, 0.5f), MathUtil.Euler(-30f, 0f, 0f));
         WindowBand(model, look, body, BeltLine, body.RoofLine - 0.1f, 2, openFront: true);
         Parts.Box(model, look.Body, new Vector3(0f, body.RoofLine - 0.05f, (front - halfL) * 0.5f), new Vector3(body.Width, 0.1f, front + halfL));
-        Parts.Box(model, ParkPalette.Dark, new Vector3(halfW + 0.05f, 2.05f, -0.3f), new Vector3(0.06f, 0.06f, 2.2f));
+        // the sliding door's rail runs back along the belt line, under the windows
+        Parts.Box(model, ParkPalette.Dark, new Vector3(halfW + 0.05f, BeltLine + 0.02f, -0.5f), new Vector3(0.06f, 0.06f, 2.2f));
         parts.Add(Door(model, look, "Door", new Vector3(halfW + 0.06f, 0f, -0.1f), 1.1f, 1.6f));
     }
 
