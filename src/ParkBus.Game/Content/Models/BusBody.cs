@@ -13,9 +13,9 @@ public readonly record struct BusBody(BusShape Shape, float Length, float Width,
     public static BusBody Of(BusShape shape) => shape switch
     {
         // a bonnet 1.1 long in front of the windscreen
-        BusShape.SchoolBus => new(shape, 6.2f, 2.3f, 2.15f, 2.0f, 2.3f, -1.85f),
-        BusShape.Minibus => new(shape, 4.0f, 2.1f, 2.5f, 1.85f, 1.25f, -1.25f),
-        BusShape.DoubleDecker => new(shape, 5.8f, 2.3f, 3.75f, 2.9f, 1.9f, -1.9f),
-        _ => new(BusShape.CityBus, 5.6f, 2.3f, 2.15f, 2.8f, 1.85f, -1.85f),
+        BusShape.SchoolBus => new(shape, 6.2f, 2.3f, 2.3f, 2.0f, 2.3f, -1.85f),
+        BusShape.Minibus => new(shape, 4.0f, 2.1f, 2.6f, 1.85f, 1.25f, -1.25f),
+        BusShape.DoubleDecker => new(shape, 5.8f, 2.3f, 3.9f, 2.9f, 1.9f, -1.9f),
+        _ => new(BusShape.CityBus, 5.6f, 2.3f, 2.3f, 2.8f, 1.85f, -1.85f),
     };
 }

@@ -16,13 +16,14 @@ internal static class BusModel
     // the city bus's measures: the racers and anything not built from a shop bus use them
     public const float Length = 5.6f;
     public const float Width = 2.3f;
-    public const float Height = 2.35f;
+    public const float Height = 2.5f;
     public const float WheelRadius = 0.45f;
     public const float AxleZ = 1.85f;
 
     private const float BodyBottom = 0.5f;
     private const float BeltLine = 1.4f;
-    private const float LowerRoof = 2.15f;
+    // high enough over the seated driver for a top hat
+    private const float LowerRoof = 2.3f;
     private const float CabX = -0.5f;
 
     public static BusRig Build(Transform root, BusLook look, bool withDriver, IReadOnlyList<SkinLookInfo>? skins = null)
@@ -150,10 +151,10 @@ internal static class BusModel
     {
         float halfL = body.Length * 0.5f, halfW = body.Width * 0.5f;
         WindowBand(model, look, body, BeltLine, LowerRoof, 5, openFront: true);
-        Parts.Box(model, look.Body, new Vector3(0f, 2.4f, 0f), new Vector3(body.Width, 0.5f, body.Length));
-        Parts.Box(model, look.Stripe, new Vector3(0f, 2.3f, 0f), new Vector3(body.Width + 0.04f, 0.12f, body.Length + 0.04f));
-        WindowBand(model, look, body, 2.65f, body.RoofLine, 5, openFront: false);
-        Parts.Box(model, look.Body, new Vector3(0f, 2.62f, 0f), new Vector3(body.Width, 0.06f, body.Length));
+        Parts.Box(model, look.Body, new Vector3(0f, LowerRoof + 0.25f, 0f), new Vector3(body.Width, 0.5f, body.Length));
+        Parts.Box(model, look.Stripe, new Vector3(0f, LowerRoof + 0.1f, 0f), new Vector3(body.Width + 0.04f, 0.12f, body.Length + 0.04f));
+        WindowBand(model, look, body, LowerRoof + 0.5f, body.RoofLine, 5, openFront: false);
+        Parts.Box(model, look.Body, new Vector3(0f, LowerRoof + 0.47f, 0f), new Vector3(body.Width, 0.06f, body.Length));
         parts.Add(Door(model, look, "Door", new Vector3(halfW + 0.03f, 0f, halfL - 0.65f), 0.8f, 1.65f));
     }
 

@@ -67,7 +67,7 @@ public sealed class DriverFigure
         hats[2] = Hat(head, "TopHat", hatParts, h =>
         {
             Parts.Cylinder(h, Color.White, new Vector3(0f, 0.16f, 0f), 0.52f, 0.04f);
-            Parts.Cylinder(h, Color.White, new Vector3(0f, 0.33f, 0f), 0.32f, 0.34f);
+            Parts.Cylinder(h, Color.White, new Vector3(0f, 0.3f, 0f), 0.32f, 0.28f);
         });
 
         TwoBoneIk armL = Limb(torso, "L", new Vector3(-0.27f, 0.5f, 0f), Color.White, Color.White, 0.3f, 0.28f, 0.11f, "UpperArm", "ForeArm", "Hand", shirt, skin);
