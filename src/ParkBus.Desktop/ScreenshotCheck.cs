@@ -3,14 +3,15 @@ namespace ParkBus.Desktop;
 /// <summary>
 /// Tells whether a saved picture is a real frame of the game: the window's size, many colours
 /// (a lit scene, not a cleared screen), no colour covering nearly everything, and a busy
-/// interface band at the top where the canvases draw: most of its rows must hold several colours
+/// interface band at the top where the canvases draw: a good share of its rows must hold several colours
 /// (the sky alone paints each row in one colour).
 /// </summary>
 public static class ScreenshotCheck
 {
     public const int MinDistinctColours = 200;
     public const int MinInterfaceColours = 12;
-    public const double MinBusyBandRows = 0.4;
+    // the road's first frame shows only the gear and the level's name up there, about a third of the band
+    public const double MinBusyBandRows = 0.3;
     private const int ColoursOfABusyRow = 4;
     public const double MaxShareOfOneColour = 0.85;
 

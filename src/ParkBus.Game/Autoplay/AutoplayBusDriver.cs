@@ -38,8 +38,11 @@ public sealed class AutoplayBusDriver : Behaviour
     /// <summary>Seconds of room kept before and after the obstacle's sweep.</summary>
     public float safetySeconds = 0.35f;
 
+    /// <summary>Seconds the driver looks at a new road before setting off.</summary>
+    public float startPauseSeconds = 2f;
+
     /// <summary>Share of the obstacles the driver, like any player now and then, fails to wait for.</summary>
-    public float carelessness = 0.3f;
+    public float carelessness = 0.45f;
 
     /// <summary>Seconds the driver waits on its guess of a back-and-forth before it goes the moment the way is clear.</summary>
     public float patienceSeconds = 6f;
@@ -52,6 +55,8 @@ public sealed class AutoplayBusDriver : Behaviour
     private Collider? _busCollider;
     private float _lookTimer;
     private bool _holding;
+    private bool _busTookInput;
+    private float _startPauseLeft;
     private float _waitedSeconds;
     private float _waitedAt = float.MinValue;
     private Collider? _overlooked;
@@ -140,6 +145,15 @@ public sealed class AutoplayBusDriver : Behaviour
             return;
         }
         WatchTheObstacles(road, dt);
+        // a bus newly put on its road: a look down the road first
+        if (_bus.TakesInput && !_busTookInput) _startPauseLeft = startPauseSeconds;
+        _busTookInput = _bus.TakesInput;
+        if (_startPauseLeft > 0f)
+        {
+            _startPauseLeft -= dt;
+            Press(false);
+            return;
+        }
         bool wait = MustWait(road);
         if (wait && _holding) Waits++;
         // patience runs out at one place on the road; it comes back once the bus has got past it

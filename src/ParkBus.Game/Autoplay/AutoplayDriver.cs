@@ -45,7 +45,10 @@ public sealed class AutoplayDriver : Behaviour
     public float longestParkStay = 150f;
 
     /// <summary>Seconds the driver looks at the end-of-ride panel before going on.</summary>
-    public float panelReadingSeconds = 1.5f;
+    public float panelReadingSeconds = 3f;
+
+    /// <summary>Seconds a new player takes to notice where the tutorial's marker points now, before setting off.</summary>
+    public float reactionSeconds = 4f;
 
     private CustomersSite? _site;
     private Transform? _player;
@@ -67,6 +70,7 @@ public sealed class AutoplayDriver : Behaviour
     private bool _steppedOff;
     private BusEntry? _busPad;
     private Transform? _gate;
+    private float _reactionLeft;
     private Vector3 _inward = Vector3.UnitZ;
     private bool _goingForTheBus;
     private float _parkSeconds;
@@ -112,6 +116,11 @@ public sealed class AutoplayDriver : Behaviour
         {
             _lookTimer = LookRoundSeconds;
             LookRound();
+        }
+        if (_reactionLeft > 0f)
+        {
+            _reactionLeft -= dt;
+            return;
         }
         if (_player == null || !_hasGoal) return;
         Walk(dt);
@@ -278,6 +287,7 @@ public sealed class AutoplayDriver : Behaviour
             if (_guide != null && _guide.Alive() && _guide.GameObject.GetComponent<UnlockProfile>() is { } paid && paid.IsPurchased()) SpotsBought++;
             _guide = target;
             _steppedOff = false;
+            _reactionLeft = reactionSeconds;
             SetGoal(target.Position);
             return true;
         }

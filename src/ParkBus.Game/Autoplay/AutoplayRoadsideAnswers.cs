@@ -59,7 +59,8 @@ public sealed class AutoplayRoadsideAnswers : Behaviour
         if (!_offerDecided)
         {
             _offerDecided = true;
-            _takeRevive = World.Random.Value < ReviveChance;
+            // a player tries the revive the first time it is offered; after that it is a matter of mood
+            _takeRevive = RevivesTaken == 0 || World.Random.Value < ReviveChance;
             if (_takeRevive) RevivesTaken++;
             else RevivesDeclined++;
         }

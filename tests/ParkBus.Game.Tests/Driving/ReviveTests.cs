@@ -135,6 +135,9 @@ public class ReviveTests
         int held = giver.GetBoxesCount();
         GameObject bundle = g.Level.GameObject.Transform.Find("CashItems")!.GetChild(0).GameObject;
         int countedAtStart = TransferManager.Instance!.passengerToTransferCounter;
+        // the drive is not what this test is about: nothing on the road wrecks the bus before the test does
+        foreach (ObstacleItem item in g.Level.GameObject.GetComponentsInChildren<ObstacleItem>(includeInactive: true))
+            if (item.GetComponent<Collider>() is { } hitBox) hitBox.Enabled = false;
 
         // stop at the giver and take its parcels, then drive past the first bundle and the checkpoint
         g.DriveUntil(() => g.Panel.IsCountingDown, 20f, "the giver's panel");
