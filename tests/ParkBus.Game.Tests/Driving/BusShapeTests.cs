@@ -136,4 +136,26 @@ public class BusShapeTests
         Assert.Equal(skins[1].Shirt, Shirt().Color);
         Assert.Equal(skins[1].Hat == HatKind.None, !Find(bus, "Cap")!.GameObject.ActiveSelf && !Find(bus, "Beanie")!.GameObject.ActiveSelf && !Find(bus, "TopHat")!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_park_stand_shows_each_bus_on_the_same_body_it_drives_on()
+    {
+        using var world = new World(1);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+        world.Step(1f / 60f);
+        CycleShower shower = world.Scene.FindObjectOfType<CycleShower>()!;
+        CycleController[] buses = scene.Get<SelectorBase>()!.rides;
+        Assert.Equal(buses.Length, shower.rides.Length);
+        var roofs = new HashSet<float>();
+        for (int i = 0; i < buses.Length; i++)
+        {
+            Transform shown = shower.rides[i].Transform, driven = buses[i].Transform;
+            Assert.Equal(Find(driven, "StopArm") != null, Find(shown, "StopArm") != null);
+            float roof = Find(driven, "RoofPoint")!.LocalPosition.Y;
+            Assert.Equal(roof, Find(shown, "RoofPoint")!.LocalPosition.Y);
+            Assert.Equal(Find(driven, "BackWheel")!.LocalPosition, Find(shown, "BackWheel")!.LocalPosition);
+            roofs.Add(roof);
+        }
+        Assert.True(roofs.Count >= 3, "the stand's models differ in height as the buses do");
+    }
 }
