@@ -33,6 +33,9 @@ public sealed class DrivingModule : IGameSceneModule
     /// <summary>Cash piles made at load for the bus's roof, about the most a level stacks.</summary>
     public const int RoofPilesMadeAhead = 48;
 
+    /// <summary>Tickets made at load: a few fly at once when stops come close together.</summary>
+    public const int TicketsMadeAhead = 6;
+
     public void Build(GameSceneContext scene)
     {
         ResourceRegistry registry = scene.World.Get<ResourceRegistry>();
@@ -42,6 +45,7 @@ public sealed class DrivingModule : IGameSceneModule
         // a bonus road stacks forty piles or more on the roof: make them now, not while driving
         Utility spawner = DrivingTemplates.Register(scene.Utility);
         if (spawner.cashHeap != null) ObjectPool.Of(scene.World).Prewarm(spawner.cashHeap, RoofPilesMadeAhead);
+        if (spawner.ticket != null) ObjectPool.Of(scene.World).Prewarm(spawner.ticket, TicketsMadeAhead);
 
         var root = new GameObject(scene.Scene, "Driving");
         ParkSite? site = scene.Get<ParkSite>();
