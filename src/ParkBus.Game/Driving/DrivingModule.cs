@@ -36,6 +36,9 @@ public sealed class DrivingModule : IGameSceneModule
     /// <summary>Tickets made at load: a few fly at once when stops come close together.</summary>
     public const int TicketsMadeAhead = 6;
 
+    /// <summary>Cheers and sighs made at load, of each kind: a mailbox cheers at every throw.</summary>
+    public const int EffectsMadeAhead = 4;
+
     public void Build(GameSceneContext scene)
     {
         ResourceRegistry registry = scene.World.Get<ResourceRegistry>();
@@ -46,6 +49,10 @@ public sealed class DrivingModule : IGameSceneModule
         Utility spawner = DrivingTemplates.Register(scene.Utility);
         if (spawner.cashHeap != null) ObjectPool.Of(scene.World).Prewarm(spawner.cashHeap, RoofPilesMadeAhead);
         if (spawner.ticket != null) ObjectPool.Of(scene.World).Prewarm(spawner.ticket, TicketsMadeAhead);
+        foreach (Prefab? effect in spawner.happyVfx)
+            if (effect != null) ObjectPool.Of(scene.World).Prewarm(effect, EffectsMadeAhead);
+        foreach (Prefab? effect in spawner.sadVfx)
+            if (effect != null) ObjectPool.Of(scene.World).Prewarm(effect, EffectsMadeAhead);
 
         var root = new GameObject(scene.Scene, "Driving");
         ParkSite? site = scene.Get<ParkSite>();
