@@ -29,7 +29,8 @@ public static class DrivingFrameTiming
         int rounds = Math.Max(1, Option(args, "--rounds", 1));
         IReadOnlyList<int> templates = level > 0 ? new[] { level } : Templates();
 
-        Measure(templates[0], 120, 300, obstacles: true); // jit warm-up
+        // a first drive down every road compiles the code each one reaches and fills the per-type caches of the process
+        foreach (int t in templates) Measure(t, 120, 300, obstacles: true);
         var rows = new List<Row>();
         foreach (int t in templates)
         {

@@ -35,6 +35,7 @@ public sealed class TransferManager : Behaviour
     public int passengerToTransferCounter;
 
     private Action? _increment;
+    private UiParticleEmitter? _listenedTo;
     private int _shownCount = -1;
     private string _shownText = "0";
 
@@ -117,8 +118,13 @@ public sealed class TransferManager : Behaviour
             IncrementTicketCounts();
             return;
         }
-        particles.OnFinished.RemoveAllListeners();
-        particles.OnFinished.AddListener(_increment!);
+        // the bar counts up when the last ticket lands; listened to once, as adding a listener copies the list
+        if (_listenedTo != particles)
+        {
+            particles.OnFinished.RemoveAllListeners();
+            particles.OnFinished.AddListener(_increment!);
+            _listenedTo = particles;
+        }
         particles.Target = peepsIcon;
         particles.EmitAt(screenPoint);
         particles.Play(Math.Max(1, count));
