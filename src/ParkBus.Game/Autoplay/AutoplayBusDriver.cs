@@ -51,6 +51,7 @@ public sealed class AutoplayBusDriver : Behaviour
     private readonly List<Collider> _obstacles = new();
     private readonly Dictionary<Collider, Watch> _watches = new();
     private readonly List<Collider> _gone = new();
+    private readonly HashSet<Collider> _present = new();
     private CycleController? _bus;
     private Collider? _busCollider;
     private float _lookTimer;
@@ -78,6 +79,11 @@ public sealed class AutoplayBusDriver : Behaviour
         public float Bottom, BottomSpeed;
         public float HalfAcross;
         public bool Seen;
+
+        // where on the road it was this frame, so the wait looks it up instead of projecting again
+        public float At;
+        public Vector3 Forward;
+        public int Frame = -1;
 
         // whether it covered the bus's path, in slots of Step seconds, for the last Slots × Step seconds
         public readonly bool[] Covered = new bool[Slots];
@@ -206,11 +212,13 @@ public sealed class AutoplayBusDriver : Behaviour
             if (col != null) _obstacles.Add(col);
         }
         _found.Clear();
+        _present.Clear();
+        foreach (Collider c in _obstacles) _present.Add(c);
         // a new level, or the same one again after a wreck: every obstacle gets a fresh look
-        if (_overlooked != null && !_obstacles.Contains(_overlooked)) _overlooked = null;
+        if (_overlooked != null && !_present.Contains(_overlooked)) _overlooked = null;
         // forget the obstacles of a level that is gone
         foreach (Collider c in _watches.Keys)
-            if (!_obstacles.Contains(c)) _gone.Add(c);
+            if (!_present.Contains(c)) _gone.Add(c);
         foreach (Collider c in _gone)
         {
             _watches.Remove(c);
@@ -234,6 +242,9 @@ public sealed class AutoplayBusDriver : Behaviour
             Bounds b = col.Bounds;
             float at = road.Project(b.Center, out Vector3 nearest);
             road.Evaluate(at, out _, out Vector3 forward);
+            w.At = at;
+            w.Forward = forward;
+            w.Frame = World.Clock.FrameCount;
             Vector3 side = Side(forward);
             float lateral = Vector3.Dot(b.Center - nearest, side);
             float bottom = b.Min.Y;
@@ -293,9 +304,13 @@ public sealed class AutoplayBusDriver : Behaviour
         {
             if (!col.Alive() || !col.IsActiveAndEnabled || !_watches.TryGetValue(col, out Watch? w) || !w.Seen) continue;
             Bounds b = col.Bounds;
-            float at = road.Project(b.Center);
-            road.Evaluate(at, out _, out Vector3 forward);
-            Vector3 side = Side(forward);
+            float at = w.At;
+            Vector3 forward = w.Forward;
+            if (w.Frame != World.Clock.FrameCount)
+            {
+                at = road.Project(b.Center);
+                road.Evaluate(at, out _, out forward);
+            }
             float halfAlong = MathF.Abs(b.Extents.X * forward.X) + MathF.Abs(b.Extents.Z * forward.Z);
             float zoneStart = at - halfAlong - busReach - 0.5f;
             float zoneEnd = at + halfAlong + busReach + 0.5f;
