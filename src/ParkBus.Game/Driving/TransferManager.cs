@@ -58,6 +58,21 @@ public sealed class TransferManager : Behaviour
         ResetCount();
     }
 
+    // listened to at load, so the first throw of a road allocates nothing
+    protected override void Start()
+    {
+        if (ticketParticle != null) ListenToTheTickets(ticketParticle);
+    }
+
+    // the bar counts up when the last ticket lands; listened to once, as adding a listener copies the list
+    private void ListenToTheTickets(UiParticleEmitter particles)
+    {
+        if (_listenedTo == particles) return;
+        particles.OnFinished.RemoveAllListeners();
+        particles.OnFinished.AddListener(_increment!);
+        _listenedTo = particles;
+    }
+
     protected override void OnEnable()
     {
         EventsManager.OnTransferPassengers += AddPassengersToTransfer;
@@ -118,13 +133,7 @@ public sealed class TransferManager : Behaviour
             IncrementTicketCounts();
             return;
         }
-        // the bar counts up when the last ticket lands; listened to once, as adding a listener copies the list
-        if (_listenedTo != particles)
-        {
-            particles.OnFinished.RemoveAllListeners();
-            particles.OnFinished.AddListener(_increment!);
-            _listenedTo = particles;
-        }
+        ListenToTheTickets(particles);
         particles.Target = peepsIcon;
         particles.EmitAt(screenPoint);
         particles.Play(Math.Max(1, count));
