@@ -205,9 +205,13 @@ public sealed class AutoplayBusDriver : Behaviour
         _bus = GameObject.Scene.FindObjectOfType<CycleController>();
         _busCollider = _bus?.GetComponent<Collider>();
         _obstacles.Clear();
-        GameObject.Scene.FindObjectsOfType(_found);
+        // the obstacles stand on the current road: look through it, not through the park's thousands of objects behind
+        Level? level = AreaAdjuster.Instance?.GetCurLevel();
+        if (level.Alive()) level!.GameObject.GetComponentsInChildren(_found);
+        else if (AreaAdjuster.Instance == null) GameObject.Scene.FindObjectsOfType(_found);
         foreach (ObstacleItem item in _found)
         {
+            if (!item.IsActiveAndEnabled) continue;
             Collider? col = item.GetComponent<Collider>();
             if (col != null) _obstacles.Add(col);
         }
