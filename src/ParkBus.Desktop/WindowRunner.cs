@@ -53,6 +53,8 @@ public sealed class WindowRunner
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's settings
+        if (!QuickClickHook.TryInstall(out string? noHook))
+            loading.Logger.Write(LogLevel.Warning, $"clicks quicker than a frame may be missed: {noHook}");
         if (_options.Fullscreen) Raylib.ToggleFullscreen();
         var canvases = new CanvasRenderer(new UiFont(LoadingScreen.Glyphs));
 
