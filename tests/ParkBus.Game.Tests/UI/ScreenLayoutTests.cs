@@ -18,8 +18,7 @@ public class ScreenLayoutTests
 
     public static IEnumerable<object[]> Screens()
     {
-        foreach (InterfaceScreens.Entry e in InterfaceScreens.All)
-            if (!InterfaceScreens.IsLoadingScreen(e)) yield return new object[] { e.Name };
+        foreach (InterfaceScreens.Entry e in InterfaceScreens.All) yield return new object[] { e.Name };
     }
 
     [Theory]
