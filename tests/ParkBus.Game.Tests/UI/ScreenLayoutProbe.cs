@@ -19,7 +19,35 @@ internal static class ScreenLayoutProbe
     /// <summary>One drawn element: its rectangle, and for words the part their letters cover (<paramref name="Ink"/>) and their height in pixels.</summary>
     public sealed record Element(string Path, Rect Rect, bool IsText, float TextPixels, bool IsButton, GameObject Object, Rect Ink);
 
-    public static List<string> Problems(string screen, int width, int height, int frames = 260)
+    /// <summary>Frames from the start at which each screen is looked at: where its last part has shown and nothing has closed it yet.</summary>
+    public static int FramesFor(string screen) => screen switch
+    {
+        "revive" => 200, // "No thanks" shows after 2.5 s; the offer runs out after 7 s
+        _ => 260, // the multiplier's "No thanks" shows after 3 s
+    };
+
+    /// <summary>An element each screen must show, so the check looks at the panel and not at what stands in for it.</summary>
+    public static string MustSee(string screen) => screen switch
+    {
+        "loading" => "LoadingScreen/Middle/ProgressBar",
+        "park" => "GameInterface/SettingsButton",
+        "settings" => "Settings/Card",
+        "taptoplay" => "TapToPlayPanel/Band",
+        "driving" => "BusAreaUI/TransferBar",
+        "transition" => "TransitionPanel/Card/ProceedBtn",
+        "multiplier" => "TransitionPanel/NoThanksBtn",
+        "revive" => "RevivePanel/NoThanksBtn",
+        "restart" => "RestartPanel/Card/RestartButton",
+        "giver" => "NpcRewardPanel/NoBtn",
+        "race" or "racelap" or "raceend" => "RaceInterface",
+        "shop" => "ShopPanel/Card/Page_BUSES/MainButton",
+        "shopskins" => "ShopPanel/Card/Page_DRIVERS/MainButton",
+        _ => throw new ArgumentException("no element named for " + screen),
+    };
+
+    public static List<string> Problems(string screen, int width, int height) => Problems(screen, width, height, FramesFor(screen));
+
+    public static List<string> Problems(string screen, int width, int height, int frames)
     {
         using var world = new World(2);
         var options = new ProgramOptions { Headless = true, Show = screen, Level = screen == "giver" ? 2 : null };
@@ -30,6 +58,8 @@ internal static class ScreenLayoutProbe
         if (world.Scene.FindObjectOfType<CrossingNotice>() is { notice: { } words }) words.SetActive(true);
         List<Element> seen = Read(world);
         string where = $"{screen} at {width}x{height}";
+        string key = MustSee(screen);
+        if (!seen.Any(e => e.Path.Contains(key, StringComparison.Ordinal))) problems.Add($"{where}: {key} is not shown");
         foreach (Element e in seen)
         {
             Rect r = e.Rect;
