@@ -12,6 +12,15 @@ namespace ParkBus.Desktop;
 /// </summary>
 internal static class IconPainter
 {
+    /// <summary>True for a name <see cref="Draw"/> paints (any other name is drawn as a plain box).</summary>
+    internal static bool Knows(string icon) => icon switch
+    {
+        UiIcons.Circle or UiIcons.Cash or UiIcons.Bus or UiIcons.Lock or UiIcons.Hand or UiIcons.Star or UiIcons.Gift
+            or UiIcons.Arrow or UiIcons.Ticket or UiIcons.Person or UiIcons.Ad or UiIcons.Check or UiIcons.Cross
+            or UiIcons.Gear or UiIcons.Balloon or UiIcons.Bottle or UiIcons.Heart => true,
+        _ => false,
+    };
+
     /// <summary>Draws the icon centred in the rectangle; false for a name it does not know.</summary>
     public static bool Draw(string icon, Rectangle area, RColor color)
     {
