@@ -44,10 +44,10 @@ public static class LoadingScreen
         sun.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(300f, 300f)).SetPosition(new Vector2(-170f, -230f));
         Image grass = UiFactory.CreateImage(root, "Grass", Grass);
         grass.RaycastTarget = false;
-        // along the whole bottom, however wide the window
+        // along the whole bottom, however wide the window, up to the same share of its height (760 of a portrait 1920)
         grass.RectTransform.AnchorMin = Vector2.Zero;
-        grass.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        grass.RectTransform.SetPivot(new Vector2(0.5f, 0f)).SetSize(new Vector2(0f, 760f));
+        grass.RectTransform.AnchorMax = new Vector2(1f, 760f / 1920f);
+        grass.RectTransform.SetPivot(new Vector2(0.5f, 0f)).SetSize(Vector2.Zero);
 
         // the title, the bus, the bar and the word, round the middle: a short window shrinks them together
         RectTransform middle = UiFactory.CreateRect(root, "Middle");
