@@ -20,6 +20,16 @@ internal static class RawDatabase
         return command.ExecuteScalar();
     }
 
+    /// <summary>Runs <paramref name="sql"/> on the file as another program would, changing it behind the game's back.</summary>
+    public static void Execute(string path, string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     public static long? Setting(string path, string key) =>
         (long?)Scalar(path, "SELECT value FROM settings WHERE key = $k", ("$k", key));
 
