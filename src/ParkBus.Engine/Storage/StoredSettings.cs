@@ -80,8 +80,9 @@ public sealed class StoredSettings
                 // a whole number past what the game counts in: the nearest one it can hold, not nothing
                 int clamped = big < 0 ? int.MinValue : int.MaxValue;
                 _values[key] = StoredValue.FromInt(clamped);
+                _dirty.Add(key); // written back with the first commit, so the line comes once
                 logger.Write(LogLevel.Warning, "Storage: the setting \"" + key + "\" holds " + big.ToString(System.Globalization.CultureInfo.InvariantCulture) +
-                    ", beyond the range of a whole number; it is read as " + clamped.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+                    ", beyond the range of a whole number; it is read and stored as " + clamped.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
             }
             else
             {

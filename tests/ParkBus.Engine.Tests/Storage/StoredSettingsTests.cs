@@ -60,11 +60,18 @@ public class StoredSettingsTests
         RawDatabase.Execute(path, "UPDATE settings SET value = " + stored + " WHERE key = 'TotalCash'");
 
         var logger = new Logger();
-        using StorageDatabase reopened = StorageDatabase.Open(path, logger);
-        Assert.Equal(read, reopened.Settings.GetInt("TotalCash"));
-        string line = Assert.Single(logger.RecentLines());
-        Assert.StartsWith("[warn]", line);
-        Assert.Contains("\"TotalCash\" holds " + stored, line);
+        using (StorageDatabase reopened = StorageDatabase.Open(path, logger))
+        {
+            Assert.Equal(read, reopened.Settings.GetInt("TotalCash"));
+            string line = Assert.Single(logger.RecentLines());
+            Assert.StartsWith("[warn]", line);
+            Assert.Contains("\"TotalCash\" holds " + stored, line);
+        }
+        // written back: the next start reads it without a word
+        var again = new Logger();
+        using StorageDatabase third = StorageDatabase.Open(path, again);
+        Assert.Equal(read, third.Settings.GetInt("TotalCash"));
+        Assert.Empty(again.RecentLines());
     }
 
     [Fact]
