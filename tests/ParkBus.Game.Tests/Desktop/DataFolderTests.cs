@@ -30,4 +30,51 @@ public class DataFolderTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void A_log_on_a_full_disk_loses_lines_but_never_throws_closing_included()
+    {
+        if (!File.Exists("/dev/full")) return; // a disk that is always full, on Linux
+        string dir = Path.Combine(Path.GetTempPath(), "parkbus-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(dir, DataFolder.LogFileName), "/dev/full");
+            StreamWriter log = DataFolder.OpenLog(dir)!;
+            var logger = new ParkBus.Engine.Logger();
+            var console = new StringWriter();
+            logger.AddSink(log);
+            logger.AddSink(console);
+            for (int i = 0; i < 50; i++) logger.Write(ParkBus.Engine.LogLevel.Info, "line " + i + new string('x', 200));
+            log.Write("left in the buffer");
+            log.Dispose();
+            Assert.Contains("line 49", console.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_whose_log_file_is_on_a_full_disk_ends_normally()
+    {
+        if (!File.Exists("/dev/full")) return;
+        string dir = Path.Combine(Path.GetTempPath(), "parkbus-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(dir, DataFolder.LogFileName), "/dev/full");
+            ProgramOptions options = ProgramOptions.Parse(["--headless", "--frames", "20", "--data-dir", dir], out string? error)!;
+            Assert.Null(error);
+            var output = new StringWriter();
+            var errors = new StringWriter();
+            Assert.Equal(0, Program.RunHeadless(options, output, errors));
+            Assert.Contains("\"frames\"", output.ToString());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }
