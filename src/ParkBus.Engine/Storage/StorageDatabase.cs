@@ -48,6 +48,12 @@ public sealed class StorageDatabase : IDisposable
     private const string SaveRowsColumns = "file, key, json";
     private const string DamagedRowsColumns = "file, key, json, noted";
 
+    /// <summary>Pages in the write-ahead log after which a commit copies them back into the database file.</summary>
+    public const int WalCheckpointPages = 100;
+
+    /// <summary>Bytes a write-ahead log or journal is cut back to after a checkpoint.</summary>
+    public const long JournalSizeLimit = 512 * 1024;
+
     // SQLite's result codes that a full disk gives
     private const int SqliteIoError = 10;
     private const int SqliteFull = 13;
@@ -373,6 +379,10 @@ public sealed class StorageDatabase : IDisposable
             string mode = Scalar(connection, "PRAGMA journal_mode = WAL");
             // without a write-ahead log (a file system that lacks shared memory) the rollback journal needs full syncing
             Execute(connection, mode == "wal" ? "PRAGMA synchronous = NORMAL" : "PRAGMA synchronous = FULL");
+            // a commit each frame would grow the log to megabytes before SQLite's own checkpoint at 1000 pages;
+            // copied back into the file every few hundred kilobytes and cut back after, it stays small
+            Execute(connection, "PRAGMA wal_autocheckpoint = " + WalCheckpointPages.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Execute(connection, "PRAGMA journal_size_limit = " + JournalSizeLimit.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Execute(connection, CreateTables);
             return connection;
         }
