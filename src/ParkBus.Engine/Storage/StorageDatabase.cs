@@ -171,7 +171,7 @@ public sealed class StorageDatabase : IDisposable
         }
         catch (Exception ex) when (IsUnreadableDatabase(ex))
         {
-            string? aside = MoveAside(path, _logger);
+            string? aside = MoveAside(path, _logger, _faults);
             if (aside == null)
             {
                 GiveUp(ex);
@@ -452,13 +452,14 @@ public sealed class StorageDatabase : IDisposable
     private static bool IsWriteFailure(Exception ex) => ex is SqliteException or IOException or UnauthorizedAccessException;
 
     /// <summary>Moves the file and its log to a dated name beside it; null when that is not possible.</summary>
-    private static string? MoveAside(string path, Logger logger)
+    private static string? MoveAside(string path, Logger logger, StorageFaults? faults)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = path + ".corrupt-" + stamp;
         for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = path + ".corrupt-" + stamp + "-" + n;
         try
         {
+            if (faults?.FailMoveAside == true) throw new IOException("Read-only file system");
             File.Move(path, aside);
             if (File.Exists(path + "-wal")) File.Move(path + "-wal", aside + "-wal");
             if (File.Exists(path + "-shm")) File.Delete(path + "-shm");

@@ -14,6 +14,9 @@ public sealed class StorageFaults
     /// <summary>Every commit fails with "database or disk is full", as on a disk that filled up while the file was open.</summary>
     public bool FailCommits { get; set; }
 
+    /// <summary>Moving an unreadable file aside fails, as in a folder the game may read but not change.</summary>
+    public bool FailMoveAside { get; set; }
+
     /// <summary>Both: a disk that is full from the start.</summary>
     public bool DiskFull
     {

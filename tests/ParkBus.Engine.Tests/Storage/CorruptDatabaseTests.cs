@@ -52,6 +52,7 @@ public class CorruptDatabaseTests
         { "DROP TABLE save_rows", "the table save_rows is missing" },
         { "ALTER TABLE settings ADD COLUMN extra INTEGER", "the table settings has the columns (key, kind, value, extra)" },
         { "DROP TABLE damaged_rows; CREATE TABLE damaged_rows (file TEXT)", "the table damaged_rows has the columns (file)" },
+        { "DROP TABLE settings; DROP TABLE save_rows; DROP TABLE damaged_rows; CREATE TABLE scores (x)", "it holds other tables than a ParkBus save" },
     };
 
     [Theory]

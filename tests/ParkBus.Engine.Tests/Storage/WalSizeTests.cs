@@ -29,4 +29,20 @@ public class WalSizeTests
         long bound = StorageDatabase.WalCheckpointPages * 4200L + 64 * 1024;
         Assert.True(largest <= bound, "the write-ahead log reached " + largest + " bytes (bound " + bound + ")");
     }
+
+    [Fact]
+    public void A_log_grown_by_one_large_save_is_cut_back_after_the_next_checkpoint()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        string wal = path + "-wal";
+        using StorageDatabase db = StorageDatabase.Open(path, new Logger());
+        db.SaveFiles.Save("big", new string('b', 3_000_000), "GameData/Big.save");
+        Assert.True(new FileInfo(wal).Length > 2_000_000);
+
+        string padding = new('x', 3000);
+        for (int frame = 0; frame < 400; frame++) db.SaveFiles.Save("pile", padding + frame, "GameData/Piles.save");
+        Assert.True(new FileInfo(wal).Length <= StorageDatabase.JournalSizeLimit + StorageDatabase.WalCheckpointPages * 4200L,
+            "the log stayed at " + new FileInfo(wal).Length + " bytes");
+    }
 }
