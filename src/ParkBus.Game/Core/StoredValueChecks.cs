@@ -34,7 +34,7 @@ public static class StoredValueChecks
 
     private static readonly (string Key, float Min, float Max)[] Floats =
     [
-        (StoredKeys.CurGiftPercent, 0f, 1f),
+        (StoredKeys.CurGiftPercent, 0f, float.MaxValue),
         (StoredKeys.TimerProfit, 0f, float.MaxValue),
         (StoredKeys.TimerSpeed, 0f, float.MaxValue),
     ];

@@ -157,7 +157,8 @@ public class SaveFailureTests
         var faults = new StorageFaults { DiskFull = true };
         using (StorageDatabase db = StorageDatabase.Open(path, new Logger(), faults))
         {
-            db.RetryInterval = TimeSpan.FromHours(1);
+            // longer than the test, shorter than the machine has been up
+            db.RetryInterval = TimeSpan.FromSeconds(5);
             faults.DiskFull = false;
             // the failure at start counts: a change right after it waits, in a frame or not
             db.Settings.SetInt("TotalCash", 1);
@@ -189,6 +190,23 @@ public class SaveFailureTests
         }
         // closing saves what waited, interval or not
         Assert.Equal(7, RawDatabase.Setting(path, "TotalCash"));
+    }
+
+    [Fact]
+    public void The_first_failed_commit_of_a_session_starts_the_interval()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        var faults = new StorageFaults();
+        using StorageDatabase db = StorageDatabase.Open(path, new Logger(), faults);
+        db.RetryInterval = TimeSpan.FromSeconds(5);
+        db.Settings.SetInt("TotalCash", 1);
+        faults.FailCommits = true;
+        db.Settings.SetInt("TotalCash", 2);
+        faults.FailCommits = false;
+        db.Settings.SetInt("TotalCash", 3);
+        Assert.True(db.SavingFails);
+        Assert.Equal(1, RawDatabase.Setting(path, "TotalCash"));
     }
 
     [Fact]

@@ -22,8 +22,11 @@ public class StoreEdgeTests
             db.CommitFrame();
             db.Settings.DeleteAll();
             db.Settings.SetInt("after", 1);
-            long written = new FileInfo(path + "-wal").Length;
 
+            // another connection sees a new data version after every commit but its own
+            using var watcher = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False");
+            watcher.Open();
+            long version = DataVersion(watcher);
             for (int frame = 0; frame < 20; frame++)
             {
                 db.BeginFrame();
@@ -32,7 +35,10 @@ public class StoreEdgeTests
                 db.SaveFiles.Save("spot", 3, PlayerData);
                 db.CommitFrame();
             }
-            Assert.Equal(written, new FileInfo(path + "-wal").Length);
+            Assert.Equal(version, DataVersion(watcher));
+            db.Settings.SetInt("after", 3);
+            Assert.NotEqual(version, DataVersion(watcher));
+            watcher.Close();
 
             // another program's row, made after the clear: a pending clear-all left behind would wipe it
             RawDatabase.Execute(path, "INSERT INTO settings (key, kind, value) VALUES ('other', 0, 7)");
@@ -41,6 +47,13 @@ public class StoreEdgeTests
             Assert.Null(RawDatabase.Setting(path, "TotalCash"));
         }
         Assert.Equal(0, logger.WarningCount); // closing found nothing it could not save
+    }
+
+    private static long DataVersion(Microsoft.Data.Sqlite.SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA data_version";
+        return (long)command.ExecuteScalar()!;
     }
 
     [Fact]
@@ -134,6 +147,8 @@ public class StoreEdgeTests
         db.Settings.SetInt("TotalCash", 1);
         db.Dispose();
         db.Dispose();
+        db.Flush();
+        Assert.Equal(0, logger.WarningCount); // nothing changed: nothing to warn about
 
         db.Settings.SetInt("TotalCash", 2);
         db.SaveFiles.Save("spot", 4, PlayerData);
