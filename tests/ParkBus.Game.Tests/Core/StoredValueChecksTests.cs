@@ -68,7 +68,7 @@ public class StoredValueChecksTests
     private static string? TapToPlayTitle(World world)
     {
         foreach (Text text in world.Scene.FindObjectsOfType<Text>(includeInactive: true))
-            if (text.Value.StartsWith("Level ", StringComparison.Ordinal)) return text.Value;
+            if (System.Text.RegularExpressions.Regex.IsMatch(text.Value, @"^Level -?\d+$")) return text.Value;
         return null;
     }
 
