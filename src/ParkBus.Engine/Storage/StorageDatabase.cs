@@ -368,9 +368,11 @@ public sealed class StorageDatabase : IDisposable
             DefaultTimeout = 5,
         };
         var connection = new SqliteConnection(builder.ToString());
+        bool making = _faults?.FailMakingFiles == true && (!File.Exists(path) || IsEmptyFile(path));
         try
         {
             connection.Open();
+            if (making) throw new SqliteException("database or disk is full", SqliteFull);
             // a full disk shows first here: SQLite cannot make its shared-memory file for the log
             if (_faults?.FailOpenForWriting == true) throw new SqliteException("disk I/O error", SqliteIoError);
             string check = Scalar(connection, "PRAGMA quick_check");

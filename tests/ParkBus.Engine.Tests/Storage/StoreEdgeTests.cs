@@ -138,6 +138,34 @@ public class StoreEdgeTests
     }
 
     [Fact]
+    public void An_unreadable_file_on_a_full_disk_is_moved_aside_and_the_fresh_game_is_saved_once_there_is_room()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        File.WriteAllText(path, "not a database");
+        var faults = new StorageFaults { FailMakingFiles = true };
+        var logger = new Logger();
+        using (StorageDatabase db = StorageDatabase.Open(path, logger, faults))
+        {
+            db.RetryInterval = TimeSpan.Zero;
+            string[] lines = logger.RecentLines();
+            Assert.Equal(2, lines.Length);
+            Assert.Contains("was moved to", lines[0]);
+            Assert.Contains("cannot be written", lines[1]);
+            Assert.Contains("the game starts with fresh defaults", lines[1]);
+            Assert.True(db.SavingFails);
+            db.Settings.SetInt("TotalCash", 8);
+
+            faults.FailMakingFiles = false;
+            db.BeginFrame();
+            db.CommitFrame();
+            Assert.False(db.SavingFails);
+        }
+        Assert.Equal(8, RawDatabase.Setting(path, "TotalCash"));
+        Assert.Equal("not a database", File.ReadAllText(Assert.Single(Directory.GetFiles(folder.Path, "parkbus.db.corrupt-*"))));
+    }
+
+    [Fact]
     public void A_change_after_closing_is_not_saved_and_is_logged_once()
     {
         using var folder = new TempFolder();
