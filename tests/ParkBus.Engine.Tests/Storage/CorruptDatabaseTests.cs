@@ -4,13 +4,14 @@ public class CorruptDatabaseTests
 {
     private const string PlayerData = "GameData/PlayerData.save";
 
-    public enum Damage { GarbageBytes, Truncated, TextFile, ForeignTables }
+    public enum Damage { GarbageBytes, Truncated, TextFile, ForeignTables, DamagedPage }
 
     [Theory]
     [InlineData(Damage.GarbageBytes)]
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.TextFile)]
     [InlineData(Damage.ForeignTables)]
+    [InlineData(Damage.DamagedPage)]
     public void An_unreadable_database_is_moved_aside_logged_and_replaced_with_defaults(Damage damage)
     {
         using var folder = new TempFolder();
@@ -170,6 +171,17 @@ public class CorruptDatabaseTests
                 }
                 byte[] whole = File.ReadAllBytes(path);
                 File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+                break;
+            case Damage.DamagedPage:
+                // a whole file whose header is sound and one page of records in the middle is not
+                using (StorageDatabase db = StorageDatabase.Open(path + ".whole", new Logger()))
+                {
+                    for (int i = 0; i < 300; i++) db.SaveFiles.Save("record" + i, new string('x', 400) + i, "GameData/Big.save");
+                }
+                byte[] file = File.ReadAllBytes(path + ".whole");
+                for (int i = 0; i < 4096; i++) file[8 * 4096 + i] = (byte)(i * 7);
+                File.Delete(path + ".whole");
+                File.WriteAllBytes(path, file);
                 break;
             case Damage.ForeignTables:
                 using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + path + ";Pooling=False"))
