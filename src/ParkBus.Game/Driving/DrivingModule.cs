@@ -79,7 +79,7 @@ public sealed class DrivingModule : IGameSceneModule
     private static void BuildFallbackNotice(Transform canvas)
     {
         RectTransform holder = UiFactory.CreateRect(canvas, "LevelFallbackNotice");
-        holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(760f, 60f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -300f));
+        holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(600f, 60f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -320f));
         Image strip = UiFactory.CreateImage(holder.Transform, "Strip", new Color(0.75f, 0.2f, 0.2f, 0.9f)).SetRounded(30f).SetRaycastTarget(false);
         strip.RectTransform.Stretch();
         Text line = UiFactory.CreateText(strip.Transform, "Text", LevelLibrary.BuiltInFirstLevelMessage, 32f);

@@ -16,7 +16,7 @@ public static class LevelLibrary
     private const string EmbeddedFirstLevel = "ParkBus.Game.Content.Data.Levels.Level_1.json";
 
     /// <summary>What the player reads when the first level's file could not be used.</summary>
-    public const string BuiltInFirstLevelMessage = "Level file damaged: playing the built-in road";
+    public const string BuiltInFirstLevelMessage = "Level file damaged: built-in road";
 
     /// <summary>The shipped level folder, next to the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Data", "Levels");
