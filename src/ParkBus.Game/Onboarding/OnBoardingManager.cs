@@ -250,6 +250,7 @@ public class OnBoardingManager : Behaviour
         {
             cashGenerationSystem?.AddWithoutDelay(FirstVisitStacks);
             Prefs.SetInt(StoredKeys.FirstTime, 1);
+            Log.Info("Tutorial: " + FirstVisitStacks + " piles granted for the first park visit");
         }
         CancelInvoke(_takeActionOnState!);
         Invoke(_takeActionOnState!, StepDelay);
@@ -284,8 +285,12 @@ public class OnBoardingManager : Behaviour
                 PointAtUnlockable(0);
                 break;
             case TutorialState.ShowEntryCash:
-                CashGenerationSystem? entryPile = entryCashTarget != null ? entryCashTarget.GameObject.GetComponent<CashGenerationSystem>() : null;
-                entryPile?.AddWithoutDelay(EntryStacks);
+                if (TakeTheStepsGrant())
+                {
+                    CashGenerationSystem? entryPile = entryCashTarget != null ? entryCashTarget.GameObject.GetComponent<CashGenerationSystem>() : null;
+                    entryPile?.AddWithoutDelay(EntryStacks);
+                    Log.Info("Tutorial: " + EntryStacks + " piles granted to the entry booth");
+                }
                 Show(entryCashTarget, true);
                 PointAndZoom(entryCashTarget);
                 break;
@@ -296,12 +301,20 @@ public class OnBoardingManager : Behaviour
             case TutorialState.ShowRidesCash:
                 Show(merryGoRoundCashTarget, true);
                 PointAndZoom(merryGoRoundCashTarget);
-                curUnlockIndex++;
-                Prefs.SetInt(StoredKeys.CurUnlockingIndex, curUnlockIndex);
+                if (TakeTheStepsGrant())
+                {
+                    curUnlockIndex++;
+                    Prefs.SetInt(StoredKeys.CurUnlockingIndex, curUnlockIndex);
+                    Log.Info("Tutorial: the navigator moves on to spot " + curUnlockIndex);
+                }
                 break;
             case TutorialState.ShowBalloonCash:
                 PickedRideCash = true;
-                balloonCash?.AddWithoutDelay(BalloonStacks);
+                if (TakeTheStepsGrant())
+                {
+                    balloonCash?.AddWithoutDelay(BalloonStacks);
+                    Log.Info("Tutorial: " + BalloonStacks + " piles granted to the balloon machine");
+                }
                 Show(balloonCashTarget, true);
                 PointAndZoom(balloonCashTarget);
                 break;
@@ -322,6 +335,15 @@ public class OnBoardingManager : Behaviour
         analytics.ReportProgression(ProgressionStatus.Complete, name);
         analytics.ReportEvent(name);
         MoveOnWhenAlreadyDone();
+    }
+
+    // a step is acted on again after every restart and every return to the park: what it gives (piles, the
+    // navigator's move) is given once, and the mark goes to the stores in the same frame as the piles it guards
+    private bool TakeTheStepsGrant()
+    {
+        if (Prefs.GetInt(StoredKeys.TutGrantedIndex, -1) >= curStateIndex) return false;
+        Prefs.SetInt(StoredKeys.TutGrantedIndex, curStateIndex);
+        return true;
     }
 
     private void ActOnCompleted()
