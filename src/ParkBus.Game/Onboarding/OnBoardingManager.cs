@@ -149,7 +149,29 @@ public class OnBoardingManager : Behaviour
         EventsManager.OnItemUnlocked -= _checkIfCurrentItemIsUnlocked;
     }
 
-    protected override void Start() => _cashManager = CashManager.Instance;
+    protected override void Start()
+    {
+        _cashManager = CashManager.Instance;
+        if (GameStateHandler.Instance is { ResumesFirstParkVisit: true } && curTutState == TutorialState.RidingCycle) ResumeTheFirstParkVisit();
+    }
+
+    /// <summary>
+    /// True when the stores say the third drive has ended (the level count is at the park's) but the game
+    /// stopped before the first park visit got under way: the end-of-run card was open, or the card was
+    /// closed and the bus still unloading. Read at creation, before the tutorial restores itself.
+    /// </summary>
+    public static bool FirstParkVisitCutShort() =>
+        Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= FirstParkLevel
+        && Prefs.GetInt(StoredKeys.CurTutIndex, 0) <= 1;
+
+    // what closing the third drive's card would have done: the park steps begin and the first visitors come
+    private void ResumeTheFirstParkVisit()
+    {
+        Log.Info("Tutorial: the third drive's card was open when the game stopped; the first park visit starts now.");
+        SetStateTo(TutorialState.PickingCash);
+        CycleStackSystem? bus = World.Scene.FindObjectOfType<CycleStackSystem>(includeInactive: true);
+        if (bus != null) CountedArrivals.Of(World).Begin(bus, 0);
+    }
 
     public TutorialState GetCurState() => curTutState;
 
@@ -246,7 +268,8 @@ public class OnBoardingManager : Behaviour
         curTutState = newState;
         Prefs.SetInt(StoredKeys.CurTutIndex, curStateIndex);
         if (newState == TutorialState.GotoBusArea) Show(busTrigger, true);
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) == FirstParkLevel && Prefs.GetInt(StoredKeys.FirstTime, 0) == 0)
+        // from the fourth level on: a game that missed its first visit at the fourth still gets its piles once
+        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= FirstParkLevel && Prefs.GetInt(StoredKeys.FirstTime, 0) == 0)
         {
             cashGenerationSystem?.AddWithoutDelay(FirstVisitStacks);
             Prefs.SetInt(StoredKeys.FirstTime, 1);

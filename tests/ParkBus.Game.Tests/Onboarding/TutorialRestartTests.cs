@@ -81,3 +81,102 @@ public class TutorialRestartTests
         }
     }
 }
+
+/// <summary>A game stopped between the third drive's end and the park: the card open, or closed while the bus unloads.</summary>
+public class FirstParkVisitRestartTests
+{
+    private static GameSceneContext StartStored(World world)
+    {
+        world.MakeCurrent();
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Stored);
+        world.Step(FirstVisit.Frame);
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)] // a save the older game sent on to the fourth drive instead
+    public void A_restart_with_the_third_drives_card_open_starts_the_first_park_visit(int level)
+    {
+        using var db = new TempDatabase();
+        using (World world = db.OpenWorld())
+        {
+            world.MakeCurrent();
+            // what the end of the third drive leaves in the stores while its card is open
+            Prefs.SetInt(StoredKeys.CurLevelCount, level);
+            Prefs.SetInt(StoredKeys.CurState, 0);
+            Prefs.SetInt(StoredKeys.CurTutIndex, 0);
+        }
+        using (World world = db.OpenWorld(2))
+        {
+            GameSceneContext scene = StartStored(world);
+            FirstVisit.Run(world, 8f);
+
+            OnBoardingManager tutorial = scene.Get<OnBoardingManager>()!;
+            Assert.Equal(GameState.ParkState, GameStateHandler.Instance!.curState);
+            Assert.Equal(1, Prefs.GetInt(StoredKeys.CurState, 0));
+            Assert.Equal(level, Prefs.GetInt(StoredKeys.CurLevelCount, 0));
+            Assert.Equal(TutorialState.PickingCash, tutorial.curTutState);
+            // the pile the step points at holds the first visit's 46
+            Assert.Equal(46, tutorial.cashGenerationSystem!.curCashAmount);
+            Assert.Same(tutorial.cashPile, tutorial.waypointMarker!.target);
+            // and the visitors the closed card would have sent are on their way in
+            PersonsManager persons = PersonsManager.Instance!;
+            Assert.True(world.Scene.FindObjectsOfType<PassengerAI>().Length + persons.CustomersOutside + persons.CustomersInPark > 0, "no visitors came: " + persons.CustomersOutside + "/" + persons.CustomersInPark);
+        }
+        using (World world = db.OpenWorld(3))
+        {
+            GameSceneContext scene = StartStored(world);
+            FirstVisit.Run(world, 3f);
+            // a second restart changes nothing more
+            Assert.Equal(TutorialState.PickingCash, scene.Get<OnBoardingManager>()!.curTutState);
+            Assert.Equal(46, scene.Get<OnBoardingManager>()!.cashGenerationSystem!.curCashAmount);
+        }
+    }
+
+    [Fact]
+    public void A_restart_after_the_card_closed_but_before_the_park_opened_starts_in_the_park_without_a_second_grant()
+    {
+        using var db = new TempDatabase();
+        using (World world = db.OpenWorld())
+        {
+            world.MakeCurrent();
+            Prefs.SetInt(StoredKeys.CurLevelCount, 4);
+            Prefs.SetInt(StoredKeys.CurTutIndex, 0);
+            GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+            world.Step(FirstVisit.Frame);
+            FirstVisit.CloseTheCard(world);
+            // the bus still unloads: the mode is still the drive's
+            Prefs.SetInt(StoredKeys.CurState, 0);
+            world.Step(FirstVisit.Frame);
+        }
+        using (World world = db.OpenWorld(2))
+        {
+            GameSceneContext scene = StartStored(world);
+            FirstVisit.Run(world, 3f);
+            OnBoardingManager tutorial = scene.Get<OnBoardingManager>()!;
+            Assert.Equal(GameState.ParkState, GameStateHandler.Instance!.curState);
+            Assert.Equal(TutorialState.PickingCash, tutorial.curTutState);
+            Assert.Equal(46, tutorial.cashGenerationSystem!.curCashAmount);
+        }
+    }
+
+    [Fact]
+    public void A_drive_stored_before_the_fourth_level_or_after_the_park_steps_began_resumes_as_a_drive()
+    {
+        foreach ((int level, int index) in new[] { (3, 0), (4, 2), (6, 11) })
+        {
+            using var db = new TempDatabase();
+            using (World world = db.OpenWorld())
+            {
+                world.MakeCurrent();
+                Prefs.SetInt(StoredKeys.CurLevelCount, level);
+                Prefs.SetInt(StoredKeys.CurState, 0);
+                Prefs.SetInt(StoredKeys.CurTutIndex, index);
+            }
+            using World again = db.OpenWorld(2);
+            StartStored(again);
+            Assert.Equal(GameState.DrivingState, GameStateHandler.Instance!.curState);
+        }
+    }
+}
