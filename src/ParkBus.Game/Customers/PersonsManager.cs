@@ -201,7 +201,9 @@ public sealed class PersonsManager : Behaviour
         SaveCustomerStateData();
     }
 
-    public bool CheckIfPersonsAvailable() => _personsOutsidePark + _vipCustomers.Count + _personInsidePark != 0;
+    /// <summary>Someone is in or about the park, or on the way in from the bus.</summary>
+    public bool CheckIfPersonsAvailable() =>
+        _personsOutsidePark + _vipCustomers.Count + _personInsidePark != 0 || ArrivingVisitors.Of(World).Count > 0;
 
     public int GetTotalPersons() => _sceneCustomers.Count + _vipCustomers.Count + _personsOutsidePark;
 
