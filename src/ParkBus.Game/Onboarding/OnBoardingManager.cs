@@ -67,6 +67,13 @@ public class OnBoardingManager : Behaviour
     /// <summary>Index into <see cref="allUnlockables"/> of the spot the navigator works on.</summary>
     public int curUnlockIndex;
 
+    /// <summary>The strip under the cash bar with one line saying what the pointed-at thing is for; and its text.</summary>
+    public GameObject? hintPanel;
+    public Text? hintText;
+
+    /// <summary>The line shown when the bus pad leads the player on.</summary>
+    public const string BusHint = "Take the bus to bring more visitors!";
+
     private CashManager? _cashManager;
     private GameState _curGameState = GameState.ParkState;
 
@@ -175,6 +182,26 @@ public class OnBoardingManager : Behaviour
 
     public TutorialState GetCurState() => curTutState;
 
+    /// <summary>The line under the cash bar, or null while none shows.</summary>
+    public string? HintShown => hintPanel != null && hintPanel.ActiveSelf && hintText != null ? hintText.Value : null;
+
+    /// <summary>The line a park step shows; null for a step that points at nothing.</summary>
+    public static string? StepHint(TutorialState step) => step switch
+    {
+        TutorialState.PickingCash => "Walk over the cash to pick it up",
+        TutorialState.UnlockFirstSwing => "Stand on the spot to build a ride",
+        TutorialState.UnlockEntry => "Now build the ticket booth",
+        TutorialState.Waiting => "Stand at the booth to sell tickets",
+        TutorialState.ShowForBalloon => "Build the balloon stand",
+        TutorialState.ShowEntryCash => "Collect the booth's cash",
+        TutorialState.UnlockBalloon => "Pay for the balloon stand",
+        TutorialState.ShowRidesCash => "Collect the ride's cash",
+        TutorialState.ShowBalloonCash => "Collect the balloon cash",
+        TutorialState.GiveCashToFerris => "Build the Ferris wheel",
+        TutorialState.GotoBusArea => BusHint,
+        _ => null,
+    };
+
     /// <summary>The step <paramref name="index"/> of the list; <see cref="TutorialState.Completed"/> for an empty list.</summary>
     private TutorialState StepAt(int index) => requiredStates.Length == 0 ? TutorialState.Completed : requiredStates[index];
 
@@ -188,6 +215,7 @@ public class OnBoardingManager : Behaviour
         curTutState = StepAt(curStateIndex);
 
         HideMarker();
+        ShowHint(null);
         Show(entryBothLines, false);
         Show(firstEntryUnlocker, false);
         Show(firstSwingLines, false);
@@ -284,6 +312,7 @@ public class OnBoardingManager : Behaviour
     {
         if (TutorialComplete || _curGameState == GameState.DrivingState) return;
         ShowMarker();
+        ShowHint(StepHint(curTutState));
         switch (curTutState)
         {
             case TutorialState.RidingCycle:
@@ -323,7 +352,9 @@ public class OnBoardingManager : Behaviour
                 break;
             case TutorialState.ShowRidesCash:
                 Show(merryGoRoundCashTarget, true);
-                PointAndZoom(merryGoRoundCashTarget);
+                // the ride's pile stands far from the balloon stand the player has just built: no look away,
+                // the pointer at the player's feet and the line lead there
+                SetTarget(merryGoRoundCashTarget);
                 if (TakeTheStepsGrant())
                 {
                     curUnlockIndex++;
@@ -376,6 +407,7 @@ public class OnBoardingManager : Behaviour
         MarkComplete();
         ShowUnlockable(0);
         HideMarker();
+        ShowHint(null);
         Show(busTrigger, true);
         Show(entryBothLines, true);
         Show(firstSwingLines, true);
@@ -413,7 +445,11 @@ public class OnBoardingManager : Behaviour
         CashManager? wallet = _cashManager.Alive() ? _cashManager : _cashManager = CashManager.Instance;
         if (wallet == null) return;
         UnlockProfile spot = allUnlockables[curUnlockIndex];
-        if (wallet.GetTotalCash() < spot.GetRemainingPrice()) return;
+        if (wallet.GetTotalCash() < spot.GetRemainingPrice())
+        {
+            LeadToTheBusWhenNothingToBuy();
+            return;
+        }
         if (spot.IsPurchased()) curUnlockIndex = Math.Min(curUnlockIndex + 1, allUnlockables.Length - 1);
         if (_isInFocus) return;
         _isInFocus = true;
@@ -435,6 +471,7 @@ public class OnBoardingManager : Behaviour
         UnlockProfile spot = allUnlockables[curUnlockIndex];
         if (spot.IsPurchased()) return;
         ShowMarker();
+        ShowHint(null);
         Show(spot, true);
         PointAndZoom(spot.Transform);
     }
@@ -479,6 +516,8 @@ public class OnBoardingManager : Behaviour
             return;
         }
         CancelInvoke(_afterParkReturn!);
+        // the step is acted on once, with the navigator: a second action would swing the camera away twice
+        CancelInvoke(_takeActionOnState!);
         Invoke(_afterParkReturn!, ParkReturnDelay);
     }
 
@@ -486,6 +525,37 @@ public class OnBoardingManager : Behaviour
     {
         CheckCashForUnlock();
         TakeActionOnState();
+        LeadToTheBusWhenNothingToBuy();
+    }
+
+    /// <summary>
+    /// Outside the tutorial's park steps, a park where the wallet pays for no spot has one way on: the bus.
+    /// The pad shows, the marker and the pointer lead there, and a line says why.
+    /// </summary>
+    public void LeadToTheBusWhenNothingToBuy()
+    {
+        if (_curGameState != GameState.ParkState) return;
+        // before the park steps (a game started in the park ahead of its first drives) the bus is the way on too
+        if (!TutorialComplete && !(curTutState == TutorialState.RidingCycle
+            && Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < FirstParkLevel)) return;
+        if (AnySpotAffordable()) return;
+        if (curInGameState == TutorialState.GotoBusArea && waypointMarker != null && waypointMarker.GameObject.ActiveSelf
+            && busTrigger != null && ReferenceEquals(waypointMarker.target, busTrigger)) return;
+        IndicateTheBusPad();
+    }
+
+    private bool AnySpotAffordable()
+    {
+        CashManager? wallet = _cashManager.Alive() ? _cashManager : _cashManager = CashManager.Instance;
+        int cash = wallet?.GetTotalCash() ?? 0;
+        if (cash <= 0) return false;
+        for (int i = 0; i < allUnlockables.Length; i++)
+        {
+            UnlockProfile spot = allUnlockables[i];
+            bool open = spot.GameObject.ActiveSelf || (TutorialComplete && i == curUnlockIndex);
+            if (open && !spot.IsPurchased() && cash >= spot.GetRemainingPrice()) return true;
+        }
+        return false;
     }
 
     /// <summary>Points at the bus pad, only after the tutorial and only in the park.</summary>
@@ -511,6 +581,7 @@ public class OnBoardingManager : Behaviour
         _isInFocus = false;
         curInGameState = TutorialState.GotoBusArea;
         ShowMarker();
+        ShowHint(BusHint);
         Show(busTrigger, true);
         PointAndZoom(busTrigger);
     }
@@ -529,6 +600,7 @@ public class OnBoardingManager : Behaviour
     {
         _isInFocus = false;
         HideMarker();
+        ShowHint(null);
     }
 
     // ---- helpers ------------------------------------------------------------------------------------
@@ -575,6 +647,13 @@ public class OnBoardingManager : Behaviour
         if (waypointMarker == null) return;
         waypointMarker.ShowArrow(false);
         waypointMarker.GameObject.SetActive(false);
+    }
+
+    private void ShowHint(string? line)
+    {
+        if (hintPanel == null) return;
+        if (line != null && hintText != null) hintText.Value = line;
+        hintPanel.SetActive(line != null);
     }
 
     private static void Show(Transform? t, bool on) => t?.GameObject.SetActive(on);
