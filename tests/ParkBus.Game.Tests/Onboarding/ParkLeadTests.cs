@@ -28,6 +28,8 @@ public class ParkLeadTests
         Assert.True(pad.GameObject.ActiveInHierarchy, "the pad is hidden");
         Assert.Same(pad, tutorial.waypointMarker!.target);
         Assert.True(tutorial.waypointMarker.ArrowShown);
+        Vector3 padSeen = scene.CameraDirector!.WorldToViewport(pad.Position);
+        Assert.True(tutorial.waypointMarker.PointerShown, "no pointer to the pad at " + padSeen);
         Assert.Equal(OnBoardingManager.BusHint, tutorial.HintShown);
         // the drive hides the line, as it hides the pointers
         EventsManager.ChangeGameState(GameState.DrivingState);
