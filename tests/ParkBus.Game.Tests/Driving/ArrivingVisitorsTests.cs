@@ -74,3 +74,44 @@ public class ArrivingVisitorsTests
         Assert.Equal(4, ArrivingVisitors.Of(world).Count);
     }
 }
+
+/// <summary>A game stopped (not closed) just after a bus run's end finds the visitors the bus brought.</summary>
+public class RideEndSaveTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void A_kill_after_a_ride_before_its_visitors_walk_in_finds_them_outside_the_park_after_the_restart()
+    {
+        using var db = new ParkBus.Game.Tests.Park.TempDatabase();
+        World first = db.OpenWorld();
+        try
+        {
+            first.MakeCurrent();
+            Prefs.SetInt(StoredKeys.CurLevelCount, 6);
+            Prefs.SetInt(StoredKeys.CurTutIndex, OnBoardingManager.DefaultSteps().Length - 1);
+            ParkBusGame.Build(first, GameStartMode.Driving);
+            first.Step(Frame);
+            // the card closes: the bus unloads, six counted customers set off, and the park opens half a second later
+            EventsManager.DropPickedCashEvent();
+            for (int i = 0; i < 60 && GameStateHandler.Instance!.curState != GameState.ParkState; i++) first.Step(Frame);
+            first.Step(Frame);
+            Assert.Equal(GameState.ParkState, GameStateHandler.Instance!.curState);
+            Assert.Equal(0, PersonsManager.Instance!.CustomersOutside);
+            Assert.Equal(6, ArrivingVisitors.Of(first).Count);
+
+            // killed here: a second program opens the same save while the first never closes
+            using World second = db.OpenWorld(2);
+            second.MakeCurrent();
+            ParkBusGame.Build(second, GameStartMode.Stored);
+            second.Step(Frame);
+            Assert.Equal(GameState.ParkState, GameStateHandler.Instance!.curState);
+            Assert.Equal(6, PersonsManager.Instance!.CustomersOutside);
+        }
+        finally
+        {
+            first.MakeCurrent();
+            first.Dispose();
+        }
+    }
+}
