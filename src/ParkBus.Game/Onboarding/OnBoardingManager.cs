@@ -541,7 +541,8 @@ public class OnBoardingManager : Behaviour
         if (AnySpotAffordable()) return;
         if (curInGameState == TutorialState.GotoBusArea && waypointMarker != null && waypointMarker.GameObject.ActiveSelf
             && busTrigger != null && ReferenceEquals(waypointMarker.target, busTrigger)) return;
-        IndicateTheBusPad();
+        // the arrow, the pointer and the line lead; the camera stays with the player, since this comes back often
+        IndicateTheBusPad(zoom: false);
     }
 
     private bool AnySpotAffordable()
@@ -575,7 +576,7 @@ public class OnBoardingManager : Behaviour
         IndicateTheBusPad();
     }
 
-    private void IndicateTheBusPad()
+    private void IndicateTheBusPad(bool zoom = true)
     {
         if (_curGameState == GameState.DrivingState) return;
         _isInFocus = false;
@@ -583,7 +584,8 @@ public class OnBoardingManager : Behaviour
         ShowMarker();
         ShowHint(BusHint);
         Show(busTrigger, true);
-        PointAndZoom(busTrigger);
+        if (zoom) PointAndZoom(busTrigger);
+        else SetTarget(busTrigger);
     }
 
     /// <summary>Swings the camera to the bus pad in the park; the marker stays as it is.</summary>
