@@ -67,9 +67,8 @@ public class OnBoardingManager : Behaviour
     /// <summary>Index into <see cref="allUnlockables"/> of the spot the navigator works on.</summary>
     public int curUnlockIndex;
 
-    /// <summary>The strip under the cash bar with one line saying what the pointed-at thing is for; and its text.</summary>
-    public GameObject? hintPanel;
-    public Text? hintText;
+    /// <summary>The strip under the cash bar with one line saying what the pointed-at thing is for.</summary>
+    public TutorialHint? hint;
 
     /// <summary>The line shown when the bus pad leads the player on.</summary>
     public const string BusHint = "Take the bus to bring more visitors!";
@@ -183,7 +182,7 @@ public class OnBoardingManager : Behaviour
     public TutorialState GetCurState() => curTutState;
 
     /// <summary>The line under the cash bar, or null while none shows.</summary>
-    public string? HintShown => hintPanel != null && hintPanel.ActiveSelf && hintText != null ? hintText.Value : null;
+    public string? HintShown => hint != null ? hint.Shown : null;
 
     /// <summary>The line a park step shows; null for a step that points at nothing.</summary>
     public static string? StepHint(TutorialState step) => step switch
@@ -651,12 +650,7 @@ public class OnBoardingManager : Behaviour
         waypointMarker.GameObject.SetActive(false);
     }
 
-    private void ShowHint(string? line)
-    {
-        if (hintPanel == null) return;
-        if (line != null && hintText != null) hintText.Value = line;
-        hintPanel.SetActive(line != null);
-    }
+    private void ShowHint(string? line) => hint?.Show(line);
 
     private static void Show(Transform? t, bool on) => t?.GameObject.SetActive(on);
 

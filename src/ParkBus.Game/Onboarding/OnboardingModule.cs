@@ -45,7 +45,8 @@ public sealed class OnboardingModule : IGameSceneModule
         for (int i = 0; i < steps.Count; i++) tutorial.requiredStates[i] = steps[i];
         tutorial.waypointMarker = marker;
         tutorial.cameraSwitcher = switcher;
-        (tutorial.hintPanel, tutorial.hintText) = BuildHint(scene.ArcadeUI.Transform);
+        tutorial.hint = BuildHint(scene.ArcadeUI.Transform);
+        tutorial.hint.settings = scene.Settings;
         Wire(tutorial, site, economy, scene.Get<TutorialSite>());
         scene.Publish(tutorial);
     }
@@ -136,7 +137,7 @@ public sealed class OnboardingModule : IGameSceneModule
     private static readonly Color HintInk = new(1f, 0.9f, 0.35f);
 
     /// <summary>The strip under the cash bar that carries the pointer's line; it lets touches through and starts hidden.</summary>
-    public static (GameObject Panel, Text Line) BuildHint(Transform parent)
+    public static TutorialHint BuildHint(Transform parent)
     {
         Image strip = UiFactory.CreateImage(parent, "TutorialHint", HintBack).SetRounded(40f).SetRaycastTarget(false);
         // below the cash bar and the save notice's strip
@@ -145,8 +146,14 @@ public sealed class OnboardingModule : IGameSceneModule
         line.SetStyle(46f, HintInk).SetOutline(new Color(0.08f, 0.1f, 0.2f), 4f);
         line.Bold = true;
         line.RectTransform.Stretch(24f, 6f, 24f, 6f);
+        TutorialHint hint = strip.GameObject.AddComponent<TutorialHint>();
+        hint.line = line;
+        hint.group = strip.GameObject.AddComponent<PanelGroup>();
+        // touches go through to the park while it shows
+        hint.group.BlocksRaycasts = false;
+        hint.group.Interactable = false;
         strip.GameObject.SetActive(false);
-        return (strip.GameObject, line);
+        return hint;
     }
 
     private static CameraSwitcher BuildSwitcher(GameSceneContext scene)

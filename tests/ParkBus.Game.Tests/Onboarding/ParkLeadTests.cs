@@ -31,6 +31,14 @@ public class ParkLeadTests
         Vector3 padSeen = scene.CameraDirector!.WorldToViewport(pad.Position);
         Assert.True(tutorial.waypointMarker.PointerShown, "no pointer to the pad at " + padSeen);
         Assert.Equal(OnBoardingManager.BusHint, tutorial.HintShown);
+        // the shop over the park hides the line while it is open
+        ShopPanel shop = scene.Get<ShopPanel>()!;
+        shop.Open();
+        FirstVisit.Run(world, 0.1f);
+        Assert.True(tutorial.hint!.Covered);
+        shop.Close();
+        FirstVisit.Run(world, 0.1f);
+        Assert.False(tutorial.hint.Covered);
         // the drive hides the line, as it hides the pointers
         EventsManager.ChangeGameState(GameState.DrivingState);
         Assert.Null(tutorial.HintShown);
