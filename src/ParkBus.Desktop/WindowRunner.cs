@@ -39,9 +39,14 @@ public sealed class WindowRunner
             return Program.DataFolderInUseExitCode;
         }
 
-        // the window and the loading screen come first, and nothing else: the game is built behind the screen.
-        // The screen's world is made on a worker while the window opens, so the two overlap.
+        // the window and the loading screen come first, and nothing else on this thread: what needs no window is
+        // made on workers while the window opens (the screen's world and letters, the full font's letters, and the
+        // game itself, stores and scene), so the two overlap and the screen's first frame does not wait for them
         Task<World> screen = Task.Run(() => BuildLoadingWorld(_options.Seed));
+        Task<FontAtlas?> screenLetters = Task.Run(() => FontAtlas.Load(LoadingScreen.Glyphs, withMipmaps: false));
+        Task<FontAtlas?> letters = Task.Run(() => FontAtlas.Load(null, withMipmaps: true));
+        var game = new GameParts();
+        game.Building = Task.Run(() => BuildGame(game, dataDir));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "ParkBus");
@@ -50,14 +55,18 @@ public sealed class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             loading.Logger.Write(LogLevel.Error, "the window could not be opened (is there a display?)");
+            game.WaitForTheBuild();
+            screenLetters.Result?.Dispose();
+            letters.Result?.Dispose();
+            game.World?.Dispose();
+            game.LogFile?.Dispose();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's settings
         if (_options.Fullscreen) Raylib.ToggleFullscreen();
-        var canvases = new CanvasRenderer(new UiFont(LoadingScreen.Glyphs));
+        var canvases = new CanvasRenderer(new UiFont(screenLetters.GetAwaiter().GetResult()));
 
-        var game = new GameParts();
-        LoadingSequence sequence = BuildBehindTheLoadingScreen(loading, game, canvases, dataDir);
+        LoadingSequence sequence = BuildBehindTheLoadingScreen(loading, game, canvases, letters);
         int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
         bool held = sequence.Wait == LoadingWait.Hold;
         int loadingFrames = 0;
@@ -77,7 +86,7 @@ public sealed class WindowRunner
         }
         if (!sequence.ReadyToHandOver) return CloseAll(loading, game, canvases, 0); // closed while loading
         World world = game.World!;
-        world.Logger.Write(LogLevel.Info, $"the game took over after {loadingFrames} loading frames; built in " + DescribeTimings(sequence));
+        world.Logger.Write(LogLevel.Info, $"the game took over after {loadingFrames} loading frames; built in " + DescribeTimings(game.Timings) + " behind the screen, then " + DescribeTimings(sequence.Timings));
         world.Logger.Write(LogLevel.Info, $"interface font: {canvases.FontSource}");
         if (_options.StartupProbe != null)
         {
@@ -164,16 +173,59 @@ public sealed class WindowRunner
         return loading;
     }
 
-    /// <summary>What the loading steps make, one piece per frame.</summary>
+    /// <summary>What the loading makes: the game's world on a worker, the pieces that need the window on this thread.</summary>
     private sealed class GameParts
     {
+        public Task? Building;
         public World? World;
         public StreamWriter? LogFile;
         public AudioPlayer? Audio;
         public SceneRenderer? Renderer;
         public EffectsRenderer? Effects;
         public SceneHooks? Hooks;
-        public bool Failed;
+        public volatile bool Failed;
+
+        /// <summary>How long each piece made on the worker took.</summary>
+        public readonly List<(string Name, double Ms)> Timings = new();
+
+        /// <summary>Waits for the worker to be done with the game's world, so it can be handed over or closed.</summary>
+        public void WaitForTheBuild()
+        {
+            try
+            {
+                Building?.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"ParkBus: the game could not be built: {e.GetType().Name}: {e.Message}");
+                Failed = true;
+            }
+        }
+    }
+
+    // on a worker: the stores, then the game scene; the world stays current on the worker until it is handed over
+    private void BuildGame(GameParts game, string dataDir)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var world = new World(_options.Seed);
+        game.World = world;
+        game.LogFile = DataFolder.OpenLog(dataDir);
+        if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
+        world.Logger.AddSink(Console.Out);
+        world.Logger.Write(LogLevel.Info, $"ParkBus starting; data folder {dataDir}");
+        world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
+        game.Timings.Add(("stores", System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            using (world.Scene.BeginBuild()) game.Hooks = _buildScene(world, _options);
+        }
+        catch (Exception e)
+        {
+            world.Logger.Write(LogLevel.Error, $"the game scene could not be built: {e.GetType().Name}: {e.Message}");
+            game.Failed = true;
+        }
+        game.Timings.Add(("scene", System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
     }
 
     private LoadingWait WaitForThisRun()
@@ -184,21 +236,11 @@ public sealed class WindowRunner
         return LoadingWait.ForTheBar;
     }
 
-    // the stores, the full font, the sound, the 3D renderer and the game scene, each in a frame of its own
-    private LoadingSequence BuildBehindTheLoadingScreen(World loading, GameParts game, CanvasRenderer canvases, string dataDir) =>
+    // what needs the window, each in a frame of its own: the full font's texture and the 3D renderer; then, once the
+    // game is built behind the screen, the sound (it logs to the game) and the game's world on this thread
+    private LoadingSequence BuildBehindTheLoadingScreen(World loading, GameParts game, CanvasRenderer canvases, Task<FontAtlas?> letters) =>
         new LoadingSequence(loading, WaitForThisRun())
-            .Then("stores", () =>
-            {
-                var world = new World(_options.Seed);
-                game.World = world;
-                game.LogFile = DataFolder.OpenLog(dataDir);
-                if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
-                world.Logger.AddSink(Console.Out);
-                world.Logger.Write(LogLevel.Info, $"ParkBus starting; data folder {dataDir}");
-                world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
-            })
-            .Then("font", () => canvases.UseFont(new UiFont()))
-            .Then("sound", () => game.Audio = new AudioPlayer(game.World!.Logger))
+            .ThenWhenDone("font", letters, () => canvases.UseFont(new UiFont(letters.GetAwaiter().GetResult())))
             .Then("renderer", () =>
             {
                 game.Renderer = new SceneRenderer(new DirectorCameraSource(ShowcaseScene.View));
@@ -207,19 +249,10 @@ public sealed class WindowRunner
                 game.Renderer.ScreenPasses.Add(new ColorChannelRenderer());
                 game.Renderer.ScreenPasses.Add(canvases);
             })
-            .Then("scene", () =>
+            .ThenWhenDone("sound", game.Building!, () =>
             {
-                World world = game.World!;
-                world.MakeCurrent();
-                try
-                {
-                    using (world.Scene.BeginBuild()) game.Hooks = _buildScene(world, _options);
-                }
-                catch (Exception e)
-                {
-                    world.Logger.Write(LogLevel.Error, $"the game scene could not be built: {e.GetType().Name}: {e.Message}");
-                    game.Failed = true;
-                }
+                game.WaitForTheBuild();
+                game.Audio = new AudioPlayer(game.World!.Logger);
             });
 
     // only the screen's canvas: no 3D view stands behind it; the first frame shows the screen as built, before its bar starts
@@ -236,10 +269,10 @@ public sealed class WindowRunner
         return saved;
     }
 
-    private static string DescribeTimings(LoadingSequence sequence)
+    private static string DescribeTimings(IReadOnlyList<(string Name, double Ms)> timings)
     {
         var text = new System.Text.StringBuilder();
-        foreach ((string name, double ms) in sequence.Timings)
+        foreach ((string name, double ms) in timings)
         {
             if (text.Length > 0) text.Append(", ");
             text.Append(name).Append(' ').Append(ms.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
@@ -249,6 +282,7 @@ public sealed class WindowRunner
 
     private static int CloseAll(World loading, GameParts game, CanvasRenderer canvases, int exitCode)
     {
+        game.WaitForTheBuild();
         (game.World ?? loading).Logger.Write(LogLevel.Info, "ParkBus closing");
         canvases.Dispose();
         game.Effects?.Dispose();
