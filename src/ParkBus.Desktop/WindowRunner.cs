@@ -47,6 +47,7 @@ public sealed class WindowRunner
         Task<FontAtlas?> letters = Task.Run(() => FontAtlas.Load(null, withMipmaps: true));
         var game = new GameParts();
         game.Building = Task.Run(() => BuildGame(game, dataDir));
+        WarmUpOnSpareCores();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "ParkBus");
@@ -201,6 +202,18 @@ public sealed class WindowRunner
                 Failed = true;
             }
         }
+    }
+
+    // what the scene's build makes first and keeps for the whole process, made ahead on spare cores so the build finds
+    // it done: the synthesized sounds, and a parse of the park's layout (the first one pays for the JSON reader's code)
+    private static void WarmUpOnSpareCores()
+    {
+        Task.Run(ClipLibrary.CreateAll);
+        Task.Run(static () =>
+        {
+            // the build reads the real file and reports its faults; this copy is only thrown away
+            try { ParkContentModule.ShippedLayout(); } catch (Exception) { }
+        });
     }
 
     // on a worker: the stores, then the game scene; the world stays current on the worker until it is handed over
