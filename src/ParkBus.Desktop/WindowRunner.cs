@@ -6,8 +6,9 @@ namespace ParkBus.Desktop;
 
 /// <summary>
 /// The windowed game: opens the window and shows the loading screen at once, builds the game behind
-/// it (stores, font, sound, renderer, scene: a frame each), and hands over when it is built and the
-/// bar is full. Then each frame feeds the pointer and keys to the world, steps it with the real frame
+/// it (the stores, the scene and the fonts' letters on workers while the window opens; the font's
+/// texture, the renderer and the sound on this thread, after the first frame), and hands over when it
+/// is built and the bar is full. Then each frame feeds the pointer and keys to the world, steps it with the real frame
 /// time, plays what it asked for and draws it. With <c>--screenshot</c> or <c>--frames</c> the game
 /// takes over as soon as it is built and the frames counted are the game's; it saves the picture
 /// after <c>--frames</c> frames and stops. <c>--show loading</c> holds the loading screen instead.
@@ -16,6 +17,9 @@ public sealed class WindowRunner
 {
     private const int DefaultScreenshotFrames = 60;
     private const int MaxFailedFramesInARow = 300;
+
+    // quick loading steps share a frame while they take less than three quarters of one at 60 fps, so the bar still moves every frame
+    private const double LoadingStepBudgetMs = 12.0;
 
     private readonly ProgramOptions _options;
     private readonly SceneBuilder _buildScene;
@@ -42,11 +46,11 @@ public sealed class WindowRunner
         // the window and the loading screen come first, and nothing else on this thread: what needs no window is
         // made on workers while the window opens (the screen's world and letters, the full font's letters, and the
         // game itself, stores and scene), so the two overlap and the screen's first frame does not wait for them
-        Task<World> screen = Task.Run(() => BuildLoadingWorld(_options.Seed));
-        Task<FontAtlas?> screenLetters = Task.Run(() => FontAtlas.Load(LoadingScreen.Glyphs, withMipmaps: false));
-        Task<FontAtlas?> letters = Task.Run(() => FontAtlas.Load(null, withMipmaps: true));
         var game = new GameParts();
         game.Building = Task.Run(() => BuildGame(game, dataDir));
+        Task<World> screen = Task.Run(() => BuildLoadingWorld(_options.Seed));
+        Task<FontAtlas?> screenLetters = screen.ContinueWith(_ => FontAtlas.Load(LoadingScreen.Glyphs, withMipmaps: false), TaskScheduler.Default);
+        Task<FontAtlas?> letters = screenLetters.ContinueWith(_ => FontAtlas.Load(null, withMipmaps: true), TaskScheduler.Default);
         WarmUpOnSpareCores();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -83,7 +87,7 @@ public sealed class WindowRunner
                 Raylib.SetTargetFPS(loading.Clock.TargetFrameRate);
             }
             if (last) return CloseAll(loading, game, canvases, saved ? 0 : 1);
-            if (sequence.RunNextStep() != null && game.Failed) return CloseAll(loading, game, canvases, 1);
+            if (sequence.RunStepsWithin(LoadingStepBudgetMs) > 0 && game.Failed) return CloseAll(loading, game, canvases, 1);
         }
         if (!sequence.ReadyToHandOver) return CloseAll(loading, game, canvases, 0); // closed while loading
         World world = game.World!;
@@ -204,15 +208,23 @@ public sealed class WindowRunner
         }
     }
 
-    // what the scene's build makes first and keeps for the whole process, made ahead on spare cores so the build finds
-    // it done: the synthesized sounds, and a parse of the park's layout (the first one pays for the JSON reader's code)
+    // what the game's build makes first and keeps for the whole process, made ahead on spare cores so the build finds
+    // it done: the synthesized sounds, a database in memory (the first one pays for loading SQLite), and a parse of
+    // the park's layout (the first one pays for the JSON reader's code)
     private static void WarmUpOnSpareCores()
     {
-        Task.Run(ClipLibrary.CreateAll);
         Task.Run(static () =>
         {
-            // the build reads the real file and reports its faults; this copy is only thrown away
-            try { ParkContentModule.ShippedLayout(); } catch (Exception) { }
+            // the build does each of these for real and reports their faults; here a fault only ends the warming
+            try
+            {
+                StorageDatabase.OpenInMemory(new Logger()).Dispose();
+                ClipLibrary.CreateAll();
+                ParkContentModule.ShippedLayout();
+            }
+            catch (Exception)
+            {
+            }
         });
     }
 

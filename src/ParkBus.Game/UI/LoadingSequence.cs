@@ -5,8 +5,8 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Builds the game behind the loading screen: the heavy pieces (the stores, the font, the sound,
-/// the game scene...) are steps run one per frame, after that frame was drawn, so the screen
-/// shows at once and its bar and dots keep moving while the game comes together. The game takes
+/// the game scene...) are steps run after a frame was drawn, a slow one in a frame of its own, so
+/// the screen shows at once and its bar and dots keep moving while the game comes together. The game takes
 /// over when every step ran and the bar asked for the next scene; a run that cannot wait (a
 /// screenshot, a fixed number of frames) takes over as soon as the steps ran, and a held screen
 /// (the loading screen's own picture) never does. A step may wait for work done off the main thread
@@ -61,6 +61,22 @@ public sealed class LoadingSequence
 
     /// <summary>True when the next step waits for work that has not ended yet.</summary>
     public bool IsWaiting => !IsBuilt && _steps[_next].After is { IsCompleted: false };
+
+    /// <summary>
+    /// Runs steps, one at least if one can run, while those run so far took less than
+    /// <paramref name="budgetMs"/>: quick steps share a frame, a slow one has its own. Returns how many ran.
+    /// </summary>
+    public int RunStepsWithin(double budgetMs)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        int ran = 0;
+        while (RunNextStep() != null)
+        {
+            ran++;
+            if (Stopwatch.GetElapsedTime(t0).TotalMilliseconds >= budgetMs) break;
+        }
+        return ran;
+    }
 
     /// <summary>
     /// Runs the next step, if any and if it does not wait; returns its name, or null when nothing ran.
