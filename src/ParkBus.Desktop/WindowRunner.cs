@@ -61,8 +61,8 @@ public sealed class WindowRunner
         {
             loading.Logger.Write(LogLevel.Error, "the window could not be opened (is there a display?)");
             game.WaitForTheBuild();
-            screenLetters.Result?.Dispose();
-            letters.Result?.Dispose();
+            DisposeWhenDone(screenLetters);
+            DisposeWhenDone(letters);
             game.World?.Dispose();
             game.LogFile?.Dispose();
             return 1;
@@ -208,6 +208,10 @@ public sealed class WindowRunner
         }
     }
 
+    // the letters a window that never opened does not take; the workers that make them may still be at it
+    private static void DisposeWhenDone(Task<FontAtlas?> letters) =>
+        letters.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
+
     // what the game's build makes first and keeps for the whole process, made ahead on spare cores so the build finds
     // it done: the synthesized sounds, a database in memory (the first one pays for loading SQLite), and a parse of
     // the park's layout (the first one pays for the JSON reader's code)
@@ -277,7 +281,8 @@ public sealed class WindowRunner
             .ThenWhenDone("sound", game.Building!, () =>
             {
                 game.WaitForTheBuild();
-                game.Audio = new AudioPlayer(game.World!.Logger);
+                // a game that could not be built closes: the loop sees it failed
+                if (!game.Failed) game.Audio = new AudioPlayer(game.World!.Logger);
             });
 
     // only the screen's canvas: no 3D view stands behind it; the first frame shows the screen as built, before its bar starts
