@@ -47,21 +47,22 @@ public sealed class WindowRunner
         // made on workers while the window opens (the screen's world and letters, the full font's letters, and the
         // game itself, stores and scene), so the two overlap and the screen's first frame does not wait for them
         var game = new GameParts();
-        game.Building = Task.Run(() => BuildGame(game, dataDir));
-        Task<World> screen = Task.Run(() => BuildLoadingWorld(_options.Seed));
-        Task<FontAtlas?> screenLetters = screen.ContinueWith(_ => FontAtlas.Load(LoadingScreen.Glyphs, withMipmaps: false), TaskScheduler.Default);
-        Task<FontAtlas?> letters = screenLetters.ContinueWith(_ => FontAtlas.Load(null, withMipmaps: true), TaskScheduler.Default);
+        game.Building = YieldingWorker.Run("game", () => BuildGame(game, dataDir));
+        Task<(World World, FontAtlas? Letters)> screen = YieldingWorker.Run("loading screen",
+            () => (BuildLoadingWorld(_options.Seed), FontAtlas.Load(LoadingScreen.Glyphs, withMipmaps: false)));
+        Task<FontAtlas?> letters = YieldingWorker.Run("font", () => FontAtlas.Load(null, withMipmaps: true));
         WarmUpOnSpareCores();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "ParkBus");
-        using World loading = screen.GetAwaiter().GetResult();
+        (World screenWorld, FontAtlas? screenLetters) = screen.GetAwaiter().GetResult();
+        using World loading = screenWorld;
         loading.MakeCurrent();
         if (!Raylib.IsWindowReady())
         {
             loading.Logger.Write(LogLevel.Error, "the window could not be opened (is there a display?)");
             game.WaitForTheBuild();
-            DisposeWhenDone(screenLetters);
+            screenLetters?.Dispose();
             DisposeWhenDone(letters);
             game.World?.Dispose();
             game.LogFile?.Dispose();
@@ -69,7 +70,7 @@ public sealed class WindowRunner
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's settings
         if (_options.Fullscreen) Raylib.ToggleFullscreen();
-        var canvases = new CanvasRenderer(new UiFont(screenLetters.GetAwaiter().GetResult()));
+        var canvases = new CanvasRenderer(new UiFont(screenLetters));
 
         LoadingSequence sequence = BuildBehindTheLoadingScreen(loading, game, canvases, letters);
         int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
@@ -217,7 +218,7 @@ public sealed class WindowRunner
     // the park's layout (the first one pays for the JSON reader's code)
     private static void WarmUpOnSpareCores()
     {
-        Task.Run(static () =>
+        YieldingWorker.Run("warming", static () =>
         {
             // the build does each of these for real and reports their faults; here a fault only ends the warming
             try
