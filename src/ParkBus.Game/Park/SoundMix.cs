@@ -4,7 +4,7 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The game's mix in one table: each sound's volume, and how its quick repeats are thinned. The
-/// made clips differ by up to 18 dB on their own, so the volumes even them out: the music at 0.35,
+/// made clips differ by up to 18 dB on their own, so the volumes even them out: the music at 0.26 (headroom for effects that pile up),
 /// routine sounds a few dB over it, rewards and the crash well above those. Change a number here and
 /// the mix test says how the sound now stands against the music.
 /// </summary>
@@ -24,25 +24,25 @@ public static class SoundMix
 
     public static readonly IReadOnlyList<Level> Levels = new Level[]
     {
-        new("BG", 0.35f),
+        new("BG", 0.262f),
         // rewards and the crash: 6 to 8 dB over the music
-        new("Arrival", 0.63f),
-        new("Win", 0.6f),
-        new("Lose", 0.69f),
-        new("GiftOpen", 0.71f),
-        new("BigDamage", 0.7f),
+        new("Arrival", 0.473f),
+        new("Win", 0.45f),
+        new("Lose", 0.517f),
+        new("GiftOpen", 0.532f),
+        new("BigDamage", 0.525f),
         // routine sounds: 2 to 4 dB over the music
-        new("Btn", 0.18f),
-        new("Hit", 0.22f, MinGapSeconds: 0.1f),
-        new("PopIn", 0.135f, MinGapSeconds: 0.3f, PitchStep: 1f),
-        new("PopOut", 0.135f, MinGapSeconds: 0.3f, PitchStep: 1f),
-        new("Cash", 0.53f, MinGapSeconds: 0.15f),
-        new("ThrowTicket", 0.56f),
-        new("CheckIn", 0.32f, MinGapSeconds: 0.15f, PitchStep: 1f),
-        new("Serve", 0.39f),
-        new("Happy", 0.38f),
-        new("Aww", 0.43f),
-        new("BlowAir", 0.76f),
+        new("Btn", 0.135f),
+        new("Hit", 0.165f, MinGapSeconds: 0.1f),
+        new("PopIn", 0.101f, MinGapSeconds: 0.3f, PitchStep: 1f),
+        new("PopOut", 0.101f, MinGapSeconds: 0.3f, PitchStep: 1f),
+        new("Cash", 0.398f, MinGapSeconds: 0.15f),
+        new("ThrowTicket", 0.42f),
+        new("CheckIn", 0.24f, MinGapSeconds: 0.15f, PitchStep: 1f),
+        new("Serve", 0.292f),
+        new("Happy", 0.285f),
+        new("Aww", 0.323f),
+        new("BlowAir", 0.57f),
     };
 
     /// <summary>The level of that sound; a name missing from the table gets <see cref="FallbackVolume"/> and no thinning.</summary>
