@@ -198,7 +198,7 @@ public sealed class WindowRunner
                 game.LogFile = DataFolder.OpenLog(dataDir);
                 if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
                 world.Logger.AddSink(Console.Out);
-                world.Logger.Write(LogLevel.Info, $"ParkBus starting; data folder {dataDir}");
+                world.Logger.Write(LogLevel.Info, RunHeader.Describe(_options, dataDir));
                 world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
             })
             .Then("font", () => canvases.UseFont(new UiFont()))
