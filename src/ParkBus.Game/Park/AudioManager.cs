@@ -3,9 +3,10 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Plays every sound of the game by name from one table (<see cref="sounds"/>), keeps the looping
-/// music "BG", ducks the music briefly under every effect sound, and stays silent while the sound
-/// setting ("Sound" = 1) is off. The music restarts on every mode change and when the sound is
+/// Plays every sound of the game by name from one table (<see cref="sounds"/>), each at its level
+/// from the <see cref="SoundMix"/>, keeps the looping music "BG", ducks the music under every effect
+/// sound until it has ended, thins quick repeats (dropped when too close, a pitch step up each), and
+/// stays silent while the sound setting ("Sound" = 1) is off. The music restarts on every mode change and when the sound is
 /// turned back on; "Happy" is heard in the park only. A name with no entry is logged once and ignored.
 /// </summary>
 public sealed class AudioManager : Behaviour
@@ -128,9 +129,9 @@ public sealed class AudioManager : Behaviour
         if (name == HappySound && !_inPark) return;
         Sounds? s = Find(name);
         if (s?.source == null || TooSoon(s)) return;
-        Apply(s);
         if (s.clip.Length > 0) s.source.Clip = s.useRandomClip ? s.clip[World.Random.Range(0, s.clip.Length)] : s.clip[0];
-        if (s.source.IsPlaying) return;
+        if (s.source.IsPlaying) return; // before the entry's pitch is copied: a stepped-up note keeps its pitch to the end
+        Apply(s);
         StepThePitch(s);
         DuckTheMusic(s.source);
         s.source.Play();

@@ -232,6 +232,22 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void A_one_shot_asked_for_while_its_stepped_up_note_still_sounds_leaves_that_note_alone()
+    {
+        using var world = new World(1);
+        AudioManager audio = Build(world);
+        AudioSource checkIn = audio.Find("CheckIn")!.source!; // 0.3 s, repeats thinned at 0.15 s
+        audio.PlayOneShot("CheckIn");
+        Run(world, 0.4f);
+        audio.PlayOneShot("CheckIn"); // a run: a step up
+        float stepped = checkIn.Pitch;
+        Assert.True(stepped > 1f);
+        Run(world, 0.17f);
+        audio.PlayOneShot("CheckIn"); // still sounding: not played, and not pulled back to the entry's pitch
+        Assert.Equal(stepped, checkIn.Pitch);
+    }
+
+    [Fact]
     public void A_name_without_an_entry_is_logged_once_and_ignored()
     {
         using var world = new World(1);
