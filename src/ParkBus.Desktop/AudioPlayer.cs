@@ -15,7 +15,7 @@ public sealed class AudioPlayer : IDisposable
 {
     private const int OneShotVoicesPerClip = 4;
 
-    // the device mixes in stereo floats at 48 kHz; the limiter runs on the device's thread
+    // the device mixes in stereo floats, at 48 kHz on a sound server (at 44.1 kHz the release is a touch slower); the limiter runs on the device's thread
     private const int DeviceChannels = 2;
     private const int DeviceSampleRate = 48000;
     private static readonly PeakLimiter Limiter = new(DeviceSampleRate);
