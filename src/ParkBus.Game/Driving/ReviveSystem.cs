@@ -10,8 +10,10 @@ namespace ParkBus.Game;
 /// after the wreck, its bar drains over <see cref="reviveTimer"/> seconds from then, and the
 /// no-thanks button comes <see cref="NoThanksDelay"/> seconds after the wreck. Declining, letting
 /// the bar run out or a second wreck after a revive brings the restart panel, whose button replays
-/// the level (<c>OnReplayBus</c>). With no ad ready nothing is offered. In a race the wrecked car is
-/// put back by itself after <see cref="RaceReviveDelay"/>.
+/// the level (<c>OnReplayBus</c>). Every wreck leads to one of the two: when an ad is still playing
+/// (a roadside giver's) the offer waits for it to end, at most <see cref="AdWaitLimit"/> real
+/// seconds, and when no ad can be shown the restart panel comes at once. In a race the wrecked car
+/// is put back by itself after <see cref="RaceReviveDelay"/>.
 /// </summary>
 public sealed class ReviveSystem : Behaviour
 {
@@ -26,6 +28,9 @@ public sealed class ReviveSystem : Behaviour
 
     /// <summary>The replay hides the restart panel once more this much later, after whatever else the replay shows.</summary>
     public const float HideAgainDelay = 0.1f;
+
+    /// <summary>Real seconds a wreck waits for an ad that is still playing before it gives up on the offer.</summary>
+    public const float AdWaitLimit = 10f;
 
     public const string LevelFailed = "Level-Failed";
 
@@ -49,6 +54,7 @@ public sealed class ReviveSystem : Behaviour
     public bool revivePanelShown;
 
     private Routine? _countdown;
+    private Routine? _waitForAd;
     private readonly Action _showNoThanks;
     private readonly Action _reviveTheRacer;
     private readonly Action _hideRestartAgain;
@@ -67,6 +73,9 @@ public sealed class ReviveSystem : Behaviour
         _hideOnReplay = HideBtn;
         _hideOnModeSwitch = HideBtn;
     }
+
+    /// <summary>True while a wreck waits for the ad still playing to end before its offer.</summary>
+    public bool IsWaitingForAd => _waitForAd is { IsRunning: true };
 
     /// <summary>True while the offer's countdown runs.</summary>
     public bool IsCountingDown => _countdown is { IsRunning: true };
@@ -116,13 +125,41 @@ public sealed class ReviveSystem : Behaviour
         restartPanel?.HideCanvas();
         revivePanel?.HideCanvas();
         if (type == ObstacleType.SingleDamage) return;
+        StopWaitingForAd();
         if (revivePanelShown)
         {
             restartPanel?.SmoothShowCanvas();
             return;
         }
-        // no ad to offer: nothing shows (the replay stays reachable from the interface)
-        if (!IsRewardedAvailable()) return;
+        // the player is watching an ad: the offer comes when it ends, behind it nothing shows
+        if (RewardedAdStandIn.IsShowing)
+        {
+            _waitForAd = StartCoroutine(OfferWhenTheAdEnds());
+            return;
+        }
+        OfferTheRevive();
+    }
+
+    private IEnumerator OfferWhenTheAdEnds()
+    {
+        float waited = 0f;
+        while (RewardedAdStandIn.IsShowing && waited < AdWaitLimit)
+        {
+            waited += Time.UnscaledDeltaTime;
+            yield return Wait.Frame;
+        }
+        _waitForAd = null;
+        OfferTheRevive();
+    }
+
+    // the offer when an ad can be shown, else the restart: a wreck never leaves the bus without a way on
+    private void OfferTheRevive()
+    {
+        if (!IsRewardedAvailable())
+        {
+            restartPanel?.SmoothShowCanvas();
+            return;
+        }
         revivePanelShown = true;
         revivePanel?.ShowCanvasWithDelay();
         CancelInvoke(_showNoThanks);
@@ -228,6 +265,13 @@ public sealed class ReviveSystem : Behaviour
     {
         if (_countdown != null) StopCoroutine(_countdown);
         _countdown = null;
+        StopWaitingForAd();
+    }
+
+    private void StopWaitingForAd()
+    {
+        if (_waitForAd != null) StopCoroutine(_waitForAd);
+        _waitForAd = null;
     }
 
     // one ad at a time: while a break plays no other can start
