@@ -34,7 +34,6 @@ public sealed class NpcRewardPanel : Behaviour
 
     private Routine? _countdown;
     private bool _awaitingAnswer;
-    private object? _asker;
     private readonly Action<bool> _checkForPlayerReaction;
     private readonly Action<ObstacleType> _closeOnWreck;
     private readonly Action _slideTheButton;
@@ -104,23 +103,20 @@ public sealed class NpcRewardPanel : Behaviour
     }
 
     /// <summary>
-    /// The answer to the open offer of <paramref name="asker"/> (any offer when null): raised once
-    /// (true when it was this call that answered). A second answer, an answer to another giver's
-    /// offer, or one after the panel closed unanswered, raises nothing.
+    /// The answer to the open offer: raised once (true when it was this call that answered). A
+    /// second answer, or one after the panel closed unanswered, raises nothing.
     /// </summary>
-    public bool Answer(bool accepted, object? asker = null)
+    public bool Answer(bool accepted)
     {
         if (!_awaitingAnswer) return false;
-        if (asker != null && !ReferenceEquals(asker, _asker)) return false;
         _awaitingAnswer = false;
         EventsManager.ReactToNpcReward(accepted);
         return true;
     }
 
     /// <summary>Fills the panel for one character: its cash, and what each button does.</summary>
-    public void PopulateTheRewardPanel(int cash, Action noAction, Action yesAction, object? asker = null)
+    public void PopulateTheRewardPanel(int cash, Action noAction, Action yesAction)
     {
-        _asker = asker;
         if (fillerImage != null) fillerImage.FillAmount = 1f;
         RemoveListeners();
         if (cashToAddText != null) cashToAddText.Value = "+" + ExtensionMethods.FormatCash(cash);

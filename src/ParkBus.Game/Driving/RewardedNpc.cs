@@ -55,7 +55,6 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     private readonly Action _enableTheCollider;
     private readonly Action _resetNpcBehaviour;
     private readonly Action<ObstacleType> _withdrawOnWreck;
-    private readonly Action _withdraw;
 
     public RewardedNpc()
     {
@@ -65,7 +64,6 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         _enableTheCollider = EnableTheCollider;
         _resetNpcBehaviour = ResetNpcBehaviour;
         _withdrawOnWreck = WithdrawOnWreck;
-        _withdraw = WithdrawTheOffer;
     }
 
     /// <summary>True while its trigger still answers the bus.</summary>
@@ -88,7 +86,6 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         EventsManager.OnReplayBus += _enableTheCollider;
         EventsManager.OnRevivePlayer += _resetNpcBehaviour;
         EventsManager.OnTakeDamage += _withdrawOnWreck;
-        EventsManager.OnRideReachedEnd += _withdraw;
     }
 
     protected override void OnDisable()
@@ -96,7 +93,6 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         EventsManager.OnReplayBus -= _enableTheCollider;
         EventsManager.OnRevivePlayer -= _resetNpcBehaviour;
         EventsManager.OnTakeDamage -= _withdrawOnWreck;
-        EventsManager.OnRideReachedEnd -= _withdraw;
         // a level taken away must not be granted a reward a later ad earns
         Callbacks.RewardAPackage -= _getReward;
     }
@@ -150,7 +146,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         if (!isGiver) return;
         NpcRewardPanel? panel = Panel();
         if (panel == null) return;
-        panel.PopulateTheRewardPanel(GetBoxesCount() * CashPerBox, _selectNo, _selectYes, this);
+        panel.PopulateTheRewardPanel(GetBoxesCount() * CashPerBox, _selectNo, _selectYes);
         panel.ShowPanel();
     }
 
@@ -179,7 +175,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     {
         Callbacks.RewardAPackage -= _getReward;
         Answer(true);
-        if (_curCycleStackSystem == null || _curCycleStackSystem.isDestroyed) return;
+        if (_curCycleStackSystem == null) return;
         ReactHappy();
         int boxes = GetBoxesCount();
         _curCycleStackSystem.TakeBoxes(this);
@@ -202,7 +198,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     private bool Answer(bool accepted)
     {
         NpcRewardPanel? panel = Panel();
-        if (panel != null) return panel.Answer(accepted, this);
+        if (panel != null) return panel.Answer(accepted);
         EventsManager.ReactToNpcReward(accepted);
         return true;
     }
