@@ -33,6 +33,6 @@ public class AutoplayRoadsideTests
         Assert.True(answers.RevivesTaken > 0 && answers.RevivesDeclined > 0, answers.RevivesTaken + " taken, " + answers.RevivesDeclined + " declined");
         Assert.Contains("revive", g.Events);
         Assert.Contains("replay", g.Events);
-        Assert.Equal(0, world.Scene.ExceptionCount);
+        SceneChecks.NoComponentThrew(world);
     }
 }
