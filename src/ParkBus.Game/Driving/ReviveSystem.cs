@@ -12,8 +12,10 @@ namespace ParkBus.Game;
 /// the bar run out or a second wreck after a revive brings the restart panel, whose button replays
 /// the level (<c>OnReplayBus</c>). Every wreck leads to one of the two: when an ad is still playing
 /// (a roadside giver's) the offer waits for it to end, at most <see cref="AdWaitLimit"/> real
-/// seconds, and when no ad can be shown the restart panel comes at once. In a race the wrecked car
-/// is put back by itself after <see cref="RaceReviveDelay"/>.
+/// seconds, and when no ad can be shown the restart panel comes at once. From the failed attempt
+/// <see cref="failedAttemptsBeforeSkip"/> of one drive on, the restart panel also offers to skip the
+/// road, so a player who keeps failing it is never locked out of the rest of the game. In a race
+/// the wrecked car is put back by itself after <see cref="RaceReviveDelay"/>.
 /// </summary>
 public sealed class ReviveSystem : Behaviour
 {
@@ -34,6 +36,11 @@ public sealed class ReviveSystem : Behaviour
 
     public const string LevelFailed = "Level-Failed";
 
+    public const string LevelSkipped = "Level-Skipped";
+
+    /// <summary>The level count from which a finished road leads to the park rather than straight into the next.</summary>
+    public const int LastLevelBeforeThePark = 3;
+
     public static ReviveSystem? Instance => InstanceSlot<ReviveSystem>.Current;
 
     /// <summary>Seconds the bar takes to drain; longer than an ad break, so an ad watched at once ends before it.</summary>
@@ -52,6 +59,16 @@ public sealed class ReviveSystem : Behaviour
 
     /// <summary>The offer was made in this attempt.</summary>
     public bool revivePanelShown;
+
+    /// <summary>The skip button's group, on the restart panel.</summary>
+    public PanelGroup? skipBtn;
+
+    public Button? skipButton;
+
+    /// <summary>The failed attempt of one drive at whose restart panel the skip is first offered (level data).</summary>
+    public int failedAttemptsBeforeSkip = LevelListInfo.DefaultFailedAttemptsBeforeSkip;
+
+    private int _replaysThisDrive;
 
     private Routine? _countdown;
     private Routine? _waitForAd;
@@ -86,6 +103,12 @@ public sealed class ReviveSystem : Behaviour
     /// <summary>True while the restart panel takes presses.</summary>
     public bool IsRestartOpen => restartPanel != null && restartPanel.Interactable;
 
+    /// <summary>True while the restart panel shows the skip.</summary>
+    public bool IsSkipShown => IsRestartOpen && skipBtn != null && skipBtn.Interactable;
+
+    /// <summary>Failed attempts of this drive so far that ended in a replay.</summary>
+    public int ReplaysThisDrive => _replaysThisDrive;
+
     /// <summary>True while the no-thanks button takes presses.</summary>
     public bool IsNoThanksShown => noThanksBtn != null && noThanksBtn.Interactable;
 
@@ -93,6 +116,7 @@ public sealed class ReviveSystem : Behaviour
     {
         World.Get<InstanceSlot<ReviveSystem>>().Value = this;
         HideAll();
+        OfferTheSkipFromNow();
     }
 
     protected override void OnDestroy() => World.Get<InstanceSlot<ReviveSystem>>().Release(this);
@@ -217,6 +241,24 @@ public sealed class ReviveSystem : Behaviour
         AnalyticsManager.Instance.ReportEvent(LevelFailed);
     }
 
+    /// <summary>
+    /// The skip button: the road is left unfinished. It is put back as a replay would, the level
+    /// counters move on as at the road's end, and the game goes on as after a ride with nothing
+    /// earned: to the park, or in the first levels straight into the next road.
+    /// </summary>
+    public void SkipTheLevel()
+    {
+        if (!IsSkipShown) return;
+        StopCountdown();
+        HideAll();
+        EventsManager.ReplayBusEvent();
+        AnalyticsManager.Instance.ReportEvent(LevelSkipped);
+        RoadsideTally.Instance?.CountSkip();
+        AreaAdjuster.Instance?.SetNextLevel();
+        int levelCount = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        EventsManager.ChangeGameState(levelCount > LastLevelBeforeThePark ? GameState.ParkState : GameState.DrivingState);
+    }
+
     /// <summary>The revive came: both panels go; the offer stays used up for this attempt.</summary>
     public void ReviveTaken()
     {
@@ -230,6 +272,8 @@ public sealed class ReviveSystem : Behaviour
     /// <summary>A replay: a new attempt, with its own offer.</summary>
     public void HideBtn()
     {
+        _replaysThisDrive++;
+        OfferTheSkipFromNow();
         StopCountdown();
         revivePanel?.HideCanvas();
         restartPanel?.HideCanvas();
@@ -243,6 +287,8 @@ public sealed class ReviveSystem : Behaviour
     /// <summary>Any mode switch: a new attempt, nothing shown.</summary>
     public void HideBtn(GameState state)
     {
+        _replaysThisDrive = 0;
+        OfferTheSkipFromNow();
         revivePanelShown = false;
         CancelInvoke(_showNoThanks);
         CancelInvoke(_reviveTheRacer);
@@ -255,6 +301,14 @@ public sealed class ReviveSystem : Behaviour
         noThanksBtn?.HideCanvas();
         revivePanel?.HideCanvas();
         restartPanel?.HideCanvas();
+    }
+
+    // the skip sits on the restart panel, so it shows with it: from the attempt that reaches the threshold on
+    private void OfferTheSkipFromNow()
+    {
+        if (skipBtn == null) return;
+        if (_replaysThisDrive + 1 >= failedAttemptsBeforeSkip) skipBtn.ShowCanvas();
+        else skipBtn.HideCanvas();
     }
 
     private void ShowNoThanks() => noThanksBtn?.ShowCanvas();
@@ -350,6 +404,15 @@ public sealed class ReviveSystem : Behaviour
         // the arrow points back, to the start of the road
         restart.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Rotation = 90f;
 
+        // after a few failed attempts: leave the road for now, under the card as no-thanks is under the offer
+        PanelGroup skipGroup = UiFactory.CreatePanel(again.Transform, "SkipBtn");
+        skipGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(560f, 130f)).SetPosition(new Vector2(0f, -520f));
+        Button skip = UiFactory.CreateButton(skipGroup.Transform, "Skip", new Color(1f, 1f, 1f, 0f), "Skip this road");
+        skip.RectTransform.Stretch();
+        Text skipLabel = skip.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        skipLabel.SetStyle(58f, Color.White).SetOutline(Ink, 6f);
+        skipLabel.Bold = true;
+
         ReviveSystem system = holder.AddComponent<ReviveSystem>();
         system.revivePanel = offer;
         system.restartPanel = again;
@@ -358,12 +421,16 @@ public sealed class ReviveSystem : Behaviour
         system.adBtn = ad;
         system.restartBtn = restart;
         system.reviveFillBar = fill;
+        system.skipBtn = skipGroup;
+        system.skipButton = skip;
         ad.OnClick.AddListener(system.WatchAdToRevive);
         noThanks.OnClick.AddListener(system.ShowRestart);
         restart.OnClick.AddListener(system.RestartTheGame);
+        skip.OnClick.AddListener(system.SkipTheLevel);
         offer.HideCanvas();
         again.HideCanvas();
         noThanksGroup.HideCanvas();
+        skipGroup.HideCanvas();
         return system;
     }
 

@@ -11,6 +11,8 @@ public class AutoplayRoadsideTests
         var g = new RoadsideGame(world, level: 2);
         AutoplayRoadsideAnswers answers;
         using (world.Scene.BeginBuild()) answers = new GameObject(world.Scene, "Autoplay").AddComponent<AutoplayRoadsideAnswers>();
+        // this run stays on its road: the skip a player is offered after a few failures has its own test
+        g.Revive.failedAttemptsBeforeSkip = 1000;
 
         // the giver's panel is answered by a press before its countdown would run out
         g.DriveUntil(() => g.Panel.IsOpen, 20f, "the giver's panel");
