@@ -388,7 +388,7 @@ public sealed class ReviveSystem : Behaviour
         PanelGroup again = UiFactory.CreatePanel(holder.Transform, "RestartPanel");
         UiFactory.CreateImage(again.Transform, "Dim", Dim).RectTransform.Stretch();
         Image restartCard = UiFactory.CreateImage(again.Transform, "Card", Card).SetRounded(70f);
-        restartCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 760f)).SetPosition(new Vector2(0f, -40f));
+        restartCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 880f)).SetPosition(new Vector2(0f, -40f));
         Ribbon(restartCard.Transform, "WRECKED!", Wreck);
         Image badge = UiFactory.CreateImage(restartCard.Transform, "BusBadge", Ink, UiIcons.Circle).SetRaycastTarget(false);
         badge.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(230f, 230f)).SetPosition(new Vector2(0f, -320f));
@@ -400,17 +400,17 @@ public sealed class ReviveSystem : Behaviour
         tryAgain.SetStyle(52f, Ink);
         tryAgain.Bold = true;
         tryAgain.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 80f)).SetPosition(new Vector2(0f, -500f));
-        Button restart = BigButton(restartCard.Transform, "RestartButton", "RESTART", Go, UiIcons.Arrow, new Vector2(0f, 120f));
+        Button restart = BigButton(restartCard.Transform, "RestartButton", "RESTART", Go, UiIcons.Arrow, new Vector2(0f, 190f));
         // the arrow points back, to the start of the road
         restart.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Rotation = 90f;
 
-        // after a few failed attempts: leave the road for now, under the card as no-thanks is under the offer
-        PanelGroup skipGroup = UiFactory.CreatePanel(again.Transform, "SkipBtn");
-        skipGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(560f, 130f)).SetPosition(new Vector2(0f, -520f));
+        // after a few failed attempts: leave the road for now, a quiet line at the card's foot under RESTART
+        PanelGroup skipGroup = UiFactory.CreatePanel(restartCard.Transform, "SkipBtn");
+        skipGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(560f, 100f)).SetPosition(new Vector2(0f, 60f));
         Button skip = UiFactory.CreateButton(skipGroup.Transform, "Skip", new Color(1f, 1f, 1f, 0f), "Skip this road");
         skip.RectTransform.Stretch();
         Text skipLabel = skip.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        skipLabel.SetStyle(58f, Color.White).SetOutline(Ink, 6f);
+        skipLabel.SetStyle(54f, Ink);
         skipLabel.Bold = true;
 
         ReviveSystem system = holder.AddComponent<ReviveSystem>();
