@@ -17,14 +17,13 @@ public readonly record struct BusBody(BusShape Shape, float Length, float Width,
     public float Top => RoofLine + RoofSignRise;
 
     /// <summary>The top of the tallest bus there is: what anything the road lifts over the bus must clear.</summary>
-    public static float TallestTop
+    public static float TallestTop { get; } = FindTallestTop();
+
+    private static float FindTallestTop()
     {
-        get
-        {
-            float top = 0f;
-            foreach (BusShape shape in Enum.GetValues<BusShape>()) top = MathF.Max(top, Of(shape).Top);
-            return top;
-        }
+        float top = 0f;
+        foreach (BusShape shape in Enum.GetValues<BusShape>()) top = MathF.Max(top, Of(shape).Top);
+        return top;
     }
 
     public static BusBody Of(BusShape shape) => shape switch
