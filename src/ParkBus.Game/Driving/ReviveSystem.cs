@@ -388,7 +388,8 @@ public sealed class ReviveSystem : Behaviour
 
         // the restart: the wrecked bus and one big button
         PanelGroup again = UiFactory.CreatePanel(holder.Transform, "RestartPanel");
-        again.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(980f, 920f));
+        // the card with its ribbon and the skip at its foot, round the middle, and a margin
+        again.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(980f, 1010f));
         UiFactory.CreateImage(again.Transform, "Dim", Dim).RectTransform.Stretch();
         Image restartCard = UiFactory.CreateImage(again.Transform, "Card", Card).SetRounded(70f);
         restartCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 880f)).SetPosition(new Vector2(0f, -40f));
