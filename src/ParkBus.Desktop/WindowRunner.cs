@@ -127,6 +127,8 @@ public sealed class WindowRunner
                 HandleWindowKeys(world, dataDir, fromDevices: monkey == null);
                 KeyCommands.Apply(world, hooks);
                 world.Step(Raylib.GetFrameTime());
+                // a minimised window keeps playing the game but holds its sound
+                world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized();
                 audio.Play(world);
                 failuresInARow = 0;
             }
