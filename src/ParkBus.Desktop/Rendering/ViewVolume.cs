@@ -37,21 +37,35 @@ public readonly struct ViewVolume
     public bool TryPlace(in Matrix4x4 world, MeshShape shape, out ShapeDetail detail)
     {
         detail = ShapeDetail.Full;
-        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        // a unit shape fits in a sphere of 0.87 (the cube's corner); the capsule reaches 1 along Y
-        float radius = shape == MeshShape.Capsule
-            ? MathF.Max(MathF.Sqrt(sy), 0.5f * MathF.Sqrt(MathF.Max(sx, sz)))
-            : 0.87f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        float radius = Radius(in world, shape);
         Vector3 d = new Vector3(world.M41, world.M42, world.M43) - _eye;
         float z = Vector3.Dot(d, _forward);
         if (z < _near - radius || z > _far + radius) return false;
         if (MathF.Abs(Vector3.Dot(d, _right)) - radius * _secX > z * _tanX) return false;
         if (MathF.Abs(Vector3.Dot(d, _up)) - radius * _secY > z * _tanY) return false;
-        if (shape is MeshShape.Box or MeshShape.Plane) return true; // one mesh fits every size
-        float pixels = 2f * radius * _focalPixels / MathF.Max(z, _near);
-        detail = pixels >= FullDetailPixels ? ShapeDetail.Full : pixels >= CoarseDetailPixels ? ShapeDetail.Coarse : ShapeDetail.Tiny;
+        detail = Detail(shape, radius, z);
         return true;
+    }
+
+    /// <summary>The detail the unit shape under <paramref name="world"/> would be drawn at, in view or not.</summary>
+    public ShapeDetail DetailOf(in Matrix4x4 world, MeshShape shape) =>
+        Detail(shape, Radius(in world, shape), Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - _eye, _forward));
+
+    private ShapeDetail Detail(MeshShape shape, float radius, float z)
+    {
+        if (shape is MeshShape.Box or MeshShape.Plane) return ShapeDetail.Full; // one mesh fits every size
+        float pixels = 2f * radius * _focalPixels / MathF.Max(z, _near);
+        return pixels >= FullDetailPixels ? ShapeDetail.Full : pixels >= CoarseDetailPixels ? ShapeDetail.Coarse : ShapeDetail.Tiny;
+    }
+
+    /// <summary>A sphere round the unit shape: 0.87 holds the cube's corner; the capsule reaches 1 along Y.</summary>
+    public static float Radius(in Matrix4x4 world, MeshShape shape)
+    {
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return shape == MeshShape.Capsule
+            ? MathF.Max(MathF.Sqrt(sy), 0.5f * MathF.Sqrt(MathF.Max(sx, sz)))
+            : 0.87f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 }
