@@ -68,6 +68,7 @@ internal sealed class InstancedBaseline : IDisposable
         {
             _transforms[i] = lists[i].ToArray();
             _counts[i] = _transforms[i].Length;
+            Vertices += _counts[i] * _meshes[i].VertexCount;
         }
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         unsafe
@@ -80,6 +81,9 @@ internal sealed class InstancedBaseline : IDisposable
 
     /// <summary>Parts drawn every frame.</summary>
     public int Parts { get; }
+
+    /// <summary>Vertices drawn every frame.</summary>
+    public int Vertices { get; }
 
     public unsafe void Draw(in CameraView camera)
     {

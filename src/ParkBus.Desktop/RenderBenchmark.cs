@@ -48,13 +48,13 @@ public static class RenderBenchmark
         Raylib.SetTargetFPS(0); // as fast as it goes
         var canvases = new CanvasRenderer(new UiFont());
         Console.WriteLine($"render benchmark: {options.WindowWidth}x{options.WindowHeight}, {Rounds} rounds of {SecondsPerTurn:F1} s a side, medians");
-        Console.WriteLine($"{"screen",-8} {"parts",7} {"drawn",7} {"calls",5} | {"game fps",8} {"ms",6} {"step",5} {"draw",5} {"swap",5} {"B/frame",7} | {"loop fps",8} {"ms",6} | {"ratio",5}");
+        Console.WriteLine($"{"screen",-8} {"parts",7} {"drawn",7} {"calls",5} {"verts",7} {"loop's",7} | {"game fps",8} {"ms",6} {"step",5} {"draw",5} {"swap",5} {"B/frame",7} | {"loop fps",8} {"ms",6} | {"ratio",5}");
         var results = new List<(RenderBenchScreen Screen, Result Game, Result Loop)>();
         foreach (RenderBenchScreen screen in screens)
         {
-            (Result game, Result loop, int parts, int drawn, int calls) = RunScreen(screen, options, canvases);
+            (Result game, Result loop, int parts, int drawn, int calls, int vertices, int loopVertices) = RunScreen(screen, options, canvases);
             results.Add((screen, game, loop));
-            Console.WriteLine($"{screen.Name,-8} {parts,7} {drawn,7} {calls,5} | {game.Fps,8:F1} {game.Ms,6:F2} {game.StepMs,5:F2} {game.DrawMs,5:F2} {game.SwapMs,5:F2} {game.Bytes,7:F0} | {loop.Fps,8:F1} {loop.Ms,6:F2} | {game.Fps / loop.Fps,5:F2}x");
+            Console.WriteLine($"{screen.Name,-8} {parts,7} {drawn,7} {calls,5} {vertices,7} {loopVertices,7} | {game.Fps,8:F1} {game.Ms,6:F2} {game.StepMs,5:F2} {game.DrawMs,5:F2} {game.SwapMs,5:F2} {game.Bytes,7:F0} | {loop.Fps,8:F1} {loop.Ms,6:F2} | {game.Fps / loop.Fps,5:F2}x");
         }
         canvases.Dispose();
         Raylib.CloseWindow();
@@ -73,7 +73,7 @@ public static class RenderBenchmark
     /// <summary>Medians over the rounds: frames per second, milliseconds a frame and its parts, bytes allocated while drawing.</summary>
     private readonly record struct Result(double Fps, double Ms, double StepMs, double DrawMs, double SwapMs, double Bytes);
 
-    private static (Result Game, Result Loop, int Parts, int Drawn, int Calls) RunScreen(RenderBenchScreen screen, ProgramOptions options, CanvasRenderer canvases)
+    private static (Result Game, Result Loop, int Parts, int Drawn, int Calls, int Vertices, int LoopVertices) RunScreen(RenderBenchScreen screen, ProgramOptions options, CanvasRenderer canvases)
     {
         using var world = new World(options.Seed);
         world.MakeCurrent();
@@ -108,10 +108,10 @@ public static class RenderBenchmark
             game[r] = Measure(world, drawGame, step: true);
             plain[r] = Measure(world, drawLoop, step: false);
         }
-        int drawn = renderer.LastInstanceCount, calls = renderer.LastDrawCalls;
+        int drawn = renderer.LastInstanceCount, calls = renderer.LastDrawCalls, vertices = renderer.LastVertexCount;
         effects.Dispose();
         renderer.Dispose();
-        return (Median(game), Median(plain), loop.Parts, drawn, calls);
+        return (Median(game), Median(plain), loop.Parts, drawn, calls, vertices, loop.Vertices);
     }
 
     private static string ShotFile(string file, string screen) =>

@@ -6,7 +6,7 @@ using Color = ParkBus.Engine.Color;
 namespace ParkBus.Desktop;
 
 /// <summary>
-/// Draws a world: the sky, every live <see cref="MeshRenderer"/> in one instanced call per shape,
+/// Draws a world: the sky, every live <see cref="MeshRenderer"/> in a few calls per shape,
 /// blob shadows under the objects, see-through objects, then the world passes (particles, trails)
 /// and the screen passes (canvases). Owns every GPU resource it uses; create it after the window.
 /// </summary>
@@ -26,12 +26,12 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly ShapeMeshes _meshes;
     private readonly Shader _litShader;
-    private readonly Material _litMaterial;
     private readonly Shader _shadowShader;
-    private readonly Material _shadowMaterial;
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _transparent;
     private readonly InstanceBatch _shadows = new();
+    private readonly int _litInstances, _shadowInstances;
+    private Matrix4x4 _mvp;
     private readonly int _locSun, _locSunColor, _locSky, _locGround, _locFog, _locFogDensity, _locCamera, _locCameraForward;
 
     public SceneRenderer(ICameraSource camera)
@@ -39,11 +39,9 @@ public sealed class SceneRenderer : IDisposable
         Camera = camera;
         _meshes = new ShapeMeshes();
         _litShader = LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _litShader;
         _shadowShader = LoadInstancedShader(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
-        _shadowMaterial = Raylib.LoadMaterialDefault();
-        _shadowMaterial.Shader = _shadowShader;
+        _litInstances = Raylib.GetShaderLocation(_litShader, "instances");
+        _shadowInstances = Raylib.GetShaderLocation(_shadowShader, "instances");
         _locSun = Raylib.GetShaderLocation(_litShader, "sunDirection");
         _locSunColor = Raylib.GetShaderLocation(_litShader, "sunColor");
         _locSky = Raylib.GetShaderLocation(_litShader, "skyLight");
@@ -75,7 +73,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (those in view).</summary>
     public int LastInstanceCount { get; private set; }
 
-    /// <summary>Instanced draw calls of the last frame.</summary>
+    /// <summary>Vertices of the meshes drawn in the last frame.</summary>
+    public int LastVertexCount { get; private set; }
+
+    /// <summary>Draw calls of the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
@@ -93,8 +94,11 @@ public sealed class SceneRenderer : IDisposable
         Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height), camera);
 
         Begin3D(view, projection);
+        // what raylib's own mesh draws hand their shaders
+        _mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         ApplyLighting(camera);
         LastDrawCalls = 0;
+        LastVertexCount = 0;
         for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _opaque[i]);
         DrawShadows();
         Rlgl.DisableDepthMask();
@@ -219,8 +223,7 @@ public sealed class SceneRenderer : IDisposable
         if (_shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Multiplied);
-        Raylib.DrawMeshInstanced(_meshes[MeshShape.Plane, ShapeDetail.Full], _shadowMaterial, _shadows.Items, _shadows.Count);
-        LastDrawCalls++;
+        DrawPlaced(ShapeMeshes.Slot(MeshShape.Plane, ShapeDetail.Full), _shadowShader, _shadowInstances, _shadows);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
@@ -228,10 +231,33 @@ public sealed class SceneRenderer : IDisposable
     private void DrawBatch(int slot, InstanceBatch batch)
     {
         if (batch.Count == 0) return;
-        var shape = (MeshShape)(slot / ShapeMeshes.DetailCount);
-        var detail = (ShapeDetail)(slot % ShapeMeshes.DetailCount);
-        Raylib.DrawMeshInstanced(_meshes[shape, detail], _litMaterial, batch.Items, batch.Count);
-        LastDrawCalls++;
+        DrawPlaced(slot, _litShader, _litInstances, batch);
+    }
+
+    /// <summary>
+    /// Draws a copy of the slot's shape for every matrix of the batch, as many at a time as its mesh
+    /// holds: the matrices go up as a uniform array, so no buffer is made or freed per draw.
+    /// </summary>
+    private unsafe void DrawPlaced(int slot, Shader shader, int instancesLocation, InstanceBatch batch)
+    {
+        Mesh mesh = _meshes[slot];
+        int perDraw = _meshes.CopiesOf(slot), indices = _meshes.IndicesPerCopy(slot);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        fixed (Matrix4x4* items = batch.Items)
+        {
+            for (int first = 0; first < batch.Count; first += perDraw)
+            {
+                int n = Math.Min(perDraw, batch.Count - first);
+                Rlgl.SetUniformMatrices(instancesLocation, items + first, n);
+                Rlgl.DrawVertexArrayElements(0, n * indices, null);
+                LastDrawCalls++;
+                LastVertexCount += n * (mesh.VertexCount / perDraw);
+            }
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private void ApplyLighting(in CameraView camera)
@@ -272,10 +298,6 @@ public sealed class SceneRenderer : IDisposable
     {
         Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the renderer's shader did not compile (see the lines above)");
-        unsafe
-        {
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        }
         return shader;
     }
 
