@@ -91,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
         var frame = new RenderFrame(camera, width, height, view, projection);
 
         DrawSky(frame);
-        Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height), camera);
+        Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height, Lighting.FogDensity), camera);
 
         Begin3D(view, projection);
         // what raylib's own mesh draws hand their shaders
@@ -146,9 +146,14 @@ public sealed class SceneRenderer : IDisposable
             if (c.A <= 0.002f) continue;
             if (mask != ~0 && (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail)) continue;
-            drawn++;
             bool opaque = c.A >= 0.998f;
+            if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail, out bool fogged))
+            {
+                // its shadow lies nearer along the sunlight and may be clear of the haze
+                if (fogged && r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera);
+                continue;
+            }
+            drawn++;
             ref Matrix4x4 m = ref (opaque ? _opaque : _transparent)[ShapeMeshes.Slot(r.Shape, detail)].Add();
             m = Matrix4x4.Transpose(world);
             m.M41 = c.R;
