@@ -50,7 +50,7 @@ public sealed class SceneRenderer : IDisposable
         _locFogDensity = Raylib.GetShaderLocation(_litShader, "fogDensity");
         _locCamera = Raylib.GetShaderLocation(_litShader, "cameraPosition");
         _locCameraForward = Raylib.GetShaderLocation(_litShader, "cameraForward");
-        int slots = ShapeMeshes.ShapeCount * ShapeMeshes.DetailCount;
+        int slots = ShapeMeshes.SlotCount;
         _opaque = new InstanceBatch[slots];
         _transparent = new InstanceBatch[slots];
         for (int i = 0; i < slots; i++)
@@ -154,7 +154,7 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             drawn++;
-            ref Matrix4x4 m = ref (opaque ? _opaque : _transparent)[ShapeMeshes.Slot(r.Shape, detail)].Add();
+            ref Matrix4x4 m = ref (opaque ? _opaque : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)].Add();
             m = Matrix4x4.Transpose(world);
             m.M41 = c.R;
             m.M42 = c.G;

@@ -19,9 +19,12 @@ public sealed class ShapeMeshes : IDisposable
     /// <summary>Most objects one draw places: the length of the shaders' matrix array.</summary>
     public const int MaxCopies = 256;
 
-    private readonly Mesh[] _meshes = new Mesh[ShapeCount * DetailCount];
-    private readonly int[] _copies = new int[ShapeCount * DetailCount];
-    private readonly int[] _indicesPerCopy = new int[ShapeCount * DetailCount];
+    /// <summary>Meshes of every shape at every detail, then the box as seen from each of the eight sides of its corners.</summary>
+    public static readonly int SlotCount = ShapeCount * DetailCount + 8;
+
+    private readonly Mesh[] _meshes = new Mesh[SlotCount];
+    private readonly int[] _copies = new int[SlotCount];
+    private readonly int[] _indicesPerCopy = new int[SlotCount];
     private bool _disposed;
 
     public ShapeMeshes()
@@ -37,7 +40,61 @@ public sealed class ShapeMeshes : IDisposable
                 _indicesPerCopy[slot] = data.Indices.Count;
                 _meshes[slot] = Upload(data, copies);
             }
+        ShapeMeshData box = ShapeMeshData.Build(MeshShape.Box);
+        for (int side = 0; side < 8; side++)
+        {
+            int slot = BoxSlot(side);
+            var positions = new List<Vector3>();
+            var normals = new List<Vector3>();
+            var indices = new List<ushort>();
+            var renumbered = new Dictionary<ushort, ushort>();
+            for (int t = 0; t < box.Indices.Count; t += 3)
+            {
+                // a face of the unit box has one axis of its normal: keep the three that face this side
+                Vector3 n = box.Normals[box.Indices[t]];
+                int axis = MathF.Abs(n.X) > 0.5f ? 0 : MathF.Abs(n.Y) > 0.5f ? 1 : 2;
+                float sign = axis == 0 ? n.X : axis == 1 ? n.Y : n.Z;
+                if ((sign > 0f) != ((side >> axis & 1) == 1)) continue;
+                for (int k = 0; k < 3; k++)
+                {
+                    ushort old = box.Indices[t + k];
+                    if (!renumbered.TryGetValue(old, out ushort kept))
+                    {
+                        kept = (ushort)positions.Count;
+                        renumbered[old] = kept;
+                        positions.Add(box.Positions[old]);
+                        normals.Add(box.Normals[old]);
+                    }
+                    indices.Add(kept);
+                }
+            }
+            int copies = Math.Min(MaxCopies, ushort.MaxValue / positions.Count);
+            _copies[slot] = copies;
+            _indicesPerCopy[slot] = indices.Count;
+            _meshes[slot] = Upload(positions, normals, indices, copies);
+        }
     }
+
+    /// <summary>
+    /// The box mesh that holds only the faces of the box under <paramref name="world"/> that can face
+    /// <paramref name="eye"/>: of each pair of opposite faces, the one on the eye's side of the box's
+    /// middle, measured along the face's normal, so any shear is allowed. A mirrored box (its inner
+    /// sides turned out) may show both of a pair: it gets the whole box.
+    /// </summary>
+    public static int SlotOfBox(in Matrix4x4 world, Vector3 eye)
+    {
+        var ax = new Vector3(world.M11, world.M12, world.M13);
+        var ay = new Vector3(world.M21, world.M22, world.M23);
+        var az = new Vector3(world.M31, world.M32, world.M33);
+        Vector3 nx = Vector3.Cross(ay, az), ny = Vector3.Cross(az, ax), nz = Vector3.Cross(ax, ay);
+        if (Vector3.Dot(ax, nx) < 0f) return Slot(MeshShape.Box, ShapeDetail.Full);
+        Vector3 d = eye - new Vector3(world.M41, world.M42, world.M43);
+        int side = (Vector3.Dot(d, nx) > 0f ? 1 : 0) | (Vector3.Dot(d, ny) > 0f ? 2 : 0) | (Vector3.Dot(d, nz) > 0f ? 4 : 0);
+        return BoxSlot(side);
+    }
+
+    /// <summary>The slot of the box seen from a side: bit 0 for +X, bit 1 for +Y, bit 2 for +Z.</summary>
+    public static int BoxSlot(int side) => ShapeCount * DetailCount + side;
 
     public Mesh this[MeshShape shape, ShapeDetail detail] => _meshes[Slot(shape, detail)];
 
@@ -53,10 +110,12 @@ public sealed class ShapeMeshes : IDisposable
     public static int Slot(MeshShape shape, ShapeDetail detail) => (int)shape * DetailCount + (int)detail;
 
     /// <summary>Copies shape data into a new GPU mesh, <paramref name="copies"/> times, each copy's number in its texture coordinate (raylib owns its memory from then on).</summary>
-    public static Mesh Upload(ShapeMeshData data, int copies = 1)
+    public static Mesh Upload(ShapeMeshData data, int copies = 1) => Upload(data.Positions, data.Normals, data.Indices, copies);
+
+    private static Mesh Upload(IReadOnlyList<Vector3> shapePositions, IReadOnlyList<Vector3> shapeNormals, IReadOnlyList<ushort> shapeIndices, int copies)
     {
-        int vertices = data.Positions.Count;
-        var mesh = new Mesh(vertices * copies, data.TriangleCount * copies);
+        int vertices = shapePositions.Count;
+        var mesh = new Mesh(vertices * copies, shapeIndices.Count / 3 * copies);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -70,12 +129,12 @@ public sealed class ShapeMeshes : IDisposable
             int first = c * vertices;
             for (int i = 0; i < vertices; i++)
             {
-                positions[first + i] = data.Positions[i];
-                normals[first + i] = data.Normals[i];
+                positions[first + i] = shapePositions[i];
+                normals[first + i] = shapeNormals[i];
                 uvs[first + i] = new Vector2(c, 0f);
             }
-            int firstIndex = c * data.Indices.Count;
-            for (int i = 0; i < data.Indices.Count; i++) indices[firstIndex + i] = (ushort)(first + data.Indices[i]);
+            int firstIndex = c * shapeIndices.Count;
+            for (int i = 0; i < shapeIndices.Count; i++) indices[firstIndex + i] = (ushort)(first + shapeIndices[i]);
         }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
