@@ -99,6 +99,8 @@ public sealed class SceneRenderer : IDisposable
         ApplyLighting(camera);
         LastDrawCalls = 0;
         LastVertexCount = 0;
+        // near to far: what lies behind is then mostly turned away by the depth test before it is shaded
+        for (int i = 0; i < _opaque.Length; i++) _opaque[i].SortByKey();
         for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _opaque[i]);
         DrawShadows();
         Rlgl.DisableDepthMask();
@@ -154,7 +156,8 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             drawn++;
-            ref Matrix4x4 m = ref (opaque ? _opaque : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)].Add();
+            InstanceBatch batch = (opaque ? _opaque : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
+            ref Matrix4x4 m = ref batch.Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward));
             m = Matrix4x4.Transpose(world);
             m.M41 = c.R;
             m.M42 = c.G;
