@@ -23,7 +23,7 @@ public sealed record RenderBenchScreen(string Name, string About, Action<World> 
     public static readonly IReadOnlyList<RenderBenchScreen> All =
     [
         new("parts", $"a field of {RenderBenchmark.DefaultParts} mixed parts, one in five turning, from a fixed camera",
-            w => RenderBenchmark.BuildScene(w, RenderBenchmark.DefaultParts), 20, OwnCamera: true),
+            w => Built(w, () => RenderBenchmark.BuildScene(w, RenderBenchmark.DefaultParts)), 20, OwnCamera: true),
         new("level1", "the road's first level, the bus driving", w => BuildRoad(w, 1), 120),
         new("longest", $"the longest level (template {LongestLevel}), the bus driving", w => BuildRoad(w, LongestLevel), 120),
         new("race", "a race's lap under way, the racers round the bus", BuildRace, 420),
@@ -46,10 +46,16 @@ public sealed record RenderBenchScreen(string Name, string About, Action<World> 
         return text.ToString();
     }
 
+    // in one build scope, as the program builds its scene: what is made in it wakes when it closes
+    private static void Built(World world, Action build)
+    {
+        using (world.Scene.BeginBuild()) build();
+    }
+
     // the bus on its road with the obstacles out of its way, the player holding Space: the view moves along the road
     private static void BuildRoad(World world, int level)
     {
-        ParkBusGame.Build(world, GameStartMode.Driving, autoplay: false, level);
+        Built(world, () => ParkBusGame.Build(world, GameStartMode.Driving, autoplay: false, level));
         world.Step(1f / 60f);
         world.Step(1f / 60f);
         foreach (ObstacleItem item in world.Scene.FindObjectsOfType<ObstacleItem>())
@@ -59,14 +65,20 @@ public sealed record RenderBenchScreen(string Name, string About, Action<World> 
 
     private static void BuildRace(World world)
     {
-        ParkBusGame.Build(world, GameStartMode.Driving);
-        InterfaceScreens.OpenAtStart(world, InterfaceScreens.Find("racelap")!);
+        Built(world, () =>
+        {
+            ParkBusGame.Build(world, GameStartMode.Driving);
+            InterfaceScreens.OpenAtStart(world, InterfaceScreens.Find("racelap")!);
+        });
     }
 
     private static void BuildShop(World world)
     {
-        ParkBusGame.Build(world, GameStartMode.Park);
-        InterfaceScreens.OpenAtStart(world, InterfaceScreens.Find("shop")!);
+        Built(world, () =>
+        {
+            ParkBusGame.Build(world, GameStartMode.Park);
+            InterfaceScreens.OpenAtStart(world, InterfaceScreens.Find("shop")!);
+        });
     }
 
     /// <summary>The shipped park with every spot paid and its customers back inside from a saved park; <paramref name="value"/> spread over its piles as bills.</summary>
@@ -88,7 +100,8 @@ public sealed record RenderBenchScreen(string Name, string About, Action<World> 
             record.ridesData.Add(new DataClass(wishes, 0));
         }
         SaveFiles.Save(SaveFileNames.PersonsKey, record, SaveFileNames.DefaultFile);
-        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+        GameSceneContext scene = null!;
+        Built(world, () => scene = ParkBusGame.Build(world, GameStartMode.Park));
         world.Step(1f / 60f);
         ParkEconomy economy = scene.Get<ParkEconomy>()!;
         foreach (UnlockProfile spot in economy.UnlockSpots)
@@ -109,6 +122,15 @@ public sealed record RenderBenchScreen(string Name, string About, Action<World> 
             pile.AddWithoutDelay(give);
             left -= give;
         }
+        // the player a few steps in front of a pile, so piles are in the picture
+        PlayerMovement? player = scene.Get<PlayerMovement>();
+        foreach (CashGenerationSystem pile in piles)
+            if (player != null && pile.IsActiveAndEnabled && pile.cashMade.Count > 0)
+            {
+                Vector3 at = pile.Transform.Position;
+                player.Transform.Position = new Vector3(at.X, player.Transform.Position.Y, at.Z - 7f);
+                break;
+            }
     }
 
     /// <summary>The camera the parts field is seen from.</summary>

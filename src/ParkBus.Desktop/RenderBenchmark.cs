@@ -77,7 +77,7 @@ public static class RenderBenchmark
     {
         using var world = new World(options.Seed);
         world.MakeCurrent();
-        using (world.Scene.BeginBuild()) screen.Build(world);
+        screen.Build(world);
         ICameraSource camera = screen.OwnCamera ? new FixedCameraSource(RenderBenchScreen.PartsView) : new DirectorCameraSource(ShowcaseScene.View);
         var renderer = new SceneRenderer(camera);
         var effects = new EffectsRenderer();
