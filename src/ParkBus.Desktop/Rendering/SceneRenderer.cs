@@ -27,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes _meshes;
     private readonly Shader _litShader;
     private readonly Shader _shadowShader;
+    private readonly Shader _skyShader;
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _transparent;
     private readonly InstanceBatch _shadows = new();
@@ -40,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes = new ShapeMeshes();
         _litShader = LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
         _shadowShader = LoadInstancedShader(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
+        _skyShader = LoadInstancedShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _litInstances = Raylib.GetShaderLocation(_litShader, "instances");
         _shadowInstances = Raylib.GetShaderLocation(_shadowShader, "instances");
         _locSun = Raylib.GetShaderLocation(_litShader, "sunDirection");
@@ -122,7 +124,11 @@ public sealed class SceneRenderer : IDisposable
         if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
         float horizon = ScreenY(frame, frame.Camera.Position + Vector3.Normalize(flat) * 1000f);
         int bottom = (int)Math.Clamp(horizon, 0f, frame.Height);
-        if (bottom > 0) Raylib.DrawRectangleGradientV(0, 0, frame.Width, bottom, ToRaylib(Lighting.SkyTopColor), ToRaylib(Lighting.HorizonColor));
+        if (bottom <= 0) return;
+        // raylib's own shader would look up its white texture at every pixel of the sky
+        Raylib.BeginShaderMode(_skyShader);
+        Raylib.DrawRectangleGradientV(0, 0, frame.Width, bottom, ToRaylib(Lighting.SkyTopColor), ToRaylib(Lighting.HorizonColor));
+        Raylib.EndShaderMode();
     }
 
     private static float ScreenY(in RenderFrame frame, Vector3 world)
@@ -323,5 +329,6 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         Raylib.UnloadShader(_litShader);
         Raylib.UnloadShader(_shadowShader);
+        Raylib.UnloadShader(_skyShader);
     }
 }
