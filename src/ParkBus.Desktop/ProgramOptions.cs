@@ -97,6 +97,9 @@ public sealed record ProgramOptions
 
     public string? CheckScreenshotFile { get; init; }
 
+    /// <summary>The arguments as given, for the log's first line.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
+
     /// <summary>Parses the arguments; on failure returns null and a message for the user.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -198,7 +201,9 @@ public sealed record ProgramOptions
             }
         }
         if (o.Headless && (o.ScreenshotFile != null || o.BenchRender || o.BenchStartup)) return Fail(out error, "--screenshot, --bench-render and --bench-startup need a window: leave out --headless");
-        return o;
+        // the picture is of the last frame drawn: with none drawn there would be nothing to save
+        if (o.ScreenshotFile != null && o.Frames == 0) return Fail(out error, "--screenshot needs --frames of 1 or more (the picture is of the last frame drawn)");
+        return o with { Arguments = [.. args] };
     }
 
     private static ProgramOptions? Fail(out string? error, string message)
