@@ -31,8 +31,9 @@ public sealed record ProgramOptions
                                     level1, longest, race, park, bills, shop) against a plain
                                     instanced loop over the same parts, side by side, and exit;
                                     with --screenshot FILE also saves each screen as FILE-NAME.png
-          --bench-startup [RUNS]    time process start to the first frame, the game against a bare
-                                    window, side by side (default 5 runs each), and exit
+          --bench-startup [RUNS]    time a first start (first frame, ready to play, whole process),
+                                    the game on a fresh data folder against a bare window, side
+                                    by side (default 5 runs each), and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
 
         One program at a time owns a data folder: a second one on the same folder exits with 3.
