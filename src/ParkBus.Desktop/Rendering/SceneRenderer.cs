@@ -93,6 +93,7 @@ public sealed class SceneRenderer : IDisposable
         var frame = new RenderFrame(camera, width, height, view, projection);
 
         DrawSky(frame);
+        MarkCovered(world);
         Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height, Lighting.FogDensity), camera);
 
         Begin3D(view, projection);
@@ -114,6 +115,37 @@ public sealed class SceneRenderer : IDisposable
         End3D();
 
         foreach (IRenderPass pass in ScreenPasses) pass.Draw(world, frame);
+    }
+
+    private readonly List<Rectangle> _cover = new();
+
+    /// <summary>
+    /// Writes the nearest depth where the interface will paint solid colour over the view: the
+    /// depth test then turns away every part of the world behind it before it is shaded.
+    /// </summary>
+    private void MarkCovered(World world)
+    {
+        _cover.Clear();
+        foreach (IRenderPass pass in ScreenPasses)
+            if (pass is IScreenCover cover) cover.CollectCover(world, _cover);
+        if (_cover.Count == 0) return;
+        Rlgl.DrawRenderBatchActive(); // the sky first, in colour
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        // z 0 is the near end of the 2D view's depth (raylib's own 2D shapes lie at the far end)
+        foreach (Rectangle r in _cover)
+        {
+            Rlgl.Vertex3f(r.X, r.Y, 0f);
+            Rlgl.Vertex3f(r.X, r.Y + r.Height, 0f);
+            Rlgl.Vertex3f(r.X + r.Width, r.Y + r.Height, 0f);
+            Rlgl.Vertex3f(r.X + r.Width, r.Y, 0f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>Clears to the haze colour and fades the sky from the top of the screen down to the horizon.</summary>
