@@ -28,8 +28,9 @@ public sealed record ProgramOptions
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
-          --bench-startup [RUNS]    time process start to the first frame, the game against a bare
-                                    window, side by side (default 5 runs each), and exit
+          --bench-startup [RUNS]    time a first start (first frame, ready to play, whole process),
+                                    the game on a fresh data folder against a bare window, side
+                                    by side (default 5 runs each), and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
 
         One program at a time owns a data folder: a second one on the same folder exits with 3.

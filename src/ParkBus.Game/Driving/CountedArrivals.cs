@@ -48,6 +48,7 @@ public sealed class CountedArrivals : Behaviour
         if (levelCount == 4)
         {
             Prefs.SetInt(StoredKeys.CountedPersonsForOutside, 0);
+            ArrivingVisitors.Of(World).pendingSpawns += FirstArrivals + LaterArrivals;
             for (int i = 0; i < FirstArrivals; i++)
             {
                 Log.Info("Spawn After the time" + i);
@@ -57,6 +58,7 @@ public sealed class CountedArrivals : Behaviour
             Invoke(SpawnLaterArrivals, LaterArrivalsDelay);
             yield break;
         }
+        ArrivingVisitors.Of(World).pendingSpawns += spawnCount;
         for (int i = 0; i < spawnCount; i++)
         {
             SpawnOne();
@@ -72,6 +74,7 @@ public sealed class CountedArrivals : Behaviour
 
     private void SpawnOne()
     {
+        ArrivingVisitors.Of(World).pendingSpawns--;
         CycleStackSystem? load = _load;
         if (load == null) return;
         Utility utility = load.utility ?? Utility.Current;
