@@ -12,8 +12,11 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class CrashImpact : Behaviour
 {
+    /// <summary>Real seconds of the hit-stop by default: short enough to read as a jolt, not a freeze.</summary>
+    public const float HitStopSeconds = 0.1f;
+
     /// <summary>Real seconds of the hit-stop.</summary>
-    public float hitStopSeconds = 0.1f;
+    public float hitStopSeconds = HitStopSeconds;
 
     /// <summary>The speed of scaled time during the hit-stop.</summary>
     public float hitStopScale = 0.05f;
