@@ -71,9 +71,9 @@ public sealed class CrashImpact : Behaviour
         Transform? bus = drivingCamera != null && drivingCamera.Follow.Alive() ? drivingCamera.Follow : null;
         if (bus != null && ParticlesManager.Instance is { } effects)
         {
-            Vector3 at = bus.Position + new Vector3(0f, 1.2f, 0f);
-            effects.PlayDestructionVfxAt(at);
-            effects.PlayCrashSparksAt(at);
+            // over the roof, where the chase camera sees it, not inside the bus
+            effects.PlayDestructionVfxAt(bus.Position + new Vector3(0f, 3f, 0f));
+            effects.PlayCrashSparksAt(bus.Position + new Vector3(0f, 2.2f, 0f));
         }
         World.Clock.Hold(hitStopScale, hitStopSeconds);
         if (bus != null) Flash(bus);
