@@ -17,6 +17,8 @@ public sealed record ProgramOptions
                                     else ~/.local/share/parkbus)
           --report FILE             also write the headless report to FILE
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
+          --screenshot-every K      with --screenshot: also save every K-th frame (FILE-0042.png ...),
+                                    stepping the game at a fixed 1/60 s so the sequence is repeatable
           --window WxH              window size in pixels (default 540x960)
           --fullscreen              start in full screen
           --uncapped                draw as fast as it goes, and say at the end how fast that was
@@ -53,6 +55,13 @@ public sealed record ProgramOptions
     public string? ReportFile { get; init; }
 
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>With a screenshot: every this many frames a picture of the frame too, the game stepped at a fixed 1/60 s; null takes only the last.</summary>
+    public int? ScreenshotEvery { get; init; }
+
+    /// <summary>The file of frame <paramref name="frame"/> of a sequence: the frame's number before the extension.</summary>
+    public static string SequenceFile(string file, int frame) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + Path.GetExtension(file));
 
     public int WindowWidth { get; init; } = 540;
 
@@ -169,6 +178,10 @@ public sealed record ProgramOptions
                     if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file name");
                     o = o with { ScreenshotFile = shot };
                     break;
+                case "--screenshot-every":
+                    if (!TryInt(Value(), 1, out int every)) return Fail(out error, "--screenshot-every needs a number of frames from 1");
+                    o = o with { ScreenshotEvery = every };
+                    break;
                 case "--check-screenshot":
                     if (Value() is not { Length: > 0 } check) return Fail(out error, "--check-screenshot needs a file name");
                     o = o with { CheckScreenshotFile = check };
@@ -203,6 +216,7 @@ public sealed record ProgramOptions
         }
         if (o.Headless && (o.ScreenshotFile != null || o.BenchRender || o.BenchStartup)) return Fail(out error, "--screenshot, --bench-render and --bench-startup need a window: leave out --headless");
         // the picture is of the last frame drawn: with none drawn there would be nothing to save
+        if (o.ScreenshotEvery != null && o.ScreenshotFile == null) return Fail(out error, "--screenshot-every goes with --screenshot FILE");
         if (o.ScreenshotFile != null && o.Frames == 0) return Fail(out error, "--screenshot needs --frames of 1 or more (the picture is of the last frame drawn)");
         return o with { Arguments = [.. args] };
     }

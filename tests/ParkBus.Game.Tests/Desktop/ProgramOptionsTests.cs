@@ -103,4 +103,18 @@ public class ProgramOptionsTests
         Assert.NotNull(ProgramOptions.Parse(new[] { "--screenshot", "a.png", "--frames", "1" }, out _));
         Assert.NotNull(ProgramOptions.Parse(new[] { "--headless", "--frames", "0" }, out _)); // a headless run of no frames still reports
     }
+
+    // (arguments, the sequence's step or null when refused, a word of the error)
+    [Theory]
+    [InlineData(new[] { "--screenshot", "out/f.png", "--frames", "90", "--screenshot-every", "3" }, 3, null)]
+    [InlineData(new[] { "--screenshot-every", "3", "--frames", "90" }, null, "goes with --screenshot")]
+    [InlineData(new[] { "--screenshot", "f.png", "--screenshot-every", "0" }, null, "from 1")]
+    [InlineData(new[] { "--screenshot", "f.png", "--screenshot-every" }, null, "from 1")]
+    public void A_sequence_of_screenshots_needs_a_screenshot_and_a_step_of_a_frame_or_more(string[] args, int? every, string? word)
+    {
+        ProgramOptions? o = ProgramOptions.Parse(args, out string? error);
+        Assert.Equal(every, o?.ScreenshotEvery);
+        if (word != null) Assert.Contains(word, error);
+        Assert.Equal(Path.Combine("out", "f-0042.png"), ProgramOptions.SequenceFile(Path.Combine("out", "f.png"), 42));
+    }
 }
