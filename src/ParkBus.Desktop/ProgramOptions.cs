@@ -22,7 +22,8 @@ public sealed record ProgramOptions
           --uncapped                draw as fast as it goes, and say at the end how fast that was
           --start-mode MODE         stored, park or driving (default: the scene's own setting,
                                     the stored mode: a first launch drives)
-          --level N                 start driving on level template N with a fresh bus
+          --level N                 start driving on level N (its template, 1 to the last one
+                                    shipped) with a fresh bus
           --autoplay                let the game play itself
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
@@ -159,7 +160,7 @@ public sealed record ProgramOptions
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
                 case "--level":
-                    if (!TryInt(Value(), 1, out int level)) return Fail(out error, "--level needs a level number of 1 or more");
+                    if (!TryInt(Value(), 1, out int level) | !LevelInRange(level, out string levels)) return Fail(out error, "--level needs a level number " + levels);
                     o = o with { Level = level };
                     break;
                 case "--show":
@@ -184,6 +185,17 @@ public sealed record ProgramOptions
         }
         if (o.Headless && (o.ScreenshotFile != null || o.BenchRender || o.BenchStartup)) return Fail(out error, "--screenshot, --bench-render and --bench-startup need a window: leave out --headless");
         return o;
+    }
+
+    /// <summary>True when template <paramref name="level"/> ships; <paramref name="range"/> says which do.</summary>
+    private static bool LevelInRange(int level, out string range)
+    {
+        IReadOnlyList<int> numbers = LevelLibrary.TemplateNumbers(LevelLibrary.DefaultFolder);
+        range = numbers.Count > 0
+            ? "from " + numbers[0].ToString(CultureInfo.InvariantCulture) + " to " + numbers[^1].ToString(CultureInfo.InvariantCulture)
+            : "of 1 or more";
+        // with no level files at all the game says so itself; a gap in the numbers plays the first template, logged
+        return numbers.Count == 0 || (level >= numbers[0] && level <= numbers[^1]);
     }
 
     private static ProgramOptions? Fail(out string? error, string message)
