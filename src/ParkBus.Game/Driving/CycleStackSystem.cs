@@ -342,6 +342,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
                 passenger.SetStateTo(PassengerState.ReachingExitPos);
             }
             _ridingPassengers.Clear();
+            CountedArrivals.Of(World).ReleaseWaiting(this);
         }
         else
         {

@@ -68,9 +68,9 @@ public class BusLoadTests
     [InlineData(3, 9, GameState.DrivingState, 9, 0, 0)]
     // level 3 ends in the park: five over five frames, sixteen more five seconds later, the store emptied
     [InlineData(4, 12, GameState.ParkState, 0, 5, 16)]
-    // later levels bring the count, or six when nobody was counted
-    [InlineData(6, 8, GameState.ParkState, 3, 8, 0)]
-    [InlineData(7, 0, GameState.ParkState, 3, 6, 0)]
+    // later levels bring the count, or six when nobody was counted; whoever still waited came with it
+    [InlineData(6, 8, GameState.ParkState, 0, 8, 0)]
+    [InlineData(7, 0, GameState.ParkState, 0, 6, 0)]
     public void Count_mode_arrivals_by_level(int levelCount, int counter, GameState next, int stored, int first, int later)
     {
         using var world = new World(23);
@@ -101,6 +101,34 @@ public class BusLoadTests
         ride.Run(4.1f);
         Assert.Equal(first + later, ride.Passengers().Count);
         Assert.All(ride.Passengers(), p => Assert.Contains(p.curState, new[] { PassengerState.ReachingExitPos, PassengerState.LeavingPlayer, PassengerState.ReachedPark }));
+    }
+
+    [Theory]
+    // a follow ride ends the first rides: its riders walk in and so do the persons still waiting
+    [InlineData(4, 18, 2, 18, 0)]
+    [InlineData(5, 16, 2, 16, 0)]
+    // a follow ride among the first ones leaves the waiting persons waiting
+    [InlineData(3, 7, 2, 0, 7)]
+    [InlineData(4, 0, 2, 0, 0)]
+    public void A_follow_ride_into_the_park_brings_the_persons_still_waiting_once(int levelCount, int waiting, int riders, int arrivals, int stored)
+    {
+        using var world = new World(27);
+        Prefs.SetInt(StoredKeys.CurLevelCount, levelCount);
+        Prefs.SetInt(StoredKeys.CountedPersonsForOutside, waiting);
+        RideScene ride = RideWithLoad(world, follow: true, stops: 1, bundles: 0, perStop: riders);
+        ride.Run(3f);
+        Assert.Equal(riders, ride.Load.RidingPassengers.Count);
+        EventsManager.OnChangeGameState += s => { if (s == GameState.ParkState) ride.Bus.SetActive(false); };
+        EventsManager.DropPickedCashEvent();
+        ride.Run(1.5f);
+
+        Assert.Equal(stored, Prefs.GetInt(StoredKeys.CountedPersonsForOutside));
+        int walking = ride.Passengers().Count(p => p.curState is PassengerState.ReachingExitPos or PassengerState.LeavingPlayer or PassengerState.ReachedPark);
+        Assert.Equal(riders + arrivals, walking);
+
+        // the next ride starts its count from nobody waiting: nobody is brought twice
+        ride.Transfer.HideTheBar(GameState.DrivingState);
+        Assert.Equal(stored, ride.Transfer.passengerToTransferCounter);
     }
 
     [Fact]
