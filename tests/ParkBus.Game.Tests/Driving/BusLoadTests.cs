@@ -164,8 +164,8 @@ public class BusLoadTests
         }
         Assert.Same(ride.Load.cashPilePos, pile.Transform.Parent);
 
-        // the knocked-off riders are gone; as many new ones start six metres behind the bus and chase it
-        Assert.All(riders, p => Assert.False(p.GameObject.ActiveSelf));
+        // the knocked-off riders are gone for good; as many new ones start six metres behind the bus and chase it
+        Assert.All(riders, p => Assert.True(p.GameObject.IsDestroyRequested || p.GameObject.IsDestroyed));
         Assert.Equal(4, ride.Load.RidingPassengers.Count);
         Vector3 behind = ride.Bus.Transform.Position - ride.Bus.Transform.Forward * CycleStackSystem.ReviveSpawnBehind;
         foreach (PassengerAI p in ride.Load.RidingPassengers)
@@ -218,6 +218,9 @@ public class BusLoadTests
         }
         Assert.Equal(3, ride.Load.GetCountOfPickedBoxes());
         CashPile keptCash = ride.Load.CashPiles[3];
+        var parcels = new List<CashPile>();
+        for (int i = 0; i < boxes.Length; i++)
+            if (boxes[i]) parcels.Add(ride.Load.CashPiles[i]);
         var heights = new float[boxes.Length];
         for (int i = 0; i < boxes.Length; i++) heights[i] = ride.Load.CashPiles[i].Transform.Position.Y;
 
@@ -235,6 +238,34 @@ public class BusLoadTests
             Assert.Equal(heights[i], ride.Load.CashPiles[i].Transform.Position.Y, 3);
         }
         Assert.Equal(5 * CycleStackSystem.CashPerPile, ride.Load.CountEarnedCash());
+        // the parcels went back to the pool: none rides on the roof beside the cash it turned into
+        Transform pool = ObjectPool.Of(world).Root;
+        Assert.All(parcels, p =>
+        {
+            Assert.DoesNotContain(p, ride.Load.CashPiles);
+            Assert.False(p.GameObject.ActiveInHierarchy);
+            Assert.Same(pool, p.Transform.Root);
+        });
+        Assert.Equal(5, ride.Load.cashPilePos!.GameObject.GetComponentsInChildren<CashPile>().Length);
+    }
+
+    [Theory]
+    // a ride that counted nobody still brings five; one that counted some brings those
+    [InlineData(0, 5)]
+    [InlineData(7, 7)]
+    public void The_end_of_a_ride_that_counted_nobody_brings_five(int counted, int arrivals)
+    {
+        using var world = new World(28);
+        Prefs.SetInt(StoredKeys.CurLevelCount, 6);
+        RideScene ride = RideScene.Build(world, follow: false);
+        EventsManager.OnChangeGameState += s => { if (s == GameState.ParkState) ride.Bus.SetActive(false); };
+        ride.Step();
+        ride.Transfer.passengerToTransferCounter = counted;
+
+        Assert.Equal(arrivals, ride.Load.GetCountedPassengers());
+        EventsManager.DropPickedCashEvent();
+        ride.Run(1.5f);
+        Assert.Equal(arrivals, ride.Passengers().Count);
     }
 
     /// <summary>A roadside character's pile of boxes, top first.</summary>
