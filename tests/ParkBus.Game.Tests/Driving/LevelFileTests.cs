@@ -32,6 +32,34 @@ public class LevelFileTests
         Assert.Equal(new[] { 21, 22, 23 }, list.IndicesForRaceLevels);
     }
 
+    /// <summary>A wreck is revived at the last checkpoint once an attempt: no stretch of road may ask for more than two clean passes in a row.</summary>
+    public const float LongestStretch = 250f;
+    public const int MostObstaclesPerStretch = 2;
+
+    [Theory]
+    [MemberData(nameof(RoadTemplates))]
+    public void No_stretch_between_checkpoints_is_long_or_crowded(int number)
+    {
+        LevelInfo level = Shipped(number);
+        var marks = new List<float> { level.StartingDistance };
+        marks.AddRange(level.Checkpoints);
+        marks.Add(level.EndDistance);
+        for (int i = 1; i < marks.Count; i++)
+        {
+            Assert.True(marks[i] > marks[i - 1], $"level {number}: checkpoints out of order at {marks[i]} m");
+            int obstacles = level.Obstacles.Count(o => o.Distance >= marks[i - 1] && o.Distance < marks[i]);
+            Assert.True(marks[i] - marks[i - 1] <= LongestStretch, $"level {number}: {marks[i] - marks[i - 1]:0} m from {marks[i - 1]:0} m to {marks[i]:0} m without a checkpoint");
+            Assert.True(obstacles <= MostObstaclesPerStretch, $"level {number}: {obstacles} obstacles from {marks[i - 1]:0} m to {marks[i]:0} m without a checkpoint");
+        }
+    }
+
+    public static TheoryData<int> RoadTemplates()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= 20; n++) data.Add(n);
+        return data;
+    }
+
     [Fact]
     public void The_first_fifteen_grow_longer_and_busier_and_the_bonus_levels_are_rich_and_safe()
     {
