@@ -29,6 +29,6 @@ public static class GameSceneBuilder
             AnalyticsManager.Instance.AttachFile(Path.Combine(DataFolder.Resolve(options.DataDir), AnalyticsFileName));
         GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay, options.Level ?? 0);
         if (screen != null) InterfaceScreens.OpenAtStart(world, screen);
-        return new SceneHooks { OpenSettings = game.UI.ToggleSettings };
+        return new SceneHooks { Escape = game.UI.AnswerEscape };
     }
 }

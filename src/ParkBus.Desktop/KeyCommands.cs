@@ -3,7 +3,7 @@ using ParkBus.Engine;
 namespace ParkBus.Desktop;
 
 /// <summary>
-/// The keys the program answers for the scene (Esc opens the settings), read
+/// The keys the program answers for the scene (Esc closes the top panel or opens the settings), read
 /// from the world's input once the frame's devices are reported, so a player's keys and the
 /// random input of <c>--monkey</c> reach the game the same way.
 /// </summary>
@@ -14,8 +14,8 @@ public static class KeyCommands
         InputState input = world.Input;
         if (input.GetKeyDown(Key.Escape))
         {
-            world.Logger.Write(LogLevel.Info, "settings requested (Esc)");
-            hooks.OpenSettings?.Invoke();
+            world.Logger.Write(LogLevel.Info, "Esc: the top panel closes, or the settings open");
+            hooks.Escape?.Invoke();
         }
     }
 }

@@ -4,53 +4,54 @@ using Raylib_cs;
 namespace ParkBus.Desktop;
 
 /// <summary>
-/// Reports the devices to the world's input before each step: the window size, the mouse as
-/// finger 0 (left button down = finger on the glass), and the keys the game reads. Only what the
-/// devices themselves hold is let go, so a key that a test tool holds on the same input stays down.
+/// Reads the devices from the window library once a frame into a <see cref="DeviceFrame"/> and
+/// reports it to the world's input through a <see cref="DeviceFeed"/>. The library keeps only the
+/// button's and the keys' state at the frame's end, so a click or key tap that came and went
+/// between two frames is read from its other records: the button's release edge and the queue of
+/// pressed keys.
 /// </summary>
 public static class PointerInput
 {
     private static readonly KeyboardKey[] RaylibKeys = BuildKeyMap();
-
-    // keys the keyboard pressed and has not yet let go
-    private static readonly bool[] HeldByKeyboard = new bool[RaylibKeys.Length];
+    private static readonly Dictionary<KeyboardKey, Key> KeysByCode = BuildCodeMap();
+    private static readonly DeviceFrame Devices = new();
+    private static readonly DeviceFeed Feeder = new();
 
     public static void Feed(World world)
     {
-        InputState input = world.Input;
-        input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (!Raylib.IsWindowFocused())
-        {
-            // a finger or key held when the window lost focus would never come up
-            if (input.TryGetFinger(0, out Touch finger)) input.SetPointer(0, finger.Position, false);
-            for (int k = 1; k < HeldByKeyboard.Length; k++) LetGo(input, k);
-            return;
-        }
+        Read(Devices);
+        Feeder.Apply(world.Input, Devices);
+    }
 
-        System.Numerics.Vector2 mouse = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetPointer(0, mouse, true); // a click quicker than a frame still counts
-        if (down || input.TryGetFinger(0, out _)) input.SetPointer(0, mouse, down);
-        else input.SetMousePosition(mouse);
-
+    private static void Read(DeviceFrame d)
+    {
+        d.Clear();
+        d.ScreenWidth = Raylib.GetScreenWidth();
+        d.ScreenHeight = Raylib.GetScreenHeight();
+        d.Focused = Raylib.IsWindowFocused();
+        d.Mouse = Raylib.GetMousePosition();
+        d.ButtonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        d.ButtonPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        d.ButtonReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (QuickClickHook.TakePresses() > 0) d.ButtonPressed = true; // a click that came and went since the last frame
         for (int k = 1; k < RaylibKeys.Length; k++)
         {
             KeyboardKey rk = RaylibKeys[k];
             if (rk == KeyboardKey.Null) continue;
-            if (Raylib.IsKeyPressed(rk) || (Raylib.IsKeyDown(rk) && !HeldByKeyboard[k]))
-            {
-                input.SetKey((Key)k, true);
-                HeldByKeyboard[k] = true;
-            }
-            else if (!Raylib.IsKeyDown(rk)) LetGo(input, k);
+            d.KeyDown[k] = Raylib.IsKeyDown(rk);
+            d.KeyPressed[k] = Raylib.IsKeyPressed(rk);
         }
+        // every press since the last frame, a key already let go included
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeysByCode.TryGetValue((KeyboardKey)code, out Key key)) d.KeyPressed[(int)key] = true;
     }
 
-    private static void LetGo(InputState input, int k)
+    private static Dictionary<KeyboardKey, Key> BuildCodeMap()
     {
-        if (!HeldByKeyboard[k]) return;
-        HeldByKeyboard[k] = false;
-        input.SetKey((Key)k, false);
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (int k = 1; k < RaylibKeys.Length; k++)
+            if (RaylibKeys[k] != KeyboardKey.Null) map[RaylibKeys[k]] = (Key)k;
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

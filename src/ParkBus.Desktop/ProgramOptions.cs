@@ -184,6 +184,8 @@ public sealed record ProgramOptions
             }
         }
         if (o.Headless && (o.ScreenshotFile != null || o.BenchRender || o.BenchStartup)) return Fail(out error, "--screenshot, --bench-render and --bench-startup need a window: leave out --headless");
+        // the picture is of the last frame drawn: with none drawn there would be nothing to save
+        if (o.ScreenshotFile != null && o.Frames == 0) return Fail(out error, "--screenshot needs --frames of 1 or more (the picture is of the last frame drawn)");
         return o;
     }
 

@@ -10,8 +10,8 @@ public sealed class SceneHooks
 {
     public static SceneHooks None => new();
 
-    /// <summary>Called when the player presses Esc: the game opens its settings.</summary>
-    public Action? OpenSettings { get; init; }
+    /// <summary>Called when the player presses Esc: the game closes its top panel or opens its settings.</summary>
+    public Action? Escape { get; init; }
 
     /// <summary>Where the renderer looks from; null looks through the scene's camera director.</summary>
     public ICameraSource? Camera { get; init; }

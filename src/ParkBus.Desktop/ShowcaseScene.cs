@@ -58,7 +58,7 @@ public static class ShowcaseScene
         ShowcaseInterface.Build(world, openSettings);
         Cameras(scene);
         Fountain(scene, new Vector3(0f, 0.1f, 3f));
-        return new SceneHooks { OpenSettings = openSettings };
+        return new SceneHooks { Escape = openSettings };
     }
 
     private static void Cameras(Scene scene)

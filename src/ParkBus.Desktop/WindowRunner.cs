@@ -53,7 +53,9 @@ public sealed class WindowRunner
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's settings
-        if (_options.Fullscreen) Raylib.ToggleFullscreen();
+        if (!QuickClickHook.TryInstall(out string? noHook))
+            loading.Logger.Write(LogLevel.Warning, $"clicks quicker than a frame may be missed: {noHook}");
+        if (_options.Fullscreen) ToggleFullScreen();
         var canvases = new CanvasRenderer(new UiFont(LoadingScreen.Glyphs));
 
         var game = new GameParts();
@@ -105,9 +107,9 @@ public sealed class WindowRunner
             pace.FrameStarts();
             try
             {
-                HandleWindowKeys(world, dataDir);
                 if (monkey != null) FeedMonkey(world, monkey);
                 else PointerInput.Feed(world);
+                HandleWindowKeys(world, dataDir, fromDevices: monkey == null);
                 KeyCommands.Apply(world, hooks);
                 world.Step(Raylib.GetFrameTime());
                 audio.Play(world);
@@ -268,18 +270,30 @@ public sealed class WindowRunner
         monkey.Feed(world.Input);
         if (!monkey.ResizePending) return;
         monkey.ResizePending = false;
-        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(monkey.ScreenWidth, monkey.ScreenHeight);
+        if (!IsFullScreen) Raylib.SetWindowSize(monkey.ScreenWidth, monkey.ScreenHeight);
     }
 
-    // keys of the window itself; the game's keys go through the world's input (see KeyCommands)
-    private void HandleWindowKeys(World world, string dataDir)
+    private static bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    // full screen as a borderless window the size of the monitor: the game lays itself out for the monitor's shape
+    // (an exclusive full screen would keep the window's own size and show it between black bars)
+    private static void ToggleFullScreen()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        else Raylib.ToggleBorderlessWindowed();
+    }
+
+    // keys of the window itself, read as the game reads its keys (a tap quicker than a frame counts); the game's keys go
+    // through the world's input (see KeyCommands). Under --monkey the devices are not reported to the world: read them here.
+    private void HandleWindowKeys(World world, string dataDir, bool fromDevices)
+    {
+        bool fullScreen = fromDevices ? world.Input.GetKeyDown(Key.F11) : Raylib.IsKeyPressed(KeyboardKey.F11);
+        bool picture = fromDevices ? world.Input.GetKeyDown(Key.F12) : Raylib.IsKeyPressed(KeyboardKey.F12);
+        if (fullScreen)
         {
-            Raylib.ToggleFullscreen();
-            world.Logger.Write(LogLevel.Info, Raylib.IsWindowFullscreen() ? "full screen on" : "full screen off");
+            ToggleFullScreen();
+            world.Logger.Write(LogLevel.Info, IsFullScreen ? "full screen on" : "full screen off");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            _pendingScreenshot = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (picture) _pendingScreenshot = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 }

@@ -75,13 +75,15 @@ public sealed class DrivingModule : IGameSceneModule
         scene.Publish(adjuster);
     }
 
-    /// <summary>The beginners' notice of the first two levels, under the level's name at the top (the tap-to-play card tells how to drive).</summary>
+    /// <summary>The beginners' notice of the first two levels, under the level's name at the top, shown while the first crossing is in sight (the tap-to-play card tells how to drive).</summary>
     private static GameObject BuildLevelWarning(Canvas canvas)
     {
-        Text text = UiFactory.CreateText(canvas.Transform, "LevelWarning", "Stop before the cars cross!", 54f);
+        RectTransform holder = UiFactory.CreateRect(canvas.Transform, "LevelWarning", new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(960f, 100f));
+        Text text = UiFactory.CreateText(holder.Transform, "Words", "Stop before the cars cross!", 54f);
         text.SetStyle(54f, new Color(1f, 0.9f, 0.35f)).SetOutline(new Color(0.16f, 0.2f, 0.36f), 6f);
-        text.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(960f, 100f)).SetPosition(new Vector2(0f, -450f));
-        return text.GameObject;
+        text.RectTransform.Stretch();
+        holder.GameObject.AddComponent<CrossingNotice>().notice = text.GameObject;
+        return holder.GameObject;
     }
 
     /// <summary>A puff of confetti round the player when the park shows again.</summary>

@@ -177,6 +177,8 @@ public sealed class NpcRewardPanel : Behaviour
         Scene scene = root.GameObject.Scene;
         using BuildScope scope = scene.BeginBuild();
         PanelGroup group = UiFactory.CreatePanel(root, "NpcRewardPanel");
+        // the bar and the NO button over its corner, from the bottom up; the top keeps clear of the bus's passenger count
+        group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 830f), top: DrivingInterface.TopBand);
 
         Image bar = UiFactory.CreateImage(group.Transform, "BottomBar", Card).SetRounded(70f);
         bar.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(960f, 620f)).SetPivot(new Vector2(0.5f, 0f));

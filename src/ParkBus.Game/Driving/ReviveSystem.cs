@@ -260,9 +260,11 @@ public sealed class ReviveSystem : Behaviour
 
         // the offer: a heart, a line that says what it keeps, the draining bar, the ad button; no-thanks under the card
         PanelGroup offer = UiFactory.CreatePanel(holder.Transform, "RevivePanel");
+        // the card with its ribbon and "No thanks" under it, round the middle, and a margin
+        offer.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(980f, 1220f));
         UiFactory.CreateImage(offer.Transform, "Dim", Dim).RectTransform.Stretch();
         Image card = UiFactory.CreateImage(offer.Transform, "Card", Card).SetRounded(70f);
-        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 900f)).SetPosition(new Vector2(0f, -110f));
+        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 900f)).SetPosition(new Vector2(0f, 55f));
         Ribbon(card.Transform, "CONTINUE?", Heart);
         Image heart = UiFactory.CreateImage(card.Transform, "Heart", Heart, UiIcons.Heart).SetRaycastTarget(false);
         heart.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(230f, 230f)).SetPosition(new Vector2(0f, -330f));
@@ -279,7 +281,7 @@ public sealed class ReviveSystem : Behaviour
         Button ad = BigButton(card.Transform, "AdButton", "REVIVE", AdGreen, UiIcons.Ad, new Vector2(0f, 130f));
 
         PanelGroup noThanksGroup = UiFactory.CreatePanel(offer.Transform, "NoThanksBtn");
-        noThanksGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(520f, 130f)).SetPosition(new Vector2(0f, -680f));
+        noThanksGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(520f, 130f)).SetPosition(new Vector2(0f, -515f));
         Button noThanks = UiFactory.CreateButton(noThanksGroup.Transform, "NoThanks", new Color(1f, 1f, 1f, 0f), "No thanks");
         noThanks.RectTransform.Stretch();
         Text noLabel = noThanks.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
@@ -288,6 +290,7 @@ public sealed class ReviveSystem : Behaviour
 
         // the restart: the wrecked bus and one big button
         PanelGroup again = UiFactory.CreatePanel(holder.Transform, "RestartPanel");
+        again.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(980f, 920f));
         UiFactory.CreateImage(again.Transform, "Dim", Dim).RectTransform.Stretch();
         Image restartCard = UiFactory.CreateImage(again.Transform, "Card", Card).SetRounded(70f);
         restartCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 760f)).SetPosition(new Vector2(0f, -40f));

@@ -27,6 +27,8 @@ public sealed class RaceCountdownPanel : Component
     public static RaceCountdownPanel Build(Transform parent, Color ink, Color go)
     {
         PanelGroup group = UiFactory.CreatePanel(parent, "Countdown");
+        // the circle low under the middle, mirrored above: a short window shrinks it rather than cut it
+        group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(800f, 1400f));
         Image blocker = UiFactory.CreateImage(group.Transform, "TapBlocker", new Color(0f, 0f, 0f, 0f));
         blocker.RectTransform.Stretch();
         blocker.GameObject.AddComponent<Button>(); // a press on it never reaches the road

@@ -19,6 +19,10 @@ public sealed class BusSelectionModule : IGameSceneModule
     /// <summary>The race button's object name (the autoplay's racer looks for it).</summary>
     public const string RaceButtonName = "RaceButton";
 
+    // the buttons' middles: 140 units in from the sides, 340 under the middle (on a portrait screen, where they always stood)
+    private const float EdgeOffset = 140f;
+    private const float ButtonsY = -340f;
+
     public string Name => "Bus selection";
 
     public void Build(GameSceneContext scene)
@@ -35,19 +39,20 @@ public sealed class BusSelectionModule : IGameSceneModule
         scene.Publish(panel);
 
         Transform root = tap.canvasGroup != null ? tap.canvasGroup.Transform : tap.Transform;
-        Button shopButton = RoundButton(root, "ShopButton", ShopColor, UiIcons.Bus, "SHOP", new Vector2(-400f, 620f));
+        // beside the road, at the screen's edges: in a wide window they keep away from the words across the middle
+        Button shopButton = RoundButton(root, "ShopButton", ShopColor, UiIcons.Bus, "SHOP", new Vector2(0f, 0.5f), new Vector2(EdgeOffset, ButtonsY));
         shopButton.OnClick.AddListener(() => panel.OpenPanel(0));
-        Button raceButton = RoundButton(root, RaceButtonName, RaceColor, UiIcons.Star, "RACE", new Vector2(400f, 620f));
+        Button raceButton = RoundButton(root, RaceButtonName, RaceColor, UiIcons.Star, "RACE", new Vector2(1f, 0.5f), new Vector2(-EdgeOffset, ButtonsY));
         raceButton.OnClick.AddListener(() => panel.StartTheRace(true));
         scene.Publish(new RacePanels(raceButton.RectTransform, null));
     }
 
     // a big round button low on the screen with its word under the icon
-    private static Button RoundButton(Transform root, string name, Color color, string icon, string label, Vector2 position)
+    private static Button RoundButton(Transform root, string name, Color color, string icon, string label, Vector2 anchor, Vector2 position)
     {
         Button button = UiFactory.CreateButton(root, name, color);
         button.GetComponent<Image>()!.SetRounded(60f);
-        button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(230f, 200f)).SetPosition(position);
+        button.RectTransform.SetAnchor(anchor, new Vector2(230f, 200f)).SetPosition(position);
         Image image = UiFactory.CreateImage(button.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
         image.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f)).SetPosition(new Vector2(0f, 26f));
         Text text = UiFactory.CreateText(button.Transform, "Label", label, 50f);

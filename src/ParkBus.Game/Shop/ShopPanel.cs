@@ -85,12 +85,16 @@ public sealed class ShopPanel : Behaviour
         }
     }
 
+    /// <summary>The card and a margin round it, in canvas units: what the screen must hold.</summary>
+    public static readonly Vector2 FitSize = new(1040f, 1380f);
+
     /// <summary>Builds the shop screen (hidden) under <paramref name="root"/> from <paramref name="content"/>.</summary>
     public static ShopPanel Build(Transform root, ShopContent content)
     {
         using (root.GameObject.Scene.BeginBuild())
         {
             PanelGroup screen = UiFactory.CreatePanel(root, "ShopPanel");
+            screen.GameObject.AddComponent<ScreenFit>().Fit(FitSize); // a landscape window shrinks the card to its height
             UiFactory.CreateImage(screen.Transform, "Backdrop", Backdrop).RectTransform.Stretch();
             Image card = UiFactory.CreateImage(screen.Transform, "Card", CardColor).SetRounded(64f);
             card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(980f, 1320f));
@@ -205,9 +209,10 @@ public sealed class ShopPanel : Behaviour
         PanelGroup mainGroup = main.GameObject.AddComponent<PanelGroup>();
         GameObject price = Face(main.Transform, "PriceFace", CashGreen, UiIcons.Cash, "$0", out Text priceText);
         GameObject ads = Face(main.Transform, "AdFace", AdPurple, UiIcons.Ad, "0/0", out Text adsText, AdGlyph);
-        Text watch = UiFactory.CreateText(ads.Transform, "Watch", WatchText, 34f);
-        watch.SetStyle(34f, Color.White);
-        watch.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(300f, 44f)).SetPosition(new Vector2(40f, 30f));
+        // sizes that still read when a short landscape window shrinks the card
+        Text watch = UiFactory.CreateText(ads.Transform, "Watch", WatchText, 40f);
+        watch.SetStyle(40f, Color.White);
+        watch.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(300f, 48f)).SetPosition(new Vector2(40f, 30f));
         adsText.RectTransform.SetPosition(new Vector2(40f, 12f));
         GameObject select = Face(main.Transform, "SelectFace", SelectOrange, UiIcons.None, SelectText, out _);
         GameObject selected = Face(main.Transform, "SelectedFace", SelectedGrey, UiIcons.Check, SelectedText, out _);
@@ -245,10 +250,10 @@ public sealed class ShopPanel : Behaviour
         UiFactory.CreateImage(lockBadge.Transform, "Glyph", Color.White, UiIcons.Lock).SetRaycastTarget(false)
             .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
 
-        Text tag = UiFactory.CreateText(tile.Transform, "PriceTag", "", 46f);
-        tag.SetStyle(46f, offer.Currency == CurrencyType.Ads ? AdPurple : Ink);
+        Text tag = UiFactory.CreateText(tile.Transform, "PriceTag", "", 56f);
+        tag.SetStyle(56f, offer.Currency == CurrencyType.Ads ? AdPurple : Ink);
         tag.Bold = true;
-        tag.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(280f, 60f)).SetPosition(new Vector2(0f, -40f));
+        tag.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(280f, 70f)).SetPosition(new Vector2(0f, -44f));
 
         Image marker = UiFactory.CreateImage(tile.Transform, "Chosen", MarkerGreen).SetRounded(40f).SetRaycastTarget(false);
         marker.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(80f, 80f)).SetPosition(new Vector2(-28f, -28f));

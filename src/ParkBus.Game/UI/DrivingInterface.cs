@@ -15,6 +15,9 @@ public static class DrivingInterface
     /// <summary>Sort order of the bus's canvas: just under the park's interface.</summary>
     public const int CanvasOrder = -1;
 
+    /// <summary>Canvas units from the top that the bus's bars take (the progress bar, the passenger count under it on the right).</summary>
+    public const float TopBand = 390f;
+
     /// <summary>The needle's zones, left to right: extra passengers a watched ad brings.</summary>
     public static readonly int[] NeedleZones = [2, 3, 5, 3, 2];
 

@@ -44,15 +44,23 @@ public static class LoadingScreen
         sun.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(300f, 300f)).SetPosition(new Vector2(-170f, -230f));
         Image grass = UiFactory.CreateImage(root, "Grass", Grass);
         grass.RaycastTarget = false;
-        grass.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(1400f, 760f)).SetPivot(new Vector2(0.5f, 0f));
+        // along the whole bottom, however wide the window, up to the same share of its height (760 of a portrait 1920)
+        grass.RectTransform.AnchorMin = Vector2.Zero;
+        grass.RectTransform.AnchorMax = new Vector2(1f, 760f / 1920f);
+        grass.RectTransform.SetPivot(new Vector2(0.5f, 0f)).SetSize(Vector2.Zero);
 
-        Text title = UiFactory.CreateText(root, "Title", Title, 170f);
+        // the title, the bus, the bar and the word, round the middle: a short window shrinks them together
+        RectTransform middle = UiFactory.CreateRect(root, "Middle");
+        middle.Stretch();
+        middle.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1040f, 1320f));
+
+        Text title = UiFactory.CreateText(middle.Transform, "Title", Title, 170f);
         title.SetStyle(170f, Color.White).SetOutline(Ink, 12f);
         title.Bold = true;
         title.ShrinkToFit = true;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(980f, 220f)).SetPosition(new Vector2(0f, 430f));
 
-        Image badge = UiFactory.CreateImage(root, "BusBadge", Color.White, UiIcons.Circle);
+        Image badge = UiFactory.CreateImage(middle.Transform, "BusBadge", Color.White, UiIcons.Circle);
         badge.RaycastTarget = false;
         badge.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(420f, 420f)).SetPosition(new Vector2(0f, 60f));
         Image bus = UiFactory.CreateImage(badge.Transform, "Bus", Go, UiIcons.Bus);
@@ -60,7 +68,7 @@ public static class LoadingScreen
         bus.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(300f, 300f));
 
         // the bar: a navy track with an orange fill that the slider stretches
-        Image track = UiFactory.CreateImage(root, "ProgressBar", Ink).SetRounded(45f);
+        Image track = UiFactory.CreateImage(middle.Transform, "ProgressBar", Ink).SetRounded(45f);
         track.RaycastTarget = false;
         track.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(760f, 90f)).SetPosition(new Vector2(0f, 470f));
         RectTransform fillArea = UiFactory.CreateRect(track.Transform, "FillArea");
@@ -76,11 +84,11 @@ public static class LoadingScreen
 
         // "Loading" stands still and the dots grow to its right, the whole centred with two dots shown
 
-        Text word = UiFactory.CreateText(root, "LoadingWord", "Loading", 80f);
+        Text word = UiFactory.CreateText(middle.Transform, "LoadingWord", "Loading", 80f);
         word.SetStyle(80f, Color.White, TextAlignment.Right).SetOutline(Ink, 7f);
         word.Bold = true;
         word.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(400f, 110f)).SetPivot(new Vector2(1f, 0.5f)).SetPosition(new Vector2(110f, 330f));
-        Text dots = UiFactory.CreateText(root, "LoadingText", "", 80f);
+        Text dots = UiFactory.CreateText(middle.Transform, "LoadingText", "", 80f);
         dots.SetStyle(80f, Color.White, TextAlignment.Left).SetOutline(Ink, 7f);
         dots.Bold = true;
         dots.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(160f, 110f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(114f, 330f));

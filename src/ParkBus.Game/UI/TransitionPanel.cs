@@ -225,6 +225,8 @@ public sealed class TransitionPanel : Behaviour
     public static TransitionPanel Build(Transform root, Color card, Color ink, Color go, Color cashGreen)
     {
         PanelGroup group = UiFactory.CreatePanel(root, "TransitionPanel");
+        // the card with its ribbon above and "No thanks" below, and a margin
+        group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 1330f));
         Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.6f));
         dim.RectTransform.Stretch(); // takes touches, so nothing under the card reacts
 

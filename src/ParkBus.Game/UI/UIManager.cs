@@ -191,8 +191,22 @@ public sealed class UIManager : Behaviour
         else settingsUI.HideCanvas();
     }
 
-    /// <summary>Esc: opens the settings, or closes them when they are open.</summary>
+    /// <summary>Opens the settings, or closes them when they are open.</summary>
     public void ToggleSettings() => OpenSettings(!IsSettingsOpen);
+
+    /// <summary>
+    /// Esc: closes the panel on top (the shop over everything, then the settings); with none of
+    /// them open it opens the settings, where they can be seen (not while a race's canvas stands in).
+    /// The offers that wait for an answer (revive, the transition card, a giver's pile) are not
+    /// answered by Esc: they have their own buttons and timeouts.
+    /// </summary>
+    public void AnswerEscape()
+    {
+        ShopPanel? shop = World.Scene.FindObjectOfType<ShopPanel>();
+        if (shop != null && shop.IsOpen) shop.Close();
+        else if (IsSettingsOpen) OpenSettings(false);
+        else if (mainCanvas == null || mainCanvas.Enabled) OpenSettings(true);
+    }
 
     /// <summary>The race canvas stands in for the main one for the length of a race (switched, not deactivated: what lives under them keeps listening).</summary>
     public void SetRacePanel(bool race)

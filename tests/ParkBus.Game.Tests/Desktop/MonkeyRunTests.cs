@@ -19,6 +19,6 @@ public class MonkeyRunTests
         Assert.Equal(0, (int)report["errorsLogged"]!);
         string text = log.ToString();
         Assert.Contains("monkey: 20000 frames", text);
-        Assert.Contains("settings requested (Esc)", text); // the monkey's Esc reached the game as a player's would
+        Assert.Contains("Esc: the top panel closes, or the settings open", text); // the monkey's Esc reached the game as a player's would
     }
 }

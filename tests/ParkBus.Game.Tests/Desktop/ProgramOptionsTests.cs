@@ -92,4 +92,16 @@ public class ProgramOptionsTests
         Assert.Equal(int.Parse(level), ProgramOptions.Parse(new[] { "--level", level }, out string? error)!.Level);
         Assert.Null(error);
     }
+
+    [Theory]
+    [InlineData("--screenshot", "a.png", "--frames", "0")]
+    [InlineData("--frames", "0", "--screenshot", "a.png")]
+    public void A_screenshot_of_no_frames_is_refused_with_exit_2(params string[] args)
+    {
+        Assert.Null(ProgramOptions.Parse(args, out string? error));
+        Assert.Contains("--frames of 1 or more", error);
+        Assert.Equal(2, Program.Main(args));
+        Assert.NotNull(ProgramOptions.Parse(new[] { "--screenshot", "a.png", "--frames", "1" }, out _));
+        Assert.NotNull(ProgramOptions.Parse(new[] { "--headless", "--frames", "0" }, out _)); // a headless run of no frames still reports
+    }
 }

@@ -12,6 +12,15 @@ namespace ParkBus.Desktop;
 /// </summary>
 internal static class IconPainter
 {
+    /// <summary>True for a name <see cref="Draw"/> paints (any other name is drawn as a plain box).</summary>
+    internal static bool Knows(string icon) => icon switch
+    {
+        UiIcons.Circle or UiIcons.Cash or UiIcons.Bus or UiIcons.Lock or UiIcons.Hand or UiIcons.Star or UiIcons.Gift
+            or UiIcons.Arrow or UiIcons.Ticket or UiIcons.Person or UiIcons.Ad or UiIcons.Check or UiIcons.Cross
+            or UiIcons.Gear or UiIcons.Balloon or UiIcons.Bottle or UiIcons.Heart => true,
+        _ => false,
+    };
+
     /// <summary>Draws the icon centred in the rectangle; false for a name it does not know.</summary>
     public static bool Draw(string icon, Rectangle area, RColor color)
     {
@@ -54,8 +63,8 @@ internal static class IconPainter
     {
         b.Box(0.05f, 0.2f, 0.9f, 0.58f, 0.3f, b.Main);
         b.Box(0.05f, 0.58f, 0.9f, 0.08f, 0f, b.Dark);
-        for (int i = 0; i < 3; i++) b.Box(0.12f + i * 0.22f, 0.29f, 0.17f, 0.18f, 0.3f, b.Light);
-        b.Box(0.78f, 0.29f, 0.11f, 0.25f, 0.3f, b.Light);
+        for (int i = 0; i < 3; i++) b.Box(0.12f + i * 0.22f, 0.29f, 0.17f, 0.18f, 0.3f, b.Accent);
+        b.Box(0.78f, 0.29f, 0.11f, 0.25f, 0.3f, b.Accent);
         b.Circle(0.27f, 0.78f, 0.11f, b.Dark);
         b.Circle(0.73f, 0.78f, 0.11f, b.Dark);
         b.Circle(0.27f, 0.78f, 0.045f, b.Light);
@@ -133,7 +142,7 @@ internal static class IconPainter
     private static void Ad(Square b)
     {
         b.Box(0.04f, 0.16f, 0.92f, 0.68f, 0.3f, b.Main);
-        b.Triangle(b.P(0.4f, 0.33f), b.P(0.4f, 0.67f), b.P(0.7f, 0.5f), b.Light);
+        b.Triangle(b.P(0.4f, 0.33f), b.P(0.4f, 0.67f), b.P(0.7f, 0.5f), b.Accent);
     }
 
     private static void Check(Square b)
@@ -190,11 +199,24 @@ internal static class IconPainter
         b.Circle(0.26f, 0.3f, 0.06f, b.Light);
     }
 
+    /// <summary>
+    /// The tone of the marks an icon is read by (the play mark, the bus's windows): white on a coloured
+    /// icon, and on a white or pale one a deep shade of it, so a white icon on a coloured button still shows them.
+    /// </summary>
+    internal static RColor AccentTone(RColor main)
+    {
+        float luminance = (0.299f * main.R + 0.587f * main.G + 0.114f * main.B) / 255f;
+        if (luminance < PaleLuminance) return new RColor((byte)255, (byte)255, (byte)255, (byte)(main.A * 0.9f));
+        return new RColor((byte)(main.R * 0.3f), (byte)(main.G * 0.32f), (byte)(main.B * 0.45f), main.A);
+    }
+
+    private const float PaleLuminance = 0.8f;
+
     /// <summary>The square an icon is drawn in, with its three tones.</summary>
     private readonly struct Square
     {
         public readonly float X, Y, Size;
-        public readonly RColor Main, Light, Dark;
+        public readonly RColor Main, Light, Dark, Accent;
 
         public Square(float x, float y, float size, RColor main)
         {
@@ -203,6 +225,7 @@ internal static class IconPainter
             Size = size;
             Main = main;
             Light = new RColor((byte)255, (byte)255, (byte)255, (byte)(main.A * 0.9f));
+            Accent = AccentTone(main);
             Dark = new RColor((byte)(main.R * 0.5f), (byte)(main.G * 0.5f), (byte)(main.B * 0.5f), main.A);
         }
 
