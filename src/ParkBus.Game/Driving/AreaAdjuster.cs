@@ -283,7 +283,7 @@ public sealed class AreaAdjuster : Behaviour
         AnalyticsManager.Instance.ReportEvent("Complete_Level_" + count);
         _curLevelIndex++;
         _curLevelCount++;
-        bool bonus = _curLevelCount > FixedLevels && _curLevelCount % bonusLevelEvery == 0 && indicesForBonusLevels.Count > 0;
+        bool bonus = _curLevelCount > FixedLevels && _curLevelCount % Math.Max(2, bonusLevelEvery) == 0 && indicesForBonusLevels.Count > 0;
         if (bonus || _curLevelIndex >= FixedLevels)
         {
             IReadOnlyList<int> list = bonus ? indicesForBonusLevels : indicesForNormalLevels;
