@@ -19,14 +19,14 @@ public static class DataFolder
         return Path.Combine(home, ".local", "share", "parkbus");
     }
 
-    /// <summary>Opens the log file for appending; null (after a console line) when the folder cannot be written.</summary>
+    /// <summary>Opens the log file for appending; null (after a console line) when the folder cannot be written.
+    /// Writing and closing it never throw (see <see cref="LogFileWriter"/>).</summary>
     public static StreamWriter? OpenLog(string dataDir)
     {
         try
         {
             Directory.CreateDirectory(dataDir);
-            var stream = new FileStream(Path.Combine(dataDir, LogFileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            return new StreamWriter(stream) { AutoFlush = true };
+            return new LogFileWriter(Path.Combine(dataDir, LogFileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

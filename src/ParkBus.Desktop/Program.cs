@@ -62,6 +62,7 @@ public static class Program
             DataDir = options.DataDir,
             ReportFile = options.ReportFile,
             LogSinks = logFile != null ? [logFile, errors] : [errors],
+            StartLine = RunHeader.Describe(options, dataDir),
         };
         SceneHooks hooks = SceneHooks.None;
         MonkeyInput? monkey = options.MonkeySeed is int seed ? new MonkeyInput(seed) : null;

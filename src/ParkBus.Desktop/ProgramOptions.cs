@@ -29,8 +29,9 @@ public sealed record ProgramOptions
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
           --bench-render            time the renderer against a draw call per part and exit
-          --bench-startup [RUNS]    time process start to the first frame, the game against a bare
-                                    window, side by side (default 5 runs each), and exit
+          --bench-startup [RUNS]    time a first start (first frame, ready to play, whole process),
+                                    the game on a fresh data folder against a bare window, side
+                                    by side (default 5 runs each), and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
 
         One program at a time owns a data folder: a second one on the same folder exits with 3.
@@ -91,6 +92,9 @@ public sealed record ProgramOptions
     public string? StartupProbe { get; init; }
 
     public string? CheckScreenshotFile { get; init; }
+
+    /// <summary>The arguments as given, for the log's first line.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = [];
 
     /// <summary>Parses the arguments; on failure returns null and a message for the user.</summary>
     public static ProgramOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -186,18 +190,17 @@ public sealed record ProgramOptions
         if (o.Headless && (o.ScreenshotFile != null || o.BenchRender || o.BenchStartup)) return Fail(out error, "--screenshot, --bench-render and --bench-startup need a window: leave out --headless");
         // the picture is of the last frame drawn: with none drawn there would be nothing to save
         if (o.ScreenshotFile != null && o.Frames == 0) return Fail(out error, "--screenshot needs --frames of 1 or more (the picture is of the last frame drawn)");
-        return o;
+        return o with { Arguments = [.. args] };
     }
 
     /// <summary>True when template <paramref name="level"/> ships; <paramref name="range"/> says which do.</summary>
     private static bool LevelInRange(int level, out string range)
     {
         IReadOnlyList<int> numbers = LevelLibrary.TemplateNumbers(LevelLibrary.DefaultFolder);
-        range = numbers.Count > 0
-            ? "from " + numbers[0].ToString(CultureInfo.InvariantCulture) + " to " + numbers[^1].ToString(CultureInfo.InvariantCulture)
-            : "of 1 or more";
-        // with no level files at all the game says so itself; a gap in the numbers plays the first template, logged
-        return numbers.Count == 0 || (level >= numbers[0] && level <= numbers[^1]);
+        // the first level is built into the game; with no files at all the game says so itself, and a gap plays the first, logged
+        int last = numbers.Count > 0 ? numbers[^1] : 1;
+        range = "from 1 to " + last.ToString(CultureInfo.InvariantCulture);
+        return level >= 1 && level <= last;
     }
 
     private static ProgramOptions? Fail(out string? error, string message)

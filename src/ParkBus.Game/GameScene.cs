@@ -36,6 +36,7 @@ public static class GameScene
     {
         options ??= new GameSceneOptions();
         world.MakeCurrent();
+        StoredValueChecks.Apply(world.Storage.Settings, world.Logger);
         var scene = new GameSceneContext(world, options);
         using (world.Scene.BeginBuild())
         {

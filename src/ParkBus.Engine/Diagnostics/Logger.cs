@@ -5,7 +5,9 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// One world's log: keeps the recent lines (tests read them) and forwards each line to the sinks
-/// the program attached (console, log file). Writing never throws.
+/// the program attached (console, log file), there led by the wall time and the world's frame
+/// ("21:44:03.125 frame 1234 [info] ..."), so a line in the file can be put beside what happened.
+/// Writing never throws.
 /// </summary>
 public sealed class Logger
 {
@@ -13,6 +15,15 @@ public sealed class Logger
     private readonly Queue<string> _recent = new();
     private readonly List<TextWriter> _sinks = new();
     private readonly object _gate = new();
+    private readonly Clock? _clock;
+
+    /// <summary>A log whose lines name no frame: tools and tests.</summary>
+    public Logger()
+    {
+    }
+
+    /// <summary>A log whose lines in the sinks name the frame of <paramref name="clock"/>.</summary>
+    public Logger(Clock clock) => _clock = clock;
 
     /// <summary>Lines written at warning level or above since the world was created.</summary>
     public int WarningCount { get; private set; }
@@ -40,11 +51,13 @@ public sealed class Logger
             if (level == LogLevel.Error) ErrorCount++;
             _recent.Enqueue(line);
             while (_recent.Count > KeptLines) _recent.Dequeue();
+            if (_sinks.Count == 0) return;
+            string stamped = Stamp(line);
             foreach (TextWriter sink in _sinks)
             {
                 try
                 {
-                    sink.WriteLine(line);
+                    sink.WriteLine(stamped);
                     sink.Flush();
                 }
                 catch (Exception)
@@ -53,6 +66,14 @@ public sealed class Logger
                 }
             }
         }
+    }
+
+    private string Stamp(string line)
+    {
+        string time = DateTime.Now.ToString("HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        return _clock != null
+            ? time + " frame " + _clock.FrameCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + line
+            : time + " " + line;
     }
 
     /// <summary>True when a kept line contains the given text.</summary>

@@ -18,6 +18,9 @@ public sealed record HeadlessOptions
     /// <summary>Writers that receive the world's log from its first line, the opening of the stores included.</summary>
     public IReadOnlyList<TextWriter> LogSinks { get; init; } = [];
 
+    /// <summary>The run's first log line (the program names its version, options and data folder); none when null.</summary>
+    public string? StartLine { get; init; }
+
     /// <summary>Faults a test switches on in the data folder's database (a full disk); null for none.</summary>
     public StorageFaults? StorageFaults { get; init; }
 

@@ -57,6 +57,7 @@ public static class HeadlessRunner
         {
             world = new World(options.Seed);
             foreach (TextWriter sink in options.LogSinks) world.Logger.AddSink(sink);
+            if (options.StartLine != null) world.Logger.Write(LogLevel.Info, options.StartLine);
             // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
             if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger, options.StorageFaults));
             JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame);

@@ -17,8 +17,8 @@ public sealed class World : IDisposable
 
     public World(int seed = 0)
     {
-        Logger = new Logger();
         Clock = new Clock();
+        Logger = new Logger(Clock);
         Random = new RandomSource(seed);
         Scheduler = new Scheduler(this);
         Tweens = new TweenEngine(this);

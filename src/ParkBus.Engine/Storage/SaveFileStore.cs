@@ -203,6 +203,16 @@ public sealed class SaveFileStore
         }
     }
 
+    /// <summary>Drops everything read: the file it came from turned out not to be a whole save.</summary>
+    internal void Forget()
+    {
+        _stored.Clear();
+        _cached.Clear();
+        _dirty.Clear();
+        _damagedToKeep.Clear();
+        _damagedReported.Clear();
+    }
+
     internal void WritePending(StorageCommands commands)
     {
         foreach ((string file, string key, byte[] json, string noted) in _damagedToKeep) commands.InsertDamagedRow(file, key, json, noted);

@@ -19,6 +19,13 @@ namespace ParkBus.Engine;
 /// is moved aside under a dated name, logged, and replaced by a fresh one.
 /// </para>
 /// <para>
+/// A save is one whole: its settings and its records belong together (a level number means little
+/// without the spots bought on the way). So a file that is damaged, has lost one of its tables or
+/// holds one of another shape is set aside whole and the game starts whole from fresh defaults;
+/// nothing read from it before the fault was found is kept. Only a single record or setting that
+/// cannot be read is dropped on its own, by name in the log, with the rest of the save kept.
+/// </para>
+/// <para>
 /// A save that cannot be written is never thrown away: a file that can be read but not written
 /// (a read-only folder, a full disk) is loaded read-only, and a commit that fails keeps its changes
 /// pending. Either way the failure is logged once, <see cref="SavingFails"/> turns true for the game
@@ -36,6 +43,16 @@ public sealed class StorageDatabase : IDisposable
         "CREATE TABLE IF NOT EXISTS settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID;" +
         "CREATE TABLE IF NOT EXISTS save_rows (file TEXT NOT NULL, key TEXT NOT NULL, json TEXT NOT NULL, PRIMARY KEY (file, key)) WITHOUT ROWID;" +
         "CREATE TABLE IF NOT EXISTS " + DamagedRowsTable + " (file TEXT NOT NULL, key TEXT NOT NULL, json TEXT NOT NULL, noted TEXT NOT NULL, PRIMARY KEY (file, key, json)) WITHOUT ROWID;";
+
+    private const string SettingsColumns = "key, kind, value";
+    private const string SaveRowsColumns = "file, key, json";
+    private const string DamagedRowsColumns = "file, key, json, noted";
+
+    /// <summary>Pages in the write-ahead log after which a commit copies them back into the database file.</summary>
+    public const int WalCheckpointPages = 100;
+
+    /// <summary>Bytes a write-ahead log or journal is cut back to after a checkpoint.</summary>
+    public const long JournalSizeLimit = 512 * 1024;
 
     // SQLite's result codes that a full disk gives
     private const int SqliteIoError = 10;
@@ -144,15 +161,17 @@ public sealed class StorageDatabase : IDisposable
             }
             catch
             {
-                // closed before the file may be moved aside, so its log is folded back in
+                // closed before the file may be moved aside, so its log is folded back in; and what was
+                // read before the fault goes too, so the fresh game is not mixed with half of the old one
                 connection.Dispose();
+                ForgetLoaded();
                 throw;
             }
             Use(connection);
         }
         catch (Exception ex) when (IsUnreadableDatabase(ex))
         {
-            string? aside = MoveAside(path, _logger);
+            string? aside = MoveAside(path, _logger, _faults);
             if (aside == null)
             {
                 GiveUp(ex);
@@ -180,11 +199,12 @@ public sealed class StorageDatabase : IDisposable
             try
             {
                 using SqliteConnection readOnly = OpenForReading(path);
-                Load(readOnly);
+                if (HasOurTables(readOnly)) Load(readOnly);
             }
             catch (Exception readFailure) when (readFailure is SqliteException or IOException or UnauthorizedAccessException or StorageUnreadableException)
             {
                 // a save we cannot read must not be written over by a fresh park later
+                ForgetLoaded();
                 GiveUp(readFailure);
                 return;
             }
@@ -202,6 +222,53 @@ public sealed class StorageDatabase : IDisposable
     {
         Settings.Load(connection, _logger);
         SaveFiles.Load(connection, _logger);
+    }
+
+    private void ForgetLoaded()
+    {
+        Settings.Forget();
+        SaveFiles.Forget();
+    }
+
+    /// <summary>True for a save with both tables in their shape, false for a database with no tables yet
+    /// (a new file); any other file is not a whole save and throws <see cref="StorageUnreadableException"/>.</summary>
+    private static bool HasOurTables(SqliteConnection connection)
+    {
+        string settings = Columns(connection, "settings");
+        string rows = Columns(connection, "save_rows");
+        string damaged = Columns(connection, DamagedRowsTable);
+        if (settings.Length == 0 && rows.Length == 0 && damaged.Length == 0)
+        {
+            if (Scalar(connection, "SELECT COUNT(*) FROM sqlite_schema") == "0") return false;
+            throw new StorageUnreadableException("it holds other tables than a ParkBus save");
+        }
+        CheckColumns("settings", settings, SettingsColumns);
+        CheckColumns("save_rows", rows, SaveRowsColumns);
+        // the copies of damaged records came later than the save itself: a file without them is whole
+        if (damaged.Length > 0) CheckColumns(DamagedRowsTable, damaged, DamagedRowsColumns);
+        return true;
+    }
+
+    private static void CheckColumns(string table, string found, string expected)
+    {
+        if (found.Length == 0) throw new StorageUnreadableException("the table " + table + " is missing");
+        if (found != expected) throw new StorageUnreadableException("the table " + table + " has the columns (" + found + ") instead of (" + expected + ")");
+    }
+
+    // the column names in order, comma separated; empty when there is no such table
+    private static string Columns(SqliteConnection connection, string table)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info($t) ORDER BY cid";
+        command.Parameters.AddWithValue("$t", table);
+        using SqliteDataReader reader = command.ExecuteReader();
+        var names = new System.Text.StringBuilder();
+        while (reader.Read())
+        {
+            if (names.Length > 0) names.Append(", ");
+            names.Append(reader.GetString(0));
+        }
+        return names.ToString();
     }
 
     // the file is there to be written later: the changes wait in memory and each retry reopens it
@@ -301,16 +368,23 @@ public sealed class StorageDatabase : IDisposable
             DefaultTimeout = 5,
         };
         var connection = new SqliteConnection(builder.ToString());
+        bool making = _faults?.FailMakingFiles == true && (!File.Exists(path) || IsEmptyFile(path));
         try
         {
             connection.Open();
+            if (making) throw new SqliteException("database or disk is full", SqliteFull);
             // a full disk shows first here: SQLite cannot make its shared-memory file for the log
             if (_faults?.FailOpenForWriting == true) throw new SqliteException("disk I/O error", SqliteIoError);
             string check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok") throw new StorageUnreadableException("quick check: " + check);
+            HasOurTables(connection);
             string mode = Scalar(connection, "PRAGMA journal_mode = WAL");
             // without a write-ahead log (a file system that lacks shared memory) the rollback journal needs full syncing
             Execute(connection, mode == "wal" ? "PRAGMA synchronous = NORMAL" : "PRAGMA synchronous = FULL");
+            // a commit each frame would grow the log to megabytes before SQLite's own checkpoint at 1000 pages;
+            // copied back into the file every few hundred kilobytes and cut back after, it stays small
+            Execute(connection, "PRAGMA wal_autocheckpoint = " + WalCheckpointPages.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Execute(connection, "PRAGMA journal_size_limit = " + JournalSizeLimit.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Execute(connection, CreateTables);
             return connection;
         }
@@ -380,13 +454,14 @@ public sealed class StorageDatabase : IDisposable
     private static bool IsWriteFailure(Exception ex) => ex is SqliteException or IOException or UnauthorizedAccessException;
 
     /// <summary>Moves the file and its log to a dated name beside it; null when that is not possible.</summary>
-    private static string? MoveAside(string path, Logger logger)
+    private static string? MoveAside(string path, Logger logger, StorageFaults? faults)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string aside = path + ".corrupt-" + stamp;
         for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++) aside = path + ".corrupt-" + stamp + "-" + n;
         try
         {
+            if (faults?.FailMoveAside == true) throw new IOException("Read-only file system");
             File.Move(path, aside);
             if (File.Exists(path + "-wal")) File.Move(path + "-wal", aside + "-wal");
             if (File.Exists(path + "-shm")) File.Delete(path + "-shm");

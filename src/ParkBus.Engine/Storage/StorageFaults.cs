@@ -14,6 +14,13 @@ public sealed class StorageFaults
     /// <summary>Every commit fails with "database or disk is full", as on a disk that filled up while the file was open.</summary>
     public bool FailCommits { get; set; }
 
+    /// <summary>Making a new database fails with "database or disk is full", as on a full disk where a file can
+    /// still be renamed but a new one cannot be written.</summary>
+    public bool FailMakingFiles { get; set; }
+
+    /// <summary>Moving an unreadable file aside fails, as in a folder the game may read but not change.</summary>
+    public bool FailMoveAside { get; set; }
+
     /// <summary>Both: a disk that is full from the start.</summary>
     public bool DiskFull
     {

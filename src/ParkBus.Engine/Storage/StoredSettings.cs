@@ -75,12 +75,29 @@ public sealed class StoredSettings
             {
                 _values[key] = new StoredValue((StoredValueKind)k, (int)b);
             }
+            else if (kind is long intKind && intKind == (long)StoredValueKind.Int && bits is long big)
+            {
+                // a whole number past what the game counts in: the nearest one it can hold, not nothing
+                int clamped = big < 0 ? int.MinValue : int.MaxValue;
+                _values[key] = StoredValue.FromInt(clamped);
+                _dirty.Add(key); // written back with the first commit, so the line comes once
+                logger.Write(LogLevel.Warning, "Storage: the setting \"" + key + "\" holds " + big.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+                    ", beyond the range of a whole number; it is read and stored as " + clamped.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+            }
             else
             {
                 // left in the table untouched until the game sets this key again
                 logger.Write(LogLevel.Warning, "Storage: the setting \"" + key + "\" holds an unreadable value; its default is used, and the stored value is replaced when the game sets this key again.");
             }
         }
+    }
+
+    /// <summary>Drops everything read: the file it came from turned out not to be a whole save.</summary>
+    internal void Forget()
+    {
+        _values.Clear();
+        _dirty.Clear();
+        _clearAllPending = false;
     }
 
     internal void WritePending(StorageCommands commands)

@@ -48,6 +48,9 @@ public sealed class GameStateHandler : Behaviour
 
     public static GameStateHandler? Instance => InstanceSlot<GameStateHandler>.Current;
 
+    /// <summary>The stored mode was a drive, but the game had stopped on the way to the first park visit: this run starts there.</summary>
+    public bool ResumesFirstParkVisit { get; private set; }
+
     /// <summary>True while the depart pop-up is shown.</summary>
     public bool DepartMenuShown { get; private set; }
 
@@ -97,6 +100,13 @@ public sealed class GameStateHandler : Behaviour
         clown?.GameObject.SetActive(false);
         curState = Prefs.GetInt(StoredKeys.CurState, 0) == 0 ? GameState.DrivingState : GameState.ParkState;
         if (useOverride) curState = overrideId != 0 ? GameState.DrivingState : GameState.ParkState;
+        else if (curState == GameState.DrivingState && OnBoardingManager.FirstParkVisitCutShort())
+        {
+            // the game stopped between the third drive's end and the park: the park is where the player was going
+            curState = GameState.ParkState;
+            ResumesFirstParkVisit = true;
+            Log.Info("GameStateHandler: the game stopped on the way to the first park visit; it starts in the park.");
+        }
         if (gameInterface != null) World.Scene.Instantiate(gameInterface);
         returnBtn?.SetActive(false);
     }

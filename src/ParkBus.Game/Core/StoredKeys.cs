@@ -53,6 +53,10 @@ public static class StoredKeys
     /// <summary>Post-tutorial unlock target reached; default 0.</summary>
     public const string CurUnlockingIndex = "CurUnlockingIndex";
 
+    /// <summary>Index of the last tutorial step whose piles or navigator move were given (once per step, whatever
+    /// the restarts); default -1.</summary>
+    public const string TutGrantedIndex = "TutGrantedIndex";
+
     /// <summary>Tutorial first-run flag, set to 1; default 0.</summary>
     public const string FirstTime = "FirstTime";
 

@@ -201,7 +201,9 @@ public sealed class PersonsManager : Behaviour
         SaveCustomerStateData();
     }
 
-    public bool CheckIfPersonsAvailable() => _personsOutsidePark + _vipCustomers.Count + _personInsidePark != 0;
+    /// <summary>Someone is in or about the park, or on the way in from the bus.</summary>
+    public bool CheckIfPersonsAvailable() =>
+        _personsOutsidePark + _vipCustomers.Count + _personInsidePark != 0 || ArrivingVisitors.Of(World).Count > 0;
 
     public int GetTotalPersons() => _sceneCustomers.Count + _vipCustomers.Count + _personsOutsidePark;
 
@@ -291,18 +293,29 @@ public sealed class PersonsManager : Behaviour
         return entry;
     }
 
-    /// <summary>Copies the counts into the record; the record is written to storage after this frame's movement.</summary>
+    /// <summary>
+    /// Copies the counts into the record; the record is written to storage after this frame's movement.
+    /// The visitors the bus brought who are still walking in are saved as waiting outside, so a game stopped
+    /// before they arrive finds them there; each one moves from one figure to the other as it arrives.
+    /// </summary>
     public void SavePersonsData()
     {
-        personsData.personsInsidePark = _personInsidePark;
-        personsData.personsOutsidePark = _personsOutsidePark;
-        personsData.vipCustomersCount = _vipCustomers.Count;
+        CopyTheCounts();
         _saveDue = true;
+    }
+
+    // again as the record is written: visitors who set off later in the frame are in it
+    private void CopyTheCounts()
+    {
+        personsData.personsInsidePark = _personInsidePark;
+        personsData.personsOutsidePark = _personsOutsidePark + ArrivingVisitors.Of(World).Count;
+        personsData.vipCustomersCount = _vipCustomers.Count;
     }
 
     private void WriteTheRecord()
     {
         _saveDue = false;
+        CopyTheCounts();
         if (_entriesDue) RebuildEntries();
         SaveFiles.Save(SaveFileNames.PersonsKey, personsData, SaveFileNames.DefaultFile);
         SaveFiles.StoreCachedFile(SaveFileNames.DefaultFile);

@@ -386,6 +386,7 @@ public sealed class AreaAdjuster : Behaviour
         if (template == null && fallBackToFirst && number != 1)
         {
             Log.Error($"AreaAdjuster: there is no level template \"{TemplatePath(number)}\"; playing \"{TemplatePath(1)}\" instead");
+            World.Get<LevelFallbacks>().Report("Level file " + number.ToString(CultureInfo.InvariantCulture) + " is damaged: playing road 1");
             template = Resources.Load(TemplatePath(1));
         }
         if (template == null)

@@ -17,6 +17,7 @@ public sealed class BusModule : IGameSceneModule
     {
         // the shop's file gives every bus its shape, colours and speeds and the drivers their skins
         ShopContent shop = scene.Get<ShopContent>() ?? ShopContent.LoadOrShipped(ShopContent.DefaultPath);
+        ShopChoice.CheckStored(shop);
         var skins = new SkinLookInfo[shop.Skins.Count];
         for (int i = 0; i < skins.Length; i++) skins[i] = shop.Skins[i].Look;
         var root = new GameObject(scene.Scene, "Buses");

@@ -44,6 +44,7 @@ public sealed class CountedArrivals : Behaviour
         if (waiting <= 0 || Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) <= 3) return;
         Prefs.SetInt(StoredKeys.CountedPersonsForOutside, 0);
         _load = load;
+        ArrivingVisitors.Of(World).pendingSpawns += waiting;
         StartCoroutine(SpawnOneAFrame(waiting));
     }
 
@@ -70,6 +71,7 @@ public sealed class CountedArrivals : Behaviour
         if (levelCount == 4)
         {
             Prefs.SetInt(StoredKeys.CountedPersonsForOutside, 0);
+            ArrivingVisitors.Of(World).pendingSpawns += FirstArrivals + LaterArrivals;
             for (int i = 0; i < FirstArrivals; i++)
             {
                 Log.Info("Spawn After the time" + i);
@@ -81,6 +83,7 @@ public sealed class CountedArrivals : Behaviour
         }
         // the ride's counter began at whoever still waited: they come now, and not again next ride
         if (Prefs.GetInt(StoredKeys.CountedPersonsForOutside, 0) != 0) Prefs.SetInt(StoredKeys.CountedPersonsForOutside, 0);
+        ArrivingVisitors.Of(World).pendingSpawns += spawnCount;
         for (int i = 0; i < spawnCount; i++)
         {
             SpawnOne();
@@ -96,6 +99,7 @@ public sealed class CountedArrivals : Behaviour
 
     private void SpawnOne()
     {
+        ArrivingVisitors.Of(World).pendingSpawns--;
         CycleStackSystem? load = _load;
         if (load == null) return;
         Utility utility = load.utility ?? Utility.Current;

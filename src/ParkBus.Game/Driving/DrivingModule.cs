@@ -72,7 +72,21 @@ public sealed class DrivingModule : IGameSceneModule
             .SetLevelWarning(BuildLevelWarning(scene.Interface))
             .SetStartTemplate(StartTemplate);
         if (player != null) adjuster.SetShowingVfx(BuildShowingVfx(player.Transform));
+        BuildFallbackNotice(scene.Interface.Transform);
         scene.Publish(adjuster);
+    }
+
+    // a strip under the level's name, shown for a while when a broken level file gave way to another road
+    private static void BuildFallbackNotice(Transform canvas)
+    {
+        RectTransform holder = UiFactory.CreateRect(canvas, "LevelFallbackNotice");
+        holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(600f, 60f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -320f));
+        Image strip = UiFactory.CreateImage(holder.Transform, "Strip", new Color(0.75f, 0.2f, 0.2f, 0.9f)).SetRounded(30f).SetRaycastTarget(false);
+        strip.RectTransform.Stretch();
+        Text line = UiFactory.CreateText(strip.Transform, "Text", LevelLibrary.BuiltInFirstLevelMessage, 32f);
+        line.SetStyle(32f, Color.White);
+        line.RectTransform.Stretch();
+        holder.GameObject.AddComponent<LevelFallbackNotice>().SetNotice(strip.GameObject, line);
     }
 
     /// <summary>The beginners' notice of the first two levels, under the level's name at the top, shown while the first crossing is in sight (the tap-to-play card tells how to drive).</summary>

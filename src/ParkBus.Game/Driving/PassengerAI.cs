@@ -157,6 +157,7 @@ public sealed class PassengerAI : Behaviour, IDestroyable
             case PassengerState.ReachedPark:
                 break;
             case PassengerState.ReachingExitPos:
+                ArrivingVisitors.Of(World).Walking(this);
                 if (_avoidance != null) _avoidance.Enabled = false;
                 SetSpeed(moveSpeed * 2f);
                 GoTo(outsidePoint);

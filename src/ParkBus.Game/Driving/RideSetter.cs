@@ -44,7 +44,7 @@ public sealed class RideSetter : Behaviour
 
     protected override void Start()
     {
-        _curSelectionIndex = Prefs.GetInt(StoredKeys.CurItem(useForSkins), 0);
+        _curSelectionIndex = ShopChoice.Read(useForSkins);
         if (useForSkins) EventsManager.ChangeSkinAt(_curSelectionIndex);
         else EventsManager.RideChangedAt(_curSelectionIndex);
     }

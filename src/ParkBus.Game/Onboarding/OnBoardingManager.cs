@@ -67,6 +67,12 @@ public class OnBoardingManager : Behaviour
     /// <summary>Index into <see cref="allUnlockables"/> of the spot the navigator works on.</summary>
     public int curUnlockIndex;
 
+    /// <summary>The strip under the cash bar with one line saying what the pointed-at thing is for.</summary>
+    public TutorialHint? hint;
+
+    /// <summary>The line shown when the bus pad leads the player on.</summary>
+    public const string BusHint = "Take the bus to bring more visitors!";
+
     private CashManager? _cashManager;
     private GameState _curGameState = GameState.ParkState;
 
@@ -149,9 +155,51 @@ public class OnBoardingManager : Behaviour
         EventsManager.OnItemUnlocked -= _checkIfCurrentItemIsUnlocked;
     }
 
-    protected override void Start() => _cashManager = CashManager.Instance;
+    protected override void Start()
+    {
+        _cashManager = CashManager.Instance;
+        if (GameStateHandler.Instance is { ResumesFirstParkVisit: true } && curTutState == TutorialState.RidingCycle) ResumeTheFirstParkVisit();
+    }
+
+    /// <summary>
+    /// True when the stores say the third drive has ended (the level count is at the park's) but the game
+    /// stopped before the first park visit got under way: the end-of-run card was open, or the card was
+    /// closed and the bus still unloading. Read at creation, before the tutorial restores itself.
+    /// </summary>
+    public static bool FirstParkVisitCutShort() =>
+        Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= FirstParkLevel
+        && Prefs.GetInt(StoredKeys.CurTutIndex, 0) <= 1;
+
+    // what closing the third drive's card would have done: the park steps begin and the first visitors come
+    private void ResumeTheFirstParkVisit()
+    {
+        Log.Info("Tutorial: the third drive's card was open when the game stopped; the first park visit starts now.");
+        SetStateTo(TutorialState.PickingCash);
+        CycleStackSystem? bus = World.Scene.FindObjectOfType<CycleStackSystem>(includeInactive: true);
+        if (bus != null) CountedArrivals.Of(World).Begin(bus, 0);
+    }
 
     public TutorialState GetCurState() => curTutState;
+
+    /// <summary>The line under the cash bar, or null while none shows.</summary>
+    public string? HintShown => hint != null ? hint.Shown : null;
+
+    /// <summary>The line a park step shows; null for a step that points at nothing.</summary>
+    public static string? StepHint(TutorialState step) => step switch
+    {
+        TutorialState.PickingCash => "Walk over the cash to pick it up",
+        TutorialState.UnlockFirstSwing => "Stand on the spot to build a ride",
+        TutorialState.UnlockEntry => "Now build the ticket booth",
+        TutorialState.Waiting => "Stand at the booth to sell tickets",
+        TutorialState.ShowForBalloon => "Build the balloon stand",
+        TutorialState.ShowEntryCash => "Collect the booth's cash",
+        TutorialState.UnlockBalloon => "Pay for the balloon stand",
+        TutorialState.ShowRidesCash => "Collect the ride's cash",
+        TutorialState.ShowBalloonCash => "Collect the balloon cash",
+        TutorialState.GiveCashToFerris => "Build the Ferris wheel",
+        TutorialState.GotoBusArea => BusHint,
+        _ => null,
+    };
 
     /// <summary>The step <paramref name="index"/> of the list; <see cref="TutorialState.Completed"/> for an empty list.</summary>
     private TutorialState StepAt(int index) => requiredStates.Length == 0 ? TutorialState.Completed : requiredStates[index];
@@ -166,6 +214,7 @@ public class OnBoardingManager : Behaviour
         curTutState = StepAt(curStateIndex);
 
         HideMarker();
+        ShowHint(null);
         Show(entryBothLines, false);
         Show(firstEntryUnlocker, false);
         Show(firstSwingLines, false);
@@ -246,10 +295,12 @@ public class OnBoardingManager : Behaviour
         curTutState = newState;
         Prefs.SetInt(StoredKeys.CurTutIndex, curStateIndex);
         if (newState == TutorialState.GotoBusArea) Show(busTrigger, true);
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) == FirstParkLevel && Prefs.GetInt(StoredKeys.FirstTime, 0) == 0)
+        // from the fourth level on: a game that missed its first visit at the fourth still gets its piles once
+        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= FirstParkLevel && Prefs.GetInt(StoredKeys.FirstTime, 0) == 0)
         {
             cashGenerationSystem?.AddWithoutDelay(FirstVisitStacks);
             Prefs.SetInt(StoredKeys.FirstTime, 1);
+            Log.Info("Tutorial: " + FirstVisitStacks + " piles granted for the first park visit");
         }
         CancelInvoke(_takeActionOnState!);
         Invoke(_takeActionOnState!, StepDelay);
@@ -260,6 +311,7 @@ public class OnBoardingManager : Behaviour
     {
         if (TutorialComplete || _curGameState == GameState.DrivingState) return;
         ShowMarker();
+        ShowHint(StepHint(curTutState));
         switch (curTutState)
         {
             case TutorialState.RidingCycle:
@@ -284,8 +336,12 @@ public class OnBoardingManager : Behaviour
                 PointAtUnlockable(0);
                 break;
             case TutorialState.ShowEntryCash:
-                CashGenerationSystem? entryPile = entryCashTarget != null ? entryCashTarget.GameObject.GetComponent<CashGenerationSystem>() : null;
-                entryPile?.AddWithoutDelay(EntryStacks);
+                if (TakeTheStepsGrant())
+                {
+                    CashGenerationSystem? entryPile = entryCashTarget != null ? entryCashTarget.GameObject.GetComponent<CashGenerationSystem>() : null;
+                    entryPile?.AddWithoutDelay(EntryStacks);
+                    Log.Info("Tutorial: " + EntryStacks + " piles granted to the entry booth");
+                }
                 Show(entryCashTarget, true);
                 PointAndZoom(entryCashTarget);
                 break;
@@ -295,13 +351,23 @@ public class OnBoardingManager : Behaviour
                 break;
             case TutorialState.ShowRidesCash:
                 Show(merryGoRoundCashTarget, true);
-                PointAndZoom(merryGoRoundCashTarget);
-                curUnlockIndex++;
-                Prefs.SetInt(StoredKeys.CurUnlockingIndex, curUnlockIndex);
+                // the ride's pile stands far from the balloon stand the player has just built: no look away,
+                // the pointer at the player's feet and the line lead there
+                SetTarget(merryGoRoundCashTarget);
+                if (TakeTheStepsGrant())
+                {
+                    curUnlockIndex++;
+                    Prefs.SetInt(StoredKeys.CurUnlockingIndex, curUnlockIndex);
+                    Log.Info("Tutorial: the navigator moves on to spot " + curUnlockIndex);
+                }
                 break;
             case TutorialState.ShowBalloonCash:
                 PickedRideCash = true;
-                balloonCash?.AddWithoutDelay(BalloonStacks);
+                if (TakeTheStepsGrant())
+                {
+                    balloonCash?.AddWithoutDelay(BalloonStacks);
+                    Log.Info("Tutorial: " + BalloonStacks + " piles granted to the balloon machine");
+                }
                 Show(balloonCashTarget, true);
                 PointAndZoom(balloonCashTarget);
                 break;
@@ -324,6 +390,15 @@ public class OnBoardingManager : Behaviour
         MoveOnWhenAlreadyDone();
     }
 
+    // a step is acted on again after every restart and every return to the park: what it gives (piles, the
+    // navigator's move) is given once, and the mark goes to the stores in the same frame as the piles it guards
+    private bool TakeTheStepsGrant()
+    {
+        if (Prefs.GetInt(StoredKeys.TutGrantedIndex, -1) >= curStateIndex) return false;
+        Prefs.SetInt(StoredKeys.TutGrantedIndex, curStateIndex);
+        return true;
+    }
+
     private void ActOnCompleted()
     {
         Show(balloonCashTarget, true);
@@ -331,6 +406,7 @@ public class OnBoardingManager : Behaviour
         MarkComplete();
         ShowUnlockable(0);
         HideMarker();
+        ShowHint(null);
         Show(busTrigger, true);
         Show(entryBothLines, true);
         Show(firstSwingLines, true);
@@ -368,7 +444,11 @@ public class OnBoardingManager : Behaviour
         CashManager? wallet = _cashManager.Alive() ? _cashManager : _cashManager = CashManager.Instance;
         if (wallet == null) return;
         UnlockProfile spot = allUnlockables[curUnlockIndex];
-        if (wallet.GetTotalCash() < spot.GetRemainingPrice()) return;
+        if (wallet.GetTotalCash() < spot.GetRemainingPrice())
+        {
+            LeadToTheBusWhenNothingToBuy();
+            return;
+        }
         if (spot.IsPurchased()) curUnlockIndex = Math.Min(curUnlockIndex + 1, allUnlockables.Length - 1);
         if (_isInFocus) return;
         _isInFocus = true;
@@ -390,6 +470,7 @@ public class OnBoardingManager : Behaviour
         UnlockProfile spot = allUnlockables[curUnlockIndex];
         if (spot.IsPurchased()) return;
         ShowMarker();
+        ShowHint(null);
         Show(spot, true);
         PointAndZoom(spot.Transform);
     }
@@ -434,6 +515,8 @@ public class OnBoardingManager : Behaviour
             return;
         }
         CancelInvoke(_afterParkReturn!);
+        // the step is acted on once, with the navigator: a second action would swing the camera away twice
+        CancelInvoke(_takeActionOnState!);
         Invoke(_afterParkReturn!, ParkReturnDelay);
     }
 
@@ -441,6 +524,38 @@ public class OnBoardingManager : Behaviour
     {
         CheckCashForUnlock();
         TakeActionOnState();
+        LeadToTheBusWhenNothingToBuy();
+    }
+
+    /// <summary>
+    /// Outside the tutorial's park steps, a park where the wallet pays for no spot has one way on: the bus.
+    /// The pad shows, the marker and the pointer lead there, and a line says why.
+    /// </summary>
+    public void LeadToTheBusWhenNothingToBuy()
+    {
+        if (_curGameState != GameState.ParkState) return;
+        // before the park steps (a game started in the park ahead of its first drives) the bus is the way on too
+        if (!TutorialComplete && !(curTutState == TutorialState.RidingCycle
+            && Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < FirstParkLevel)) return;
+        if (AnySpotAffordable()) return;
+        if (curInGameState == TutorialState.GotoBusArea && waypointMarker != null && waypointMarker.GameObject.ActiveSelf
+            && busTrigger != null && ReferenceEquals(waypointMarker.target, busTrigger)) return;
+        // the arrow, the pointer and the line lead; the camera stays with the player, since this comes back often
+        IndicateTheBusPad(zoom: false);
+    }
+
+    private bool AnySpotAffordable()
+    {
+        CashManager? wallet = _cashManager.Alive() ? _cashManager : _cashManager = CashManager.Instance;
+        int cash = wallet?.GetTotalCash() ?? 0;
+        if (cash <= 0) return false;
+        for (int i = 0; i < allUnlockables.Length; i++)
+        {
+            UnlockProfile spot = allUnlockables[i];
+            bool open = spot.GameObject.ActiveSelf || (TutorialComplete && i == curUnlockIndex);
+            if (open && !spot.IsPurchased() && cash >= spot.GetRemainingPrice()) return true;
+        }
+        return false;
     }
 
     /// <summary>Points at the bus pad, only after the tutorial and only in the park.</summary>
@@ -460,14 +575,16 @@ public class OnBoardingManager : Behaviour
         IndicateTheBusPad();
     }
 
-    private void IndicateTheBusPad()
+    private void IndicateTheBusPad(bool zoom = true)
     {
         if (_curGameState == GameState.DrivingState) return;
         _isInFocus = false;
         curInGameState = TutorialState.GotoBusArea;
         ShowMarker();
+        ShowHint(BusHint);
         Show(busTrigger, true);
-        PointAndZoom(busTrigger);
+        if (zoom) PointAndZoom(busTrigger);
+        else SetTarget(busTrigger);
     }
 
     /// <summary>Swings the camera to the bus pad in the park; the marker stays as it is.</summary>
@@ -484,6 +601,7 @@ public class OnBoardingManager : Behaviour
     {
         _isInFocus = false;
         HideMarker();
+        ShowHint(null);
     }
 
     // ---- helpers ------------------------------------------------------------------------------------
@@ -531,6 +649,8 @@ public class OnBoardingManager : Behaviour
         waypointMarker.ShowArrow(false);
         waypointMarker.GameObject.SetActive(false);
     }
+
+    private void ShowHint(string? line) => hint?.Show(line);
 
     private static void Show(Transform? t, bool on) => t?.GameObject.SetActive(on);
 

@@ -45,6 +45,8 @@ public sealed class OnboardingModule : IGameSceneModule
         for (int i = 0; i < steps.Count; i++) tutorial.requiredStates[i] = steps[i];
         tutorial.waypointMarker = marker;
         tutorial.cameraSwitcher = switcher;
+        tutorial.hint = BuildHint(scene.ArcadeUI.Transform);
+        tutorial.hint.settings = scene.Settings;
         Wire(tutorial, site, economy, scene.Get<TutorialSite>());
         scene.Publish(tutorial);
     }
@@ -129,6 +131,29 @@ public sealed class OnboardingModule : IGameSceneModule
         // the cash bar and the buttons beside it take the top tenth of the screen
         marker.topOfView = 0.9f;
         return marker;
+    }
+
+    private static readonly Color HintBack = new(0.16f, 0.2f, 0.36f, 0.82f);
+    private static readonly Color HintInk = new(1f, 0.9f, 0.35f);
+
+    /// <summary>The strip under the cash bar that carries the pointer's line; it lets touches through and starts hidden.</summary>
+    public static TutorialHint BuildHint(Transform parent)
+    {
+        Image strip = UiFactory.CreateImage(parent, "TutorialHint", HintBack).SetRounded(40f).SetRaycastTarget(false);
+        // below the cash bar and the save notice's strip
+        strip.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(940f, 96f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -270f));
+        Text line = UiFactory.CreateText(strip.Transform, "Text", "", 46f);
+        line.SetStyle(46f, HintInk).SetOutline(new Color(0.08f, 0.1f, 0.2f), 4f);
+        line.Bold = true;
+        line.RectTransform.Stretch(24f, 6f, 24f, 6f);
+        TutorialHint hint = strip.GameObject.AddComponent<TutorialHint>();
+        hint.line = line;
+        hint.group = strip.GameObject.AddComponent<PanelGroup>();
+        // touches go through to the park while it shows
+        hint.group.BlocksRaycasts = false;
+        hint.group.Interactable = false;
+        strip.GameObject.SetActive(false);
+        return hint;
     }
 
     private static CameraSwitcher BuildSwitcher(GameSceneContext scene)

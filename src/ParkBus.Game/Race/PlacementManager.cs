@@ -4,12 +4,14 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Ranks the racers and runs the elimination laps. While a lap runs, each frame the racers still
-/// in the race are sorted by their straight-line distance to the track's end point, nearest
-/// first, and take their places from that order. When the player crosses the finish line the
+/// in the race take their places: those that crossed the finish line first, in the order they
+/// crossed it, then the others by their straight-line distance to the track's end point, nearest
+/// first (a racer that crossed may stop past the line, farther from it than one still short of it).
+/// When the player crosses the finish line the
 /// places freeze and the racer in last place is out: a computer racer with more than two left
 /// means the next lap with one rival fewer (<c>OnRaceStats</c>), the player last means the race
 /// is lost, and with two left a computer racer last means it is won (<c>OnRaceResult</c>).
-/// A computer racer crossing the line changes nothing here.
+/// A computer racer crossing the line only takes its turn in the crossing order.
 /// </summary>
 public sealed class PlacementManager : Behaviour
 {
@@ -41,6 +43,7 @@ public sealed class PlacementManager : Behaviour
     private PlayerPlacer? _finalRacer;
     private bool _checkForWin;
     private bool _stopCheck;
+    private int _crossings;
     private float[] _distances = new float[8];
     private readonly Action<bool> _placeEachPlayer;
     private readonly Action<PlayerPlacer, bool> _checkForWinnerLoser;
@@ -120,10 +123,12 @@ public sealed class PlacementManager : Behaviour
             PlayerPlacer placer = playerPlacers[i];
             placer.GameObject.SetActive(true);
             placer.isOutOfRace = false;
+            placer.crossedOrder = 0;
             activePlayers.Add(placer);
             placer.PlaceThePlayer(i < xPositionPlacer.Length ? xPositionPlacer[i] : 0f);
         }
         positionCounter = activePlayers.Count;
+        _crossings = 0;
         CancelInvoke(_takeTheTrack);
         Invoke(_takeTheTrack, PointsDelay);
     }
@@ -139,7 +144,13 @@ public sealed class PlacementManager : Behaviour
 
     protected override void Update()
     {
-        if (_stopCheck || activePlayers.Count == 0 || _curLevel == null || _curLevel.endPoint == null) return;
+        if (_stopCheck) return;
+        RankTheRacers();
+    }
+
+    private void RankTheRacers()
+    {
+        if (activePlayers.Count == 0 || _curLevel == null || _curLevel.endPoint == null) return;
         int n = activePlayers.Count;
         if (_distances.Length < n) _distances = new float[n * 2];
         System.Numerics.Vector3 end = _curLevel.endPoint.Position;
@@ -150,7 +161,7 @@ public sealed class PlacementManager : Behaviour
             PlayerPlacer placer = activePlayers[i];
             float d = _distances[i];
             int j = i - 1;
-            while (j >= 0 && _distances[j] > d)
+            while (j >= 0 && Ahead(placer, d, activePlayers[j], _distances[j]))
             {
                 activePlayers[j + 1] = activePlayers[j];
                 _distances[j + 1] = _distances[j];
@@ -162,12 +173,23 @@ public sealed class PlacementManager : Behaviour
         for (int i = 0; i < n; i++) activePlayers[i].myPosition = i + 1;
     }
 
+    // who crossed the line is ahead of who has not; between two that crossed, the first to cross
+    private static bool Ahead(PlayerPlacer a, float aDistance, PlayerPlacer b, float bDistance)
+    {
+        if (a.crossedOrder > 0 || b.crossedOrder > 0)
+            return a.crossedOrder > 0 && (b.crossedOrder == 0 || a.crossedOrder < b.crossedOrder);
+        return aDistance < bDistance;
+    }
+
     /// <summary>A racer crossed the finish line; only the player's crossing decides the lap, once.</summary>
     public void CheckForWinnerLoser(PlayerPlacer placer, bool isPlayer)
     {
+        if (!_stopCheck && placer.crossedOrder == 0) placer.crossedOrder = ++_crossings;
         if (!isPlayer) return;
-        _stopCheck = true;
         if (_checkForWin) return;
+        // the places as they stand at the player's crossing, then frozen
+        RankTheRacers();
+        _stopCheck = true;
         _checkForWin = true;
         EventsManager.ReachedEndOfLap();
         int n = activePlayers.Count;
@@ -219,6 +241,8 @@ public sealed class PlacementManager : Behaviour
         _stopCheck = false;
         transitionAnim?.SetTrigger(LapWipe.Transition);
         positionCounter = activePlayers.Count;
+        _crossings = 0;
+        for (int i = 0; i < activePlayers.Count; i++) activePlayers[i].crossedOrder = 0;
         if (_finalRacer != null && !_finalRacer.isForPlayer) _finalRacer.GameObject.SetActive(false);
         CancelInvoke(_takeTheTrack);
         Invoke(_takeTheTrack, PointsDelay);

@@ -53,6 +53,9 @@ public sealed class PlayerPlacer : Behaviour
     /// <summary>Turned by the player's placer while its marker shows.</summary>
     public Transform? cameraPoint;
 
+    /// <summary>When the racer crossed this lap's finish line, counting crossings from 1; 0 while it has not.</summary>
+    public int crossedOrder;
+
     /// <summary>Progress 0..1 of the straight line from start to end.</summary>
     public float distance;
 

@@ -74,13 +74,9 @@ public sealed class SelectionSystem : Behaviour
 
     protected override void Awake()
     {
-        string key = StoredKeys.CurItem(useForSkins);
-        _curSelectionIndex = Prefs.GetInt(key, 0);
-        if (_curSelectionIndex < 0 || _curSelectionIndex >= allShopItems.Length)
-        {
-            if (Prefs.HasKey(key)) Log.Warn("SelectionSystem: '" + key + "' holds " + _curSelectionIndex + ", past the list's " + allShopItems.Length + " items; the first is chosen.");
-            _curSelectionIndex = 0;
-        }
+        _curSelectionIndex = ShopChoice.Read(useForSkins);
+        // an empty list has nothing to choose
+        if (_curSelectionIndex < 0 || _curSelectionIndex >= allShopItems.Length) _curSelectionIndex = 0;
         AnnounceTheChoice();
     }
 

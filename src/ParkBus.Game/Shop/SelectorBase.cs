@@ -70,7 +70,7 @@ public sealed class SelectorBase : Behaviour
         current?.PutToStart(state);
         for (int i = 0; i < rides.Length; i++) rides[i].GameObject.SetActive(false);
         if (_driving) ShowCurrent();
-        else EventsManager.ChangeSkinAt(Prefs.GetInt(StoredKeys.CurItem(true), 0));
+        else EventsManager.ChangeSkinAt(ShopChoice.Read(isSkin: true));
     }
 
     public void EnableRideAt(int index)

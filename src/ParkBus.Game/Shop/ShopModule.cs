@@ -20,6 +20,7 @@ public sealed class ShopModule : IGameSceneModule
     public void Build(GameSceneContext scene)
     {
         ShopContent content = _content ?? ShopContent.LoadOrShipped(ShopContent.DefaultPath);
+        ShopChoice.CheckStored(content);
         Canvas canvas = UiFactory.CreateCanvas(scene.Scene, "ShopInterface", CanvasOrder);
         ShopPanel panel = ShopPanel.Build(canvas.Transform, content);
         scene.Publish(content);

@@ -148,4 +148,106 @@ public class SaveFailureTests
         Assert.Equal(5, reopened.Settings.GetInt("TotalCash"));
         Assert.Empty(again.RecentLines());
     }
+
+    [Fact]
+    public void Saving_waits_its_interval_after_a_failure_but_closing_and_flushing_do_not_and_a_recovered_save_does_not_wait()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        var faults = new StorageFaults { DiskFull = true };
+        using (StorageDatabase db = StorageDatabase.Open(path, new Logger(), faults))
+        {
+            // longer than the test, shorter than the machine has been up
+            db.RetryInterval = TimeSpan.FromSeconds(5);
+            faults.DiskFull = false;
+            // the failure at start counts: a change right after it waits, in a frame or not
+            db.Settings.SetInt("TotalCash", 1);
+            db.BeginFrame();
+            db.Settings.SetInt("TotalCash", 2);
+            db.CommitFrame();
+            Assert.True(db.SavingFails);
+            Assert.Null(RawDatabase.SettingIfAny(path, "TotalCash"));
+
+            // the player's own save (and a flush) goes through at once
+            db.BeginFrame();
+            db.Settings.SetInt("TotalCash", 3);
+            db.Flush();
+            Assert.False(db.SavingFails);
+            Assert.Equal(3, RawDatabase.Setting(path, "TotalCash"));
+
+            // saving works again: later changes are not held back by the old failure's interval
+            db.Settings.SetInt("TotalCash", 4);
+            db.CommitFrame();
+            Assert.Equal(4, RawDatabase.Setting(path, "TotalCash"));
+            db.Settings.SetInt("TotalCash", 5);
+            Assert.Equal(5, RawDatabase.Setting(path, "TotalCash"));
+
+            faults.FailCommits = true;
+            db.Settings.SetInt("TotalCash", 6);
+            faults.FailCommits = false;
+            db.Settings.SetInt("TotalCash", 7);
+            Assert.Equal(5, RawDatabase.Setting(path, "TotalCash"));
+        }
+        // closing saves what waited, interval or not
+        Assert.Equal(7, RawDatabase.Setting(path, "TotalCash"));
+    }
+
+    [Fact]
+    public void The_first_failed_commit_of_a_session_starts_the_interval()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        var faults = new StorageFaults();
+        using StorageDatabase db = StorageDatabase.Open(path, new Logger(), faults);
+        db.RetryInterval = TimeSpan.FromSeconds(5);
+        db.Settings.SetInt("TotalCash", 1);
+        faults.FailCommits = true;
+        db.Settings.SetInt("TotalCash", 2);
+        faults.FailCommits = false;
+        db.Settings.SetInt("TotalCash", 3);
+        Assert.True(db.SavingFails);
+        Assert.Equal(1, RawDatabase.Setting(path, "TotalCash"));
+    }
+
+    [Fact]
+    public void A_retry_after_a_failed_commit_reopens_the_file_by_its_name()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        var faults = new StorageFaults();
+        using StorageDatabase db = StorageDatabase.Open(path, new Logger(), faults);
+        db.RetryInterval = TimeSpan.Zero;
+        db.Settings.SetInt("TotalCash", 1);
+        faults.FailCommits = true;
+        db.Settings.SetInt("TotalCash", 2);
+        Assert.True(db.SavingFails);
+
+        // the file was taken away while saving failed (the player cleared the folder): the next save makes it again
+        foreach (string file in Directory.GetFiles(folder.Path)) File.Delete(file);
+        faults.FailCommits = false;
+        db.Settings.SetInt("RateUs", 1);
+        Assert.False(db.SavingFails);
+        Assert.Equal(1, RawDatabase.Setting(path, "RateUs"));
+        Assert.Equal(2, RawDatabase.Setting(path, "TotalCash"));
+    }
+
+    [Fact]
+    public void A_failed_reopen_starts_the_interval_again()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        var faults = new StorageFaults { DiskFull = true };
+        using StorageDatabase db = StorageDatabase.Open(path, new Logger(), faults);
+        db.RetryInterval = TimeSpan.FromMilliseconds(400);
+        Thread.Sleep(600);
+        db.Settings.SetInt("TotalCash", 1); // tries, the disk is still full: the interval starts over
+        faults.DiskFull = false;
+        db.Settings.SetInt("TotalCash", 2);
+        Assert.True(db.SavingFails);
+        Assert.Null(RawDatabase.SettingIfAny(path, "TotalCash"));
+        Thread.Sleep(600);
+        db.Settings.SetInt("TotalCash", 3);
+        Assert.False(db.SavingFails);
+        Assert.Equal(3, RawDatabase.Setting(path, "TotalCash"));
+    }
 }

@@ -129,6 +129,25 @@ public class SaveFileStoreTests
         Assert.Equal(badJson, RawDatabase.Scalar(path, "SELECT json FROM damaged_rows WHERE file = $f AND key = 'spot'", ("$f", PlayerData)));
     }
 
+    public sealed class Loop
+    {
+        public Loop? next;
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_turned_into_json_is_logged_and_the_stored_one_stays()
+    {
+        var logger = new Logger();
+        using StorageDatabase db = StorageDatabase.OpenInMemory(logger);
+        db.SaveFiles.Save("spot", new TestRecord { price = 5 }, PlayerData);
+        var loop = new Loop();
+        loop.next = loop;
+        db.SaveFiles.Save("spot", loop, PlayerData);
+        Assert.Equal(1, logger.ErrorCount);
+        Assert.Contains("the record \"spot\" for \"GameData/PlayerData.save\" could not be saved", logger.RecentLines()[0]);
+        Assert.Equal(5, db.SaveFiles.Load("spot", PlayerData, new TestRecord()).price);
+    }
+
     [Fact]
     public void A_cached_file_reaches_the_database_only_when_stored()
     {

@@ -47,6 +47,53 @@ public class StoredSettingsTests
         Assert.Equal(bits, BitConverter.SingleToInt32Bits(reopened.Settings.GetFloat("CurGiftPercent", 5f)));
     }
 
+    [Theory]
+    [InlineData(1L << 62, int.MaxValue)]
+    [InlineData((long)int.MaxValue + 1, int.MaxValue)]
+    [InlineData(-(1L << 40), int.MinValue)]
+    public void A_whole_number_stored_past_the_range_is_read_as_the_nearest_one_with_a_line_naming_its_key(long stored, int read)
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        using (StorageDatabase db = StorageDatabase.Open(path, new Logger()))
+            db.Settings.SetInt("TotalCash", 1);
+        RawDatabase.Execute(path, "UPDATE settings SET value = " + stored + " WHERE key = 'TotalCash'");
+
+        var logger = new Logger();
+        using (StorageDatabase reopened = StorageDatabase.Open(path, logger))
+        {
+            Assert.Equal(read, reopened.Settings.GetInt("TotalCash"));
+            string line = Assert.Single(logger.RecentLines());
+            Assert.StartsWith("[warn]", line);
+            Assert.Contains("\"TotalCash\" holds " + stored, line);
+        }
+        // written back: the next start reads it without a word
+        var again = new Logger();
+        using StorageDatabase third = StorageDatabase.Open(path, again);
+        Assert.Equal(read, third.Settings.GetInt("TotalCash"));
+        Assert.Empty(again.RecentLines());
+    }
+
+    [Fact]
+    public void A_setting_of_no_known_kind_is_dropped_by_name()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        using (StorageDatabase db = StorageDatabase.Open(path, new Logger()))
+        {
+            db.Settings.SetInt("CurState", 1);
+            db.Settings.SetFloat("timerSpeed", 2f);
+        }
+        RawDatabase.Execute(path, "UPDATE settings SET kind = 7 WHERE key = 'CurState'; UPDATE settings SET value = " + (1L << 33) + " WHERE key = 'timerSpeed'");
+
+        var logger = new Logger();
+        using StorageDatabase reopened = StorageDatabase.Open(path, logger);
+        Assert.False(reopened.Settings.HasKey("CurState"));
+        Assert.False(reopened.Settings.HasKey("timerSpeed"));
+        Assert.Equal(2, logger.WarningCount);
+        Assert.Contains(logger.RecentLines(), l => l.Contains("\"CurState\" holds an unreadable value", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Missing_keys_and_keys_of_the_other_kind_give_the_default()
     {

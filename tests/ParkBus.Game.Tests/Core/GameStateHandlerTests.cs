@@ -178,6 +178,8 @@ public class GameStateHandlerTests
     public void A_customer_leaving_an_empty_park_during_the_tutorial_opens_the_pop_up(bool tutorialComplete, GameState mode, bool popUp)
     {
         using var world = new World(1);
+        // a drive in the middle of the park steps (at their very start a stored drive resumes in the park)
+        Prefs.SetInt(StoredKeys.CurTutIndex, 5);
         Park park = Build(world, storedState: mode == GameState.ParkState ? 1 : 0, level: 4);
         OnBoardingManager.TutorialComplete = tutorialComplete;
 

@@ -23,6 +23,7 @@ public class StoredKeysTests
         [nameof(StoredKeys.CurTutIndex)] = "CurTutIndex",
         [nameof(StoredKeys.CurUnlockingIndex)] = "CurUnlockingIndex",
         [nameof(StoredKeys.FirstTime)] = "FirstTime",
+        [nameof(StoredKeys.TutGrantedIndex)] = "TutGrantedIndex",
         [nameof(StoredKeys.ReachingParkFirstTime)] = "ReachingParkFirstTime",
         [nameof(StoredKeys.Sound)] = "Sound",
         [nameof(StoredKeys.Vibration)] = "Vibration",

@@ -42,13 +42,41 @@ public class DataFolderLockTests
         Assert.True(File.Exists(System.IO.Path.Combine(folder.Path, "parkbus.db")));
     }
 
+    [Fact]
+    public void Deleting_the_lock_file_under_a_running_game_does_not_let_a_second_one_in()
+    {
+        using var folder = new TempDir();
+        string lockFile = System.IO.Path.Combine(folder.Path, DataFolderLock.FileName);
+        using Process first = StartProgram("--headless", "--frames", "10000000", "--data-dir", folder.Path);
+        Task<string> firstOutput = first.StandardOutput.ReadToEndAsync();
+        Task<string> firstErrors = first.StandardError.ReadToEndAsync();
+        try
+        {
+            // the first game is past its lock once it has opened its save
+            var waited = Stopwatch.StartNew();
+            while (!File.Exists(System.IO.Path.Combine(folder.Path, "parkbus.db")) && waited.Elapsed < TimeSpan.FromSeconds(60) && !first.HasExited) Thread.Sleep(50);
+            Assert.False(first.HasExited, "the first game should still run");
+            File.Delete(lockFile);
+
+            (int code, string errors) = RunProgram("--headless", "--frames", "5", "--data-dir", folder.Path);
+            Assert.Equal(Program.DataFolderInUseExitCode, code);
+            Assert.Contains("another ParkBus is already running on the data folder " + folder.Path, errors);
+            Assert.Null(DataFolderLock.TryTake(folder.Path, out string? error));
+            Assert.Contains("already running", error);
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill();
+            first.WaitForExit(30_000);
+        }
+        // the lock goes with the process that held it
+        (int freeCode, string freeErrors) = RunProgram("--headless", "--frames", "5", "--data-dir", folder.Path);
+        Assert.True(freeCode == 0, freeErrors);
+    }
+
     private static (int Code, string Errors) RunProgram(params string[] args)
     {
-        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(System.IO.Path.Combine(AppContext.BaseDirectory, "ParkBus.dll"));
-        foreach (string arg in args) start.ArgumentList.Add(arg);
-        using var program = Process.Start(start)!;
+        using Process program = StartProgram(args);
         Task<string> output = program.StandardOutput.ReadToEndAsync();
         Task<string> errors = program.StandardError.ReadToEndAsync();
         if (!program.WaitForExit(60_000))
@@ -58,6 +86,15 @@ public class DataFolderLockTests
         }
         output.Wait();
         return (program.ExitCode, errors.Result);
+    }
+
+    private static Process StartProgram(params string[] args)
+    {
+        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(System.IO.Path.Combine(AppContext.BaseDirectory, "ParkBus.dll"));
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        return Process.Start(start)!;
     }
 
     private static string DotnetHost()

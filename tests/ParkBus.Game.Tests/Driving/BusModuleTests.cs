@@ -22,7 +22,15 @@ public class BusModuleTests
     public void The_stored_ride_shows_on_the_park_stand_and_is_the_bus_that_goes_out(int stored, int ride)
     {
         using var world = new World(1);
-        if (stored >= 0) Prefs.SetInt(StoredKeys.CurItem(false), stored);
+        world.MakeCurrent();
+        if (stored >= 0)
+        {
+            Prefs.SetInt(StoredKeys.CurItem(false), stored);
+            // a bus the player owns: a choice of one not owned falls back to the first
+            BusData owned = ShopContent.Shipped().Buses[stored].Offer.CreateRecord(isSkin: false);
+            owned.isUnlocked = true;
+            SaveFiles.Save(owned.name, owned, SaveFileNames.PlayerData);
+        }
         GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
         for (int i = 0; i < 5; i++) world.Step(Frame);
 

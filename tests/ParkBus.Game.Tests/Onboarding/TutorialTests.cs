@@ -295,9 +295,10 @@ public class TutorialTests
         Assert.False(park.Marker.GameObject.ActiveSelf);
         Assert.Equal(1, Prefs.GetInt(StoredKeys.CurUnlockingIndex, 0));
         FirstVisit.Run(world, 2.5f);
-        // the wheel is shown, and the marker keeps still while the wallet cannot pay it
+        // the wheel is shown, and while the wallet cannot pay it the marker leads to the bus, not to the wheel
         Assert.True(park.Wheel.GameObject.ActiveSelf);
-        Assert.False(park.Marker.GameObject.ActiveSelf);
+        Assert.Same(bus, park.Marker.target);
+        Assert.Equal(OnBoardingManager.BusHint, park.Tutorial.HintShown);
 
         wallet.AddCash(park.Wheel.GetRemainingPrice());
         FirstVisit.Run(world, 0.1f);

@@ -135,4 +135,41 @@ public class PlacementTests
         // with two left nobody is removed; otherwise the player leaves the race too
         Assert.Equal(lapsSurvived == 2 ? 2 : 3 - lapsSurvived, race.Placement.activePlayers.Count);
     }
+
+    [Fact]
+    public void Racers_over_the_line_rank_by_when_they_crossed_not_by_where_they_stopped()
+    {
+        using var world = new World(7);
+        var race = new RaceScene(world);
+        race.StartRace();
+        race.PlaceAt(150f, 150f, 150f, 150f);
+        race.Step(2f / 60f);
+        Transform[] at = Array.ConvertAll(race.Placers, p => p.Transform);
+
+        // the first rival over the line rolls on 6 m; the second stops 2 m beside the end point
+        at[1].Position = new System.Numerics.Vector3(0f, 0f, RaceScene.TrackLength + 6f);
+        EventsManager.ClearedTheLap(race.Placers[1], false);
+        race.Step(1f / 60f);
+        at[2].Position = new System.Numerics.Vector3(2f, 0f, RaceScene.TrackLength + 0.5f);
+        EventsManager.ClearedTheLap(race.Placers[2], false);
+        race.Step(1f / 60f);
+        // the standings put who crossed first on top while the lap runs
+        Assert.Equal(new[] { 1, 2 }, new[] { race.Placers[1].myPosition, race.Placers[2].myPosition });
+
+        // the player crosses third, half a metre past; the last rival is 0.3 m short of the line
+        at[0].Position = new System.Numerics.Vector3(0f, 0f, RaceScene.TrackLength + 0.5f);
+        at[3].Position = new System.Numerics.Vector3(0f, 0f, RaceScene.TrackLength - 0.3f);
+        EventsManager.ClearedTheLap(race.Placers[0], true);
+
+        string rival1 = race.Placers[1].myName, rival2 = race.Placers[2].myName, rival3 = race.Placers[3].myName;
+        Assert.Equal(new[] { "#1 " + rival1, "#2 " + rival2, "#3 YOU", "#4 " + rival3 + " OUT" }, race.CardShown());
+        Assert.Equal(new[] { "ReachedEndOfLap", "RaceStats" }, race.Raised);
+
+        // the next lap starts with nobody over the line
+        EventsManager.RestartTheRace();
+        race.Step(PlacementManager.PointsDelay + 0.1f);
+        race.PlaceAt(100f, 160f, 120f);
+        race.Step(2f / 60f);
+        Assert.Equal(new[] { 3, 1, 2 }, new[] { race.Placers[0].myPosition, race.Placers[1].myPosition, race.Placers[2].myPosition });
+    }
 }

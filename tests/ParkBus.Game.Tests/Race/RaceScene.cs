@@ -98,8 +98,20 @@ internal sealed class RaceScene
         for (int i = 0; i < speeds.Length; i++) Followers[i].SetFollowSpeed(speeds[i]).SetFollow(true);
     }
 
-    /// <summary>The player crosses the finish line.</summary>
-    public void PlayerFinishes() => EventsManager.ClearedTheLap(Placers[0], true);
+    /// <summary>
+    /// The player crosses the finish line. The rivals standing nearer the end than the player got there
+    /// first: they cross before it, nearest first, as on the road.
+    /// </summary>
+    public void PlayerFinishes()
+    {
+        var ahead = new List<PlayerPlacer>();
+        float player = Placers[0].DistanceToEnd();
+        foreach (PlayerPlacer rival in Placement.activePlayers)
+            if (!rival.isForPlayer && rival.crossedOrder == 0 && rival.DistanceToEnd() < player) ahead.Add(rival);
+        ahead.Sort((a, b) => a.DistanceToEnd().CompareTo(b.DistanceToEnd()));
+        foreach (PlayerPlacer rival in ahead) EventsManager.ClearedTheLap(rival, false);
+        EventsManager.ClearedTheLap(Placers[0], true);
+    }
 
     public void Step(float seconds)
     {

@@ -44,4 +44,40 @@ public class ShopInGameTests
         CycleController[] buses = again.Get<SelectorBase>()!.rides;
         for (int i = 0; i < buses.Length; i++) Assert.Equal(i == 1, buses[i].GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void An_owned_cash_bus_chosen_again_costs_nothing_even_with_the_price_in_the_wallet()
+    {
+        using var world = new World(4);
+        world.MakeCurrent();
+        Prefs.SetInt(StoredKeys.TotalCash, 2000);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+        Step(world, 0.5f);
+        ShopPanel shop = scene.Get<ShopPanel>()!;
+        SelectionSystem buses = shop.buses!;
+        shop.Open(ShopPanel.BusesTab);
+        buses.snapScrollList!.SnapTo(1);
+        Step(world, 0.5f);
+        buses.mainBtn!.Click();
+        Step(world, 0.1f);
+        Assert.Equal(1200, CashManager.Instance!.GetTotalCash());
+
+        // back to the first bus, then the bought one again: chosen, not bought twice
+        shop.Open(ShopPanel.BusesTab);
+        buses.snapScrollList.SnapTo(0);
+        Step(world, 0.5f);
+        buses.mainBtn.Click();
+        Step(world, 0.1f);
+        Assert.Equal(0, Prefs.GetInt(StoredKeys.CurItem(false), -1));
+        shop.Open(ShopPanel.BusesTab);
+        buses.snapScrollList.SnapTo(1);
+        Step(world, 0.5f);
+        Assert.Equal(ShopButtonFace.Select, buses.Face);
+        buses.mainBtn.Click();
+        Step(world, 0.1f);
+
+        Assert.Equal(1200, CashManager.Instance!.GetTotalCash());
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.CurItem(false), -1));
+        Assert.True(buses.allShopItems[1].isPurchased);
+    }
 }

@@ -7,10 +7,17 @@ namespace ParkBus.Game;
 /// The level files of the game ("Data/Levels/Level_N.json" beside the program) as templates of
 /// the engine's resources ("Levels/Level_N"), each read when first loaded, and the level list
 /// "levels.json". A broken file is an error line naming the file and the field; the loader then
-/// plays the first template.
+/// plays the first template. The first level is also built into the game: when its file is missing
+/// or broken (or the whole folder is) that copy is played, so a new player always has a road, and
+/// the player is told on screen (<see cref="LevelFallbacks"/>).
 /// </summary>
 public static class LevelLibrary
 {
+    private const string EmbeddedFirstLevel = "ParkBus.Game.Content.Data.Levels.Level_1.json";
+
+    /// <summary>What the player reads when the first level's file could not be used.</summary>
+    public const string BuiltInFirstLevelMessage = "Level file damaged: built-in road";
+
     /// <summary>The shipped level folder, next to the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Data", "Levels");
 
@@ -20,7 +27,8 @@ public static class LevelLibrary
         var numbers = new List<int>();
         if (!Directory.Exists(folder))
         {
-            Log.Error($"{folder}: the level folder is missing; the bus has no roads");
+            Log.Error($"{folder}: the level folder is missing; only the first level, built into the game, can be played");
+            RegisterBuiltInFirstLevel(registry, numbers);
             return numbers;
         }
         foreach (string file in Directory.EnumerateFiles(folder, "Level_*.json"))
@@ -40,6 +48,11 @@ public static class LevelLibrary
             int n = number;
             registry.Register(AreaAdjuster.TemplatePath(number), () => LoadTemplate(path, n));
         }
+        if (numbers.Count == 0 || numbers[0] != 1)
+        {
+            Log.Error($"{Path.Combine(folder, LevelInfo.FileName(1))}: the first level's file is missing; the copy built into the game is played");
+            RegisterBuiltInFirstLevel(registry, numbers);
+        }
         return numbers;
     }
 
@@ -57,6 +70,37 @@ public static class LevelLibrary
         return numbers;
     }
 
+    /// <summary>The first level as built into the game; null (after an error line) only for a game built without it.</summary>
+    public static Prefab? BuiltInFirstLevel()
+    {
+        using Stream? stream = typeof(LevelLibrary).Assembly.GetManifestResourceStream(EmbeddedFirstLevel);
+        if (stream == null)
+        {
+            Log.Error("the game was built without its first level");
+            return null;
+        }
+        using var reader = new StreamReader(stream);
+        try
+        {
+            return LevelBuilder.Template(LevelInfo.Parse(reader.ReadToEnd(), LevelInfo.FileName(1) + " (built in)"), 1);
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    private static void RegisterBuiltInFirstLevel(ResourceRegistry registry, List<int> numbers)
+    {
+        registry.Register(AreaAdjuster.TemplatePath(1), () =>
+        {
+            World.CurrentOrNull?.Get<LevelFallbacks>().Report(BuiltInFirstLevelMessage);
+            return BuiltInFirstLevel();
+        });
+        numbers.Insert(0, 1);
+    }
+
     /// <summary>Reads a level file into a template; a broken file is logged with its file and field, and gives null.</summary>
     public static Prefab? LoadTemplate(string path, int number)
     {
@@ -65,6 +109,12 @@ public static class LevelLibrary
             LevelInfo info = LevelInfo.Load(path);
             foreach (string warning in info.Warnings) Log.Warn(warning);
             return LevelBuilder.Template(info, number);
+        }
+        catch (ContentException e) when (number == 1)
+        {
+            Log.Error(e.Message + "; the copy of the first level built into the game is played");
+            World.CurrentOrNull?.Get<LevelFallbacks>().Report(BuiltInFirstLevelMessage);
+            return BuiltInFirstLevel();
         }
         catch (ContentException e)
         {

@@ -31,6 +31,9 @@ public sealed class DriverLook : Behaviour
     /// <summary>The look worn now.</summary>
     public SkinLookInfo Current => _skins[Math.Max(0, _curSkinIndex)];
 
+    /// <summary>The shop index of the skin worn now.</summary>
+    public int SkinIndex => Math.Max(0, _curSkinIndex);
+
     public DriverLook SetParts(List<MeshRenderer> shirt, List<MeshRenderer> skin, MeshRenderer hair, GameObject[] hats, List<MeshRenderer> hatParts)
     {
         _shirt = shirt;
@@ -47,7 +50,7 @@ public sealed class DriverLook : Behaviour
         _skins = skins;
         _followsChoice = followsChoice;
         _curSkinIndex = -1;
-        Wear(followsChoice ? Prefs.GetInt(StoredKeys.CurItem(true), 0) : 0);
+        Wear(followsChoice ? ShopChoice.Read(isSkin: true) : 0);
         return this;
     }
 
@@ -56,7 +59,7 @@ public sealed class DriverLook : Behaviour
         if (!_followsChoice) return;
         EventsManager.OnChangeSkin += _wear;
         // a choice made while the bus was parked (and so not listening) shows when it comes out
-        Wear(Prefs.GetInt(StoredKeys.CurItem(true), 0));
+        Wear(ShopChoice.Read(isSkin: true));
     }
 
     protected override void OnDisable()
