@@ -6,7 +6,8 @@ namespace ParkBus.Game;
 /// "levels.json": the template numbers the level loader draws from once the fixed sequence of the
 /// first fifteen is played, as level indices (template number minus one): normal levels, bonus
 /// levels for every <see cref="BonusLevelEvery"/>th level, and the race tracks as template numbers
-/// in play order. <see cref="Checked"/> holds the list against the templates there are.
+/// in play order; and after how many failed attempts at one road the restart panel offers to skip
+/// it. <see cref="Checked"/> holds the list against the templates there are.
 /// </summary>
 public sealed record LevelListInfo
 {
@@ -22,6 +23,11 @@ public sealed record LevelListInfo
     public int BonusLevelEvery { get; init; } = DefaultBonusLevelEvery;
 
     public const int DefaultBonusLevelEvery = 5;
+
+    public const int DefaultFailedAttemptsBeforeSkip = 3;
+
+    /// <summary>The failed attempt of one drive at whose restart panel the skip is first offered.</summary>
+    public int FailedAttemptsBeforeSkip { get; init; } = DefaultFailedAttemptsBeforeSkip;
 
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
@@ -56,6 +62,7 @@ public sealed record LevelListInfo
             IndicesForBonusLevels = NonEmpty(DataLists.Ints(root, n, "indicesForBonusLevels", 0, 9999, required: true), n, "indicesForBonusLevels"),
             IndicesForRaceLevels = DataLists.Ints(root, n, "indicesForRaceLevels", 1, 9999),
             BonusLevelEvery = n.Int("bonusLevelEvery", DefaultBonusLevelEvery, 2, 1000),
+            FailedAttemptsBeforeSkip = n.Int("failedAttemptsBeforeSkip", DefaultFailedAttemptsBeforeSkip, 1, 99),
         };
         return info with { Warnings = LevelFiles.Unread(n, fileName) };
     }
