@@ -79,6 +79,7 @@ public sealed class AreaAdjuster : Behaviour
     private int _curLevelIndex;
     private int _curLevelCount = 1;
     private int _startTemplate;
+    private bool _onStartTemplate;
     private Vector3 _playerPosAfterBusRide;
     private readonly Action _showTheParkObjects;
 
@@ -92,8 +93,13 @@ public sealed class AreaAdjuster : Behaviour
 
     public int CurRacingTrackIndex => _curRacingTrackIndex;
 
-    /// <summary>The number of the level being played as the player is shown it: the loader's count (a --level start is not stored), else the stored one.</summary>
-    public static int ShownLevelNumber => Instance is { } loader ? loader._curLevelCount : Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+    /// <summary>
+    /// The number of the level being played as the player is shown it: the level count, except on a
+    /// ride started on a chosen template (--level N), which is named after its template; with no
+    /// loader, the stored count.
+    /// </summary>
+    public static int ShownLevelNumber => Instance is not { } loader ? Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount)
+        : loader._onStartTemplate ? loader._curLevelIndex + 1 : loader._curLevelCount;
 
     /// <summary>Rides started in this run on a template of the bonus list (for the run's report).</summary>
     public int BonusLevelsDriven { get; private set; }
@@ -167,9 +173,9 @@ public sealed class AreaAdjuster : Behaviour
     }
 
     /// <summary>
-    /// Plays template <paramref name="number"/> first, as level <paramref name="number"/>, whatever is
-    /// stored (a test or screenshot start); 0 keeps the stored one. Nothing is stored until the
-    /// level is completed.
+    /// Plays template <paramref name="number"/> first, whatever is stored (a test or screenshot
+    /// start), titled "Level" and its number; the level count goes on as stored. 0 keeps the
+    /// stored template. Nothing is stored until the level is completed.
     /// </summary>
     public AreaAdjuster SetStartTemplate(int number)
     {
@@ -191,7 +197,7 @@ public sealed class AreaAdjuster : Behaviour
         if (_startTemplate > 0)
         {
             _curLevelIndex = _startTemplate - 1;
-            _curLevelCount = _startTemplate;
+            _onStartTemplate = true;
         }
         if (_curLevelCount >= 3) levelWarning?.SetActive(false);
         AdoptTheBusDisplay();
@@ -281,6 +287,7 @@ public sealed class AreaAdjuster : Behaviour
         string count = _curLevelCount.ToString(CultureInfo.InvariantCulture);
         AnalyticsManager.Instance.ReportProgression(ProgressionStatus.Complete, "Level" + count);
         AnalyticsManager.Instance.ReportEvent("Complete_Level_" + count);
+        _onStartTemplate = false;
         _curLevelIndex++;
         _curLevelCount++;
         bool bonus = _curLevelCount > FixedLevels && _curLevelCount % Math.Max(2, bonusLevelEvery) == 0 && indicesForBonusLevels.Count > 0;

@@ -407,7 +407,7 @@ public class DrivingStartTests
     }
 
     [Fact]
-    public void A_start_level_is_titled_with_its_number_and_the_game_goes_on_from_it()
+    public void A_start_level_is_titled_with_its_number_and_the_count_goes_on_as_stored()
     {
         using var world = new World(1);
         GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Driving, startLevel: 14);
@@ -420,8 +420,10 @@ public class DrivingStartTests
         Assert.Equal("Level 14", tap.levelText!.Value);
 
         AreaAdjuster.Instance!.SetNextLevel();
-        Assert.Equal(15, Prefs.GetInt(StoredKeys.CurLevelCount, -1));
+        Assert.Equal(2, Prefs.GetInt(StoredKeys.CurLevelCount, -1));
         Assert.Equal(14, Prefs.GetInt(StoredKeys.LevelIndex, -1));
+        // from the next ride on the title is the count again
+        Assert.Equal(2, AreaAdjuster.ShownLevelNumber);
         Assert.Equal(0, world.Scene.ExceptionCount);
     }
 
