@@ -47,6 +47,12 @@ public sealed class AutoplayBusDriver : Behaviour
     /// <summary>Share of the obstacles the driver, like any player now and then, fails to wait for.</summary>
     public float carelessness = 0.45f;
 
+    /// <summary>The same share once the tutorial is done: a player who has learnt the road seldom misses an obstacle.</summary>
+    public float practisedCarelessness = 0.1f;
+
+    /// <summary>Seconds of the look down a new road once the tutorial is done.</summary>
+    public float practisedStartPauseSeconds = 0.5f;
+
     /// <summary>Seconds the driver waits on its guess of a back-and-forth before it goes the moment the way is clear.</summary>
     public float patienceSeconds = 6f;
 
@@ -155,7 +161,7 @@ public sealed class AutoplayBusDriver : Behaviour
         }
         WatchTheObstacles(road, dt);
         // a bus newly put on its road: a look down the road first
-        if (_bus.TakesInput && !_busTookInput) _startPauseLeft = startPauseSeconds;
+        if (_bus.TakesInput && !_busTookInput) _startPauseLeft = OnBoardingManager.TutorialComplete ? practisedStartPauseSeconds : startPauseSeconds;
         _busTookInput = _bus.TakesInput;
         if (_startPauseLeft > 0f)
         {
@@ -329,7 +335,7 @@ public sealed class AutoplayBusDriver : Behaviour
             if (!Sweeps(w, zoneStart - busAt, zoneEnd - busAt, speed)) continue;
             if (zoneStart - busAt > stopping + stopMargin) continue;
             // each obstacle met gets one look: once in a while the driver does not see it coming
-            if (_judged.Add(col) && World.Random.Value < carelessness) _overlooked = col;
+            if (_judged.Add(col) && World.Random.Value < (OnBoardingManager.TutorialComplete ? practisedCarelessness : carelessness)) _overlooked = col;
             if (col == _overlooked) continue;
             return true;
         }

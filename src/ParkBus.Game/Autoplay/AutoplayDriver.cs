@@ -44,6 +44,9 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>Seconds of park play after which the driver goes for the bus anyway.</summary>
     public float longestParkStay = 150f;
 
+    /// <summary>The same once the tutorial is done: a practised player spends what it has and is off for the next road.</summary>
+    public float practisedParkStay = 60f;
+
     /// <summary>Seconds the driver looks at the end-of-ride panel before going on.</summary>
     public float panelReadingSeconds = 3f;
 
@@ -208,7 +211,7 @@ public sealed class AutoplayDriver : Behaviour
 
     private bool TimeForTheBus(PersonsManager? persons)
     {
-        if (_parkSeconds >= longestParkStay) return true;
+        if (_parkSeconds >= (OnBoardingManager.TutorialComplete ? practisedParkStay : longestParkStay)) return true;
         if (persons == null) return false;
         return persons.CustomersInPark + persons.CustomersOutside < fewVisitors && _parkSeconds > 10f;
     }
