@@ -211,7 +211,9 @@ public sealed class AutoplayDriver : Behaviour
 
     private bool TimeForTheBus(PersonsManager? persons)
     {
-        if (_parkSeconds >= (OnBoardingManager.TutorialComplete ? practisedParkStay : longestParkStay)) return true;
+        // a park that brings its own customers is played for itself, not hurried to the next road
+        bool practised = OnBoardingManager.TutorialComplete && !bringCustomers;
+        if (_parkSeconds >= (practised ? practisedParkStay : longestParkStay)) return true;
         if (persons == null) return false;
         return persons.CustomersInPark + persons.CustomersOutside < fewVisitors && _parkSeconds > 10f;
     }
