@@ -48,7 +48,7 @@ public sealed class AutoplayBusDriver : Behaviour
     public float carelessness = 0.45f;
 
     /// <summary>The same share once the tutorial is done: a player who has learnt the road seldom misses an obstacle.</summary>
-    public float practisedCarelessness = 0.1f;
+    public float practisedCarelessness = 0.05f;
 
     /// <summary>Seconds of the look down a new road once the tutorial is done.</summary>
     public float practisedStartPauseSeconds = 0.5f;

@@ -45,10 +45,13 @@ public sealed class AutoplayDriver : Behaviour
     public float longestParkStay = 150f;
 
     /// <summary>The same once the tutorial is done: a practised player spends what it has and is off for the next road.</summary>
-    public float practisedParkStay = 60f;
+    public float practisedParkStay = 40f;
 
     /// <summary>Seconds the driver looks at the end-of-ride panel before going on.</summary>
     public float panelReadingSeconds = 3f;
+
+    /// <summary>The same once the tutorial is done: the card is known by then.</summary>
+    public float practisedReadingSeconds = 1f;
 
     /// <summary>Seconds a new player takes to notice where the tutorial's marker points now, before setting off.</summary>
     public float reactionSeconds = 4f;
@@ -159,7 +162,7 @@ public sealed class AutoplayDriver : Behaviour
             return;
         }
         _panelSeconds += dt;
-        if (_panelSeconds < panelReadingSeconds) return;
+        if (_panelSeconds < (OnBoardingManager.TutorialComplete ? practisedReadingSeconds : panelReadingSeconds)) return;
         // the plain card's button, or on later levels the multiplier's "No thanks"
         Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>();
         if (proceed == null || !proceed.IsInteractable()) proceed = open.noThanksBtn?.GetComponentInChildren<Button>();

@@ -38,4 +38,28 @@ public class AutoplayTests
         Assert.InRange(world.Scene.TypeSearches - before, 0, 20);
         Assert.Equal(GameState.DrivingState, GameStateHandler.Instance!.curState);
     }
+
+    [Fact]
+    public void After_the_tutorial_the_autoplay_leaves_the_park_for_the_next_road_within_a_minute()
+    {
+        using var world = new World(3);
+        world.MakeCurrent();
+        Prefs.SetInt(StoredKeys.CurLevelCount, 6);
+        Prefs.SetInt(StoredKeys.CurTutIndex, OnBoardingManager.DefaultSteps().Length - 1);
+        ParkBusGame.Build(world, GameStartMode.Park, autoplay: true);
+        world.Step(1f / 60f);
+        AutoplayDriver driver = world.Scene.FindObjectOfType<AutoplayDriver>()!;
+        // only the length of the stay sends it to the bus, never an empty park
+        driver.fewVisitors = 0;
+        float seconds = 0f;
+        while (seconds < 200f && GameStateHandler.Instance!.curState == GameState.ParkState)
+        {
+            world.Step(1f / 60f);
+            seconds += 1f / 60f;
+        }
+
+        Assert.Equal(GameState.DrivingState, GameStateHandler.Instance!.curState);
+        Assert.InRange(seconds, driver.practisedParkStay, driver.practisedParkStay + 20f);
+        Assert.Equal(0, world.Scene.ExceptionCount);
+    }
 }
