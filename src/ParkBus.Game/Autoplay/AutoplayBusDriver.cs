@@ -75,6 +75,9 @@ public sealed class AutoplayBusDriver : Behaviour
     /// <summary>True while the driver holds the bus's key down.</summary>
     public bool Holding => _holding;
 
+    /// <summary>Obstacles the driver did not see coming.</summary>
+    public int Overlooked { get; private set; }
+
     /// <summary>Times the driver let go to wait for an obstacle.</summary>
     public int Waits { get; private set; }
 
@@ -335,7 +338,11 @@ public sealed class AutoplayBusDriver : Behaviour
             if (!Sweeps(w, zoneStart - busAt, zoneEnd - busAt, speed)) continue;
             if (zoneStart - busAt > stopping + stopMargin) continue;
             // each obstacle met gets one look: once in a while the driver does not see it coming
-            if (_judged.Add(col) && World.Random.Value < (OnBoardingManager.TutorialComplete ? practisedCarelessness : carelessness)) _overlooked = col;
+            if (_judged.Add(col) && World.Random.Value < (OnBoardingManager.TutorialComplete ? practisedCarelessness : carelessness))
+            {
+                _overlooked = col;
+                Overlooked++;
+            }
             if (col == _overlooked) continue;
             return true;
         }

@@ -54,12 +54,31 @@ public class AutoplayTests
         float seconds = 0f;
         while (seconds < 200f && GameStateHandler.Instance!.curState == GameState.ParkState)
         {
+            PersonsManager.Instance!.BringCustomersWhenNoneAvailable(5);
             world.Step(1f / 60f);
             seconds += 1f / 60f;
         }
 
         Assert.Equal(GameState.DrivingState, GameStateHandler.Instance!.curState);
         Assert.InRange(seconds, driver.practisedParkStay, driver.practisedParkStay + 20f);
+        Assert.Equal(0, world.Scene.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_the_road_only_a_new_player_overlooks_obstacles(bool tutorialDone)
+    {
+        using var world = new World(1);
+        ParkBusGame.Build(world, GameStartMode.Driving, autoplay: true, 10);
+        OnBoardingManager.TutorialComplete = tutorialDone;
+        AutoplayBusDriver driver = world.Scene.FindObjectOfType<AutoplayBusDriver>()!;
+        driver.carelessness = 1f;
+        driver.practisedCarelessness = 0f;
+        for (int i = 0; i < 60 * 60; i++) world.Step(1f / 60f);
+
+        if (tutorialDone) Assert.Equal(0, driver.Overlooked);
+        else Assert.True(driver.Overlooked > 0, "nothing overlooked on the road");
         Assert.Equal(0, world.Scene.ExceptionCount);
     }
 }
