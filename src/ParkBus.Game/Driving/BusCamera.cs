@@ -5,32 +5,75 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The driving view: the scene's driving camera trails the bus from behind and above, turning with
-/// the road, and looking at a point a little ahead of the bus so the road to come shows. Which view
-/// is live, the bus's or another, is the <see cref="CameraManager"/>'s choice.
+/// the road, and looking at a point a little ahead of the bus so the road to come shows. It sits high
+/// enough that a stop beside the road is in the picture with the bus as it is passed, and its view
+/// widens a little with the bus's speed. Which view is live, the bus's or another, is the
+/// <see cref="CameraManager"/>'s choice.
 /// </summary>
 public sealed class BusCamera : Behaviour
 {
     /// <summary>Where the camera sits, in the bus's heading: behind and above.</summary>
-    public Vector3 offset = new(0f, 9f, -13f);
+    public Vector3 offset = new RoadCameraInfo().Offset;
+
+    /// <summary>The point looked at, in the bus's heading: a little ahead of it.</summary>
+    public Vector3 lookAhead = new RoadCameraInfo().LookAhead;
+
+    /// <summary>Field of view at rest, in degrees.</summary>
+    public float fieldOfView = new RoadCameraInfo().FieldOfView;
+
+    /// <summary>Degrees added to the view at the bus's top speed.</summary>
+    public float speedKick = new RoadCameraInfo().SpeedKick;
 
     /// <summary>Seconds of lag in the follow; a little, so speed changes read.</summary>
     public float followDamping = 0.25f;
 
     public float lookDamping = 0.15f;
 
+    /// <summary>Seconds the view takes to follow a change of speed.</summary>
+    public float kickDamping = 0.35f;
+
     private VirtualCamera? _camera;
+    private CycleController? _bus;
+    private float _kick;
 
     public VirtualCamera? Camera => _camera;
 
+    /// <summary>Degrees the view is widened by now.</summary>
+    public float CurrentKick => _kick;
+
     protected override void Awake() => _camera = GetComponent<VirtualCamera>();
 
-    /// <summary>Follows <paramref name="bus"/>, looking at <paramref name="lookPoint"/> (a point ahead on the bus).</summary>
+    public BusCamera SetFraming(RoadCameraInfo info)
+    {
+        offset = info.Offset;
+        lookAhead = info.LookAhead;
+        fieldOfView = info.FieldOfView;
+        speedKick = info.SpeedKick;
+        return this;
+    }
+
+    /// <summary>Follows <paramref name="bus"/>, looking at <paramref name="lookPoint"/> (a point ahead on the bus, put at <see cref="lookAhead"/>).</summary>
     public void Track(Transform bus, Transform lookPoint)
     {
         _camera ??= GetComponent<VirtualCamera>();
         if (_camera == null) return;
+        if (lookPoint != bus) lookPoint.LocalPosition = lookAhead;
+        _bus = bus.GameObject.GetComponent<CycleController>();
+        _kick = 0f;
         _camera.SetFollow(bus, offset, followDamping).SetLookAt(lookPoint, lookDamping);
         _camera.OffsetInTargetSpace = true;
+        _camera.FieldOfView = fieldOfView;
         _camera.SnapToTargets();
+    }
+
+    protected override void Update()
+    {
+        if (_camera == null) return;
+        float share = 0f;
+        if (_bus != null && _bus.moveSpeed > 0f) share = MathUtil.Clamp01(_bus.CurrentSpeed / _bus.moveSpeed);
+        float target = speedKick * share;
+        float dt = Time.DeltaTime;
+        _kick = kickDamping <= 0f ? target : _kick + (target - _kick) * (1f - MathF.Exp(-dt / kickDamping * 3f));
+        _camera.FieldOfView = fieldOfView + _kick;
     }
 }

@@ -25,7 +25,8 @@ public sealed class BusModule : IGameSceneModule
         for (int i = 0; i < buses.Length; i++)
             buses[i] = BusBuilder.Build(scene.Scene, root.Transform, shop.Buses[i], i, skins).GetComponent<CycleController>()!;
 
-        BusCamera camera = scene.DrivingCamera.GameObject.AddComponent<BusCamera>();
+        BusCamera camera = scene.DrivingCamera.GameObject.AddComponent<BusCamera>()
+            .SetFraming(scene.Get<ParkLayout>()?.RoadCamera ?? new RoadCameraInfo());
         SelectorBase selector = root.AddComponent<SelectorBase>().SetRides(buses, camera);
         root.AddComponent<RaceManager>();
         // the player's bus is not revived by itself: a wreck offers the revive or the replay (ReviveSystem)
