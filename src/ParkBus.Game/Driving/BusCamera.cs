@@ -32,14 +32,28 @@ public sealed class BusCamera : Behaviour
     /// <summary>Seconds the view takes to follow a change of speed.</summary>
     public float kickDamping = 0.35f;
 
+    /// <summary>Metres the look point moves towards the side of a stop coming up, so the stop and the bus share the picture.</summary>
+    public float stopLean = new RoadCameraInfo().StopLean;
+
+    /// <summary>A stop this far ahead of the bus (metres) starts the lean; it is full from half as far until just past it.</summary>
+    public float leanReach = 22f;
+
+    /// <summary>Seconds the lean takes to follow.</summary>
+    public float leanDamping = 0.5f;
+
     private VirtualCamera? _camera;
     private CycleController? _bus;
     private float _kick;
+    private float _lean;
+    private Transform? _look;
 
     public VirtualCamera? Camera => _camera;
 
     /// <summary>Degrees the view is widened by now.</summary>
     public float CurrentKick => _kick;
+
+    /// <summary>Metres the view leans to the right (below 0: to the left) towards a stop now.</summary>
+    public float CurrentLean => _lean;
 
     protected override void Awake() => _camera = GetComponent<VirtualCamera>();
 
@@ -49,6 +63,7 @@ public sealed class BusCamera : Behaviour
         lookAhead = info.LookAhead;
         fieldOfView = info.FieldOfView;
         speedKick = info.SpeedKick;
+        stopLean = info.StopLean;
         return this;
     }
 
@@ -57,9 +72,11 @@ public sealed class BusCamera : Behaviour
     {
         _camera ??= GetComponent<VirtualCamera>();
         if (_camera == null) return;
-        if (lookPoint != bus) lookPoint.LocalPosition = lookAhead;
+        _look = lookPoint != bus ? lookPoint : null;
+        if (_look != null) _look.LocalPosition = lookAhead;
         _bus = bus.GameObject.GetComponent<CycleController>();
         _kick = 0f;
+        _lean = 0f;
         _camera.SetFollow(bus, offset, followDamping).SetLookAt(lookPoint, lookDamping);
         _camera.OffsetInTargetSpace = true;
         _camera.FieldOfView = fieldOfView;
@@ -75,5 +92,36 @@ public sealed class BusCamera : Behaviour
         float dt = Time.DeltaTime;
         _kick = kickDamping <= 0f ? target : _kick + (target - _kick) * (1f - MathF.Exp(-dt / kickDamping * 3f));
         _camera.FieldOfView = fieldOfView + _kick;
+
+        float lean = LeanTowardsTheNextStop();
+        _lean = leanDamping <= 0f ? lean : _lean + (lean - _lean) * (1f - MathF.Exp(-dt / leanDamping * 3f));
+        if (_look != null) _look.LocalPosition = lookAhead + new Vector3(_lean, 0f, 0f);
+        _camera.FollowOffset = offset + new Vector3(_lean * 0.35f, 0f, 0f);
+    }
+
+    // a stop just passed still holds the view while its ticket flies
+    private const float LeanBehind = 6f;
+
+    // the stop nearest ahead of the bus pulls the view to its side of the road
+    private float LeanTowardsTheNextStop()
+    {
+        if (_bus == null || stopLean == 0f) return 0f;
+        Transform bus = _bus.Transform;
+        Vector3 at = bus.Position, forward = bus.Forward, right = bus.Right;
+        List<PickingPoint> stops = World.Get<PickPointList>().Points;
+        float best = float.MaxValue, lean = 0f;
+        for (int i = 0; i < stops.Count; i++)
+        {
+            PickingPoint stop = stops[i];
+            Vector3 to = stop.Transform.Position - at;
+            float ahead = Vector3.Dot(to, forward);
+            if (ahead < -LeanBehind || ahead > leanReach || ahead >= best) continue;
+            float side = Vector3.Dot(to, right);
+            if (MathF.Abs(side) < 0.5f) continue;
+            best = ahead;
+            float weight = ahead <= leanReach * 0.5f ? 1f : 1f - (ahead - leanReach * 0.5f) / (leanReach * 0.5f);
+            lean = MathF.Sign(side) * stopLean * weight;
+        }
+        return lean;
     }
 }

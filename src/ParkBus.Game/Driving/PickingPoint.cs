@@ -52,10 +52,15 @@ public sealed class PickingPoint : Behaviour
     protected override void OnEnable()
     {
         EventsManager.OnReplayBus += ResetCustomers;
+        World.Get<PickPointList>().Points.Add(this);
         ResetCustomersOnStart();
     }
 
-    protected override void OnDisable() => EventsManager.OnReplayBus -= ResetCustomers;
+    protected override void OnDisable()
+    {
+        EventsManager.OnReplayBus -= ResetCustomers;
+        World.Get<PickPointList>().Points.Remove(this);
+    }
 
     public int GetPersonCount() => customersCount;
 
