@@ -341,6 +341,7 @@ public sealed class UnlockProfile : Behaviour, IPurchase
         SwingSystemBase? ride = associatedItem.GetComponentInParent<SwingSystemBase>();
         if (ride == null || !ReferenceEquals(ride.openWith, associatedItem)) return;
         ParticlesManager.Instance?.PlayUnlockVfxAt(Transform.Position);
+        UnlockReveal.Instance?.Reveal(associatedItem.Transform, Transform.Position);
         string swing = "SwingUnlocked" + ride.swingStyle;
         analytics.ReportProgression(ProgressionStatus.Complete, swing);
         analytics.ReportEvent(swing);

@@ -1,0 +1,136 @@
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// The payoff of an unlock: for a moment the view leaves the player and frames the new ride whole,
+/// from the side of the pad it was paid on, while it grows out of the ground and the confetti flies;
+/// then the view glides back and the player walks on. The player's walk is held during the reveal
+/// and given back at its end, or at once when the mode changes under it.
+/// </summary>
+public sealed class UnlockReveal : Behaviour
+{
+    /// <summary>Seconds the new ride is held in view (the blends in and out come on top).</summary>
+    public const float HoldSeconds = 1.6f;
+
+    /// <summary>Seconds of the soft blend into the reveal and back.</summary>
+    public const float BlendSeconds = 0.6f;
+
+    /// <summary>Over the mode's camera and a close-up, under the first-arrival crowd shot.</summary>
+    public const int RevealPriority = 30;
+
+    /// <summary>The closest the view stands to the ride's middle, in metres.</summary>
+    public const float MinDistance = 11f;
+
+    private readonly List<MeshRenderer> _parts = new(64);
+    private readonly Action<GameState> _onModeChange;
+    private VirtualCamera? _camera;
+    private CameraDirector? _director;
+    private PlayerMovement? _held;
+    private float _left = -1f;
+
+    public UnlockReveal() => _onModeChange = OnModeChange;
+
+    public static UnlockReveal? Instance => InstanceSlot<UnlockReveal>.Current;
+
+    /// <summary>True while the reveal holds the view.</summary>
+    public bool IsRevealing => _left >= 0f;
+
+    /// <summary>The reveal's own view.</summary>
+    public VirtualCamera? Camera => _camera;
+
+    public UnlockReveal SetDirector(CameraDirector? director)
+    {
+        _director = director;
+        return this;
+    }
+
+    protected override void Awake()
+    {
+        World.Get<InstanceSlot<UnlockReveal>>().Value = this;
+        var go = new GameObject("UnlockRevealCamera", Transform);
+        _camera = go.AddComponent<VirtualCamera>().SetPriority(CameraManager.OffPriority).SetFieldOfView(50f);
+    }
+
+    protected override void OnDestroy() => World.Get<InstanceSlot<UnlockReveal>>().Release(this);
+
+    protected override void OnEnable() => EventsManager.OnChangeGameState += _onModeChange;
+
+    protected override void OnDisable()
+    {
+        EventsManager.OnChangeGameState -= _onModeChange;
+        End();
+    }
+
+    /// <summary>Frames <paramref name="item"/>, just unlocked from the pad at <paramref name="paidAt"/>, for <see cref="HoldSeconds"/>.</summary>
+    public void Reveal(Transform item, Vector3 paidAt)
+    {
+        if (_camera == null) return;
+        Vector3 middle = item.Position;
+        float reach = Reach(item, middle);
+        Vector3 away = paidAt - middle;
+        away.Y = 0f;
+        // the park's own view looks north: seen from the south when the pad sits on the ride
+        away = away.LengthSquared() < 0.25f ? -Vector3.UnitZ : Vector3.Normalize(away);
+        float distance = MathF.Max(MinDistance, reach * 2.6f);
+        _camera.Follow = null;
+        _camera.LookAt = null;
+        _camera.Transform.Position = middle + away * distance + new Vector3(0f, distance * 0.7f, 0f);
+        _camera.Transform.LookAt(middle + new Vector3(0f, MathF.Min(reach, 4f) * 0.5f, 0f));
+        _camera.SnapToTargets();
+        Director()?.SetDefaultBlend(CameraBlendStyle.EaseInOut, BlendSeconds);
+        _camera.Priority = RevealPriority;
+        _left = HoldSeconds;
+
+        PlayerMovement? mover = _held ?? World.Scene.FindObjectOfType<PlayerMovement>();
+        if (mover != null && !mover.IsStopped)
+        {
+            mover.TurnOff();
+            _held = mover;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_left < 0f) return;
+        _left -= Time.UnscaledDeltaTime;
+        if (_left < 0f) End();
+    }
+
+    /// <summary>Ends the reveal now: the view glides back and the walk is given back.</summary>
+    public void End()
+    {
+        if (_left < 0f && _held == null) return;
+        _left = -1f;
+        if (_camera != null && _camera.Priority != CameraManager.OffPriority)
+        {
+            Director()?.SetDefaultBlend(CameraBlendStyle.EaseInOut, BlendSeconds);
+            _camera.Priority = CameraManager.OffPriority;
+        }
+        // given back only if nothing else stopped the walk meanwhile and let it go again
+        if (_held != null && _held.IsStopped) _held.TurnOn();
+        _held = null;
+    }
+
+    private void OnModeChange(GameState state) => End();
+
+    private CameraDirector? Director() => _director ??= CameraManager.Instance?.mainCamera ?? World.Scene.FindObjectOfType<CameraDirector>();
+
+    // how far the ride reaches from its middle on the ground; it has no height yet while it grows
+    private float Reach(Transform item, Vector3 middle)
+    {
+        item.GameObject.GetComponentsInChildren(_parts, includeInactive: true);
+        float reach = 2f;
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            Transform t = _parts[i].Transform;
+            Vector3 p = t.Position - middle;
+            Vector3 s = t.LossyScale;
+            float r = MathF.Sqrt(p.X * p.X + p.Z * p.Z) + 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+            if (r > reach && r < 30f) reach = r;
+        }
+        _parts.Clear();
+        return reach;
+    }
+}
