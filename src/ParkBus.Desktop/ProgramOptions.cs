@@ -17,6 +17,9 @@ public sealed record ProgramOptions
                                     else ~/.local/share/parkbus)
           --report FILE             also write the headless report to FILE
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
+          --screenshot-every K      with --screenshot: also save every K-th frame (FILE-00120.png ...)
+          --fixed-step              step the game at 1/60 s a frame in the window too, so a
+                                    sequence of pictures shows the same moments run after run
           --window WxH              window size in pixels (default 540x960)
           --fullscreen              start in full screen
           --uncapped                draw as fast as it goes, and say at the end how fast that was
@@ -73,6 +76,12 @@ public sealed record ProgramOptions
     /// <summary>No frame-rate cap once the game has taken over; the frame rate reached is logged at the end.</summary>
     public bool Uncapped { get; init; }
 
+    /// <summary>--screenshot-every K: with --screenshot, every K-th frame is saved too; 0 for none.</summary>
+    public int ScreenshotEvery { get; init; }
+
+    /// <summary>--fixed-step: the window steps the game at 1/60 s a frame, whatever the frame took.</summary>
+    public bool FixedStep { get; init; }
+
     /// <summary>The screen or panel to open at start (a name of <see cref="InterfaceScreens"/>); null opens none.</summary>
     public string? Show { get; init; }
 
@@ -113,6 +122,11 @@ public sealed record ProgramOptions
                 case "--headless": o = o with { Headless = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--uncapped": o = o with { Uncapped = true }; break;
+                case "--fixed-step": o = o with { FixedStep = true }; break;
+                case "--screenshot-every":
+                    if (!TryInt(Value(), 1, out int every)) return Fail(out error, "--screenshot-every needs a frame count of 1 or more");
+                    o = o with { ScreenshotEvery = every };
+                    break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
                 case "--bench-render": o = o with { BenchRender = true }; break;

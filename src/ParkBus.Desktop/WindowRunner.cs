@@ -15,6 +15,10 @@ namespace ParkBus.Desktop;
 public sealed class WindowRunner
 {
     private const int DefaultScreenshotFrames = 60;
+
+    // "shot.png" and frame 120 make "shot-00120.png", beside the last picture
+    private static string NumberedPicture(string file, int frame) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "-" + frame.ToString("00000", System.Globalization.CultureInfo.InvariantCulture) + Path.GetExtension(file));
     private const int MaxFailedFramesInARow = 300;
 
     private readonly ProgramOptions _options;
@@ -111,7 +115,7 @@ public sealed class WindowRunner
                 else PointerInput.Feed(world);
                 HandleWindowKeys(world, dataDir, fromDevices: monkey == null);
                 KeyCommands.Apply(world, hooks);
-                world.Step(Raylib.GetFrameTime());
+                world.Step(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
                 audio.Play(world);
                 failuresInARow = 0;
             }
@@ -143,6 +147,8 @@ public sealed class WindowRunner
                 world.Logger.Write(LogLevel.Info, $"frame {frame}: {renderer.LastInstanceCount} objects in {renderer.LastDrawCalls} draw calls, {effects.LastParticleCount} particles, {canvases.LastElementCount} interface elements");
                 if (!Screenshot.Save(_options.ScreenshotFile, world.Logger)) exitCode = 1;
             }
+            if (!last && _options.ScreenshotFile != null && _options.ScreenshotEvery > 0 && frame % _options.ScreenshotEvery == 0)
+                Screenshot.Save(NumberedPicture(_options.ScreenshotFile, frame), world.Logger);
             if (_pendingScreenshot != null)
             {
                 Screenshot.Save(_pendingScreenshot, world.Logger);

@@ -67,13 +67,12 @@ public sealed class UnlockReveal : Behaviour
     public void Reveal(Transform item, Vector3 paidAt)
     {
         if (_camera == null) return;
-        Vector3 middle = item.Position;
-        float reach = Reach(item, middle);
+        Footprint(item, out Vector3 middle, out float reach);
         Vector3 away = paidAt - middle;
         away.Y = 0f;
         // the park's own view looks north: seen from the south when the pad sits on the ride
         away = away.LengthSquared() < 0.25f ? -Vector3.UnitZ : Vector3.Normalize(away);
-        float distance = MathF.Max(MinDistance, reach * 2.6f);
+        float distance = MathF.Max(MinDistance, DistanceToFit(reach));
         _camera.Follow = null;
         _camera.LookAt = null;
         _camera.Transform.Position = middle + away * distance + new Vector3(0f, distance * 0.7f, 0f);
@@ -82,6 +81,7 @@ public sealed class UnlockReveal : Behaviour
         Director()?.SetDefaultBlend(CameraBlendStyle.EaseInOut, BlendSeconds);
         _camera.Priority = RevealPriority;
         _left = HoldSeconds;
+        Log.Info("UnlockReveal: " + item.GameObject.Name + " is shown from " + distance.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " m.");
 
         PlayerMovement? mover = _held ?? World.Scene.FindObjectOfType<PlayerMovement>();
         if (mover != null && !mover.IsStopped)
@@ -115,22 +115,48 @@ public sealed class UnlockReveal : Behaviour
 
     private void OnModeChange(GameState state) => End();
 
+    // how far back (along the ground) the view stands for a ride of this reach to fit the narrower side of the window
+    private float DistanceToFit(float reach)
+    {
+        InputState input = World.Input;
+        float aspect = input.ScreenHeight > 0 ? input.ScreenWidth / (float)input.ScreenHeight : 9f / 16f;
+        float tanHalf = MathF.Tan(0.5f * (_camera?.FieldOfView ?? 50f) * MathUtil.Deg2Rad) * MathF.Min(aspect, 1f);
+        // a little room around it, for the confetti; the slant of the view adds the rest
+        return reach * 1.25f / tanHalf / Slant;
+    }
+
+    // the view's distance to the ride's middle per metre of ground distance (it stands 0.7 m up per metre back)
+    private static readonly float Slant = MathF.Sqrt(1f + 0.7f * 0.7f);
+
     private CameraDirector? Director() => _director ??= CameraManager.Instance?.mainCamera ?? World.Scene.FindObjectOfType<CameraDirector>();
 
-    // how far the ride reaches from its middle on the ground; it has no height yet while it grows
-    private float Reach(Transform item, Vector3 middle)
+    // where the ride stands on the ground and how far it reaches from there; it has no height yet while it grows
+    private void Footprint(Transform item, out Vector3 middle, out float reach)
     {
         item.GameObject.GetComponentsInChildren(_parts, includeInactive: true);
-        float reach = 2f;
+        Vector3 root = item.Position;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
         for (int i = 0; i < _parts.Count; i++)
         {
             Transform t = _parts[i].Transform;
-            Vector3 p = t.Position - middle;
+            Vector3 p = t.Position;
+            // a part far off is a marker or a label hung on the ride, not the ride
+            if (Vector3.DistanceSquared(p, root) > 30f * 30f) continue;
             Vector3 s = t.LossyScale;
-            float r = MathF.Sqrt(p.X * p.X + p.Z * p.Z) + 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
-            if (r > reach && r < 30f) reach = r;
+            float half = 0.5f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+            minX = MathF.Min(minX, p.X - half);
+            maxX = MathF.Max(maxX, p.X + half);
+            minZ = MathF.Min(minZ, p.Z - half);
+            maxZ = MathF.Max(maxZ, p.Z + half);
         }
         _parts.Clear();
-        return reach;
+        if (minX > maxX)
+        {
+            middle = root;
+            reach = 2f;
+            return;
+        }
+        middle = new Vector3(0.5f * (minX + maxX), root.Y, 0.5f * (minZ + maxZ));
+        reach = MathF.Max(2f, 0.5f * MathF.Max(maxX - minX, maxZ - minZ));
     }
 }

@@ -25,6 +25,9 @@ public sealed class UnlockProfile : Behaviour, IPurchase
     /// <summary>Seconds of the unlocked item's elastic growth.</summary>
     public const float PopUpSeconds = 1.5f;
 
+    /// <summary>Height of a paid bill's arc from the player to the ring.</summary>
+    public const float BillArc = 1.8f;
+
     /// <summary>Names the spot's save file: "GameData/" + the name + the save-file extension.</summary>
     public string fileName = "";
 
@@ -293,7 +296,9 @@ public sealed class UnlockProfile : Behaviour, IPurchase
         if (bill == null) return;
         bill.SetParent(Transform, worldPositionStays: true);
         bill.LocalScale = new Vector3(1f / 1.25f);
-        Tween flight = bill.DOLocalJump(Vector3.Zero, 1.25f, 1, 0.5f).SetEase(Ease.Linear);
+        // the bill lands on the ring where the fill has got to, in a high arc, so it is seen over the player
+        Vector3 landing = priceFiller != null ? Transform.InverseTransformPoint(priceFiller.PointAt(priceFiller.FillAmount)) : Vector3.Zero;
+        Tween flight = bill.DOLocalJump(landing, BillArc, 1, 0.5f).SetEase(Ease.Linear);
         if (bill.GameObject.TryGetComponent(out CashItem item)) flight.OnComplete(item.Despawn);
         else flight.OnComplete(() => spawner.Despawn(bill.GameObject));
     }
