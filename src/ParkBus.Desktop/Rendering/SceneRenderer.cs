@@ -142,6 +142,11 @@ public sealed class SceneRenderer : IDisposable
             if (c.A <= 0.002f) continue;
             if (mask != ~0 && (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            if (r.ShadowOnly)
+            {
+                if (r.CastShadows) AddShadow(in world, in camera);
+                continue;
+            }
             if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail)) continue;
             drawn++;
             bool opaque = c.A >= 0.998f;

@@ -21,7 +21,10 @@ public sealed class UnlockReveal : Behaviour
     public const int RevealPriority = 30;
 
     /// <summary>The closest the view stands to the ride's middle, in metres.</summary>
-    public const float MinDistance = 11f;
+    public const float MinDistance = 15f;
+
+    /// <summary>Metres the view stands up per metre back: high, so the pad and the player before the ride do not hide it.</summary>
+    public const float Rise = 0.9f;
 
     private readonly List<MeshRenderer> _parts = new(64);
     private readonly Action<GameState> _onModeChange;
@@ -63,11 +66,11 @@ public sealed class UnlockReveal : Behaviour
         End();
     }
 
-    /// <summary>Frames <paramref name="item"/>, just unlocked from the pad at <paramref name="paidAt"/>, for <see cref="HoldSeconds"/>.</summary>
-    public void Reveal(Transform item, Vector3 paidAt)
+    /// <summary>Frames <paramref name="item"/>, just unlocked from the pad at <paramref name="paidAt"/>, for <see cref="HoldSeconds"/>; gives the middle of its ground.</summary>
+    public Vector3 Reveal(Transform item, Vector3 paidAt)
     {
-        if (_camera == null) return;
         Footprint(item, out Vector3 middle, out float reach);
+        if (_camera == null) return middle;
         Vector3 away = paidAt - middle;
         away.Y = 0f;
         // the park's own view looks north: seen from the south when the pad sits on the ride
@@ -75,7 +78,7 @@ public sealed class UnlockReveal : Behaviour
         float distance = MathF.Max(MinDistance, DistanceToFit(reach));
         _camera.Follow = null;
         _camera.LookAt = null;
-        _camera.Transform.Position = middle + away * distance + new Vector3(0f, distance * 0.7f, 0f);
+        _camera.Transform.Position = middle + away * distance + new Vector3(0f, distance * Rise, 0f);
         _camera.Transform.LookAt(middle + new Vector3(0f, MathF.Min(reach, 4f) * 0.5f, 0f));
         _camera.SnapToTargets();
         Director()?.SetDefaultBlend(CameraBlendStyle.EaseInOut, BlendSeconds);
@@ -89,6 +92,7 @@ public sealed class UnlockReveal : Behaviour
             mover.TurnOff();
             _held = mover;
         }
+        return middle;
     }
 
     protected override void Update()
@@ -125,8 +129,8 @@ public sealed class UnlockReveal : Behaviour
         return reach * 1.25f / tanHalf / Slant;
     }
 
-    // the view's distance to the ride's middle per metre of ground distance (it stands 0.7 m up per metre back)
-    private static readonly float Slant = MathF.Sqrt(1f + 0.7f * 0.7f);
+    // the view's distance to the ride's middle per metre of ground distance
+    private static readonly float Slant = MathF.Sqrt(1f + Rise * Rise);
 
     private CameraDirector? Director() => _director ??= CameraManager.Instance?.mainCamera ?? World.Scene.FindObjectOfType<CameraDirector>();
 

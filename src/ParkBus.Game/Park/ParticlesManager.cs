@@ -71,9 +71,11 @@ public sealed class ParticlesManager : Behaviour
 
     protected override void OnDestroy() => World.Get<InstanceSlot<ParticlesManager>>().Release(this);
 
-    public void PlayUnlockVfxAt(Vector3 point)
+    public void PlayUnlockVfxAt(Vector3 point) => PlayAt(unlockVfx, point);
+
+    /// <summary>Bursts the party confetti out of the middle of a new ride.</summary>
+    public void PlayUnlockConfettiAt(Vector3 point)
     {
-        PlayAt(unlockVfx, point);
         for (int i = 0; i < unlockConfetti.Length; i++) PlayAt(unlockConfetti[i], point + new Vector3(0f, 1f, 0f));
     }
 

@@ -346,7 +346,9 @@ public sealed class UnlockProfile : Behaviour, IPurchase
         SwingSystemBase? ride = associatedItem.GetComponentInParent<SwingSystemBase>();
         if (ride == null || !ReferenceEquals(ride.openWith, associatedItem)) return;
         ParticlesManager.Instance?.PlayUnlockVfxAt(Transform.Position);
-        UnlockReveal.Instance?.Reveal(associatedItem.Transform, Transform.Position);
+        // the view turns to the new ride, and the confetti bursts out of its middle
+        Vector3 middle = UnlockReveal.Instance?.Reveal(associatedItem.Transform, Transform.Position) ?? associatedItem.Transform.Position;
+        ParticlesManager.Instance?.PlayUnlockConfettiAt(middle);
         string swing = "SwingUnlocked" + ride.swingStyle;
         analytics.ReportProgression(ProgressionStatus.Complete, swing);
         analytics.ReportEvent(swing);
