@@ -12,7 +12,7 @@ namespace ParkBus.Game;
 public sealed class UnlockReveal : Behaviour
 {
     /// <summary>Seconds the new ride is held in view (the blends in and out come on top).</summary>
-    public const float HoldSeconds = 1.6f;
+    public const float HoldSeconds = 1.4f;
 
     /// <summary>Seconds of the soft blend into the reveal and back.</summary>
     public const float BlendSeconds = 0.6f;
@@ -52,8 +52,15 @@ public sealed class UnlockReveal : Behaviour
     protected override void Awake()
     {
         World.Get<InstanceSlot<UnlockReveal>>().Value = this;
+    }
+
+    // made at the first unlock, so a run that opens nothing draws the same chances as before the reveal existed
+    private VirtualCamera TheCamera()
+    {
+        if (_camera != null) return _camera;
         var go = new GameObject("UnlockRevealCamera", Transform);
         _camera = go.AddComponent<VirtualCamera>().SetPriority(CameraManager.OffPriority).SetFieldOfView(50f);
+        return _camera;
     }
 
     protected override void OnDestroy() => World.Get<InstanceSlot<UnlockReveal>>().Release(this);
@@ -70,13 +77,13 @@ public sealed class UnlockReveal : Behaviour
     public Vector3 Reveal(Transform item, Vector3 paidAt)
     {
         Footprint(item, out Vector3 middle, out float reach);
-        if (_camera == null) return middle;
+        TheCamera();
         Vector3 away = paidAt - middle;
         away.Y = 0f;
         // the park's own view looks north: seen from the south when the pad sits on the ride
         away = away.LengthSquared() < 0.25f ? -Vector3.UnitZ : Vector3.Normalize(away);
         float distance = MathF.Max(MinDistance, DistanceToFit(reach));
-        _camera.Follow = null;
+        _camera!.Follow = null;
         _camera.LookAt = null;
         _camera.Transform.Position = middle + away * distance + new Vector3(0f, distance * Rise, 0f);
         _camera.Transform.LookAt(middle + new Vector3(0f, MathF.Min(reach, 4f) * 0.5f, 0f));

@@ -76,7 +76,8 @@ public class BusModuleTests
         Transform cam = scene.MainCamera.Transform;
         Vector3 toCamera = cam.Position - bus.Transform.Position;
         Assert.True(bus.GetComponent<SplineFollower>()!.Distance > 60f, "the bus went round the bend");
-        Assert.InRange(toCamera.Y, 5f, 10f);
+        // high enough over the bus that a stop beside the road shows with it
+        Assert.InRange(toCamera.Y, 10f, 17f);
         Assert.True(Vector3.Dot(toCamera, bus.Transform.Forward) < -6f, $"behind the bus: {toCamera} against {bus.Transform.Forward}");
         Assert.True(Vector3.Dot(cam.Forward, bus.Transform.Forward) > 0.5f, "looking the way the bus goes");
     }
