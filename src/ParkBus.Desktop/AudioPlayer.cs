@@ -7,11 +7,19 @@ namespace ParkBus.Desktop;
 /// <summary>
 /// Turns the world's audio events into sound through raylib: each source gets its own voice (an
 /// alias of the clip's sound, or a music stream when it loops), one-shots share a few voices per
-/// clip. Without an audio device everything here does nothing, and the game runs silently.
+/// clip. The summed sound goes through a limiter, so a pile-up of effects is turned down instead of
+/// clipped. While the mixer is paused every voice holds and nothing new starts to sound. Without an
+/// audio device everything here does nothing, and the game runs silently.
 /// </summary>
 public sealed class AudioPlayer : IDisposable
 {
     private const int OneShotVoicesPerClip = 4;
+
+    // the device mixes in stereo floats, at 48 kHz on a sound server (at 44.1 kHz the release is a touch slower); the limiter runs on the device's thread
+    private const int DeviceChannels = 2;
+    private const int DeviceSampleRate = 48000;
+    private static readonly PeakLimiter Limiter = new(DeviceSampleRate);
+    private bool _limiting;
 
     private readonly bool _ready;
     private readonly Logger _logger;
@@ -32,12 +40,18 @@ public sealed class AudioPlayer : IDisposable
         }
         logger.Write(LogLevel.Info, _ready ? "audio device ready" : "no audio device: the game runs silently");
         if (!_ready) return;
+        unsafe { Raylib.AttachAudioMixedProcessor(&LimitTheMix); }
+        _limiting = true;
         ClipLibrary.CreateAll();
         foreach (string name in ClipLibrary.Names)
             if (ClipLibrary.Get(name) is { } clip) Load(clip);
     }
 
     public bool IsReady => _ready;
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    private static unsafe void LimitTheMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);
 
     /// <summary>
     /// Without a sound card or a sound server the sound libraries only fill the console with
@@ -64,6 +78,8 @@ public sealed class AudioPlayer : IDisposable
         Raylib.SetMasterVolume(mixer.Volume);
         if (mixer.Paused != _paused) SetPaused(mixer.Paused);
         foreach (AudioEvent e in _events) Apply(e);
+        // what started while paused waits with the rest
+        if (_paused && _events.Count > 0) SetPaused(true);
         for (int i = 0; i < _streams.Count; i++)
         {
             Voice v = _streams[i];
@@ -83,7 +99,8 @@ public sealed class AudioPlayer : IDisposable
                 if (voice.Streaming && !_streams.Contains(voice)) _streams.Add(voice);
                 break;
             case AudioEventKind.OneShot:
-                if (e.Clip != null) Load(e.Clip).PlayOneShot(e.SourceId, e.Volume, e.Pitch);
+                // a pop while the game is away is not kept for later
+                if (e.Clip != null && !_paused) Load(e.Clip).PlayOneShot(e.SourceId, e.Volume, e.Pitch);
                 break;
             case AudioEventKind.Stopped:
                 if (_voices.TryGetValue(e.SourceId, out Voice? stopped)) stopped.Stop();
@@ -99,6 +116,7 @@ public sealed class AudioPlayer : IDisposable
     {
         _paused = paused;
         foreach (Voice v in _voices.Values) v.Pause(paused);
+        foreach (LoadedClip c in _clips.Values) c.PauseOneShots(paused);
     }
 
     private Voice VoiceOf(int sourceId)
@@ -122,6 +140,7 @@ public sealed class AudioPlayer : IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!_ready) return;
+        if (_limiting) unsafe { Raylib.DetachAudioMixedProcessor(&LimitTheMix); }
         foreach (Voice v in _voices.Values) v.Dispose();
         foreach (LoadedClip c in _clips.Values) c.Dispose();
         Raylib.CloseAudioDevice();
@@ -181,6 +200,16 @@ public sealed class AudioPlayer : IDisposable
             Raylib.SetSoundVolume(s, volume);
             Raylib.SetSoundPitch(s, pitch);
             Raylib.PlaySound(s);
+        }
+
+        public void PauseOneShots(bool paused)
+        {
+            if (!IsValid) return;
+            for (int i = 0; i < _oneShots.Length; i++)
+            {
+                if (paused) Raylib.PauseSound(_oneShots[i]);
+                else Raylib.ResumeSound(_oneShots[i]);
+            }
         }
 
         public void StopOneShotsOf(int owner)

@@ -30,9 +30,13 @@ public sealed record ProgramOptions
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
-          --bench-render            time the renderer against a draw call per part and exit
-          --bench-startup [RUNS]    time process start to the first frame, the game against a bare
-                                    window, side by side (default 5 runs each), and exit
+          --bench-render [NAME]     time the game's drawing of a screen (default all: parts,
+                                    level1, longest, race, park, bills, shop) against a plain
+                                    instanced loop over the same parts, side by side, and exit;
+                                    with --screenshot FILE also saves each screen as FILE-NAME.png
+          --bench-startup [RUNS]    time a first start (first frame, ready to play, whole process),
+                                    the game on a fresh data folder against a bare window, side
+                                    by side (default 5 runs each), and exit
           --check-screenshot FILE   check that a saved picture is a real frame and exit
 
         One program at a time owns a data folder: a second one on the same folder exits with 3.
@@ -90,6 +94,9 @@ public sealed record ProgramOptions
 
     public bool BenchRender { get; init; }
 
+    /// <summary>The screen --bench-render draws (a name of <see cref="RenderBenchScreen.All"/>); null or "all" draws every one.</summary>
+    public string? BenchRenderScreen { get; init; }
+
     public bool BenchStartup { get; init; }
 
     /// <summary>Runs of each program that --bench-startup times.</summary>
@@ -129,7 +136,16 @@ public sealed record ProgramOptions
                     break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
-                case "--bench-render": o = o with { BenchRender = true }; break;
+                case "--bench-render":
+                    o = o with { BenchRender = true };
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        string? name = Value();
+                        if (!string.Equals(name, "all", StringComparison.OrdinalIgnoreCase) && RenderBenchScreen.Find(name!) == null)
+                            return Fail(out error, "--bench-render takes a screen: " + RenderBenchScreen.Names());
+                        o = o with { BenchRenderScreen = name!.ToLowerInvariant() };
+                    }
+                    break;
                 case "--bench-startup":
                     o = o with { BenchStartup = true };
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))

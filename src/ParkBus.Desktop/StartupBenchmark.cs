@@ -5,17 +5,21 @@ using Raylib_cs;
 namespace ParkBus.Desktop;
 
 /// <summary>
-/// Times how soon the window shows something: from the start of a process to its first drawn
-/// frame, the game (its loading screen) against a bare raylib window that opens and draws one
-/// frame, each started as a child of this program and timed from outside, turn about, so both
-/// meet the same machine in the same minute. The game child also says when the game took over.
+/// Times a start from outside: the game against a bare raylib window that opens, draws one frame
+/// and closes, each started as a child of this program, turn about, so both meet the same machine
+/// in the same minute. For each it takes the first drawn frame and the end of the process; for the
+/// game also the moment it is ready to play (built, its first frame of play next). Every game starts
+/// on a data folder of its own that does not exist yet, so every round times a first start.
 /// </summary>
 public static class StartupBenchmark
 {
     public const int DefaultRuns = 5;
 
-    /// <summary>How much slower than the bare window the game's first frame may come.</summary>
-    public const double AllowedRatio = 1.3;
+    /// <summary>How much slower than the bare window the game's first frame (its loading screen) may come.</summary>
+    public const double AllowedFirstFrameRatio = 1.3;
+
+    /// <summary>How much slower than the bare window's first frame the game may be ready to play.</summary>
+    public const double AllowedReadyRatio = 2.0;
 
     public const string ProbeArgument = "--startup-probe";
     public const string GameProbe = "game";
@@ -24,6 +28,20 @@ public static class StartupBenchmark
     public const string GameReadyMarker = "startup-probe: game ready";
 
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>One child's times in seconds from just before it was started; the bare window has no ready time.</summary>
+    public readonly record struct Sample(double FirstFrame, double Ready, double Exit);
+
+    /// <summary>Starts one child of <paramref name="probe"/> on <paramref name="dataDir"/> and times it; false when it failed.</summary>
+    public delegate bool ProbeTimer(string probe, string? dataDir, out Sample sample);
+
+    /// <summary>The medians of a run of rounds.</summary>
+    public sealed record Figures(int Runs, Sample Bare, Sample Game)
+    {
+        public double FirstFrameRatio => Game.FirstFrame / Bare.FirstFrame;
+        public double ReadyRatio => Game.Ready / Bare.FirstFrame;
+        public double ExitRatio => Game.Exit / Bare.Exit;
+    }
 
     public static bool IsBareProbe(string[] args) => args.Length == 2 && args[0] == ProbeArgument && args[1] == BareProbe;
 
@@ -44,45 +62,73 @@ public static class StartupBenchmark
 
     public static int Run(ProgramOptions options)
     {
-        string dataDir = Path.Combine(Path.GetTempPath(), "parkbus-startup-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        var bare = new List<double>();
-        var game = new List<double>();
-        var ready = new List<double>();
+        string root = Path.Combine(Path.GetTempPath(), "parkbus-startup-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Figures? figures;
         try
         {
-            // one of each before timing: the first start of a program pays for the disk cache
-            if (!Time(BareProbe, null, out _, out _) || !Time(GameProbe, dataDir, out _, out _)) return Failed();
-            for (int i = 0; i < options.BenchStartupRuns; i++)
-            {
-                if (!Time(BareProbe, null, out double bareFirst, out _)) return Failed();
-                if (!Time(GameProbe, dataDir, out double gameFirst, out double gameReady)) return Failed();
-                bare.Add(bareFirst);
-                game.Add(gameFirst);
-                ready.Add(gameReady);
-                Console.WriteLine($"run {i + 1}: bare window {Ms(bareFirst)}, game's first frame {Ms(gameFirst)}, game ready {Ms(gameReady)}");
-            }
+            figures = Measure(options.BenchStartupRuns, root, TimeChild, Console.Out);
         }
         finally
         {
-            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            RemoveFolder(root);
         }
-        double b = Median(bare), g = Median(game), r = Median(ready);
-        double ratio = g / b;
-        Console.WriteLine($"median of {options.BenchStartupRuns}: bare window {Ms(b)}, game's first frame {Ms(g)} ({ratio.ToString("F2", CultureInfo.InvariantCulture)} x), game ready {Ms(r)}");
-        Console.WriteLine(ratio <= AllowedRatio ? $"within {AllowedRatio.ToString(CultureInfo.InvariantCulture)} x" : $"over {AllowedRatio.ToString(CultureInfo.InvariantCulture)} x");
+        if (figures == null)
+        {
+            Console.Error.WriteLine("ParkBus: --bench-startup: a child program did not show its first frame (is there a display?)");
+            return 1;
+        }
+        Console.Write(Describe(figures));
         return 0;
     }
 
-    private static int Failed()
+    /// <summary>
+    /// One untimed round (the first start of a program pays for the disk cache), then
+    /// <paramref name="runs"/> timed ones; each game gets a folder under <paramref name="root"/> that
+    /// did not exist before and is gone after its round. Null when a child failed.
+    /// </summary>
+    public static Figures? Measure(int runs, string root, ProbeTimer time, TextWriter output)
     {
-        Console.Error.WriteLine("ParkBus: --bench-startup: a child program did not show its first frame (is there a display?)");
-        return 1;
+        var bare = new List<Sample>();
+        var game = new List<Sample>();
+        for (int round = 0; round <= runs; round++)
+        {
+            string dataDir = Path.Combine(root, "round-" + round.ToString(CultureInfo.InvariantCulture));
+            RemoveFolder(dataDir);
+            try
+            {
+                if (!time(BareProbe, null, out Sample b) || !time(GameProbe, dataDir, out Sample g)) return null;
+                if (round == 0) continue;
+                bare.Add(b);
+                game.Add(g);
+                output.WriteLine($"run {round}: bare window: first frame {Ms(b.FirstFrame)}, whole process {Ms(b.Exit)} | game: first frame {Ms(g.FirstFrame)}, ready to play {Ms(g.Ready)}, whole process {Ms(g.Exit)}");
+            }
+            finally
+            {
+                RemoveFolder(dataDir);
+            }
+        }
+        return new Figures(runs, MedianOf(bare), MedianOf(game));
     }
 
-    /// <summary>Starts one child and times its markers from just before the start; false when it failed.</summary>
-    private static bool Time(string probe, string? dataDir, out double firstFrame, out double gameReady)
+    /// <summary>The medians side by side, the ratios, and whether they are within what is allowed.</summary>
+    public static string Describe(Figures f)
     {
-        firstFrame = gameReady = double.NaN;
+        var text = new System.Text.StringBuilder();
+        text.AppendLine($"median of {f.Runs} runs, each game on a fresh data folder:");
+        text.AppendLine("                  bare window       game   game / bare");
+        text.AppendLine($"first frame      {Ms(f.Bare.FirstFrame),11}{Ms(f.Game.FirstFrame),11}{Ratio(f.FirstFrameRatio),10} (allowed {Ratio(AllowedFirstFrameRatio)})");
+        text.AppendLine($"ready to play    {"",11}{Ms(f.Game.Ready),11}{Ratio(f.ReadyRatio),10} of the bare first frame (allowed {Ratio(AllowedReadyRatio)})");
+        text.AppendLine($"whole process    {Ms(f.Bare.Exit),11}{Ms(f.Game.Exit),11}{Ratio(f.ExitRatio),10}");
+        text.AppendLine((f.FirstFrameRatio <= AllowedFirstFrameRatio ? "first frame within " : "first frame over ") + Ratio(AllowedFirstFrameRatio));
+        text.AppendLine((f.ReadyRatio <= AllowedReadyRatio ? "ready to play within " : "ready to play over ") + Ratio(AllowedReadyRatio));
+        return text.ToString();
+    }
+
+    /// <summary>Starts one child and times its markers and its end from just before the start.</summary>
+    private static bool TimeChild(string probe, string? dataDir, out Sample sample)
+    {
+        double firstFrame = double.NaN, ready = double.NaN;
+        sample = default;
         var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -107,12 +153,31 @@ public static class StartupBenchmark
         while ((line = child.StandardOutput.ReadLine()) != null)
         {
             if (line == FirstFrameMarker) firstFrame = clock.Elapsed.TotalSeconds;
-            else if (line == GameReadyMarker) gameReady = clock.Elapsed.TotalSeconds;
+            else if (line == GameReadyMarker) ready = clock.Elapsed.TotalSeconds;
             if (clock.Elapsed > ChildTimeout) break;
         }
-        if (!child.WaitForExit((int)ChildTimeout.TotalMilliseconds)) child.Kill();
+        if (!child.WaitForExit((int)ChildTimeout.TotalMilliseconds))
+        {
+            child.Kill();
+            return false;
+        }
+        sample = new Sample(firstFrame, ready, clock.Elapsed.TotalSeconds);
         if (double.IsNaN(firstFrame)) return false;
-        return probe != GameProbe || !double.IsNaN(gameReady);
+        return probe != GameProbe || !double.IsNaN(ready);
+    }
+
+    private static Sample MedianOf(List<Sample> samples)
+    {
+        var first = new List<double>();
+        var ready = new List<double>();
+        var exit = new List<double>();
+        foreach (Sample s in samples)
+        {
+            first.Add(s.FirstFrame);
+            ready.Add(s.Ready);
+            exit.Add(s.Exit);
+        }
+        return new Sample(Median(first), Median(ready), Median(exit));
     }
 
     private static double Median(List<double> values)
@@ -122,5 +187,17 @@ public static class StartupBenchmark
         return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) * 0.5;
     }
 
-    private static string Ms(double seconds) => (seconds * 1000.0).ToString("F0", CultureInfo.InvariantCulture) + " ms";
+    private static void RemoveFolder(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) Directory.Delete(path, true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static string Ms(double seconds) => double.IsNaN(seconds) ? "-" : (seconds * 1000.0).ToString("F0", CultureInfo.InvariantCulture) + " ms";
+
+    private static string Ratio(double ratio) => ratio.ToString("0.0#", CultureInfo.InvariantCulture) + " x";
 }

@@ -6,8 +6,9 @@ namespace ParkBus.Desktop;
 
 /// <summary>
 /// The windowed game: opens the window and shows the loading screen at once, builds the game behind
-/// it (stores, font, sound, renderer, scene: a frame each), and hands over when it is built and the
-/// bar is full. Then each frame feeds the pointer and keys to the world, steps it with the real frame
+/// it (the stores, the scene and the fonts' letters on workers while the window opens; the font's
+/// texture, the renderer and the sound on this thread, after the first frame), and hands over when it
+/// is built and the bar is full. Then each frame feeds the pointer and keys to the world, steps it with the real frame
 /// time, plays what it asked for and draws it. With <c>--screenshot</c> or <c>--frames</c> the game
 /// takes over as soon as it is built and the frames counted are the game's; it saves the picture
 /// after <c>--frames</c> frames and stops. <c>--show loading</c> holds the loading screen instead.
@@ -20,6 +21,9 @@ public sealed class WindowRunner
     private static string NumberedPicture(string file, int frame) =>
         Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "-" + frame.ToString("00000", System.Globalization.CultureInfo.InvariantCulture) + Path.GetExtension(file));
     private const int MaxFailedFramesInARow = 300;
+
+    // quick loading steps share a frame while they take less than three quarters of one at 60 fps, so the bar still moves every frame
+    private const double LoadingStepBudgetMs = 12.0;
 
     private readonly ProgramOptions _options;
     private readonly SceneBuilder _buildScene;
@@ -43,27 +47,38 @@ public sealed class WindowRunner
             return Program.DataFolderInUseExitCode;
         }
 
-        // the window and the loading screen come first, and nothing else: the game is built behind the screen.
-        // The screen's world is made on a worker while the window opens, so the two overlap.
-        Task<World> screen = Task.Run(() => BuildLoadingWorld(_options.Seed));
+        // the window and the loading screen come first, and nothing else on this thread: what needs no window is
+        // made on workers while the window opens (the screen's world and letters, the full font's letters, and the
+        // game itself, stores and scene), so the two overlap and the screen's first frame does not wait for them
+        var game = new GameParts();
+        game.Building = YieldingWorker.Run("game", () => BuildGame(game, dataDir));
+        Task<(World World, FontAtlas? Letters)> screen = YieldingWorker.Run("loading screen",
+            () => (BuildLoadingWorld(_options.Seed), FontAtlas.Load(LoadingScreen.Glyphs, withMipmaps: false)));
+        Task<FontAtlas?> letters = YieldingWorker.Run("font", () => FontAtlas.Load(null, withMipmaps: true));
+        WarmUpOnSpareCores();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "ParkBus");
-        using World loading = screen.GetAwaiter().GetResult();
+        (World screenWorld, FontAtlas? screenLetters) = screen.GetAwaiter().GetResult();
+        using World loading = screenWorld;
         loading.MakeCurrent();
         if (!Raylib.IsWindowReady())
         {
             loading.Logger.Write(LogLevel.Error, "the window could not be opened (is there a display?)");
+            game.WaitForTheBuild();
+            screenLetters?.Dispose();
+            DisposeWhenDone(letters);
+            game.World?.Dispose();
+            game.LogFile?.Dispose();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game's settings
         if (!QuickClickHook.TryInstall(out string? noHook))
             loading.Logger.Write(LogLevel.Warning, $"clicks quicker than a frame may be missed: {noHook}");
         if (_options.Fullscreen) ToggleFullScreen();
-        var canvases = new CanvasRenderer(new UiFont(LoadingScreen.Glyphs));
+        var canvases = new CanvasRenderer(new UiFont(screenLetters));
 
-        var game = new GameParts();
-        LoadingSequence sequence = BuildBehindTheLoadingScreen(loading, game, canvases, dataDir);
+        LoadingSequence sequence = BuildBehindTheLoadingScreen(loading, game, canvases, letters);
         int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
         bool held = sequence.Wait == LoadingWait.Hold;
         int loadingFrames = 0;
@@ -79,11 +94,11 @@ public sealed class WindowRunner
                 Raylib.SetTargetFPS(loading.Clock.TargetFrameRate);
             }
             if (last) return CloseAll(loading, game, canvases, saved ? 0 : 1);
-            if (sequence.RunNextStep() != null && game.Failed) return CloseAll(loading, game, canvases, 1);
+            if (sequence.RunStepsWithin(LoadingStepBudgetMs) > 0 && game.Failed) return CloseAll(loading, game, canvases, 1);
         }
         if (!sequence.ReadyToHandOver) return CloseAll(loading, game, canvases, 0); // closed while loading
         World world = game.World!;
-        world.Logger.Write(LogLevel.Info, $"the game took over after {loadingFrames} loading frames; built in " + DescribeTimings(sequence));
+        world.Logger.Write(LogLevel.Info, $"the game took over after {loadingFrames} loading frames; built in " + DescribeTimings(game.Timings) + " behind the screen, then " + DescribeTimings(sequence.Timings));
         world.Logger.Write(LogLevel.Info, $"interface font: {canvases.FontSource}");
         if (_options.StartupProbe != null)
         {
@@ -116,6 +131,8 @@ public sealed class WindowRunner
                 HandleWindowKeys(world, dataDir, fromDevices: monkey == null);
                 KeyCommands.Apply(world, hooks);
                 world.Step(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
+                // a minimised window keeps playing the game but holds its sound
+                world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized();
                 audio.Play(world);
                 failuresInARow = 0;
             }
@@ -172,16 +189,83 @@ public sealed class WindowRunner
         return loading;
     }
 
-    /// <summary>What the loading steps make, one piece per frame.</summary>
+    /// <summary>What the loading makes: the game's world on a worker, the pieces that need the window on this thread.</summary>
     private sealed class GameParts
     {
+        public Task? Building;
         public World? World;
         public StreamWriter? LogFile;
         public AudioPlayer? Audio;
         public SceneRenderer? Renderer;
         public EffectsRenderer? Effects;
         public SceneHooks? Hooks;
-        public bool Failed;
+        public volatile bool Failed;
+
+        /// <summary>How long each piece made on the worker took.</summary>
+        public readonly List<(string Name, double Ms)> Timings = new();
+
+        /// <summary>Waits for the worker to be done with the game's world, so it can be handed over or closed.</summary>
+        public void WaitForTheBuild()
+        {
+            try
+            {
+                Building?.GetAwaiter().GetResult();
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"ParkBus: the game could not be built: {e.GetType().Name}: {e.Message}");
+                Failed = true;
+            }
+        }
+    }
+
+    // the letters a window that never opened does not take; the workers that make them may still be at it
+    private static void DisposeWhenDone(Task<FontAtlas?> letters) =>
+        letters.ContinueWith(static t => { if (t.IsCompletedSuccessfully) t.Result?.Dispose(); }, TaskScheduler.Default);
+
+    // what the game's build makes first and keeps for the whole process, made ahead on spare cores so the build finds
+    // it done: the synthesized sounds, a database in memory (the first one pays for loading SQLite), and a parse of
+    // the park's layout (the first one pays for the JSON reader's code)
+    private static void WarmUpOnSpareCores()
+    {
+        YieldingWorker.Run("warming", static () =>
+        {
+            // the build does each of these for real and reports their faults; here a fault only ends the warming
+            try
+            {
+                StorageDatabase.OpenInMemory(new Logger()).Dispose();
+                ClipLibrary.CreateAll();
+                ParkContentModule.ShippedLayout();
+            }
+            catch (Exception)
+            {
+            }
+        });
+    }
+
+    // on a worker: the stores, then the game scene; the world stays current on the worker until it is handed over
+    private void BuildGame(GameParts game, string dataDir)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var world = new World(_options.Seed);
+        game.World = world;
+        game.LogFile = DataFolder.OpenLog(dataDir);
+        if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
+        world.Logger.AddSink(Console.Out);
+        world.Logger.Write(LogLevel.Info, RunHeader.Describe(_options, dataDir));
+        world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
+        game.Timings.Add(("stores", System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            using (world.Scene.BeginBuild()) game.Hooks = _buildScene(world, _options);
+        }
+        catch (Exception e)
+        {
+            world.Logger.Write(LogLevel.Error, $"the game scene could not be built: {e.GetType().Name}: {e.Message}");
+            game.Failed = true;
+        }
+        game.Timings.Add(("scene", System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
     }
 
     private LoadingWait WaitForThisRun()
@@ -192,21 +276,10 @@ public sealed class WindowRunner
         return LoadingWait.ForTheBar;
     }
 
-    // the stores, the full font, the sound, the 3D renderer and the game scene, each in a frame of its own
-    private LoadingSequence BuildBehindTheLoadingScreen(World loading, GameParts game, CanvasRenderer canvases, string dataDir) =>
+    // what needs the window, after the first frame: the 3D renderer, the full font's texture once its letters are
+    // drawn, then, once the game is built behind the screen, the sound (it logs to the game)
+    private LoadingSequence BuildBehindTheLoadingScreen(World loading, GameParts game, CanvasRenderer canvases, Task<FontAtlas?> letters) =>
         new LoadingSequence(loading, WaitForThisRun())
-            .Then("stores", () =>
-            {
-                var world = new World(_options.Seed);
-                game.World = world;
-                game.LogFile = DataFolder.OpenLog(dataDir);
-                if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
-                world.Logger.AddSink(Console.Out);
-                world.Logger.Write(LogLevel.Info, RunHeader.Describe(_options, dataDir));
-                world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
-            })
-            .Then("font", () => canvases.UseFont(new UiFont()))
-            .Then("sound", () => game.Audio = new AudioPlayer(game.World!.Logger))
             .Then("renderer", () =>
             {
                 game.Renderer = new SceneRenderer(new DirectorCameraSource(ShowcaseScene.View));
@@ -215,19 +288,12 @@ public sealed class WindowRunner
                 game.Renderer.ScreenPasses.Add(new ColorChannelRenderer());
                 game.Renderer.ScreenPasses.Add(canvases);
             })
-            .Then("scene", () =>
+            .ThenWhenDone("font", letters, () => canvases.UseFont(new UiFont(letters.GetAwaiter().GetResult())))
+            .ThenWhenDone("sound", game.Building!, () =>
             {
-                World world = game.World!;
-                world.MakeCurrent();
-                try
-                {
-                    using (world.Scene.BeginBuild()) game.Hooks = _buildScene(world, _options);
-                }
-                catch (Exception e)
-                {
-                    world.Logger.Write(LogLevel.Error, $"the game scene could not be built: {e.GetType().Name}: {e.Message}");
-                    game.Failed = true;
-                }
+                game.WaitForTheBuild();
+                // a game that could not be built closes: the loop sees it failed
+                if (!game.Failed) game.Audio = new AudioPlayer(game.World!.Logger);
             });
 
     // only the screen's canvas: no 3D view stands behind it; the first frame shows the screen as built, before its bar starts
@@ -244,10 +310,10 @@ public sealed class WindowRunner
         return saved;
     }
 
-    private static string DescribeTimings(LoadingSequence sequence)
+    private static string DescribeTimings(IReadOnlyList<(string Name, double Ms)> timings)
     {
         var text = new System.Text.StringBuilder();
-        foreach ((string name, double ms) in sequence.Timings)
+        foreach ((string name, double ms) in timings)
         {
             if (text.Length > 0) text.Append(", ");
             text.Append(name).Append(' ').Append(ms.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms");
@@ -257,6 +323,7 @@ public sealed class WindowRunner
 
     private static int CloseAll(World loading, GameParts game, CanvasRenderer canvases, int exitCode)
     {
+        game.WaitForTheBuild();
         (game.World ?? loading).Logger.Write(LogLevel.Info, "ParkBus closing");
         canvases.Dispose();
         game.Effects?.Dispose();

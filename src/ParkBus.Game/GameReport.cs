@@ -11,7 +11,7 @@ namespace ParkBus.Game;
 public static class GameReport
 {
     /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
-    /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives" and the parcels traded at roadside characters
+    /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives", the roads skipped ("levelsSkipped") and the parcels traded at roadside characters
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
     /// null), and "eventsRaised" (a count per event name).</summary>
@@ -30,6 +30,7 @@ public static class GameReport
         game["levelsCompleted"] = rides?.LevelsCompleted ?? 0;
         RoadsideTally? roadside = world.Get<InstanceSlot<RoadsideTally>>().Value;
         game["revives"] = roadside?.Revives ?? 0;
+        game["levelsSkipped"] = roadside?.LevelsSkipped ?? 0;
         game["boxesTraded"] = roadside?.BoxesTraded ?? 0;
         game["ticketsThrown"] = world.Get<InstanceSlot<TicketTally>>().Value?.TicketsThrown ?? 0;
         ShopPanel? shop = world.Scene.FindObjectOfType<ShopPanel>(includeInactive: true);

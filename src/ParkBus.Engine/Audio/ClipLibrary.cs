@@ -71,8 +71,8 @@ public static class ClipLibrary
 
     // a paper whoosh
     private static AudioClip ThrowTicket() => ClipFactory.Start("ThrowTicket", 0.28f)
-        .Noise(0f, 0.27f, 0.6f, new Envelope(0.06f, 0.1f, 0.5f, 0.1f), 0.35f)
-        .Tone(Waveform.Sine, 0f, 0.25f, 500f, 1400f, 0.12f, Envelope.Swell)
+        .Noise(0f, 0.27f, 0.9f, new Envelope(0.06f, 0.1f, 0.5f, 0.1f), 0.35f)
+        .Tone(Waveform.Sine, 0f, 0.25f, 500f, 1400f, 0.2f, Envelope.Swell)
         .Build();
 
     // a crash: low rumble and a falling growl
@@ -122,12 +122,12 @@ public static class ClipLibrary
         .Key(Waveform.Triangle, 0.39f, 0.8f, 72, 0.35f, new Envelope(0.01f, 0.2f, 0.7f, 0.3f))
         .Build();
 
-    // the sad trombone
+    // the sad trombone, as loud as the win's fanfare
     private static AudioClip Lose() => ClipFactory.Start("Lose", 1.3f)
-        .Tone(Waveform.Saw, 0f, 0.28f, SynthVoices.MidiToHz(67), SynthVoices.MidiToHz(67), 0.22f, Envelope.Pluck)
-        .Tone(Waveform.Saw, 0.3f, 0.28f, SynthVoices.MidiToHz(66), SynthVoices.MidiToHz(66), 0.22f, Envelope.Pluck)
-        .Tone(Waveform.Saw, 0.6f, 0.28f, SynthVoices.MidiToHz(65), SynthVoices.MidiToHz(65), 0.22f, Envelope.Pluck)
-        .Tone(Waveform.Saw, 0.9f, 0.4f, SynthVoices.MidiToHz(64), SynthVoices.MidiToHz(62), 0.22f, new Envelope(0.01f, 0.1f, 0.7f, 0.2f), 6f, 0.01f)
+        .Tone(Waveform.Saw, 0f, 0.28f, SynthVoices.MidiToHz(67), SynthVoices.MidiToHz(67), 0.55f, Envelope.Pluck)
+        .Tone(Waveform.Saw, 0.3f, 0.28f, SynthVoices.MidiToHz(66), SynthVoices.MidiToHz(66), 0.55f, Envelope.Pluck)
+        .Tone(Waveform.Saw, 0.6f, 0.28f, SynthVoices.MidiToHz(65), SynthVoices.MidiToHz(65), 0.55f, Envelope.Pluck)
+        .Tone(Waveform.Saw, 0.9f, 0.4f, SynthVoices.MidiToHz(64), SynthVoices.MidiToHz(62), 0.55f, new Envelope(0.01f, 0.1f, 0.7f, 0.2f), 6f, 0.01f)
         .Build();
 
     /// <summary>The park's tune: eight bars at 120 beats a minute over C, G, A minor and F, made to loop without a seam.</summary>

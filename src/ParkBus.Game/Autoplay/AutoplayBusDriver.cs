@@ -29,8 +29,11 @@ public sealed class AutoplayBusDriver : Behaviour
     /// <summary>Metres from the road's middle to the bus's side, with some room.</summary>
     public float busHalfWidth = 1.9f;
 
-    /// <summary>Height of the bus's roof, with some room: a crate higher than this clears it.</summary>
+    /// <summary>Height of the driven bus's top (its trigger's), with <see cref="busTopRoom"/>: a crate higher than this clears it. Read from the bus as the driver looks round.</summary>
     public float busTop = 3.6f;
+
+    /// <summary>Metres of room kept over the bus's top.</summary>
+    public float busTopRoom = 0.3f;
 
     /// <summary>Metres kept between the bus's nose and an obstacle's stretch of road when waiting.</summary>
     public float stopMargin = 2.5f;
@@ -198,6 +201,8 @@ public sealed class AutoplayBusDriver : Behaviour
     {
         _bus = GameObject.Scene.FindObjectOfType<CycleController>();
         _busCollider = _bus?.GetComponent<Collider>();
+        // a double-decker stands a deck taller than a city bus: the driver judges the crates by the bus it drives
+        if (_bus != null && _busCollider != null) busTop = _busCollider.Bounds.Max.Y - _bus.Transform.Position.Y + busTopRoom;
         _obstacles.Clear();
         GameObject.Scene.FindObjectsOfType(_found);
         foreach (ObstacleItem item in _found)

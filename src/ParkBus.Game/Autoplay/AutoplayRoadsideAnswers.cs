@@ -4,7 +4,7 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Answers, for the self-playing game, what the road asks: the revive offer after a wreck, the
-/// restart panel, and a giving roadside character's panel. Each question is decided once with the
+/// restart panel (its skip once offered), and a giving roadside character's panel. Each question is decided once with the
 /// world's seeded chance (<see cref="ReviveChance"/>, <see cref="TakeBoxesChance"/>) after a
 /// player's moment of thought, and answered by pressing the panel's button as a finger would: only
 /// once the button shows, and only where a press on its middle would land on it.
@@ -33,6 +33,9 @@ public sealed class AutoplayRoadsideAnswers : Behaviour
 
     public int BoxesOffersDeclined { get; private set; }
 
+    /// <summary>Roads left by the restart panel's skip.</summary>
+    public int RoadsSkipped { get; private set; }
+
     protected override void Update()
     {
         float dt = Time.DeltaTime;
@@ -46,7 +49,13 @@ public sealed class AutoplayRoadsideAnswers : Behaviour
         if (revive.IsRestartOpen)
         {
             _restartSeen += dt;
-            if (_restartSeen >= thinkSeconds && Press(revive.restartBtn)) _restartSeen = 0f;
+            // a road failed again and again is left for the next, as a player tired of it would
+            Button? choice = revive.IsSkipShown ? revive.skipButton : revive.restartBtn;
+            if (_restartSeen >= thinkSeconds && Press(choice))
+            {
+                _restartSeen = 0f;
+                if (choice == revive.skipButton) RoadsSkipped++;
+            }
         }
         else _restartSeen = 0f;
 

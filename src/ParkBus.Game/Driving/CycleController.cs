@@ -66,6 +66,7 @@ public sealed class CycleController : Behaviour
     private bool _takeInput;
     private bool _hasSkid = true;
     private bool _heldAtTheLine;
+    private bool _wrecked;
 
     // handlers made once, so subscribing and delayed calls allocate nothing
     private readonly Action _goToStart;
@@ -116,6 +117,9 @@ public sealed class CycleController : Behaviour
 
     /// <summary>The smoothed weight of the driver's left foot on the pedal.</summary>
     public float FootWeight => _curLerpVal;
+
+    /// <summary>True from a wreck until the revive or a replay (or a new drive) puts the bus back.</summary>
+    public bool IsWrecked => _wrecked;
 
     /// <summary>True while a race's countdown runs: the bus waits at the start line for "GO".</summary>
     public bool IsHeldAtTheLine => _heldAtTheLine;
@@ -265,6 +269,7 @@ public sealed class CycleController : Behaviour
     public void PutToStart(GameState state)
     {
         if (state != GameState.DrivingState) return;
+        _wrecked = false;
         SetSkidShown(false);
         _move = false;
         _takeInput = false;
@@ -298,6 +303,7 @@ public sealed class CycleController : Behaviour
     /// <summary>The replay after a wreck: back to the level's start distance, driving 0.1 s later.</summary>
     public void PutToStart()
     {
+        _wrecked = false;
         SetColliderEnabled(true);
         if (cyclistIK != null) cyclistIK.Enabled = true;
         if (roadFollower != null)
@@ -325,19 +331,25 @@ public sealed class CycleController : Behaviour
         roadFollower.Follow = false;
     }
 
+    /// <summary>Drives on from standstill; a wrecked bus waits for the revive or the replay instead.</summary>
     public void ResumeTheRide()
     {
+        if (_wrecked) return;
         _curMoveSpeed = 0f;
         _takeInput = true;
         Invoke(_enableInput, PlaceDelay);
     }
 
-    /// <summary>The player answered a roadside reward character: the ride goes on either way.</summary>
+    /// <summary>The player answered a roadside reward character: the ride goes on either way, unless the bus was wrecked meanwhile.</summary>
     public void CheckForPlayerReaction(bool accepted) => ResumeTheRide();
 
     public void CheckForDamage(ObstacleType obstacle)
     {
         if (obstacle != ObstacleType.WholeDamage) return;
+        _wrecked = true;
+        // a resume or a replay still pending must not set the wreck moving
+        CancelInvoke(_enableInput);
+        CancelInvoke(_takeInputAfterReplay);
         SetSkidShown(false);
         _takeInput = false;
         _curLerpVal = 0f;
@@ -359,6 +371,7 @@ public sealed class CycleController : Behaviour
     /// <summary>The revive: back at the last checkpoint's percent, driving at once.</summary>
     public void LoadPreviousPos()
     {
+        _wrecked = false;
         if (roadFollower != null) roadFollower.Percent = _previousSplinePos;
         SetColliderEnabled(true);
         if (cyclistIK != null) cyclistIK.Enabled = true;

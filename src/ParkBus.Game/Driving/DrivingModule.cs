@@ -41,6 +41,7 @@ public sealed class DrivingModule : IGameSceneModule
         ResourceRegistry registry = scene.World.Get<ResourceRegistry>();
         IReadOnlyList<int> numbers = LevelLibrary.Register(registry, LevelFolder);
         LevelListInfo list = LevelLibrary.LoadList(LevelFolder);
+        scene.Publish(list);
         if (numbers.Count > 0) Log.Info($"Driving: {numbers.Count} level templates, {list.IndicesForRaceLevels.Count} race tracks");
         // a bonus road stacks forty piles or more on the roof: make them now, not while driving
         Utility spawner = DrivingTemplates.Register(scene.Utility);

@@ -8,7 +8,9 @@ namespace ParkBus.Game;
 /// The one yes/no panel every giving roadside character fills: "+" and the pile's cash value, a
 /// yes button that watches an ad and a no button. It slides in from the bottom, its countdown
 /// drains over <see cref="fillerDelay"/> seconds, and when that runs out it closes and counts as a
-/// refusal (<c>OnReactedToNpcReward(false)</c>), so the bus always drives on. Any answer closes it.
+/// refusal (<c>OnReactedToNpcReward(false)</c>), so the bus always drives on. Any answer closes it,
+/// and each offer is answered once: a reward that comes after the countdown ran out is no second
+/// answer. A wreck beside the giver closes it unanswered, as a replay or a mode switch does.
 /// </summary>
 public sealed class NpcRewardPanel : Behaviour
 {
@@ -31,7 +33,9 @@ public sealed class NpcRewardPanel : Behaviour
     public Button? noBtn;
 
     private Routine? _countdown;
+    private bool _awaitingAnswer;
     private readonly Action<bool> _checkForPlayerReaction;
+    private readonly Action<ObstacleType> _closeOnWreck;
     private readonly Action _slideTheButton;
     private readonly Action _closeOnReplay;
     private readonly Action<GameState> _closeOnModeSwitch;
@@ -42,10 +46,14 @@ public sealed class NpcRewardPanel : Behaviour
         _slideTheButton = SlideTheButton;
         _closeOnReplay = CloseUnanswered;
         _closeOnModeSwitch = _ => CloseUnanswered();
+        _closeOnWreck = CloseOnWreck;
     }
 
     /// <summary>True while the panel takes presses.</summary>
     public bool IsOpen => mainPanel != null && mainPanel.Interactable;
+
+    /// <summary>True from the panel's opening until its offer is answered, runs out or is closed.</summary>
+    public bool IsAwaitingAnswer => _awaitingAnswer;
 
     /// <summary>True while the countdown runs.</summary>
     public bool IsCountingDown => _countdown is { IsRunning: true };
@@ -66,6 +74,7 @@ public sealed class NpcRewardPanel : Behaviour
         EventsManager.OnReactedToNpcReward += _checkForPlayerReaction;
         EventsManager.OnReplayBus += _closeOnReplay;
         EventsManager.OnChangeGameState += _closeOnModeSwitch;
+        EventsManager.OnTakeDamage += _closeOnWreck;
     }
 
     protected override void OnDisable()
@@ -73,6 +82,7 @@ public sealed class NpcRewardPanel : Behaviour
         EventsManager.OnReactedToNpcReward -= _checkForPlayerReaction;
         EventsManager.OnReplayBus -= _closeOnReplay;
         EventsManager.OnChangeGameState -= _closeOnModeSwitch;
+        EventsManager.OnTakeDamage -= _closeOnWreck;
     }
 
     /// <summary>
@@ -81,9 +91,27 @@ public sealed class NpcRewardPanel : Behaviour
     /// </summary>
     public void CloseUnanswered()
     {
+        _awaitingAnswer = false;
         mainPanel?.HideCanvas();
         StopCountdown();
         RemoveListeners();
+    }
+
+    private void CloseOnWreck(ObstacleType type)
+    {
+        if (type == ObstacleType.WholeDamage) CloseUnanswered();
+    }
+
+    /// <summary>
+    /// The answer to the open offer: raised once (true when it was this call that answered). A
+    /// second answer, or one after the panel closed unanswered, raises nothing.
+    /// </summary>
+    public bool Answer(bool accepted)
+    {
+        if (!_awaitingAnswer) return false;
+        _awaitingAnswer = false;
+        EventsManager.ReactToNpcReward(accepted);
+        return true;
     }
 
     /// <summary>Fills the panel for one character: its cash, and what each button does.</summary>
@@ -99,6 +127,7 @@ public sealed class NpcRewardPanel : Behaviour
     /// <summary>Opens the panel: the bar slides up, then the side button in, then the countdown starts.</summary>
     public void ShowPanel()
     {
+        _awaitingAnswer = true;
         mainPanel?.ShowCanvas();
         StopCountdown();
         if (bottomBar == null || sideBtn == null)
@@ -137,14 +166,14 @@ public sealed class NpcRewardPanel : Behaviour
         if (fillerImage != null) fillerImage.FillAmount = 0f;
         mainPanel?.HideCanvas();
         _countdown = null;
-        EventsManager.ReactToNpcReward(false);
-        AudioManager.Instance?.PlayOneShot(RewardedNpc.AwwSound);
         RemoveListeners();
+        if (Answer(false)) AudioManager.Instance?.PlayOneShot(RewardedNpc.AwwSound);
     }
 
     /// <summary>An answer came (or the countdown ran out): the panel closes.</summary>
     public void CheckForPlayerReaction(bool accepted)
     {
+        _awaitingAnswer = false;
         mainPanel?.HideCanvas();
         StopCountdown();
     }

@@ -22,7 +22,9 @@ public sealed class ReviveModule : IGameSceneModule
         }
         // the reward panel first, so a wreck's panels draw over it
         scene.Publish(NpcRewardPanel.Build(canvas.Transform));
-        scene.Publish(ReviveSystem.Build(canvas.Transform));
+        ReviveSystem revive = ReviveSystem.Build(canvas.Transform);
+        revive.failedAttemptsBeforeSkip = scene.Get<LevelListInfo>()?.FailedAttemptsBeforeSkip ?? LevelListInfo.DefaultFailedAttemptsBeforeSkip;
+        scene.Publish(revive);
         new GameObject(scene.Scene, "RoadsideTally", scene.Managers.Transform).AddComponent<RoadsideTally>();
     }
 }

@@ -10,8 +10,12 @@ namespace ParkBus.Game;
 /// after the wreck, its bar drains over <see cref="reviveTimer"/> seconds from then, and the
 /// no-thanks button comes <see cref="NoThanksDelay"/> seconds after the wreck. Declining, letting
 /// the bar run out or a second wreck after a revive brings the restart panel, whose button replays
-/// the level (<c>OnReplayBus</c>). With no ad ready nothing is offered. In a race the wrecked car is
-/// put back by itself after <see cref="RaceReviveDelay"/>.
+/// the level (<c>OnReplayBus</c>). Every wreck leads to one of the two: when an ad is still playing
+/// (a roadside giver's) the offer waits for it to end, at most <see cref="AdWaitLimit"/> real
+/// seconds, and when no ad can be shown the restart panel comes at once. From the failed attempt
+/// <see cref="failedAttemptsBeforeSkip"/> of one drive on, the restart panel also offers to skip the
+/// road, so a player who keeps failing it is never locked out of the rest of the game. In a race
+/// the wrecked car is put back by itself after <see cref="RaceReviveDelay"/>.
 /// </summary>
 public sealed class ReviveSystem : Behaviour
 {
@@ -27,7 +31,15 @@ public sealed class ReviveSystem : Behaviour
     /// <summary>The replay hides the restart panel once more this much later, after whatever else the replay shows.</summary>
     public const float HideAgainDelay = 0.1f;
 
+    /// <summary>Real seconds a wreck waits for an ad that is still playing before it gives up on the offer.</summary>
+    public const float AdWaitLimit = 10f;
+
     public const string LevelFailed = "Level-Failed";
+
+    public const string LevelSkipped = "Level-Skipped";
+
+    /// <summary>The level count from which a finished road leads to the park rather than straight into the next.</summary>
+    public const int LastLevelBeforeThePark = 3;
 
     public static ReviveSystem? Instance => InstanceSlot<ReviveSystem>.Current;
 
@@ -48,7 +60,18 @@ public sealed class ReviveSystem : Behaviour
     /// <summary>The offer was made in this attempt.</summary>
     public bool revivePanelShown;
 
+    /// <summary>The skip button's group, on the restart panel.</summary>
+    public PanelGroup? skipBtn;
+
+    public Button? skipButton;
+
+    /// <summary>The failed attempt of one drive at whose restart panel the skip is first offered (level data).</summary>
+    public int failedAttemptsBeforeSkip = LevelListInfo.DefaultFailedAttemptsBeforeSkip;
+
+    private int _replaysThisDrive;
+
     private Routine? _countdown;
+    private Routine? _waitForAd;
     private readonly Action _showNoThanks;
     private readonly Action _reviveTheRacer;
     private readonly Action _hideRestartAgain;
@@ -68,6 +91,9 @@ public sealed class ReviveSystem : Behaviour
         _hideOnModeSwitch = HideBtn;
     }
 
+    /// <summary>True while a wreck waits for the ad still playing to end before its offer.</summary>
+    public bool IsWaitingForAd => _waitForAd is { IsRunning: true };
+
     /// <summary>True while the offer's countdown runs.</summary>
     public bool IsCountingDown => _countdown is { IsRunning: true };
 
@@ -77,6 +103,12 @@ public sealed class ReviveSystem : Behaviour
     /// <summary>True while the restart panel takes presses.</summary>
     public bool IsRestartOpen => restartPanel != null && restartPanel.Interactable;
 
+    /// <summary>True while the restart panel shows the skip.</summary>
+    public bool IsSkipShown => IsRestartOpen && skipBtn != null && skipBtn.Interactable;
+
+    /// <summary>Failed attempts of this drive so far that ended in a replay.</summary>
+    public int ReplaysThisDrive => _replaysThisDrive;
+
     /// <summary>True while the no-thanks button takes presses.</summary>
     public bool IsNoThanksShown => noThanksBtn != null && noThanksBtn.Interactable;
 
@@ -84,6 +116,7 @@ public sealed class ReviveSystem : Behaviour
     {
         World.Get<InstanceSlot<ReviveSystem>>().Value = this;
         HideAll();
+        OfferTheSkipFromNow();
     }
 
     protected override void OnDestroy() => World.Get<InstanceSlot<ReviveSystem>>().Release(this);
@@ -116,13 +149,41 @@ public sealed class ReviveSystem : Behaviour
         restartPanel?.HideCanvas();
         revivePanel?.HideCanvas();
         if (type == ObstacleType.SingleDamage) return;
+        StopWaitingForAd();
         if (revivePanelShown)
         {
             restartPanel?.SmoothShowCanvas();
             return;
         }
-        // no ad to offer: nothing shows (the replay stays reachable from the interface)
-        if (!IsRewardedAvailable()) return;
+        // the player is watching an ad: the offer comes when it ends, behind it nothing shows
+        if (RewardedAdStandIn.IsShowing)
+        {
+            _waitForAd = StartCoroutine(OfferWhenTheAdEnds());
+            return;
+        }
+        OfferTheRevive();
+    }
+
+    private IEnumerator OfferWhenTheAdEnds()
+    {
+        float waited = 0f;
+        while (RewardedAdStandIn.IsShowing && waited < AdWaitLimit)
+        {
+            waited += Time.UnscaledDeltaTime;
+            yield return Wait.Frame;
+        }
+        _waitForAd = null;
+        OfferTheRevive();
+    }
+
+    // the offer when an ad can be shown, else the restart: a wreck never leaves the bus without a way on
+    private void OfferTheRevive()
+    {
+        if (!IsRewardedAvailable())
+        {
+            restartPanel?.SmoothShowCanvas();
+            return;
+        }
         revivePanelShown = true;
         revivePanel?.ShowCanvasWithDelay();
         CancelInvoke(_showNoThanks);
@@ -180,6 +241,24 @@ public sealed class ReviveSystem : Behaviour
         AnalyticsManager.Instance.ReportEvent(LevelFailed);
     }
 
+    /// <summary>
+    /// The skip button: the road is left unfinished. It is put back as a replay would, the level
+    /// counters move on as at the road's end, and the game goes on as after a ride with nothing
+    /// earned: to the park, or in the first levels straight into the next road.
+    /// </summary>
+    public void SkipTheLevel()
+    {
+        if (!IsSkipShown) return;
+        StopCountdown();
+        HideAll();
+        EventsManager.ReplayBusEvent();
+        AnalyticsManager.Instance.ReportEvent(LevelSkipped);
+        RoadsideTally.Instance?.CountSkip();
+        AreaAdjuster.Instance?.SetNextLevel();
+        int levelCount = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        EventsManager.ChangeGameState(levelCount > LastLevelBeforeThePark ? GameState.ParkState : GameState.DrivingState);
+    }
+
     /// <summary>The revive came: both panels go; the offer stays used up for this attempt.</summary>
     public void ReviveTaken()
     {
@@ -193,6 +272,8 @@ public sealed class ReviveSystem : Behaviour
     /// <summary>A replay: a new attempt, with its own offer.</summary>
     public void HideBtn()
     {
+        _replaysThisDrive++;
+        OfferTheSkipFromNow();
         StopCountdown();
         revivePanel?.HideCanvas();
         restartPanel?.HideCanvas();
@@ -206,6 +287,8 @@ public sealed class ReviveSystem : Behaviour
     /// <summary>Any mode switch: a new attempt, nothing shown.</summary>
     public void HideBtn(GameState state)
     {
+        _replaysThisDrive = 0;
+        OfferTheSkipFromNow();
         revivePanelShown = false;
         CancelInvoke(_showNoThanks);
         CancelInvoke(_reviveTheRacer);
@@ -220,6 +303,14 @@ public sealed class ReviveSystem : Behaviour
         restartPanel?.HideCanvas();
     }
 
+    // the skip sits on the restart panel, so it shows with it: from the attempt that reaches the threshold on
+    private void OfferTheSkipFromNow()
+    {
+        if (skipBtn == null) return;
+        if (_replaysThisDrive + 1 >= failedAttemptsBeforeSkip) skipBtn.ShowCanvas();
+        else skipBtn.HideCanvas();
+    }
+
     private void ShowNoThanks() => noThanksBtn?.ShowCanvas();
 
     private void HideRestartPanel() => restartPanel?.HideCanvas();
@@ -228,6 +319,13 @@ public sealed class ReviveSystem : Behaviour
     {
         if (_countdown != null) StopCoroutine(_countdown);
         _countdown = null;
+        StopWaitingForAd();
+    }
+
+    private void StopWaitingForAd()
+    {
+        if (_waitForAd != null) StopCoroutine(_waitForAd);
+        _waitForAd = null;
     }
 
     // one ad at a time: while a break plays no other can start
@@ -290,10 +388,11 @@ public sealed class ReviveSystem : Behaviour
 
         // the restart: the wrecked bus and one big button
         PanelGroup again = UiFactory.CreatePanel(holder.Transform, "RestartPanel");
-        again.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(980f, 920f));
+        // the card with its ribbon and the skip at its foot, round the middle, and a margin
+        again.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(980f, 1010f));
         UiFactory.CreateImage(again.Transform, "Dim", Dim).RectTransform.Stretch();
         Image restartCard = UiFactory.CreateImage(again.Transform, "Card", Card).SetRounded(70f);
-        restartCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 760f)).SetPosition(new Vector2(0f, -40f));
+        restartCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 880f)).SetPosition(new Vector2(0f, -40f));
         Ribbon(restartCard.Transform, "WRECKED!", Wreck);
         Image badge = UiFactory.CreateImage(restartCard.Transform, "BusBadge", Ink, UiIcons.Circle).SetRaycastTarget(false);
         badge.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(230f, 230f)).SetPosition(new Vector2(0f, -320f));
@@ -305,9 +404,18 @@ public sealed class ReviveSystem : Behaviour
         tryAgain.SetStyle(52f, Ink);
         tryAgain.Bold = true;
         tryAgain.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 80f)).SetPosition(new Vector2(0f, -500f));
-        Button restart = BigButton(restartCard.Transform, "RestartButton", "RESTART", Go, UiIcons.Arrow, new Vector2(0f, 120f));
+        Button restart = BigButton(restartCard.Transform, "RestartButton", "RESTART", Go, UiIcons.Arrow, new Vector2(0f, 190f));
         // the arrow points back, to the start of the road
         restart.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Rotation = 90f;
+
+        // after a few failed attempts: leave the road for now, a quiet line at the card's foot under RESTART
+        PanelGroup skipGroup = UiFactory.CreatePanel(restartCard.Transform, "SkipBtn");
+        skipGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(560f, 100f)).SetPosition(new Vector2(0f, 60f));
+        Button skip = UiFactory.CreateButton(skipGroup.Transform, "Skip", new Color(1f, 1f, 1f, 0f), "Skip this road");
+        skip.RectTransform.Stretch();
+        Text skipLabel = skip.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        skipLabel.SetStyle(54f, Ink);
+        skipLabel.Bold = true;
 
         ReviveSystem system = holder.AddComponent<ReviveSystem>();
         system.revivePanel = offer;
@@ -317,12 +425,16 @@ public sealed class ReviveSystem : Behaviour
         system.adBtn = ad;
         system.restartBtn = restart;
         system.reviveFillBar = fill;
+        system.skipBtn = skipGroup;
+        system.skipButton = skip;
         ad.OnClick.AddListener(system.WatchAdToRevive);
         noThanks.OnClick.AddListener(system.ShowRestart);
         restart.OnClick.AddListener(system.RestartTheGame);
+        skip.OnClick.AddListener(system.SkipTheLevel);
         offer.HideCanvas();
         again.HideCanvas();
         noThanksGroup.HideCanvas();
+        skipGroup.HideCanvas();
         return system;
     }
 

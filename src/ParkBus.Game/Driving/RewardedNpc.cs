@@ -9,7 +9,8 @@ namespace ParkBus.Game;
 /// for a watched ad; the parcels go onto the roof when the ad's reward arrives. A receiver takes
 /// parcels: the bus's dispatch has it cheer when the roof carries some (they turn into cash) and
 /// look sad when it carries none. Its trigger answers once per attempt; a replay opens it again
-/// and gives a giver a full pile, a revive only puts its pose back.
+/// and gives a giver a full pile, a revive only puts its pose back. A wreck takes back the offer:
+/// parcels an ad earns after the bus wrecked are not put on its roof.
 /// </summary>
 public sealed class RewardedNpc : Behaviour, IBoxGiver
 {
@@ -53,6 +54,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     private readonly Callbacks.RewardPackage _getReward;
     private readonly Action _enableTheCollider;
     private readonly Action _resetNpcBehaviour;
+    private readonly Action<ObstacleType> _withdrawOnWreck;
 
     public RewardedNpc()
     {
@@ -61,6 +63,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         _getReward = GetReward;
         _enableTheCollider = EnableTheCollider;
         _resetNpcBehaviour = ResetNpcBehaviour;
+        _withdrawOnWreck = WithdrawOnWreck;
     }
 
     /// <summary>True while its trigger still answers the bus.</summary>
@@ -82,12 +85,14 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     {
         EventsManager.OnReplayBus += _enableTheCollider;
         EventsManager.OnRevivePlayer += _resetNpcBehaviour;
+        EventsManager.OnTakeDamage += _withdrawOnWreck;
     }
 
     protected override void OnDisable()
     {
         EventsManager.OnReplayBus -= _enableTheCollider;
         EventsManager.OnRevivePlayer -= _resetNpcBehaviour;
+        EventsManager.OnTakeDamage -= _withdrawOnWreck;
         // a level taken away must not be granted a reward a later ad earns
         Callbacks.RewardAPackage -= _getReward;
     }
@@ -145,10 +150,11 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         panel.ShowPanel();
     }
 
+    /// <summary>The no button: the giver is sad, the bus drives on. Nothing once the offer was answered.</summary>
     public void SelectNo()
     {
+        if (!Answer(false)) return;
         ReactSad();
-        EventsManager.ReactToNpcReward(false);
     }
 
     /// <summary>The yes button: the parcels come with the ad's reward; the panel's countdown keeps running.</summary>
@@ -160,16 +166,41 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         RewardedAdStandIn.ShowRewardedAd();
     }
 
-    /// <summary>The ad's reward: the bus takes the whole pile.</summary>
+    /// <summary>
+    /// The ad's reward: the bus takes the whole pile. Before the countdown ran out it is the
+    /// answer, and the bus drives on; after, the parcels still come (the ad was watched) but the
+    /// bus, already driving, is answered no second time.
+    /// </summary>
     public void GetReward()
     {
         Callbacks.RewardAPackage -= _getReward;
-        EventsManager.ReactToNpcReward(true);
+        Answer(true);
         if (_curCycleStackSystem == null) return;
         ReactHappy();
         int boxes = GetBoxesCount();
         _curCycleStackSystem.TakeBoxes(this);
         RoadsideTally.Instance?.CountBoxes(boxes - GetBoxesCount());
+    }
+
+    /// <summary>The bus wrecked: an ad still playing for this giver earns nothing for a wrecked bus.</summary>
+    private void WithdrawOnWreck(ObstacleType type)
+    {
+        if (type == ObstacleType.WholeDamage) WithdrawTheOffer();
+    }
+
+    private void WithdrawTheOffer()
+    {
+        Callbacks.RewardAPackage -= _getReward;
+        _curCycleStackSystem = null;
+    }
+
+    // the answer goes through the panel, which takes one answer per offer
+    private bool Answer(bool accepted)
+    {
+        NpcRewardPanel? panel = Panel();
+        if (panel != null) return panel.Answer(accepted);
+        EventsManager.ReactToNpcReward(accepted);
+        return true;
     }
 
     public void ReactHappy()

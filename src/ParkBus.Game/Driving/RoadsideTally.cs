@@ -5,7 +5,7 @@ namespace ParkBus.Game;
 /// <summary>
 /// Counts, for the run's report, the revives (every <c>OnRevivePlayer</c>, a race car's too) and the
 /// parcels that changed hands at roadside characters: taken from a giver onto the roof, or turned
-/// into cash at a receiver. Nothing in play reads it.
+/// into cash at a receiver, and the roads skipped. Nothing in play reads it.
 /// </summary>
 public sealed class RoadsideTally : Behaviour
 {
@@ -14,6 +14,9 @@ public sealed class RoadsideTally : Behaviour
     public int Revives { get; private set; }
 
     public int BoxesTraded { get; private set; }
+
+    /// <summary>Roads left unfinished by the restart panel's skip.</summary>
+    public int LevelsSkipped { get; private set; }
 
     private Action? _countRevive;
 
@@ -30,6 +33,8 @@ public sealed class RoadsideTally : Behaviour
     {
         if (boxes > 0) BoxesTraded += boxes;
     }
+
+    public void CountSkip() => LevelsSkipped++;
 
     private void CountRevive() => Revives++;
 }

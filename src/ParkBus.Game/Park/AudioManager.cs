@@ -3,9 +3,10 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Plays every sound of the game by name from one table (<see cref="sounds"/>), keeps the looping
-/// music "BG", ducks the music briefly under every effect sound, and stays silent while the sound
-/// setting ("Sound" = 1) is off. The music restarts on every mode change and when the sound is
+/// Plays every sound of the game by name from one table (<see cref="sounds"/>), each at its level
+/// from the <see cref="SoundMix"/>, keeps the looping music "BG", ducks the music under every effect
+/// sound until it has ended, thins quick repeats (dropped when too close, a pitch step up each), and
+/// stays silent while the sound setting ("Sound" = 1) is off. The music restarts on every mode change and when the sound is
 /// turned back on; "Happy" is heard in the park only. A name with no entry is logged once and ignored.
 /// </summary>
 public sealed class AudioManager : Behaviour
@@ -13,14 +14,17 @@ public sealed class AudioManager : Behaviour
     public const string Music = "BG";
     public const string HappySound = "Happy";
 
-    /// <summary>Volume the music drops to under an effect sound.</summary>
-    public const float DuckedVolume = 0.25f;
+    /// <summary>Share of its own volume the music keeps under an effect sound (0.25 of 0.35).</summary>
+    public const float DuckedShare = 0.25f / 0.35f;
 
-    /// <summary>Volume the music comes back to after a duck.</summary>
-    public const float RestoredVolume = 0.35f;
-
-    /// <summary>Real-time seconds the music stays ducked.</summary>
+    /// <summary>Real-time seconds the music stays ducked at least; a longer effect keeps it down until it ends.</summary>
     public const float DuckSeconds = 1f;
+
+    /// <summary>Repeats closer than this (real seconds) make a run whose pitch climbs.</summary>
+    public const float RepeatRunSeconds = 0.6f;
+
+    /// <summary>Steps a run climbs at most (with one-semitone steps, an octave).</summary>
+    public const int MaxPitchSteps = 12;
 
     public const float RestoreSeconds = 0.15f;
 
@@ -37,6 +41,7 @@ public sealed class AudioManager : Behaviour
     private bool _inPark;
     private bool _isMuted;
     private Tween _restoreTween;
+    private double _musicBackAt;
 
     public static AudioManager? Instance => InstanceSlot<AudioManager>.Current;
 
@@ -46,7 +51,8 @@ public sealed class AudioManager : Behaviour
 
     /// <summary>
     /// Fills the table with one entry per name of <see cref="SoundNames"/>, each with its own source
-    /// under this object and its clip from the <see cref="ClipLibrary"/>; the music loops.
+    /// under this object, its clip from the <see cref="ClipLibrary"/> and its level from the
+    /// <see cref="SoundMix"/>; the music loops.
     /// </summary>
     public AudioManager CreateDefaultTable()
     {
@@ -57,12 +63,15 @@ public sealed class AudioManager : Behaviour
             AudioClip? clip = ClipLibrary.Get(name);
             if (clip == null) Log.Warn("AudioManager: no clip for the sound '" + name + "'; it stays silent.");
             var go = new GameObject("Sound_" + name, Transform);
+            SoundMix.Level level = SoundMix.Of(name);
             table[i] = new Sounds
             {
                 name = name,
                 clip = clip != null ? new[] { clip } : Array.Empty<AudioClip>(),
                 source = go.AddComponent<AudioSource>(),
-                volume = name == Music ? 0.5f : 1f,
+                volume = level.Volume,
+                minGap = level.MinGapSeconds,
+                pitchStep = level.PitchStep,
                 loop = name == Music,
             };
         }
@@ -105,10 +114,11 @@ public sealed class AudioManager : Behaviour
     {
         if (_isMuted) return;
         Sounds? s = Find(name);
-        if (s?.source == null) return;
+        if (s?.source == null || TooSoon(s)) return;
         Apply(s);
         if (!s.useRandomClip && s.clip.Length > 0) s.source.Clip = s.clip[0];
-        DuckTheMusic();
+        StepThePitch(s);
+        DuckTheMusic(s.source);
         s.source.Play();
     }
 
@@ -118,11 +128,12 @@ public sealed class AudioManager : Behaviour
         if (_isMuted) return;
         if (name == HappySound && !_inPark) return;
         Sounds? s = Find(name);
-        if (s?.source == null) return;
-        Apply(s);
+        if (s?.source == null || TooSoon(s)) return;
         if (s.clip.Length > 0) s.source.Clip = s.useRandomClip ? s.clip[World.Random.Range(0, s.clip.Length)] : s.clip[0];
-        if (s.source.IsPlaying) return;
-        DuckTheMusic();
+        if (s.source.IsPlaying) return; // before the entry's pitch is copied: a stepped-up note keeps its pitch to the end
+        Apply(s);
+        StepThePitch(s);
+        DuckTheMusic(s.source);
         s.source.Play();
     }
 
@@ -177,16 +188,35 @@ public sealed class AudioManager : Behaviour
         return null;
     }
 
-    // the music drops at once and comes back a second later, in real time
-    private void DuckTheMusic()
+    private double Now => World.Clock.UnscaledTime;
+
+    // a quick repeat of a thinned sound is dropped, so paying into a pad does not buzz
+    private bool TooSoon(Sounds s) => s.minGap > 0f && Now - s.lastPlayed < s.minGap;
+
+    // each play in a quick run climbs a step; a pause starts the next run at the entry's own pitch
+    private void StepThePitch(Sounds s)
+    {
+        double now = Now;
+        s.pitchSteps = now - s.lastPlayed < RepeatRunSeconds ? Math.Min(s.pitchSteps + 1, MaxPitchSteps) : 0;
+        s.lastPlayed = now;
+        if (s.pitchStep != 0f && s.pitchSteps > 0) s.source!.Pitch = s.pitch * MathF.Pow(2f, s.pitchSteps * s.pitchStep / 12f);
+    }
+
+    // the music drops at once and comes back, in real time, a second later or when the effect has ended if that is later
+    private void DuckTheMusic(AudioSource effect)
     {
         if (_isMuted) return;
-        AudioSource? music = Find(Music)?.source;
+        Sounds? entry = Find(Music);
+        AudioSource? music = entry?.source;
         if (music == null) return;
-        _restoreTween.Kill(); // a newer effect sound restarts the wait
-        music.Volume = DuckedVolume;
-        _restoreTween = World.Tweens.To(music, static m => m.Volume, static (m, v) => m.Volume = v, RestoredVolume, RestoreSeconds)
-            .SetDelay(DuckSeconds)
+        double now = Now;
+        float effectSeconds = effect.Clip != null ? effect.Clip.Length / effect.Pitch : 0f;
+        // a newer effect restarts the wait, but never cuts short a longer one still sounding
+        _musicBackAt = Math.Max(_musicBackAt, now + Math.Max(DuckSeconds, effectSeconds));
+        _restoreTween.Kill();
+        music.Volume = entry!.volume * DuckedShare;
+        _restoreTween = World.Tweens.To(music, static m => m.Volume, static (m, v) => m.Volume = v, entry.volume, RestoreSeconds)
+            .SetDelay((float)(_musicBackAt - now))
             .SetUpdate(true);
     }
 

@@ -20,4 +20,14 @@ public sealed class Sounds
     public bool loop;
 
     public bool useRandomClip;
+
+    /// <summary>A play sooner than this many seconds after the last one is dropped (0: never).</summary>
+    public float minGap;
+
+    /// <summary>Semitones each quick repeat climbs over the last (0: repeats keep the pitch).</summary>
+    public float pitchStep;
+
+    // when it last sounded (real time) and how many steps its current run has climbed
+    internal double lastPlayed = double.NegativeInfinity;
+    internal int pitchSteps;
 }

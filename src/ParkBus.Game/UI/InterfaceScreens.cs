@@ -29,6 +29,7 @@ public static class InterfaceScreens
         new("multiplier", "the transition panel of a later level: the multiplier's place, \"No thanks\" after 3 s", GameStartMode.Driving, OpenMultiplierTransition),
         new("revive", "the revive offer after a wreck, its bar draining", GameStartMode.Driving, OpenRevive),
         new("restart", "the restart panel after a second wreck", GameStartMode.Driving, OpenRestart),
+        new("skip", "the restart panel of a road failed again and again, with its skip", GameStartMode.Driving, OpenSkip),
         new("giver", "a roadside giver's panel, the bus stopped beside it (with --level 2)", GameStartMode.Driving, OpenGiver),
         new("race", "a race on the next track: the countdown, then the racers (hold Space to drive)", GameStartMode.Driving, RaceScreens.OpenRace),
         new("racelap", "a race's lap under way: the racers round the bus, places and markers", GameStartMode.Driving, RaceScreens.OpenLap),
@@ -112,6 +113,15 @@ public static class InterfaceScreens
         UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
         if (ReviveSystem.Instance != null) ReviveSystem.Instance.revivePanelShown = true;
         EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+    }
+
+    // two failed attempts replayed, and the third ends in the restart panel, which now offers the skip
+    private static void OpenSkip(World world)
+    {
+        UIManager.Instance?.tapToPlayPanel?.HideAtOnce();
+        for (int i = 1; i < LevelListInfo.DefaultFailedAttemptsBeforeSkip; i++) EventsManager.ReplayBusEvent();
+        // after the replays have put the bus back on its road
+        world.Tweens.DelayedCall(0.5f, () => OpenRestart(world));
     }
 
     // once the bus stands on its road, it is put beside the level's first giver, which then offers its pile

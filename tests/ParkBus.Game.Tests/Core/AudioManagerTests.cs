@@ -16,16 +16,16 @@ public class AudioManagerTests
         return audio;
     }
 
-    /// <summary>A one-entry table with a silent clip of known length, plus the music.</summary>
-    private static AudioManager BuildWithClip(World world, string name, float seconds)
+    /// <summary>A one-entry table with a silent clip of known length, plus the music (and a 0.1 s "Btn" if asked).</summary>
+    private static AudioManager BuildWithClip(World world, string name, float seconds, bool withBtn = false)
     {
         AudioManager audio;
         using (world.Scene.BeginBuild())
         {
             var go = new GameObject("Audio");
-            audio = go.AddComponent<AudioManager>().SetSounds(
-                Entry(go, AudioManager.Music, 10f, loop: true),
-                Entry(go, name, seconds, loop: false));
+            var table = new List<Sounds> { Entry(go, AudioManager.Music, 10f, loop: true), Entry(go, name, seconds, loop: false) };
+            if (withBtn) table.Add(Entry(go, "Btn", 0.1f, loop: false));
+            audio = go.AddComponent<AudioManager>().SetSounds(table.ToArray());
         }
         world.Step(Frame);
         return audio;
@@ -157,7 +157,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void An_effect_sound_ducks_the_music_which_comes_back_at_0_35_after_a_second_of_real_time()
+    public void An_effect_sound_ducks_the_music_which_comes_back_to_its_own_level_after_a_second_of_real_time()
     {
         using var world = new World(1);
         AudioManager audio = BuildWithClip(world, "Btn", 0.1f);
@@ -166,17 +166,85 @@ public class AudioManagerTests
 
         world.Clock.TimeScale = 0f; // a paused game still brings the music back
         audio.PlaySound("Btn");
-        Assert.Equal(0.25f, music.Volume);
+        Assert.Equal(0.5f * AudioManager.DuckedShare, music.Volume, 3);
         Run(world, 0.9f);
         audio.PlaySound("Btn"); // a second effect restarts the wait
         Run(world, 0.9f);
-        Assert.Equal(0.25f, music.Volume);
+        Assert.Equal(0.5f * AudioManager.DuckedShare, music.Volume, 3);
         Run(world, 0.4f);
-        Assert.Equal(0.35f, music.Volume, 3);
+        Assert.Equal(0.5f, music.Volume, 3);
 
         // the next mode change plays the music again at its own volume
         EventsManager.ChangeGameState(GameState.ParkState);
         Assert.Equal(0.5f, music.Volume);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_music_stays_down_until_a_long_effect_has_ended_even_when_a_short_one_follows(bool shortOneAfter)
+    {
+        using var world = new World(1);
+        AudioManager audio = BuildWithClip(world, "Lose", 1.3f, withBtn: true);
+        AudioSource music = audio.Find("BG")!.source!;
+
+        audio.PlayOneShot("Lose");
+        if (shortOneAfter)
+        {
+            Run(world, 0.2f);
+            audio.PlaySound("Btn"); // a short effect later does not bring the music back under Lose's end
+        }
+        Run(world, 1.25f - (shortOneAfter ? 0.2f : 0f));
+        Assert.True(Playing(audio, "Lose"));
+        Assert.Equal(0.5f * AudioManager.DuckedShare, music.Volume, 3); // its last note is not under the music
+        Run(world, 0.35f);
+        Assert.False(Playing(audio, "Lose"));
+        Assert.Equal(0.5f, music.Volume, 3);
+    }
+
+    [Fact]
+    public void Paying_into_a_pad_plays_every_other_pop_each_a_step_higher_and_a_pause_starts_low_again()
+    {
+        using var world = new World(1);
+        AudioManager audio = Build(world);
+        AudioSource pop = audio.Find("PopOut")!.source!;
+        world.Get<AudioMixer>().Drain(new List<AudioEvent>());
+
+        // a payment every 0.15 s for 3 s, as standing on a pad pays
+        var pitches = new List<float>();
+        var events = new List<AudioEvent>();
+        for (int payment = 0; payment < 20; payment++)
+        {
+            audio.PlayOneShot("PopOut");
+            world.Get<AudioMixer>().Drain(events);
+            foreach (AudioEvent e in events)
+                if (e.SourceId == pop.Id && e.Kind == AudioEventKind.Started) pitches.Add(e.Pitch);
+            Run(world, 0.15f);
+        }
+        Assert.InRange(pitches.Count, 8, 11); // thinned to about one in two
+        Assert.Equal(1f, pitches[0]);
+        for (int i = 1; i < pitches.Count; i++) Assert.True(pitches[i] > pitches[i - 1], $"pop {i} climbs");
+        Assert.True(pitches[^1] <= 2.0001f); // never past an octave
+
+        Run(world, 1f);
+        audio.PlayOneShot("PopOut");
+        Assert.Equal(1f, pop.Pitch);
+    }
+
+    [Fact]
+    public void A_one_shot_asked_for_while_its_stepped_up_note_still_sounds_leaves_that_note_alone()
+    {
+        using var world = new World(1);
+        AudioManager audio = Build(world);
+        AudioSource checkIn = audio.Find("CheckIn")!.source!; // 0.3 s, repeats thinned at 0.15 s
+        audio.PlayOneShot("CheckIn");
+        Run(world, 0.4f);
+        audio.PlayOneShot("CheckIn"); // a run: a step up
+        float stepped = checkIn.Pitch;
+        Assert.True(stepped > 1f);
+        Run(world, 0.17f);
+        audio.PlayOneShot("CheckIn"); // still sounding: not played, and not pulled back to the entry's pitch
+        Assert.Equal(stepped, checkIn.Pitch);
     }
 
     [Fact]

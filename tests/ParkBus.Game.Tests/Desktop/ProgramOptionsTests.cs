@@ -56,10 +56,24 @@ public class ProgramOptionsTests
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--colour", "pink")]
     [InlineData("stray")]
+    [InlineData("--bench-render", "lobby")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(ProgramOptions.Parse(args, out string? error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--bench-render" }, null)]
+    [InlineData(new[] { "--bench-render", "--window", "540x960" }, null)]
+    [InlineData(new[] { "--bench-render", "all" }, "all")]
+    [InlineData(new[] { "--bench-render", "Bills" }, "bills")]
+    public void The_render_bench_takes_a_screen_or_draws_them_all(string[] args, string? screen)
+    {
+        ProgramOptions? o = ProgramOptions.Parse(args, out string? error);
+        Assert.Null(error);
+        Assert.True(o!.BenchRender);
+        Assert.Equal(screen, o.BenchRenderScreen);
     }
 
     [Theory]

@@ -74,6 +74,21 @@ public class ShowOptionTests
         Assert.False(world.Scene.FindObjectOfType<TapToPlayPanel>()!.IsShown);
     }
 
+    [Theory]
+    [InlineData("restart", false)]
+    [InlineData("skip", true)]
+    public void A_headless_run_opens_the_restart_panel_with_the_skip_only_when_asked(string name, bool skip)
+    {
+        using var world = new World(2);
+        var options = new ProgramOptions { Headless = true, Show = name };
+        HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 90 }, w => GameSceneBuilder.Build(w, options));
+
+        ReviveSystem revive = ReviveSystem.Instance!;
+        Assert.True(revive.IsRestartOpen);
+        Assert.Equal(skip, revive.IsSkipShown);
+        Assert.False(revive.IsOfferOpen);
+    }
+
     [Fact]
     public void A_headless_run_of_the_loading_screen_runs_the_screen_alone_and_its_frames_are_its_own()
     {

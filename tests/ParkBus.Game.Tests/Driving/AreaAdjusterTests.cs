@@ -247,7 +247,7 @@ public class AreaAdjusterTests
         Assert.True(world.Logger.Contains("no level template \"Levels/Level_9\"; playing \"Levels/Level_1\" instead"), string.Join("\n", world.Logger.RecentLines()));
         Assert.Equal(1, rig.Adjuster.GetCurLevel()!.templateNumber);
         Assert.Equal(8, rig.Adjuster.CurLevelIndex); // the counters are not the loader's to bend
-        Assert.Equal(0, world.Scene.ExceptionCount);
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Fact]
@@ -275,7 +275,7 @@ public class AreaAdjusterTests
         Assert.Equal(1, rig.Adjuster.GetCurLevel()!.templateNumber);
         EventsManager.RestartTheRace();
         Assert.Equal(0, rig.Adjuster.CurRacingTrackIndex);
-        Assert.Equal(0, world.Scene.ExceptionCount);
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Fact]
@@ -315,7 +315,7 @@ public class DrivingStartTests
         Assert.True(scene.Get<CustomersSite>()!.Persons.GameObject.ActiveInHierarchy);
         Assert.False(OnBoardingManager.TutorialComplete); // the tutorial lies ahead: the pad waits for its end
         Assert.Equal(TutorialState.RidingCycle, OnBoardingManager.Instance!.curTutState);
-        Assert.Equal(0, world.Scene.ExceptionCount);
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Fact]

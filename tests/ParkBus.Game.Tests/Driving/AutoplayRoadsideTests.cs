@@ -12,6 +12,8 @@ public class AutoplayRoadsideTests
         var g = new RoadsideGame(world, level: 2);
         AutoplayRoadsideAnswers answers;
         using (world.Scene.BeginBuild()) answers = new GameObject(world.Scene, "Autoplay").AddComponent<AutoplayRoadsideAnswers>();
+        // this run stays on its road: the skip a player is offered after a few failures has its own test
+        g.Revive.failedAttemptsBeforeSkip = 1000;
 
         // the giver's panel is answered by a press before its countdown would run out
         g.DriveUntil(() => g.Panel.IsOpen, 20f, "the giver's panel");
@@ -34,6 +36,34 @@ public class AutoplayRoadsideTests
         Assert.True(answers.RevivesTaken > 0 && answers.RevivesDeclined > 0, answers.RevivesTaken + " taken, " + answers.RevivesDeclined + " declined");
         Assert.Contains("revive", g.Events);
         Assert.Contains("replay", g.Events);
-        Assert.Equal(0, world.Scene.ExceptionCount);
+        SceneChecks.NoComponentThrew(world);
+    }
+}
+
+public class AutoplayBusDriverTopTests
+{
+    private static int IndexOf(BusShape shape)
+    {
+        ShopContent shop = ShopContent.Shipped();
+        for (int i = 0; i < shop.Buses.Count; i++) if (shop.Buses[i].Look.Shape == shape) return i;
+        throw new InvalidOperationException("the shop has no " + shape);
+    }
+
+    [Fact]
+    public void The_driver_judges_what_hangs_over_the_road_by_the_top_of_the_bus_it_drives()
+    {
+        using var world = new World(3);
+        var g = new RoadsideGame(world, level: 2);
+        AutoplayBusDriver driver;
+        using (world.Scene.BeginBuild()) driver = new GameObject(world.Scene, "Autoplay").AddComponent<AutoplayBusDriver>();
+        g.Wait(0.5f);
+        BusShape first = ShopContent.Shipped().Buses[0].Look.Shape;
+        Assert.Equal(BusBody.Of(first).Top + driver.busTopRoom, driver.busTop, 2);
+
+        EventsManager.RideChangedAt(IndexOf(BusShape.DoubleDecker));
+        g.Wait(0.5f);
+        Assert.Equal(BusBody.Of(BusShape.DoubleDecker).Top + driver.busTopRoom, driver.busTop, 2);
+        Assert.True(driver.busTop < ObstacleInfo.LowestCraneLift, "a crane at its top still clears the double-decker in the driver's eyes");
+        SceneChecks.NoComponentThrew(world);
     }
 }

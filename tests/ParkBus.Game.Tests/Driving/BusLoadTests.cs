@@ -149,6 +149,32 @@ public class BusLoadTests
     }
 
     [Fact]
+    public void A_small_hit_leaves_the_stack_and_the_riders_on_the_bus()
+    {
+        using var world = new World(24);
+        RideScene ride = RideWithLoad(world, follow: true, stops: 2, bundles: 0, perStop: 2);
+        ride.Run(3f);
+        List<PassengerAI> riders = new(ride.Load.RidingPassengers);
+        var piles = new List<CashPile>(ride.Load.CashPiles);
+        Assert.Equal(2, piles.Count);
+        Vector3[] heights = piles.ConvertAll(p => p.Transform.LocalPosition).ToArray();
+
+        EventsManager.RideTakeDamage(ObstacleType.SingleDamage);
+        ride.Run(1.5f);
+        Assert.False(ride.Load.isDestroyed);
+        Assert.Equal(piles, ride.Load.CashPiles);
+        for (int i = 0; i < piles.Count; i++)
+        {
+            Assert.Same(ride.Load.cashPilePos, piles[i].Transform.Parent);
+            Assert.Equal(heights[i], piles[i].Transform.LocalPosition);
+            Assert.All(piles[i].rbCash, b => Assert.Same(piles[i].Transform, b.Transform.Parent));
+        }
+        Assert.Equal(riders, ride.Load.RidingPassengers);
+        Assert.All(riders, p => Assert.True(p.GameObject.ActiveSelf));
+        SceneChecks.NoComponentThrew(world);
+    }
+
+    [Fact]
     public void A_replay_empties_the_roof_into_the_pool_whole()
     {
         using var world = new World(25);
@@ -207,6 +233,8 @@ public class BusLoadTests
             Assert.Equal(heights[i], ride.Load.CashPiles[i].Transform.Position.Y, 3);
         }
         Assert.Equal(5 * CycleStackSystem.CashPerPile, ride.Load.CountEarnedCash());
+        ride.Run(0.3f);
+        SceneChecks.NoComponentThrew(world);
     }
 
     /// <summary>A roadside character's pile of boxes, top first.</summary>

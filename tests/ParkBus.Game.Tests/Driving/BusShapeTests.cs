@@ -66,6 +66,39 @@ public class BusShapeTests
         }
     }
 
+    // the highest point of every shape drawn on the bus's model, the seated driver aside (the body hides him)
+    private static float DrawnTop(Transform bus)
+    {
+        Transform model = bus.Find("Model")!;
+        float top = float.MinValue;
+        foreach (MeshRenderer r in model.GameObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (Find(model, "Driver") is { } driver && r.Transform.IsChildOf(driver)) continue;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+                top = MathF.Max(top, bus.InverseTransformPoint(r.Transform.TransformPoint(corner)).Y);
+            }
+        }
+        return top;
+    }
+
+    [Theory]
+    [InlineData(BusShape.SchoolBus)]
+    [InlineData(BusShape.CityBus)]
+    [InlineData(BusShape.Minibus)]
+    [InlineData(BusShape.DoubleDecker)]
+    public void Each_bus_trigger_reaches_as_high_as_its_body_is_drawn_and_no_higher(BusShape shape)
+    {
+        using var world = new World(1);
+        BusTrack track = TrackWith(world, IndexOf(shape)).SendOut();
+        var box = (BoxCollider)track.Collider;
+        float triggerTop = box.Center.Y + box.Size.Y * 0.5f;
+        Assert.Equal(DrawnTop(track.Bus.Transform), triggerTop, 2);
+        Assert.Equal(BusBody.Of(shape).Top, triggerTop, 3);
+        Assert.True(BusBody.TallestTop >= triggerTop);
+    }
+
     [Theory]
     [InlineData(BusShape.SchoolBus)]
     [InlineData(BusShape.CityBus)]
@@ -95,8 +128,8 @@ public class BusShapeTests
         CashPile pile = Assert.Single(track.Bus.GetComponent<CycleStackSystem>()!.CashPiles);
         Vector3 local = bus.InverseTransformPoint(pile.Transform.Position);
         Vector3 trigger = Trigger(track);
-        float triggerTop = ((BoxCollider)track.Collider).Center.Y + trigger.Y * 0.5f;
-        Assert.InRange(local.Y, triggerTop, triggerTop + 0.5f);
+        float roofTop = BusBody.Of(shape).Height;
+        Assert.InRange(local.Y, roofTop, roofTop + 0.5f);
         Assert.InRange(local.Z, -trigger.Z * 0.5f, trigger.Z * 0.5f);
         Assert.True(Find(bus, "BoardingPoint")!.Position.Z < bus.Position.Z - trigger.Z * 0.5f, "boarding point behind the bus");
     }

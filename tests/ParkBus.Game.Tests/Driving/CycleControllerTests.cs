@@ -269,6 +269,58 @@ public class CycleControllerTests
         Assert.Equal(0f, track.Controller.CurrentSpeed);
     }
 
+    [Theory]
+    [InlineData(true, 0)]   // an answer long after the wreck
+    [InlineData(false, 0)]
+    [InlineData(true, 2)]   // a wreck while the answer's resume is still pending
+    [InlineData(false, 2)]
+    public void A_wrecked_bus_stays_where_it_wrecked_whatever_answer_comes_until_the_revive(bool accepted, int answerFramesBeforeWreck)
+    {
+        using var world = new World(1);
+        var track = new BusTrack(world).SendOut();
+        track.Input.KeyDown(Key.Space);
+        track.Step(2f);
+        track.Controller.StopTheRide();
+        track.Step(0.3f);
+        if (answerFramesBeforeWreck > 0)
+        {
+            EventsManager.ReactToNpcReward(accepted);
+            track.Frames(answerFramesBeforeWreck);
+        }
+        EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+        float wreckedAt = track.Follower.Distance;
+        Assert.True(track.Controller.IsWrecked);
+        EventsManager.ReactToNpcReward(accepted);
+        track.Step(1f);
+        Assert.False(track.Controller.IsFollowing);
+        Assert.False(track.Controller.TakesInput);
+        Assert.Equal(wreckedAt, track.Follower.Distance);
+        Assert.False(track.Collider.Enabled);
+
+        EventsManager.ReviveThePlayer();
+        Assert.False(track.Controller.IsWrecked);
+        track.Step(1f);
+        Assert.True(track.Follower.Distance > BusTrack.StartDistance + 1f, "the revived bus drives");
+    }
+
+    [Fact]
+    public void A_wreck_just_after_a_replay_is_not_undone_by_the_replay_driving_off()
+    {
+        using var world = new World(1);
+        var track = new BusTrack(world).SendOut();
+        track.Input.KeyDown(Key.Space);
+        track.Step(2f);
+        EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+        EventsManager.ReplayBusEvent();
+        track.Frames(2);
+        EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+        float wreckedAt = track.Follower.Distance;
+        track.Step(1f);
+        Assert.False(track.Controller.TakesInput);
+        Assert.False(track.Controller.IsFollowing);
+        Assert.Equal(wreckedAt, track.Follower.Distance);
+    }
+
     [Fact]
     public void The_end_of_the_ride_stops_the_bus_and_the_finger_no_longer_drives()
     {

@@ -202,7 +202,7 @@ public class LevelFileErrorTests
 
             Assert.True(world.Logger.Contains("Level_2.json: field 'roadWidth': expected a number, found the text \"wide\""), string.Join("\n", world.Logger.RecentLines()));
             Assert.Equal(1, AreaAdjuster.Instance!.GetCurLevel()!.templateNumber);
-            Assert.Equal(0, world.Scene.ExceptionCount);
+            SceneChecks.NoComponentThrew(world);
         }
         finally
         {

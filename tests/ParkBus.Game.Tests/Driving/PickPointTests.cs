@@ -76,6 +76,7 @@ public class PickPointTests
             Assert.InRange(d, expected - 0.6f, expected + 0.05f);
         }
         Assert.All(ride.Load.RidingPassengers, p => Assert.False(p.agentSettings!.Enabled));
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Fact]

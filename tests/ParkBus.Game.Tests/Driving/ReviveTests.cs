@@ -35,7 +35,7 @@ public class ReviveTests
         g.Wait(0.3f);
         Assert.True(RoadsideGame.Shown(r.restartPanel));
         Assert.Empty(g.Events);
-        Assert.Equal(0, world.Scene.ExceptionCount);
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Fact]
@@ -87,6 +87,87 @@ public class ReviveTests
         g.WreckOn();
         Assert.True(r.IsOfferOpen);
         Assert.False(r.IsRestartOpen);
+    }
+
+    private static void NothingWrecksTheBus(RoadsideGame g)
+    {
+        foreach (ObstacleItem item in g.Level.GameObject.GetComponentsInChildren<ObstacleItem>(includeInactive: true))
+            if (item.GetComponent<Collider>() is { } hitBox) hitBox.Enabled = false;
+    }
+
+    [Fact]
+    public void The_revived_ride_goes_on_with_no_panel_after_the_offers_bar_would_have_run_out()
+    {
+        using var world = new World(3);
+        var g = new RoadsideGame(world, level: 2);
+        NothingWrecksTheBus(g);
+        ReviveSystem r = g.Revive;
+        g.DriveUntil(() => g.BusDistance > g.Level.startingDistance + 10f, 10f, "the bus to set off");
+        g.WreckOn();
+        g.Wait(1.3f);
+        g.Tap(r.adBtn);
+        g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.1f);
+        Assert.Equal(new[] { "revive" }, g.Events);
+
+        // the player drives on past the moment the old offer's bar would have emptied
+        float from = g.BusDistance;
+        g.Input.KeyDown(Key.Space);
+        for (int i = 0; i < (int)((r.reviveTimer + 1f) / RoadsideGame.Frame); i++)
+        {
+            world.Step(RoadsideGame.Frame);
+            Assert.False(r.IsRestartOpen || r.IsOfferOpen, "a panel opened " + i * RoadsideGame.Frame + " s into the revived ride");
+        }
+        g.Input.KeyUp(Key.Space);
+        Assert.True(g.BusDistance > from + 20f, "the revived bus drove on");
+        SceneChecks.NoComponentThrew(world);
+    }
+
+    [Fact]
+    public void A_new_drive_after_a_mode_switch_has_its_own_offer()
+    {
+        using var world = new World(3);
+        var g = new RoadsideGame(world, level: 2);
+        ReviveSystem r = g.Revive;
+        g.WreckOn();
+        g.Wait(1.3f);
+        g.Tap(r.adBtn);
+        g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.1f);
+        Assert.Equal(new[] { "revive" }, g.Events);
+
+        // to the park and out on the road again: the first wreck of that drive offers the revive
+        EventsManager.ChangeGameState(GameState.ParkState);
+        g.Wait(0.5f);
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        g.Wait(0.5f);
+        g.WreckOn();
+        Assert.True(r.IsOfferOpen);
+        Assert.False(r.IsRestartOpen);
+        g.Wait(1.3f);
+        Assert.True(RoadsideGame.Shown(r.revivePanel));
+        SceneChecks.NoComponentThrew(world);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_mode_switch_takes_the_open_offer_or_restart_panel_away(bool restartShowing)
+    {
+        using var world = new World(3);
+        var g = new RoadsideGame(world, level: 2);
+        ReviveSystem r = g.Revive;
+        g.WreckOn();
+        g.Wait(restartShowing ? 1f + r.reviveTimer + 0.3f : ReviveSystem.NoThanksDelay + 0.2f);
+        Assert.True(restartShowing ? RoadsideGame.Shown(r.restartPanel) : RoadsideGame.Shown(r.revivePanel) && r.IsNoThanksShown);
+
+        EventsManager.ChangeGameState(GameState.ParkState);
+        Assert.False(r.IsOfferOpen || r.IsRestartOpen || r.IsNoThanksShown);
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        g.Wait(0.5f);
+        Assert.False(r.IsOfferOpen || r.IsRestartOpen || r.IsNoThanksShown);
+        Assert.False(RoadsideGame.Shown(r.revivePanel) || RoadsideGame.Shown(r.restartPanel));
+        float at = g.BusDistance;
+        g.DriveUntil(() => g.BusDistance > at + 3f, 5f, "the new drive to set off");
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Fact]
@@ -182,6 +263,6 @@ public class ReviveTests
         Assert.True(g.Npc(giver: false).IsWaiting);
         Assert.Equal(countedAtStart, TransferManager.Instance!.passengerToTransferCounter);
         Assert.True(g.Bus.TakesInput);
-        Assert.Equal(0, world.Scene.ExceptionCount);
+        SceneChecks.NoComponentThrew(world);
     }
 }

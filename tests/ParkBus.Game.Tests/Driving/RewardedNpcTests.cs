@@ -65,6 +65,7 @@ public class RewardedNpcTests
         Assert.True(g.Bus.IsFollowing);
         float at = g.BusDistance;
         g.DriveUntil(() => g.BusDistance > at + 5f, 5f, "the bus to drive on");
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Theory]
@@ -99,6 +100,7 @@ public class RewardedNpcTests
         float at = g.BusDistance;
         g.DriveUntil(() => g.BusDistance > at + 8f, 5f, "the bus to drive on");
         Assert.Single(g.Events);
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Fact]
@@ -117,6 +119,7 @@ public class RewardedNpcTests
         Assert.Equal(held, giver.GetBoxesCount());
         Assert.Equal(0, g.Load.GetCountOfPickedBoxes());
         Assert.True(g.Bus.IsFollowing);
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Fact]
@@ -132,6 +135,7 @@ public class RewardedNpcTests
         Assert.Equal(new[] { "replay" }, g.Events);
         Assert.False(g.Panel.IsOpen);
         Assert.Equal(g.Level.startingDistance, g.BusDistance, 1);
+        SceneChecks.NoComponentThrew(world);
     }
 
     /// <summary>Hands out parcels spawned on the spot, top first.</summary>
@@ -197,6 +201,8 @@ public class RewardedNpcTests
         Assert.Same(before[3], ride.Load.CashPiles[3]);
         Assert.Equal(5 * CycleStackSystem.CashPerPile, ride.Load.CountEarnedCash());
         Assert.Equal(3, RoadsideTally.Instance!.BoxesTraded);
+        ride.Run(0.3f);
+        SceneChecks.NoComponentThrew(world);
     }
 
     [Fact]

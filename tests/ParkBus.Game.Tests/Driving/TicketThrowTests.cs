@@ -143,8 +143,10 @@ public class TicketThrowTests
         Assert.True(Vector3.Distance(scene.Ik.RightHand!.End.Position, scene.RightGrip.Position) < 0.02f);
     }
 
-    [Fact]
-    public void A_replay_with_a_ticket_still_in_hand_drops_it_and_nothing_lands()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_replay_or_a_revive_with_a_ticket_still_in_hand_drops_it_and_nothing_lands(bool replay)
     {
         using var world = new World(24);
         var scene = new ThrowScene(world);
@@ -154,7 +156,8 @@ public class TicketThrowTests
         TicketProfile ticket = scene.Driver.TicketInHand!;
         scene.Step(10);
 
-        EventsManager.ReplayBusEvent();
+        if (replay) EventsManager.ReplayBusEvent();
+        else EventsManager.ReviveThePlayer();
         Assert.Null(scene.Driver.TicketInHand);
         Assert.False(ticket.GameObject.ActiveSelf);
         scene.Step(120);

@@ -26,6 +26,6 @@ public class WholeGameAutoplayTests
         Assert.True((int)report["passengersDelivered"]! >= 21, report.ToJsonString());
         Assert.True((int)report["customersServed"]! > 0, report.ToJsonString());
         Assert.True((int)report["ticketsThrown"]! > 0, report.ToJsonString());
-        Assert.Equal(0, world.Scene.ExceptionCount);
+        SceneChecks.NoComponentThrew(world);
     }
 }

@@ -128,4 +128,107 @@ public class LoadingScreenTests
             game?.Dispose();
         }
     }
+
+    // (does the work fail?) -> a waiting step runs once its work ended either way, and holds the steps after it until then
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_step_that_waits_for_work_off_the_main_thread_runs_only_once_it_ended_and_the_steps_after_it_wait_too(bool fails)
+    {
+        using var loading = new World(1);
+        LoadingScreen.Build(loading.Scene);
+        var work = new TaskCompletionSource();
+        var ran = new List<string>();
+        var sequence = new LoadingSequence(loading, LoadingWait.ForTheGameOnly)
+            .Then("first", () => ran.Add("first"))
+            .ThenWhenDone("waits", work.Task, () => ran.Add("waits"))
+            .Then("after", () => ran.Add("after"));
+
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            if (frame > 1) loading.Step(Frame);
+            sequence.RunStepsWithin(double.MaxValue);
+        }
+        Assert.Equal(["first"], ran);
+        Assert.True(sequence.IsWaiting);
+        Assert.False(sequence.ReadyToHandOver);
+
+        if (fails) work.SetException(new InvalidOperationException("the disk failed"));
+        else work.SetResult();
+        Assert.False(sequence.IsWaiting);
+        Assert.Equal(2, sequence.RunStepsWithin(double.MaxValue));
+        Assert.Equal(["first", "waits", "after"], ran);
+        Assert.True(sequence.ReadyToHandOver);
+        Assert.Equal(["first", "waits", "after"], sequence.Timings.Select(t => t.Name));
+    }
+
+    [Fact]
+    public void Quick_steps_share_a_frame_within_the_budget_and_a_spent_budget_leaves_the_rest_to_the_next_frames()
+    {
+        using var loading = new World(1);
+        var sequence = new LoadingSequence(loading);
+        int ran = 0;
+        for (int i = 0; i < 5; i++) sequence.Then("step " + i, () => ran++);
+
+        // no budget: one step a frame, as long as steps run one per frame
+        Assert.Equal(1, sequence.RunStepsWithin(0));
+        Assert.Equal(1, sequence.RunStepsWithin(0));
+        Assert.Equal(2, ran);
+        // room for all: the rest in one frame, and nothing left for the next
+        Assert.Equal(3, sequence.RunStepsWithin(double.MaxValue));
+        Assert.Equal(0, sequence.RunStepsWithin(double.MaxValue));
+        Assert.Equal(5, ran);
+        Assert.True(sequence.IsBuilt);
+    }
+
+    [Fact]
+    public void The_game_built_on_a_worker_is_handed_over_only_when_built_and_wakes_on_its_own_first_frame_on_this_thread()
+    {
+        using var loading = new World(1);
+        LoadingScreen.Build(loading.Scene);
+        using var gate = new ManualResetEventSlim();
+        World? game = null;
+        Task building = Task.Run(() =>
+        {
+            var world = new World(1);
+            game = world;
+            gate.Wait();
+            using (world.Scene.BeginBuild()) ParkBusGame.Build(world, GameStartMode.Park);
+        });
+        var sequence = new LoadingSequence(loading, LoadingWait.ForTheGameOnly)
+            .ThenWhenDone("scene", building, () => Assert.True(building.IsCompletedSuccessfully, "handed over before the worker was done"));
+        try
+        {
+            for (int frame = 1; frame <= 20; frame++)
+            {
+                if (frame > 1) loading.Step(Frame);
+                sequence.RunStepsWithin(double.MaxValue);
+                Assert.False(sequence.ReadyToHandOver);
+            }
+            gate.Set();
+            for (int frame = 21; !sequence.ReadyToHandOver; frame++)
+            {
+                loading.Step(Frame);
+                sequence.RunStepsWithin(double.MaxValue);
+                Assert.Same(loading, World.Current);
+                Assert.True(frame < 6000, "the build on the worker never ended");
+                if (!sequence.IsBuilt) Thread.Sleep(1);
+            }
+            Assert.Equal(0, game!.Clock.FrameCount);
+            UIManager ui = game.Get<InstanceSlot<UIManager>>().Value!;
+            Assert.Equal(0f, ui.arcadeUI!.Alpha);
+            for (int i = 0; i < 60; i++) game.Step(Frame);
+            Assert.Same(game, World.Current);
+            Assert.Equal(GameState.ParkState, GameStateHandler.Instance!.curState);
+            Assert.Equal(1f, ui.arcadeUI.Alpha);
+            Assert.Equal(0, game.Scene.ExceptionCount);
+        }
+        finally
+        {
+            gate.Set();
+            // the world is thrown away only once the worker let go of it
+            Assert.True(SpinWait.SpinUntil(() => building.IsCompleted, TimeSpan.FromSeconds(30)));
+            game?.Dispose();
+        }
+    }
 }

@@ -38,6 +38,7 @@ internal static class ScreenLayoutProbe
         "multiplier" => "TransitionPanel/NoThanksBtn",
         "revive" => "RevivePanel/NoThanksBtn",
         "restart" => "RestartPanel/Card/RestartButton",
+        "skip" => "RestartPanel/Card/SkipBtn/Skip",
         "giver" => "NpcRewardPanel/NoBtn",
         "race" or "racelap" or "raceend" => "RaceInterface",
         "shop" => "ShopPanel/Card/Page_BUSES/MainButton",

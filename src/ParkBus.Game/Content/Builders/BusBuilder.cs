@@ -16,6 +16,9 @@ public static class BusBuilder
     /// <summary>The point ahead of the bus that the driving camera looks at.</summary>
     public const string CameraLookName = "CameraLook";
 
+    /// <summary>Height of the bus trigger's underside above the road.</summary>
+    public const float TriggerBottom = 0.325f;
+
     /// <summary>The shop's bus <paramref name="rideIndex"/>: its shape and colours, its top speed and acceleration, its driver in the chosen skin.</summary>
     public static GameObject Build(Scene scene, Transform? parent, BusSpec spec, int rideIndex, IReadOnlyList<SkinLookInfo> skins)
     {
@@ -42,10 +45,11 @@ public static class BusBuilder
         SkidMark(Parts.Group(skidAt, "SkidR", new Vector3(tyreX, 0f, 0f))).GameObject.AddComponent<SkidMirror>().SetLeader(skid);
 
         root.AddComponent<Rigidbody>().SetKinematic(true).SetUseGravity(false);
-        // the trigger wraps the body from just above the road to the roof, so a double-decker meets what a tall thing hits
-        float triggerHeight = body.Height - 0.4f;
+        // the trigger wraps the body drawn, from just above the road to the top of the roof sign, so a
+        // double-decker meets what a tall thing hits and nothing that passes over it visibly
+        float triggerHeight = body.Top - TriggerBottom;
         root.AddComponent<BoxCollider>().SetSize(new Vector3(body.Width, triggerHeight, body.Length))
-            .SetCenter(new Vector3(0f, 0.325f + triggerHeight * 0.5f, 0f)).SetTrigger(true);
+            .SetCenter(new Vector3(0f, TriggerBottom + triggerHeight * 0.5f, 0f)).SetTrigger(true);
 
         SplineFollower follower = root.AddComponent<SplineFollower>();
         LimbIkSet? driverIk = rig.Driver?.Ik;

@@ -79,8 +79,10 @@ internal static class IdleObstacleBuilder
 
     private static Tween BuildCrane(Transform root, IdleObstacle idle, ObstacleInfo info)
     {
-        const float beam = 8f;
         const float stack = 2.2f;
+        // the crates lift at least clear of the tallest bus; the beam stands high enough over them
+        float high = MathF.Max(info.Amplitude, ObstacleInfo.LowestCraneLift);
+        float beam = MathF.Max(8f, high + stack + 0.6f);
         float half = ObstacleBuilder.RoadHalfWidth + 1f;
         Transform crane = Parts.Group(root, "Crane");
         for (int side = -1; side <= 1; side += 2)
@@ -92,7 +94,6 @@ internal static class IdleObstacleBuilder
         Parts.Box(crane, ParkPalette.Dark, new Vector3(0f, beam - 0.15f, 0f), new Vector3(0.9f, 0.4f, 0.9f));
 
         // the crates start high and come down; the rope is scaled to reach from the beam to them
-        float high = MathF.Min(info.Amplitude, beam - stack - 0.6f);
         Transform crates = Parts.Group(crane, "Crates", new Vector3(0f, high, 0f));
         Parts.Box(crates, Crate, new Vector3(-0.6f, 0.5f, 0f), new Vector3(1.1f, 1f, 1.4f));
         Parts.Box(crates, ParkPalette.Darker(Crate), new Vector3(0.6f, 0.5f, 0.1f), new Vector3(1.1f, 1f, 1.3f));

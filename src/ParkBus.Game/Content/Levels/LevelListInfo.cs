@@ -5,7 +5,8 @@ namespace ParkBus.Game;
 /// <summary>
 /// "levels.json": the template numbers the level loader draws from once the fixed sequence of the
 /// first fifteen is played, as level indices (template number minus one): normal levels, bonus
-/// levels for every fifth, and the race tracks as template numbers in play order.
+/// levels for every fifth, and the race tracks as template numbers in play order; and after how
+/// many failed attempts at one road the restart panel offers to skip it.
 /// </summary>
 public sealed record LevelListInfo
 {
@@ -16,6 +17,11 @@ public sealed record LevelListInfo
     public IReadOnlyList<int> IndicesForBonusLevels { get; init; } = Array.Empty<int>();
 
     public IReadOnlyList<int> IndicesForRaceLevels { get; init; } = Array.Empty<int>();
+
+    public const int DefaultFailedAttemptsBeforeSkip = 3;
+
+    /// <summary>The failed attempt of one drive at whose restart panel the skip is first offered.</summary>
+    public int FailedAttemptsBeforeSkip { get; init; } = DefaultFailedAttemptsBeforeSkip;
 
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
@@ -49,6 +55,7 @@ public sealed record LevelListInfo
             IndicesForNormalLevels = NonEmpty(DataLists.Ints(root, n, "indicesForNormalLevels", 0, 9999, required: true), n, "indicesForNormalLevels"),
             IndicesForBonusLevels = NonEmpty(DataLists.Ints(root, n, "indicesForBonusLevels", 0, 9999, required: true), n, "indicesForBonusLevels"),
             IndicesForRaceLevels = DataLists.Ints(root, n, "indicesForRaceLevels", 1, 9999),
+            FailedAttemptsBeforeSkip = n.Int("failedAttemptsBeforeSkip", DefaultFailedAttemptsBeforeSkip, 1, 99),
         };
         return info with { Warnings = LevelFiles.Unread(n, fileName) };
     }

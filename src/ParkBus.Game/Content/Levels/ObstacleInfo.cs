@@ -65,11 +65,20 @@ public sealed record ObstacleInfo
     /// <summary>The idle obstacle goes on moving after a hit (idle).</summary>
     public bool KeepMoving { get; init; }
 
+    /// <summary>Metres a crane's crates hang over the tallest bus at the top of their lift.</summary>
+    public const float CraneClearance = 0.5f;
+
+    /// <summary>The lowest a crane may lift its crates: clear of the tallest bus's roof sign, so every bus can pass.</summary>
+    public static float LowestCraneLift => BusBody.TallestTop + CraneClearance;
+
+    /// <summary>The highest a crane lifts its crates.</summary>
+    public const float HighestCraneLift = 12f;
+
     /// <summary>The default size of each idle motion, in its own unit.</summary>
     public static float DefaultAmplitude(IdleMotion motion) => motion switch
     {
         IdleMotion.Swing => 85f,
-        IdleMotion.Bob => 4f,
+        IdleMotion.Bob => LowestCraneLift,
         _ => 7f,
     };
 
@@ -128,11 +137,13 @@ public sealed record ObstacleInfo
             default:
             {
                 IdleMotion motion = n.Enum("motion", IdleMotion.Slide);
-                float maxAmplitude = motion == IdleMotion.Swing ? 90f : 30f;
+                float maxAmplitude = motion switch { IdleMotion.Swing => 90f, IdleMotion.Bob => HighestCraneLift, _ => 30f };
+                // a crane lower than the tallest bus would wall the road off for that bus
+                float minAmplitude = motion == IdleMotion.Bob ? LowestCraneLift : 0f;
                 return info with
                 {
                     Motion = motion,
-                    Amplitude = n.Float("amplitude", DefaultAmplitude(motion), 0f, maxAmplitude),
+                    Amplitude = n.Float("amplitude", DefaultAmplitude(motion), minAmplitude, maxAmplitude),
                     Period = n.Float("period", 3f, 0.2f, 60f),
                     KeepMoving = n.Bool("keepMoving", false),
                 };

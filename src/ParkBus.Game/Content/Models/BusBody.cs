@@ -7,8 +7,24 @@ namespace ParkBus.Game;
 /// </summary>
 public readonly record struct BusBody(BusShape Shape, float Length, float Width, float RoofLine, float WindscreenZ, float FrontAxleZ, float BackAxleZ)
 {
+    /// <summary>How far the roof sign, the highest part of every bus, rises above the roof line.</summary>
+    public const float RoofSignRise = 0.6f;
+
     /// <summary>Top of the roof panel.</summary>
     public float Height => RoofLine + 0.2f;
+
+    /// <summary>Top of the highest part drawn, the roof sign: what the bus's trigger reaches up to.</summary>
+    public float Top => RoofLine + RoofSignRise;
+
+    /// <summary>The top of the tallest bus there is: what anything the road lifts over the bus must clear.</summary>
+    public static float TallestTop { get; } = FindTallestTop();
+
+    private static float FindTallestTop()
+    {
+        float top = 0f;
+        foreach (BusShape shape in Enum.GetValues<BusShape>()) top = MathF.Max(top, Of(shape).Top);
+        return top;
+    }
 
     public static BusBody Of(BusShape shape) => shape switch
     {

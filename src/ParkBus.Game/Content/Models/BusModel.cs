@@ -25,6 +25,7 @@ internal static class BusModel
     // high enough over the seated driver for a top hat
     private const float LowerRoof = 2.3f;
     private const float CabX = -0.5f;
+    private const float RoofSignHalf = 0.18f;
 
     public static BusRig Build(Transform root, BusLook look, bool withDriver, IReadOnlyList<SkinLookInfo>? skins = null)
     {
@@ -65,7 +66,7 @@ internal static class BusModel
         parts.Add(Piece(model, "BumperBack", ParkPalette.Dark, new Vector3(0f, 0.5f, -halfL - 0.1f), new Vector3(body.Width + 0.1f, 0.22f, 0.2f)));
         parts.Add(Mirror(model, "MirrorL", new Vector3(-halfW - 0.2f, 1.7f, front - 0.2f)));
         parts.Add(Mirror(model, "MirrorR", new Vector3(halfW + 0.2f, 1.7f, front - 0.2f)));
-        parts.Add(RoofSign(model, look, new Vector3(0f, roof + 0.42f, front - 0.45f)));
+        parts.Add(RoofSign(model, look, new Vector3(0f, roof + BusBody.RoofSignRise - RoofSignHalf, front - 0.45f)));
 
         Transform frontAxle = Axle(model, "FrontWheel", body.FrontAxleZ, halfW);
         Transform backAxle = Axle(model, "BackWheel", body.BackAxleZ, halfW);
@@ -232,7 +233,7 @@ internal static class BusModel
     private static GameObject RoofSign(Transform model, BusLook look, Vector3 at)
     {
         Transform sign = Parts.Group(model, "RoofSign", at);
-        Parts.Box(sign, look.Stripe, Vector3.Zero, new Vector3(1.3f, 0.36f, 0.18f));
+        Parts.Box(sign, look.Stripe, Vector3.Zero, new Vector3(1.3f, RoofSignHalf * 2f, 0.18f));
         Parts.Box(sign, look.Body, new Vector3(0f, 0f, 0.02f), new Vector3(1.1f, 0.22f, 0.18f));
         return sign.GameObject;
     }
