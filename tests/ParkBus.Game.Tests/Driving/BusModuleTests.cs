@@ -83,6 +83,34 @@ public class BusModuleTests
     }
 
     [Fact]
+    public void The_driving_view_widens_with_speed_and_settles_back_when_the_bus_stops()
+    {
+        using var world = new World(1);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+        world.Step(Frame);
+        CycleController bus = Buses(scene)[0];
+        Spline road = new GameObject(world.Scene, "Road").AddComponent<Spline>()
+            .SetPoints(new Vector3[] { new(0f, 0f, 300f), new(0f, 0f, 500f), new(0f, 0f, 700f) });
+        bus.fixedLevel = new GameObject(world.Scene, "Level").AddComponent<Level>();
+        bus.fixedLevel.roadSpline = road;
+        BusCamera view = scene.DrivingCamera.GameObject.GetComponent<BusCamera>()!;
+        RoadCameraInfo framing = scene.Get<ParkLayout>()!.RoadCamera;
+
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        for (int i = 0; i < 30; i++) world.Step(Frame);
+        Assert.Equal(framing.FieldOfView, scene.DrivingCamera.FieldOfView, 1);
+
+        world.Input.SetKey(Key.Space, true);
+        for (int i = 0; i < 60 * 6; i++) world.Step(Frame);
+        Assert.True(bus.CurrentSpeed > bus.moveSpeed * 0.9f);
+        Assert.InRange(scene.DrivingCamera.FieldOfView, framing.FieldOfView + framing.SpeedKick * 0.8f, framing.FieldOfView + framing.SpeedKick + 0.01f);
+
+        world.Input.SetKey(Key.Space, false);
+        for (int i = 0; i < 60 * 6; i++) world.Step(Frame);
+        Assert.InRange(view.CurrentKick, 0f, framing.SpeedKick * 0.1f);
+    }
+
+    [Fact]
     public void Swerve_samples_the_first_finger_and_keeps_the_last_factor_with_no_finger()
     {
         using var world = new World(1);
