@@ -16,7 +16,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
     public const int CashPerPile = 20;
 
     /// <summary>Where a pile's "+$20" appears over it.</summary>
-    private static readonly Vector3 CashNumberOffset = new(0.8f, 0.6f, 0f);
+    private static readonly Vector3 CashNumberOffset = new(1f, -0.2f, 0f);
 
     /// <summary>The boarding point each re-spawned rider starts this far behind after a revive.</summary>
     public const float ReviveSpawnBehind = 6f;

@@ -18,7 +18,7 @@ public sealed record RoadCameraInfo
     public float SpeedKick { get; init; } = 6f;
 
     /// <summary>Metres the view leans towards the side of a stop coming up.</summary>
-    public float StopLean { get; init; } = 3.5f;
+    public float StopLean { get; init; } = 2.5f;
 
     internal static RoadCameraInfo Read(DataNode n)
     {
