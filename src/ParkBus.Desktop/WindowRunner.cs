@@ -16,10 +16,6 @@ namespace ParkBus.Desktop;
 public sealed class WindowRunner
 {
     private const int DefaultScreenshotFrames = 60;
-
-    // "shot.png" and frame 120 make "shot-00120.png", beside the last picture
-    private static string NumberedPicture(string file, int frame) =>
-        Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "-" + frame.ToString("00000", System.Globalization.CultureInfo.InvariantCulture) + Path.GetExtension(file));
     private const int MaxFailedFramesInARow = 300;
 
     // quick loading steps share a frame while they take less than three quarters of one at 60 fps, so the bar still moves every frame
@@ -130,7 +126,8 @@ public sealed class WindowRunner
                 else PointerInput.Feed(world);
                 HandleWindowKeys(world, dataDir, fromDevices: monkey == null);
                 KeyCommands.Apply(world, hooks);
-                world.Step(_options.FixedStep ? 1f / 60f : Raylib.GetFrameTime());
+                // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between
+                world.Step(_options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
                 // a minimised window keeps playing the game but holds its sound
                 world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized();
                 audio.Play(world);
@@ -164,8 +161,8 @@ public sealed class WindowRunner
                 world.Logger.Write(LogLevel.Info, $"frame {frame}: {renderer.LastInstanceCount} objects in {renderer.LastDrawCalls} draw calls, {effects.LastParticleCount} particles, {canvases.LastElementCount} interface elements");
                 if (!Screenshot.Save(_options.ScreenshotFile, world.Logger)) exitCode = 1;
             }
-            if (!last && _options.ScreenshotFile != null && _options.ScreenshotEvery > 0 && frame % _options.ScreenshotEvery == 0)
-                Screenshot.Save(NumberedPicture(_options.ScreenshotFile, frame), world.Logger);
+            if (!last && _options.ScreenshotFile != null && _options.ScreenshotEvery is int every && frame % every == 0)
+                Screenshot.Save(ProgramOptions.SequenceFile(_options.ScreenshotFile, frame), world.Logger);
             if (_pendingScreenshot != null)
             {
                 Screenshot.Save(_pendingScreenshot, world.Logger);
