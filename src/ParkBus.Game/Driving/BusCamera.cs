@@ -24,6 +24,13 @@ public sealed class BusCamera : Behaviour
     /// <summary>Degrees added to the view at the bus's top speed.</summary>
     public float speedKick = new RoadCameraInfo().SpeedKick;
 
+    /// <summary>In a race the view sits lower, as the tracks' banners over the road were hung for: there are no stops to show.</summary>
+    public Vector3 raceOffset = new(0f, 9f, -13f);
+
+    public Vector3 raceLookAhead = new(0f, 0.5f, 9f);
+
+    public float raceFieldOfView = 55f;
+
     /// <summary>Seconds of lag in the follow; a little, so speed changes read.</summary>
     public float followDamping = 0.25f;
 
@@ -73,13 +80,14 @@ public sealed class BusCamera : Behaviour
         _camera ??= GetComponent<VirtualCamera>();
         if (_camera == null) return;
         _look = lookPoint != bus ? lookPoint : null;
-        if (_look != null) _look.LocalPosition = lookAhead;
+        bool race = RaceManager.IsInRaceMode;
+        if (_look != null) _look.LocalPosition = race ? raceLookAhead : lookAhead;
         _bus = bus.GameObject.GetComponent<CycleController>();
         _kick = 0f;
         _lean = 0f;
-        _camera.SetFollow(bus, offset, followDamping).SetLookAt(lookPoint, lookDamping);
+        _camera.SetFollow(bus, race ? raceOffset : offset, followDamping).SetLookAt(lookPoint, lookDamping);
         _camera.OffsetInTargetSpace = true;
-        _camera.FieldOfView = fieldOfView;
+        _camera.FieldOfView = race ? raceFieldOfView : fieldOfView;
         _camera.SnapToTargets();
     }
 
@@ -91,12 +99,13 @@ public sealed class BusCamera : Behaviour
         float target = speedKick * share;
         float dt = Time.DeltaTime;
         _kick = kickDamping <= 0f ? target : _kick + (target - _kick) * (1f - MathF.Exp(-dt / kickDamping * 3f));
-        _camera.FieldOfView = fieldOfView + _kick;
+        bool race = RaceManager.IsInRaceMode;
+        _camera.FieldOfView = (race ? raceFieldOfView : fieldOfView) + _kick;
 
-        float lean = LeanTowardsTheNextStop();
+        float lean = race ? 0f : LeanTowardsTheNextStop();
         _lean = leanDamping <= 0f ? lean : _lean + (lean - _lean) * (1f - MathF.Exp(-dt / leanDamping * 3f));
-        if (_look != null) _look.LocalPosition = lookAhead + new Vector3(_lean, 0f, 0f);
-        _camera.FollowOffset = offset + new Vector3(_lean * 0.35f, 0f, 0f);
+        if (_look != null) _look.LocalPosition = (race ? raceLookAhead : lookAhead) + new Vector3(_lean, 0f, 0f);
+        _camera.FollowOffset = (race ? raceOffset : offset) + new Vector3(_lean * 0.35f, 0f, 0f);
     }
 
     // a stop just passed still holds the view while its ticket flies

@@ -32,6 +32,8 @@ public sealed class BusModule : IGameSceneModule
         // the player's bus is not revived by itself: a wreck offers the revive or the replay (ReviveSystem)
         root.AddComponent<RideSetter>().SetUse(forSkins: false, reviveOnWreck: false);
         scene.Publish(selector);
+        // the numbers that float over the bus and the player, with their pool, made with the scene
+        new GameObject(scene.Scene, "FloatingNumbers").AddComponent<FloatingNumbers>();
 
         BuildDisplay(scene, shop);
     }
