@@ -14,6 +14,11 @@ public sealed class AutoplayRacer : Behaviour
     /// <summary>Levels driven to the end between two races; 0 never starts one.</summary>
     public int levelsBetweenRaces = 3;
 
+    /// <summary>The same once the tutorial is done: a practised player mostly drives on for the next road.</summary>
+    public int practisedLevelsBetweenRaces = 5;
+
+    private int LevelsBetweenRaces => OnBoardingManager.TutorialComplete ? practisedLevelsBetweenRaces : levelsBetweenRaces;
+
     /// <summary>Seconds into a drive before the race is started (the road is spawned and the bus placed by then).</summary>
     public float startDelay = 1f;
 
@@ -52,7 +57,7 @@ public sealed class AutoplayRacer : Behaviour
     }
 
     private void ModeChanged(GameState state) =>
-        _startTimer = state == GameState.DrivingState && levelsBetweenRaces > 0 && _levelsSinceRace >= levelsBetweenRaces ? startDelay : -1f;
+        _startTimer = state == GameState.DrivingState && LevelsBetweenRaces > 0 && _levelsSinceRace >= LevelsBetweenRaces ? startDelay : -1f;
 
     private void RaceChanged(bool race)
     {
