@@ -24,7 +24,8 @@ public sealed record ProgramOptions
           --uncapped                draw as fast as it goes, and say at the end how fast that was
           --start-mode MODE         stored, park or driving (default: the scene's own setting,
                                     the stored mode: a first launch drives)
-          --level N                 start driving on level template N with a fresh bus
+          --level N                 start driving on level N (its template, 1 to the last one
+                                    shipped) with a fresh bus
           --autoplay                let the game play itself
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
@@ -191,7 +192,7 @@ public sealed record ProgramOptions
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
                 case "--level":
-                    if (!TryInt(Value(), 1, out int level)) return Fail(out error, "--level needs a level number of 1 or more");
+                    if (!TryInt(Value(), 1, out int level) | !LevelInRange(level, out string levels)) return Fail(out error, "--level needs a level number " + levels);
                     o = o with { Level = level };
                     break;
                 case "--show":
@@ -219,6 +220,16 @@ public sealed record ProgramOptions
         if (o.ScreenshotEvery != null && o.ScreenshotFile == null) return Fail(out error, "--screenshot-every goes with --screenshot FILE");
         if (o.ScreenshotFile != null && o.Frames == 0) return Fail(out error, "--screenshot needs --frames of 1 or more (the picture is of the last frame drawn)");
         return o with { Arguments = [.. args] };
+    }
+
+    /// <summary>True when template <paramref name="level"/> ships; <paramref name="range"/> says which do.</summary>
+    private static bool LevelInRange(int level, out string range)
+    {
+        IReadOnlyList<int> numbers = LevelLibrary.TemplateNumbers(LevelLibrary.DefaultFolder);
+        // the first level is built into the game; with no files at all the game says so itself, and a gap plays the first, logged
+        int last = numbers.Count > 0 ? numbers[^1] : 1;
+        range = "from 1 to " + last.ToString(CultureInfo.InvariantCulture);
+        return level >= 1 && level <= last;
     }
 
     private static ProgramOptions? Fail(out string? error, string message)

@@ -315,10 +315,11 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
         _cashPiles.Clear();
     }
 
+    // riders are made for one ride and nothing takes them back: put away, they go for good
     private void DeactivateRiders()
     {
         for (int i = 0; i < _ridingPassengers.Count; i++)
-            if (_ridingPassengers[i].Alive()) _ridingPassengers[i].GameObject.SetActive(false);
+            if (_ridingPassengers[i].Alive()) _ridingPassengers[i].GameObject.Destroy();
         _ridingPassengers.Clear();
     }
 
@@ -344,6 +345,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
                 passenger.SetStateTo(PassengerState.ReachingExitPos);
             }
             _ridingPassengers.Clear();
+            CountedArrivals.Of(World).ReleaseWaiting(this);
         }
         else
         {

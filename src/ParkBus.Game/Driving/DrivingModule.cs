@@ -43,7 +43,7 @@ public sealed class DrivingModule : IGameSceneModule
     {
         ResourceRegistry registry = scene.World.Get<ResourceRegistry>();
         IReadOnlyList<int> numbers = LevelLibrary.Register(registry, LevelFolder);
-        LevelListInfo list = LevelLibrary.LoadList(LevelFolder);
+        LevelListInfo list = LevelLibrary.LoadList(LevelFolder, numbers);
         scene.Publish(list);
         if (numbers.Count > 0) Log.Info($"Driving: {numbers.Count} level templates, {list.IndicesForRaceLevels.Count} race tracks");
         // a bonus road stacks forty piles or more on the roof: make them now, not while driving
@@ -76,6 +76,7 @@ public sealed class DrivingModule : IGameSceneModule
             .SetParkPoints(entry, transfer, site?.Root.Transform)
             .SetLevelAnchor(anchor)
             .SetLevelLists(list.IndicesForNormalLevels, list.IndicesForBonusLevels, list.IndicesForRaceLevels)
+            .SetBonusLevelEvery(list.BonusLevelEvery)
             .SetLevelWarning(BuildLevelWarning(scene.Interface))
             .SetStartTemplate(StartTemplate);
         if (player != null) adjuster.SetShowingVfx(BuildShowingVfx(player.Transform));

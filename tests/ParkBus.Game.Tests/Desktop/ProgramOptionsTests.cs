@@ -80,6 +80,10 @@ public class ProgramOptionsTests
     [InlineData("--frames", "99999999999", "--frames needs a whole number from 0 to 2147483647")]
     [InlineData("--frames", "-1", "--frames needs a whole number from 0 to 2147483647")]
     [InlineData("--seed", "3000000000", "--seed needs a whole number from -2147483648 to 2147483647")]
+    // the range is the level files shipped beside the program
+    [InlineData("--level", "24", "--level needs a level number from 1 to 23")]
+    [InlineData("--level", "0", "--level needs a level number from 1 to 23")]
+    [InlineData("--level", "-4", "--level needs a level number from 1 to 23")]
     public void A_number_out_of_range_is_told_the_range(string option, string value, string expected)
     {
         Assert.Null(ProgramOptions.Parse(new[] { option, value }, out string? error));
@@ -90,6 +94,17 @@ public class ProgramOptionsTests
     public void Main_exits_with_2_on_a_bad_argument_without_opening_anything()
     {
         Assert.Equal(2, Program.Main(new[] { "--no-such-option" }));
+        // a level past the last template is refused rather than played as the first
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--level", "24" }));
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("23")]
+    public void The_first_and_last_level_templates_are_accepted(string level)
+    {
+        Assert.Equal(int.Parse(level), ProgramOptions.Parse(new[] { "--level", level }, out string? error)!.Level);
+        Assert.Null(error);
     }
 
     [Theory]

@@ -43,6 +43,32 @@ public class PickPointTests
         Assert.Equal(follow ? count : 0, stop.waitingPassengers.Count);
     }
 
+    [Theory]
+    [InlineData(false)] // the replay
+    [InlineData(true)] // the stop switched off and on with its people (their own replay handler asleep)
+    public void A_stop_filled_afresh_takes_its_old_people_away(bool reactivated)
+    {
+        using var world = new World(4);
+        RideScene ride = RideScene.Build(world);
+        PickingPoint stop = ride.AddStop(40f, true, 3, PickPointType.House);
+        ride.Step();
+        List<PassengerAI> old = new(stop.waitingPassengers);
+        Assert.Equal(3, old.Count);
+
+        if (reactivated)
+        {
+            stop.GameObject.SetActive(false);
+            stop.GameObject.SetActive(true);
+        }
+        else EventsManager.ReplayBusEvent();
+        ride.Step();
+
+        Assert.All(old, p => Assert.True(p.GameObject.IsDestroyed));
+        Assert.Equal(3, stop.waitingPassengers.Count);
+        Assert.Equal(3, ride.Passengers(includeInactive: true).Count);
+        Assert.All(stop.waitingPassengers, p => Assert.DoesNotContain(p, old));
+    }
+
     [Fact]
     public void Boarders_chase_the_bus_and_stop_in_a_line_behind_it()
     {
