@@ -14,6 +14,8 @@ public sealed class SceneRenderer : IDisposable
 {
     // bottom-row flag of an instance: colours of unlit objects are stored shifted by this
     private const float UnlitFlag = 4f;
+    // and those drawn in a screen pattern in place of blending, by this
+    private const float DitherFlag = 8f;
     private const float ShadowReach = 4f;
 
     // a part at most this far above the ground and this thin is part of the ground (a path, a pad)
@@ -145,12 +147,14 @@ public sealed class SceneRenderer : IDisposable
             if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail)) continue;
             drawn++;
             bool opaque = c.A >= 0.998f;
-            ref Matrix4x4 m = ref (opaque ? _opaque : _transparent)[ShapeMeshes.Slot(r.Shape, detail)].Add();
+            // a dithered part writes depth like a solid one: it sorts cleanly among the solid parts
+            bool dithered = !opaque && r.Dithered;
+            ref Matrix4x4 m = ref (opaque || dithered ? _opaque : _transparent)[ShapeMeshes.Slot(r.Shape, detail)].Add();
             m = Matrix4x4.Transpose(world);
             m.M41 = c.R;
             m.M42 = c.G;
             m.M43 = c.B;
-            m.M44 = r.Unlit ? c.A + UnlitFlag : c.A;
+            m.M44 = (r.Unlit ? c.A + UnlitFlag : c.A) + (dithered ? DitherFlag : 0f);
             if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera);
         }
         LastInstanceCount = drawn;

@@ -31,6 +31,8 @@ internal static class ShaderSources
             vec4 world = m * vec4(vertexPosition, 1.0);
             vec3 colour = extra.rgb;
             float alpha = extra.a;
+            bool dithered = alpha > 6.0;
+            if (dithered) alpha -= 8.0;
             if (alpha > 2.0)
             {
                 alpha -= 4.0; // unlit: glows in its own colour
@@ -46,7 +48,8 @@ internal static class ShaderSources
                 float sun = clamp((dot(n, -sunDirection) + 0.15) / 1.15, 0.0, 1.0);
                 colour *= ambient + sunColor * sun;
             }
-            fragColor = vec4(colour, alpha);
+            // a dithered part hands its alpha on below zero
+            fragColor = vec4(colour, dithered ? -alpha : alpha);
             fragDepth = dot(world.xyz - cameraPosition, cameraForward);
             gl_Position = mvp * world;
         }
@@ -61,8 +64,17 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+            float alpha = fragColor.a;
+            if (alpha < 0.0)
+            {
+                // a 4x4 ordered pattern: the part keeps this share of its pixels, solid, and writes their depth
+                ivec2 p = ivec2(gl_FragCoord.xy) & 3;
+                int b = ((p.x ^ p.y) & 1) * 8 + (p.y & 1) * 4 + (((p.x ^ p.y) >> 1) & 1) * 2 + ((p.y >> 1) & 1);
+                if (-alpha * 16.0 <= float(b) + 0.5) discard;
+                alpha = 1.0;
+            }
             float d = fragDepth * fogDensity;
-            finalColor = vec4(mix(fragColor.rgb, fogColor, 1.0 - exp(-d * d)), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, 1.0 - exp(-d * d)), alpha);
         }
         """;
 
