@@ -44,7 +44,6 @@ internal readonly struct ScreenSight
     {
         Quaternion toCamera = Quaternion.Inverse(Quaternion.Normalize(camera.Rotation));
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        float nearest = float.MaxValue;
         for (int i = 0; i < 8; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? -PlayerHalfWidth : PlayerHalfWidth, (i & 2) == 0 ? PlayerBottom : PlayerTop, (i & 4) == 0 ? -PlayerHalfWidth : PlayerHalfWidth);
@@ -53,9 +52,10 @@ internal readonly struct ScreenSight
             var p = new Vector2(v.X / v.Z, v.Y / v.Z);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
-            nearest = MathF.Min(nearest, v.Z);
         }
-        return new ScreenSight(camera.Position, toCamera, min, max, nearest);
+        // a part nearer than the player's middle hides its middle, or reaches in front of it
+        float depth = Vector3.Transform(feet + new Vector3(0f, 0.5f * (PlayerBottom + PlayerTop), 0f) - camera.Position, toCamera).Z;
+        return new ScreenSight(camera.Position, toCamera, min, max, depth);
     }
 
     /// <summary>False when a ball round an object lies wholly beside the view of the player or behind the player: none of its parts can cover it.</summary>
@@ -65,9 +65,11 @@ internal readonly struct ScreenSight
         Vector3 v = Vector3.Transform(center - _eye, _toCamera);
         if (v.Z - radius >= _playerDepth) return false;
         if (v.Z - radius < NearestDepth) return true; // round the camera: the parts tell
-        var p = new Vector2(v.X / v.Z, v.Y / v.Z);
-        float r = radius / (v.Z - radius);
-        return p.X + r >= _min.X && p.X - r <= _max.X && p.Y + r >= _min.Y && p.Y - r <= _max.Y;
+        // the ball lies within depths z - r to z + r and sideways within x - r to x + r: the extremes of their ratios bound it
+        float near = v.Z - radius, far = v.Z + radius;
+        float left = MathF.Min((v.X - radius) / near, (v.X - radius) / far), right = MathF.Max((v.X + radius) / near, (v.X + radius) / far);
+        float bottom = MathF.Min((v.Y - radius) / near, (v.Y - radius) / far), top = MathF.Max((v.Y + radius) / near, (v.Y + radius) / far);
+        return right >= _min.X && left <= _max.X && top >= _min.Y && bottom <= _max.Y;
     }
 
     /// <summary>Whether the part of <paramref name="shape"/> placed by <paramref name="world"/> covers the player's box on screen from in front of it.</summary>
