@@ -53,7 +53,8 @@ public sealed class WindowRunner
         Task<FontAtlas?> letters = YieldingWorker.Run("font", () => FontAtlas.Load(null, withMipmaps: true));
         WarmUpOnSpareCores();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // a graphics card smooths edges for little; under software rendering the window drops the samples (see EdgeSmoothing)
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "ParkBus");
         (World screenWorld, FontAtlas? screenLetters) = screen.GetAwaiter().GetResult();
         using World loading = screenWorld;
@@ -277,6 +278,7 @@ public sealed class WindowRunner
             .Then("renderer", () =>
             {
                 game.Renderer = new SceneRenderer(new DirectorCameraSource(ShowcaseScene.View));
+                game.Renderer.Smoothing = new EdgeSmoothing(loading.Logger);
                 game.Effects = new EffectsRenderer();
                 game.Renderer.WorldPasses.Add(game.Effects);
                 game.Renderer.ScreenPasses.Add(new ColorChannelRenderer());
@@ -321,6 +323,7 @@ public sealed class WindowRunner
         (game.World ?? loading).Logger.Write(LogLevel.Info, "ParkBus closing");
         canvases.Dispose();
         game.Effects?.Dispose();
+        game.Renderer?.Smoothing?.Dispose();
         game.Renderer?.Dispose();
         game.Audio?.Dispose();
         Raylib.CloseWindow();

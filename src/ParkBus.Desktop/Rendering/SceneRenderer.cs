@@ -68,6 +68,9 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneLighting Lighting { get; } = new();
 
+    /// <summary>Smooths the world's edges before the screen passes draw; without it, none.</summary>
+    public EdgeSmoothing? Smoothing { get; set; }
+
     /// <summary>Drawn inside the 3D view after the meshes, in order.</summary>
     public List<IRenderPass> WorldPasses { get; } = new();
 
@@ -91,6 +94,7 @@ public sealed class SceneRenderer : IDisposable
         Matrix4x4 projection = ViewMatrices.Projection(camera, aspect);
         var frame = new RenderFrame(camera, width, height, view, projection);
 
+        Smoothing?.BeginWorld(world, width, height);
         DrawSky(frame);
         Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height), camera);
 
@@ -106,6 +110,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         foreach (IRenderPass pass in WorldPasses) pass.Draw(world, frame);
         End3D();
+        Smoothing?.EndWorld();
 
         foreach (IRenderPass pass in ScreenPasses) pass.Draw(world, frame);
     }
