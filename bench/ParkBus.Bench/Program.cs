@@ -20,7 +20,8 @@ public static class Program
         ("physics", "2000 colliders with 300 moving, 200 thrown bodies, ray and overlap queries: time and bytes per frame", PhysicsFrameTiming.Run),
         ("customers", "the shipped park, every station open, 100 customers queueing, riding and buying: time and bytes per frame", FullParkFrameTiming.Run),
         ("restore", "a saved park of 1000 visitors put back: the first frame and the worst frame after, against 100 visitors", ParkRestoreTiming.Run),
-        ("driving", "the longest bus level with the player holding Space: traffic, trains, walkers, stops and the park behind: time and bytes per frame", DrivingFrameTiming.Run),
+        ("driving", "every road template with the player holding Space: traffic, trains, walkers, stops, chasing passengers and the park behind: time and bytes per frame against the budget", DrivingFrameTiming.Run),
+        ("roads", "every level template driven by autoplay on seeds 1 to 3: the frame it first finished, within 20000 (--frames, --seeds, --levels)", RoadTemplatesAutoplay.Run),
         ("navigation", "200 agents following moving targets or sent to random points around 40 rides: time and bytes per frame", NavigationFrameTiming.Run),
     };
 

@@ -17,17 +17,23 @@ public sealed record ProgramOptions
                                     else ~/.local/share/parkbus)
           --report FILE             also write the headless report to FILE
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
+          --screenshot-every K      with --screenshot: also save every K-th frame (FILE-0042.png ...),
+                                    stepping the game at a fixed 1/60 s so the sequence is repeatable
           --window WxH              window size in pixels (default 540x960)
           --fullscreen              start in full screen
           --uncapped                draw as fast as it goes, and say at the end how fast that was
           --start-mode MODE         stored, park or driving (default: the scene's own setting,
                                     the stored mode: a first launch drives)
-          --level N                 start driving on level template N with a fresh bus
+          --level N                 start driving on level N (its template, 1 to the last one
+                                    shipped) with a fresh bus
           --autoplay                let the game play itself
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
-          --bench-render            time the renderer against a draw call per part and exit
+          --bench-render [NAME]     time the game's drawing of a screen (default all: parts,
+                                    level1, longest, race, park, bills, shop) against a plain
+                                    instanced loop over the same parts, side by side, and exit;
+                                    with --screenshot FILE also saves each screen as FILE-NAME.png
           --bench-startup [RUNS]    time a first start (first frame, ready to play, whole process),
                                     the game on a fresh data folder against a bare window, side
                                     by side (default 5 runs each), and exit
@@ -50,6 +56,13 @@ public sealed record ProgramOptions
     public string? ReportFile { get; init; }
 
     public string? ScreenshotFile { get; init; }
+
+    /// <summary>With a screenshot: every this many frames a picture of the frame too, the game stepped at a fixed 1/60 s; null takes only the last.</summary>
+    public int? ScreenshotEvery { get; init; }
+
+    /// <summary>The file of frame <paramref name="frame"/> of a sequence: the frame's number before the extension.</summary>
+    public static string SequenceFile(string file, int frame) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "-" + frame.ToString("D4", CultureInfo.InvariantCulture) + Path.GetExtension(file));
 
     public int WindowWidth { get; init; } = 540;
 
@@ -81,6 +94,9 @@ public sealed record ProgramOptions
     public bool ShowList { get; init; }
 
     public bool BenchRender { get; init; }
+
+    /// <summary>The screen --bench-render draws (a name of <see cref="RenderBenchScreen.All"/>); null or "all" draws every one.</summary>
+    public string? BenchRenderScreen { get; init; }
 
     public bool BenchStartup { get; init; }
 
@@ -116,7 +132,16 @@ public sealed record ProgramOptions
                 case "--uncapped": o = o with { Uncapped = true }; break;
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--showcase": o = o with { Showcase = true }; break;
-                case "--bench-render": o = o with { BenchRender = true }; break;
+                case "--bench-render":
+                    o = o with { BenchRender = true };
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        string? name = Value();
+                        if (!string.Equals(name, "all", StringComparison.OrdinalIgnoreCase) && RenderBenchScreen.Find(name!) == null)
+                            return Fail(out error, "--bench-render takes a screen: " + RenderBenchScreen.Names());
+                        o = o with { BenchRenderScreen = name!.ToLowerInvariant() };
+                    }
+                    break;
                 case "--bench-startup":
                     o = o with { BenchStartup = true };
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -154,6 +179,10 @@ public sealed record ProgramOptions
                     if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file name");
                     o = o with { ScreenshotFile = shot };
                     break;
+                case "--screenshot-every":
+                    if (!TryInt(Value(), 1, out int every)) return Fail(out error, "--screenshot-every needs a number of frames from 1");
+                    o = o with { ScreenshotEvery = every };
+                    break;
                 case "--check-screenshot":
                     if (Value() is not { Length: > 0 } check) return Fail(out error, "--check-screenshot needs a file name");
                     o = o with { CheckScreenshotFile = check };
@@ -163,7 +192,7 @@ public sealed record ProgramOptions
                     o = o with { WindowWidth = w, WindowHeight = h };
                     break;
                 case "--level":
-                    if (!TryInt(Value(), 1, out int level)) return Fail(out error, "--level needs a level number of 1 or more");
+                    if (!TryInt(Value(), 1, out int level) | !LevelInRange(level, out string levels)) return Fail(out error, "--level needs a level number " + levels);
                     o = o with { Level = level };
                     break;
                 case "--show":
@@ -188,8 +217,19 @@ public sealed record ProgramOptions
         }
         if (o.Headless && (o.ScreenshotFile != null || o.BenchRender || o.BenchStartup)) return Fail(out error, "--screenshot, --bench-render and --bench-startup need a window: leave out --headless");
         // the picture is of the last frame drawn: with none drawn there would be nothing to save
+        if (o.ScreenshotEvery != null && o.ScreenshotFile == null) return Fail(out error, "--screenshot-every goes with --screenshot FILE");
         if (o.ScreenshotFile != null && o.Frames == 0) return Fail(out error, "--screenshot needs --frames of 1 or more (the picture is of the last frame drawn)");
         return o with { Arguments = [.. args] };
+    }
+
+    /// <summary>True when template <paramref name="level"/> ships; <paramref name="range"/> says which do.</summary>
+    private static bool LevelInRange(int level, out string range)
+    {
+        IReadOnlyList<int> numbers = LevelLibrary.TemplateNumbers(LevelLibrary.DefaultFolder);
+        // the first level is built into the game; with no files at all the game says so itself, and a gap plays the first, logged
+        int last = numbers.Count > 0 ? numbers[^1] : 1;
+        range = "from 1 to " + last.ToString(CultureInfo.InvariantCulture);
+        return level >= 1 && level <= last;
     }
 
     private static ProgramOptions? Fail(out string? error, string message)

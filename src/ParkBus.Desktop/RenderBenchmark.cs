@@ -7,8 +7,11 @@ using Color = ParkBus.Engine.Color;
 namespace ParkBus.Desktop;
 
 /// <summary>
-/// Times our renderer against one raylib draw call per part on the same scene of
-/// <see cref="DefaultParts"/> parts, in one window, and prints both frame rates and their ratio.
+/// Times the game's drawing of each of its heavy screens against a plain raylib loop of
+/// <c>DrawMeshInstanced</c> over the same parts (<see cref="InstancedBaseline"/>), in one window and
+/// one run: the two take turns over several rounds (the machine is shared and noisy) and the medians
+/// are printed side by side. The game's frame is the whole of it: the world's step, the renderer with
+/// its passes and the interface, and the swap.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -16,14 +19,24 @@ public static class RenderBenchmark
 
     /// <summary>Particle systems among the parts, so the effects pass has something to find.</summary>
     public const int EffectSystems = 20;
-    private const double SecondsPerMode = 4.0;
-    private const int WarmUpFrames = 20;
+
+    /// <summary>Turns of the game and the loop on each screen.</summary>
+    public const int Rounds = 5;
+
+    /// <summary>Each side's share of a round, in seconds (and at least <see cref="MinFramesPerTurn"/> frames).</summary>
+    private const double SecondsPerTurn = 0.8;
+    private const int MinFramesPerTurn = 10;
+    private const int WarmUpFrames = 10;
+
+    /// <summary>What the game must reach on every screen: this many times the loop's frame rate, and 60 fps.</summary>
+    public const double GoalRatio = 1.5;
+    public const double GoalFps = 60.0;
 
     public static int Run(ProgramOptions options)
     {
-        int parts = DefaultParts;
-        using var world = new World(options.Seed);
-        using (world.Scene.BeginBuild()) BuildScene(world, parts);
+        var screens = new List<RenderBenchScreen>();
+        if (options.BenchRenderScreen is null or "all") screens.AddRange(RenderBenchScreen.All);
+        else screens.Add(RenderBenchScreen.Find(options.BenchRenderScreen)!);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ParkBus render benchmark");
@@ -33,74 +46,119 @@ public static class RenderBenchmark
             return 1;
         }
         Raylib.SetTargetFPS(0); // as fast as it goes
-        var camera = new FixedCameraSource(CameraView.LookingAt(new Vector3(0f, 38f, -30f), new Vector3(0f, 0f, 6f), 55f));
-        var renderer = new SceneRenderer(camera);
-        var effects = new TimedPass(new EffectsRenderer());
-        renderer.WorldPasses.Add(effects);
-        var plain = new PlainLoop(world, camera);
+        var canvases = new CanvasRenderer(new UiFont());
+        Console.WriteLine($"render benchmark: {options.WindowWidth}x{options.WindowHeight}, {Rounds} rounds of {SecondsPerTurn:F1} s a side, medians");
+        Console.WriteLine($"{"screen",-8} {"parts",7} {"drawn",7} {"calls",5} {"verts",7} {"loop's",7} | {"game fps",8} {"ms",6} {"step",5} {"draw",5} {"swap",5} {"B/frame",7} | {"loop fps",8} {"ms",6} | {"ratio",5}");
+        var results = new List<(RenderBenchScreen Screen, Result Game, Result Loop)>();
+        foreach (RenderBenchScreen screen in screens)
+        {
+            (Result game, Result loop, int parts, int drawn, int calls, int vertices, int loopVertices) = RunScreen(screen, options, canvases);
+            results.Add((screen, game, loop));
+            Console.WriteLine($"{screen.Name,-8} {parts,7} {drawn,7} {calls,5} {vertices,7} {loopVertices,7} | {game.Fps,8:F1} {game.Ms,6:F2} {game.StepMs,5:F2} {game.DrawMs,5:F2} {game.SwapMs,5:F2} {game.Bytes,7:F0} | {loop.Fps,8:F1} {loop.Ms,6:F2} | {game.Fps / loop.Fps,5:F2}x");
+        }
+        canvases.Dispose();
+        Raylib.CloseWindow();
 
-        Timing ours = Measure(world, () => renderer.Draw(world));
-        int calls = renderer.LastDrawCalls;
-        double effectsMs = effects.Milliseconds / Math.Max(1, effects.Calls);
+        bool met = true;
+        foreach ((RenderBenchScreen screen, Result game, Result loop) in results)
+        {
+            bool ok = game.Fps >= GoalFps && game.Fps >= GoalRatio * loop.Fps;
+            met &= ok;
+            if (!ok) Console.WriteLine($"  {screen.Name}: short of {GoalFps:F0} fps and {GoalRatio:F1}x the loop");
+        }
+        Console.WriteLine(met ? $"every screen at {GoalFps:F0} fps or more and {GoalRatio:F1}x the loop or more" : "SHORT OF THE GOAL");
+        return 0;
+    }
+
+    /// <summary>Medians over the rounds: frames per second, milliseconds a frame and its parts, bytes allocated while drawing.</summary>
+    private readonly record struct Result(double Fps, double Ms, double StepMs, double DrawMs, double SwapMs, double Bytes);
+
+    private static (Result Game, Result Loop, int Parts, int Drawn, int Calls, int Vertices, int LoopVertices) RunScreen(RenderBenchScreen screen, ProgramOptions options, CanvasRenderer canvases)
+    {
+        using var world = new World(options.Seed);
+        world.MakeCurrent();
+        screen.Build(world);
+        ICameraSource camera = screen.OwnCamera ? new FixedCameraSource(RenderBenchScreen.PartsView) : new DirectorCameraSource(ShowcaseScene.View);
+        var renderer = new SceneRenderer(camera);
+        var effects = new EffectsRenderer();
+        renderer.WorldPasses.Add(effects);
+        renderer.ScreenPasses.Add(new ColorChannelRenderer());
+        renderer.ScreenPasses.Add(canvases);
+        Action drawGame = () => renderer.Draw(world);
+        var none = new Turn();
+        for (int i = 0; i < screen.SettleFrames; i++) Frame(world, drawGame, step: true, ref none);
         if (options.ScreenshotFile != null)
         {
             Raylib.BeginDrawing();
             renderer.Draw(world);
-            Screenshot.Save(options.ScreenshotFile, world.Logger);
+            Screenshot.Save(ShotFile(options.ScreenshotFile, screen.Name), world.Logger);
             Raylib.EndDrawing();
         }
-        Timing naive = Measure(world, () => plain.Draw(withOurCulling: false));
-        Timing naiveCulled = Measure(world, () => plain.Draw(withOurCulling: true));
-        plain.Dispose();
+
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        CameraView view = camera.GetView(world, height > 0 ? (float)width / height : 1f);
+        using var loop = new InstancedBaseline(world, view, width, height);
+        Action drawLoop = () => loop.Draw(view);
+        for (int i = 0; i < WarmUpFrames; i++) Frame(world, drawLoop, step: false, ref none);
+
+        var game = new Turn[Rounds];
+        var plain = new Turn[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            game[r] = Measure(world, drawGame, step: true);
+            plain[r] = Measure(world, drawLoop, step: false);
+        }
+        int drawn = renderer.LastInstanceCount, calls = renderer.LastDrawCalls, vertices = renderer.LastVertexCount;
         effects.Dispose();
         renderer.Dispose();
-        Raylib.CloseWindow();
-
-        Console.WriteLine($"render benchmark: {parts} parts in a {options.WindowWidth}x{options.WindowHeight} window, {SecondsPerMode:F0} s each");
-        Console.WriteLine($"  ours (instanced, culled, detail by size): {ours} in {calls} draw calls");
-        Console.WriteLine($"  one DrawMesh per part:                    {naive}");
-        Console.WriteLine($"  one DrawMesh per part, our culling+detail: {naiveCulled}");
-        Console.WriteLine($"  effects pass (particles and trails, {EffectSystems} systems among {world.Scene.ObjectCount} objects): {effectsMs:F3} ms a frame");
-        Console.WriteLine($"  ratio ours / plain loop: {ours.Fps / naive.Fps:F2}x; against the loop with our culling and detail: {ours.Fps / naiveCulled.Fps:F2}x");
-        return 0;
+        return (Median(game), Median(plain), loop.Parts, drawn, calls, vertices, loop.Vertices);
     }
 
-    /// <summary>Frames per second and where a frame's time went: the world step, our drawing calls, and the swap (where software GL fills the pixels).</summary>
-    private readonly record struct Timing(double Fps, double StepMs, double DrawMs, double SwapMs, double DrawBytes)
+    private static string ShotFile(string file, string screen) =>
+        Path.Combine(Path.GetDirectoryName(file) ?? "", Path.GetFileNameWithoutExtension(file) + "-" + screen + (Path.HasExtension(file) ? Path.GetExtension(file) : ".png"));
+
+    /// <summary>Sums over one side's turn of a round.</summary>
+    private struct Turn
     {
-        public override string ToString() => $"{Fps,6:F1} fps ({1000.0 / Fps:F2} ms: step {StepMs:F2}, draw {DrawMs:F2}, swap {SwapMs:F2}; {DrawBytes:F0} bytes allocated a frame while drawing)";
+        public int Frames;
+        public double Ms, StepMs, DrawMs, SwapMs, Bytes;
+
+        public readonly Result Average => new(1000.0 * Frames / Ms, Ms / Frames, StepMs / Frames, DrawMs / Frames, SwapMs / Frames, Bytes / Frames);
     }
 
-    private static Timing Measure(World world, Action draw)
+    private static Turn Measure(World world, Action draw, bool step)
     {
-        double step = 0, drawMs = 0, swap = 0, bytes = 0;
-        for (int i = 0; i < WarmUpFrames; i++) Frame(world, draw, ref step, ref drawMs, ref swap, ref bytes);
-        step = drawMs = swap = bytes = 0;
-        var clock = Stopwatch.StartNew();
-        int frames = 0;
-        while (clock.Elapsed.TotalSeconds < SecondsPerMode)
-        {
-            Frame(world, draw, ref step, ref drawMs, ref swap, ref bytes);
-            frames++;
-        }
-        return new Timing(frames / clock.Elapsed.TotalSeconds, step / frames, drawMs / frames, swap / frames, bytes / frames);
+        var turn = new Turn();
+        long start = Stopwatch.GetTimestamp();
+        while (turn.Frames < MinFramesPerTurn || Stopwatch.GetElapsedTime(start).TotalSeconds < SecondsPerTurn) Frame(world, draw, step, ref turn);
+        return turn;
     }
 
-    private static void Frame(World world, Action draw, ref double step, ref double drawMs, ref double swap, ref double bytes)
+    private static Result Median(Turn[] turns)
+    {
+        var all = new Result[turns.Length];
+        for (int i = 0; i < turns.Length; i++) all[i] = turns[i].Average;
+        Array.Sort(all, (a, b) => a.Ms.CompareTo(b.Ms));
+        return all[all.Length / 2];
+    }
+
+    private static void Frame(World world, Action draw, bool step, ref Turn turn)
     {
         long t0 = Stopwatch.GetTimestamp();
-        world.Step(1f / 60f);
+        if (step) world.Step(1f / 60f);
         long t1 = Stopwatch.GetTimestamp();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         draw();
-        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        turn.Bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         long t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         long t3 = Stopwatch.GetTimestamp();
-        step += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
-        drawMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-        swap += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        turn.Frames++;
+        turn.StepMs += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        turn.DrawMs += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        turn.SwapMs += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+        turn.Ms += Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds;
     }
 
     /// <summary>A field of mixed shapes in many colours, one in five of them turning.</summary>
@@ -132,73 +190,6 @@ public static class RenderBenchmark
                 sparks.EmissionRate = 30f;
                 sparks.Play();
             }
-        }
-    }
-
-    /// <summary>A world pass with a stopwatch around it.</summary>
-    private sealed class TimedPass : IRenderPass, IDisposable
-    {
-        private readonly EffectsRenderer _pass;
-
-        public TimedPass(EffectsRenderer pass) => _pass = pass;
-
-        public double Milliseconds { get; private set; }
-
-        public int Calls { get; private set; }
-
-        public void Draw(World world, in RenderFrame frame)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            _pass.Draw(world, frame);
-            Milliseconds += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            Calls++;
-        }
-
-        public void Dispose() => _pass.Dispose();
-    }
-
-    /// <summary>The naive way: raylib's default material, one DrawMesh per part, its colour set before each call; optionally with our culling and detail choice, to show what the batching alone gives.</summary>
-    private sealed class PlainLoop : IDisposable
-    {
-        private readonly World _world;
-        private readonly ICameraSource _camera;
-        private readonly Mesh[] _meshes;
-        private Material _material;
-
-        public PlainLoop(World world, ICameraSource camera)
-        {
-            _world = world;
-            _camera = camera;
-            // its own copies: the instanced draws leave per-instance attributes switched on in theirs
-            _meshes = new Mesh[ShapeMeshes.ShapeCount * ShapeMeshes.DetailCount];
-            for (int s = 0; s < ShapeMeshes.ShapeCount; s++)
-                for (int d = 0; d < ShapeMeshes.DetailCount; d++)
-                    _meshes[ShapeMeshes.Slot((MeshShape)s, (ShapeDetail)d)] = ShapeMeshes.Upload(ShapeMeshData.Build((MeshShape)s, (ShapeDetail)d));
-            _material = Raylib.LoadMaterialDefault();
-        }
-
-        public unsafe void Draw(bool withOurCulling)
-        {
-            CameraView view = _camera.GetView(_world, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight());
-            Raylib.ClearBackground(new Raylib_cs.Color(200, 225, 250, 255));
-            SceneRenderer.Begin3D(ViewMatrices.View(view), ViewMatrices.Projection(view, (float)Raylib.GetScreenWidth() / Raylib.GetScreenHeight()));
-            var volume = new ViewVolume(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            MeshRendererSet set = _world.Get<MeshRendererSet>();
-            for (int i = 0; i < set.Count; i++)
-            {
-                MeshRenderer r = set[i];
-                Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-                ShapeDetail detail = ShapeDetail.Full;
-                if (withOurCulling && !volume.TryPlace(in world, r.Shape, out detail)) continue;
-                _material.Maps[0].Color = SceneRenderer.ToRaylib(r.Color);
-                Raylib.DrawMesh(_meshes[ShapeMeshes.Slot(r.Shape, detail)], _material, Matrix4x4.Transpose(world));
-            }
-            SceneRenderer.End3D();
-        }
-
-        public void Dispose()
-        {
-            foreach (Mesh m in _meshes) Raylib.UnloadMesh(m);
         }
     }
 }

@@ -127,7 +127,8 @@ public sealed class WindowRunner
                 else PointerInput.Feed(world);
                 HandleWindowKeys(world, dataDir, fromDevices: monkey == null);
                 KeyCommands.Apply(world, hooks);
-                world.Step(Raylib.GetFrameTime());
+                // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between
+                world.Step(_options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
                 // a minimised window keeps playing the game but holds its sound
                 world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized();
                 audio.Play(world);
@@ -161,6 +162,8 @@ public sealed class WindowRunner
                 world.Logger.Write(LogLevel.Info, $"frame {frame}: {renderer.LastInstanceCount} objects in {renderer.LastDrawCalls} draw calls, {effects.LastParticleCount} particles, {canvases.LastElementCount} interface elements");
                 if (!Screenshot.Save(_options.ScreenshotFile, world.Logger)) exitCode = 1;
             }
+            if (!last && _options.ScreenshotFile != null && _options.ScreenshotEvery is int every && frame % every == 0)
+                Screenshot.Save(ProgramOptions.SequenceFile(_options.ScreenshotFile, frame), world.Logger);
             if (_pendingScreenshot != null)
             {
                 Screenshot.Save(_pendingScreenshot, world.Logger);

@@ -10,7 +10,7 @@ namespace ParkBus.Game;
 /// </summary>
 public static class GameReport
 {
-    /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the bus rides' "passengersDelivered",
+    /// <summary>Fills the report's "game" object: "state", "cash", "levelCount", "levelIndex", the rides started on bonus templates ("bonusLevelsDriven"), the bus rides' "passengersDelivered",
     /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives", the roads skipped ("levelsSkipped") and the parcels traded at roadside characters
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
@@ -24,6 +24,7 @@ public static class GameReport
         game["cash"] = wallet?.GetTotalCash() ?? Prefs.GetInt(StoredKeys.TotalCash, 0);
         game["levelCount"] = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
         game["levelIndex"] = Prefs.GetInt(StoredKeys.LevelIndex, 0);
+        game["bonusLevelsDriven"] = world.Get<InstanceSlot<AreaAdjuster>>().Value?.BonusLevelsDriven ?? 0;
         RideTally? rides = world.Get<InstanceSlot<RideTally>>().Value;
         game["passengersDelivered"] = rides?.PassengersDelivered ?? 0;
         game["busWrecks"] = rides?.BusWrecks ?? 0;

@@ -207,7 +207,8 @@ public static class GameScene
         driving.Transform.Position = new Vector3(0f, 8f, -10f);
         driving.Transform.LookAt(Vector3.Zero);
         scene.DrivingCamera = driving.AddComponent<VirtualCamera>().SetPriority(10).SetFieldOfView(55f);
-        driving.AddComponent<CameraShake>().SetShake(scene.DrivingCamera, 2f, 0.4f);
+        driving.AddComponent<CameraShake>().SetShake(scene.DrivingCamera, 3f, 0.6f);
+        driving.AddComponent<CrashImpact>().SetCamera(scene.DrivingCamera);
 
         // the machines' close-ups and the crowd shot are placed on the park by the cameras module
         VirtualCamera balloon = ParkedCamera(scene, cameras, "BalloonFillingCamera", 40f);

@@ -6,7 +6,7 @@ using Color = ParkBus.Engine.Color;
 namespace ParkBus.Desktop;
 
 /// <summary>
-/// Draws a world: the sky, every live <see cref="MeshRenderer"/> in one instanced call per shape,
+/// Draws a world: the sky, every live <see cref="MeshRenderer"/> in a few calls per shape,
 /// blob shadows under the objects, see-through objects, then the world passes (particles, trails)
 /// and the screen passes (canvases). Owns every GPU resource it uses; create it after the window.
 /// </summary>
@@ -28,12 +28,13 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly ShapeMeshes _meshes;
     private readonly Shader _litShader;
-    private readonly Material _litMaterial;
     private readonly Shader _shadowShader;
-    private readonly Material _shadowMaterial;
+    private readonly Shader _skyShader;
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _transparent;
     private readonly InstanceBatch _shadows = new();
+    private readonly int _litInstances, _shadowInstances;
+    private Matrix4x4 _mvp;
     private readonly int _locSun, _locSunColor, _locSky, _locGround, _locFog, _locFogDensity, _locCamera, _locCameraForward;
 
     public SceneRenderer(ICameraSource camera)
@@ -41,11 +42,10 @@ public sealed class SceneRenderer : IDisposable
         Camera = camera;
         _meshes = new ShapeMeshes();
         _litShader = LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _litShader;
         _shadowShader = LoadInstancedShader(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
-        _shadowMaterial = Raylib.LoadMaterialDefault();
-        _shadowMaterial.Shader = _shadowShader;
+        _skyShader = LoadInstancedShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _litInstances = Raylib.GetShaderLocation(_litShader, "instances");
+        _shadowInstances = Raylib.GetShaderLocation(_shadowShader, "instances");
         _locSun = Raylib.GetShaderLocation(_litShader, "sunDirection");
         _locSunColor = Raylib.GetShaderLocation(_litShader, "sunColor");
         _locSky = Raylib.GetShaderLocation(_litShader, "skyLight");
@@ -54,7 +54,7 @@ public sealed class SceneRenderer : IDisposable
         _locFogDensity = Raylib.GetShaderLocation(_litShader, "fogDensity");
         _locCamera = Raylib.GetShaderLocation(_litShader, "cameraPosition");
         _locCameraForward = Raylib.GetShaderLocation(_litShader, "cameraForward");
-        int slots = ShapeMeshes.ShapeCount * ShapeMeshes.DetailCount;
+        int slots = ShapeMeshes.SlotCount;
         _opaque = new InstanceBatch[slots];
         _transparent = new InstanceBatch[slots];
         for (int i = 0; i < slots; i++)
@@ -80,7 +80,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (those in view).</summary>
     public int LastInstanceCount { get; private set; }
 
-    /// <summary>Instanced draw calls of the last frame.</summary>
+    /// <summary>Vertices of the meshes drawn in the last frame.</summary>
+    public int LastVertexCount { get; private set; }
+
+    /// <summary>Draw calls of the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing.</summary>
@@ -96,11 +99,17 @@ public sealed class SceneRenderer : IDisposable
 
         Smoothing?.BeginWorld(world, width, height);
         DrawSky(frame);
-        Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height), camera);
+        MarkCovered(world);
+        Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height, Lighting.FogDensity), camera);
 
         Begin3D(view, projection);
+        // what raylib's own mesh draws hand their shaders
+        _mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         ApplyLighting(camera);
         LastDrawCalls = 0;
+        LastVertexCount = 0;
+        // near to far: what lies behind is then mostly turned away by the depth test before it is shaded
+        for (int i = 0; i < _opaque.Length; i++) _opaque[i].SortByKey();
         for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _opaque[i]);
         DrawShadows();
         Rlgl.DisableDepthMask();
@@ -115,6 +124,37 @@ public sealed class SceneRenderer : IDisposable
         foreach (IRenderPass pass in ScreenPasses) pass.Draw(world, frame);
     }
 
+    private readonly List<Rectangle> _cover = new();
+
+    /// <summary>
+    /// Writes the nearest depth where the interface will paint solid colour over the view: the
+    /// depth test then turns away every part of the world behind it before it is shaded.
+    /// </summary>
+    private void MarkCovered(World world)
+    {
+        _cover.Clear();
+        foreach (IRenderPass pass in ScreenPasses)
+            if (pass is IScreenCover cover) cover.CollectCover(world, _cover);
+        if (_cover.Count == 0) return;
+        Rlgl.DrawRenderBatchActive(); // the sky first, in colour
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.Begin(DrawMode.Quads);
+        // z 0 is the near end of the 2D view's depth (raylib's own 2D shapes lie at the far end)
+        foreach (Rectangle r in _cover)
+        {
+            Rlgl.Vertex3f(r.X, r.Y, 0f);
+            Rlgl.Vertex3f(r.X, r.Y + r.Height, 0f);
+            Rlgl.Vertex3f(r.X + r.Width, r.Y + r.Height, 0f);
+            Rlgl.Vertex3f(r.X + r.Width, r.Y, 0f);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthTest();
+    }
+
     /// <summary>Clears to the haze colour and fades the sky from the top of the screen down to the horizon.</summary>
     private void DrawSky(in RenderFrame frame)
     {
@@ -123,7 +163,11 @@ public sealed class SceneRenderer : IDisposable
         if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
         float horizon = ScreenY(frame, frame.Camera.Position + Vector3.Normalize(flat) * 1000f);
         int bottom = (int)Math.Clamp(horizon, 0f, frame.Height);
-        if (bottom > 0) Raylib.DrawRectangleGradientV(0, 0, frame.Width, bottom, ToRaylib(Lighting.SkyTopColor), ToRaylib(Lighting.HorizonColor));
+        if (bottom <= 0) return;
+        // raylib's own shader would look up its white texture at every pixel of the sky
+        Raylib.BeginShaderMode(_skyShader);
+        Raylib.DrawRectangleGradientV(0, 0, frame.Width, bottom, ToRaylib(Lighting.SkyTopColor), ToRaylib(Lighting.HorizonColor));
+        Raylib.EndShaderMode();
     }
 
     private static float ScreenY(in RenderFrame frame, Vector3 world)
@@ -149,12 +193,18 @@ public sealed class SceneRenderer : IDisposable
             if (c.A <= 0.002f) continue;
             if (mask != ~0 && (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
-            if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail)) continue;
-            drawn++;
             bool opaque = c.A >= 0.998f;
             // a dithered part writes depth like a solid one: it sorts cleanly among the solid parts
             bool dithered = !opaque && r.Dithered;
-            ref Matrix4x4 m = ref (opaque || dithered ? _opaque : _transparent)[ShapeMeshes.Slot(r.Shape, detail)].Add();
+            if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail, out bool fogged))
+            {
+                // its shadow lies nearer along the sunlight and may be clear of the haze
+                if (fogged && r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera);
+                continue;
+            }
+            drawn++;
+            InstanceBatch batch = (opaque || dithered ? _opaque : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
+            ref Matrix4x4 m = ref batch.Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward));
             m = Matrix4x4.Transpose(world);
             m.M41 = c.R;
             m.M42 = c.G;
@@ -228,8 +278,7 @@ public sealed class SceneRenderer : IDisposable
         if (_shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Multiplied);
-        Raylib.DrawMeshInstanced(_meshes[MeshShape.Plane, ShapeDetail.Full], _shadowMaterial, _shadows.Items, _shadows.Count);
-        LastDrawCalls++;
+        DrawPlaced(ShapeMeshes.Slot(MeshShape.Plane, ShapeDetail.Full), _shadowShader, _shadowInstances, _shadows);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
@@ -237,10 +286,33 @@ public sealed class SceneRenderer : IDisposable
     private void DrawBatch(int slot, InstanceBatch batch)
     {
         if (batch.Count == 0) return;
-        var shape = (MeshShape)(slot / ShapeMeshes.DetailCount);
-        var detail = (ShapeDetail)(slot % ShapeMeshes.DetailCount);
-        Raylib.DrawMeshInstanced(_meshes[shape, detail], _litMaterial, batch.Items, batch.Count);
-        LastDrawCalls++;
+        DrawPlaced(slot, _litShader, _litInstances, batch);
+    }
+
+    /// <summary>
+    /// Draws a copy of the slot's shape for every matrix of the batch, as many at a time as its mesh
+    /// holds: the matrices go up as a uniform array, so no buffer is made or freed per draw.
+    /// </summary>
+    private unsafe void DrawPlaced(int slot, Shader shader, int instancesLocation, InstanceBatch batch)
+    {
+        Mesh mesh = _meshes[slot];
+        int perDraw = _meshes.CopiesOf(slot), indices = _meshes.IndicesPerCopy(slot);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        fixed (Matrix4x4* items = batch.Items)
+        {
+            for (int first = 0; first < batch.Count; first += perDraw)
+            {
+                int n = Math.Min(perDraw, batch.Count - first);
+                Rlgl.SetUniformMatrices(instancesLocation, items + first, n);
+                Rlgl.DrawVertexArrayElements(0, n * indices, null);
+                LastDrawCalls++;
+                LastVertexCount += n * (mesh.VertexCount / perDraw);
+            }
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
     }
 
     private void ApplyLighting(in CameraView camera)
@@ -281,10 +353,6 @@ public sealed class SceneRenderer : IDisposable
     {
         Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the renderer's shader did not compile (see the lines above)");
-        unsafe
-        {
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        }
         return shader;
     }
 
@@ -302,5 +370,6 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         Raylib.UnloadShader(_litShader);
         Raylib.UnloadShader(_shadowShader);
+        Raylib.UnloadShader(_skyShader);
     }
 }

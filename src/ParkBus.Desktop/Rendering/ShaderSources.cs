@@ -1,9 +1,10 @@
 namespace ParkBus.Desktop;
 
 /// <summary>
-/// GLSL of the renderer. The per-instance model matrix arrives as a vertex attribute; its bottom
-/// row, always (0, 0, 0, 1) for a placement, carries the object's colour instead, so one instanced
-/// draw paints every object of a shape in its own colour.
+/// GLSL of the renderer. A draw places many copies of a shape (see <see cref="ShapeMeshes"/>): each
+/// vertex finds its object's matrix in <c>instances</c> by the copy's number in its texture
+/// coordinate. The matrix's bottom row, always (0, 0, 0, 1) for a placement, carries the object's
+/// colour instead, so one draw paints every object of a shape in its own colour.
 /// </summary>
 internal static class ShaderSources
 {
@@ -13,7 +14,8 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec2 vertexTexCoord;
+        uniform mat4 instances[256];
         uniform mat4 mvp;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -25,7 +27,7 @@ internal static class ShaderSources
         out float fragDepth;
         void main()
         {
-            mat4 m = instanceTransform;
+            mat4 m = instances[int(vertexTexCoord.x + 0.5)];
             vec4 extra = vec4(m[0].w, m[1].w, m[2].w, m[3].w);
             m[0].w = 0.0; m[1].w = 0.0; m[2].w = 0.0; m[3].w = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
@@ -81,13 +83,14 @@ internal static class ShaderSources
     public const string ShadowVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        in vec2 vertexTexCoord;
+        uniform mat4 instances[256];
         uniform mat4 mvp;
         out vec2 fragDisc;
         out float fragStrength;
         void main()
         {
-            mat4 m = instanceTransform;
+            mat4 m = instances[int(vertexTexCoord.x + 0.5)];
             fragStrength = m[3].w;
             m[0].w = 0.0; m[1].w = 0.0; m[2].w = 0.0; m[3].w = 1.0;
             fragDisc = vertexPosition.xz * 2.0;
@@ -144,6 +147,30 @@ internal static class ShaderSources
                                      + texture(texture0, fragTexCoord + dir * 0.5).rgb);
             float lumaB = dot(b, toLuma);
             finalColor = vec4((lumaB < lumaMin || lumaB > lumaMax) ? a : b, 1.0);
+        }
+        """;
+
+    // the sky's gradient: the colours of the corners, blended across, and nothing else
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 }

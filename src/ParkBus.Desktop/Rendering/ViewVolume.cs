@@ -15,11 +15,19 @@ public readonly struct ViewVolume
     /// <summary>Objects at least this many pixels across get the coarse mesh; smaller ones the tiny one.</summary>
     public const float CoarseDetailPixels = 28f;
 
-    private readonly Vector3 _eye, _right, _up, _forward;
-    private readonly float _tanX, _tanY, _secX, _secY, _near, _far, _focalPixels;
+    /// <summary>
+    /// The haze's share of a pixel at this depth (times the fog density) leaves less than an eighth of
+    /// a colour level of the object: exp(-d^2) below 1/2048, for lit colours up to 1.5.
+    /// </summary>
+    public const float FoggedOutDepth = 2.7614f;
 
-    public ViewVolume(in CameraView camera, int width, int height)
+    private readonly Vector3 _eye, _right, _up, _forward;
+    private readonly float _tanX, _tanY, _secX, _secY, _near, _far, _focalPixels, _fogLimit;
+
+    /// <param name="fogDensity">The haze of the lit shader; 0 when nothing is fogged out.</param>
+    public ViewVolume(in CameraView camera, int width, int height, float fogDensity = 0f)
     {
+        _fogLimit = fogDensity > 0f ? FoggedOutDepth / fogDensity : float.MaxValue;
         _eye = camera.Position;
         _right = camera.Right;
         _up = camera.Up;
@@ -33,25 +41,53 @@ public readonly struct ViewVolume
         _focalPixels = height / (2f * _tanY);
     }
 
-    /// <summary>False when the unit shape under <paramref name="world"/> is wholly outside the view; else its detail.</summary>
-    public bool TryPlace(in Matrix4x4 world, MeshShape shape, out ShapeDetail detail)
+    /// <summary>
+    /// False when the unit shape under <paramref name="world"/> is wholly outside the view, or so deep
+    /// in the haze that it shows only as the haze colour over ground of the same colour (all of it
+    /// below the eye, so below the horizon, where no sky shows behind it); else its detail.
+    /// </summary>
+    public bool TryPlace(in Matrix4x4 world, MeshShape shape, out ShapeDetail detail) => TryPlace(in world, shape, out detail, out _);
+
+    /// <inheritdoc cref="TryPlace(in Matrix4x4, MeshShape, out ShapeDetail)"/>
+    /// <param name="fogged">True when it is in view but lost in the haze (its shadow may still show).</param>
+    public bool TryPlace(in Matrix4x4 world, MeshShape shape, out ShapeDetail detail, out bool fogged)
     {
         detail = ShapeDetail.Full;
-        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
-        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
-        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        // a unit shape fits in a sphere of 0.87 (the cube's corner); the capsule reaches 1 along Y
-        float radius = shape == MeshShape.Capsule
-            ? MathF.Max(MathF.Sqrt(sy), 0.5f * MathF.Sqrt(MathF.Max(sx, sz)))
-            : 0.87f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
+        fogged = false;
+        float radius = Radius(in world, shape);
         Vector3 d = new Vector3(world.M41, world.M42, world.M43) - _eye;
         float z = Vector3.Dot(d, _forward);
         if (z < _near - radius || z > _far + radius) return false;
         if (MathF.Abs(Vector3.Dot(d, _right)) - radius * _secX > z * _tanX) return false;
         if (MathF.Abs(Vector3.Dot(d, _up)) - radius * _secY > z * _tanY) return false;
-        if (shape is MeshShape.Box or MeshShape.Plane) return true; // one mesh fits every size
-        float pixels = 2f * radius * _focalPixels / MathF.Max(z, _near);
-        detail = pixels >= FullDetailPixels ? ShapeDetail.Full : pixels >= CoarseDetailPixels ? ShapeDetail.Coarse : ShapeDetail.Tiny;
+        if (z - radius > _fogLimit && world.M42 + radius < _eye.Y)
+        {
+            fogged = true;
+            return false;
+        }
+        detail = Detail(shape, radius, z);
         return true;
+    }
+
+    /// <summary>The detail the unit shape under <paramref name="world"/> would be drawn at, in view or not.</summary>
+    public ShapeDetail DetailOf(in Matrix4x4 world, MeshShape shape) =>
+        Detail(shape, Radius(in world, shape), Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - _eye, _forward));
+
+    private ShapeDetail Detail(MeshShape shape, float radius, float z)
+    {
+        if (shape is MeshShape.Box or MeshShape.Plane) return ShapeDetail.Full; // one mesh fits every size
+        float pixels = 2f * radius * _focalPixels / MathF.Max(z, _near);
+        return pixels >= FullDetailPixels ? ShapeDetail.Full : pixels >= CoarseDetailPixels ? ShapeDetail.Coarse : ShapeDetail.Tiny;
+    }
+
+    /// <summary>A sphere round the unit shape: 0.87 holds the cube's corner; the capsule reaches 1 along Y.</summary>
+    public static float Radius(in Matrix4x4 world, MeshShape shape)
+    {
+        float sx = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float sy = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float sz = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        return shape == MeshShape.Capsule
+            ? MathF.Max(MathF.Sqrt(sy), 0.5f * MathF.Sqrt(MathF.Max(sx, sz)))
+            : 0.87f * MathF.Sqrt(MathF.Max(sx, MathF.Max(sy, sz)));
     }
 }

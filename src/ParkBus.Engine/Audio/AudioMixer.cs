@@ -11,7 +11,8 @@ public sealed class AudioMixer
     // a headless run never drains: keep the newest events and forget the oldest past this many
     private const int MaxQueued = 1024;
 
-    private readonly List<AudioEvent> _queue = new(64);
+    // room for the most it keeps, so a run that never drains grows nothing while playing
+    private readonly List<AudioEvent> _queue = new(MaxQueued);
     private float _volume = 1f;
     private int _nextSourceId;
 

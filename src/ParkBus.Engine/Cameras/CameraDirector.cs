@@ -6,7 +6,8 @@ namespace ParkBus.Engine;
 /// Sits on the main camera's object and decides what the player sees: each frame, in LateUpdate,
 /// it updates every live <see cref="VirtualCamera"/>, shows the one of highest priority, and when
 /// that changes, blends to it with the default style over <see cref="DefaultBlendTime"/> seconds
-/// (a change during a blend starts from the view shown at that moment). The result is the output
+/// (a change during a blend starts from the view shown at that moment). A blend ends at once when
+/// the camera blended to cuts to a target that was put somewhere else. The result is the output
 /// (<see cref="Position"/>, <see cref="Rotation"/>, <see cref="FieldOfView"/>, clip planes), also
 /// written to this object's transform; the program's renderer reads it, nothing here draws.
 /// Objects that move in their own LateUpdate may be seen one frame late.
@@ -86,6 +87,12 @@ public sealed class CameraDirector : Behaviour
         if (best != _active)
         {
             StartBlend(best);
+            // the camera blended to was just put beside a target that jumped away: gliding there from the old view would sweep the scenery
+            if (_blending && best != null && best.WarpedThisUpdate) _blending = false;
+        }
+        else if (_blending && _active != null && _active.WarpedThisUpdate)
+        {
+            _blending = false;
         }
         else if (_blending)
         {

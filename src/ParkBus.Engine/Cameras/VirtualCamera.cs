@@ -9,13 +9,17 @@ namespace ParkBus.Engine;
 /// target it stays where its object is; without a look-at target it keeps its object's rotation.
 /// The director updates every live camera each frame (in its LateUpdate) and shows the one of
 /// highest <see cref="Priority"/>; among equals the one that became live last. The camera moves
-/// its own object; the shake goes only into <see cref="State"/>.
+/// its own object; the shake goes only into <see cref="State"/>. A follow target put somewhere else
+/// (its followed point jumps more than <see cref="WarpDistance"/> in one update) is not chased: the
+/// camera cuts to it, and the director drops a blend that was under way.
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private bool _placed;
+    private bool _hasDesired;
+    private Vector3 _lastDesired;
     private double _noiseTime;
     private Vector3 _noisePhase;
 
@@ -30,6 +34,12 @@ public sealed class VirtualCamera : Behaviour
     public bool OffsetInTargetSpace { get; set; }
 
     public float FollowDamping { get; set; }
+
+    /// <summary>Metres the followed point may move in one update and still be chased; a longer jump is a placement, and the camera cuts.</summary>
+    public float WarpDistance { get; set; } = 6f;
+
+    /// <summary>True when the last update cut to a target that had been put somewhere else.</summary>
+    public bool WarpedThisUpdate { get; private set; }
 
     public Transform? LookAt { get; set; }
 
@@ -109,16 +119,26 @@ public sealed class VirtualCamera : Behaviour
     internal void UpdateState(float dt)
     {
         bool snap = !_placed;
+        WarpedThisUpdate = false;
         if (Follow.Alive())
         {
             Vector3 offset = OffsetInTargetSpace ? Vector3.Transform(FollowOffset, Heading(Follow!.Rotation)) : FollowOffset;
             Vector3 desired = Follow!.Position + offset;
+            // a bus put back at a checkpoint or on a new road: chasing it would sweep the view through the scenery
+            if (_placed && _hasDesired && WarpDistance > 0f && Vector3.DistanceSquared(desired, _lastDesired) > WarpDistance * WarpDistance)
+            {
+                snap = true;
+                WarpedThisUpdate = true;
+            }
+            _lastDesired = desired;
+            _hasDesired = true;
             _position = snap || FollowDamping <= 0f ? desired : Vector3.Lerp(_position, desired, Approach(dt, FollowDamping));
             Transform.Position = _position;
         }
         else
         {
             _position = Transform.Position;
+            _hasDesired = false;
         }
 
         if (LookAt.Alive())

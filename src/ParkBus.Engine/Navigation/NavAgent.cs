@@ -11,8 +11,10 @@ namespace ParkBus.Engine;
 /// <see cref="HasArrived"/> is set and <see cref="Arrived"/> fires. A destination that cannot be
 /// reached gives a partial path to the nearest point that can. Movement is over x and z; the height
 /// is left alone. Disabled, or with <see cref="IsStopped"/> set, it stands still and keeps its
-/// destination; on re-enabling it plans again from where it is. A <see cref="NavAvoidance"/> on the
-/// object adds local avoidance.
+/// destination and its path; on re-enabling it goes on along that path, and plans again from where
+/// it is only when something changed while it was off: the destination, or its place (moved more
+/// than <see cref="RepathDistance"/> in all while off). A <see cref="NavAvoidance"/> on the object
+/// adds local avoidance.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
@@ -26,6 +28,8 @@ public sealed class NavAgent : Behaviour
     private bool _needsPlan;
     private float _speedNow;
     private bool _isStopped;
+    private Vector3 _switchedOffAt;
+    private float _movedWhileOff;
 
     internal bool PlanQueued;
 
@@ -164,10 +168,17 @@ public sealed class NavAgent : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (HasDestination) RequestPlan();
+        if (!HasDestination) return;
+        // switched off and on again where it stood: the path it has still holds, and a search would only cost
+        _movedWhileOff += Flat(Transform.Position - _switchedOffAt).Length();
+        if (_needsPlan || _movedWhileOff > RepathDistance) RequestPlan();
     }
 
-    protected internal override void OnDisable() => StandStill();
+    protected internal override void OnDisable()
+    {
+        StandStill();
+        _switchedOffAt = Transform.Position;
+    }
 
     private void StandStill()
     {
@@ -189,6 +200,7 @@ public sealed class NavAgent : Behaviour
     internal void ReceivePath(PathStatus status, int groundVersion)
     {
         _needsPlan = false;
+        _movedWhileOff = 0f;
         PathStatus = status;
         _plannedFor = Destination;
         _plannedVersion = groundVersion;

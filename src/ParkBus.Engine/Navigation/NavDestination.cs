@@ -5,7 +5,8 @@ namespace ParkBus.Engine;
 /// <summary>
 /// Holds where the <see cref="NavAgent"/> on the same object should go: a destination object,
 /// followed as it moves, or a fixed position (setting one clears the other). While enabled it
-/// keeps the agent pointed there; disabled, the agent keeps whatever it was last given.
+/// keeps the agent pointed there; disabled, the agent keeps whatever it was last given. Switched on
+/// again with the agent still heading where it points, it leaves the agent's path alone.
 /// </summary>
 public sealed class NavDestination : Behaviour
 {
@@ -50,7 +51,9 @@ public sealed class NavDestination : Behaviour
 
     protected internal override void OnEnable()
     {
-        _positionPending = _hasPosition;
+        _agent ??= GetComponent<NavAgent>();
+        // the agent still heading for this very position needs no new plan
+        _positionPending = _hasPosition && !(_agent is { HasDestination: true, FollowTarget: null } && _agent.Destination == _position);
         Push();
     }
 

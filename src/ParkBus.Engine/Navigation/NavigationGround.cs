@@ -239,6 +239,7 @@ public sealed class NavigationGround
             }
         }
         _grid.Reset(minX, minZ, maxX, maxZ, _cellSize);
+        _pathfinder.Reserve(_grid.Count);
         foreach (Vector4 r in _rects) FillRect(r);
         foreach (Vector2[] poly in _polygons) FillPolygon(poly);
         for (int i = 0; i < _obstacles.Count; i++)

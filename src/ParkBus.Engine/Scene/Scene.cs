@@ -439,8 +439,12 @@ public sealed class Scene
         return list;
     }
 
+    /// <summary>Walks of every object made by the find-by-type calls so far (for figures and tests: they cost the whole scene).</summary>
+    public int TypeSearches { get; private set; }
+
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        TypeSearches++;
         foreach (GameObject go in _objects)
         {
             if (!includeInactive && !go.ActiveInHierarchy) continue;
@@ -452,6 +456,7 @@ public sealed class Scene
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
+        TypeSearches++;
         results.Clear();
         foreach (GameObject go in _objects)
         {

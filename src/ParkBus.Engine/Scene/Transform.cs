@@ -31,6 +31,12 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for this many children now, so a stack that grows while playing allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children.Capacity < count) _children.Capacity = count;
+    }
+
     /// <summary>The children in sibling order.</summary>
     public TransformChildren Children => new(_children);
 

@@ -25,6 +25,12 @@ public sealed class Spline : Component
     private float[] _sampleParams = Array.Empty<float>();
     private float[] _sampleDistances = Array.Empty<float>();
     private int _sampleCount;
+
+    // runs of samples, each inside a ball, so a projection skips the stretches that cannot hold the nearest point
+    private const int BlockSamples = 16;
+    private Vector3[] _blockCentres = Array.Empty<Vector3>();
+    private float[] _blockRadii = Array.Empty<float>();
+    private int _blockCount;
     private float _length;
     private bool _pointsChanged = true;
     private int _bakedStamp = -1;
@@ -199,19 +205,27 @@ public sealed class Spline : Component
         float bestSq = float.MaxValue;
         float bestDistance = 0f;
         nearest = _samplePositions[0];
-        for (int i = 0; i < _sampleCount - 1; i++)
+        int segments = _sampleCount - 1;
+        for (int block = 0; block < _blockCount; block++)
         {
-            Vector3 a = _samplePositions[i];
-            Vector3 ab = _samplePositions[i + 1] - a;
-            float abSq = ab.LengthSquared();
-            float t = abSq > 1e-12f ? Math.Clamp(Vector3.Dot(worldPoint - a, ab) / abSq, 0f, 1f) : 0f;
-            Vector3 p = a + ab * t;
-            float dSq = Vector3.DistanceSquared(worldPoint, p);
-            if (dSq < bestSq)
+            // nothing in a ball further away than the best so far can be nearer
+            float reach = Vector3.Distance(worldPoint, _blockCentres[block]) - _blockRadii[block];
+            if (reach > 0f && reach * reach > bestSq) continue;
+            int end = Math.Min(segments, (block + 1) * BlockSamples);
+            for (int i = block * BlockSamples; i < end; i++)
             {
-                bestSq = dSq;
-                nearest = p;
-                bestDistance = _sampleDistances[i] + (_sampleDistances[i + 1] - _sampleDistances[i]) * t;
+                Vector3 a = _samplePositions[i];
+                Vector3 ab = _samplePositions[i + 1] - a;
+                float abSq = ab.LengthSquared();
+                float t = abSq > 1e-12f ? Math.Clamp(Vector3.Dot(worldPoint - a, ab) / abSq, 0f, 1f) : 0f;
+                Vector3 p = a + ab * t;
+                float dSq = Vector3.DistanceSquared(worldPoint, p);
+                if (dSq < bestSq)
+                {
+                    bestSq = dSq;
+                    nearest = p;
+                    bestDistance = _sampleDistances[i] + (_sampleDistances[i + 1] - _sampleDistances[i]) * t;
+                }
             }
         }
         return bestDistance;
@@ -262,6 +276,35 @@ public sealed class Spline : Component
         }
         _sampleCount = count;
         _length = distance;
+        BakeBlocks();
+    }
+
+    /// <summary>Puts each run of <see cref="BlockSamples"/> segments in a ball that holds every point of them.</summary>
+    private void BakeBlocks()
+    {
+        int segments = _sampleCount - 1;
+        _blockCount = segments <= 0 ? 0 : (segments + BlockSamples - 1) / BlockSamples;
+        if (_blockCentres.Length < _blockCount)
+        {
+            _blockCentres = new Vector3[_blockCount];
+            _blockRadii = new float[_blockCount];
+        }
+        for (int block = 0; block < _blockCount; block++)
+        {
+            int first = block * BlockSamples, last = Math.Min(segments, first + BlockSamples);
+            Vector3 min = _samplePositions[first], max = min;
+            for (int i = first + 1; i <= last; i++)
+            {
+                min = Vector3.Min(min, _samplePositions[i]);
+                max = Vector3.Max(max, _samplePositions[i]);
+            }
+            Vector3 centre = (min + max) * 0.5f;
+            float radius = 0f;
+            for (int i = first; i <= last; i++) radius = MathF.Max(radius, Vector3.Distance(centre, _samplePositions[i]));
+            _blockCentres[block] = centre;
+            // a hair more, so rounding never drops a stretch that holds the nearest point
+            _blockRadii[block] = radius * 1.001f + 1e-3f;
+        }
     }
 
     private void EnsureCapacity(int count)

@@ -54,6 +54,7 @@ public sealed class AutoplayBusDriver : Behaviour
     private readonly List<Collider> _obstacles = new();
     private readonly Dictionary<Collider, Watch> _watches = new();
     private readonly List<Collider> _gone = new();
+    private readonly HashSet<Collider> _present = new();
     private CycleController? _bus;
     private Collider? _busCollider;
     private float _lookTimer;
@@ -81,6 +82,11 @@ public sealed class AutoplayBusDriver : Behaviour
         public float Bottom, BottomSpeed;
         public float HalfAcross;
         public bool Seen;
+
+        // where on the road it was this frame, so the wait looks it up instead of projecting again
+        public float At;
+        public Vector3 Forward;
+        public int Frame = -1;
 
         // whether it covered the bus's path, in slots of Step seconds, for the last Slots × Step seconds
         public readonly bool[] Covered = new bool[Slots];
@@ -204,18 +210,24 @@ public sealed class AutoplayBusDriver : Behaviour
         // a double-decker stands a deck taller than a city bus: the driver judges the crates by the bus it drives
         if (_bus != null && _busCollider != null) busTop = _busCollider.Bounds.Max.Y - _bus.Transform.Position.Y + busTopRoom;
         _obstacles.Clear();
-        GameObject.Scene.FindObjectsOfType(_found);
+        // the obstacles stand on the current road: look through it, not through the park's thousands of objects behind
+        Level? level = AreaAdjuster.Instance?.GetCurLevel();
+        if (level.Alive()) level!.GameObject.GetComponentsInChildren(_found);
+        else if (AreaAdjuster.Instance == null) GameObject.Scene.FindObjectsOfType(_found);
         foreach (ObstacleItem item in _found)
         {
+            if (!item.IsActiveAndEnabled) continue;
             Collider? col = item.GetComponent<Collider>();
             if (col != null) _obstacles.Add(col);
         }
         _found.Clear();
+        _present.Clear();
+        foreach (Collider c in _obstacles) _present.Add(c);
         // a new level, or the same one again after a wreck: every obstacle gets a fresh look
-        if (_overlooked != null && !_obstacles.Contains(_overlooked)) _overlooked = null;
+        if (_overlooked != null && !_present.Contains(_overlooked)) _overlooked = null;
         // forget the obstacles of a level that is gone
         foreach (Collider c in _watches.Keys)
-            if (!_obstacles.Contains(c)) _gone.Add(c);
+            if (!_present.Contains(c)) _gone.Add(c);
         foreach (Collider c in _gone)
         {
             _watches.Remove(c);
@@ -239,6 +251,9 @@ public sealed class AutoplayBusDriver : Behaviour
             Bounds b = col.Bounds;
             float at = road.Project(b.Center, out Vector3 nearest);
             road.Evaluate(at, out _, out Vector3 forward);
+            w.At = at;
+            w.Forward = forward;
+            w.Frame = World.Clock.FrameCount;
             Vector3 side = Side(forward);
             float lateral = Vector3.Dot(b.Center - nearest, side);
             float bottom = b.Min.Y;
@@ -298,9 +313,13 @@ public sealed class AutoplayBusDriver : Behaviour
         {
             if (!col.Alive() || !col.IsActiveAndEnabled || !_watches.TryGetValue(col, out Watch? w) || !w.Seen) continue;
             Bounds b = col.Bounds;
-            float at = road.Project(b.Center);
-            road.Evaluate(at, out _, out Vector3 forward);
-            Vector3 side = Side(forward);
+            float at = w.At;
+            Vector3 forward = w.Forward;
+            if (w.Frame != World.Clock.FrameCount)
+            {
+                at = road.Project(b.Center);
+                road.Evaluate(at, out _, out forward);
+            }
             float halfAlong = MathF.Abs(b.Extents.X * forward.X) + MathF.Abs(b.Extents.Z * forward.Z);
             float zoneStart = at - halfAlong - busReach - 0.5f;
             float zoneEnd = at + halfAlong + busReach + 0.5f;

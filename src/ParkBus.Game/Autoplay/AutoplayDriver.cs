@@ -77,6 +77,8 @@ public sealed class AutoplayDriver : Behaviour
     private float _panelSeconds;
     private readonly List<BusEntry> _pads = new();
     private readonly List<TransitionPanel> _panels = new();
+    private TransitionPanel? _panel;
+    private float _panelLookLeft;
 
     /// <summary>Times the driver stood on the bus pad to go for more visitors.</summary>
     public int BusRidesStarted { get; private set; }
@@ -146,11 +148,8 @@ public sealed class AutoplayDriver : Behaviour
     // the end-of-ride panel waits for the player's tap; the driver reads it a moment, then goes on
     private void ProceedOnTheTransitionPanel(float dt)
     {
-        GameObject.Scene.FindObjectsOfType(_panels);
-        TransitionPanel? open = null;
-        foreach (TransitionPanel panel in _panels)
-            if (panel.IsOpen) open = panel;
-        _panels.Clear();
+        TransitionPanel? open = TheTransitionPanel();
+        if (open != null && !open.IsOpen) open = null;
         if (open == null)
         {
             _panelSeconds = 0f;
@@ -162,6 +161,22 @@ public sealed class AutoplayDriver : Behaviour
         Button? proceed = open.proceedBtn?.GetComponentInChildren<Button>();
         if (proceed == null || !proceed.IsInteractable()) proceed = open.noThanksBtn?.GetComponentInChildren<Button>();
         if (proceed != null && proceed.IsInteractable()) proceed.Click();
+    }
+
+    // the interface's own card; a scene without the interface is looked through at most twice a second, not every frame
+    private TransitionPanel? TheTransitionPanel()
+    {
+        TransitionPanel? panel = UIManager.Instance?.transitionPanel;
+        if (panel.Alive()) return panel;
+        _panelLookLeft -= World.Clock.UnscaledDeltaTime;
+        if (_panelLookLeft > 0f) return _panel.Alive() ? _panel : null;
+        _panelLookLeft = LookRoundSeconds;
+        GameObject.Scene.FindObjectsOfType(_panels);
+        _panel = null;
+        foreach (TransitionPanel p in _panels)
+            if (_panel == null || p.IsOpen) _panel = p;
+        _panels.Clear();
+        return _panel;
     }
 
     // "the park is empty: bring visitors by bus?" is the game's own way on when nobody comes; the driver says yes

@@ -2,7 +2,7 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>Shakes the driving camera for a moment whenever the bus takes damage.</summary>
+/// <summary>Shakes the driving camera whenever the bus takes damage: hard at once, dying away over <see cref="time"/> seconds.</summary>
 public sealed class CameraShake : Behaviour
 {
     /// <summary>Noise gain while shaking.</summary>
@@ -29,6 +29,9 @@ public sealed class CameraShake : Behaviour
 
     protected override void OnDisable() => EventsManager.OnTakeDamage -= ApplyCameraShake;
 
+    /// <summary>The shake's gain <paramref name="left"/> seconds before its end: falls with the square of the time left, so the hit lands hard and settles softly.</summary>
+    public float GainAt(float left) => time <= 0f || left <= 0f ? 0f : intensity * MathUtil.Clamp01(left / time) * MathUtil.Clamp01(left / time);
+
     public void ApplyCameraShake(ObstacleType obstacle)
     {
         if (drivingCamera != null) drivingCamera.NoiseAmplitudeGain = intensity;
@@ -40,6 +43,7 @@ public sealed class CameraShake : Behaviour
         if (shakeTimer > 0f)
         {
             shakeTimer -= Time.DeltaTime;
+            if (drivingCamera != null) drivingCamera.NoiseAmplitudeGain = GainAt(shakeTimer);
             return;
         }
         if (drivingCamera != null) drivingCamera.NoiseAmplitudeGain = 0f;

@@ -12,8 +12,11 @@ namespace ParkBus.Game;
 /// park returns, and it reports each level's start and completion to analytics.
 /// <para>
 /// Templates 1 to 15 play in order; after that every completion draws the next index from
-/// <see cref="indicesForNormalLevels"/>, or from <see cref="indicesForBonusLevels"/> when the
-/// template that would come next in sequence is a multiple of 5. A level is placed so that its end
+/// <see cref="indicesForNormalLevels"/>, except that every level whose number (the count) is a
+/// multiple of <see cref="bonusLevelEvery"/> comes from <see cref="indicesForBonusLevels"/>. A drawn
+/// index below the end of the fixed run goes on in sequence from there until a draw is due again.
+/// (The bonus turn is told by the count, not the index: a drawn index never lands in step with the
+/// fives, so by the index alone the bonus list would never come.) A level is placed so that its end
 /// marker meets <see cref="levelAnchor"/> (with none, at the world origin).
 /// </para>
 /// </summary>
@@ -66,6 +69,9 @@ public sealed class AreaAdjuster : Behaviour
     public IReadOnlyList<int> indicesForBonusLevels = Array.Empty<int>();
     public IReadOnlyList<int> indicesForRaceLevels = Array.Empty<int>();
 
+    /// <summary>Past the fixed run, every level whose number is a multiple of this is a bonus level.</summary>
+    public int bonusLevelEvery = LevelListInfo.DefaultBonusLevelEvery;
+
     /// <summary>The level or race track that exists now; null between rides.</summary>
     public Level? curLevelUsed { get; private set; }
 
@@ -73,6 +79,7 @@ public sealed class AreaAdjuster : Behaviour
     private int _curLevelIndex;
     private int _curLevelCount = 1;
     private int _startTemplate;
+    private bool _onStartTemplate;
     private Vector3 _playerPosAfterBusRide;
     private readonly Action _showTheParkObjects;
 
@@ -85,6 +92,20 @@ public sealed class AreaAdjuster : Behaviour
     public int CurLevelCount => _curLevelCount;
 
     public int CurRacingTrackIndex => _curRacingTrackIndex;
+
+    /// <summary>
+    /// The number of the level being played as the player is shown it: the level count, except on a
+    /// ride started on a chosen template (--level N), which is named after its template; with no
+    /// loader, the stored count.
+    /// </summary>
+    public static int ShownLevelNumber => Instance is not { } loader ? Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount)
+        : loader._onStartTemplate ? loader._curLevelIndex + 1 : loader._curLevelCount;
+
+    /// <summary>Rides started in this run on a template of the bonus list (for the run's report).</summary>
+    public int BonusLevelsDriven { get; private set; }
+
+    /// <summary>True when the template to play is one of the bonus list.</summary>
+    public bool IsBonusLevel => Contains(indicesForBonusLevels, _curLevelIndex);
 
     public AreaAdjuster SetPlayer(GameObject? shown, Transform? position)
     {
@@ -145,7 +166,17 @@ public sealed class AreaAdjuster : Behaviour
         return this;
     }
 
-    /// <summary>Plays template <paramref name="number"/> first, whatever is stored (a test or screenshot start); 0 keeps the stored one.</summary>
+    public AreaAdjuster SetBonusLevelEvery(int every)
+    {
+        bonusLevelEvery = Math.Max(2, every);
+        return this;
+    }
+
+    /// <summary>
+    /// Plays template <paramref name="number"/> first, whatever is stored (a test or screenshot
+    /// start), titled "Level" and its number; the level count goes on as stored. 0 keeps the
+    /// stored template. Nothing is stored until the level is completed.
+    /// </summary>
     public AreaAdjuster SetStartTemplate(int number)
     {
         _startTemplate = number;
@@ -163,7 +194,11 @@ public sealed class AreaAdjuster : Behaviour
         _curLevelIndex = Prefs.GetInt(StoredKeys.LevelIndex, _curLevelIndex);
         _curLevelCount = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
         _curRacingTrackIndex = Prefs.GetInt(StoredKeys.RacingTrackIndex, _curRacingTrackIndex);
-        if (_startTemplate > 0) _curLevelIndex = _startTemplate - 1;
+        if (_startTemplate > 0)
+        {
+            _curLevelIndex = _startTemplate - 1;
+            _onStartTemplate = true;
+        }
         if (_curLevelCount >= 3) levelWarning?.SetActive(false);
         AdoptTheBusDisplay();
     }
@@ -214,6 +249,7 @@ public sealed class AreaAdjuster : Behaviour
             playerObject?.SetActive(false);
             cycleShowerObj?.SetActive(false);
             SpawnRequiredLevel();
+            if (IsBonusLevel) BonusLevelsDriven++;
             AnalyticsManager.Instance.ReportProgression(ProgressionStatus.Start, "Level" + count);
             AnalyticsManager.Instance.ReportEvent("Start_Level_" + count);
         }
@@ -251,11 +287,13 @@ public sealed class AreaAdjuster : Behaviour
         string count = _curLevelCount.ToString(CultureInfo.InvariantCulture);
         AnalyticsManager.Instance.ReportProgression(ProgressionStatus.Complete, "Level" + count);
         AnalyticsManager.Instance.ReportEvent("Complete_Level_" + count);
+        _onStartTemplate = false;
         _curLevelIndex++;
         _curLevelCount++;
-        if (_curLevelIndex >= FixedLevels)
+        bool bonus = _curLevelCount > FixedLevels && _curLevelCount % Math.Max(2, bonusLevelEvery) == 0 && indicesForBonusLevels.Count > 0;
+        if (bonus || _curLevelIndex >= FixedLevels)
         {
-            IReadOnlyList<int> list = (_curLevelIndex + 1) % 5 == 0 ? indicesForBonusLevels : indicesForNormalLevels;
+            IReadOnlyList<int> list = bonus ? indicesForBonusLevels : indicesForNormalLevels;
             if (list.Count > 0) _curLevelIndex = list[Rand.Range(0, list.Count)];
             else Log.Error("AreaAdjuster: the list of level indices to draw from is empty; playing on in sequence");
         }
@@ -338,6 +376,13 @@ public sealed class AreaAdjuster : Behaviour
     public Transform? GetTransferPoint() => spawningPointForTransferredCustomers;
 
     public Level? GetCurLevel() => curLevelUsed;
+
+    private static bool Contains(IReadOnlyList<int> list, int index)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == index) return true;
+        return false;
+    }
 
     /// <summary>The path of template <paramref name="number"/>: "Levels/Level_3".</summary>
     public static string TemplatePath(int number) => LevelsPath + "Level_" + number.ToString(CultureInfo.InvariantCulture);

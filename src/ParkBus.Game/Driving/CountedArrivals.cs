@@ -34,6 +34,29 @@ public sealed class CountedArrivals : Behaviour
         StartCoroutine(SpawnCountedCustomers(counter));
     }
 
+    /// <summary>
+    /// A follow-mode ride that brings the game to the park: the persons counted on the first rides,
+    /// still waiting outside, walk in behind the riders, one a frame, and are waiting no more.
+    /// </summary>
+    public void ReleaseWaiting(CycleStackSystem load)
+    {
+        int waiting = Prefs.GetInt(StoredKeys.CountedPersonsForOutside, 0);
+        if (waiting <= 0 || Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) <= 3) return;
+        Prefs.SetInt(StoredKeys.CountedPersonsForOutside, 0);
+        _load = load;
+        ArrivingVisitors.Of(World).pendingSpawns += waiting;
+        StartCoroutine(SpawnOneAFrame(waiting));
+    }
+
+    private IEnumerator SpawnOneAFrame(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            SpawnOne();
+            yield return null;
+        }
+    }
+
     private IEnumerator SpawnCountedCustomers(int counter)
     {
         int spawnCount = counter <= 0 ? 6 : counter;
@@ -58,6 +81,8 @@ public sealed class CountedArrivals : Behaviour
             Invoke(SpawnLaterArrivals, LaterArrivalsDelay);
             yield break;
         }
+        // the ride's counter began at whoever still waited: they come now, and not again next ride
+        if (Prefs.GetInt(StoredKeys.CountedPersonsForOutside, 0) != 0) Prefs.SetInt(StoredKeys.CountedPersonsForOutside, 0);
         ArrivingVisitors.Of(World).pendingSpawns += spawnCount;
         for (int i = 0; i < spawnCount; i++)
         {

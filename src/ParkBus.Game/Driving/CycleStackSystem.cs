@@ -32,8 +32,9 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
     public ParticleSystem? cashVfx;
     public bool isDestroyed;
 
-    private readonly List<PassengerAI> _ridingPassengers = new();
-    private readonly List<CashPile> _cashPiles = new();
+    // room for a full road's riders and roof, so the lists do not grow while driving
+    private readonly List<PassengerAI> _ridingPassengers = new(64);
+    private readonly List<CashPile> _cashPiles = new(DrivingModule.RoofPilesMadeAhead * 2);
     private readonly Wait _delay = Wait.Seconds(0.05f);
     private TransferManager? _transferManager;
     private CameraDirector? _mainCam;
@@ -79,6 +80,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
         _myCollider = GetComponent<Collider>();
         _damageSystem = GetComponent<DamageSystem>();
         if (cashVfx != null && cashPilePos != null) cashVfx.Transform.SetParent(cashPilePos, worldPositionStays: false);
+        cashPilePos?.ReserveChildren(DrivingModule.RoofPilesMadeAhead * 2);
         _isPlayer = isPlayer;
     }
 
@@ -313,10 +315,11 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
         _cashPiles.Clear();
     }
 
+    // riders are made for one ride and nothing takes them back: put away, they go for good
     private void DeactivateRiders()
     {
         for (int i = 0; i < _ridingPassengers.Count; i++)
-            if (_ridingPassengers[i].Alive()) _ridingPassengers[i].GameObject.SetActive(false);
+            if (_ridingPassengers[i].Alive()) _ridingPassengers[i].GameObject.Destroy();
         _ridingPassengers.Clear();
     }
 
@@ -342,6 +345,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
                 passenger.SetStateTo(PassengerState.ReachingExitPos);
             }
             _ridingPassengers.Clear();
+            CountedArrivals.Of(World).ReleaseWaiting(this);
         }
         else
         {

@@ -36,17 +36,24 @@ public sealed class DrivingModule : IGameSceneModule
     /// <summary>Tickets made at load: a few fly at once when stops come close together.</summary>
     public const int TicketsMadeAhead = 6;
 
+    /// <summary>Cheers and sighs made at load, of each kind: a mailbox cheers at every throw.</summary>
+    public const int EffectsMadeAhead = 4;
+
     public void Build(GameSceneContext scene)
     {
         ResourceRegistry registry = scene.World.Get<ResourceRegistry>();
         IReadOnlyList<int> numbers = LevelLibrary.Register(registry, LevelFolder);
-        LevelListInfo list = LevelLibrary.LoadList(LevelFolder);
+        LevelListInfo list = LevelLibrary.LoadList(LevelFolder, numbers);
         scene.Publish(list);
         if (numbers.Count > 0) Log.Info($"Driving: {numbers.Count} level templates, {list.IndicesForRaceLevels.Count} race tracks");
         // a bonus road stacks forty piles or more on the roof: make them now, not while driving
         Utility spawner = DrivingTemplates.Register(scene.Utility);
         if (spawner.cashHeap != null) ObjectPool.Of(scene.World).Prewarm(spawner.cashHeap, RoofPilesMadeAhead);
         if (spawner.ticket != null) ObjectPool.Of(scene.World).Prewarm(spawner.ticket, TicketsMadeAhead);
+        foreach (Prefab? effect in spawner.happyVfx)
+            if (effect != null) ObjectPool.Of(scene.World).Prewarm(effect, EffectsMadeAhead);
+        foreach (Prefab? effect in spawner.sadVfx)
+            if (effect != null) ObjectPool.Of(scene.World).Prewarm(effect, EffectsMadeAhead);
 
         var root = new GameObject(scene.Scene, "Driving");
         ParkSite? site = scene.Get<ParkSite>();
@@ -69,6 +76,7 @@ public sealed class DrivingModule : IGameSceneModule
             .SetParkPoints(entry, transfer, site?.Root.Transform)
             .SetLevelAnchor(anchor)
             .SetLevelLists(list.IndicesForNormalLevels, list.IndicesForBonusLevels, list.IndicesForRaceLevels)
+            .SetBonusLevelEvery(list.BonusLevelEvery)
             .SetLevelWarning(BuildLevelWarning(scene.Interface))
             .SetStartTemplate(StartTemplate);
         if (player != null) adjuster.SetShowingVfx(BuildShowingVfx(player.Transform));

@@ -264,23 +264,29 @@ public sealed class PassengerAI : Behaviour, IDestroyable
     private void AgentOn()
     {
         _moving = true;
-        if (destinationSetter != null) destinationSetter.Enabled = true;
-        if (agentSettings != null)
-        {
-            agentSettings.Enabled = true;
-            agentSettings.IsStopped = false;
-        }
+        if (agentSettings != null) agentSettings.IsStopped = false;
+        // off the walkable ground the steering walks it: switched on there, the agent would only plan again
+        UseAgent(OnWalkableGround());
     }
 
     private void AgentOff()
     {
         _moving = false;
-        if (destinationSetter != null) destinationSetter.Enabled = false;
-        if (agentSettings != null)
-        {
-            agentSettings.IsStopped = true;
-            agentSettings.Enabled = false;
-        }
+        if (agentSettings != null) agentSettings.IsStopped = true;
+        UseAgent(false);
+    }
+
+    // switches only on a change, so a passenger walking on its own leaves the agent (and its path) alone
+    private void UseAgent(bool on)
+    {
+        if (destinationSetter != null && destinationSetter.Enabled != on) destinationSetter.Enabled = on;
+        if (agentSettings != null && agentSettings.Enabled != on) agentSettings.Enabled = on;
+    }
+
+    private bool OnWalkableGround()
+    {
+        NavigationGround ground = _ground ??= World.Get<NavigationGround>();
+        return !ground.HasAreas || ground.IsWalkable(Transform.Position);
     }
 
     /// <summary>
@@ -290,16 +296,10 @@ public sealed class PassengerAI : Behaviour, IDestroyable
     private void Steer(float dt)
     {
         if (!_moving || agentSettings == null || dt <= 0f) return;
-        NavigationGround ground = _ground ??= World.Get<NavigationGround>();
+        bool onGround = OnWalkableGround();
+        UseAgent(onGround);
+        if (onGround) return;
         Vector3 pos = Transform.Position;
-        bool onGround = !ground.HasAreas || ground.IsWalkable(pos);
-        if (onGround)
-        {
-            if (!agentSettings.Enabled) agentSettings.Enabled = true;
-            if (destinationSetter != null && !destinationSetter.Enabled) destinationSetter.Enabled = true;
-            return;
-        }
-        if (agentSettings.Enabled) agentSettings.Enabled = false;
         Vector3 goal = Goal();
         Vector3 to = new(goal.X - pos.X, 0f, goal.Z - pos.Z);
         float distance = to.Length();

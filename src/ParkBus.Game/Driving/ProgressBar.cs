@@ -82,7 +82,7 @@ public sealed class ProgressBar : Behaviour
     {
         _player = FindBus();
         if (initialWaypoint.Alive()) _fullDistance = GetTotalDistance();
-        levelNumber = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        levelNumber = AreaAdjuster.ShownLevelNumber;
         ShowLevelNumber();
     }
 

@@ -35,6 +35,7 @@ public sealed class TransferManager : Behaviour
     public int passengerToTransferCounter;
 
     private Action? _increment;
+    private UiParticleEmitter? _listenedTo;
     private int _shownCount = -1;
     private string _shownText = "0";
 
@@ -55,6 +56,21 @@ public sealed class TransferManager : Behaviour
         World.Get<InstanceSlot<TransferManager>>().Value = this;
         _increment = IncrementTicketCounts;
         ResetCount();
+    }
+
+    // listened to at load, so the first throw of a road allocates nothing
+    protected override void Start()
+    {
+        if (ticketParticle != null) ListenToTheTickets(ticketParticle);
+    }
+
+    // the bar counts up when the last ticket lands; listened to once, as adding a listener copies the list
+    private void ListenToTheTickets(UiParticleEmitter particles)
+    {
+        if (_listenedTo == particles) return;
+        particles.OnFinished.RemoveAllListeners();
+        particles.OnFinished.AddListener(_increment!);
+        _listenedTo = particles;
     }
 
     protected override void OnEnable()
@@ -117,8 +133,7 @@ public sealed class TransferManager : Behaviour
             IncrementTicketCounts();
             return;
         }
-        particles.OnFinished.RemoveAllListeners();
-        particles.OnFinished.AddListener(_increment!);
+        ListenToTheTickets(particles);
         particles.Target = peepsIcon;
         particles.EmitAt(screenPoint);
         particles.Play(Math.Max(1, count));

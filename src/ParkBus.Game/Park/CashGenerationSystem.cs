@@ -9,7 +9,8 @@ namespace ParkBus.Game;
 /// <see cref="useVertical"/> mode). Walking into the pile gives the player the whole pile: the bills
 /// go, and 0.75 s later the wallet receives <see cref="CashStackingSystem.CashPerUnit"/> cash per unit
 /// of value. The bill count and value are stored after every bill placed or taken, so a restart
-/// rebuilds the same pile without flights.
+/// rebuilds the same pile without flights. The value may grow without end, but the bills stop at
+/// <see cref="MaxShownHeight"/>: a taller heap reads no fuller, and every bill is an object to draw.
 /// </summary>
 public sealed class CashGenerationSystem : Behaviour
 {
@@ -24,6 +25,12 @@ public sealed class CashGenerationSystem : Behaviour
 
     /// <summary>Most bills rebuilt from the stores: a damaged count must not flood the park (the value is kept whole).</summary>
     public const int MaxLoadedBills = 5000;
+
+    /// <summary>Height of the placement cursor, in the pile's own units, at which the pile shows no more bills (the value still grows).</summary>
+    public const float MaxShownHeight = 3f;
+
+    /// <summary>Most bills a pile shows whatever its spacing, so a pile laid out wide or flat stays bounded too.</summary>
+    public const int MaxShownBills = 1000;
 
     /// <summary>The bill template.</summary>
     public Prefab cashTemplate = CashBillPrefab.Template;
@@ -71,6 +78,9 @@ public sealed class CashGenerationSystem : Behaviour
 
     /// <summary>The local position the next bill goes to.</summary>
     public Vector3 Cursor => new(curXPos, curYPos, curZPos);
+
+    /// <summary>The pile shows as many bills as it ever will; more value adds no bill.</summary>
+    public bool IsFull => curYPos >= MaxShownHeight - CursorCrumb || cashMade.Count >= MaxShownBills;
 
     /// <summary>
     /// Makes <paramref name="pile"/> a cash pile with a trigger over the whole grid the bills can fill;
@@ -143,21 +153,27 @@ public sealed class CashGenerationSystem : Behaviour
     /// <summary>Adds the whole amount to the value and shows up to 250 bills (or <see cref="amountToGive"/>) flying from <paramref name="spawningPos"/>.</summary>
     public void SpawnCash(int amount, Transform spawningPos)
     {
-        curCashAmount += amount;
+        AddToValue(amount);
         int bills = amount <= MaxBillsPerDeposit ? amount : amountToGive == 0 ? MaxBillsPerDeposit : amountToGive;
-        for (int i = 0; i < bills; i++) AddCashStack(spawningPos);
+        for (int i = 0; i < bills && !IsFull; i++) AddCashStack(spawningPos);
+        if (amount != 0 && IsFull) SaveThePile(); // a full pile places no bill, which would have stored the value
     }
 
-    /// <summary>Adds <paramref name="amount"/> to the value and places as many bills, flying from the pile itself, with no cap.</summary>
+    /// <summary>Adds <paramref name="amount"/> to the value and places as many bills as the pile has room for, flying from the pile itself.</summary>
     public void AddWithoutDelay(int amount)
     {
-        curCashAmount += amount;
-        for (int i = 0; i < amount; i++) AddCashStack(Transform);
+        AddToValue(amount);
+        for (int i = 0; i < amount && !IsFull; i++) AddCashStack(Transform);
+        if (amount != 0 && IsFull) SaveThePile(); // a full pile places no bill, which would have stored the value
     }
 
-    /// <summary>Places one bill, flying from <paramref name="spawnPos"/> to the cursor.</summary>
+    // the value of a pile left to grow for ever stops at the largest the stores hold instead of turning negative
+    private void AddToValue(int amount) => curCashAmount = (int)Math.Clamp((long)curCashAmount + amount, int.MinValue, int.MaxValue);
+
+    /// <summary>Places one bill, flying from <paramref name="spawnPos"/> to the cursor; a full pile takes none.</summary>
     public void AddCashStack(Transform spawnPos)
     {
+        if (IsFull) return;
         Transform bill = SpawnBill(spawnPos.Position);
         bill.DOLocalJump(Cursor, 1f, 1, FlightSeconds).SetEase(Ease.InOutSine);
         PlacementStep();
@@ -239,7 +255,7 @@ public sealed class CashGenerationSystem : Behaviour
                 Math.Clamp(count, 0, MaxLoadedBills) + " bills are shown for the value " + curCashAmount + ".");
             count = Math.Clamp(count, 0, MaxLoadedBills);
         }
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && !IsFull; i++)
         {
             Transform bill = SpawnBill(Transform.Position);
             bill.LocalPosition = Cursor;

@@ -20,6 +20,9 @@ public sealed class ParticlesManager : Behaviour
     public ParticleSystem? unlockVfx;
     public ParticleSystem? upgradeVfx;
     public ParticleSystem? busDestructionVfx;
+
+    /// <summary>The sparks thrown off the bus as it is wrecked.</summary>
+    public ParticleSystem? crashSparksVfx;
     public ParticleSystem? cashCollectionVfx;
     public ParticleSystem? throwConfettiVfx;
     public ParticleSystem? entryConfettiVfx;
@@ -47,7 +50,8 @@ public sealed class ParticlesManager : Behaviour
     {
         unlockVfx ??= MakePuff("UnlockVfx", new Color(1f, 0.86f, 0.3f), 40);
         upgradeVfx ??= MakePuff("UpgradeVfx", new Color(0.5f, 0.9f, 0.75f), 40);
-        busDestructionVfx ??= MakePuff("BusDestructionVfx", new Color(0.35f, 0.35f, 0.38f), 60);
+        busDestructionVfx ??= MakeSmoke("BusDestructionVfx", new Color(0.82f, 0.82f, 0.85f), 36);
+        crashSparksVfx ??= MakeSparks("CrashSparksVfx", 50);
         cashCollectionVfx ??= MakePuff("CashCollectionVfx", new Color(0.45f, 0.78f, 0.45f), 20);
         throwConfettiVfx ??= MakePuff("ThrowConfettiVfx", new Color(1f, 0.55f, 0.68f), 30);
         entryConfettiVfx ??= MakePuff("EntryConfettiVfx", new Color(0.45f, 0.75f, 1f), 60);
@@ -67,6 +71,8 @@ public sealed class ParticlesManager : Behaviour
     public void PlayThrowAt(Vector3 point) => PlayAt(throwConfettiVfx, point);
 
     public void PlayDestructionVfxAt(Vector3 point) => PlayAt(busDestructionVfx, point);
+
+    public void PlayCrashSparksAt(Vector3 point) => PlayAt(crashSparksVfx, point);
 
     /// <summary>Plays the entry confetti where it stands.</summary>
     public void PlayEntryVfx() => entryConfettiVfx?.Play();
@@ -141,6 +147,38 @@ public sealed class ParticlesManager : Behaviour
         system.Duration = 0.5f;
         system.Gravity = new Vector3(0f, -6f, 0f);
         system.Randomness = 0.3f;
+        return system;
+    }
+
+    // big soft balls that drift up and thin out: a light smoke that reads against the dark road from the chase camera
+    private ParticleSystem MakeSmoke(string name, Color color, int count)
+    {
+        var go = new GameObject(name, Transform);
+        ParticleSystem system = go.AddComponent<ParticleSystem>()
+            .SetStart(1.1f, 3.5f, 1.3f)
+            .SetShape(ParticleShape.Sphere, 1.2f)
+            .SetColors(color, color.WithAlpha(0f))
+            .AddBurst(0f, count);
+        system.MaxParticles = count;
+        system.Duration = 0.5f;
+        system.Gravity = new Vector3(0f, 1.5f, 0f);
+        system.Randomness = 0.4f;
+        return system;
+    }
+
+    // quick, small and bright: they read as sparks against the grey puff
+    private ParticleSystem MakeSparks(string name, int count)
+    {
+        var go = new GameObject(name, Transform);
+        ParticleSystem system = go.AddComponent<ParticleSystem>()
+            .SetStart(0.45f, 12f, 0.32f)
+            .SetShape(ParticleShape.Sphere, 0.3f)
+            .SetColors(new Color(1f, 0.92f, 0.45f), new Color(1f, 0.45f, 0.1f, 0f))
+            .AddBurst(0f, count);
+        system.MaxParticles = count;
+        system.Duration = 0.3f;
+        system.Gravity = new Vector3(0f, -16f, 0f);
+        system.Randomness = 0.5f;
         return system;
     }
 

@@ -30,8 +30,6 @@ public sealed class PlacementManager : Behaviour
     /// <summary>The racers still in the race, sorted by place.</summary>
     public readonly List<PlayerPlacer> activePlayers = new(8);
 
-    public LapWipe? transitionAnim;
-
     /// <summary>Racers at the lap's start: the racer whose place is at least this is last.</summary>
     public int positionCounter;
 
@@ -73,12 +71,6 @@ public sealed class PlacementManager : Behaviour
         return this;
     }
 
-    public PlacementManager SetTransition(LapWipe? wipe)
-    {
-        transitionAnim = wipe;
-        return this;
-    }
-
     /// <summary>Races on this track rather than the loader's (a track built on its own, without the level loader).</summary>
     public PlacementManager SetFixedTrack(Level? track)
     {
@@ -115,7 +107,6 @@ public sealed class PlacementManager : Behaviour
     {
         _checkForWin = false;
         _stopCheck = false;
-        transitionAnim?.SetTrigger(LapWipe.Transition);
         if (!value) return;
         activePlayers.Clear();
         for (int i = 0; i < playerPlacers.Length; i++)
@@ -239,7 +230,6 @@ public sealed class PlacementManager : Behaviour
     {
         _checkForWin = false;
         _stopCheck = false;
-        transitionAnim?.SetTrigger(LapWipe.Transition);
         positionCounter = activePlayers.Count;
         _crossings = 0;
         for (int i = 0; i < activePlayers.Count; i++) activePlayers[i].crossedOrder = 0;

@@ -8,7 +8,7 @@ namespace ParkBus.Game;
 /// place of the game's other canvases, opens the end panel's win or fail face on the race result
 /// and its next-round face when a lap is survived. It holds the progress track across the top
 /// (one marker per racer, see <see cref="AddMarker"/>), the standings, the countdown, the in-race
-/// home button, the end panel and the lap wipe.
+/// home button and the end panel (the change between laps is the game's one screen fade).
 /// </summary>
 public sealed class RaceInterface : Behaviour
 {
@@ -27,7 +27,6 @@ public sealed class RaceInterface : Behaviour
 
     public RaceEndPanel? raceEndPanel;
 
-    public LapWipe? wipe;
 
     /// <summary>The track the markers run along.</summary>
     public RectTransform? progressTrack;
@@ -167,7 +166,6 @@ public sealed class RaceInterface : Behaviour
 
         RaceCountdownPanel countdown = RaceCountdownPanel.Build(root, ink, go);
         RaceEndPanel end = RaceEndPanel.Build(root, quit.GameObject, card, ink, go, green);
-        LapWipe wipe = LapWipe.Build(root, new Color(0.16f, 0.2f, 0.36f));
 
         RaceInterface ui = canvas.GameObject.AddComponent<RaceInterface>();
         ui.racingCanvas = canvas;
@@ -176,7 +174,6 @@ public sealed class RaceInterface : Behaviour
         ui.countdown = countdown;
         ui.places = places;
         ui.raceEndPanel = end;
-        ui.wipe = wipe;
         ui.progressTrack = lane;
         return ui;
     }

@@ -27,8 +27,7 @@ public sealed class RaceModule : IGameSceneModule
         RaceInterface ui = RaceInterface.Build(scene.Scene, canvases.ToArray());
         scene.Publish(ui);
         scene.Publish(RiderNameData.Default());
-        new GameObject(scene.Scene, "PlacementManager", scene.Managers.Transform).AddComponent<PlacementManager>()
-            .SetTransition(ui.wipe);
+        new GameObject(scene.Scene, "PlacementManager", scene.Managers.Transform).AddComponent<PlacementManager>();
     }
 
     /// <summary>

@@ -41,6 +41,9 @@ public sealed class ScalerNob : Behaviour
     private float _angle;
     private TransitionPanel? _uiManager;
     private ScalerItem? _curItem;
+
+    // the needle swings on behind the closed card: each "GET n" is written once, not at every zone it crosses
+    private readonly string?[] _getLabels = new string?[128];
     private readonly Action<int, int> _setEarnedCashAmount;
     private readonly Action<GameState> _resetTheNobe;
     private readonly Action _watchTheAd, _closeTransition;
@@ -158,7 +161,13 @@ public sealed class ScalerNob : Behaviour
     private void TakeTheZone(ScalerItem item)
     {
         _curAmountToUseAfterReward = _gatherPeeps + item.multiplierVal;
-        if (cashAfterRewardText != null) cashAfterRewardText.Value = "GET " + _curAmountToUseAfterReward.ToString(CultureInfo.InvariantCulture);
+        if (cashAfterRewardText != null) cashAfterRewardText.Value = GetLabel(_curAmountToUseAfterReward);
+    }
+
+    private string GetLabel(int amount)
+    {
+        if ((uint)amount >= (uint)_getLabels.Length) return "GET " + amount.ToString(CultureInfo.InvariantCulture);
+        return _getLabels[amount] ??= "GET " + amount.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The button: the needle stops on its zone and the ad is asked for.</summary>

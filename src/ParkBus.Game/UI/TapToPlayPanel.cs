@@ -35,7 +35,7 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
     {
         _shown = true;
         if (levelText != null)
-            levelText.Value = "Level " + Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            levelText.Value = "Level " + AreaAdjuster.ShownLevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         canvasGroup?.SmoothShowCanvas();
         if (hand == null) return;
         hand.DOKill();

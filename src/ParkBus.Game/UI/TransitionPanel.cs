@@ -82,7 +82,7 @@ public sealed class TransitionPanel : Behaviour
     {
         _passengers = countedPassengers;
         _cash = earnedCash;
-        _level = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        _level = AreaAdjuster.ShownLevelNumber;
     }
 
     /// <summary>Opens the card with the counts last given: the go-on button, or the multiplier with a late decline.</summary>

@@ -44,7 +44,7 @@ public sealed class UIManager : Behaviour
 
     public IRaceEndPanel? raceEndPanel;
 
-    /// <summary>The full-screen wipe fired on every change to driving.</summary>
+    /// <summary>The full-screen wipe: fired here as the game opens, and by itself on every change of scene.</summary>
     public ScreenWipe? transitionAnimator;
 
     /// <summary>The canvas that a race puts away (the bus's interface), and the race's own canvas.</summary>
@@ -138,9 +138,9 @@ public sealed class UIManager : Behaviour
     public void EnableAppropriateUI(GameState state)
     {
         CancelInvoke(_openTransition!);
+        // the wipe covers every mode change by itself
         if (state == GameState.DrivingState)
         {
-            transitionAnimator?.SetTrigger(Transition);
             topBar?.SetActive(false);
             ShowTapToPlayPanel();
             arcadeUI?.HideCanvas();

@@ -161,4 +161,53 @@ public class CameraDirectorTests
         ViewRay sr = director.ScreenToRay(new Vector2(s.X, s.Y), 900f, 1600f);
         Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(1f, 1f, 0f) - sr.Origin), sr.Direction) < 1e-4f);
     }
+    // (jump of the target in one frame, damping, a cut expected)
+    [Theory]
+    [InlineData(0.3f, 0.25f, false)]  // driving along: chased with the lag
+    [InlineData(5f, 0.25f, false)]    // a long frame at speed is still chased
+    [InlineData(40f, 0.25f, true)]    // put back at a checkpoint
+    [InlineData(400f, 0.25f, true)]   // put on another road
+    [InlineData(400f, 0f, true)]
+    public void A_target_put_somewhere_else_is_cut_to_not_chased(float jump, float damping, bool cut)
+    {
+        using var world = new World();
+        var director = Director(world, CameraBlendStyle.Linear, 1f);
+        var target = new GameObject(world.Scene, "Bus").Transform;
+        var look = new GameObject(world.Scene, "Look", target).Transform;
+        look.LocalPosition = new Vector3(0f, 1f, 4f);
+        VirtualCamera cam = Cam(world, "Chase", Vector3.Zero, 55f, 10).SetFollow(target, new Vector3(0f, 9f, -13f), damping).SetLookAt(look, damping * 0.6f);
+        Run(world, 30);
+
+        target.Position += new Vector3(0f, 0f, jump);
+        Run(world, 1);
+        Assert.Equal(cut, cam.WarpedThisUpdate);
+        Vector3 seen = director.WorldToViewport(target.Position);
+        if (cut)
+        {
+            Assert.Equal(target.Position + new Vector3(0f, 9f, -13f), director.Position);
+            Assert.InRange(seen.X, 0.49f, 0.51f);
+        }
+        else if (damping > 0f) Assert.True(director.Position.Z < target.Position.Z - 13f + jump * 0.01f, "a small move is chased with the lag");
+        Run(world, 1);
+        Assert.False(cam.WarpedThisUpdate);
+    }
+
+    [Fact]
+    public void A_blend_ends_when_the_camera_blended_to_cuts_to_its_placed_target()
+    {
+        using var world = new World();
+        var director = Director(world, CameraBlendStyle.Linear, 1f);
+        var target = new GameObject(world.Scene, "Bus").Transform;
+        Cam(world, "Wide", new Vector3(0f, 30f, -40f), 55f, 15);
+        VirtualCamera chase = Cam(world, "Chase", Vector3.Zero, 55f, 1).SetFollow(target, new Vector3(0f, 9f, -13f), 0.25f).SetLookAt(target, 0.15f);
+        Run(world, 10);
+        chase.Priority = 20;
+        Run(world, 10);
+        Assert.True(director.IsBlending);
+
+        target.Position = new Vector3(300f, 0f, 500f);
+        Run(world, 1);
+        Assert.False(director.IsBlending);
+        Assert.Equal(target.Position + new Vector3(0f, 9f, -13f), director.Position);
+    }
 }

@@ -151,6 +151,45 @@ public class NavAgentTests
         Assert.True(Flat(agent.Transform.Position, new Vector3(10f, 0f, 0f)) < 0.02f);
     }
 
+    [Theory]
+    [InlineData(false)] // walking to a position
+    [InlineData(true)]  // following an object off the walkable ground, as a passenger after the bus
+    public void Switched_off_and_on_every_frame_an_agent_keeps_its_path_and_plans_again_only_once_moved(bool follow)
+    {
+        using var world = new World(3);
+        NavigationGround ground = Park(world);
+        Block("Wall", new Vector3(0f, 1f, 0f), new Vector3(10f, 2f, 1f));
+        NavAgent agent = Agent("Passenger", new Vector3(1f, 0f, -6f));
+        NavDestination destination = agent.GameObject.AddComponent<NavDestination>();
+        var bus = new GameObject("Bus");
+        bus.Transform.Position = new Vector3(1f, 0f, 300f); // far beyond the ground
+        if (follow) destination.SetTarget(bus.Transform);
+        else destination.SetPosition(new Vector3(1f, 0f, 6f));
+        world.Step(Frame);
+        int planned = ground.PathsPlanned;
+        Assert.True(agent.HasPath);
+
+        // the way a walker that takes over now and then switches it: the destination, then the agent
+        for (int i = 0; i < 120; i++)
+        {
+            agent.Enabled = false;
+            destination.Enabled = false;
+            destination.Enabled = true;
+            agent.Enabled = true;
+            world.Step(Frame);
+        }
+        Assert.Equal(planned, ground.PathsPlanned);
+        Assert.True(agent.HasPath);
+        Assert.True(MathF.Abs(agent.SteeringTarget.X) > 5f, "it still heads round the end of the wall");
+
+        // moved while off (further than a re-plan is worth): a new plan from where it stands
+        agent.Enabled = false;
+        agent.Transform.Position += new Vector3(0f, 0f, -2f);
+        agent.Enabled = true;
+        world.Step(Frame);
+        Assert.Equal(planned + 1, ground.PathsPlanned);
+    }
+
     [Fact]
     public void Planning_over_the_frame_budget_is_spread_over_frames_and_everyone_still_arrives()
     {

@@ -92,6 +92,28 @@ public class SplineTests
     }
 
     [Fact]
+    public void Projection_finds_the_nearest_point_of_a_long_winding_road_from_anywhere()
+    {
+        using var world = new World();
+        // a road that doubles back on itself, so a near stretch and a far stretch lie side by side
+        var points = new List<Vector3>();
+        for (int i = 0; i < 30; i++) points.Add(new Vector3(MathF.Sin(i * 0.9f) * 40f, 0f, i * 12f - (i > 15 ? (i - 15) * 20f : 0f)));
+        Spline s = Road(world, false, points.ToArray());
+        var road = new List<Vector3>();
+        for (float d = 0f; d <= s.Length; d += 0.05f) road.Add(s.GetPositionAtDistance(d));
+
+        for (int k = 0; k < 200; k++)
+        {
+            var p = new Vector3((k * 37 % 200) - 100f, (k % 7) - 3f, (k * 53 % 500) - 60f);
+            float at = s.Project(p, out Vector3 nearest);
+            float best = float.MaxValue;
+            foreach (Vector3 q in road) best = MathF.Min(best, Vector3.Distance(p, q));
+            Assert.InRange(Vector3.Distance(p, nearest), 0f, best + 0.05f);
+            Assert.True(Vector3.Distance(nearest, s.GetPositionAtDistance(at)) < 0.1f, $"{p}: {at} m is at {s.GetPositionAtDistance(at)}, not {nearest}");
+        }
+    }
+
+    [Fact]
     public void The_curve_follows_its_object_and_rebakes_after_a_move()
     {
         using var world = new World();

@@ -107,7 +107,9 @@ public class CameraManagerTests
             world.Step(Frame);
             frames++;
         }
-        Assert.InRange(frames / 60f, seconds - 2f * Frame, seconds + 2f * Frame);
+        // a race's bus is put on its track half a second in: the view cuts to it there, under the fade
+        float earliest = name == "race offered" ? SelectorBase.RaceStartDelay : seconds - 2f * Frame;
+        Assert.InRange(frames / 60f, earliest, seconds + 2f * Frame);
         Assert.Same(expected, director.ActiveCamera);
         Assert.True(Vector3.Distance(expected!.State.Position, director.Position) < 1e-3f, "after the blend the view is the live camera's");
     }

@@ -85,7 +85,7 @@ public class SmallBehaviourTests
     }
 
     [Fact]
-    public void Damage_shakes_the_camera_for_its_time_then_the_gain_drops_to_0()
+    public void Damage_shakes_the_camera_hard_at_once_dying_away_over_its_time_then_0()
     {
         using var world = new World(1);
         var go = new GameObject("DrivingCamera");
@@ -99,8 +99,15 @@ public class SmallBehaviourTests
 
         EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
         Assert.Equal(3f, camera.NoiseAmplitudeGain);
-        for (int i = 0; i < 25; i++) world.Step(Frame);
-        Assert.Equal(3f, camera.NoiseAmplitudeGain);
+        float last = 3f;
+        // (frames on, gain expected: the square of the share of time left)
+        foreach ((int frames, float gain) in new[] { (15, 0.75f), (10, 0.0833f) })
+        {
+            for (int i = 0; i < frames; i++) world.Step(Frame);
+            Assert.Equal(gain, camera.NoiseAmplitudeGain, 2);
+            Assert.True(camera.NoiseAmplitudeGain < last);
+            last = camera.NoiseAmplitudeGain;
+        }
         for (int i = 0; i < 10; i++) world.Step(Frame);
         Assert.Equal(0f, camera.NoiseAmplitudeGain);
     }

@@ -23,4 +23,19 @@ public class AutoplayTests
         Assert.True(figures.CustomersServed >= 20, "served: " + figures.CustomersServed);
         Assert.Equal(0, world.Scene.ExceptionCount);
     }
+
+    [Fact]
+    public void On_the_road_the_autoplay_looks_through_the_scene_only_now_and_then()
+    {
+        using var world = new World(1);
+        ParkBusGame.Build(world, GameStartMode.Driving, autoplay: true, 10);
+        for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+        int before = world.Scene.TypeSearches;
+
+        for (int i = 0; i < 120; i++) world.Step(1f / 60f);
+
+        // the players look round twice a second, not every frame
+        Assert.InRange(world.Scene.TypeSearches - before, 0, 20);
+        Assert.Equal(GameState.DrivingState, GameStateHandler.Instance!.curState);
+    }
 }

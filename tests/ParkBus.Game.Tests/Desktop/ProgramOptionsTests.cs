@@ -56,6 +56,7 @@ public class ProgramOptionsTests
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--colour", "pink")]
     [InlineData("stray")]
+    [InlineData("--bench-render", "lobby")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(ProgramOptions.Parse(args, out string? error));
@@ -63,9 +64,26 @@ public class ProgramOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--bench-render" }, null)]
+    [InlineData(new[] { "--bench-render", "--window", "540x960" }, null)]
+    [InlineData(new[] { "--bench-render", "all" }, "all")]
+    [InlineData(new[] { "--bench-render", "Bills" }, "bills")]
+    public void The_render_bench_takes_a_screen_or_draws_them_all(string[] args, string? screen)
+    {
+        ProgramOptions? o = ProgramOptions.Parse(args, out string? error);
+        Assert.Null(error);
+        Assert.True(o!.BenchRender);
+        Assert.Equal(screen, o.BenchRenderScreen);
+    }
+
+    [Theory]
     [InlineData("--frames", "99999999999", "--frames needs a whole number from 0 to 2147483647")]
     [InlineData("--frames", "-1", "--frames needs a whole number from 0 to 2147483647")]
     [InlineData("--seed", "3000000000", "--seed needs a whole number from -2147483648 to 2147483647")]
+    // the range is the level files shipped beside the program
+    [InlineData("--level", "24", "--level needs a level number from 1 to 23")]
+    [InlineData("--level", "0", "--level needs a level number from 1 to 23")]
+    [InlineData("--level", "-4", "--level needs a level number from 1 to 23")]
     public void A_number_out_of_range_is_told_the_range(string option, string value, string expected)
     {
         Assert.Null(ProgramOptions.Parse(new[] { option, value }, out string? error));
@@ -76,6 +94,17 @@ public class ProgramOptionsTests
     public void Main_exits_with_2_on_a_bad_argument_without_opening_anything()
     {
         Assert.Equal(2, Program.Main(new[] { "--no-such-option" }));
+        // a level past the last template is refused rather than played as the first
+        Assert.Equal(2, Program.Main(new[] { "--headless", "--frames", "1", "--level", "24" }));
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("23")]
+    public void The_first_and_last_level_templates_are_accepted(string level)
+    {
+        Assert.Equal(int.Parse(level), ProgramOptions.Parse(new[] { "--level", level }, out string? error)!.Level);
+        Assert.Null(error);
     }
 
     [Theory]
@@ -88,5 +117,19 @@ public class ProgramOptionsTests
         Assert.Equal(2, Program.Main(args));
         Assert.NotNull(ProgramOptions.Parse(new[] { "--screenshot", "a.png", "--frames", "1" }, out _));
         Assert.NotNull(ProgramOptions.Parse(new[] { "--headless", "--frames", "0" }, out _)); // a headless run of no frames still reports
+    }
+
+    // (arguments, the sequence's step or null when refused, a word of the error)
+    [Theory]
+    [InlineData(new[] { "--screenshot", "out/f.png", "--frames", "90", "--screenshot-every", "3" }, 3, null)]
+    [InlineData(new[] { "--screenshot-every", "3", "--frames", "90" }, null, "goes with --screenshot")]
+    [InlineData(new[] { "--screenshot", "f.png", "--screenshot-every", "0" }, null, "from 1")]
+    [InlineData(new[] { "--screenshot", "f.png", "--screenshot-every" }, null, "from 1")]
+    public void A_sequence_of_screenshots_needs_a_screenshot_and_a_step_of_a_frame_or_more(string[] args, int? every, string? word)
+    {
+        ProgramOptions? o = ProgramOptions.Parse(args, out string? error);
+        Assert.Equal(every, o?.ScreenshotEvery);
+        if (word != null) Assert.Contains(word, error);
+        Assert.Equal(Path.Combine("out", "f-0042.png"), ProgramOptions.SequenceFile(Path.Combine("out", "f.png"), 42));
     }
 }

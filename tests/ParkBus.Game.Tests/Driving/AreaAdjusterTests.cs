@@ -76,28 +76,103 @@ public class AreaAdjusterTests
         Assert.Equal(Enumerable.Range(1, 15), played);
         Assert.Equal(16, rig.Adjuster.CurLevelCount);
 
-        // from now on: template 20, 25, ... would be a multiple of 5 in sequence, so those come from the bonus list
+        // from now on levels 20, 25, 30, ... come from the bonus list, the others from the normal one
+        int bonusLevels = 0;
         for (int i = 0; i < 200; i++)
         {
             int before = rig.Adjuster.CurLevelIndex;
             rig.Adjuster.SetNextLevel();
             int next = rig.Adjuster.CurLevelIndex;
-            if (before + 1 < 15) Assert.Equal(before + 1, next); // a drawn index below 14 goes on in sequence
-            else if ((before + 2) % 5 == 0) Assert.Contains(next, Bonus);
+            if (rig.Adjuster.CurLevelCount % 5 == 0)
+            {
+                Assert.Contains(next, Bonus);
+                bonusLevels++;
+            }
+            else if (before + 1 < 15) Assert.Equal(before + 1, next); // a drawn index below 14 goes on in sequence
             else Assert.Contains(next, Normal);
         }
         Assert.Equal(216, rig.Adjuster.CurLevelCount);
+        Assert.Equal(40, bonusLevels); // 20, 25, ..., 215
+    }
+
+    [Fact]
+    public void Many_completions_from_a_fresh_start_reach_every_template_of_the_shipped_lists()
+    {
+        using var world = new World(11);
+        LevelListInfo list = LevelListInfo.Load(Path.Combine(LevelLibrary.DefaultFolder, LevelListInfo.FileName));
+        Rig rig = Build(world, normal: list.IndicesForNormalLevels.ToArray(), bonus: list.IndicesForBonusLevels.ToArray());
+        rig.Adjuster.SetBonusLevelEvery(list.BonusLevelEvery);
+        world.Step(Frame);
+
+        var seen = new SortedSet<int>();
+        int bonusLevels = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            seen.Add(rig.Adjuster.CurLevelIndex + 1);
+            if (rig.Adjuster.IsBonusLevel) bonusLevels++;
+            rig.Adjuster.SetNextLevel();
+        }
+        var expected = new SortedSet<int>(Enumerable.Range(1, 15));
+        foreach (int index in list.IndicesForNormalLevels) expected.Add(index + 1);
+        foreach (int index in list.IndicesForBonusLevels) expected.Add(index + 1);
+        Assert.Equal(Enumerable.Range(1, 20), expected); // the roads: every one of them can come
+        Assert.Equal(expected, seen);
+        Assert.InRange(bonusLevels, 110, 130); // about one level in five past the fifteenth
+    }
+
+    [Fact]
+    public void Each_ride_started_on_a_bonus_template_is_counted_for_the_report_once()
+    {
+        using var world = new World(2);
+        Prefs.SetInt(StoredKeys.LevelIndex, 18);
+        Prefs.SetInt(StoredKeys.CurLevelCount, 19);
+        Rig rig = Build(world);
+        world.Step(Frame);
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        Assert.Equal(0, rig.Adjuster.BonusLevelsDriven);
+
+        rig.Adjuster.SetNextLevel(); // level 20: a bonus one
+        EventsManager.ChangeGameState(GameState.ParkState);
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        Assert.Contains(rig.Adjuster.GetCurLevel()!.templateNumber - 1, Bonus);
+        EventsManager.ReplayBusEvent(); // a replay is the same ride
+        rig.Adjuster.SetNextLevel();
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        var report = new System.Text.Json.Nodes.JsonObject();
+        GameReport.Describe(world, report);
+        Assert.Equal(1, (int)report["bonusLevelsDriven"]!);
+    }
+
+    [Fact]
+    public void The_bonus_turn_follows_the_level_list_s_own_spacing()
+    {
+        using var world = new World(3);
+        Rig rig = Build(world);
+        rig.Adjuster.SetBonusLevelEvery(3);
+        world.Step(Frame);
+        var bonusAt = new List<int>();
+        for (int i = 0; i < 24; i++)
+        {
+            rig.Adjuster.SetNextLevel();
+            if (rig.Adjuster.IsBonusLevel) bonusAt.Add(rig.Adjuster.CurLevelCount);
+        }
+        Assert.Equal(new[] { 18, 21, 24 }, bonusAt);
     }
 
     [Theory]
-    [InlineData(14, new[] { 3 }, 3)] // template 15 done: 16 is not a multiple of 5, the normal list
-    [InlineData(18, new[] { 15 }, 15)] // 20 would be next: the bonus list
-    [InlineData(3, new[] { 9 }, 4)] // still in the fixed run
-    public void The_index_after_a_completion(int index, int[] list, int expected)
+    [InlineData(14, 15, new[] { 3 }, 3)] // template 15 done: level 16 is not a fifth, the normal list
+    [InlineData(18, 19, new[] { 15 }, 15)] // level 20 is next: the bonus list
+    [InlineData(6, 24, new[] { 15 }, 15)] // level 25 is next, though a drawn index plays on in sequence: the bonus list
+    [InlineData(6, 22, new[] { 9 }, 7)] // a drawn index plays on in sequence between the bonus turns
+    [InlineData(3, 4, new[] { 9 }, 4)] // still in the fixed run
+    [InlineData(3, 9, new[] { 9 }, 4)] // level 10 of the fixed run is not a bonus turn
+    public void The_index_after_a_completion(int index, int count, int[] list, int expected)
     {
         using var world = new World(1);
         Prefs.SetInt(StoredKeys.LevelIndex, index);
-        Rig rig = Build(world, normal: index == 18 ? new[] { 2 } : list, bonus: index == 18 ? list : new[] { 19 });
+        Prefs.SetInt(StoredKeys.CurLevelCount, count);
+        bool bonusTurn = (count + 1) % 5 == 0;
+        Rig rig = Build(world, normal: bonusTurn ? new[] { 2 } : list, bonus: bonusTurn ? list : new[] { 19 });
         world.Step(Frame);
 
         rig.Adjuster.SetNextLevel();
@@ -329,6 +404,27 @@ public class DrivingStartTests
         Assert.Equal(GameState.DrivingState, scene.GameState.curState);
         Assert.Equal(12, AreaAdjuster.Instance!.GetCurLevel()!.templateNumber);
         Assert.Equal(0, Prefs.GetInt(StoredKeys.LevelIndex, 0));
+    }
+
+    [Fact]
+    public void A_start_level_is_titled_with_its_number_and_the_count_goes_on_as_stored()
+    {
+        using var world = new World(1);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Driving, startLevel: 14);
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+
+        Assert.Equal("Level 14", ProgressBar.Instance!.levelNumberText!.Value);
+        TapToPlayPanel tap = world.Scene.FindObjectOfType<TapToPlayPanel>(includeInactive: true)!;
+        tap.Show();
+        Assert.Equal("Level 14", tap.levelText!.Value);
+
+        AreaAdjuster.Instance!.SetNextLevel();
+        Assert.Equal(2, Prefs.GetInt(StoredKeys.CurLevelCount, -1));
+        Assert.Equal(14, Prefs.GetInt(StoredKeys.LevelIndex, -1));
+        // from the next ride on the title is the count again
+        Assert.Equal(2, AreaAdjuster.ShownLevelNumber);
+        Assert.Equal(0, world.Scene.ExceptionCount);
     }
 
     [Fact]

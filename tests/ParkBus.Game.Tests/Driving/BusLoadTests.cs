@@ -68,9 +68,9 @@ public class BusLoadTests
     [InlineData(3, 9, GameState.DrivingState, 9, 0, 0)]
     // level 3 ends in the park: five over five frames, sixteen more five seconds later, the store emptied
     [InlineData(4, 12, GameState.ParkState, 0, 5, 16)]
-    // later levels bring the count, or six when nobody was counted
-    [InlineData(6, 8, GameState.ParkState, 3, 8, 0)]
-    [InlineData(7, 0, GameState.ParkState, 3, 6, 0)]
+    // later levels bring the count, or six when nobody was counted; whoever still waited came with it
+    [InlineData(6, 8, GameState.ParkState, 0, 8, 0)]
+    [InlineData(7, 0, GameState.ParkState, 0, 6, 0)]
     public void Count_mode_arrivals_by_level(int levelCount, int counter, GameState next, int stored, int first, int later)
     {
         using var world = new World(23);
@@ -101,6 +101,34 @@ public class BusLoadTests
         ride.Run(4.1f);
         Assert.Equal(first + later, ride.Passengers().Count);
         Assert.All(ride.Passengers(), p => Assert.Contains(p.curState, new[] { PassengerState.ReachingExitPos, PassengerState.LeavingPlayer, PassengerState.ReachedPark }));
+    }
+
+    [Theory]
+    // a follow ride ends the first rides: its riders walk in and so do the persons still waiting
+    [InlineData(4, 18, 2, 18, 0)]
+    [InlineData(5, 16, 2, 16, 0)]
+    // a follow ride among the first ones leaves the waiting persons waiting
+    [InlineData(3, 7, 2, 0, 7)]
+    [InlineData(4, 0, 2, 0, 0)]
+    public void A_follow_ride_into_the_park_brings_the_persons_still_waiting_once(int levelCount, int waiting, int riders, int arrivals, int stored)
+    {
+        using var world = new World(27);
+        Prefs.SetInt(StoredKeys.CurLevelCount, levelCount);
+        Prefs.SetInt(StoredKeys.CountedPersonsForOutside, waiting);
+        RideScene ride = RideWithLoad(world, follow: true, stops: 1, bundles: 0, perStop: riders);
+        ride.Run(3f);
+        Assert.Equal(riders, ride.Load.RidingPassengers.Count);
+        EventsManager.OnChangeGameState += s => { if (s == GameState.ParkState) ride.Bus.SetActive(false); };
+        EventsManager.DropPickedCashEvent();
+        ride.Run(1.5f);
+
+        Assert.Equal(stored, Prefs.GetInt(StoredKeys.CountedPersonsForOutside));
+        int walking = ride.Passengers().Count(p => p.curState is PassengerState.ReachingExitPos or PassengerState.LeavingPlayer or PassengerState.ReachedPark);
+        Assert.Equal(riders + arrivals, walking);
+
+        // the next ride starts its count from nobody waiting: nobody is brought twice
+        ride.Transfer.HideTheBar(GameState.DrivingState);
+        Assert.Equal(stored, ride.Transfer.passengerToTransferCounter);
     }
 
     [Fact]
@@ -136,8 +164,8 @@ public class BusLoadTests
         }
         Assert.Same(ride.Load.cashPilePos, pile.Transform.Parent);
 
-        // the knocked-off riders are gone; as many new ones start six metres behind the bus and chase it
-        Assert.All(riders, p => Assert.False(p.GameObject.ActiveSelf));
+        // the knocked-off riders are gone for good; as many new ones start six metres behind the bus and chase it
+        Assert.All(riders, p => Assert.True(p.GameObject.IsDestroyRequested || p.GameObject.IsDestroyed));
         Assert.Equal(4, ride.Load.RidingPassengers.Count);
         Vector3 behind = ride.Bus.Transform.Position - ride.Bus.Transform.Forward * CycleStackSystem.ReviveSpawnBehind;
         foreach (PassengerAI p in ride.Load.RidingPassengers)
@@ -216,6 +244,9 @@ public class BusLoadTests
         }
         Assert.Equal(3, ride.Load.GetCountOfPickedBoxes());
         CashPile keptCash = ride.Load.CashPiles[3];
+        var parcels = new List<CashPile>();
+        for (int i = 0; i < boxes.Length; i++)
+            if (boxes[i]) parcels.Add(ride.Load.CashPiles[i]);
         var heights = new float[boxes.Length];
         for (int i = 0; i < boxes.Length; i++) heights[i] = ride.Load.CashPiles[i].Transform.Position.Y;
 
@@ -233,8 +264,36 @@ public class BusLoadTests
             Assert.Equal(heights[i], ride.Load.CashPiles[i].Transform.Position.Y, 3);
         }
         Assert.Equal(5 * CycleStackSystem.CashPerPile, ride.Load.CountEarnedCash());
+        // the parcels went back to the pool: none rides on the roof beside the cash it turned into
+        Transform pool = ObjectPool.Of(world).Root;
+        Assert.All(parcels, p =>
+        {
+            Assert.DoesNotContain(p, ride.Load.CashPiles);
+            Assert.False(p.GameObject.ActiveInHierarchy);
+            Assert.Same(pool, p.Transform.Root);
+        });
+        Assert.Equal(5, ride.Load.cashPilePos!.GameObject.GetComponentsInChildren<CashPile>().Length);
         ride.Run(0.3f);
         SceneChecks.NoComponentThrew(world);
+    }
+
+    [Theory]
+    // a ride that counted nobody still brings five; one that counted some brings those
+    [InlineData(0, 5)]
+    [InlineData(7, 7)]
+    public void The_end_of_a_ride_that_counted_nobody_brings_five(int counted, int arrivals)
+    {
+        using var world = new World(28);
+        Prefs.SetInt(StoredKeys.CurLevelCount, 6);
+        RideScene ride = RideScene.Build(world, follow: false);
+        EventsManager.OnChangeGameState += s => { if (s == GameState.ParkState) ride.Bus.SetActive(false); };
+        ride.Step();
+        ride.Transfer.passengerToTransferCounter = counted;
+
+        Assert.Equal(arrivals, ride.Load.GetCountedPassengers());
+        EventsManager.DropPickedCashEvent();
+        ride.Run(1.5f);
+        Assert.Equal(arrivals, ride.Passengers().Count);
     }
 
     /// <summary>A roadside character's pile of boxes, top first.</summary>

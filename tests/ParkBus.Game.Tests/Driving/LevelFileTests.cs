@@ -32,6 +32,34 @@ public class LevelFileTests
         Assert.Equal(new[] { 21, 22, 23 }, list.IndicesForRaceLevels);
     }
 
+    /// <summary>A wreck is revived at the last checkpoint once an attempt: no stretch of road may ask for more than two clean passes in a row.</summary>
+    public const float LongestStretch = 250f;
+    public const int MostObstaclesPerStretch = 2;
+
+    [Theory]
+    [MemberData(nameof(RoadTemplates))]
+    public void No_stretch_between_checkpoints_is_long_or_crowded(int number)
+    {
+        LevelInfo level = Shipped(number);
+        var marks = new List<float> { level.StartingDistance };
+        marks.AddRange(level.Checkpoints);
+        marks.Add(level.EndDistance);
+        for (int i = 1; i < marks.Count; i++)
+        {
+            Assert.True(marks[i] > marks[i - 1], $"level {number}: checkpoints out of order at {marks[i]} m");
+            int obstacles = level.Obstacles.Count(o => o.Distance >= marks[i - 1] && o.Distance < marks[i]);
+            Assert.True(marks[i] - marks[i - 1] <= LongestStretch, $"level {number}: {marks[i] - marks[i - 1]:0} m from {marks[i - 1]:0} m to {marks[i]:0} m without a checkpoint");
+            Assert.True(obstacles <= MostObstaclesPerStretch, $"level {number}: {obstacles} obstacles from {marks[i - 1]:0} m to {marks[i]:0} m without a checkpoint");
+        }
+    }
+
+    public static TheoryData<int> RoadTemplates()
+    {
+        var data = new TheoryData<int>();
+        for (int n = 1; n <= 20; n++) data.Add(n);
+        return data;
+    }
+
     [Fact]
     public void The_first_fifteen_grow_longer_and_busier_and_the_bonus_levels_are_rich_and_safe()
     {
@@ -183,6 +211,51 @@ public class LevelFileErrorTests
     {
         ContentException e = Assert.Throws<ContentException>(() => LevelListInfo.Parse(text));
         Assert.StartsWith(expected, e.Message);
+    }
+
+    [Theory]
+    // an index past the templates there are is left out at load, named by file, field and entry
+    [InlineData("{\"indicesForNormalLevels\": [5, 99], \"indicesForBonusLevels\": [15]}", new[] { 5 }, new[] { 15 },
+        "levels.json: field 'indicesForNormalLevels[1]': 99 names template 100, which is not a level file (templates 1 to 20); left out")]
+    // a normal list naming nothing that exists draws from the fixed run; a bonus one from the normal list
+    [InlineData("{\"indicesForNormalLevels\": [99], \"indicesForBonusLevels\": [15]}", new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 }, new[] { 15 },
+        "levels.json: field 'indicesForNormalLevels': names no level there is; the first fifteen templates are drawn from instead")]
+    [InlineData("{\"indicesForNormalLevels\": [7], \"indicesForBonusLevels\": [20, 30]}", new[] { 7 }, new[] { 7 },
+        "levels.json: field 'indicesForBonusLevels[0]': 20 names template 21, which is not a level file (templates 1 to 20); left out")]
+    public void A_level_list_naming_a_missing_template_is_caught_at_load(string text, int[] normal, int[] bonus, string expected)
+    {
+        LevelListInfo list = LevelListInfo.Parse(text).Checked(Enumerable.Range(1, 20).ToList(), out IReadOnlyList<string> errors);
+        Assert.Contains(expected, errors);
+        Assert.Equal(normal, list.IndicesForNormalLevels);
+        Assert.Equal(bonus, list.IndicesForBonusLevels);
+        Assert.Empty(LevelListInfo.Load(Path.Combine(LevelLibrary.DefaultFolder, LevelListInfo.FileName)).Checked(LevelLibrary.TemplateNumbers(LevelLibrary.DefaultFolder), out IReadOnlyList<string> none).Warnings);
+        Assert.Empty(none);
+    }
+
+    [Fact]
+    public void A_broken_level_list_index_is_logged_at_load_and_never_reached_in_play()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "parkbus-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.Copy(Path.Combine(LevelLibrary.DefaultFolder, "Level_1.json"), Path.Combine(dir, "Level_1.json"));
+            File.Copy(Path.Combine(LevelLibrary.DefaultFolder, "Level_2.json"), Path.Combine(dir, "Level_2.json"));
+            File.WriteAllText(Path.Combine(dir, LevelListInfo.FileName), "{\"indicesForNormalLevels\": [1, 99], \"indicesForBonusLevels\": [15]}");
+            using var world = new World(1);
+            world.MakeCurrent();
+            GameScene.Build(world, new GameSceneOptions { StartMode = GameStartMode.Driving, Modules = new IGameSceneModule[] { new DrivingModule(dir) } });
+            world.Step(1f / 60f);
+
+            Assert.True(world.Logger.Contains("levels.json: field 'indicesForNormalLevels[1]': 99 names template 100"), string.Join("\n", world.Logger.RecentLines()));
+            Assert.True(world.Logger.Contains("levels.json: field 'indicesForBonusLevels': names no level there is"));
+            Assert.Equal(new[] { 1 }, AreaAdjuster.Instance!.indicesForNormalLevels);
+            Assert.Equal(new[] { 1 }, AreaAdjuster.Instance.indicesForBonusLevels);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]

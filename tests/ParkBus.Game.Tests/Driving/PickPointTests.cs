@@ -43,6 +43,32 @@ public class PickPointTests
         Assert.Equal(follow ? count : 0, stop.waitingPassengers.Count);
     }
 
+    [Theory]
+    [InlineData(false)] // the replay
+    [InlineData(true)] // the stop switched off and on with its people (their own replay handler asleep)
+    public void A_stop_filled_afresh_takes_its_old_people_away(bool reactivated)
+    {
+        using var world = new World(4);
+        RideScene ride = RideScene.Build(world);
+        PickingPoint stop = ride.AddStop(40f, true, 3, PickPointType.House);
+        ride.Step();
+        List<PassengerAI> old = new(stop.waitingPassengers);
+        Assert.Equal(3, old.Count);
+
+        if (reactivated)
+        {
+            stop.GameObject.SetActive(false);
+            stop.GameObject.SetActive(true);
+        }
+        else EventsManager.ReplayBusEvent();
+        ride.Step();
+
+        Assert.All(old, p => Assert.True(p.GameObject.IsDestroyed));
+        Assert.Equal(3, stop.waitingPassengers.Count);
+        Assert.Equal(3, ride.Passengers(includeInactive: true).Count);
+        Assert.All(stop.waitingPassengers, p => Assert.DoesNotContain(p, old));
+    }
+
     [Fact]
     public void Boarders_chase_the_bus_and_stop_in_a_line_behind_it()
     {
@@ -172,6 +198,36 @@ public class PickPointTests
         ride.Load.isDestroyed = false;
         ride.Run(1f);
         for (int i = 0; i < chasers.Count; i++) Assert.Equal(at[i], chasers[i].Transform.Position);
+    }
+
+    [Fact]
+    public void Chasers_off_the_walkable_ground_run_after_the_bus_on_their_own_and_plan_no_path()
+    {
+        using var world = new World(5);
+        // the park's ground lies well behind the start of the road, as in the game
+        NavigationGround ground = world.Get<NavigationGround>();
+        ground.AddWalkableRect(new Vector3(-30f, 0f, -200f), new Vector3(30f, 0f, -150f));
+        RideScene ride = RideScene.Build(world);
+        ride.AddStop(30f, true, 3);
+        ride.Step();
+        ride.DriveTo(45f);
+        List<PassengerAI> chasers = new(ride.Load.RidingPassengers);
+        Assert.Equal(3, chasers.Count);
+        int planned = ground.PathsPlanned;
+
+        ride.Driving = true;
+        var gap = chasers.ConvertAll(p => Flat(p.Transform.Position - ride.Bus.Transform.Position));
+        ride.Run(2f);
+        ride.Driving = false;
+        ride.Run(2f);
+
+        Assert.Equal(planned, ground.PathsPlanned);
+        for (int i = 0; i < chasers.Count; i++)
+        {
+            Assert.Equal(PassengerState.FollowingPlayer, chasers[i].curState);
+            Assert.False(chasers[i].agentSettings!.Enabled);
+            Assert.True(Flat(chasers[i].Transform.Position - ride.Bus.Transform.Position) < gap[i], "it ran after the bus");
+        }
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

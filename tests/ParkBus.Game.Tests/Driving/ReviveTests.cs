@@ -28,7 +28,7 @@ public class ReviveTests
         g.Tap(r.noThanksButton);
         Assert.False(r.IsRestartOpen);
         Assert.True(r.IsOfferOpen);
-        g.Wait(0.1f); // 2.5 s and on
+        g.Wait(0.1f + CrashImpact.HitStopSeconds + RoadsideGame.Frame); // 2.5 s of game time and on: the wreck's hit-stop held the clock
         Assert.True(r.IsNoThanksShown);
         g.Tap(r.noThanksButton);
         Assert.False(r.IsOfferOpen);
@@ -200,7 +200,8 @@ public class ReviveTests
         g.WreckOn();
         g.Wait(0.9f);
         Assert.Empty(g.Events);
-        g.Wait(0.15f);
+        // a second of game time: the wreck's hit-stop holds it for a tenth of a real second
+        g.Wait(0.15f + CrashImpact.HitStopSeconds);
         Assert.Equal(new[] { "revive" }, g.Events);
         Assert.False(r.IsOfferOpen || r.IsRestartOpen || r.IsNoThanksShown);
         Assert.True(g.Bus.TakesInput);

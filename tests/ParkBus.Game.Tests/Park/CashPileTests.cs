@@ -193,6 +193,76 @@ public class CashPileTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // one column
+    public void A_pile_fed_for_ever_stops_at_a_full_height_keeps_its_value_whole_and_pays_it_all(bool column)
+    {
+        using var world = new World(1);
+        var park = new ParkScene(world, 0);
+        CashGenerationSystem pile = park.Pile(PileAt, 8, column ? new CashOffsetData { yOffset = 0.1f } : null);
+        pile.useVertical = column;
+        GameObject booth = park.Item("Booth", new Vector3(3f, 0f, 3f));
+        int objectsBefore = world.Scene.ObjectCount;
+
+        // an idle park's income, deposit after deposit, then a huge amount at once
+        for (int i = 0; i < 200; i++)
+        {
+            pile.AddCash(250, booth.Transform);
+            park.Step(ParkScene.Frame);
+        }
+        int billsWhenFull = pile.cashMade.Count;
+        pile.AddWithoutDelay(1_000_000);
+        pile.AddCash(7, booth.Transform);
+        park.Step(0.6f);
+
+        const int value = 200 * 250 + 1_000_000 + 7;
+        Assert.True(pile.IsFull);
+        Assert.Equal(billsWhenFull, pile.cashMade.Count);
+        Assert.InRange(pile.cashMade.Count, 1, CashGenerationSystem.MaxShownBills);
+        foreach (Transform bill in pile.cashMade) Assert.True(bill.LocalPosition.Y < CashGenerationSystem.MaxShownHeight);
+        // a bill is its root and two parts, and the pool keeps a holder: nothing else grows
+        Assert.InRange(world.Scene.ObjectCount - objectsBefore, 0, 3 * pile.cashMade.Count + 1);
+        Assert.Equal(value, pile.curCashAmount);
+        Assert.Equal(value, Prefs.GetInt("cashAmount8"));
+        Assert.Equal(pile.cashMade.Count, Prefs.GetInt("cash8"));
+
+        park.Walk(Key.Up, 0.5f);
+        park.Step(1f);
+        Assert.Equal(value * 5, park.Cash);
+        Assert.Empty(pile.cashMade);
+
+        // and the pile fills again from empty
+        pile.AddCash(5, booth.Transform);
+        Assert.Equal(5, pile.cashMade.Count);
+    }
+
+    [Fact]
+    public void A_pile_stored_taller_than_full_by_an_older_game_comes_back_full_with_its_whole_value()
+    {
+        using var world = new World(1);
+        Prefs.SetInt("cash10", 3000);
+        Prefs.SetInt("cashAmount10", 3000);
+        var park = new ParkScene(world, 0);
+        CashGenerationSystem pile = park.Pile(PileAt, 10);
+
+        Assert.True(pile.IsFull);
+        Assert.InRange(pile.cashMade.Count, 1, 1000);
+        Assert.Equal(3000, pile.curCashAmount);
+    }
+
+    [Fact]
+    public void A_pile_value_past_the_largest_stored_number_stays_there_instead_of_turning_negative()
+    {
+        using var world = new World(1);
+        var park = new ParkScene(world, 0);
+        CashGenerationSystem pile = park.Pile(PileAt, 9);
+        pile.AddWithoutDelay(int.MaxValue - 10);
+        pile.AddCash(250, pile.Transform);
+        Assert.Equal(int.MaxValue, pile.curCashAmount);
+        Assert.Equal(int.MaxValue, Prefs.GetInt("cashAmount9"));
+    }
+
     [Fact]
     public void A_damaged_stored_pile_is_reported_and_shown_within_bounds()
     {

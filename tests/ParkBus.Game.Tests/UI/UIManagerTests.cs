@@ -19,7 +19,7 @@ public class UIManagerTests
     }
 
     [Fact]
-    public void Each_mode_shows_its_own_canvases_and_the_wipe_covers_the_change_to_driving()
+    public void Each_mode_shows_its_own_canvases_and_the_wipe_covers_every_change()
     {
         using var world = new World(3);
         var scene = new ArrivalScene(world, GameStartMode.Park);
@@ -46,12 +46,12 @@ public class UIManagerTests
             Assert.Equal(c.TapToPlay, bus.TapToPlay.IsShown);
             Assert.False(bus.ProgressBarObject.ActiveSelf); // under the panel, or in the park
         }
-        Assert.Equal(wipes + 2, ui.transitionAnimator.Plays);
+        Assert.Equal(wipes + cases.Length, ui.transitionAnimator.Plays);
         ui.HideTapToPlayPanel();
         scene.Step(0.1f);
         Assert.True(ui.transitionAnimator.IsCovering);
         Assert.False(UiEventSystem.Of(world).IsPointOverUi(new Vector2(20f, 950f))); // the wipe never takes a touch
-        scene.Step(ScreenWipe.ClearSeconds);
+        scene.Step(ScreenWipe.ModeChangeHold + ScreenWipe.ClearSeconds);
         Assert.False(ui.transitionAnimator.IsCovering);
     }
 

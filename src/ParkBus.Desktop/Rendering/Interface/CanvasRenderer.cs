@@ -13,7 +13,7 @@ namespace ParkBus.Desktop;
 /// shine sweeps. Each element is drawn in its own frame (top-left corner at the origin, x along its
 /// top edge), so rotated and scaled elements come out right.
 /// </summary>
-public sealed class CanvasRenderer : IRenderPass, IDisposable
+public sealed class CanvasRenderer : IRenderPass, IScreenCover, IDisposable
 {
     private const int CornerSegments = 6;
 
@@ -73,6 +73,13 @@ public sealed class CanvasRenderer : IRenderPass, IDisposable
             if (!turned && g is Image && g.GetComponent<ShineSweep>() is { } shine) DrawShine(shine, local, c.A);
             if (turned) Rlgl.PopMatrix();
         }
+    }
+
+    /// <summary>The solid panels this frame's interface will draw (see <see cref="ScreenCover"/>).</summary>
+    public void CollectCover(World world, List<Rectangle> cover)
+    {
+        UiEventSystem.Of(world).CollectDrawList(_drawList);
+        ScreenCover.Collect(_drawList, cover);
     }
 
     private static void DrawImage(Image image, Rectangle area, float unit, RColor color)

@@ -45,11 +45,16 @@ internal sealed class GridPathfinder
     /// <summary>True once the current search has ended.</summary>
     public bool Done { get; private set; }
 
+    /// <summary>Makes the per-cell arrays fit a grid of <paramref name="cells"/> now, so the first search allocates nothing.</summary>
+    public void Reserve(int cells)
+    {
+        if (_nodes.Length < cells) _nodes = new Node[cells];
+    }
+
     /// <summary>Starts a search from <paramref name="start"/> towards <paramref name="goal"/>; <see cref="Continue"/> runs it.</summary>
     public void Begin(NavGrid grid, int start, int goal, int maxNodes)
     {
-        int n = grid.Count;
-        if (_nodes.Length < n) _nodes = new Node[n];
+        Reserve(grid.Count);
         if (++_stamp >= int.MaxValue / 2 - 1)
         {
             Array.Clear(_nodes);

@@ -17,7 +17,13 @@ internal sealed class NavGrid
 
     private int[] _stack = Array.Empty<int>();
 
+    // the cells each region spans (min x, min z, max x, max z), indexed by label; entry 0 unused
+    private int[] _regionBox = new int[4 * 8];
+
     public int Count => Width * Height;
+
+    /// <summary>Cells the last <see cref="NearestOpen"/> looked at (for tests).</summary>
+    public int CellsLookedAt { get; private set; }
 
     /// <summary>Resizes for the given area; the cell array only grows, so rebuilding the same park allocates nothing.</summary>
     public void Reset(float minX, float minZ, float maxX, float maxZ, float cellSize)
@@ -51,6 +57,10 @@ internal sealed class NavGrid
         {
             if (Open[seed] == 0 || Region[seed] != 0) continue;
             label++;
+            if (_regionBox.Length < 4 * (label + 1)) Array.Resize(ref _regionBox, 8 * (label + 1));
+            int b = 4 * label;
+            _regionBox[b] = _regionBox[b + 2] = seed % Width;
+            _regionBox[b + 1] = _regionBox[b + 3] = seed / Width;
             int top = 0;
             _stack[top++] = seed;
             Region[seed] = label;
@@ -58,6 +68,9 @@ internal sealed class NavGrid
             {
                 int c = _stack[--top];
                 int x = c % Width, z = c / Width;
+                if (x < _regionBox[b]) _regionBox[b] = x;
+                if (x > _regionBox[b + 2]) _regionBox[b + 2] = x;
+                if (z > _regionBox[b + 3]) _regionBox[b + 3] = z; // the seed is the region's first row
                 // four neighbours suffice: a diagonal step needs both side cells open anyway
                 if (x > 0) Flood(c - 1, label, ref top);
                 if (x < Width - 1) Flood(c + 1, label, ref top);
@@ -136,23 +149,51 @@ internal sealed class NavGrid
     }
 
     /// <summary>The open cell nearest to the point within <paramref name="maxRadius"/> cells (of the given region, unless 0), or -1.</summary>
+    /// <remarks>
+    /// Rings of cells around the cell under the point (the nearest edge cell for a point off the grid),
+    /// only over the cells the region spans, and no further out than a nearer cell could lie: the cost
+    /// follows the distance to the cell found, never the size of the grid.
+    /// </remarks>
     public int NearestOpen(Vector3 p, int maxRadius, int region = 0)
     {
         if (Count == 0) return -1;
         int cx = Math.Clamp(CellX(p.X), 0, Width - 1), cz = Math.Clamp(CellZ(p.Z), 0, Height - 1);
+        int bx0 = 0, bz0 = 0, bx1 = Width - 1, bz1 = Height - 1;
+        if (region != 0)
+        {
+            if (region < 0 || 4 * region + 3 >= _regionBox.Length) return -1;
+            bx0 = _regionBox[4 * region];
+            bz0 = _regionBox[4 * region + 1];
+            bx1 = _regionBox[4 * region + 2];
+            bz1 = _regionBox[4 * region + 3];
+        }
+        // every cell is at least as far from a point off the grid as the grid's edge is
+        float ox = p.X - Math.Clamp(p.X, OriginX, OriginX + Width * CellSize), oz = p.Z - Math.Clamp(p.Z, OriginZ, OriginZ + Height * CellSize);
+        float offGridSq = ox * ox + oz * oz;
+        // the rings that hold no cell of the box are skipped, and past the farthest corner of the box there is nothing
+        int first = Math.Max(Math.Max(bx0 - cx, cx - bx1), Math.Max(bz0 - cz, cz - bz1));
+        int last = Math.Min(maxRadius, Math.Max(Math.Max(cx - bx0, bx1 - cx), Math.Max(cz - bz0, bz1 - cz)));
         int best = -1;
         float bestD = float.MaxValue;
-        for (int r = 0; r <= maxRadius; r++)
+        int looked = 0;
+        for (int r = Math.Max(0, first); r <= last; r++)
         {
             // a ring further out cannot beat what was found a cell and a half earlier
-            if (best >= 0 && (r - 1.5f) * CellSize > MathF.Sqrt(bestD)) break;
-            for (int z = cz - r; z <= cz + r; z++)
+            if (best >= 0 && r > 1)
             {
-                if ((uint)z >= (uint)Height) continue;
+                float ring = (r - 1.5f) * CellSize;
+                if (ring * ring + offGridSq > bestD) break;
+            }
+            int z0 = Math.Max(cz - r, bz0), z1 = Math.Min(cz + r, bz1);
+            for (int z = z0; z <= z1; z++)
+            {
                 bool edgeRow = z == cz - r || z == cz + r;
-                for (int x = cx - r; x <= cx + r; x += edgeRow ? 1 : Math.Max(1, 2 * r))
+                int x0 = Math.Max(cx - r, bx0), x1 = Math.Min(cx + r, bx1);
+                for (int x = edgeRow ? x0 : cx - r; x <= x1; x += edgeRow ? 1 : Math.Max(1, 2 * r))
                 {
-                    if ((uint)x >= (uint)Width || Open[z * Width + x] == 0) continue;
+                    if (x < x0) continue;
+                    looked++;
+                    if (Open[z * Width + x] == 0) continue;
                     if (region != 0 && Region[z * Width + x] != region) continue;
                     float ddx = CentreX(x) - p.X, ddz = CentreZ(z) - p.Z;
                     float d = ddx * ddx + ddz * ddz;
@@ -164,6 +205,7 @@ internal sealed class NavGrid
                 }
             }
         }
+        CellsLookedAt = looked;
         return best;
     }
 

@@ -15,11 +15,18 @@ internal sealed class ColliderGrid
     private readonly Dictionary<long, List<Collider>> _cells = new(1024);
     private readonly List<Collider> _large = new(16);
 
-    // cells a moving collider left behind hand their lists on to the cells it moves into
-    private readonly Stack<List<Collider>> _spareLists = new(64);
+    // cells a moving collider left behind hand their lists on to the cells it moves into; a stock is made
+    // up front, so a bus driving into open country does not make lists while it drives
+    private const int SpareListsMadeAhead = 128;
+    private readonly Stack<List<Collider>> _spareLists = new(SpareListsMadeAhead * 2);
     private float _cellSize = 4f;
     private float _inverse = 0.25f;
     private int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
+
+    public ColliderGrid()
+    {
+        for (int i = 0; i < SpareListsMadeAhead; i++) _spareLists.Push(new List<Collider>(32));
+    }
 
     public float CellSize => _cellSize;
 

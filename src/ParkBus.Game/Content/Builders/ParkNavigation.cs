@@ -44,6 +44,8 @@ public static class ParkNavigation
         foreach (Transform piece in site.Decor.Transform.Children)
             if (piece.GameObject.Name == "Fountain") fountains.Add(piece);
         foreach (Transform fountain in fountains) Block(fountain, reach, clearance);
+        // the grid and its search arrays are made now, not at a walker's first step on the road
+        ground.Rebuild();
     }
 
     /// <summary>The box fitted to the model's parts in the model's own space (x and z), before any pulling back.</summary>

@@ -56,6 +56,20 @@ public static class LevelLibrary
         return numbers;
     }
 
+    /// <summary>The template numbers of the level files in <paramref name="folder"/>, in order (none when it is missing).</summary>
+    public static IReadOnlyList<int> TemplateNumbers(string folder)
+    {
+        var numbers = new List<int>();
+        if (!Directory.Exists(folder)) return numbers;
+        foreach (string file in Directory.EnumerateFiles(folder, "Level_*.json"))
+        {
+            string digits = Path.GetFileNameWithoutExtension(file)["Level_".Length..];
+            if (int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number >= 1) numbers.Add(number);
+        }
+        numbers.Sort();
+        return numbers;
+    }
+
     /// <summary>The first level as built into the game; null (after an error line) only for a game built without it.</summary>
     public static Prefab? BuiltInFirstLevel()
     {
@@ -109,13 +123,20 @@ public static class LevelLibrary
         }
     }
 
-    /// <summary>Reads the level list of <paramref name="folder"/>; a missing or broken one is logged and gives the fixed sequence alone.</summary>
-    public static LevelListInfo LoadList(string folder)
+    /// <summary>
+    /// Reads the level list of <paramref name="folder"/>; a missing or broken one is logged and gives
+    /// the fixed sequence alone. With <paramref name="templates"/>, an entry naming a template that
+    /// is not there is logged and left out.
+    /// </summary>
+    public static LevelListInfo LoadList(string folder, IReadOnlyCollection<int>? templates = null)
     {
         try
         {
             LevelListInfo list = LevelListInfo.Load(Path.Combine(folder, LevelListInfo.FileName));
             foreach (string warning in list.Warnings) Log.Warn(warning);
+            if (templates == null) return list;
+            list = list.Checked(templates, out IReadOnlyList<string> errors);
+            foreach (string error in errors) Log.Error(error);
             return list;
         }
         catch (ContentException e)

@@ -16,6 +16,9 @@ public static class RacePropsBuilder
     private const float TriggerHeight = 4f;
     private const float RoadTop = 0.075f;
 
+    /// <summary>Metres from the road to a banner's top: its cloth's lower edge stands over the driving camera (9 m).</summary>
+    public const float BannerHeight = 10.6f;
+
     private static readonly Color[] Crowd = { ParkPalette.Pink, ParkPalette.Sky, ParkPalette.Yellow, ParkPalette.Mint, ParkPalette.Orange, ParkPalette.Lilac };
 
     /// <summary>A template of the props of the level <paramref name="info"/>, made once per level template so the pool keeps one stock of it.</summary>
@@ -131,12 +134,13 @@ public static class RacePropsBuilder
         }
     }
 
-    // two poles either side of the road with a cloth across, high over the buses
+    // two poles either side of the road with a cloth across, its lower edge over the chase camera's height,
+    // so the camera's line down to the bus passes under it and the cloth never sweeps over the bus
     private static void Banner(Transform root, Vector3 at, Quaternion facing, float roadWidth, string name, Color cloth)
     {
         Transform banner = Parts.Group(root, name, at, facing);
         float half = roadWidth * 0.5f + 1.6f;
-        const float height = 6.2f;
+        const float height = BannerHeight;
         for (int s = -1; s <= 1; s += 2) Parts.Cylinder(banner, ParkPalette.White, new Vector3(s * half, height * 0.5f, 0f), 0.3f, height);
         Parts.Box(banner, cloth, new Vector3(0f, height - 0.6f, 0f), new Vector3(half * 2f, 1.1f, 0.12f));
         int squares = (int)(half * 2f / 0.55f);
