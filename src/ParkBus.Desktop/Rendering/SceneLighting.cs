@@ -1,32 +1,48 @@
 using System.Numerics;
 using ParkBus.Engine;
+using ParkBus.Game;
 
 namespace ParkBus.Desktop;
 
-/// <summary>The light of the toy park: a warm sun, a soft sky above and bounce from the grass below, a light haze.</summary>
+/// <summary>The light of the toy world as the shader gets it: a warm sun, a soft sky above and bounce from the ground below, a light haze.</summary>
 public sealed class SceneLighting
 {
+    public SceneLighting() => Apply(LightingInfo.Road);
+
     /// <summary>The way the sunlight travels (from the sun towards the ground).</summary>
-    public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f));
+    public Vector3 SunDirection { get; set; }
 
-    public Color SunColor { get; set; } = new(0.78f, 0.70f, 0.58f);
+    public Color SunColor { get; set; }
 
-    public Color SkyLight { get; set; } = new(0.46f, 0.52f, 0.62f);
+    public Color SkyLight { get; set; }
 
-    public Color GroundLight { get; set; } = new(0.36f, 0.34f, 0.30f);
+    public Color GroundLight { get; set; }
 
     /// <summary>Colour at the top of the screen; the sky fades to <see cref="HorizonColor"/> below.</summary>
-    public Color SkyTopColor { get; set; } = new(0.40f, 0.68f, 0.96f);
+    public Color SkyTopColor { get; set; }
 
     /// <summary>The colour of the haze, and of the sky at the horizon.</summary>
-    public Color HorizonColor { get; set; } = new(0.80f, 0.90f, 0.99f);
+    public Color HorizonColor { get; set; }
 
     /// <summary>How thick the haze is: at 1 / density metres it hides about two thirds.</summary>
-    public float FogDensity { get; set; } = 0.016f;
+    public float FogDensity { get; set; }
 
     /// <summary>Darkness of the blob shadow right under an object, 0 to 1.</summary>
-    public float ShadowStrength { get; set; } = 0.3f;
+    public float ShadowStrength { get; set; }
 
     /// <summary>Height of the ground that blob shadows lie on.</summary>
     public float ShadowGroundHeight { get; set; }
+
+    /// <summary>Takes the light of a scene (the park's or the road's); the shadows' ground stays.</summary>
+    public void Apply(LightingInfo info)
+    {
+        SunDirection = info.SunDirection;
+        SunColor = info.SunColor;
+        SkyLight = info.SkyLight;
+        GroundLight = info.GroundLight;
+        SkyTopColor = info.SkyTopColor;
+        HorizonColor = info.HorizonColor;
+        FogDensity = info.FogDensity;
+        ShadowStrength = info.ShadowStrength;
+    }
 }

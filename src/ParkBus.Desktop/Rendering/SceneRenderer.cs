@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkBus.Engine;
+using ParkBus.Game;
 using Raylib_cs;
 using Color = ParkBus.Engine.Color;
 
@@ -96,6 +97,7 @@ public sealed class SceneRenderer : IDisposable
         Matrix4x4 view = ViewMatrices.View(camera);
         Matrix4x4 projection = ViewMatrices.Projection(camera, aspect);
         var frame = new RenderFrame(camera, width, height, view, projection);
+        Lighting.Apply(world.Get<SceneLook>().Current);
 
         Smoothing?.BeginWorld(world, width, height);
         DrawSky(frame);

@@ -36,6 +36,7 @@ public sealed class ParkContentModule : IGameSceneModule
         scene.Publish(layout);
         scene.Publish(site);
         scene.Publish(BuildTutorial(site, layout.Tutorial));
+        scene.World.Get<SceneLook>().UsePark(layout.Lighting, scene.GameState);
 
         // the park's camera starts over the player's start; the player module makes it follow
         (Vector3 position, Vector3 lookAt) = ParkBuilder.CameraFor(layout.Camera, site.PlayerStart.Transform.Position);

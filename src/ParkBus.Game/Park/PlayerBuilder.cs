@@ -19,6 +19,15 @@ public static class PlayerBuilder
     public static readonly Color Hair = new(0.35f, 0.22f, 0.12f);
     public static readonly Color Eyes = new(0.12f, 0.12f, 0.15f);
 
+    /// <summary>The glowing ring on the ground round the player's feet, so the player is found at a glance in a full park.</summary>
+    public static readonly Color GroundRingColor = new(1f, 1f, 1f);
+
+    /// <summary>Outer width of the ground ring, in metres.</summary>
+    public const float GroundRingWidth = 1.25f;
+
+    // above the pads (0.06 m) so that the ring still shows while the player pays
+    private const float GroundRingHeight = 0.085f;
+
     /// <summary>Shirt and cap colours of each skin, in shop order.</summary>
     public static readonly (Color Shirt, Color Cap)[] Skins =
     [
@@ -72,6 +81,7 @@ public static class PlayerBuilder
         spawnPos.Transform.LocalPosition = new Vector3(0f, 1.15f, -0.3f);
 
         GameObject[] skins = BuildModel(root.Transform);
+        BuildGroundRing(root.Transform);
 
         Animator animator = root.AddComponent<Animator>()
             .AddState(AnimatorState.Blend("Move", PlayerAnimation.MoveBlend)
@@ -137,6 +147,17 @@ public static class PlayerBuilder
             skins[i] = skin.GameObject;
         }
         return skins;
+    }
+
+    private static void BuildGroundRing(Transform root)
+    {
+        var ring = new GameObject("GroundRing", root);
+        ring.Transform.LocalPosition = new Vector3(0f, GroundRingHeight, 0f);
+        ring.Transform.LocalScale = new Vector3(GroundRingWidth, 0.3f, GroundRingWidth);
+        MeshRenderer r = ring.AddComponent<MeshRenderer>().SetShape(MeshShape.Torus).SetColor(GroundRingColor);
+        // glows in its own colour whatever the light, and lies flat: no shadow
+        r.Unlit = true;
+        r.CastShadows = false;
     }
 
     private static void Leg(Transform hips, string name, float x)

@@ -77,6 +77,9 @@ public sealed class UnlockProfile : Behaviour, IPurchase
     /// <summary>The save file of the spot.</summary>
     public string FilePath => _fileString;
 
+    /// <summary>Height of the price over the pad, in metres: above the head of the player standing on it.</summary>
+    public const float LabelHeight = 2.1f;
+
     /// <summary>Side of the square floor pad a spot is built with.</summary>
     public const float DefaultPadSize = 2.2f;
 
@@ -95,8 +98,8 @@ public sealed class UnlockProfile : Behaviour, IPurchase
             filler.Transform.LocalScale = new Vector3(normalRing);
             PriceRing ring = PriceRing.Build(filler.Transform, padSize * 0.4f);
             WorldLabel label = filler.AddComponent<WorldLabel>();
-            // on the pad's near edge (the camera looks from -Z), where the player standing on the pad does not cover it
-            label.offset = new Vector3(0f, 0.3f, -padSize * 0.5f);
+            // over the pad's far edge, high enough that it hangs above the head of the player standing on the pad
+            label.offset = new Vector3(0f, LabelHeight, padSize * 0.5f);
             UnlockProfile profile = spot.AddComponent<UnlockProfile>().SetRecord(record, saveFileName).SetItem(item).SetRingSizes(normalRing, ringWhileStanding);
             profile.unlockCol = trigger;
             profile.fillerCanvas = filler;

@@ -34,9 +34,16 @@ public class FrameTimeStatsTests
         Assert.Equal((0.0, 0.0, 0.0), (stats.MeanMs, stats.PercentileMs(0.99), stats.MaxMs));
 
         stats.Add(1);
+        // one pass first, so the loop's tier-up compilation is not counted against the stats
+        AddMany(stats);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1_000_000; i++) stats.Add(i % 1000 * 0.01);
+        AddMany(stats);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.Equal(9.99, stats.MaxMs, 9);
+    }
+
+    static void AddMany(FrameTimeStats stats)
+    {
+        for (int i = 0; i < 1_000_000; i++) stats.Add(i % 1000 * 0.01);
     }
 }

@@ -10,10 +10,20 @@ namespace ParkBus.Game;
 /// </summary>
 public static class GroundBuilder
 {
-    // each paved layer a little above the last, so they never flicker against each other
-    private const float PathTop = 0.03f;
-    private const float RingTop = 0.035f;
-    private const float PlazaTop = 0.04f;
+    // Paths and rings are flat sheets of one colour at one height: where they overlap nothing shows,
+    // while boxes there would show a hairline of their sides that shimmers as the camera moves.
+    // What lies under the sheets sits a little lower, so only its outer edge shows: the plaza, and
+    // under it the paths' round ends, which would otherwise poke into the plaza where a path ends on its ring.
+    public const float PathTop = 0.03f;
+    private const float CapTop = 0.02f;
+    private const float PlazaTop = 0.023f;
+    private const float PlazaStep = 0.0025f;
+
+    /// <summary>How far neighbouring pieces of a round path run into each other, in metres.</summary>
+    public const float RingOverlap = 0.15f;
+
+    // a round end as wide as its path even where the cylinder's flat sides fall (14 of them)
+    private static readonly float CapWidening = 1f / MathF.Cos(MathF.PI / 14f);
 
     /// <summary>Thickness of the solid wall along a run of fence; wider than the rails, so a quick step cannot slip between the posts.</summary>
     public const float FenceWallThickness = 0.4f;
@@ -32,7 +42,7 @@ public static class GroundBuilder
         Parts.Shape(root, MeshShape.Plane, info.GrassColor, center, new Vector3(size.X, 1f, size.Y), null, "Grass");
 
         Transform paths = Parts.Group(root, "Paths");
-        foreach (PathInfo p in info.Paths) BuildPath(paths, p.From, p.To, p.Width, PathTop, info.PathColor, caps: true);
+        foreach (PathInfo p in info.Paths) BuildPath(paths, p.From, p.To, p.Width, info.PathColor, caps: true);
         foreach (PathRingInfo ring in info.Rings) BuildRing(paths, ring, info.PathColor);
         if (info.PlazaRadius > 0f) BuildPlaza(root, info);
 
@@ -40,41 +50,60 @@ public static class GroundBuilder
         return rootObject;
     }
 
-    private static void BuildPath(Transform parent, Vector2 from, Vector2 to, float width, float top, Color color, bool caps)
+    private static void BuildPath(Transform parent, Vector2 from, Vector2 to, float width, Color color, bool caps)
     {
         Vector2 d = to - from;
         float length = d.Length();
         Vector2 m = (from + to) * 0.5f;
         float yaw = MathF.Atan2(d.X, d.Y) * MathUtil.Rad2Deg;
-        Parts.Box(parent, color, new Vector3(m.X, top * 0.5f, m.Y), new Vector3(width, top, length), Parts.Yaw(yaw));
+        Parts.Shape(parent, MeshShape.Plane, color, new Vector3(m.X, PathTop, m.Y), new Vector3(width, 1f, length), Parts.Yaw(yaw), "Path");
         if (!caps) return;
         // round ends make the joints between paths look laid rather than stacked
-        Parts.Cylinder(parent, color, new Vector3(from.X, top * 0.5f, from.Y), width, top);
-        Parts.Cylinder(parent, color, new Vector3(to.X, top * 0.5f, to.Y), width, top);
+        float cap = width * CapWidening;
+        Parts.Cylinder(parent, color, new Vector3(from.X, CapTop * 0.5f, from.Y), cap, CapTop);
+        Parts.Cylinder(parent, color, new Vector3(to.X, CapTop * 0.5f, to.Y), cap, CapTop);
     }
 
     private static void BuildRing(Transform parent, PathRingInfo ring, Color color)
     {
         float step = 360f / ring.Segments;
-        // pieces a little longer than the chord so the outer edge stays closed
-        float overshoot = ring.Width * MathF.Tan(step * 0.5f * MathUtil.Deg2Rad);
+        // pieces longer than the chord so the outer edge stays closed, and longer still so that
+        // neighbours overlap instead of meeting edge to edge, where a crack would open
+        float overshoot = ring.Width * MathF.Tan(step * 0.5f * MathUtil.Deg2Rad) + 2f * RingOverlap;
         for (int i = 0; i < ring.Segments; i++)
         {
             Vector3 a = Parts.OnCircle(ring.Radius, i * step), b = Parts.OnCircle(ring.Radius, (i + 1) * step);
             var from = new Vector2(a.X, a.Z) + ring.Center;
             var to = new Vector2(b.X, b.Z) + ring.Center;
             Vector2 dir = Vector2.Normalize(to - from);
-            BuildPath(parent, from - dir * overshoot * 0.5f, to + dir * overshoot * 0.5f, ring.Width, RingTop, color, caps: false);
+            BuildPath(parent, from - dir * overshoot * 0.5f, to + dir * overshoot * 0.5f, ring.Width, color, caps: false);
         }
+    }
+
+    /// <summary>
+    /// Radius of the plaza's paving: the plaza's own, or, where a round path hugs it, out to that
+    /// path's middle, so that the path's inner edge is the plaza's edge and no grass shows between.
+    /// </summary>
+    public static float PlazaReach(GroundInfo info)
+    {
+        float reach = info.PlazaRadius;
+        foreach (PathRingInfo ring in info.Rings)
+        {
+            if (Vector2.Distance(ring.Center, info.PlazaCenter) > 0.05f) continue;
+            float inner = ring.Radius - ring.Width * 0.5f;
+            if (MathF.Abs(inner - info.PlazaRadius) <= ring.Width * 0.5f) reach = MathF.Max(reach, ring.Radius);
+        }
+        return reach;
     }
 
     private static void BuildPlaza(Transform root, GroundInfo info)
     {
         Transform plaza = Parts.Group(root, "Plaza", new Vector3(info.PlazaCenter.X, 0f, info.PlazaCenter.Y));
         float d = info.PlazaRadius * 2f;
-        Parts.Cylinder(plaza, info.PlazaColor, new Vector3(0f, PlazaTop * 0.5f, 0f), d, PlazaTop);
-        Parts.Cylinder(plaza, ParkPalette.Lighter(info.PlazaColor, 0.45f), new Vector3(0f, PlazaTop * 0.5f + 0.003f, 0f), d * 0.72f, PlazaTop);
-        Parts.Cylinder(plaza, info.PlazaColor, new Vector3(0f, PlazaTop * 0.5f + 0.006f, 0f), d * 0.45f, PlazaTop);
+        // under the paths: a round path over its edge hides the cylinder's flat sides
+        Parts.Cylinder(plaza, info.PlazaColor, new Vector3(0f, PlazaTop * 0.5f, 0f), PlazaReach(info) * 2f, PlazaTop);
+        Parts.Cylinder(plaza, ParkPalette.Lighter(info.PlazaColor, 0.45f), new Vector3(0f, PlazaTop * 0.5f + PlazaStep, 0f), d * 0.72f, PlazaTop);
+        Parts.Cylinder(plaza, info.PlazaColor, new Vector3(0f, PlazaTop * 0.5f + 2f * PlazaStep, 0f), d * 0.45f, PlazaTop);
     }
 
     private static void BuildFence(Transform root, GroundInfo info, EntryInfo? entry)

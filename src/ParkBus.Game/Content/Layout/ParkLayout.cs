@@ -19,6 +19,9 @@ public sealed record ParkLayout
     /// <summary>Grass, fence, plaza and paths.</summary>
     public GroundInfo Ground { get; init; } = new();
 
+    /// <summary>The light and haze the park is drawn in; the road's when the file gives none.</summary>
+    public LightingInfo Lighting { get; init; } = LightingInfo.Road;
+
     /// <summary>Where the walking player stands when the park opens.</summary>
     public Vector3 PlayerStart { get; init; }
 
@@ -133,6 +136,7 @@ public sealed record ParkLayout
         Comment = n.Has("_comment") ? n.String("_comment") : "",
         Camera = n.OptionalChild("camera") is { } c ? CameraInfo.Read(c) : new CameraInfo(),
         Ground = GroundInfo.Read(n.Child("ground")),
+        Lighting = n.OptionalChild("lighting") is { } l ? LightingInfo.Read(l) : LightingInfo.Road,
         PlayerStart = n.Vector3("playerStart"),
         PlayerRotation = n.Float("playerRotation", 0f, -360f, 360f),
         ParkExit = n.Vector3("parkExit"),
