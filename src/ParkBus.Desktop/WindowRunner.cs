@@ -53,8 +53,9 @@ public sealed class WindowRunner
         Task<FontAtlas?> letters = YieldingWorker.Run("font", () => FontAtlas.Load(null, withMipmaps: true));
         WarmUpOnSpareCores();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // a graphics card smooths edges for little; under software rendering the window drops the samples (see EdgeSmoothing)
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // no multisampled window: software rendering grants one and pays for its four samples per pixel on every frame, even with
+        // multisampling switched off, which halved its frame rate; EdgeSmoothing's post pass smooths instead
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "ParkBus");
         (World screenWorld, FontAtlas? screenLetters) = screen.GetAwaiter().GetResult();
         using World loading = screenWorld;
