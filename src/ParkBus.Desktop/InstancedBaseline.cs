@@ -59,6 +59,7 @@ internal sealed class InstancedBaseline : IDisposable
         for (int i = 0; i < set.Count; i++)
         {
             MeshRenderer r = set[i];
+            if (r.ShadowOnly) continue; // a vehicle's shadow box is never drawn
             Matrix4x4 m = r.Transform.LocalToWorldMatrix;
             lists[ShapeMeshes.Slot(r.Shape, volume.DetailOf(in m, r.Shape))].Add(Matrix4x4.Transpose(m));
             Parts++;

@@ -136,6 +136,7 @@ public static class GameScene
         Text cash = UiFactory.CreateText(bar.Transform, "CashText", "$0", 80f);
         cash.SetStyle(80f, Color.White, TextAlignment.Left).SetOutline(Ink, 6f);
         cash.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(380f, 110f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(160f, 0f));
+        bar.GameObject.AddComponent<PillFit>().SetParts(bar.RectTransform, cash);
         scene.CashBar = bar.GameObject;
         scene.CashIcon = icon.RectTransform;
         scene.CashText = cash;

@@ -195,6 +195,12 @@ public sealed class SceneRenderer : IDisposable
             if (c.A <= 0.002f) continue;
             if (mask != ~0 && (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            if (r.ShadowOnly)
+            {
+                // a box that stands for a whole vehicle's shadow is never drawn itself
+                if (r.CastShadows) AddShadow(in world, in camera);
+                continue;
+            }
             bool opaque = c.A >= 0.998f;
             // a dithered part writes depth like a solid one: it sorts cleanly among the solid parts
             bool dithered = !opaque && r.Dithered;

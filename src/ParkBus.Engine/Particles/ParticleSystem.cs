@@ -173,7 +173,7 @@ public sealed class ParticleSystem : Behaviour
         bool world = SimulationSpace == ParticleSimulationSpace.World && GameObjectOrNull != null;
         Matrix4x4 m = world ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
         Quaternion r = world ? Transform.Rotation : Quaternion.Identity;
-        RandomSource rng = World.Random;
+        RandomSource rng = World.EffectsRandom;
         for (int i = 0; i < count && _count < _particles.Length; i++)
         {
             SampleShape(rng, out Vector3 pos, out Vector3 dir);

@@ -24,6 +24,9 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool Dithered { get; set; }
 
+    /// <summary>Not drawn itself, only its shadow: one box that casts the shadow of a whole vehicle whose parts cast none.</summary>
+    public bool ShadowOnly { get; set; }
+
     public MeshRenderer SetShape(MeshShape shape)
     {
         Shape = shape;

@@ -20,6 +20,7 @@ public sealed class World : IDisposable
         Clock = new Clock();
         Logger = new Logger(Clock);
         Random = new RandomSource(seed);
+        EffectsRandom = new RandomSource(unchecked(seed * 31 + 7919));
         Scheduler = new Scheduler(this);
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
@@ -39,6 +40,9 @@ public sealed class World : IDisposable
     public Clock Clock { get; }
 
     public RandomSource Random { get; }
+
+    /// <summary>The chance that particles draw from: seeded with the world, apart from <see cref="Random"/>, so a burst more or less never changes how the game plays.</summary>
+    public RandomSource EffectsRandom { get; }
 
     public Logger Logger { get; }
 

@@ -28,6 +28,7 @@ public sealed class CamerasModule : IGameSceneModule
         ParkSite? site = scene.Get<ParkSite>();
         if (site == null) return;
         CameraManager cameras = scene.Cameras;
+        new GameObject(scene.Scene, "UnlockReveal", cameras.Transform).AddComponent<UnlockReveal>().SetDirector(cameras.mainCamera);
         Frame(cameras.balloonFillingCamera, Machine(site, SwingStyle.BalloonShop), CloseUpOffset, CloseUpAim);
         Frame(cameras.giftOpeningCamera, Machine(site, SwingStyle.GiftShop), CloseUpOffset, CloseUpAim);
         Frame(cameras.atvCamera, Machine(site, SwingStyle.BottleShop), CloseUpOffset, CloseUpAim);

@@ -25,12 +25,15 @@ public sealed class BusModule : IGameSceneModule
         for (int i = 0; i < buses.Length; i++)
             buses[i] = BusBuilder.Build(scene.Scene, root.Transform, shop.Buses[i], i, skins).GetComponent<CycleController>()!;
 
-        BusCamera camera = scene.DrivingCamera.GameObject.AddComponent<BusCamera>();
+        BusCamera camera = scene.DrivingCamera.GameObject.AddComponent<BusCamera>()
+            .SetFraming(scene.Get<ParkLayout>()?.RoadCamera ?? new RoadCameraInfo());
         SelectorBase selector = root.AddComponent<SelectorBase>().SetRides(buses, camera);
         root.AddComponent<RaceManager>();
         // the player's bus is not revived by itself: a wreck offers the revive or the replay (ReviveSystem)
         root.AddComponent<RideSetter>().SetUse(forSkins: false, reviveOnWreck: false);
         scene.Publish(selector);
+        // the numbers that float over the bus and the player, with their pool, made with the scene
+        new GameObject(scene.Scene, "FloatingNumbers").AddComponent<FloatingNumbers>();
 
         BuildDisplay(scene, shop);
     }

@@ -15,6 +15,9 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
     /// <summary>What one pile on the roof is worth at the end of the ride.</summary>
     public const int CashPerPile = 20;
 
+    /// <summary>Where a pile's "+$20" appears over it.</summary>
+    private static readonly Vector3 CashNumberOffset = new(1f, -0.2f, 0f);
+
     /// <summary>The boarding point each re-spawned rider starts this far behind after a revive.</summary>
     public const float ReviveSpawnBehind = 6f;
 
@@ -169,6 +172,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
         if (cashVfx != null) cashVfx.Transform.LocalPosition = go.Transform.LocalPosition;
         _curYOffset += yOffset;
         cashVfx?.Play();
+        FloatingNumbers.Of(World).ShowCash(go.Transform, CashNumberOffset, CashPerPile);
     }
 
     // ---- boxes ------------------------------------------------------------------------------
@@ -369,6 +373,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
                 pile.Transform.DOMove(target, 0.2f).SetEase(Ease.Linear).OnComplete(() =>
                 {
                     (_cashManager.Alive() ? _cashManager : _cashManager = CashManager.Instance)?.AddCash(CashPerPile);
+                    FloatingNumbers.Of(World).ShowCash(null, target, CashPerPile);
                     Spawner.Despawn(go);
                 });
             }

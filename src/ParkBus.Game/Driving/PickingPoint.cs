@@ -26,6 +26,13 @@ public sealed class PickingPoint : Behaviour
     private Vector3 _startingPos;
     private Transform? _busReachingPos;
     private CycleStackSystem? _loadingInto;
+    private Vector3 _iconScale = Vector3.One;
+    private readonly Action _hideIcon;
+
+    /// <summary>Seconds the pin takes to shrink away once the stop is passed.</summary>
+    public const float IconOutSeconds = 0.3f;
+
+    public PickingPoint() => _hideIcon = HideIcon;
 
     /// <summary>The bus's trigger may still pass this stop (off once passed, until a replay).</summary>
     public bool IsOpen => _myCol == null || _myCol.Enabled;
@@ -35,16 +42,25 @@ public sealed class PickingPoint : Behaviour
         _throwSpot = GetComponent<IThrowSpot>();
         _myCol = GetComponent<Collider>();
         _startingPos = Transform.Position;
-        if (icon != null) icon.Rotation = Quaternion.Identity;
+        if (icon != null)
+        {
+            icon.Rotation = Quaternion.Identity;
+            _iconScale = icon.LocalScale;
+        }
     }
 
     protected override void OnEnable()
     {
         EventsManager.OnReplayBus += ResetCustomers;
+        World.Get<PickPointList>().Points.Add(this);
         ResetCustomersOnStart();
     }
 
-    protected override void OnDisable() => EventsManager.OnReplayBus -= ResetCustomers;
+    protected override void OnDisable()
+    {
+        EventsManager.OnReplayBus -= ResetCustomers;
+        World.Get<PickPointList>().Points.Remove(this);
+    }
 
     public int GetPersonCount() => customersCount;
 
@@ -67,8 +83,18 @@ public sealed class PickingPoint : Behaviour
         }
         if (_throwSpot != null) EventsManager.ThrowTicketEvent(isLeftSided, _throwSpot);
         EventsManager.TransferPassengerEvent(passengers);
-        icon?.GameObject.SetActive(false);
+        ScaleTheIconOut();
     }
+
+    // the pin shrinks away with a little swell first, so the eye catches that the stop was taken
+    private void ScaleTheIconOut()
+    {
+        if (icon == null || !icon.GameObject.ActiveSelf) return;
+        icon.DOKill();
+        icon.DOScale(Vector3.Zero, IconOutSeconds).SetEase(Ease.InBack).OnComplete(_hideIcon);
+    }
+
+    private void HideIcon() => icon?.GameObject.SetActive(false);
 
     /// <summary>The boarding marker was reached: the waiting passengers are called to the bus, one a frame.</summary>
     public void StartLoadingPassengers(CycleStackSystem busLoad)
@@ -133,7 +159,12 @@ public sealed class PickingPoint : Behaviour
         _loadingInto = null;
         // where boarders walk back to after a wreck: the stop as the level stands now
         _startingPos = Transform.Position;
-        icon?.GameObject.SetActive(true);
+        if (icon != null)
+        {
+            icon.DOKill();
+            icon.LocalScale = _iconScale;
+            icon.GameObject.SetActive(true);
+        }
         if (_myCol != null) _myCol.Enabled = true;
         for (int i = 0; i < waitingPassengers.Count; i++)
             if (waitingPassengers[i].Alive()) waitingPassengers[i].GameObject.Destroy();

@@ -16,6 +16,9 @@ public sealed class CashStackingSystem : Behaviour
     /// <summary>Value of a VIP customer's tip.</summary>
     public const int VipTip = 20;
 
+    /// <summary>Where the "+$" of collected cash appears: over the player's head.</summary>
+    private static readonly Vector3 CashNumberOffset = new(0f, 2.6f, 0f);
+
     /// <summary>The player's walk.</summary>
     public PlayerMovement? mover;
 
@@ -78,7 +81,9 @@ public sealed class CashStackingSystem : Behaviour
     {
         Haptics.Pop();
         AudioManager.Instance?.PlayOneShot("PopIn");
-        Wallet()?.AddCash((int)Math.Clamp((long)len * CashPerUnit, int.MinValue, int.MaxValue));
+        int cash = (int)Math.Clamp((long)len * CashPerUnit, int.MinValue, int.MaxValue);
+        Wallet()?.AddCash(cash);
+        if (cash > 0) FloatingNumbers.Of(World).ShowCash(Transform, CashNumberOffset, cash);
         // the wallet and what is still in flight change in the same frame, so they are committed together
         int left = Prefs.GetInt(StoredKeys.PickedCashInFlight, 0) - len;
         if (left > 0) Prefs.SetInt(StoredKeys.PickedCashInFlight, left);

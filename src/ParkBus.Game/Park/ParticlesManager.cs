@@ -27,6 +27,9 @@ public sealed class ParticlesManager : Behaviour
     public ParticleSystem? throwConfettiVfx;
     public ParticleSystem? entryConfettiVfx;
 
+    /// <summary>Confetti that bursts with the unlock puff over a new ride, in the park's party colours.</summary>
+    public ParticleSystem[] unlockConfetti = Array.Empty<ParticleSystem>();
+
     /// <summary>A particle system with a <see cref="ParticleAttractorSpherical"/>; its first burst is set per pick-up.</summary>
     public Prefab? attractorTemplate = DefaultCashAttractor;
 
@@ -55,6 +58,16 @@ public sealed class ParticlesManager : Behaviour
         cashCollectionVfx ??= MakePuff("CashCollectionVfx", new Color(0.45f, 0.78f, 0.45f), 20);
         throwConfettiVfx ??= MakePuff("ThrowConfettiVfx", new Color(1f, 0.55f, 0.68f), 30);
         entryConfettiVfx ??= MakePuff("EntryConfettiVfx", new Color(0.45f, 0.75f, 1f), 60);
+        if (unlockConfetti.Length == 0)
+        {
+            unlockConfetti = new[]
+            {
+                MakeConfetti("UnlockConfettiPink", new Color(1f, 0.45f, 0.62f)),
+                MakeConfetti("UnlockConfettiBlue", new Color(0.35f, 0.7f, 1f)),
+                MakeConfetti("UnlockConfettiMint", new Color(0.45f, 0.92f, 0.6f)),
+                MakeConfetti("UnlockConfettiGold", new Color(1f, 0.84f, 0.25f)),
+            };
+        }
         return this;
     }
 
@@ -63,6 +76,12 @@ public sealed class ParticlesManager : Behaviour
     protected override void OnDestroy() => World.Get<InstanceSlot<ParticlesManager>>().Release(this);
 
     public void PlayUnlockVfxAt(Vector3 point) => PlayAt(unlockVfx, point);
+
+    /// <summary>Bursts the party confetti out of the middle of a new ride.</summary>
+    public void PlayUnlockConfettiAt(Vector3 point)
+    {
+        for (int i = 0; i < unlockConfetti.Length; i++) PlayAt(unlockConfetti[i], point + new Vector3(0f, 1f, 0f));
+    }
 
     public void PlayUpgradeVfxAt(Vector3 point) => PlayAt(upgradeVfx, point);
 
@@ -147,6 +166,22 @@ public sealed class ParticlesManager : Behaviour
         system.Duration = 0.5f;
         system.Gravity = new Vector3(0f, -6f, 0f);
         system.Randomness = 0.3f;
+        return system;
+    }
+
+    // big flakes thrown high that drift down slowly, so the burst is seen from the reveal's distance
+    private ParticleSystem MakeConfetti(string name, Color color)
+    {
+        var go = new GameObject(name, Transform);
+        ParticleSystem system = go.AddComponent<ParticleSystem>()
+            .SetStart(1.8f, 9f, 0.32f)
+            .SetShape(ParticleShape.Cone, 0.8f, 40f)
+            .SetColors(color, color.WithAlpha(0.2f))
+            .AddBurst(0f, 45);
+        system.MaxParticles = 45;
+        system.Duration = 0.5f;
+        system.Gravity = new Vector3(0f, -7f, 0f);
+        system.Randomness = 0.55f;
         return system;
     }
 

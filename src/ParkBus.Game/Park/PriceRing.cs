@@ -23,6 +23,7 @@ public sealed class PriceRing : Component
     private readonly Transform[] _filledTransforms = new Transform[SegmentCount];
     private float _fillAmount = -1f;
     private float _segmentLength;
+    private float _radius;
 
     /// <summary>How much of the ring is filled, 0..1.</summary>
     public float FillAmount
@@ -40,6 +41,7 @@ public sealed class PriceRing : Component
         PriceRing ring = root.AddComponent<PriceRing>();
         float length = 2f * MathF.PI * radius / SegmentCount * 0.8f;
         ring._segmentLength = length;
+        ring._radius = radius;
         for (int i = 0; i < SegmentCount; i++)
         {
             // clockwise seen from above, starting at the top (+z)
@@ -53,6 +55,13 @@ public sealed class PriceRing : Component
         }
         ring.SetFill(0f);
         return ring;
+    }
+
+    /// <summary>The world point on the ring where a fill of <paramref name="fill"/> (0..1) ends: where the next bill lands.</summary>
+    public Vector3 PointAt(float fill)
+    {
+        float angle = MathUtil.Clamp01(fill) * 2f * MathF.PI;
+        return Transform.TransformPoint(new Vector3(MathF.Sin(angle) * _radius, 0.05f, MathF.Cos(angle) * _radius));
     }
 
     private static MeshRenderer Segment(Transform parent, string name, Vector3 at, Quaternion rotation, Vector3 size, Color color)

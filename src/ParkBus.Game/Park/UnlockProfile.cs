@@ -25,6 +25,9 @@ public sealed class UnlockProfile : Behaviour, IPurchase
     /// <summary>Seconds of the unlocked item's elastic growth.</summary>
     public const float PopUpSeconds = 1.5f;
 
+    /// <summary>Height of a paid bill's arc from the player to the ring.</summary>
+    public const float BillArc = 1.8f;
+
     /// <summary>Names the spot's save file: "GameData/" + the name + the save-file extension.</summary>
     public string fileName = "";
 
@@ -296,7 +299,9 @@ public sealed class UnlockProfile : Behaviour, IPurchase
         if (bill == null) return;
         bill.SetParent(Transform, worldPositionStays: true);
         bill.LocalScale = new Vector3(1f / 1.25f);
-        Tween flight = bill.DOLocalJump(Vector3.Zero, 1.25f, 1, 0.5f).SetEase(Ease.Linear);
+        // the bill lands on the ring where the fill has got to, in a high arc, so it is seen over the player
+        Vector3 landing = priceFiller != null ? Transform.InverseTransformPoint(priceFiller.PointAt(priceFiller.FillAmount)) : Vector3.Zero;
+        Tween flight = bill.DOLocalJump(landing, BillArc, 1, 0.5f).SetEase(Ease.Linear);
         if (bill.GameObject.TryGetComponent(out CashItem item)) flight.OnComplete(item.Despawn);
         else flight.OnComplete(() => spawner.Despawn(bill.GameObject));
     }
@@ -344,6 +349,9 @@ public sealed class UnlockProfile : Behaviour, IPurchase
         SwingSystemBase? ride = associatedItem.GetComponentInParent<SwingSystemBase>();
         if (ride == null || !ReferenceEquals(ride.openWith, associatedItem)) return;
         ParticlesManager.Instance?.PlayUnlockVfxAt(Transform.Position);
+        // the view turns to the new ride, and the confetti bursts out of its middle
+        Vector3 middle = UnlockReveal.Instance?.Reveal(associatedItem.Transform, Transform.Position) ?? associatedItem.Transform.Position;
+        ParticlesManager.Instance?.PlayUnlockConfettiAt(middle);
         string swing = "SwingUnlocked" + ride.swingStyle;
         analytics.ReportProgression(ProgressionStatus.Complete, swing);
         analytics.ReportEvent(swing);

@@ -7,7 +7,8 @@ public class AutoplayRoadsideTests
     [Fact]
     public void Autoplay_answers_every_wreck_and_giver_by_pressing_their_buttons_both_ways_over_a_run()
     {
-        using var world = new World(7);
+        // a seed whose run meets offers it takes and offers it declines: the mood is chance
+        using var world = new World(8);
         var g = new RoadsideGame(world, level: 2);
         AutoplayRoadsideAnswers answers;
         using (world.Scene.BeginBuild()) answers = new GameObject(world.Scene, "Autoplay").AddComponent<AutoplayRoadsideAnswers>();

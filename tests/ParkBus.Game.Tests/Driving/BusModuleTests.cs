@@ -76,9 +76,38 @@ public class BusModuleTests
         Transform cam = scene.MainCamera.Transform;
         Vector3 toCamera = cam.Position - bus.Transform.Position;
         Assert.True(bus.GetComponent<SplineFollower>()!.Distance > 60f, "the bus went round the bend");
-        Assert.InRange(toCamera.Y, 5f, 10f);
+        // high enough over the bus that a stop beside the road shows with it
+        Assert.InRange(toCamera.Y, 10f, 17f);
         Assert.True(Vector3.Dot(toCamera, bus.Transform.Forward) < -6f, $"behind the bus: {toCamera} against {bus.Transform.Forward}");
         Assert.True(Vector3.Dot(cam.Forward, bus.Transform.Forward) > 0.5f, "looking the way the bus goes");
+    }
+
+    [Fact]
+    public void The_driving_view_widens_with_speed_and_settles_back_when_the_bus_stops()
+    {
+        using var world = new World(1);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+        world.Step(Frame);
+        CycleController bus = Buses(scene)[0];
+        Spline road = new GameObject(world.Scene, "Road").AddComponent<Spline>()
+            .SetPoints(new Vector3[] { new(0f, 0f, 300f), new(0f, 0f, 500f), new(0f, 0f, 700f) });
+        bus.fixedLevel = new GameObject(world.Scene, "Level").AddComponent<Level>();
+        bus.fixedLevel.roadSpline = road;
+        BusCamera view = scene.DrivingCamera.GameObject.GetComponent<BusCamera>()!;
+        RoadCameraInfo framing = scene.Get<ParkLayout>()!.RoadCamera;
+
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        for (int i = 0; i < 30; i++) world.Step(Frame);
+        Assert.Equal(framing.FieldOfView, scene.DrivingCamera.FieldOfView, 1);
+
+        world.Input.SetKey(Key.Space, true);
+        for (int i = 0; i < 60 * 6; i++) world.Step(Frame);
+        Assert.True(bus.CurrentSpeed > bus.moveSpeed * 0.9f);
+        Assert.InRange(scene.DrivingCamera.FieldOfView, framing.FieldOfView + framing.SpeedKick * 0.8f, framing.FieldOfView + framing.SpeedKick + 0.01f);
+
+        world.Input.SetKey(Key.Space, false);
+        for (int i = 0; i < 60 * 6; i++) world.Step(Frame);
+        Assert.InRange(view.CurrentKick, 0f, framing.SpeedKick * 0.1f);
     }
 
     [Fact]

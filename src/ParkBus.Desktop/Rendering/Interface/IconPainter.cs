@@ -81,14 +81,17 @@ internal static class IconPainter
         b.Box(0.47f, 0.64f, 0.06f, 0.15f, 0.5f, b.Dark);
     }
 
+    // the index finger stands beside the thumb, the other three fold over the palm: a finger raised
+    // from the middle of the fist reads as a rude sign
     private static void Hand(Square b)
     {
-        b.Box(0.38f, 0.05f, 0.2f, 0.55f, 1f, b.Main); // the pointing finger
-        b.Box(0.25f, 0.45f, 0.58f, 0.48f, 0.45f, b.Main);
-        b.Box(0.13f, 0.5f, 0.2f, 0.3f, 1f, b.Main); // thumb
-        b.Box(0.58f, 0.43f, 0.15f, 0.2f, 1f, b.Main);
-        b.Box(0.7f, 0.47f, 0.14f, 0.2f, 1f, b.Main);
-        b.Circle(0.48f, 0.14f, 0.05f, b.Light);
+        b.Box(0.25f, 0.05f, 0.19f, 0.55f, 1f, b.Main); // the pointing finger
+        b.Box(0.22f, 0.45f, 0.6f, 0.48f, 0.45f, b.Main);
+        b.Box(0.09f, 0.52f, 0.2f, 0.28f, 1f, b.Main); // thumb
+        b.Box(0.43f, 0.39f, 0.15f, 0.2f, 1f, b.Main);
+        b.Box(0.55f, 0.41f, 0.15f, 0.2f, 1f, b.Main);
+        b.Box(0.67f, 0.45f, 0.14f, 0.2f, 1f, b.Main);
+        b.Circle(0.345f, 0.14f, 0.05f, b.Light);
     }
 
     private static void Star(Square b, RColor color)

@@ -16,6 +16,9 @@ public sealed record ParkLayout
     /// <summary>The follow camera of the park.</summary>
     public CameraInfo Camera { get; init; } = new();
 
+    /// <summary>The driving camera's framing of the bus on the road.</summary>
+    public RoadCameraInfo RoadCamera { get; init; } = new();
+
     /// <summary>Grass, fence, plaza and paths.</summary>
     public GroundInfo Ground { get; init; } = new();
 
@@ -135,6 +138,7 @@ public sealed record ParkLayout
     {
         Comment = n.Has("_comment") ? n.String("_comment") : "",
         Camera = n.OptionalChild("camera") is { } c ? CameraInfo.Read(c) : new CameraInfo(),
+        RoadCamera = n.OptionalChild("roadCamera") is { } rc ? RoadCameraInfo.Read(rc) : new RoadCameraInfo(),
         Ground = GroundInfo.Read(n.Child("ground")),
         Lighting = n.OptionalChild("lighting") is { } l ? LightingInfo.Read(l) : LightingInfo.Road,
         PlayerStart = n.Vector3("playerStart"),

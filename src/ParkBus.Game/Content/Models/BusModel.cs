@@ -90,6 +90,8 @@ internal static class BusModel
 
         DriverFigure? driver = withDriver ? DriverFigure.Build(model, new Vector3(CabX, 1.1f, front - 1.4f), skins) : null;
 
+        // one soft shadow for the whole bus, over the length of its body
+        VehicleShadow.Give(model, new Vector3(0f, body.Height * 0.5f, 0f), new Vector3(body.Width, body.Height, body.Length));
         return new BusRig
         {
             Body = body,

@@ -34,5 +34,6 @@ internal static class TrafficCarModel
         Parts.Light(car, ParkPalette.Red, new Vector3(-0.65f, 0.72f, -Length * 0.5f), 0.24f);
         Parts.Light(car, ParkPalette.Red, new Vector3(0.65f, 0.72f, -Length * 0.5f), 0.24f);
         Parts.Box(car, ParkPalette.Steel, new Vector3(0f, 0.42f, Length * 0.5f + 0.05f), new Vector3(Width * 0.9f, 0.16f, 0.12f));
+        VehicleShadow.Give(car, new Vector3(0f, Height * 0.5f, 0f), new Vector3(Width, Height, Length));
     }
 }
