@@ -53,6 +53,8 @@ public sealed class WindowRunner
         Task<FontAtlas?> letters = YieldingWorker.Run("font", () => FontAtlas.Load(null, withMipmaps: true));
         WarmUpOnSpareCores();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // no multisampled window: software rendering grants one and pays for its four samples per pixel on every frame, even with
+        // multisampling switched off, which halved its frame rate; EdgeSmoothing's post pass smooths instead
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "ParkBus");
         (World screenWorld, FontAtlas? screenLetters) = screen.GetAwaiter().GetResult();
@@ -280,6 +282,7 @@ public sealed class WindowRunner
             .Then("renderer", () =>
             {
                 game.Renderer = new SceneRenderer(new DirectorCameraSource(ShowcaseScene.View));
+                game.Renderer.Smoothing = new EdgeSmoothing(loading.Logger);
                 game.Effects = new EffectsRenderer();
                 game.Renderer.WorldPasses.Add(game.Effects);
                 game.Renderer.ScreenPasses.Add(new ColorChannelRenderer());
@@ -324,6 +327,7 @@ public sealed class WindowRunner
         (game.World ?? loading).Logger.Write(LogLevel.Info, "ParkBus closing");
         canvases.Dispose();
         game.Effects?.Dispose();
+        game.Renderer?.Smoothing?.Dispose();
         game.Renderer?.Dispose();
         game.Audio?.Dispose();
         Raylib.CloseWindow();

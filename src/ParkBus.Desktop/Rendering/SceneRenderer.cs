@@ -15,6 +15,8 @@ public sealed class SceneRenderer : IDisposable
 {
     // bottom-row flag of an instance: colours of unlit objects are stored shifted by this
     private const float UnlitFlag = 4f;
+    // and those drawn in a screen pattern in place of blending, by this
+    private const float DitherFlag = 8f;
     private const float ShadowReach = 4f;
 
     // a part at most this far above the ground and this thin is part of the ground (a path, a pad)
@@ -67,6 +69,9 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneLighting Lighting { get; } = new();
 
+    /// <summary>Smooths the world's edges before the screen passes draw; without it, none.</summary>
+    public EdgeSmoothing? Smoothing { get; set; }
+
     /// <summary>Drawn inside the 3D view after the meshes, in order.</summary>
     public List<IRenderPass> WorldPasses { get; } = new();
 
@@ -94,6 +99,7 @@ public sealed class SceneRenderer : IDisposable
         var frame = new RenderFrame(camera, width, height, view, projection);
         Lighting.Apply(world.Get<SceneLook>().Current);
 
+        Smoothing?.BeginWorld(world, width, height);
         DrawSky(frame);
         MarkCovered(world);
         Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height, Lighting.FogDensity), camera);
@@ -115,6 +121,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         foreach (IRenderPass pass in WorldPasses) pass.Draw(world, frame);
         End3D();
+        Smoothing?.EndWorld();
 
         foreach (IRenderPass pass in ScreenPasses) pass.Draw(world, frame);
     }
@@ -195,6 +202,8 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             bool opaque = c.A >= 0.998f;
+            // a dithered part writes depth like a solid one: it sorts cleanly among the solid parts
+            bool dithered = !opaque && r.Dithered;
             if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail, out bool fogged))
             {
                 // its shadow lies nearer along the sunlight and may be clear of the haze
@@ -202,13 +211,13 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             drawn++;
-            InstanceBatch batch = (opaque ? _opaque : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
+            InstanceBatch batch = (opaque || dithered ? _opaque : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
             ref Matrix4x4 m = ref batch.Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward));
             m = Matrix4x4.Transpose(world);
             m.M41 = c.R;
             m.M42 = c.G;
             m.M43 = c.B;
-            m.M44 = r.Unlit ? c.A + UnlitFlag : c.A;
+            m.M44 = (r.Unlit ? c.A + UnlitFlag : c.A) + (dithered ? DitherFlag : 0f);
             if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera);
         }
         LastInstanceCount = drawn;

@@ -33,6 +33,8 @@ internal static class ShaderSources
             vec4 world = m * vec4(vertexPosition, 1.0);
             vec3 colour = extra.rgb;
             float alpha = extra.a;
+            bool dithered = alpha > 6.0;
+            if (dithered) alpha -= 8.0;
             if (alpha > 2.0)
             {
                 alpha -= 4.0; // unlit: glows in its own colour
@@ -48,7 +50,8 @@ internal static class ShaderSources
                 float sun = clamp((dot(n, -sunDirection) + 0.15) / 1.15, 0.0, 1.0);
                 colour *= ambient + sunColor * sun;
             }
-            fragColor = vec4(colour, alpha);
+            // a dithered part hands its alpha on below zero
+            fragColor = vec4(colour, dithered ? -alpha : alpha);
             fragDepth = dot(world.xyz - cameraPosition, cameraForward);
             gl_Position = mvp * world;
         }
@@ -63,8 +66,17 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
+            float alpha = fragColor.a;
+            if (alpha < 0.0)
+            {
+                // a 4x4 ordered pattern: the part keeps this share of its pixels, solid, and writes their depth
+                ivec2 p = ivec2(gl_FragCoord.xy) & 3;
+                int b = ((p.x ^ p.y) & 1) * 8 + (p.y & 1) * 4 + (((p.x ^ p.y) >> 1) & 1) * 2 + ((p.y >> 1) & 1);
+                if (-alpha * 16.0 <= float(b) + 0.5) discard;
+                alpha = 1.0;
+            }
             float d = fragDepth * fogDensity;
-            finalColor = vec4(mix(fragColor.rgb, fogColor, 1.0 - exp(-d * d)), fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, 1.0 - exp(-d * d)), alpha);
         }
         """;
 
@@ -98,6 +110,46 @@ internal static class ShaderSources
             if (r > 1.0) discard;
             float shade = fragStrength * (1.0 - smoothstep(0.35, 1.0, r));
             finalColor = vec4(vec3(1.0 - shade), 1.0);
+        }
+        """;
+
+    // FXAA in its light form: the luma of four diagonal neighbours tells the edge's direction, two
+    // and four taps along it are averaged; flat places leave after five taps, as most of a frame is flat
+    public const string FxaaFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+        void main()
+        {
+            // the five first taps read whole pixels: software rendering filters a texture tap dearly
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 at = clamp(ivec2(fragTexCoord * vec2(last + 1)), ivec2(0), last);
+            vec3 m = texelFetch(texture0, at, 0).rgb;
+            float lumaNW = dot(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaNE = dot(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaSW = dot(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaSE = dot(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb, toLuma);
+            float lumaM = dot(m, toLuma);
+            float lumaMin = min(lumaM, min(min(lumaNW, lumaNE), min(lumaSW, lumaSE)));
+            float lumaMax = max(lumaM, max(max(lumaNW, lumaNE), max(lumaSW, lumaSE)));
+            if (lumaMax - lumaMin < max(0.0312, lumaMax * 0.125))
+            {
+                finalColor = vec4(m, 1.0);
+                return;
+            }
+            vec2 dir = vec2(-((lumaNW + lumaNE) - (lumaSW + lumaSE)), (lumaNW + lumaSW) - (lumaNE + lumaSE));
+            float reduce = max((lumaNW + lumaNE + lumaSW + lumaSE) * (0.25 / 8.0), 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, fragTexCoord + dir * (1.0 / 3.0 - 0.5)).rgb
+                          + texture(texture0, fragTexCoord + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, fragTexCoord - dir * 0.5).rgb
+                                     + texture(texture0, fragTexCoord + dir * 0.5).rgb);
+            float lumaB = dot(b, toLuma);
+            finalColor = vec4((lumaB < lumaMin || lumaB > lumaMax) ? a : b, 1.0);
         }
         """;
 

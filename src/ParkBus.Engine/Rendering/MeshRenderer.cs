@@ -18,6 +18,12 @@ public sealed class MeshRenderer : Component
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// Drawn solid with holes in a fine screen pattern, as many as its colour's alpha leaves out,
+    /// in place of blending: for a thing faded out of the way, whose layers must not mix.
+    /// </summary>
+    public bool Dithered { get; set; }
+
     /// <summary>Not drawn itself, only its shadow: one box that casts the shadow of a whole vehicle whose parts cast none.</summary>
     public bool ShadowOnly { get; set; }
 

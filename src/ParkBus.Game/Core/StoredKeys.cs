@@ -69,6 +69,9 @@ public static class StoredKeys
     /// <summary>Vibration setting: 1 off, 0 on; default 0.</summary>
     public const string Vibration = "Vibration";
 
+    /// <summary>Smoothing of the world's edges: 1 off, 0 on; default 0. The window reads it every frame.</summary>
+    public const string Smoothing = "Smoothing";
+
     /// <summary>The rating request has been answered (1); default 0.</summary>
     public const string RateUs = "RateUs";
 

@@ -95,6 +95,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         EventsManager.OnTakeDamage -= _withdrawOnWreck;
         // a level taken away must not be granted a reward a later ad earns
         Callbacks.RewardAPackage -= _getReward;
+        RewardedAdStandIn.Withdraw(_getReward);
     }
 
     protected override void Start()
@@ -130,6 +131,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     public void EnableTheCollider()
     {
         Callbacks.RewardAPackage -= _getReward;
+        RewardedAdStandIn.Withdraw(_getReward);
         _curCycleStackSystem = null;
         if (_collider != null) _collider.Enabled = true;
         SpawnBoxesAndResetNpc();
@@ -191,6 +193,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     private void WithdrawTheOffer()
     {
         Callbacks.RewardAPackage -= _getReward;
+        RewardedAdStandIn.Withdraw(_getReward);
         _curCycleStackSystem = null;
     }
 

@@ -4,12 +4,15 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Keeps the walking player in sight of the park camera: a ride, booth, tree or gate that stands
-/// between the camera and the player fades to see-through while it does, and comes back once the
-/// view is clear. Each occluder is a whole object: all its mesh renderers fade together, so a ride
-/// never shows half a roof, except its floor and base below the player's knees, which hide nothing.
-/// The lines of sight run from the camera to the player's knees, chest and head. Only what the
-/// park added when it was built is watched: a customer on a seat or a cash bill never fades.
+/// Keeps the walking player in sight of the park camera: a ride, booth, tree or gate that covers
+/// the player on screen, nearer the camera than the player, fades to see-through while it does, and
+/// comes back once the view is clear. What covers is told from each part's outline on screen against
+/// the player's box, so a ride beside the player, however near, stays solid. Each occluder is a whole
+/// object: all its mesh renderers fade together, so a ride never shows half a roof, except its floor
+/// and base below the player's knees, which hide nothing. Faded parts are marked
+/// <see cref="MeshRenderer.Dithered"/>: the renderer draws them solid with holes in a fine pattern,
+/// so the layers of a faded ride never blend into each other. Only what the park added when it was
+/// built is watched: a customer on a seat or a cash bill never fades.
 /// <code>
 /// parkCamera.GameObject.AddComponent&lt;SightLineFader&gt;().SetSight(parkCamera, player.Transform).AddOccluder(ride.Root);
 /// </code>
@@ -72,13 +75,14 @@ public sealed class SightLineFader : Behaviour
         Vector3 eye = looking ? _camera!.State.Position : default;
         Vector3 at = looking ? _target!.Position : default;
         Vector3 low = at + LowPoint, mid = at + MidPoint, high = at + HighPoint;
+        var sight = looking ? ScreenSight.Of(_camera!.State, at) : default;
         float step = (1f - FadedAlpha) / FadeSeconds * Time.UnscaledDeltaTime;
         int faded = 0;
         for (int i = 0; i < _occluders.Count; i++)
         {
             Occluder o = _occluders[i];
             if (!o.Root.Alive()) continue;
-            bool blocking = looking && o.Root.ActiveInHierarchy && o.Blocks(eye, low, mid, high);
+            bool blocking = looking && o.Root.ActiveInHierarchy && o.Blocks(in sight, eye, low, mid, high);
             float goal = blocking ? FadedAlpha : 1f;
             float fade = goal < o.Fade ? MathF.Max(goal, o.Fade - step) : MathF.Min(goal, o.Fade + step);
             // while faded the alpha is put back every frame: a blinking light sets its whole colour
@@ -123,6 +127,8 @@ public sealed class SightLineFader : Behaviour
                 if (r.IsDestroyed) continue;
                 float a = _floors[i] ? _alphas[i] : _alphas[i] * fade;
                 if (r.Color.A != a) r.Color = r.Color with { A = a };
+                // a part see-through of its own (glass) keeps its blend once the object is clear again
+                r.Dithered = !_floors[i] && fade < 1f;
             }
         }
 
@@ -134,17 +140,26 @@ public sealed class SightLineFader : Behaviour
             return m.M42 + MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
         }
 
-        /// <summary>True when a live renderer of this object crosses one of the sight lines.</summary>
-        public bool Blocks(Vector3 eye, Vector3 low, Vector3 mid, Vector3 high)
+        /// <summary>
+        /// True when a live renderer of this object covers the player's box on screen from nearer
+        /// the camera; a part that reaches behind the camera is tested on the sight lines instead.
+        /// </summary>
+        public bool Blocks(in ScreenSight sight, Vector3 eye, Vector3 low, Vector3 mid, Vector3 high)
         {
             if (!_boundsTaken) TakeBounds();
             Vector3 center = Root.Transform.TransformPoint(_localCenter);
-            if (!NearSegment(center, _radius, eye, low) && !NearSegment(center, _radius, eye, high)) return false; // the middle line runs between
+            if (!sight.NearTheView(center, _radius)) return false;
             for (int i = 0; i < _renderers.Length; i++)
             {
                 MeshRenderer r = _renderers[i];
                 if (_floors[i] || r.IsDestroyed || !r.Enabled || !r.GameObject.ActiveInHierarchy) continue;
-                if (!Matrix4x4.Invert(r.Transform.LocalToWorldMatrix, out Matrix4x4 toLocal)) continue; // shrunk to nothing
+                Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+                switch (sight.Covers(in world, r.Shape))
+                {
+                    case ScreenSight.Cover.Yes: return true;
+                    case ScreenSight.Cover.No: continue;
+                }
+                if (!Matrix4x4.Invert(world, out Matrix4x4 toLocal)) continue; // shrunk to nothing
                 Vector3 half = HalfExtents(r.Shape);
                 Vector3 e = Vector3.Transform(eye, toLocal);
                 if (SegmentHitsBox(e, Vector3.Transform(low, toLocal), half)
@@ -184,15 +199,7 @@ public sealed class SightLineFader : Behaviour
             _radius = radius * BoundsGrowth + BoundsMargin * MathF.Max(1f, toWorld);
         }
 
-        private static bool NearSegment(Vector3 c, float radius, Vector3 a, Vector3 b)
-        {
-            Vector3 ab = b - a;
-            float len2 = ab.LengthSquared();
-            float t = len2 > 1e-8f ? Math.Clamp(Vector3.Dot(c - a, ab) / len2, 0f, 1f) : 0f;
-            return Vector3.DistanceSquared(c, a + ab * t) <= radius * radius;
-        }
-
-        private static Vector3 HalfExtents(MeshShape shape) => shape switch
+        internal static Vector3 HalfExtents(MeshShape shape) => shape switch
         {
             MeshShape.Capsule => new Vector3(0.5f, 1f, 0.5f),
             MeshShape.Plane => new Vector3(0.5f, 0.01f, 0.5f),

@@ -8,8 +8,8 @@ namespace ParkBus.Game;
 /// <c>OnReward(MultipleCashRace)</c>) and the multiplier needle's extra passengers
 /// (<see cref="Callbacks.RewardedType.MultiplyTheCash"/>, which calls the
 /// <see cref="RewardMultipleCash"/> list). An offer sets the pending kind and starts the ad; the
-/// dispatcher grants it when the ad has played to its end, and only if the pending kind is still
-/// this one by then, as it always grants the last offer.
+/// dispatcher grants it when the ad has played to its end; each ad request keeps the offer it was
+/// asked for, so a later offer neither takes it over nor is granted by it.
 /// </summary>
 public static class RaceAds
 {
@@ -23,20 +23,22 @@ public static class RaceAds
     }
 
     /// <summary>An ad break asked for by a race offer is playing.</summary>
-    public static bool IsWaitingForAd => RewardedAdStandIn.IsShowing
-        && Callbacks.rewardedType is Callbacks.RewardedType.GetMultipliedCashOnRace or Callbacks.RewardedType.MultiplyTheCash;
+    public static bool IsWaitingForAd => RewardedAdStandIn.ShowingKind is Callbacks.RewardedType.GetMultipliedCashOnRace or Callbacks.RewardedType.MultiplyTheCash;
 
     /// <summary>Sets the pending kind and asks for a rewarded ad; true when an ad is playing for it.</summary>
     public static bool ShowRewardedAd(Callbacks.RewardedType kind)
     {
         Callbacks.rewardedType = kind;
-        RewardedAdStandIn.ShowRewardedAd();
-        // a break already playing for another offer grants this one instead: the last offer wins
-        return RewardedAdStandIn.IsShowing;
+        // a break already playing keeps its own offer's reward: a second press on the same offer still waits for it,
+        // any other offer is refused
+        return RewardedAdStandIn.ShowRewardedAd() || RewardedAdStandIn.ShowingKind == kind;
     }
 
     /// <summary>Grants a race kind as the dispatcher does; false (nothing granted) for any other kind.</summary>
-    public static bool Grant(Callbacks.RewardedType kind)
+    public static bool Grant(Callbacks.RewardedType kind) => Grant(kind, RewardMultipleCash);
+
+    /// <summary>Grants a race kind with the needle listeners one ad request took.</summary>
+    public static bool Grant(Callbacks.RewardedType kind, RewardMultipliedCash? multipliedCash)
     {
         switch (kind)
         {
@@ -45,7 +47,7 @@ public static class RaceAds
                 AnalyticsManager.Instance.ReportEvent("RewardReceived-GetMultipleCashOnRace");
                 return true;
             case Callbacks.RewardedType.MultiplyTheCash:
-                RewardMultipleCash?.Invoke();
+                multipliedCash?.Invoke();
                 AnalyticsManager.Instance.ReportEvent("RewardReceived-GetMultipliedCash");
                 return true;
             default:

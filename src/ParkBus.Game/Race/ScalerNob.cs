@@ -116,6 +116,7 @@ public sealed class ScalerNob : Behaviour
     {
         anim.Kill();
         RaceAds.RewardMultipleCash -= _getMultipliedCash;
+        RewardedAdStandIn.Withdraw(_getMultipliedCash);
     }
 
     private void SwingTo(float degrees)

@@ -6,7 +6,8 @@ namespace ParkBus.Game;
 /// Where every watched rewarded ad is granted. An offer writes its kind into the pending slot
 /// <see cref="rewardedType"/> (and, for the helper upgrade, adds itself to <see cref="RewardedAHelper"/>),
 /// then asks for an ad; when the ad network reports the reward it calls <see cref="RewardedAdWatched"/>,
-/// which grants whatever kind was asked for last. (Stand-in until the rewarded-ad dispatch lands:
+/// which grants whatever kind was asked for last. The ad break takes the pending offer into its own
+/// <see cref="RewardRequest"/> when it is asked for and grants that one (<see cref="Grant"/>). (Stand-in until the rewarded-ad dispatch lands:
 /// only the helper upgrade and the shop's items are granted; other kinds are logged.)
 /// </summary>
 public sealed class Callbacks : Behaviour
@@ -65,9 +66,12 @@ public sealed class Callbacks : Behaviour
     }
 
     /// <summary>An ad network reports that the user earned the reward: grant the pending kind.</summary>
-    public static void RewardedAdWatched()
+    public static void RewardedAdWatched() => Grant(new RewardRequest(rewardedType, RewardedAHelper, RewardAPackage, RaceAds.RewardMultipleCash));
+
+    /// <summary>Grants one request's own reward, calling only the listeners that request took.</summary>
+    public static void Grant(RewardRequest request)
     {
-        switch (rewardedType)
+        switch (request.Kind)
         {
             case RewardedType.Helper:
                 return;
@@ -76,12 +80,12 @@ public sealed class Callbacks : Behaviour
                 Report("RewardReceived-RevivePlayer");
                 return;
             case RewardedType.AddBoxes:
-                RewardAPackage?.Invoke();
+                request.Package?.Invoke();
                 Report("RewardReceived-RewardFromNpc");
                 return;
 
             case RewardedType.RewardHelper:
-                RewardedAHelper?.Invoke();
+                request.Helper?.Invoke();
                 Report("RewardReceived-GetHelper");
                 return;
             // the skins' labels are one behind their kinds, as the reports have always read
@@ -105,10 +109,10 @@ public sealed class Callbacks : Behaviour
                 return;
             case RewardedType.GetMultipliedCashOnRace:
             case RewardedType.MultiplyTheCash:
-                RaceAds.Grant(rewardedType);
+                RaceAds.Grant(request.Kind, request.MultipliedCash);
                 return;
             default:
-                Log.Warn("Callbacks: the reward " + rewardedType + " is not granted yet.");
+                Log.Warn("Callbacks: the reward " + request.Kind + " is not granted yet.");
                 return;
         }
     }

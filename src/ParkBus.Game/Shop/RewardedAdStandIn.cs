@@ -4,9 +4,12 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Plays a rewarded ad until the ad networks land: an "ad break" of a few real seconds, then the
-/// reward goes to <see cref="Callbacks.RewardedAdWatched"/> as a network's reward callback would.
-/// A request while a break is showing is dropped, as a network refuses to show two ads at once.
-/// A break closed before its end (<see cref="CloseEarly"/>) grants nothing, as a skipped ad earns no reward.
+/// reward goes to <see cref="Callbacks.Grant"/> as a network's reward callback would.
+/// Each request takes the offer pending at the moment it is made (its kind and the listeners the
+/// offer registered) and keeps it for its own break, so a later offer cannot take it over.
+/// A request while a break is showing is dropped with its offer, as a network refuses to show two
+/// ads at once. A break closed before its end (<see cref="CloseEarly"/>) grants nothing and drops
+/// its offer, as a skipped ad earns no reward.
 /// </summary>
 public static class RewardedAdStandIn
 {
@@ -16,12 +19,18 @@ public static class RewardedAdStandIn
     /// <summary>True while an ad break is showing.</summary>
     public static bool IsShowing => State.Showing;
 
+    /// <summary>The kind the showing break will grant; null while none is showing.</summary>
+    public static Callbacks.RewardedType? ShowingKind => State.Showing ? State.Request.Kind : null;
+
     /// <summary>Starts an ad break; true when it started, false when one was already showing.</summary>
     public static bool ShowRewardedAd()
     {
         BreakState state = State;
+        // the offer belongs to this request alone, whether it plays or is refused
+        RewardRequest request = RewardRequest.TakePending();
         if (state.Showing) return false;
         state.Showing = true;
+        state.Request = request;
         Log.Info("Ad break: a rewarded ad plays for " + AdBreakSeconds + " s.");
         state.Break = World.Current.Tweens.DelayedCall(AdBreakSeconds, state.EndBreak ??= EndBreak, ignoreTimeScale: true);
         return true;
@@ -33,17 +42,28 @@ public static class RewardedAdStandIn
         BreakState state = State;
         if (!state.Showing) return false;
         state.Showing = false;
+        state.Request = default;
         state.Break?.Kill();
         state.Break = null;
         Log.Info("Ad break closed early: no reward.");
         return true;
     }
 
+    /// <summary>An offer taken back while its break plays (the giver's bus wrecked, the card closed): its listener is not called.</summary>
+    public static void Withdraw(Delegate listener)
+    {
+        BreakState state = State;
+        if (state.Showing) state.Request = state.Request.Without(listener);
+    }
+
     private static void EndBreak()
     {
-        State.Showing = false;
-        State.Break = null;
-        Callbacks.RewardedAdWatched();
+        BreakState state = State;
+        RewardRequest request = state.Request;
+        state.Showing = false;
+        state.Request = default;
+        state.Break = null;
+        Callbacks.Grant(request);
     }
 
     private static BreakState State => World.Current.Get<BreakState>();
@@ -51,6 +71,7 @@ public static class RewardedAdStandIn
     private sealed class BreakState
     {
         public bool Showing;
+        public RewardRequest Request;
         public Action? EndBreak;
         public Tween? Break;
     }

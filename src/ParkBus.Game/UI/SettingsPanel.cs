@@ -4,9 +4,10 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// The settings card: a sound switch and a vibration switch. Each switch stores its setting
-/// ("Sound", "Vibration": 0 on, 1 off), slides its knob and tells the game through
-/// <c>OnSoundAdjusted</c>, so the audio applies it at once. The interface manager opens and closes
+/// The settings card: a sound switch, a vibration switch and a smoothing switch. Each switch stores
+/// its setting ("Sound", "Vibration", "Smoothing": 0 on, 1 off) and slides its knob; sound and
+/// vibration tell the game through <c>OnSoundAdjusted</c>, so the audio applies it at once, and the
+/// window reads smoothing as it draws. The interface manager opens and closes
 /// it (the gear button, Esc, the card's cross).
 /// </summary>
 public sealed class SettingsPanel : Behaviour
@@ -17,14 +18,15 @@ public sealed class SettingsPanel : Behaviour
     public Color onColor = new(0.35f, 0.78f, 0.38f);
     public Color offColor = new(0.62f, 0.64f, 0.7f);
 
-    public RectTransform? soundKnob, vibrationKnob;
-    public Image? soundSlider, vibrationSlider;
+    public RectTransform? soundKnob, vibrationKnob, smoothingKnob;
+    public Image? soundSlider, vibrationSlider, smoothingSlider;
 
     /// <summary>Knob positions along x on the track.</summary>
     public float onPosX = 45f, offPosX = -45f;
 
     private bool _isSoundOn;
     private bool _isVibrationOn;
+    private bool _isSmoothingOn;
 
     /// <summary>True while the card shows (the manager's <see cref="UIManager.OpenSettings"/> opens it).</summary>
     public bool IsOpen => GetComponent<PanelGroup>() is { } group && group.Alpha > 0f && group.BlocksRaycasts;
@@ -33,12 +35,23 @@ public sealed class SettingsPanel : Behaviour
 
     public bool IsVibrationOn => _isVibrationOn;
 
+    public bool IsSmoothingOn => _isSmoothingOn;
+
     protected override void Awake()
     {
         _isSoundOn = Prefs.GetInt(StoredKeys.Sound, 0) == 0;
         _isVibrationOn = Prefs.GetInt(StoredKeys.Vibration, 0) == 0;
         ShowSwitch(soundSlider, soundKnob, _isSoundOn);
         ShowSwitch(vibrationSlider, vibrationKnob, _isVibrationOn);
+        _isSmoothingOn = Prefs.GetInt(StoredKeys.Smoothing, 0) == 0;
+        ShowSwitch(smoothingSlider, smoothingKnob, _isSmoothingOn);
+    }
+
+    public void SetTheSmoothing()
+    {
+        _isSmoothingOn = !_isSmoothingOn;
+        Prefs.SetInt(StoredKeys.Smoothing, _isSmoothingOn ? 0 : 1);
+        ShowSwitch(smoothingSlider, smoothingKnob, _isSmoothingOn);
     }
 
     public void SetTheSound()
@@ -73,20 +86,21 @@ public sealed class SettingsPanel : Behaviour
         Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.55f));
         dim.RectTransform.Stretch();
         Image back = UiFactory.CreateImage(group.Transform, "Card", new Color(card.R, card.G, card.B, 1f)).SetRounded(60f);
-        back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(820f, 640f));
+        back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(820f, 820f));
         Text title = UiFactory.CreateText(back.Transform, "Title", "Settings", 80f);
         title.SetStyle(80f, ink);
         title.Bold = true;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 120f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -40f));
 
         SettingsPanel panel = group.GameObject.AddComponent<SettingsPanel>();
-        (panel.soundSlider, panel.soundKnob) = BuildSwitch(back.Transform, "Sound", 60f, ink, panel.SetTheSound);
-        (panel.vibrationSlider, panel.vibrationKnob) = BuildSwitch(back.Transform, "Vibration", -120f, ink, panel.SetTheVibration);
+        (panel.soundSlider, panel.soundKnob) = BuildSwitch(back.Transform, "Sound", 150f, ink, panel.SetTheSound);
+        (panel.vibrationSlider, panel.vibrationKnob) = BuildSwitch(back.Transform, "Vibration", -30f, ink, panel.SetTheVibration);
+        (panel.smoothingSlider, panel.smoothingKnob) = BuildSwitch(back.Transform, "Smoothing", -210f, ink, panel.SetTheSmoothing);
 
         // the cross in a round badge on the card's corner, so it reads as a button and not as a mark on the card
         Button shut = UiFactory.CreateButton(group.Transform, "Close", close);
         shut.GetComponent<Image>()!.SetIcon(UiIcons.Circle);
-        shut.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f)).SetPosition(new Vector2(380f, 290f));
+        shut.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f)).SetPosition(new Vector2(380f, 380f));
         Image cross = UiFactory.CreateImage(shut.Transform, "Cross", Color.White, UiIcons.Cross);
         cross.RaycastTarget = false;
         cross.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(70f, 70f));

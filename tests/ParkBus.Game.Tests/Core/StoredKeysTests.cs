@@ -27,6 +27,7 @@ public class StoredKeysTests
         [nameof(StoredKeys.ReachingParkFirstTime)] = "ReachingParkFirstTime",
         [nameof(StoredKeys.Sound)] = "Sound",
         [nameof(StoredKeys.Vibration)] = "Vibration",
+        [nameof(StoredKeys.Smoothing)] = "Smoothing",
         [nameof(StoredKeys.RateUs)] = "RateUs",
     };
 

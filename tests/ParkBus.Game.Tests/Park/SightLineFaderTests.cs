@@ -127,6 +127,47 @@ public class SightLineFaderTests
         Assert.Equal(0, world.Scene.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData("MerryGoRound", 7f, 0f, false)]
+    [InlineData("MerryGoRound", -7f, 1f, false)]
+    [InlineData("MerryGoRound", 0f, 6f, true)]
+    [InlineData("FerrisWheel", 8f, 0f, false)]
+    [InlineData("FerrisWheel", 0f, 6f, true)]
+    public void A_ride_fades_only_while_it_covers_the_player_on_screen(string name, float right, float behind, bool fades)
+    {
+        using var world = new World(1);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+        ParkSite site = scene.Get<ParkSite>()!;
+        Transform player = scene.Get<PlayerMovement>()!.Transform;
+        world.Step(Frame);
+        RideSite ride = site.Rides.First(r => r.Name == name);
+        ride.Model.SetActive(true);
+        ride.Model.Transform.LocalScale = Vector3.One;
+        // the park camera looks along +z: beside is along x, behind the ride is farther along z
+        player.Position = ride.Root.Transform.Position + new Vector3(right, 0f, behind);
+        scene.ParkCamera.SnapToTargets();
+        SightLineFader fader = scene.ParkCamera.GetComponent<SightLineFader>()!;
+        bool everFaded = false, everClear = false;
+        for (int i = 0; i < 90; i++)
+        {
+            world.Step(Frame);
+            if (i < 30) continue; // the camera settles
+            if (fader.FadeOf(ride.Root) < 1f) everFaded = true;
+            else everClear = true;
+        }
+        if (fades)
+        {
+            Assert.True(everFaded, $"{name} did not fade in front of the player");
+            MeshRenderer part = ride.Model.GetComponentsInChildren<MeshRenderer>()[^1];
+            Assert.True(part.Dithered || part.Color.A >= 0.99f, "a faded part is drawn dithered");
+        }
+        else
+        {
+            Assert.False(everFaded, $"{name} faded beside the player");
+            Assert.True(everClear);
+        }
+    }
+
     // samples the line and tests each point against every opaque part of the park, each in its own space
     private static string? OpaquePartOnLine(GameObject park, Vector3 from, Vector3 to)
     {
@@ -134,14 +175,29 @@ public class SightLineFaderTests
         {
             if (r.Color.A < 0.99f) continue;
             if (!Matrix4x4.Invert(r.Transform.LocalToWorldMatrix, out Matrix4x4 toLocal)) continue;
-            float halfY = r.Shape == MeshShape.Capsule ? 1f : r.Shape == MeshShape.Plane ? 0.01f : 0.5f;
             for (int i = 1; i < 100; i++)
             {
                 Vector3 p = Vector3.Transform(Vector3.Lerp(from, to, i / 100f), toLocal);
-                if (MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= halfY && MathF.Abs(p.Z) <= 0.5f)
-                    return r.GameObject.Name + " of " + r.Transform.Parent?.GameObject.Name;
+                if (Inside(r.Shape, p)) return $"{r.GameObject.Name} ({r.Shape}) of {r.Transform.Parent?.GameObject.Name}";
             }
         }
         return null;
+    }
+
+    // a point in the unit shape's own space: the solid itself, not its box (a cone's box is mostly air)
+    private static bool Inside(MeshShape shape, Vector3 p)
+    {
+        float round = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+        return shape switch
+        {
+            MeshShape.Box => MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.5f && MathF.Abs(p.Z) <= 0.5f,
+            MeshShape.Plane => MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Y) <= 0.01f && MathF.Abs(p.Z) <= 0.5f,
+            MeshShape.Cylinder => round <= 0.5f && MathF.Abs(p.Y) <= 0.5f,
+            MeshShape.Cone => MathF.Abs(p.Y) <= 0.5f && round <= 0.5f * (0.5f - p.Y),
+            MeshShape.Sphere => p.Length() <= 0.5f,
+            MeshShape.Capsule => MathF.Sqrt(round * round + MathF.Pow(MathF.Max(MathF.Abs(p.Y) - 0.5f, 0f), 2f)) <= 0.5f,
+            MeshShape.Torus => round <= 0.5f && MathF.Abs(p.Y) <= 0.1f,
+            _ => false,
+        };
     }
 }

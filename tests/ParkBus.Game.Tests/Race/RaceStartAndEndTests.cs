@@ -173,15 +173,17 @@ public class RaceStartAndEndTests
     }
 
     [Fact]
-    public void An_ad_whose_pending_reward_was_taken_over_by_another_offer_pays_the_race_nothing()
+    public void A_later_offer_while_the_race_ad_plays_does_not_take_its_reward_over()
     {
         using var world = new World(1);
         RaceScene race = WonRace(world);
 
         race.EndPanel.ClickToWatchAdForMultipleCash();
         Callbacks.rewardedType = Callbacks.RewardedType.RewardCustomers; // a later offer while the ad plays
+        Assert.False(RewardedAdStandIn.ShowRewardedAd());
+        Assert.True(RaceAds.IsWaitingForAd);
         race.Step(RewardedAdStandIn.AdBreakSeconds + 0.2f);
-        Assert.Equal(0, race.Cash);
-        Assert.True(race.EndPanel.adBtn!.ActiveSelf);
+        Assert.False(RaceAds.IsWaitingForAd);
+        Assert.Equal(3000, race.Cash);
     }
 }

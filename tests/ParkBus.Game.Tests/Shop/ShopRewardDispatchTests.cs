@@ -26,7 +26,7 @@ public class ShopRewardDispatchTests
     }
 
     [Fact]
-    public void Of_two_offers_before_the_ad_ends_the_second_is_granted()
+    public void Of_two_offers_before_the_ad_ends_the_one_that_plays_is_granted_and_the_refused_one_is_not()
     {
         using var world = new World(1);
         world.MakeCurrent();
@@ -39,6 +39,6 @@ public class ShopRewardDispatchTests
         Assert.False(RewardedAdStandIn.ShowRewardedAd());
         for (int i = 0; i < (RewardedAdStandIn.AdBreakSeconds + 0.5f) * 60; i++) world.Step(1f / 60f);
 
-        Assert.Equal(new[] { (3, true) }, granted);
+        Assert.Equal(new[] { (1, false) }, granted);
     }
 }
