@@ -74,7 +74,7 @@ public sealed class AutoplayRoadsideAnswers : Behaviour
             else RevivesDeclined++;
         }
         _offerSeen += dt;
-        if (_offerSeen < thinkSeconds || RewardedAdStandIn.IsShowing) return;
+        if (_offerSeen < thinkSeconds || RewardedAds.IsShowing) return;
         // the ad is pressed once; the offer stays open until its reward comes
         if (_takeRevive)
         {
@@ -99,7 +99,7 @@ public sealed class AutoplayRoadsideAnswers : Behaviour
             else BoxesOffersDeclined++;
         }
         _giverSeen += dt;
-        if (_giverSeen < thinkSeconds || !panel.IsCountingDown || RewardedAdStandIn.IsShowing) return;
+        if (_giverSeen < thinkSeconds || !panel.IsCountingDown || RewardedAds.IsShowing) return;
         if (Press(_takeBoxes ? panel.yesBtn : panel.noBtn)) _giverSeen = float.NegativeInfinity;
     }
 

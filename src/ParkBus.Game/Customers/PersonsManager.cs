@@ -440,7 +440,7 @@ public sealed class PersonsManager : Behaviour
     public void AddExtraCustomers()
     {
         Callbacks.rewardedType = Callbacks.RewardedType.RewardCustomers;
-        RewardedAdStandIn.ShowRewardedAd();
+        RewardedAds.Show(RewardRequest.TakePending());
     }
 
     public void RewardCustomers(RewardedType type)

@@ -156,7 +156,7 @@ public sealed class ReviveSystem : Behaviour
             return;
         }
         // the player is watching an ad: the offer comes when it ends, behind it nothing shows
-        if (RewardedAdStandIn.IsShowing)
+        if (RewardedAds.IsShowing)
         {
             _waitForAd = StartCoroutine(OfferWhenTheAdEnds());
             return;
@@ -167,7 +167,7 @@ public sealed class ReviveSystem : Behaviour
     private IEnumerator OfferWhenTheAdEnds()
     {
         float waited = 0f;
-        while (RewardedAdStandIn.IsShowing && waited < AdWaitLimit)
+        while (RewardedAds.IsShowing && waited < AdWaitLimit)
         {
             waited += Time.UnscaledDeltaTime;
             yield return Wait.Frame;
@@ -217,7 +217,7 @@ public sealed class ReviveSystem : Behaviour
             return;
         }
         Callbacks.rewardedType = Callbacks.RewardedType.Revive;
-        RewardedAdStandIn.ShowRewardedAd();
+        RewardedAds.Show(RewardRequest.TakePending());
     }
 
     /// <summary>The no-thanks button: the offer goes and the restart panel fades in.</summary>
@@ -329,7 +329,7 @@ public sealed class ReviveSystem : Behaviour
     }
 
     // one ad at a time: while a break plays no other can start
-    private static bool IsRewardedAvailable() => !RewardedAdStandIn.IsShowing;
+    private static bool IsRewardedAvailable() => !RewardedAds.IsShowing;
 
     private static void ShowErrorPopUp() => Log.Info("Revive: no rewarded ad is ready right now.");
 

@@ -95,7 +95,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         EventsManager.OnTakeDamage -= _withdrawOnWreck;
         // a level taken away must not be granted a reward a later ad earns
         Callbacks.RewardAPackage -= _getReward;
-        RewardedAdStandIn.Withdraw(_getReward);
+        RewardedAds.Withdraw(_getReward);
     }
 
     protected override void Start()
@@ -131,7 +131,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     public void EnableTheCollider()
     {
         Callbacks.RewardAPackage -= _getReward;
-        RewardedAdStandIn.Withdraw(_getReward);
+        RewardedAds.Withdraw(_getReward);
         _curCycleStackSystem = null;
         if (_collider != null) _collider.Enabled = true;
         SpawnBoxesAndResetNpc();
@@ -165,7 +165,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         Callbacks.rewardedType = Callbacks.RewardedType.AddBoxes;
         Callbacks.RewardAPackage -= _getReward;
         Callbacks.RewardAPackage += _getReward;
-        RewardedAdStandIn.ShowRewardedAd();
+        RewardedAds.Show(RewardRequest.TakePending());
     }
 
     /// <summary>
@@ -193,7 +193,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     private void WithdrawTheOffer()
     {
         Callbacks.RewardAPackage -= _getReward;
-        RewardedAdStandIn.Withdraw(_getReward);
+        RewardedAds.Withdraw(_getReward);
         _curCycleStackSystem = null;
     }
 

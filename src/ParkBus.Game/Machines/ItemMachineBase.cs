@@ -145,7 +145,7 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
     {
         OnAdPressed();
         Callbacks.rewardedType = AdKind;
-        if (RewardedAdStandIn.ShowRewardedAd()) OnAdStarted();
+        if (RewardedAds.Show(RewardRequest.TakePending())) OnAdStarted();
     }
 
     protected virtual void OnAdPressed() { }

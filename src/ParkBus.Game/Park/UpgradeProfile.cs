@@ -103,7 +103,7 @@ public sealed class UpgradeProfile : Behaviour, IPurchase
         Callbacks.rewardedType = Callbacks.RewardedType.RewardHelper;
         Callbacks.RewardedAHelper -= RewardHelper;
         Callbacks.RewardedAHelper += RewardHelper;
-        RewardedAdStandIn.ShowRewardedAd();
+        RewardedAds.Show(RewardRequest.TakePending());
     }
 
     /// <summary>One ad was watched: count it, upgrade the ride when the count is reached, save.</summary>

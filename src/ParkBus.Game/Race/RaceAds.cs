@@ -23,7 +23,7 @@ public static class RaceAds
     }
 
     /// <summary>An ad break asked for by a race offer is playing.</summary>
-    public static bool IsWaitingForAd => RewardedAdStandIn.ShowingKind is Callbacks.RewardedType.GetMultipliedCashOnRace or Callbacks.RewardedType.MultiplyTheCash;
+    public static bool IsWaitingForAd => RewardedAds.ShowingKind is Callbacks.RewardedType.GetMultipliedCashOnRace or Callbacks.RewardedType.MultiplyTheCash;
 
     /// <summary>Sets the pending kind and asks for a rewarded ad; true when an ad is playing for it.</summary>
     public static bool ShowRewardedAd(Callbacks.RewardedType kind)
@@ -31,7 +31,7 @@ public static class RaceAds
         Callbacks.rewardedType = kind;
         // a break already playing keeps its own offer's reward: a second press on the same offer still waits for it,
         // any other offer is refused
-        return RewardedAdStandIn.ShowRewardedAd() || RewardedAdStandIn.ShowingKind == kind;
+        return RewardedAds.Show(RewardRequest.TakePending()) || RewardedAds.ShowingKind == kind;
     }
 
     /// <summary>Grants a race kind as the dispatcher does; false (nothing granted) for any other kind.</summary>

@@ -116,7 +116,7 @@ public sealed class ScalerNob : Behaviour
     {
         anim.Kill();
         RaceAds.RewardMultipleCash -= _getMultipliedCash;
-        RewardedAdStandIn.Withdraw(_getMultipliedCash);
+        RewardedAds.Withdraw(_getMultipliedCash);
     }
 
     private void SwingTo(float degrees)

@@ -31,7 +31,7 @@ public class AdsCaller : Behaviour
     /// <summary>Shows a ready interstitial at once; none while a rewarded ad break plays (one ad at a time).</summary>
     public void ShowInterstitialAdInstantly()
     {
-        if (RewardedAdStandIn.IsShowing) return;
+        if (RewardedAds.IsShowing) return;
         InterstitialRequests++;
         Log.Info("Ad break: an interstitial is asked for.");
     }

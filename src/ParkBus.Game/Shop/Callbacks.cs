@@ -117,6 +117,9 @@ public sealed class Callbacks : Behaviour
         }
     }
 
+    /// <summary>A request's ad was refused, failed or closed before its reward: nothing is granted.</summary>
+    public static void NoReward(RewardRequest request) => Log.Info("Callbacks: no reward for " + request.Kind + ".");
+
     private static void GrantShopItem(int position, bool isSkin, string label)
     {
         EventsManager.GetShopItem(position, isSkin);

@@ -109,7 +109,7 @@ public sealed class SelectionSystem : Behaviour
     // out while an ad break plays, since a second ad cannot start meanwhile
     protected override void Update()
     {
-        bool adShowing = RewardedAdStandIn.IsShowing;
+        bool adShowing = RewardedAds.IsShowing;
         if (adShowing != _adWasShowing)
         {
             _adWasShowing = adShowing;
@@ -178,7 +178,7 @@ public sealed class SelectionSystem : Behaviour
         if (item.GetCurrencyType() == CurrencyType.Ads)
         {
             Face = ShopButtonFace.Ads;
-            SetPressable(!RewardedAdStandIn.IsShowing);
+            SetPressable(!RewardedAds.IsShowing);
             adBtn?.SetActive(true);
             if (adsCount != null) adsCount.Value = AdProgress(item.AdsWatched, item.adsToWatchToUnlock);
             return;

@@ -130,7 +130,7 @@ public sealed class ShopItem : Behaviour
     /// <summary>Asks for a rewarded ad whose reward counts for this item; nothing is granted here.</summary>
     public void WatchAd()
     {
-        if (RewardedAdStandIn.IsShowing)
+        if (RewardedAds.IsShowing)
         {
             Log.Info("ShopItem: no rewarded ad is ready for '" + myData.name + "'.");
             return;
@@ -142,7 +142,7 @@ public sealed class ShopItem : Behaviour
             return;
         }
         Callbacks.rewardedType = kind.Value;
-        RewardedAdStandIn.ShowRewardedAd();
+        RewardedAds.Show(RewardRequest.TakePending());
     }
 
     /// <summary>The reward kind of an ad bought at <paramref name="position"/> of the skins or the buses list; null past the three.</summary>

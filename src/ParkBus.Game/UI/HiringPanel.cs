@@ -62,7 +62,7 @@ public sealed class HiringPanel : Behaviour
     protected override void Update()
     {
         if (!IsOpen || adBtnText == null) return;
-        bool showing = RewardedAdStandIn.IsShowing;
+        bool showing = RewardedAds.IsShowing;
         adBtnText.Value = showing ? AdBreakText : AdButtonText;
         if (adBtn != null) adBtn.Interactable = !showing;
     }

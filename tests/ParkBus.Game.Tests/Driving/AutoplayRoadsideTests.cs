@@ -26,7 +26,7 @@ public class AutoplayRoadsideTests
         {
             int seen = g.Events.Count;
             g.WreckOn();
-            g.Wait(ReviveSystem.NoThanksDelay + 1f + RewardedAdStandIn.AdBreakSeconds);
+            g.Wait(ReviveSystem.NoThanksDelay + 1f + RewardedAds.AdBreakSeconds);
             Assert.True(g.Events.Count > seen, "wreck " + wreck + " was answered");
             string last = g.Events[^1];
             Assert.True(last is "revive" or "replay", last);

@@ -73,7 +73,7 @@ public class ReplayTests
             g.Wait(1.3f);
             AssertPartsLoose(parts, poses);
             g.Tap(r.adBtn);
-            g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.5f);
+            g.Wait(RewardedAds.AdBreakSeconds + 0.5f);
             Assert.False(g.Load.isDestroyed);
             AssertPartsOn(parts, poses);
             Assert.Equal(riders, g.Load.RidingPassengers.Count);

@@ -65,8 +65,8 @@ public class ReviveTests
         g.WreckOn();
         g.Wait(1.3f);
         g.Tap(r.adBtn);
-        Assert.True(RewardedAdStandIn.IsShowing);
-        g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.1f);
+        Assert.True(RewardedAds.IsShowing);
+        g.Wait(RewardedAds.AdBreakSeconds + 0.1f);
         Assert.Equal(new[] { "revive" }, g.Events);
         Assert.False(r.IsOfferOpen);
         Assert.False(r.IsCountingDown);
@@ -106,7 +106,7 @@ public class ReviveTests
         g.WreckOn();
         g.Wait(1.3f);
         g.Tap(r.adBtn);
-        g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.1f);
+        g.Wait(RewardedAds.AdBreakSeconds + 0.1f);
         Assert.Equal(new[] { "revive" }, g.Events);
 
         // the player drives on past the moment the old offer's bar would have emptied
@@ -131,7 +131,7 @@ public class ReviveTests
         g.WreckOn();
         g.Wait(1.3f);
         g.Tap(r.adBtn);
-        g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.1f);
+        g.Wait(RewardedAds.AdBreakSeconds + 0.1f);
         Assert.Equal(new[] { "revive" }, g.Events);
 
         // to the park and out on the road again: the first wreck of that drive offers the revive
@@ -180,8 +180,8 @@ public class ReviveTests
         g.Wait(1.3f);
         g.Tap(r.adBtn);
         g.Wait(1f);
-        Assert.True(RewardedAdStandIn.CloseEarly());
-        g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.5f);
+        Assert.True(RewardedAds.CloseEarly());
+        g.Wait(RewardedAds.AdBreakSeconds + 0.5f);
         Assert.Empty(g.Events);
         Assert.False(g.Bus.TakesInput);
         Assert.True(r.IsOfferOpen);
@@ -224,7 +224,7 @@ public class ReviveTests
         // stop at the giver and take its parcels, then drive past the first bundle and the checkpoint
         g.DriveUntil(() => g.Panel.IsCountingDown, 20f, "the giver's panel");
         g.Tap(g.Panel.yesBtn);
-        g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.2f);
+        g.Wait(RewardedAds.AdBreakSeconds + 0.2f);
         Assert.Equal(held, g.Load.GetCountOfPickedBoxes());
         float checkpoint = g.Level.info!.Checkpoints[0];
         g.DriveUntil(() => g.BusDistance > checkpoint + 3f, 60f, "the checkpoint");
@@ -239,7 +239,7 @@ public class ReviveTests
         Assert.True(g.Load.isDestroyed);
         g.Wait(1.3f);
         g.Tap(r.adBtn);
-        g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.2f);
+        g.Wait(RewardedAds.AdBreakSeconds + 0.2f);
 
         Assert.Equal(new[] { "npc-yes", "revive" }, g.Events);
         Assert.False(g.Load.isDestroyed);

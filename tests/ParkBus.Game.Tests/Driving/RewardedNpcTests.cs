@@ -52,7 +52,7 @@ public class RewardedNpcTests
         Assert.Equal(0, g.Load.GetCountOfPickedBoxes());
         int held = giver.GetBoxesCount();
 
-        g.Wait(RewardedAdStandIn.AdBreakSeconds);
+        g.Wait(RewardedAds.AdBreakSeconds);
         Assert.Equal(new[] { "npc-yes" }, g.Events);
         Assert.False(g.Panel.IsOpen);
         Assert.Equal(0, giver.GetBoxesCount());
@@ -113,8 +113,8 @@ public class RewardedNpcTests
         g.DriveUntil(() => g.Panel.IsCountingDown, 20f, "the giver's panel");
         g.Tap(g.Panel.yesBtn);
         g.Wait(1f);
-        Assert.True(RewardedAdStandIn.CloseEarly());
-        g.Wait(g.Panel.fillerDelay + RewardedAdStandIn.AdBreakSeconds);
+        Assert.True(RewardedAds.CloseEarly());
+        g.Wait(g.Panel.fillerDelay + RewardedAds.AdBreakSeconds);
         Assert.Equal(new[] { "npc-no" }, g.Events); // the countdown ran out
         Assert.Equal(held, giver.GetBoxesCount());
         Assert.Equal(0, g.Load.GetCountOfPickedBoxes());

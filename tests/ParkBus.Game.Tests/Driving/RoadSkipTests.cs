@@ -96,7 +96,7 @@ public class RoadSkipTests
         for (int wreck = 0; wreck < 12 && switches.Count == 0; wreck++)
         {
             g.WreckOn();
-            g.Wait(ReviveSystem.NoThanksDelay + 1f + RewardedAdStandIn.AdBreakSeconds + g.Revive.reviveTimer);
+            g.Wait(ReviveSystem.NoThanksDelay + 1f + RewardedAds.AdBreakSeconds + g.Revive.reviveTimer);
         }
         Assert.Equal(new[] { GameState.ParkState }, switches);
         Assert.Equal(1, answers.RoadsSkipped);

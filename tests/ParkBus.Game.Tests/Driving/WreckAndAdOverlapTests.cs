@@ -30,10 +30,10 @@ public class WreckAndAdOverlapTests
         g.Wait(g.Panel.fillerDelay - 1f);
         Assert.True(g.Panel.IsOpen);
         g.Tap(g.Panel.yesBtn);
-        Assert.True(RewardedAdStandIn.IsShowing);
+        Assert.True(RewardedAds.IsShowing);
         g.Wait(1.1f);
         Assert.Equal(new[] { "npc-no" }, g.Events); // the countdown ran out during the ad
-        Assert.True(RewardedAdStandIn.IsShowing);
+        Assert.True(RewardedAds.IsShowing);
     }
 
     [Fact]
@@ -47,14 +47,14 @@ public class WreckAndAdOverlapTests
         g.Input.KeyDown(Key.Space);
         float slowest = float.MaxValue;
         bool going = false;
-        for (int i = 0; i < (int)((RewardedAdStandIn.AdBreakSeconds + 0.5f) / Frame); i++)
+        for (int i = 0; i < (int)((RewardedAds.AdBreakSeconds + 0.5f) / Frame); i++)
         {
             world.Step(Frame);
             going |= g.Bus.CurrentSpeed > 2f;
             if (going) slowest = MathF.Min(slowest, g.Bus.CurrentSpeed);
         }
         g.Input.KeyUp(Key.Space);
-        Assert.False(RewardedAdStandIn.IsShowing);
+        Assert.False(RewardedAds.IsShowing);
         Assert.True(going, "the bus drove on after the no");
         Assert.True(slowest > 1f, "the late reward stopped the bus: slowest " + slowest);
         Assert.Equal(new[] { "npc-no" }, g.Events);
@@ -75,7 +75,7 @@ public class WreckAndAdOverlapTests
 
         // behind the ad nothing is offered; the player presses on as if to drive
         g.Input.KeyDown(Key.Space);
-        while (RewardedAdStandIn.IsShowing)
+        while (RewardedAds.IsShowing)
         {
             Assert.False(g.Revive.IsOfferOpen || g.Revive.IsRestartOpen, "a panel behind the ad");
             world.Step(Frame);
@@ -93,7 +93,7 @@ public class WreckAndAdOverlapTests
         Assert.Equal(held, giver.GetBoxesCount());
 
         g.Tap(g.Revive.adBtn);
-        g.Wait(RewardedAdStandIn.AdBreakSeconds + 0.2f);
+        g.Wait(RewardedAds.AdBreakSeconds + 0.2f);
         Assert.Equal(new[] { "npc-no", "revive" }, g.Events);
         float at = g.BusDistance;
         g.DriveUntil(() => g.BusDistance > at + 5f, 5f, "the revived bus to drive");
@@ -116,13 +116,13 @@ public class WreckAndAdOverlapTests
 
         // from the wreck on: once no ad plays (from the frame after a break ends), the offer or the restart shows in every frame
         g.Input.KeyDown(Key.Space);
-        bool adBefore = RewardedAdStandIn.IsShowing;
-        for (int i = 0; i < (int)((g.Panel.fillerDelay + RewardedAdStandIn.AdBreakSeconds + 1f) / Frame); i++)
+        bool adBefore = RewardedAds.IsShowing;
+        for (int i = 0; i < (int)((g.Panel.fillerDelay + RewardedAds.AdBreakSeconds + 1f) / Frame); i++)
         {
             world.Step(Frame);
-            if (!RewardedAdStandIn.IsShowing && !adBefore)
+            if (!RewardedAds.IsShowing && !adBefore)
                 Assert.True(g.Revive.IsOfferOpen || g.Revive.IsRestartOpen, "no way on at " + i * Frame + " s after the wreck");
-            adBefore = RewardedAdStandIn.IsShowing;
+            adBefore = RewardedAds.IsShowing;
         }
         g.Input.KeyUp(Key.Space);
         Assert.Empty(g.Events); // neither the countdown nor the ad answered a closed panel

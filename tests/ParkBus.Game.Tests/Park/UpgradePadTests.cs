@@ -36,7 +36,7 @@ public class UpgradePadTests
         public void WatchAnAd()
         {
             Panel.adBtn!.Click();
-            Park.Step(RewardedAdStandIn.AdBreakSeconds + 0.2f);
+            Park.Step(RewardedAds.AdBreakSeconds + 0.2f);
         }
     }
 
@@ -75,7 +75,7 @@ public class UpgradePadTests
         pad.Panel.adBtn.Click();
         pad.Park.Step(0.5f);
         pad.Panel.adBtn.Click();
-        pad.Park.Step(RewardedAdStandIn.AdBreakSeconds + 0.5f);
+        pad.Park.Step(RewardedAds.AdBreakSeconds + 0.5f);
 
         Assert.Equal(1, pad.Profile.CurAdsWatched);
         Assert.Equal("1 / 3", pad.Panel.adsCountText!.Value);
@@ -94,7 +94,7 @@ public class UpgradePadTests
             Assert.False(pad.Panel.IsOpen);
             Assert.Equal(0, pad.Panel.adBtn.OnClick.ListenerCount);
 
-            pad.Park.Step(RewardedAdStandIn.AdBreakSeconds);
+            pad.Park.Step(RewardedAds.AdBreakSeconds);
             Assert.Equal(1, pad.Profile.CurAdsWatched);
             Assert.False(pad.Panel.IsOpen);
         }

@@ -72,7 +72,7 @@ public class MultiplierNeedleTests
         EventsManager.OnDropPickedCash += () => unloads++;
 
         nob.getRewardBtn!.OnClick.Invoke();
-        for (int i = 0; i < (int)((RewardedAdStandIn.AdBreakSeconds - 0.2f) / Frame); i++) world.Step(Frame);
+        for (int i = 0; i < (int)((RewardedAds.AdBreakSeconds - 0.2f) / Frame); i++) world.Step(Frame);
         Assert.Empty(transferred); // the reward waits for the ad's end
         Assert.Equal(24.8f, nob.Angle, 3); // and the needle stays where it was stopped
         for (int i = 0; i < 20; i++) world.Step(Frame);
@@ -98,7 +98,7 @@ public class MultiplierNeedleTests
         nob.WatchTheAd();
         world.Step(0.5f);
         nob.WatchTheAd();
-        for (int i = 0; i < (int)((RewardedAdStandIn.AdBreakSeconds + 0.5f) / Frame); i++) world.Step(Frame);
+        for (int i = 0; i < (int)((RewardedAds.AdBreakSeconds + 0.5f) / Frame); i++) world.Step(Frame);
 
         Assert.Equal(new[] { 6 }, transferred);
     }

@@ -146,8 +146,8 @@ public class RaceStartAndEndTests
         RaceScene race = WonRace(world);
 
         race.EndPanel.ClickToWatchAdForMultipleCash();
-        Assert.True(RewardedAdStandIn.IsShowing);
-        race.Step(RewardedAdStandIn.AdBreakSeconds - 0.5f);
+        Assert.True(RewardedAds.IsShowing);
+        race.Step(RewardedAds.AdBreakSeconds - 0.5f);
         Assert.Equal(0, race.Cash); // nothing while the ad still plays
         race.Step(0.6f);
         Assert.Equal(3000, race.Cash);
@@ -167,8 +167,8 @@ public class RaceStartAndEndTests
         race.Step(1f);
         race.EndPanel.GoBackWithEarnedCash();
         Assert.Equal(1000, race.Cash);
-        race.Step(RewardedAdStandIn.AdBreakSeconds);
-        Assert.False(RewardedAdStandIn.IsShowing);
+        race.Step(RewardedAds.AdBreakSeconds);
+        Assert.False(RewardedAds.IsShowing);
         Assert.Equal(1000, race.Cash);
     }
 
@@ -180,9 +180,9 @@ public class RaceStartAndEndTests
 
         race.EndPanel.ClickToWatchAdForMultipleCash();
         Callbacks.rewardedType = Callbacks.RewardedType.RewardCustomers; // a later offer while the ad plays
-        Assert.False(RewardedAdStandIn.ShowRewardedAd());
+        Assert.False(RewardedAds.Show(RewardRequest.TakePending()));
         Assert.True(RaceAds.IsWaitingForAd);
-        race.Step(RewardedAdStandIn.AdBreakSeconds + 0.2f);
+        race.Step(RewardedAds.AdBreakSeconds + 0.2f);
         Assert.False(RaceAds.IsWaitingForAd);
         Assert.Equal(3000, race.Cash);
     }

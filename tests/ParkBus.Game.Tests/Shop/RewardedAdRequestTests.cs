@@ -7,7 +7,7 @@ public class RewardedAdRequestTests
 {
     private static void SitThroughABreak(World world)
     {
-        for (int i = 0; i < (RewardedAdStandIn.AdBreakSeconds + 0.5f) * 60; i++) world.Step(1f / 60f);
+        for (int i = 0; i < (RewardedAds.AdBreakSeconds + 0.5f) * 60; i++) world.Step(1f / 60f);
     }
 
     [Fact]
@@ -22,25 +22,25 @@ public class RewardedAdRequestTests
 
         Callbacks.rewardedType = Callbacks.RewardedType.RewardHelper;
         Callbacks.RewardedAHelper += first;
-        Assert.True(RewardedAdStandIn.ShowRewardedAd());
+        Assert.True(RewardedAds.Show(RewardRequest.TakePending()));
         world.Step(1f);
-        Assert.True(RewardedAdStandIn.CloseEarly());
+        Assert.True(RewardedAds.CloseEarly());
         SitThroughABreak(world);
         Assert.Empty(credited);
 
         // an offer refused while another break plays is dropped with its listener
         Callbacks.rewardedType = Callbacks.RewardedType.AddBoxes;
         Callbacks.RewardAPackage += giver;
-        Assert.True(RewardedAdStandIn.ShowRewardedAd());
+        Assert.True(RewardedAds.Show(RewardRequest.TakePending()));
         Callbacks.rewardedType = Callbacks.RewardedType.RewardHelper;
         Callbacks.RewardedAHelper += second;
-        Assert.False(RewardedAdStandIn.ShowRewardedAd());
+        Assert.False(RewardedAds.Show(RewardRequest.TakePending()));
         SitThroughABreak(world);
         Assert.Equal(new[] { "giver" }, credited);
 
         Callbacks.rewardedType = Callbacks.RewardedType.RewardHelper;
         Callbacks.RewardedAHelper += second;
-        Assert.True(RewardedAdStandIn.ShowRewardedAd());
+        Assert.True(RewardedAds.Show(RewardRequest.TakePending()));
         SitThroughABreak(world);
         Assert.Equal(new[] { "giver", "second pad" }, credited);
     }
@@ -55,9 +55,9 @@ public class RewardedAdRequestTests
 
         Callbacks.rewardedType = Callbacks.RewardedType.AddBoxes;
         Callbacks.RewardAPackage += giver;
-        Assert.True(RewardedAdStandIn.ShowRewardedAd());
+        Assert.True(RewardedAds.Show(RewardRequest.TakePending()));
         world.Step(1f);
-        RewardedAdStandIn.Withdraw(giver);
+        RewardedAds.Withdraw(giver);
         SitThroughABreak(world);
         Assert.Equal(0, credited);
     }

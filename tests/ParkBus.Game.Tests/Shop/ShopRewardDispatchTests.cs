@@ -34,10 +34,10 @@ public class ShopRewardDispatchTests
         EventsManager.OnGetShopItem += (i, skin) => granted.Add((i, skin));
 
         Callbacks.rewardedType = Callbacks.RewardedType.GetRide1;
-        Assert.True(RewardedAdStandIn.ShowRewardedAd());
+        Assert.True(RewardedAds.Show(RewardRequest.TakePending()));
         Callbacks.rewardedType = Callbacks.RewardedType.GetSkin3;
-        Assert.False(RewardedAdStandIn.ShowRewardedAd());
-        for (int i = 0; i < (RewardedAdStandIn.AdBreakSeconds + 0.5f) * 60; i++) world.Step(1f / 60f);
+        Assert.False(RewardedAds.Show(RewardRequest.TakePending()));
+        for (int i = 0; i < (RewardedAds.AdBreakSeconds + 0.5f) * 60; i++) world.Step(1f / 60f);
 
         Assert.Equal(new[] { (1, false) }, granted);
     }

@@ -72,7 +72,7 @@ internal sealed class ShopScene
     public void WatchAnAd(SelectionSystem list)
     {
         Press(list);
-        Script.WaitSeconds(RewardedAdStandIn.AdBreakSeconds + 0.2f);
+        Script.WaitSeconds(RewardedAds.AdBreakSeconds + 0.2f);
     }
 
     /// <summary>What the main button shows: its face and the text on it.</summary>

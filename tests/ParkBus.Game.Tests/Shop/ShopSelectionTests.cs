@@ -90,18 +90,18 @@ public class ShopSelectionTests
         Assert.Equal((ShopButtonFace.Ads, "0/2"), shop.Button(shop.SkinList));
 
         shop.Press(shop.SkinList);
-        Assert.True(RewardedAdStandIn.IsShowing);
+        Assert.True(RewardedAds.IsShowing);
         // a second press during the break asks for nothing more
         Assert.False(shop.SkinList.mainBtn!.Interactable);
         shop.SkinList.MainButtonPressEvent();
         shop.Script.WaitSeconds(1f);
-        Assert.True(RewardedAdStandIn.CloseEarly());
-        shop.Script.WaitSeconds(RewardedAdStandIn.AdBreakSeconds + 1f);
+        Assert.True(RewardedAds.CloseEarly());
+        shop.Script.WaitSeconds(RewardedAds.AdBreakSeconds + 1f);
 
         Assert.Equal((ShopButtonFace.Ads, "0/2"), shop.Button(shop.SkinList));
         Assert.Equal(0, Saved("Skin_B").watchedAds);
         Assert.False(Saved("Skin_B").isUnlocked);
-        Assert.False(RewardedAdStandIn.IsShowing);
+        Assert.False(RewardedAds.IsShowing);
         Assert.True(shop.SkinList.mainBtn.Interactable);
 
         shop.WatchAnAd(shop.SkinList);
@@ -215,7 +215,7 @@ public class ShopSelectionTests
 
         shop.Press(shop.SkinList);
         shop.Panel.tabSystem!.EnableTabAt(ShopPanel.BusesTab);
-        shop.Script.WaitSeconds(RewardedAdStandIn.AdBreakSeconds + 0.2f);
+        shop.Script.WaitSeconds(RewardedAds.AdBreakSeconds + 0.2f);
 
         Assert.True(shop.SkinList.allShopItems[1].isPurchased);
         Assert.Equal(1, Prefs.GetInt("CurItemTrue", -1));

@@ -3,15 +3,16 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Plays a rewarded ad until the ad networks land: an "ad break" of a few real seconds, then the
-/// reward goes to <see cref="Callbacks.Grant"/> as a network's reward callback would.
-/// Each request takes the offer pending at the moment it is made (its kind and the listeners the
-/// offer registered) and keeps it for its own break, so a later offer cannot take it over.
+/// The one door to rewarded ads: every offer hands its own <see cref="RewardRequest"/> to
+/// <see cref="Show"/>, and the reward comes back through <see cref="Callbacks.Grant"/> (earned) or
+/// <see cref="Callbacks.NoReward"/> (refused, failed, skipped). Until the ad networks land an ad is
+/// an "ad break" of a few real seconds. Each request keeps its own reward for its own break, so a
+/// later offer cannot take it over.
 /// A request while a break is showing is dropped with its offer, as a network refuses to show two
 /// ads at once. A break closed before its end (<see cref="CloseEarly"/>) grants nothing and drops
 /// its offer, as a skipped ad earns no reward.
 /// </summary>
-public static class RewardedAdStandIn
+public static class RewardedAds
 {
     /// <summary>Real seconds of one ad break.</summary>
     public const float AdBreakSeconds = 3f;
@@ -22,13 +23,15 @@ public static class RewardedAdStandIn
     /// <summary>The kind the showing break will grant; null while none is showing.</summary>
     public static Callbacks.RewardedType? ShowingKind => State.Showing ? State.Request.Kind : null;
 
-    /// <summary>Starts an ad break; true when it started, false when one was already showing.</summary>
-    public static bool ShowRewardedAd()
+    /// <summary>Starts an ad break for one request; true when it started, false when one was already showing.</summary>
+    public static bool Show(RewardRequest request)
     {
         BreakState state = State;
-        // the offer belongs to this request alone, whether it plays or is refused
-        RewardRequest request = RewardRequest.TakePending();
-        if (state.Showing) return false;
+        if (state.Showing)
+        {
+            Callbacks.NoReward(request);
+            return false;
+        }
         state.Showing = true;
         state.Request = request;
         Log.Info("Ad break: a rewarded ad plays for " + AdBreakSeconds + " s.");
@@ -41,11 +44,13 @@ public static class RewardedAdStandIn
     {
         BreakState state = State;
         if (!state.Showing) return false;
+        RewardRequest request = state.Request;
         state.Showing = false;
         state.Request = default;
         state.Break?.Kill();
         state.Break = null;
         Log.Info("Ad break closed early: no reward.");
+        Callbacks.NoReward(request);
         return true;
     }
 
