@@ -38,6 +38,8 @@ public static class ParkBusGame
         new ShopModule(),
         new BusSelectionModule(),
         new CamerasModule(),
+        // after the cameras: the bottle run's view follows the vehicle instead of standing at the machine
+        new DrinksTruckModule(),
         new RacersModule(),
         new OnboardingModule(),
     ];
