@@ -36,6 +36,8 @@ public static class InterfaceScreens
         new("raceend", "a race's first lap decided at once: the result card with places", GameStartMode.Driving, RaceScreens.OpenLapEnd),
         new("shop", "the shop on its buses tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.BusesTab)),
         new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
+        new("truck", "the bottle run: the vehicle beside the bottle machine, the pointer at the drinks truck", GameStartMode.Park, TruckScreens.OpenRun),
+        new("truckload", "the bottle run loaded at the truck, on its way back to the machine", GameStartMode.Park, TruckScreens.OpenLoad),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>
