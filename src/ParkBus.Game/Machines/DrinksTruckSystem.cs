@@ -79,7 +79,9 @@ public sealed class DrinksTruckSystem : Behaviour
         _loadedThisAction = true;
         _loadingRack = rack;
         rack.IsBeingLoaded = true;
-        _loading = StartCoroutine(Load(rack));
+        Routine load = StartCoroutine(Load(rack));
+        // a load of nothing is over before it is kept
+        _loading = load.IsRunning ? load : null;
         return true;
     }
 
