@@ -187,6 +187,8 @@ public class DrinksTruckTests
         Assert.False(s.Truck.StartLoading(s.Rack));
         s.StepUntil(() => !s.Truck.IsLoading, 1f, "the load");
         Assert.Equal(load, s.Rack.Count);
+        s.Step(0.4f);
+        Assert.True(world.Scene.FindObjectOfType<DoorSystem>()!.doorPivot!.LocalScale.Y < 0.2f, "the shutter rolled up for the vehicle");
 
         // the zone switched back on over the vehicle, and the vehicle driven out and in again
         s.Truck.col!.Enabled = true;

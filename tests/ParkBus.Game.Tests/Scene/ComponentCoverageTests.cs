@@ -24,6 +24,7 @@ public class ComponentCoverageTests
         ["SplashAnimation"] = "built with the loading screen, before the game scene",
         ["StartGame"] = "built with the loading screen, before the game scene",
         ["CountedArrivals"] = "built when the first arrivals of a ride are counted",
+        ["CartProfile"] = "a cart's holder on a path; the park has no cart on a path yet",
         // small behaviours with tests but no builder yet; to be wired or removed with their features
         ["Swerve"] = "the drag input of the manual item actions still to come",
         ["Mover"] = "no builder yet; the loop motions and ride tests use it",
