@@ -104,6 +104,7 @@ public sealed class BottleRun : Behaviour
         if (GameStateHandler.Instance is { curState: GameState.DrivingState }) return;
         IsRunning = true;
         RunsStarted++;
+        Log.Info("BottleRun: the vehicle is out");
         if (rack != null)
         {
             if (rack.Count > 0) rack.ClearTheRack(Spawner);
@@ -135,6 +136,7 @@ public sealed class BottleRun : Behaviour
     {
         if (!IsRunning) return;
         IsRunning = false;
+        Log.Info("BottleRun: the vehicle is put away with " + (rack?.Count ?? 0) + " bottles on its rack");
         truck?.StopLoading();
         if (rack != null)
         {

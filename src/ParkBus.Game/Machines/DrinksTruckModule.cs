@@ -13,6 +13,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class DrinksTruckModule : IGameSceneModule
 {
+    /// <summary>Size of the pointer's arrow against the park's.</summary>
+    public const float ArrowScale = 0.55f;
+
     public string Name => "DrinksTruck";
 
     public void Build(GameSceneContext scene)
@@ -53,6 +56,9 @@ public sealed class DrinksTruckModule : IGameSceneModule
 
         WaypointMarker marker = OnboardingModule.BuildMarker(scene.Scene, vehicle.Root.Transform, scene.CameraDirector);
         marker.GameObject.Name = "VehicleMarker";
+        // the vehicle's view is close: the park's arrow, made to be found from across the park, would hide the machine
+        if (marker.arrowPivot != null) marker.arrowPivot.LocalScale = new Vector3(ArrowScale);
+        marker.arrowHeadHeight *= ArrowScale;
         marker.ShowArrow(false);
         marker.GameObject.SetActive(false);
         CarStacking rack = vehicle.Root.AddComponent<CarStacking>()

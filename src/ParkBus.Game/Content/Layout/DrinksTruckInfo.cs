@@ -10,13 +10,13 @@ namespace ParkBus.Game;
 public sealed record DrinksTruckInfo
 {
     /// <summary>World position of the truck (the middle of its wheelbase).</summary>
-    public Vector3 Position { get; init; } = new(-7f, 0f, 36f);
+    public Vector3 Position { get; init; } = new(-6f, 0f, 39f);
 
     /// <summary>Facing of the truck's cab, in degrees about the vertical.</summary>
-    public float Rotation { get; init; } = 90f;
+    public float Rotation { get; init; } = -17f;
 
     /// <summary>Where the vehicle waits for a run.</summary>
-    public Vector3 VehicleStart { get; init; } = new(4f, 0f, 21f);
+    public Vector3 VehicleStart { get; init; } = new(-5.6f, 0f, 22.4f);
 
     public float VehicleRotation { get; init; }
 

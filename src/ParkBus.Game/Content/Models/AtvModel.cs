@@ -15,6 +15,9 @@ internal static class AtvModel
     public const float Height = 1.7f;
     public const float WheelDiameter = 0.7f;
 
+    /// <summary>Scale of the bottles on the rack.</summary>
+    public const float RackScale = 1.45f;
+
     private static readonly Color Body = new(1f, 0.55f, 0.15f);
 
     /// <summary>The parts the vehicle's components move: each wheel's pivot (its model turns with it) and the rack.</summary>
@@ -23,6 +26,9 @@ internal static class AtvModel
     /// <summary>Builds the vehicle under <paramref name="model"/>; the rack's first bottle place is its left back corner.</summary>
     public static Rig Build(Transform model, float rackWidth, float rackDepth)
     {
+        // the rack's places are in bottles of the park's size; the rack shows them larger, to be counted from the camera
+        rackWidth *= RackScale;
+        rackDepth *= RackScale;
         float wheelY = WheelDiameter * 0.5f;
         Parts.Box(model, ParkPalette.Dark, new Vector3(0f, 0.42f, 0f), new Vector3(0.7f, 0.22f, Length * 0.9f));
         // the body: a rounded nose, a saddle and the tank between them
@@ -46,6 +52,7 @@ internal static class AtvModel
         Parts.Box(rackFrame, ParkPalette.Darker(ParkPalette.Steel), new Vector3(w * 0.5f, 0.12f, 0f), new Vector3(0.05f, 0.22f, d));
         Parts.Box(rackFrame, ParkPalette.Darker(ParkPalette.Steel), new Vector3(0f, 0.12f, -d * 0.5f), new Vector3(w, 0.22f, 0.05f));
         Transform rack = Parts.Group(rackFrame, "Rack", new Vector3(-rackWidth * 0.5f, 0.03f, -rackDepth * 0.5f));
+        rack.LocalScale = new Vector3(RackScale);
 
         Transform fl = Wheel(model, "FrontTireLeft", new Vector3(-Width * 0.5f, wheelY, 0.72f));
         Transform fr = Wheel(model, "FrontTireRight", new Vector3(Width * 0.5f, wheelY, 0.72f));
