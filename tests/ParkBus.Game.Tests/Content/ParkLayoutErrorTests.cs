@@ -58,6 +58,9 @@ public class ParkLayoutErrorTests
         { "waiting area off the grass", r => r["entry"]!["waitingAreaOutside"]!["center"] = new JsonArray(0, 0, -80), "entry.waitingAreaOutside.center': lands at" },
         { "bench in the sky", r => r["decor"]![0]!["position"] = new JsonArray(0, 1e4, 0), "decor[0].position': the height 10000 is more than 100 m" },
         { "path off the grass", r => r["ground"]!["paths"]![0]!["to"] = new JsonArray(0, 900), "ground.paths[0].to': [0, 900] lies outside" },
+        { "drinks truck off the grass", r => r["drinksTruck"]!["position"] = new JsonArray(0, 0, 400), "drinksTruck.position': [0, 400] lies outside" },
+        { "vehicle waiting off the grass", r => r["drinksTruck"]!["vehicleStart"] = new JsonArray(-300, 0, 0), "drinksTruck.vehicleStart': [-300, 0] lies outside" },
+        { "empty load", r => r["drinksTruck"]!["bottleSpawningLimit"] = 0, "drinksTruck.bottleSpawningLimit': must be between 1 and 40" },
     };
 
     [Theory]
