@@ -34,6 +34,8 @@ public sealed class DrinksTruckModule : IGameSceneModule
         truck.CabDoor.AddComponent<PurpleCarDoor>().SetDoor(truck.Rig.CabDoor, shut + new Vector3(-0.1f, 0f, -1.05f), info.DoorSeconds);
         DrinksTruckSystem loader = truck.LoadingZone.AddComponent<DrinksTruckSystem>().SetLoad(scene.Utility, info.BottleSpawningLimit, truck.BottleSpawn);
         SceneLayers.SetLayerRecursively(truck.Root, SceneLayers.Park);
+        // the truck is as tall as a stall: the walking player behind it shows through
+        scene.ParkCamera.GameObject.GetComponent<SightLineFader>()?.AddOccluder(truck.Root);
         if (machineSite == null || machine == null)
         {
             Log.Warn("DrinksTruck: the park has no bottle machine; the truck stands without a run");
