@@ -62,14 +62,35 @@ public class DrinksTruckTests
         return MathF.Atan2(-axle.Z, axle.X) * MathUtil.Rad2Deg;
     }
 
-    [Fact]
-    public void Letting_the_stick_go_stops_the_vehicle_at_once_and_the_front_wheels_come_back_straight()
+    // a thumb on the screen's lower half, or the arrow keys the stick reads with no thumb on it
+    private static void PushRight(World world, bool finger, bool down)
+    {
+        var centre = new Vector2(world.Input.ScreenWidth * 0.5f, world.Input.ScreenHeight * 0.7f);
+        if (!finger)
+        {
+            world.Input.SetKey(Key.Right, down);
+            return;
+        }
+        if (!down)
+        {
+            world.Input.SetPointer(5, centre + new Vector2(400f, 0f), false);
+            return;
+        }
+        world.Input.SetPointer(5, centre, true);
+        world.Step(Frame);
+        world.Input.SetPointer(5, centre + new Vector2(400f, 0f), true);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Letting_the_stick_go_stops_the_vehicle_at_once_and_the_front_wheels_come_back_straight(bool finger)
     {
         using var world = new World(3);
         BottleRunScene s = BottleRunScene.Open(world);
         s.StartTheRun();
         Vector3 start = s.Vehicle.Transform.Position;
-        world.Input.SetKey(Key.Right, true);
+        PushRight(world, finger, true);
         s.Step(0.6f);
         CarController car = s.Car;
         Assert.True(Vector3.Distance(start, s.Vehicle.Transform.Position) > 2f, "the vehicle drove");
@@ -77,7 +98,7 @@ public class DrinksTruckTests
         Assert.InRange(Yaw(car.frontTireRight!), car.maxTireRot - 2f, car.maxTireRot + 2f);
         Assert.InRange(Yaw(car.backTireLeft!), -0.5f, 0.5f);
 
-        world.Input.SetKey(Key.Right, false);
+        PushRight(world, finger, false);
         Vector3 released = s.Vehicle.Transform.Position;
         float roll = car.frontRotY;
         world.Step(Frame);
