@@ -137,7 +137,8 @@ public sealed class BottleRun : Behaviour
         if (!IsRunning) return;
         IsRunning = false;
         Log.Info("BottleRun: the vehicle is put away with " + (rack?.Count ?? 0) + " bottles on its rack");
-        truck?.StopLoading();
+        // however the run ends, the truck's zone is open for the next one (a mode change raises no end of the action)
+        truck?.ResetTheCollider();
         if (rack != null)
         {
             rack.CancelTheUnloading();

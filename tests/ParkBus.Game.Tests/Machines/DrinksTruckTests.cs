@@ -237,17 +237,25 @@ public class DrinksTruckTests
     }
 
     [Theory]
-    [InlineData(GameState.DrivingState)]
-    [InlineData(GameState.ParkState)]
-    public void A_mode_change_ends_the_run_cleanly_wherever_it_is(GameState mode)
+    [InlineData(GameState.DrivingState, false)]
+    [InlineData(GameState.ParkState, false)]
+    [InlineData(GameState.DrivingState, true)]
+    public void A_mode_change_ends_the_run_cleanly_wherever_it_is(GameState mode, bool loaded)
     {
         using var world = new World(9);
         BottleRunScene s = BottleRunScene.Open(world);
         int stock = s.Machine.itemsRemaining;
         s.StartTheRun();
-        s.DriveOntoTheLoadingSquare();
-        s.Step(3 * Frame);
-        Assert.True(s.Truck.IsLoading);
+        if (loaded)
+        {
+            s.Load();
+        }
+        else
+        {
+            s.DriveOntoTheLoadingSquare();
+            s.Step(3 * Frame);
+            Assert.True(s.Truck.IsLoading);
+        }
 
         EventsManager.ChangeGameState(mode);
         Assert.False(s.Run.IsRunning);
