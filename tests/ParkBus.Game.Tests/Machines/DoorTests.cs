@@ -70,4 +70,19 @@ public class DoorTests
         s.Step(0.6f);
         Assert.True(Vector3.Distance(cabShut, cab.doorPivot.LocalPosition) < 0.01f, "the cab door slid shut");
     }
+
+    [Fact]
+    public void The_shutter_comes_down_when_the_vehicle_is_put_away_on_the_loading_square()
+    {
+        using var world = new World(3);
+        BottleRunScene s = BottleRunScene.Open(world);
+        Transform shutter = world.Scene.FindObjectOfType<DoorSystem>()!.doorPivot!;
+        s.StartTheRun();
+        s.DriveOntoTheLoadingSquare();
+        s.Step(0.6f);
+        Assert.True(shutter.LocalScale.Y < 0.2f, "the shutter is up for the vehicle");
+        s.Run.EndTheRun();
+        s.Step(0.6f);
+        Assert.Equal(1f, shutter.LocalScale.Y, 3);
+    }
 }
