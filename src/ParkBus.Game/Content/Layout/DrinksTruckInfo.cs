@@ -51,7 +51,7 @@ public sealed record DrinksTruckInfo
     public float DoorSeconds { get; init; } = 0.35f;
 
     /// <summary>The view over the vehicle, in world axes.</summary>
-    public CameraInfo Camera { get; init; } = new() { Offset = new Vector3(0f, 12f, -10f), LookOffset = new Vector3(0f, 0.5f, 2f), FieldOfView = 50f, FollowSharpness = 5f };
+    public CameraInfo Camera { get; init; } = new() { Offset = new Vector3(0f, 15f, -10f), LookOffset = new Vector3(0f, 0.5f, 2.5f), FieldOfView = 55f, FollowSharpness = 5f };
 
     internal static DrinksTruckInfo Read(DataNode n)
     {
