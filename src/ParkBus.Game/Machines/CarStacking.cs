@@ -53,6 +53,7 @@ public sealed class CarStacking : Behaviour
     public float curZPos;
 
     private readonly List<Vector3> _places = new();
+    private readonly List<IOpener> _openDoors = new(4);
     private Routine? _unloading;
 
     /// <summary>True while the truck puts bottles on the rack (nothing is unloaded meanwhile).</summary>
@@ -94,6 +95,9 @@ public sealed class CarStacking : Behaviour
 
     protected override void OnDisable()
     {
+        // put away inside a door's reach: nobody tells that door the vehicle left
+        for (int i = 0; i < _openDoors.Count; i++) _openDoors[i].Close();
+        _openDoors.Clear();
         if (marker == null) return;
         marker.ShowArrow(false);
         marker.GameObject.SetActive(false);
@@ -170,12 +174,18 @@ public sealed class CarStacking : Behaviour
     {
         BottleMachine? machine = other.GameObject.GetComponentInParent<BottleMachine>();
         if (machine != null) StartUnloading(machine);
-        if (other.GameObject.TryGetComponent(out IOpener door)) door.Open();
+        if (other.GameObject.TryGetComponent(out IOpener door))
+        {
+            door.Open();
+            if (!_openDoors.Contains(door)) _openDoors.Add(door);
+        }
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.TryGetComponent(out IOpener door)) door.Close();
+        if (!other.GameObject.TryGetComponent(out IOpener door)) return;
+        door.Close();
+        _openDoors.Remove(door);
     }
 
     /// <summary>

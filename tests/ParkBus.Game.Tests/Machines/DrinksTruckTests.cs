@@ -90,9 +90,15 @@ public class DrinksTruckTests
         BottleRunScene s = BottleRunScene.Open(world);
         s.StartTheRun();
         Vector3 start = s.Vehicle.Transform.Position;
+        Quaternion facing = s.Vehicle.Transform.Rotation;
         PushRight(world, finger, true);
-        s.Step(0.6f);
+        s.Step(0.1f);
+        // it turns towards the stick at its turning speed, not at once
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, facing), s.Vehicle.Transform.Forward), -1f, 1f)) * MathUtil.Rad2Deg;
+        Assert.InRange(turned, s.Car.turnSpeed * 0.05f, s.Car.turnSpeed * 0.15f);
+        s.Step(0.5f);
         CarController car = s.Car;
+        Assert.NotEqual(Quaternion.Identity, car.backTireLeft!.LocalRotation);
         Assert.True(Vector3.Distance(start, s.Vehicle.Transform.Position) > 2f, "the vehicle drove");
         Assert.InRange(Yaw(car.frontTireLeft!), car.maxTireRot - 2f, car.maxTireRot + 2f);
         Assert.InRange(Yaw(car.frontTireRight!), car.maxTireRot - 2f, car.maxTireRot + 2f);
@@ -100,9 +106,11 @@ public class DrinksTruckTests
 
         PushRight(world, finger, false);
         Vector3 released = s.Vehicle.Transform.Position;
+        Quaternion heading = s.Vehicle.Transform.Rotation;
         float roll = car.frontRotY;
         world.Step(Frame);
         Assert.Equal(released, s.Vehicle.Transform.Position);
+        Assert.Equal(heading, s.Vehicle.Transform.Rotation);
         s.Step(1f);
         Assert.Equal(released, s.Vehicle.Transform.Position);
         Assert.Equal(roll, car.frontRotY);
@@ -137,6 +145,7 @@ public class DrinksTruckTests
         Assert.False(s.Vehicle.ActiveSelf);
         Assert.True(s.Player.ActiveSelf);
         Assert.Equal(0, s.Rack.Count);
+        Assert.Equal(0, s.Rack.stackingPos!.ChildCount);
         Assert.Equal(1, s.Returns);
         Assert.True(view.Priority < CameraManager.ModePriority);
         s.Step(1f);
@@ -215,7 +224,8 @@ public class DrinksTruckTests
         s.Truck.col!.Enabled = true;
         s.Step(0.2f);
         s.Vehicle.Transform.Position += new Vector3(0f, 0f, -6f);
-        s.Step(0.1f);
+        s.Step(0.5f);
+        Assert.Equal(1f, world.Scene.FindObjectOfType<DoorSystem>()!.doorPivot!.LocalScale.Y, 3);
         s.DriveOntoTheLoadingSquare();
         s.Step(0.2f);
         Assert.Equal(load, s.Rack.Count);
@@ -307,5 +317,37 @@ public class DrinksTruckTests
         Assert.Equal(tally + load, HandMadeItemTally.Of(ItemType.Bottle));
         Assert.Equal(0, world.Scene.FindObjectOfType<AutoplayTruckDriver>()!.RunsGivenUp);
         Assert.False(world.Input.GetKey(Key.Up) || world.Input.GetKey(Key.Down) || world.Input.GetKey(Key.Left) || world.Input.GetKey(Key.Right));
+    }
+
+    [Fact]
+    public void The_bottle_action_started_again_in_the_middle_of_a_run_changes_nothing_of_it()
+    {
+        using var world = new World(12);
+        BottleRunScene s = BottleRunScene.Open(world);
+        s.StartTheRun();
+        s.Load();
+        Vector3 at = s.Vehicle.Transform.Position;
+        s.Machine.TakeManualAction();
+        world.Step(Frame);
+        Assert.Equal(s.Truck.bottleSpawningLimit, s.Rack.Count);
+        Assert.Equal(at, s.Vehicle.Transform.Position);
+        Assert.Equal(1, s.Run.RunsStarted);
+        s.Run.EndTheRun();
+        Assert.True(s.Player.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_vehicle_stops_at_the_edge_of_its_ground()
+    {
+        using var world = new World(13);
+        BottleRunScene s = BottleRunScene.Open(world);
+        s.StartTheRun();
+        Vector3 start = s.Vehicle.Transform.Position;
+        s.Car.SetGround(new Vector2(start.X - 3f, start.Z - 3f), new Vector2(start.X + 3f, start.Z + 3f));
+        world.Input.SetKey(Key.Left, true);
+        s.Step(2f);
+        world.Input.SetKey(Key.Left, false);
+        Assert.Equal(start.X - 3f + s.Car.controller!.Radius, s.Vehicle.Transform.Position.X, 3);
+        Assert.InRange(s.Vehicle.Transform.Position.Z, start.Z - 3f, start.Z + 3f);
     }
 }
