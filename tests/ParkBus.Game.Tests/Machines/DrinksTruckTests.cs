@@ -350,4 +350,50 @@ public class DrinksTruckTests
         Assert.Equal(start.X - 3f + s.Car.controller!.Radius, s.Vehicle.Transform.Position.X, 3);
         Assert.InRange(s.Vehicle.Transform.Position.Z, start.Z - 3f, start.Z + 3f);
     }
+
+    [Fact]
+    public void A_thumb_still_down_when_the_run_ends_does_not_walk_the_player_off()
+    {
+        using var world = new World(14);
+        BottleRunScene s = BottleRunScene.Open(world);
+        s.StartTheRun();
+        PushRight(world, finger: true, down: true);
+        s.Step(0.3f);
+        s.Run.EndTheRun();
+        Vector3 standing = s.Player.Transform.Position;
+        s.Step(0.5f);
+        Assert.True(Vector3.Distance(standing, s.Player.Transform.Position) < 0.01f, "the player stays where the run left them");
+        PushRight(world, finger: true, down: false);
+    }
+
+    private static int Size(Transform t)
+    {
+        int n = 1;
+        foreach (Transform child in t.Children) n += Size(child);
+        return n;
+    }
+
+    [Fact]
+    public void Run_after_run_by_the_autoplay_each_brings_its_load_and_leaves_nothing_behind()
+    {
+        using var world = new World(15);
+        BottleRunScene s = BottleRunScene.Open(world, autoplay: true);
+        int stock = s.Machine.itemsRemaining;
+        int load = s.Truck.bottleSpawningLimit;
+        int objects = 0;
+        for (int run = 1; run <= 5; run++)
+        {
+            s.StartTheRun();
+            s.StepUntil(() => !s.Run.IsRunning, 40f, "run " + run);
+            Assert.Equal(stock + run * load, s.Machine.itemsRemaining);
+            Assert.Equal(0, s.Rack.stackingPos!.ChildCount);
+            // the bottles are the machine's pile; nothing else piles up from run to run
+            int others = world.Scene.ObjectCount - s.Machine.itemsRemaining * Size(s.Machine._gatheredItems!.itemsAdded[0]);
+            if (run == 2) objects = others;
+            if (run > 2) Assert.InRange(others, objects - 20, objects + 20);
+            s.Step(0.5f);
+        }
+        Assert.Equal(5, s.Run.RunsStarted);
+        Assert.Equal(0, world.Scene.ExceptionCount);
+    }
 }
