@@ -36,6 +36,9 @@ public static class InterfaceScreens
         new("raceend", "a race's first lap decided at once: the result card with places", GameStartMode.Driving, RaceScreens.OpenLapEnd),
         new("shop", "the shop on its buses tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.BusesTab)),
         new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
+        new("consent", "the consent form of a first start", GameStartMode.Park, ServiceScreens.OpenConsent),
+        new("offline", "the offline notice, the network taken away (play goes on under it)", GameStartMode.Park, ServiceScreens.OpenOffline),
+        new("rating", "the rate-us card with its five stars", GameStartMode.Park, ServiceScreens.OpenRating),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>
