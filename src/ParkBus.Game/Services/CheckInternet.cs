@@ -154,7 +154,7 @@ public sealed class CheckInternet : Behaviour
     {
         PanelGroup group = UiFactory.CreatePanel(root, "OfflineNotice");
         RectTransform holder = group.GetComponent<RectTransform>()!;
-        holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(900f, 120f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -280f));
+        holder.SetAnchor(new Vector2(0.5f, 0f), new Vector2(900f, 120f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 60f));
         Image strip = UiFactory.CreateImage(holder.Transform, "Strip", Strip).SetRounded(56f);
         strip.RectTransform.Stretch();
         Image icon = UiFactory.CreateImage(strip.Transform, "Icon", new Color(1f, 0.8f, 0.35f), UiIcons.Cross).SetRaycastTarget(false);

@@ -106,16 +106,16 @@ public sealed class ConsentManager : Behaviour
         dim.RectTransform.Stretch();
         RectTransform fit = UiFactory.CreateRect(group.Transform, "Fit");
         fit.Stretch();
-        fit.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 1160f));
+        fit.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 1080f));
         Image card = UiFactory.CreateImage(fit.Transform, "Card", Card).SetRounded(60f);
-        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(940f, 1060f));
+        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(940f, 980f));
         Text title = UiFactory.CreateText(card.Transform, "Title", Title, 76f);
         title.SetStyle(76f, Ink);
         title.Bold = true;
-        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 110f)).SetPosition(new Vector2(0f, -100f));
-        Text body = UiFactory.CreateText(card.Transform, "Body", Body, 46f);
-        body.SetStyle(46f, Ink);
-        body.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 440f)).SetPosition(new Vector2(0f, -400f));
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 110f)).SetPosition(new Vector2(0f, -95f));
+        Text body = UiFactory.CreateText(card.Transform, "Body", Body, 48f);
+        body.SetStyle(48f, Ink);
+        body.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 400f)).SetPosition(new Vector2(0f, -385f));
 
         ConsentManager manager = group.GameObject.AddComponent<ConsentManager>();
         manager._consentForm = group;

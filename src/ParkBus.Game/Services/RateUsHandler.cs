@@ -20,7 +20,7 @@ public sealed class RateUsHandler : Behaviour
     public const float ReviewFrom = 0.8f;
 
     public static readonly Color StarOn = new(1f, 0.78f, 0.2f);
-    public static readonly Color StarOff = new(0.8f, 0.82f, 0.88f);
+    public static readonly Color StarOff = new(0.7f, 0.73f, 0.8f);
 
     /// <summary>The five stars, first to last.</summary>
     public Image[] AllStars = [];
@@ -101,7 +101,7 @@ public sealed class RateUsHandler : Behaviour
     public const string Thanks = "Thank you for rating!";
     public const string ThanksForReview = "Thank you! A review helps a lot.";
 
-    private static readonly Color Card = new(1f, 1f, 1f, 0.98f);
+    private static readonly Color Card = new(1f, 1f, 1f, 1f);
     private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
     private static readonly Color LaterGrey = new(0.55f, 0.6f, 0.7f);
 

@@ -43,6 +43,9 @@ internal static class ScreenLayoutProbe
         "race" or "racelap" or "raceend" => "RaceInterface",
         "shop" => "ShopPanel/Card/Page_BUSES/MainButton",
         "shopskins" => "ShopPanel/Card/Page_DRIVERS/MainButton",
+        "consent" => "ConsentForm/Fit/Card/AllowBtn",
+        "offline" => "OfflineNotice/Strip/RetryBtn",
+        "rating" => "RateUsPanel/Fit/Card/Star5",
         _ => throw new ArgumentException("no element named for " + screen),
     };
 
