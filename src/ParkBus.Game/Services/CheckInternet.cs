@@ -149,12 +149,12 @@ public sealed class CheckInternet : Behaviour
     private static readonly Color Strip = new(0.2f, 0.24f, 0.4f, 0.92f);
     private static readonly Color RetryColor = new(1f, 0.55f, 0.3f);
 
-    /// <summary>Builds the watcher and its notice (hidden) under <paramref name="root"/>: a strip under the cash bar with a Retry button.</summary>
+    /// <summary>Builds the watcher and its notice (hidden) under <paramref name="root"/>: a strip under the top bar and the tutorial's hint, with a Retry button.</summary>
     public static CheckInternet Build(Transform root)
     {
         PanelGroup group = UiFactory.CreatePanel(root, "OfflineNotice");
         RectTransform holder = group.GetComponent<RectTransform>()!;
-        holder.SetAnchor(new Vector2(0.5f, 0f), new Vector2(900f, 120f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 60f));
+        holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(900f, 120f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -390f));
         Image strip = UiFactory.CreateImage(holder.Transform, "Strip", Strip).SetRounded(56f);
         strip.RectTransform.Stretch();
         Image icon = UiFactory.CreateImage(strip.Transform, "Icon", new Color(1f, 0.8f, 0.35f), UiIcons.Cross).SetRaycastTarget(false);
