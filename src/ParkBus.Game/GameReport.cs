@@ -14,7 +14,7 @@ public static class GameReport
     /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives", the roads skipped ("levelsSkipped") and the parcels traded at roadside characters
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
-    /// null), and "eventsRaised" (a count per event name).</summary>
+    /// null), "eventsRaised" (a count per event name), and the services' object "services" (<see cref="ServicesReport"/>).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -71,5 +71,6 @@ public static class GameReport
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;
         game["playerOutsideFrames"] = watch.playerOutsideFrames;
+        ServicesReport.Describe(world, game);
     }
 }
