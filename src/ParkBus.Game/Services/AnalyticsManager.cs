@@ -134,6 +134,12 @@ public sealed class AnalyticsManager
         }
     }
 
+    /// <summary>Fetches the remote configuration again (see <see cref="RemoteConfig"/>).</summary>
+    public void FetchDataAsync() => RemoteConfig.Instance.FetchDataAsync();
+
+    /// <summary>Does nothing: remote values are read where they apply.</summary>
+    public void GetRemoteData() => RemoteConfig.Instance.GetRemoteData();
+
     /// <summary>Closes the file (the world ends).</summary>
     public void Close()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ParkBus.Engine;
 
@@ -37,7 +36,7 @@ public sealed class CheckInternet : Behaviour
     private bool _retryClicked;
     private bool _looking;
     private bool _startReported;
-    private Routine? _routine;
+    private float _waitLeft = FirstWait;
     private INetworkReachability? _reachability;
 
     /// <summary>The watcher of the current world, or null.</summary>
@@ -85,26 +84,28 @@ public sealed class CheckInternet : Behaviour
 
     private void StartChecking()
     {
-        if (_routine != null) StopCoroutine(_routine);
-        _routine = StartCoroutine(CheckRoutine());
+        _waitLeft = _waitTime;
+        _looking = false;
     }
 
-    private IEnumerator CheckRoutine()
+    // a countdown of real seconds, then a look whose answer is polled each frame until it comes
+    protected override void Update()
     {
-        while (true)
+        INetworkReachability reach = Reachability;
+        if (!_looking)
         {
-            yield return Wait.RealSeconds(_waitTime);
+            _waitLeft -= World.Clock.UnscaledDeltaTime;
+            if (_waitLeft > 0f) return;
             _looking = true;
-            INetworkReachability reach = Reachability;
             reach.BeginCheck();
-            bool reachable;
-            while (!reach.TryGetResult(out reachable)) yield return null;
-            _looking = false;
-            ChecksDone++;
-            if (!_startReported) ReportAtStart(reachable);
-            if (reachable) Reachable();
-            else NotReachable();
         }
+        if (!reach.TryGetResult(out bool reachable)) return;
+        _looking = false;
+        ChecksDone++;
+        if (!_startReported) ReportAtStart(reachable);
+        if (reachable) Reachable();
+        else NotReachable();
+        _waitLeft = _waitTime;
     }
 
     private void ReportAtStart(bool reachable)
