@@ -38,6 +38,8 @@ public sealed class ParkPlayerModule : IGameSceneModule
             movement.SetGround(g.Min - new Vector2(g.Margin), g.Max + new Vector2(g.Margin));
         }
         new GameObject(scene.Scene, "ParkWatch", site?.Root.Transform).AddComponent<ParkWatch>().SetPlayer(movement);
+        // a root of its own: it keeps looking while the park is switched off for a drive
+        new GameObject(scene.Scene, "PacingWatch").AddComponent<PacingWatch>();
         player.AddComponent<StateAdjuster>().SetRelevantState(GameState.ParkState).SetJoystick(scene.Joystick.GameObject);
         scene.Publish(movement);
 
