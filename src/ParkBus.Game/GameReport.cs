@@ -72,6 +72,7 @@ public static class GameReport
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;
         game["playerOutsideFrames"] = watch.playerOutsideFrames;
+        game["busOffRoadFrames"] = RoadWatch.OffRoadFrames(world);
 
         PacingFigures pacing = PacingFigures.Of(world);
         game["visitorsInsideMean"] = Math.Round(pacing.VisitorsInsideMean, 2);

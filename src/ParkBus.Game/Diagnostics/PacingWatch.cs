@@ -37,6 +37,8 @@ public sealed class PacingWatch : Behaviour
         if (now < _nextLook) return;
         _nextLook = now + LookEvery;
 
+        // the wait ends at this look whether or not something new came in it
+        _figures.LongestGap = Math.Max(_figures.LongestGap, now - _figures.LastNewAt);
         int gained = Gained();
         if (gained > _figures.Gained)
         {
@@ -44,7 +46,6 @@ public sealed class PacingWatch : Behaviour
             _figures.LastNewAt = now;
         }
         _figures.Gained = gained;
-        _figures.LongestGap = Math.Max(_figures.LongestGap, now - _figures.LastNewAt);
 
         if (GameStateHandler.Instance is { curState: GameState.ParkState } && !RaceManager.IsInRaceMode)
         {

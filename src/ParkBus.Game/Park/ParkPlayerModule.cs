@@ -39,7 +39,9 @@ public sealed class ParkPlayerModule : IGameSceneModule
         }
         new GameObject(scene.Scene, "ParkWatch", site?.Root.Transform).AddComponent<ParkWatch>().SetPlayer(movement);
         // a root of its own: it keeps looking while the park is switched off for a drive
-        new GameObject(scene.Scene, "PacingWatch").AddComponent<PacingWatch>();
+        GameObject watches = new(scene.Scene, "PacingWatch");
+        watches.AddComponent<PacingWatch>();
+        watches.AddComponent<RoadWatch>();
         player.AddComponent<StateAdjuster>().SetRelevantState(GameState.ParkState).SetJoystick(scene.Joystick.GameObject);
         scene.Publish(movement);
 
