@@ -68,6 +68,8 @@ public static class GameReport
         game["customersServed"] = people.CustomersServed;
         game["ridesOpen"] = people.RidesOpen;
 
+        AdsReport.Describe(world, game);
+
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;
         game["playerOutsideFrames"] = watch.playerOutsideFrames;

@@ -184,7 +184,7 @@ public abstract class AdNetworkWrapper : Behaviour, IAdNetworkListener
         slot.State = AdSlotState.Ready;
         slot.RetryAttempt = 0;
         slot.LastWait = 0f;
-        Log.Info(AdTag + ": a " + FormatName(format) + " ad is loaded.");
+        Log.Info(AdTag + ": the " + FormatName(format) + " ad is loaded.");
         OnLoaded(format);
     }
 
