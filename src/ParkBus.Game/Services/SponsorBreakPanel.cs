@@ -16,21 +16,20 @@ public sealed class SponsorBreakPanel : Behaviour
     public const string BreakTitle = "SPONSOR BREAK";
     public const string RewardedLine = "Watch to the end for your reward.\nClosing now gives none.";
     public const string InterstitialWaitLine = "The game goes on in a moment.";
-    public const string InterstitialCloseLine = "Tap \u00d7 to go on playing.";
-    public const string AppOpenLine = "Welcome back! Tap \u00d7 to play.";
+    public const string InterstitialCloseLine = "Tap the cross to go on playing.";
+    public const string AppOpenLine = "Welcome back! Tap the cross to play.";
 
     /// <summary>Over every interface of the game, under the no-ad pop-up and the loading screen.</summary>
     public const int CanvasOrder = 120;
 
     /// <summary>Canvas units of the bottom banner's height.</summary>
-    public const float BannerHeight = 120f;
+    public const float BannerHeight = 110f;
 
     private static readonly Color Dim = new(0.05f, 0.07f, 0.17f, 0.93f);
     private static readonly Color Card = new(1f, 1f, 1f, 0.98f);
     private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
     private static readonly Color Quiet = new(0.42f, 0.46f, 0.58f);
     private static readonly Color Track = new(0.16f, 0.2f, 0.36f, 0.15f);
-    private static readonly Color CloseColor = new(0.55f, 0.6f, 0.7f);
     private static readonly string[] Digits = MakeDigits(100);
 
     public PanelGroup? fullScreen;
@@ -122,11 +121,10 @@ public sealed class SponsorBreakPanel : Behaviour
         _network.SetStyle(36f, Quiet);
         _network.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(800f, 60f)).SetPosition(new Vector2(0f, 65f));
 
+        // the close button sits at the ribbon's right end, a white disc with the cross in the ink colour
         _close = UiFactory.CreatePanel(card.Transform, "CloseBtn");
-        _close.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(-75f, -95f));
-        Button close = UiFactory.CreateButton(_close.Transform, "Close", CloseColor);
-        close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(65f);
-        close.RectTransform.Stretch();
+        _close.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f), new Vector2(124f, 124f)).SetPosition(new Vector2(-95f, -10f));
+        Button close = CloseButton(_close.Transform, 124f);
         close.OnClick.AddListener(static () => SponsorBreaks.CloseCurrent());
         _close.HideCanvas();
         group.HideCanvas();
@@ -187,11 +185,19 @@ public sealed class SponsorBreakPanel : Behaviour
         AdBadge(inner.Transform, new Vector2(0f, 1f), new Vector2(70f, -46f));
         _rectClose = UiFactory.CreatePanel(group.Transform, "CloseBtn");
         _rectClose.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f), new Vector2(96f, 96f)).SetPosition(new Vector2(-14f, -14f));
-        Button close = UiFactory.CreateButton(_rectClose.Transform, "Close", CloseColor);
-        close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(48f);
-        close.RectTransform.Stretch();
+        Button close = CloseButton(_rectClose.Transform, 96f);
         close.OnClick.AddListener(static () => SponsorBreaks.CloseRectangle());
         group.HideCanvas();
+    }
+
+    private static Button CloseButton(Transform parent, float size)
+    {
+        Button close = UiFactory.CreateButton(parent, "Close", Color.White);
+        close.GetComponent<Image>()!.SetIcon(UiIcons.Circle);
+        close.RectTransform.Stretch();
+        UiFactory.CreateImage(close.Transform, "Cross", Ink, UiIcons.Cross).SetRaycastTarget(false)
+            .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(size * 0.55f, size * 0.55f));
+        return close;
     }
 
     // the small "AD" mark every ad wears
