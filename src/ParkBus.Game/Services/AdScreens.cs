@@ -36,13 +36,13 @@ public static class AdScreens
     {
         using (world.Scene.BeginBuild())
         {
-            var waiter = new GameObject(world.Scene, "AdScreenOpener").AddComponent<Waiter>();
+            var waiter = new GameObject(world.Scene, "AdScreenOpener").AddComponent<AdScreenOpener>();
             waiter.format = format;
             waiter.show = show;
         }
     }
 
-    private sealed class Waiter : Behaviour
+    private sealed class AdScreenOpener : Behaviour
     {
         public AdFormat format;
         public Action? show;

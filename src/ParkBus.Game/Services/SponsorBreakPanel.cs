@@ -14,10 +14,10 @@ namespace ParkBus.Game;
 public sealed class SponsorBreakPanel : Behaviour
 {
     public const string BreakTitle = "SPONSOR BREAK";
-    public const string RewardedLine = "Watch to the end for your reward.\nClosing now gives none.";
-    public const string InterstitialWaitLine = "The game goes on in a moment.";
-    public const string InterstitialCloseLine = "Tap the cross to go on playing.";
-    public const string AppOpenLine = "Welcome back! Tap the cross to play.";
+    public const string RewardedLine = "Stay to the end\nfor your reward!";
+    public const string InterstitialWaitLine = "The game goes on\nin a moment.";
+    public const string InterstitialCloseLine = "Tap the cross\nto play on.";
+    public const string AppOpenLine = "Welcome back!\nTap the cross to play.";
 
     /// <summary>Over every interface of the game, under the no-ad pop-up and the loading screen.</summary>
     public const int CanvasOrder = 120;
@@ -40,6 +40,13 @@ public sealed class SponsorBreakPanel : Behaviour
     private Text? _format, _sponsor, _slogan, _count, _line, _network, _bannerName, _bannerLine, _rectName, _rectLine;
     private PanelGroup? _close, _rectClose;
 
+    /// <summary>Frames between two looks at whether a button of the game lies under the banner.</summary>
+    public const int BannerCheckFrames = 10;
+
+    private readonly List<Graphic> _drawn = new();
+    private Canvas? _canvas;
+    private int _bannerCheckIn;
+    private bool _bannerGivesWay;
     private SponsorBreak? _shownFull, _shownBanner, _shownRect;
     private int _shownSeconds = -1;
     private bool _shownCanClose;
@@ -54,6 +61,7 @@ public sealed class SponsorBreakPanel : Behaviour
         var holder = new GameObject(scene, "SponsorBreaks", canvas.Transform);
         holder.AddComponent<RectTransform>().Stretch();
         SponsorBreakPanel panel = holder.AddComponent<SponsorBreakPanel>();
+        panel._canvas = canvas;
         panel.BuildBanner(holder.Transform);
         panel.BuildRectangle(holder.Transform);
         panel.BuildFullScreen(holder.Transform);
@@ -77,10 +85,10 @@ public sealed class SponsorBreakPanel : Behaviour
         Text title = UiFactory.CreateText(_ribbon.Transform, "Title", BreakTitle, 88f);
         title.SetStyle(88f, Color.White).SetOutline(Ink, 7f);
         title.Bold = true;
-        title.RectTransform.Stretch(40f, 10f, 150f, 10f);
+        title.RectTransform.Stretch(40f, 10f, 200f, 10f);
 
-        _format = UiFactory.CreateText(card.Transform, "Format", "", 44f);
-        _format.SetStyle(44f, Quiet);
+        _format = UiFactory.CreateText(card.Transform, "Format", "", 48f);
+        _format.SetStyle(48f, Quiet);
         _format.Bold = true;
         _format.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 70f)).SetPosition(new Vector2(0f, -215f));
 
@@ -95,7 +103,7 @@ public sealed class SponsorBreakPanel : Behaviour
         _sponsor.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(820f, 110f)).SetPosition(new Vector2(0f, -690f));
         _slogan = UiFactory.CreateText(card.Transform, "Slogan", "", 50f);
         _slogan.SetStyle(50f, Quiet);
-        _slogan.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(820f, 80f)).SetPosition(new Vector2(0f, -785f));
+        _slogan.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 80f)).SetPosition(new Vector2(0f, -785f));
 
         // the countdown: a ring that empties round the seconds left, and a bar under the card's line
         Image ringBack = UiFactory.CreateImage(card.Transform, "RingTrack", Track, UiIcons.Circle).SetRaycastTarget(false);
@@ -109,16 +117,16 @@ public sealed class SponsorBreakPanel : Behaviour
         _count.Bold = true;
         _count.RectTransform.Stretch();
 
-        _line = UiFactory.CreateText(card.Transform, "Line", "", 48f);
-        _line.SetStyle(48f, Ink);
+        _line = UiFactory.CreateText(card.Transform, "Line", "", 54f);
+        _line.SetStyle(54f, Ink);
         _line.Bold = true;
         _line.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(820f, 130f)).SetPosition(new Vector2(0f, 225f));
         Image track = UiFactory.CreateImage(card.Transform, "BarTrack", Track).SetRounded(20f).SetRaycastTarget(false);
         track.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(760f, 40f)).SetPosition(new Vector2(0f, 130f));
         _bar = UiFactory.CreateImage(track.Transform, "Bar", Ink).SetRounded(16f).SetFill(FillMethod.Horizontal, 0f).SetRaycastTarget(false);
         _bar.RectTransform.Stretch(5f, 5f, 5f, 5f);
-        _network = UiFactory.CreateText(card.Transform, "Network", "", 36f);
-        _network.SetStyle(36f, Quiet);
+        _network = UiFactory.CreateText(card.Transform, "Network", "", 46f);
+        _network.SetStyle(46f, Quiet);
         _network.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(800f, 60f)).SetPosition(new Vector2(0f, 65f));
 
         // the close button sits at the ribbon's right end, a white disc with the cross in the ink colour
@@ -168,7 +176,7 @@ public sealed class SponsorBreakPanel : Behaviour
         PanelGroup group = UiFactory.CreatePanel(root, "RectangleBreak");
         rectangle = group;
         RectTransform rect = group.GetComponent<RectTransform>()!;
-        rect.SetAnchor(new Vector2(0.5f, 0f), new Vector2(620f, 520f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, BannerHeight + 180f));
+        rect.SetAnchor(new Vector2(0.5f, 0f), new Vector2(700f, 520f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, BannerHeight + 40f));
         _rectColor = UiFactory.CreateImage(group.Transform, "Box", Ink).SetRounded(36f);
         _rectColor.RectTransform.Stretch();
         Image inner = UiFactory.CreateImage(_rectColor.Transform, "Inner", Card).SetRounded(28f).SetRaycastTarget(false);
@@ -178,10 +186,10 @@ public sealed class SponsorBreakPanel : Behaviour
         _rectName = UiFactory.CreateText(inner.Transform, "Name", "", 56f);
         _rectName.SetStyle(56f, Ink);
         _rectName.Bold = true;
-        _rectName.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(560f, 80f)).SetPosition(new Vector2(0f, 150f));
-        _rectLine = UiFactory.CreateText(inner.Transform, "Line", "", 36f);
-        _rectLine.SetStyle(36f, Quiet);
-        _rectLine.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(560f, 60f)).SetPosition(new Vector2(0f, 80f));
+        _rectName.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(640f, 80f)).SetPosition(new Vector2(0f, 150f));
+        _rectLine = UiFactory.CreateText(inner.Transform, "Line", "", 42f);
+        _rectLine.SetStyle(42f, Quiet);
+        _rectLine.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(640f, 60f)).SetPosition(new Vector2(0f, 80f));
         AdBadge(inner.Transform, new Vector2(0f, 1f), new Vector2(70f, -46f));
         _rectClose = UiFactory.CreatePanel(group.Transform, "CloseBtn");
         _rectClose.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f), new Vector2(96f, 96f)).SetPosition(new Vector2(-14f, -14f));
@@ -226,6 +234,11 @@ public sealed class SponsorBreakPanel : Behaviour
         if (full != null) Tick(full);
         SponsorBreak? strip = SponsorBreaks.Banner;
         if (!ReferenceEquals(strip, _shownBanner)) ShowBanner(strip);
+        if (strip != null && --_bannerCheckIn <= 0)
+        {
+            _bannerCheckIn = BannerCheckFrames;
+            GiveWayToButtons();
+        }
         SponsorBreak? box = SponsorBreaks.Rectangle;
         if (!ReferenceEquals(box, _shownRect)) ShowRectangle(box);
     }
@@ -298,7 +311,36 @@ public sealed class SponsorBreakPanel : Behaviour
         }
         if (_bannerName != null) _bannerName.Value = ad.Sponsor.Name;
         if (_bannerLine != null) _bannerLine.Value = ad.Sponsor.Line;
+        _bannerGivesWay = false;
+        _bannerCheckIn = 0;
         banner.ShowCanvas();
+        banner.BlocksRaycasts = false;
+    }
+
+    /// <summary>True while the banner stands aside for a button of the game under it.</summary>
+    public bool BannerGivesWay => _bannerGivesWay;
+
+    // the banner never covers a button of the game: while one lies in its band (a panel's foot in a
+    // wide window) it stands aside, and it comes back when the band is clear
+    private void GiveWayToButtons()
+    {
+        if (banner == null) return;
+        Rect band = banner.GetComponent<RectTransform>()!.GetScreenRect();
+        UiEventSystem.Of(World).CollectDrawList(_drawn);
+        bool blocked = false;
+        for (int i = 0; i < _drawn.Count && !blocked; i++)
+        {
+            Graphic g = _drawn[i];
+            if (ReferenceEquals(g.RectTransform.Canvas, _canvas)) continue;
+            if (g.GetComponent<Button>() is not { } button || !button.IsInteractable() || g.GetDrawColor().A < 0.05f) continue;
+            Rect r = g.RectTransform.GetScreenRect();
+            blocked = r.X < band.XMax && r.XMax > band.X && r.Y < band.YMax && r.YMax > band.Y;
+        }
+        _drawn.Clear();
+        if (blocked == _bannerGivesWay) return;
+        _bannerGivesWay = blocked;
+        if (blocked) banner.HideCanvas();
+        else banner.ShowCanvas();
         banner.BlocksRaycasts = false;
     }
 
