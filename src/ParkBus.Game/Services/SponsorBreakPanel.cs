@@ -192,7 +192,7 @@ public sealed class SponsorBreakPanel : Behaviour
         _rectLine.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(600f, 60f)).SetPosition(new Vector2(0f, 62f));
         AdBadge(inner.Transform, new Vector2(0f, 1f), new Vector2(70f, -46f));
         _rectClose = UiFactory.CreatePanel(group.Transform, "CloseBtn");
-        _rectClose.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f), new Vector2(96f, 96f)).SetPosition(new Vector2(-14f, -14f));
+        _rectClose.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f), new Vector2(96f, 96f)).SetPosition(new Vector2(-66f, -66f));
         Button close = CloseButton(_rectClose.Transform, 96f);
         close.OnClick.AddListener(static () => SponsorBreaks.CloseRectangle());
         group.HideCanvas();
