@@ -294,12 +294,12 @@ public abstract class AdNetworkWrapper : Behaviour, IAdNetworkListener
             if (completed)
             {
                 Log.Info("Rewarded ad received reward");
-                Callbacks.Grant(ad.Request);
+                AdAnswers.Grant(ad.Request);
             }
             else
             {
                 Log.Info(AdTag + ": the rewarded ad was closed before its end: no reward.");
-                Callbacks.NoReward(ad.Request);
+                AdAnswers.NoReward(ad.Request);
             }
         }
         // a closed ad is followed by the next one at once

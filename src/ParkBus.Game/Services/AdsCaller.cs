@@ -199,7 +199,7 @@ public class AdsCaller : Behaviour
         RewardedRefused++;
         Log.Info("Ads: no rewarded ad for " + request.Kind + " (" + why + ").");
         if (showPopUp) NoAdPanel.Instance?.ShowErrorPopUp();
-        Callbacks.NoReward(request);
+        AdAnswers.NoReward(request);
         return false;
     }
 

@@ -15,16 +15,21 @@ public sealed class AdsModule : IGameSceneModule
     /// <summary>The interstitial interval of the scene, in seconds.</summary>
     public float AdDelayNormal { get; init; } = AdsCaller.DefaultAdDelay;
 
-    public void Build(GameSceneContext scene)
+    public void Build(GameSceneContext scene) => BuildInto(scene.Scene, scene.Managers.Transform, AdDelayNormal);
+
+    /// <summary>The ad services in <paramref name="scene"/> (under <paramref name="parent"/>), also for a scene built by hand; returns the scheduler.</summary>
+    public static AdsCaller BuildInto(Scene scene, Transform? parent, float adDelayNormal = AdsCaller.DefaultAdDelay)
     {
-        Transform managers = scene.Managers.Transform;
-        var ads = new GameObject(scene.Scene, "Ads", managers);
+        using BuildScope scope = scene.BeginBuild();
+        var ads = new GameObject(scene, "Ads", parent);
         ads.AddComponent<PrimaryAdsManager>();
         ads.AddComponent<FallbackAdsManager>();
-        ads.AddComponent<AdsCaller>().adDelayNormal = AdDelayNormal;
+        AdsCaller caller = ads.AddComponent<AdsCaller>();
+        caller.adDelayNormal = adDelayNormal;
         ads.AddComponent<AppOpenAdCaller>();
-        SponsorBreakPanel.Build(scene.Scene);
-        NoAdPanel.Build(scene.Scene);
+        SponsorBreakPanel.Build(scene);
+        NoAdPanel.Build(scene);
         Log.Info("Ads: the " + AdFillModes.Name(AdSettings.Of(scene.World).Fill) + " networks are in the scene.");
+        return caller;
     }
 }

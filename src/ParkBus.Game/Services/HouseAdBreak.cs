@@ -18,7 +18,7 @@ internal static class HouseAdBreak
         BreakState state = State;
         if (state.Showing)
         {
-            Callbacks.NoReward(request);
+            AdAnswers.NoReward(request);
             return false;
         }
         state.Showing = true;
@@ -39,7 +39,7 @@ internal static class HouseAdBreak
         state.Break?.Kill();
         state.Break = null;
         Log.Info("Ad break closed early: no reward.");
-        Callbacks.NoReward(request);
+        AdAnswers.NoReward(request);
         return true;
     }
 
@@ -57,7 +57,7 @@ internal static class HouseAdBreak
         state.Showing = false;
         state.Request = default;
         state.Break = null;
-        Callbacks.Grant(request);
+        AdAnswers.Grant(request);
     }
 
     private static BreakState State => World.Current.Get<BreakState>();
