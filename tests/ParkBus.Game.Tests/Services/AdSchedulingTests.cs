@@ -77,6 +77,22 @@ public class AdSchedulingTests
     }
 
     [Fact]
+    public void A_double_tap_with_no_ad_there_says_so_once()
+    {
+        using var world = new World(2);
+        var s = new AdsScene(world, AdFillMode.None);
+        s.Wait(2f);
+        Assert.False(s.Show());
+        s.Wait(0.3f);
+        Assert.False(s.Show());
+        Assert.Equal(1, s.NoAd.TimesShown);
+        Assert.Equal((0, 2), (AdAnswers.Granted, AdAnswers.NotGranted));
+        s.Wait(0.3f); // past the half second: a new request, and a new pop-up
+        Assert.False(s.Show());
+        Assert.Equal(2, s.NoAd.TimesShown);
+    }
+
+    [Fact]
     public void With_critical_memory_every_ad_is_refused_and_a_rewarded_request_shows_the_no_ad_pop_up()
     {
         using var world = new World(3);
