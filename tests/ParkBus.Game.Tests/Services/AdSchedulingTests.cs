@@ -139,6 +139,20 @@ public class AdSchedulingTests
     }
 
     [Fact]
+    public void The_networks_start_only_once_consent_is_settled()
+    {
+        using var world = new World(4);
+        var s = new AdsScene(world, beforeFirstFrame: ConsentStatus.Unsettle);
+        s.Wait(3f);
+        Assert.False(s.Primary.IsStarted || s.Fallback.IsStarted);
+        Assert.False(s.Show());
+        Assert.True(s.NoAd.IsShown);
+
+        ConsentStatus.Settle(analytics: true, personalisedAds: false);
+        s.WaitForAllLoaded();
+    }
+
+    [Fact]
     public void A_load_skipped_for_low_memory_is_asked_again_once_memory_is_fine()
     {
         using var world = new World(5);
