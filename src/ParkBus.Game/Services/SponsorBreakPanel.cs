@@ -82,8 +82,8 @@ public sealed class SponsorBreakPanel : Behaviour
 
         _ribbon = UiFactory.CreateImage(card.Transform, "Ribbon", Ink).SetRounded(50f).SetRaycastTarget(false);
         _ribbon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(960f, 170f)).SetPosition(new Vector2(0f, -10f));
-        Text title = UiFactory.CreateText(_ribbon.Transform, "Title", BreakTitle, 88f);
-        title.SetStyle(88f, Color.White).SetOutline(Ink, 7f);
+        Text title = UiFactory.CreateText(_ribbon.Transform, "Title", BreakTitle, 76f);
+        title.SetStyle(76f, Color.White).SetOutline(Ink, 6f);
         title.Bold = true;
         title.RectTransform.Stretch(40f, 10f, 200f, 10f);
 
@@ -132,7 +132,7 @@ public sealed class SponsorBreakPanel : Behaviour
         // the close button sits at the ribbon's right end, a white disc with the cross in the ink colour
         _close = UiFactory.CreatePanel(card.Transform, "CloseBtn");
         _close.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f), new Vector2(124f, 124f)).SetPosition(new Vector2(-95f, -10f));
-        Button close = CloseButton(_close.Transform, 124f);
+        Button close = CloseButton(_close.Transform, 124f, Color.White);
         close.OnClick.AddListener(static () => SponsorBreaks.CloseCurrent());
         _close.HideCanvas();
         group.HideCanvas();
@@ -193,14 +193,14 @@ public sealed class SponsorBreakPanel : Behaviour
         AdBadge(inner.Transform, new Vector2(0f, 1f), new Vector2(70f, -46f));
         _rectClose = UiFactory.CreatePanel(group.Transform, "CloseBtn");
         _rectClose.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f), new Vector2(96f, 96f)).SetPosition(new Vector2(-66f, -66f));
-        Button close = CloseButton(_rectClose.Transform, 96f);
+        Button close = CloseButton(_rectClose.Transform, 96f, new Color(0.88f, 0.9f, 0.95f));
         close.OnClick.AddListener(static () => SponsorBreaks.CloseRectangle());
         group.HideCanvas();
     }
 
-    private static Button CloseButton(Transform parent, float size)
+    private static Button CloseButton(Transform parent, float size, Color disc)
     {
-        Button close = UiFactory.CreateButton(parent, "Close", Color.White);
+        Button close = UiFactory.CreateButton(parent, "Close", disc);
         close.GetComponent<Image>()!.SetIcon(UiIcons.Circle);
         close.RectTransform.Stretch();
         UiFactory.CreateImage(close.Transform, "Cross", Ink, UiIcons.Cross).SetRaycastTarget(false)
