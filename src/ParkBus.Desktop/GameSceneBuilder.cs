@@ -25,13 +25,14 @@ public static class GameSceneBuilder
         }
         if (screen != null && mode == null && !InterfaceScreens.IsLoadingScreen(screen)) mode = screen.Mode;
         ConfigureServices(world, options, screen);
+        AdSettings.Of(world).Fill = options.Ads;
         GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay, options.Level ?? 0);
         if (screen != null) InterfaceScreens.OpenAtStart(world, screen);
         return new SceneHooks { Escape = game.UI.AnswerEscape };
     }
 
     // the data folder for analytics and remote configuration (headless runs without one keep events in memory),
-    // the system's own network state, and the consent form where a first start would meet it
+    // the system's own network state and memory figures, and the consent form where a first start would meet it
     private static void ConfigureServices(World world, ProgramOptions options, InterfaceScreens.Entry? screen)
     {
         world.MakeCurrent();
@@ -44,6 +45,7 @@ public static class GameSceneBuilder
             AnalyticsManager.Instance.AttachFile(Path.Combine(folder, AnalyticsFileName));
         }
         services.Reachability = new SystemNetworkState();
+        services.MemoryFigures = SystemMemoryFigures.Shared;
         // a look at another screen (a --show, a screenshot) is not a first start: the form would cover it
         bool showsConsent = screen != null && screen.Name == "consent";
         bool looksElsewhere = (screen != null && !showsConsent) || (options.ScreenshotFile != null && !showsConsent);

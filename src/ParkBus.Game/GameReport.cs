@@ -15,8 +15,8 @@ public static class GameReport
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
     /// null), "eventsRaised" (a count per event name), the pacing: "visitorsInsideMean" (visitors inside while the player is in the
-    /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin), and the services' object
-    /// "services" (<see cref="ServicesReport"/>).</summary>
+    /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin); the run's "ads" are told by
+    /// <see cref="AdsReport"/> and the services' object "services" by <see cref="ServicesReport"/>.</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -69,6 +69,8 @@ public static class GameReport
         game["customersOutside"] = people.CustomersOutside;
         game["customersServed"] = people.CustomersServed;
         game["ridesOpen"] = people.RidesOpen;
+
+        AdsReport.Describe(world, game);
 
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;

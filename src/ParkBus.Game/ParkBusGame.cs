@@ -41,5 +41,6 @@ public static class ParkBusGame
         new RacersModule(),
         new OnboardingModule(),
         new ServicesModule(),
+        new AdsModule(),
     ];
 }

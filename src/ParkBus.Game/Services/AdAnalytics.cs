@@ -1,17 +1,17 @@
 namespace ParkBus.Game;
 
 /// <summary>
-/// The ad events the game sends, each to the analytics service and to the progression-analytics
-/// service, under the names the ad reports are read by. The ad scheduler and the networks call these;
-/// the network tags are the short names of our two ad networks.
+/// The ad events the game sends, each to the analytics service under the names below and, beside
+/// it, to the progression-analytics service (an ad event, or for the primary's rewarded show a
+/// design event). The names are built once from the two networks' tags.
 /// </summary>
 public static class AdAnalytics
 {
     /// <summary>Tag of the primary network (capitalised; upper case in its interstitial events).</summary>
-    public const string PrimaryTag = "Sponsor";
+    public const string PrimaryTag = PrimaryAdsManager.NetworkTag;
 
     /// <summary>Tag of the fallback network.</summary>
-    public const string FallbackTag = "Backup";
+    public const string FallbackTag = FallbackAdsManager.NetworkTag;
 
     public enum AdAction
     {
@@ -26,6 +26,27 @@ public static class AdAnalytics
         RewardedVideo,
     }
 
+    /// <summary>No interstitial could be shown.</summary>
+    public static readonly string InterstitialFailed = "FailedShow" + "_" + "Interstitial" + "_" + PrimaryAdsManager.NetworkTag + "_Interstitial_Failed";
+
+    /// <summary>No rewarded ad could be shown.</summary>
+    public static readonly string RewardedFailed = "FailedShow" + "_" + "RewardedVideo" + "_" + PrimaryAdsManager.NetworkTag + "_Rewarded_Failed";
+
+    /// <summary>The primary network showed an interstitial (its tag in upper case).</summary>
+    public static readonly string PrimaryInterstitialShown =
+        "Show" + "_" + "Interstitial" + "_" + PrimaryAdsManager.NetworkTag.ToUpperInvariant() + "_Interstitial_" + PrimaryAdsManager.NetworkTag.ToUpperInvariant();
+
+    /// <summary>The primary network showed a rewarded ad.</summary>
+    public static readonly string PrimaryRewardedShown = "Show_" + PrimaryAdsManager.NetworkTag + "_Rewarded";
+
+    /// <summary>The fallback network showed an interstitial.</summary>
+    public static readonly string FallbackInterstitialShown = "Show" + "_" + "Interstitial" + "_" + FallbackAdsManager.NetworkTag + "_Interstitial_Simple";
+
+    /// <summary>The fallback network showed a rewarded ad.</summary>
+    public static readonly string FallbackRewardedShown = "Show" + "_" + "RewardedVideo" + "_" + FallbackAdsManager.NetworkTag + "_Rewarded_Simple";
+
+    private static readonly string PrimaryUpper = PrimaryAdsManager.NetworkTag.ToUpperInvariant();
+
     /// <summary>A rewarded ad granted its reward; <paramref name="label"/> is the grant's own, e.g. "RewardReceived-2xSpeed".</summary>
     public static void RewardReceived(string label)
     {
@@ -34,53 +55,45 @@ public static class AdAnalytics
         analytics.ReportAdEvent(AdAction.RewardReceived, AdType.RewardedVideo, PrimaryTag, label);
     }
 
-    /// <summary>No interstitial could be shown.</summary>
-    public static void InterstitialFailed()
+    public static void ReportInterstitialFailed()
     {
         AnalyticsManager analytics = AnalyticsManager.Instance;
-        analytics.ReportEvent("FailedShow_Interstitial_" + PrimaryTag + "_Interstitial_Failed");
+        analytics.ReportEvent(InterstitialFailed);
         analytics.ReportAdEvent(AdAction.FailedShow, AdType.Interstitial, PrimaryTag, "InterstitialFailed");
     }
 
-    /// <summary>No rewarded ad could be shown.</summary>
-    public static void RewardedFailed()
+    public static void ReportRewardedFailed()
     {
         AnalyticsManager analytics = AnalyticsManager.Instance;
-        analytics.ReportEvent("FailedShow_RewardedVideo_" + PrimaryTag + "_Rewarded_Failed");
+        analytics.ReportEvent(RewardedFailed);
         analytics.ReportAdEvent(AdAction.FailedShow, AdType.RewardedVideo, PrimaryTag, "RewardedFailed");
     }
 
-    /// <summary>The primary network showed an interstitial.</summary>
-    public static void PrimaryInterstitialShown()
+    public static void ReportPrimaryInterstitialShown()
     {
-        string tag = PrimaryTag.ToUpperInvariant();
         AnalyticsManager analytics = AnalyticsManager.Instance;
-        analytics.ReportEvent("Show_Interstitial_" + tag + "_Interstitial_" + tag);
-        analytics.ReportAdEvent(AdAction.Show, AdType.Interstitial, tag, "Interstitial_" + tag);
+        analytics.ReportEvent(PrimaryInterstitialShown);
+        analytics.ReportAdEvent(AdAction.Show, AdType.Interstitial, PrimaryUpper, "Interstitial_" + PrimaryUpper);
     }
 
-    /// <summary>The primary network showed a rewarded ad.</summary>
-    public static void PrimaryRewardedShown()
+    public static void ReportPrimaryRewardedShown()
     {
-        string name = "Show_" + PrimaryTag + "_Rewarded";
         AnalyticsManager analytics = AnalyticsManager.Instance;
-        analytics.ReportEvent(name);
-        analytics.ReportDesignEvent(name);
+        analytics.ReportEvent(PrimaryRewardedShown);
+        analytics.ReportDesignEvent(PrimaryRewardedShown);
     }
 
-    /// <summary>The fallback network showed an interstitial.</summary>
-    public static void FallbackInterstitialShown()
+    public static void ReportFallbackInterstitialShown()
     {
         AnalyticsManager analytics = AnalyticsManager.Instance;
-        analytics.ReportEvent("Show_Interstitial_" + FallbackTag + "_Interstitial_Simple");
+        analytics.ReportEvent(FallbackInterstitialShown);
         analytics.ReportAdEvent(AdAction.Show, AdType.Interstitial, FallbackTag, "Interstitial_Simple");
     }
 
-    /// <summary>The fallback network showed a rewarded ad.</summary>
-    public static void FallbackRewardedShown()
+    public static void ReportFallbackRewardedShown()
     {
         AnalyticsManager analytics = AnalyticsManager.Instance;
-        analytics.ReportEvent("Show_RewardedVideo_" + FallbackTag + "_Rewarded_Simple");
+        analytics.ReportEvent(FallbackRewardedShown);
         analytics.ReportAdEvent(AdAction.Show, AdType.RewardedVideo, FallbackTag, "Rewarded_Simple");
     }
 }

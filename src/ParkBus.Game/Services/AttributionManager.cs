@@ -17,7 +17,7 @@ public sealed class AttributionManager
     public static AttributionManager Instance => World.Current.Get<AttributionManager>();
 
     /// <summary>Dollars of a value in micro-units, as a fraction (1500 is 0.0015, never rounded to 0).</summary>
-    public static double DollarsOfMicros(long valueMicros) => valueMicros / MicrosPerDollar;
+    public static double DollarsOfMicros(long valueMicros) => AdImpression.MicrosToDollars(valueMicros);
 
     /// <summary>The fallback network's paid notice, its value in micro-units.</summary>
     public void ReportFallbackRevenue(long valueMicros)

@@ -9,6 +9,7 @@ namespace ParkBus.Game;
 public sealed class CheckMemoryState : Behaviour
 {
     private MemoryState _memorystate = MemoryState.OK;
+    private Func<bool>? _probe;
 
     /// <summary>The gate of the current world, or null.</summary>
     public static CheckMemoryState? Instance => InstanceSlot<CheckMemoryState>.Current;
@@ -17,9 +18,24 @@ public sealed class CheckMemoryState : Behaviour
     {
         InstanceSlot<CheckMemoryState> slot = World.Get<InstanceSlot<CheckMemoryState>>();
         slot.Value ??= this;
+        // the ad code asks through its probe before every ad operation; one set by a test stays
+        AdMemoryProbe probe = AdMemoryProbe.Of(World);
+        probe.Probe ??= _probe = IsCriticalNow;
     }
 
-    protected override void OnDestroy() => World.Get<InstanceSlot<CheckMemoryState>>().Release(this);
+    protected override void OnDestroy()
+    {
+        World.Get<InstanceSlot<CheckMemoryState>>().Release(this);
+        AdMemoryProbe probe = AdMemoryProbe.Of(World);
+        if (_probe != null && ReferenceEquals(probe.Probe, _probe)) probe.Probe = null;
+    }
+
+    /// <summary>Measures afresh; true while memory is critical (the ad code's probe).</summary>
+    public bool IsCriticalNow()
+    {
+        CheckMemory();
+        return !IsEnoughMemory();
+    }
 
     /// <summary>The state the last check found.</summary>
     public MemoryState State => _memorystate;

@@ -38,6 +38,7 @@ public sealed class MemoryAdvisor : Behaviour
     public double availableRamInPercentage;
 
     private IMemoryFigures? _figures;
+    private bool _figuresTaken;
 
     /// <summary>The advisor of the current world, or null (does not create one).</summary>
     public static MemoryAdvisor? Current => InstanceSlot<MemoryAdvisor>.Current;
@@ -53,11 +54,20 @@ public sealed class MemoryAdvisor : Behaviour
         }
     }
 
-    /// <summary>Where the figures are read; the scene's setting unless given.</summary>
-    public IMemoryFigures Figures
+    /// <summary>Where the figures are read; the scene's setting unless given (null: none can be read).</summary>
+    public IMemoryFigures? Figures
     {
-        get => _figures ??= ServiceSettings.Current.MemoryFigures;
-        set => _figures = value;
+        get
+        {
+            if (!_figuresTaken) _figures = ServiceSettings.Current.MemoryFigures;
+            _figuresTaken = true;
+            return _figures;
+        }
+        set
+        {
+            _figures = value;
+            _figuresTaken = true;
+        }
     }
 
     /// <summary>True when the last reading could be taken.</summary>
@@ -100,7 +110,8 @@ public sealed class MemoryAdvisor : Behaviour
 
     public void CalculateMemoryState()
     {
-        FiguresRead = Figures.TryRead(out MemoryReading r);
+        MemoryReading r = default;
+        FiguresRead = Figures is { } figures && figures.TryRead(out r);
         if (!FiguresRead)
         {
             SetState(MemoryState.OK, -1L); // figures we cannot read never stop an ad

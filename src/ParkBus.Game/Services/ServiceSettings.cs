@@ -6,7 +6,7 @@ namespace ParkBus.Game;
 /// What the program tells the services before the scene is built: the data folder (analytics file,
 /// remote configuration), whether the consent form is asked, and where connectivity and memory
 /// figures come from. Left alone (tests), nothing is written, no form is asked, the network counts
-/// as reachable and memory is read from this machine.
+/// as reachable and memory figures count as unreadable (so never short).
 /// </summary>
 public sealed class ServiceSettings
 {
@@ -23,5 +23,5 @@ public sealed class ServiceSettings
     public INetworkReachability Reachability { get; set; } = FixedReachability.Online;
 
     /// <summary>Where the memory advisor reads its figures.</summary>
-    public IMemoryFigures MemoryFigures { get; set; } = SystemMemoryFigures.Shared;
+    public IMemoryFigures? MemoryFigures { get; set; }
 }

@@ -159,18 +159,23 @@ public class EventCatalogueTests
         }
     }
 
-    // until the ad networks report them on their own, the calls they are to make
+    // the ad scheduler and both networks as they play: the primary with fill, the fallback standing in, neither with any
     private static void ReportTheAds(List<AnalyticsEvent> sent)
     {
-        using var world = new World(1);
-        AdAnalytics.InterstitialFailed();
-        AdAnalytics.RewardedFailed();
-        AdAnalytics.PrimaryInterstitialShown();
-        AdAnalytics.PrimaryRewardedShown();
-        AdAnalytics.FallbackInterstitialShown();
-        AdAnalytics.FallbackRewardedShown();
-        AttributionManager.Instance.ReportPrimaryRevenue(0.01, "OtherNetwork", "REWARDED", "unit");
-        AttributionManager.Instance.ReportFallbackRevenue(1500);
-        Collect(sent);
+        foreach (string networks in new[] { "primary", "fallback", "none" })
+        {
+            using var world = new World(1);
+            var s = new AdsScene(world, networks == "none" ? AdFillMode.None : AdFillMode.Normal,
+                beforeFirstFrame: networks == "fallback" ? () => PrimaryAdsManager.Instance!.Network.Mode = AdFillMode.None : null);
+            if (networks == "none") s.Wait(3f);
+            else s.WaitUntil(() => networks == "fallback" ? s.Fallback.CanShowInterstitial() && s.Fallback.CanShowRewarded() : s.Primary.IsInterstitialReady() && s.Primary.IsRewardedAdAvailable(), 5f, networks + " loaded");
+            s.Ads.ShowInterstitialAd();
+            if (networks != "none") s.SitOutTheBreak();
+            s.Wait(1f);
+            s.Show();
+            if (networks != "none") s.SitOutTheBreak();
+            s.Wait(1f);
+            Collect(sent);
+        }
     }
 }
