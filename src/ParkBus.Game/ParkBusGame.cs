@@ -42,5 +42,7 @@ public static class ParkBusGame
         new DrinksTruckModule(),
         new RacersModule(),
         new OnboardingModule(),
+        new ServicesModule(),
+        new AdsModule(),
     ];
 }

@@ -16,8 +16,6 @@ internal static class CrashTrial
     {
         string data = Path.Combine(outDir, "data");
         Directory.CreateDirectory(outDir);
-        // a copy of its own, so a build during a long trial does not change the program under it
-        game = game.CopyTo(Path.Combine(outDir, "program"));
         var chance = new Random(seed);
         var moments = new SortedDictionary<string, int>();
         int failures = 0;
@@ -60,7 +58,7 @@ internal static class CrashTrial
             if (last == null) problems.Add("the killed run wrote no progress");
             else if (restart == null) problems.Add("the restart wrote no progress");
             else problems.AddRange(ProgressCheck.Problems(beforeLast, last, restart));
-            if (File.Exists(report) && JsonNode.Parse(File.ReadAllText(report)) is JsonObject r && (r["exceptions"]?.GetValue<int>() ?? 0) > 0)
+            if (JsonFile.Read(report) is { } r && (r["exceptions"]?.GetValue<int>() ?? 0) > 0)
                 problems.Add("the restart raised an exception");
 
             string moment = Moment(beforeLast, last);

@@ -25,7 +25,8 @@ internal static class DamagedFilesTrial
             int code = game.Run(["--headless", "--autoplay", "--frames", "30000", "--seed", "5", "--data-dir", baseData], Path.Combine(outDir, "base.log"), TimeSpan.FromMinutes(10));
             if (code != 0) throw new TrialUsageException("the save to damage could not be played (exit " + code + ")");
         }
-        GameProgram copy = game.CopyTo(Path.Combine(outDir, "program"));
+        // the trial damages the data files beside this copy of the program (and puts them back)
+        GameProgram copy = game;
         List<Target> targets = Targets(copy.Folder, baseData);
         (HashSet<string> settings, HashSet<string> rows) whole = Contents(Path.Combine(baseData, Database));
 
@@ -59,7 +60,7 @@ internal static class DamagedFilesTrial
 
             var problems = new List<string>();
             if (exit != 0) problems.Add(exit == -1 ? "the game hung (killed after 2 minutes)" : $"the game exited with {exit}");
-            if (File.Exists(report) && JsonNode.Parse(File.ReadAllText(report)) is JsonObject r && (r["exceptions"]?.GetValue<int>() ?? 0) > 0)
+            if (JsonFile.Read(report) is { } r && (r["exceptions"]?.GetValue<int>() ?? 0) > 0)
                 problems.Add("the game raised an exception");
             string[] said = Complaints(caseDir);
             bool named = Array.Exists(said, line => line.Contains(target.Name, StringComparison.Ordinal));
