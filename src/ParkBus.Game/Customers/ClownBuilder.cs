@@ -1,0 +1,71 @@
+using System.Numerics;
+using ParkBus.Engine;
+
+namespace ParkBus.Game;
+
+/// <summary>
+/// Builds the park clown from its layout values: the model with its clips and fire trick, the walking
+/// agent, the pile it carries on its tray (saved under its own id, collected by the player's touch
+/// anywhere round the clown) and the area it wanders in.
+/// </summary>
+public static class ClownBuilder
+{
+    /// <summary>The pile's touch box round the clown: wider than its reach to the player, so a run always ends in a pick-up.</summary>
+    public static readonly Vector3 TouchBox = new(2.4f, 2.2f, 2.4f);
+
+    public static ClownSystem Build(Transform parent, ClownInfo info, Transform? player)
+    {
+        Scene scene = parent.GameObject.Scene;
+        using BuildScope build = scene.BeginBuild();
+        var root = new GameObject(scene, "Clown", parent);
+        root.Transform.Position = info.Start;
+        (Transform tray, Transform mouth) = ClownModel.Build(root.Transform);
+
+        NavAgent agent = root.AddComponent<NavAgent>().SetSpeed(info.NormalSpeed);
+        agent.Acceleration = 20f;
+        NavDestination destination = root.AddComponent<NavDestination>();
+
+        // the pile sits on the clown itself; its bills lie on the tray
+        var pileObject = new GameObject(scene, "ClownCash", root.Transform);
+        pileObject.AddComponent<BoxCollider>().SetSize(TouchBox).SetCenter(new Vector3(0f, TouchBox.Y * 0.5f, 0.2f)).SetTrigger(true);
+        var offsets = new CashOffsetData { yOffset = 0.1f, xOffset = 0.5f, zOffset = 0.3f, maxXVal = 1f, maxZVal = 0.6f };
+        CashGenerationSystem pile = CashGenerationSystem.AttachTo(pileObject, info.PrefsId, offsets);
+        pile.cashStackPos = tray;
+
+        var area = new GameObject(scene, "ClownArea", parent);
+        area.Transform.Position = info.Area.Center;
+        BoxCollider box = area.AddComponent<BoxCollider>().SetSize(new Vector3(info.Area.Size.X, 1f, info.Area.Size.Y));
+        box.IsTrigger = true;
+        // only its bounds are read: it takes no part in contacts
+        box.Enabled = false;
+
+        BreathFire breath = root.AddComponent<BreathFire>().SetEffect(Flame(mouth));
+        Animator animator = root.AddComponent<Animator>();
+        ClownSystem clown = root.AddComponent<ClownSystem>()
+            .SetParts(animator, agent, destination, pile)
+            .SetArea(box)
+            .SetPlayer(player)
+            .SetValues(info.CashLimit, info.NormalSpeed, info.RunningSpeed, info.Accuracy, info.CashGenerationDelay, info.RandomMovementDelay, info.GiveUpAfter);
+        ClownClips.AddStates(animator, clown, breath);
+        root.AddComponent<ClownFireTrick>().SetClown(clown, animator);
+        return clown;
+    }
+
+    // a short cone of flame, yellow into red, thrown forward from the mouth
+    private static ParticleSystem Flame(Transform mouth)
+    {
+        var go = new GameObject(mouth.GameObject.Scene, "FireVfx", mouth);
+        go.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        ParticleSystem fire = go.AddComponent<ParticleSystem>()
+            .SetStart(0.55f, 5.5f, 0.34f)
+            .SetShape(ParticleShape.Cone, 0.06f, 14f)
+            .SetColors(new Color(1f, 0.9f, 0.3f), new Color(1f, 0.25f, 0.1f, 0f))
+            .AddBurst(0f, 26);
+        fire.MaxParticles = 40;
+        fire.Duration = 0.4f;
+        fire.EmissionRate = 40f;
+        fire.Randomness = 0.35f;
+        fire.Gravity = new Vector3(0f, 1.5f, 0f);
+        return fire;
+    }
+}
