@@ -46,6 +46,8 @@ public static class VipCarBuilder
         label.offset = new Vector3(0f, 3.1f, 0f);
         label.SetText(TargetText);
         label.Text.Color = PadColor;
+        // the car is hidden before its label ever wakes: the text waits switched off until the target shows
+        label.Text.GameObject.SetActive(false);
 
         BoxCollider trigger = root.AddComponent<BoxCollider>().SetSize(new Vector3(info.TriggerSize, 2f, VipCarModel.Length + 1f));
         trigger.SetCenter(new Vector3(side * (info.TriggerSize * 0.5f - VipCarModel.Width * 0.5f), 1f, 0f));

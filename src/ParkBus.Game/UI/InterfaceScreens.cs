@@ -36,6 +36,8 @@ public static class InterfaceScreens
         new("raceend", "a race's first lap decided at once: the result card with places", GameStartMode.Driving, RaceScreens.OpenLapEnd),
         new("shop", "the shop on its buses tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.BusesTab)),
         new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
+        new("vip", "the VIP car stopped at the gate, the player at it with the VIP panel open", GameStartMode.Park, ParkCharacterScreens.OpenVip),
+        new("clown", "the clown with a full pile running to the player", GameStartMode.Park, ParkCharacterScreens.OpenClown),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>

@@ -31,14 +31,14 @@ public sealed class VipPanel : Behaviour
     /// <summary>Times the card was opened this run.</summary>
     public int TimesOpened { get; private set; }
 
-    /// <summary>Builds the card on <paramref name="canvas"/>, low on the screen above the stick's usual place, hidden.</summary>
+    /// <summary>Builds the card on <paramref name="canvas"/>, high on the right, clear of the car and the player in the middle, hidden.</summary>
     public static VipPanel Build(Canvas canvas)
     {
         using (canvas.GameObject.Scene.BeginBuild())
         {
             PanelGroup group = UiFactory.CreatePanel(canvas.Transform, "VipPanel");
             Image card = UiFactory.CreateImage(group.Transform, "Card", new Color(1f, 1f, 1f, 0.96f)).SetRounded(44f);
-            card.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(780f, 400f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 300f));
+            card.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(780f, 400f)).SetPivot(new Vector2(1f, 1f)).SetPosition(new Vector2(-40f, -400f));
             Image band = UiFactory.CreateImage(card.Transform, "Band", Gold).SetRounded(40f).SetRaycastTarget(false);
             band.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(780f, 110f)).SetPivot(new Vector2(0.5f, 1f));
             Text title = UiFactory.CreateText(band.Transform, "Title", Title, 62f);

@@ -21,13 +21,13 @@ internal static class ClownModel
     public static readonly Color Shoe = new(0.9f, 0.16f, 0.2f);
     public static readonly Color Ruff = new(0.98f, 0.98f, 1f);
 
-    /// <summary>Height of the clown's model, hat included.</summary>
-    public const float Height = 2.55f;
+    /// <summary>The model's scale: a clown stands out above the crowd.</summary>
+    public const float ModelScale = 1.3f;
 
     public static (Transform Tray, Transform Mouth) Build(Transform root)
     {
         Transform model = Parts.Group(root, "Model");
-        model.LocalScale = new Vector3(1.12f);
+        model.LocalScale = new Vector3(ModelScale);
         Transform hips = Parts.Group(model, "Hips", new Vector3(0f, 0.84f, 0f));
         Leg(hips, "LegL", -0.15f);
         Leg(hips, "LegR", 0.15f);

@@ -14,10 +14,10 @@ internal static class VipCarModel
     public const float Width = 2.2f;
 
     /// <summary>Where the VIP sits, in the car's frame: on the back seat, facing forward.</summary>
-    public static readonly Vector3 Seat = new(0f, 0.42f, -1.5f);
+    public static readonly Vector3 Seat = new(0f, 0.62f, -1.5f);
 
     /// <summary>The bodies the car can come in.</summary>
-    public static readonly Color[] Bodies = { new(0.98f, 0.98f, 1f), new(1f, 0.55f, 0.75f), new(0.2f, 0.2f, 0.26f) };
+    public static readonly Color[] Bodies = { new(0.98f, 0.98f, 1f), new(1f, 0.55f, 0.75f), new(0.55f, 0.8f, 1f) };
 
     private static readonly Color Velvet = new(0.8f, 0.12f, 0.2f);
 
