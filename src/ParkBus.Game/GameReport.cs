@@ -14,7 +14,7 @@ public static class GameReport
     /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives", the roads skipped ("levelsSkipped") and the parcels traded at roadside characters
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
-    /// null), and "eventsRaised" (a count per event name).</summary>
+    /// null), "eventsRaised" (a count per event name), the cash collected from the clown's pile ("clownCash") and the VIP customers let in ("vipsServed").</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -67,6 +67,10 @@ public static class GameReport
         game["customersOutside"] = people.CustomersOutside;
         game["customersServed"] = people.CustomersServed;
         game["ridesOpen"] = people.RidesOpen;
+
+        ClownAndVipTally characters = ClownAndVipTally.Of(world);
+        game["clownCash"] = characters.ClownCash;
+        game["vipsServed"] = characters.VipsServed;
 
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;
