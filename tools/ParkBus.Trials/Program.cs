@@ -1,0 +1,42 @@
+using ParkBus.Trials;
+
+// The game's trials: each runs the real program as a player's machine would and prints its figures.
+// Exit 0 when the trial held, 1 when it found faults, 2 on a usage error.
+string usage = """
+    Usage: dotnet run --project tools/ParkBus.Trials -- TRIAL [options]
+
+      crash [--trials 100] [--seed 1] [--max-seconds 6]
+            kill -9 the game at random moments of autoplay and check every restart
+    common options: --dll PATH (the program; default the Release build, built when missing),
+                    --out DIR (where the trial keeps its folders; default a new temporary one)
+    """;
+if (args.Length == 0 || args[0] is "-h" or "--help")
+{
+    Console.WriteLine(usage);
+    return args.Length == 0 ? 2 : 0;
+}
+
+try
+{
+    var options = TrialOptions.Parse(args[1..]);
+    string repo = RepoRoot();
+    GameProgram game = GameProgram.Find(options.Dll, repo);
+    string outDir = options.Out ?? Directory.CreateTempSubdirectory("parkbus-" + args[0] + "-").FullName;
+    return args[0] switch
+    {
+        "crash" => CrashTrial.Run(game, options.Int("--trials", 100), options.Int("--seed", 1), options.Double("--max-seconds", 6), outDir),
+        _ => throw new TrialUsageException("no trial called " + args[0] + "\n" + usage),
+    };
+}
+catch (TrialUsageException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+static string RepoRoot()
+{
+    for (string? dir = AppContext.BaseDirectory; dir != null; dir = Path.GetDirectoryName(dir))
+        if (File.Exists(Path.Combine(dir, "ParkBus.slnx"))) return dir;
+    return Directory.GetCurrentDirectory();
+}
