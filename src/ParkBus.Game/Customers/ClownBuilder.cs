@@ -48,6 +48,15 @@ public static class ClownBuilder
             .SetValues(info.CashLimit, info.NormalSpeed, info.RunningSpeed, info.Accuracy, info.CashGenerationDelay, info.RandomMovementDelay, info.GiveUpAfter);
         ClownClips.AddStates(animator, clown, breath);
         root.AddComponent<ClownFireTrick>().SetClown(clown, animator);
+
+        var call = new GameObject(scene, "Alert", root.Transform);
+        WorldLabel label = call.AddComponent<WorldLabel>();
+        label.offset = new Vector3(0f, 3.8f, 0f);
+        label.SetText(ClownAlert.Call);
+        label.Text.Color = ParkPalette.CashGreen;
+        label.Text.GameObject.SetActive(false);
+        call.SetActive(false);
+        root.AddComponent<ClownAlert>().SetParts(clown, call);
         return clown;
     }
 

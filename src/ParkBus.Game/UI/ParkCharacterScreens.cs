@@ -74,12 +74,15 @@ public static class ParkCharacterScreens
         // the park camera glides in from the gate first
         private const float SettleSeconds = 1.2f;
 
+        private const int MostFramesWaited = 600;
+
         private float _left = SettleSeconds;
+        private int _waited;
 
         protected override void Update()
         {
             _left -= Time.DeltaTime;
-            if (_left > 0f) return;
+            if (_left > 0f || !ViewSettled()) return;
             ClownSystem? clown = GameStateHandler.Instance?.clown;
             Transform? player = World.Scene.FindWithTag(PlayerBuilder.PlayerTag)?.Transform;
             GameObject.Destroy();
@@ -94,6 +97,16 @@ public static class ParkCharacterScreens
             clown.Transform.Position = player.Position + ClownFromPlayer;
             CashGenerationSystem? pile = clown.cashGenerationSystem;
             if (pile != null && clown.Stacks < clown.cashLimit) pile.AddWithoutDelay(clown.cashLimit - clown.Stacks);
+        }
+
+        // the park's camera is live and has stopped gliding (a slow first frame can stretch the glide)
+        private bool ViewSettled()
+        {
+            CameraDirector? director = World.Scene.FindWithTag("MainCamera")?.GetComponent<CameraDirector>();
+            VirtualCamera? park = CameraManager.Instance?.arcadeCamera;
+            if (director == null || park == null) return true;
+            if (_waited++ > MostFramesWaited) return true;
+            return director.ActiveCamera == park && !director.IsBlending && Vector3.Distance(director.Position, park.Transform.Position) < 0.3f;
         }
     }
 }
