@@ -9,14 +9,18 @@ namespace ParkBus.Game;
 /// </summary>
 public static class ParkCharacterScreens
 {
+    /// <summary>Visitors brought to the park for these screens, as a park that far along has.</summary>
+    public const int VisitorsShown = 8;
+
     /// <summary>Where the clown is put for its run, from the player (ahead of it, as the park camera looks).</summary>
     public static readonly Vector3 ClownFromPlayer = new(5f, 0f, 12f);
 
     /// <summary>The VIP car brought to its stop at once, the player on its target (the panel opens at the touch).</summary>
     public static void OpenVip(World world)
     {
-        // VIPs come once the tutorial is done
+        // VIPs come once the tutorial is done, into a park with visitors
         OnBoardingManager.TutorialComplete = true;
+        PersonsManager.Instance?.BringCustomersWhenNoneAvailable(VisitorsShown);
         PersonsManager? persons = PersonsManager.Instance;
         VipCar? car = persons?.vipCar;
         if (persons == null || car == null)
@@ -63,8 +67,9 @@ public static class ParkCharacterScreens
     /// <summary>The clown shown ahead of the player with a full pile once the park's view has settled: it sets off running at once.</summary>
     public static void OpenClown(World world)
     {
-        // the clown comes from level 5 on, long after the tutorial: its pointers and zooms are not shown
+        // the clown comes from level 5 on, long after the tutorial, into a park with visitors: no pointers, zooms or bus hint
         OnBoardingManager.TutorialComplete = true;
+        PersonsManager.Instance?.BringCustomersWhenNoneAvailable(VisitorsShown);
         using (world.Scene.BeginBuild())
             new GameObject(world.Scene, "ClownScreenOpener").AddComponent<ClownWithAFullPile>();
     }

@@ -5,7 +5,7 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The VIP's open-top stretch limousine facing +Z: a long glossy body with gold trim, a windscreen
-/// and a driver's bench in front, a red velvet back seat behind for the VIP, chrome wheels, lights
+/// and a driver's bench in front, a royal blue velvet back seat behind for the VIP, chrome wheels, lights
 /// and a little flag on each front wing. The VIP sits at <see cref="Seat"/> (the car's own frame).
 /// </summary>
 internal static class VipCarModel
@@ -19,7 +19,7 @@ internal static class VipCarModel
     /// <summary>The bodies the car can come in.</summary>
     public static readonly Color[] Bodies = { new(0.98f, 0.98f, 1f), new(1f, 0.55f, 0.75f), new(0.55f, 0.8f, 1f) };
 
-    private static readonly Color Velvet = new(0.8f, 0.12f, 0.2f);
+    private static readonly Color Velvet = new(0.22f, 0.34f, 0.85f);
 
     public static void Build(Transform car, Color body)
     {
