@@ -25,12 +25,21 @@ public sealed class ClownFireTrick : Behaviour
         return this;
     }
 
+    /// <summary>Seconds between two tricks, drawn anew each time; the next one is drawn now.</summary>
+    public ClownFireTrick SetGaps(float min, float max)
+    {
+        minGap = min;
+        maxGap = max;
+        _left = World.Random.Range(minGap, maxGap);
+        return this;
+    }
+
     protected override void Awake() => _left = World.Random.Range(minGap, maxGap);
 
     protected override void Update()
     {
         if (clown == null || animator == null || !clown.enableSystem) return;
-        if (clown.curClownState != ClownSystem.ClownStates.Idle || clown._curPosTimer < TimeNeeded) return;
+        if (clown.curClownState != ClownSystem.ClownStates.Idle || clown._curPosTimer < TimeNeeded || animator.IsInState(ClownClips.Fire)) return;
         _left -= Time.DeltaTime;
         if (_left > 0f) return;
         _left = World.Random.Range(minGap, maxGap);

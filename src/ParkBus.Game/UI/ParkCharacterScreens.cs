@@ -109,7 +109,8 @@ public static class ParkCharacterScreens
         {
             CameraDirector? director = World.Scene.FindWithTag("MainCamera")?.GetComponent<CameraDirector>();
             VirtualCamera? park = CameraManager.Instance?.arcadeCamera;
-            if (director == null || park == null) return true;
+            // without a drawing director (a headless run) there is no view to wait for
+            if (director == null || park == null || director.ActiveCamera == null) return true;
             if (_waited++ > MostFramesWaited) return true;
             return director.ActiveCamera == park && !director.IsBlending && Vector3.Distance(director.Position, park.Transform.Position) < 0.3f;
         }

@@ -296,4 +296,29 @@ public class ClownTests
         Assert.Equal(4, again.Clown.Stacks);
         Assert.Equal(4, again.Clown.cashGenerationSystem!.curCashAmount);
     }
+
+    [Fact]
+    public void The_fire_trick_plays_one_burst_of_flame_from_its_clip_and_holds_the_clown_from_running_until_its_next_walk()
+    {
+        using var world = new World(9);
+        var s = new ClownScene(world, Info(limit: 2, cashDelay: 0.2f, standDelay: 12f));
+        ClownSystem clown = s.Clown;
+        ClownFireTrick trick = clown.GetComponent<ClownFireTrick>()!;
+        trick.SetGaps(0.1f, 0.1f);
+        trick.Enabled = true;
+        BreathFire breath = clown.GetComponent<BreathFire>()!;
+        s.RunUntil(() => clown.playingFireAnim, 1f, "the trick to start");
+        trick.Enabled = false;
+        Assert.Equal(0, breath.Played);
+        s.RunUntil(() => breath.Played == 1, 2f, "the flame");
+        Assert.True(breath.fireVfx!.IsPlaying);
+        // a full pile meanwhile: the clown stands on with the trick's flag up, one stack over the limit
+        s.Run(3f);
+        Assert.Equal(ClownSystem.ClownStates.Idle, clown.curClownState);
+        Assert.Equal(3, clown.Stacks);
+        // the next walk clears the flag, and the full pile sends it running
+        s.RunUntil(() => clown.curClownState == ClownSystem.ClownStates.MovingToPlayer, 12f, "the run after the walk began");
+        Assert.False(clown.playingFireAnim);
+        Assert.Equal(1, breath.Played);
+    }
 }

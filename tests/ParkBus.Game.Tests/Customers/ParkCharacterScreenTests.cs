@@ -25,4 +25,36 @@ public class ParkCharacterScreenTests
         Assert.True(System.Numerics.Vector3.Distance(player.Position, car.target!.Transform.Position) < 1f, "player at " + player.Position + ", target at " + car.target.Transform.Position);
         Assert.True(VipPanel.Instance!.IsOpen);
     }
+
+    [Fact]
+    public void The_clown_screen_sends_the_clown_running_to_the_player_with_a_full_pile()
+    {
+        using var world = new World(4);
+        var options = new ProgramOptions { Headless = true, Show = "clown" };
+        var runs = new List<bool>();
+        HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 360 }, w =>
+        {
+            GameSceneBuilder.Build(w, options);
+            using (w.Scene.BeginBuild()) new GameObject(w.Scene, "Watch").AddComponent<RunWatch>().seen = runs;
+        });
+
+        ClownSystem clown = GameStateHandler.Instance!.clown!;
+        Assert.True(clown.GameObject.ActiveInHierarchy);
+        Assert.Contains(true, runs);
+        // the run ended at the player, who took the full pile
+        Assert.Equal(clown.cashLimit * CashStackingSystem.CashPerUnit, ClownAndVipTally.Of(world).ClownCash);
+    }
+
+    // notes each frame whether the clown runs with its call showing
+    private sealed class RunWatch : Behaviour
+    {
+        public List<bool>? seen;
+
+        protected override void LateUpdate()
+        {
+            ClownSystem? clown = GameStateHandler.Instance?.clown;
+            if (clown == null || seen == null) return;
+            seen.Add(clown.curClownState == ClownSystem.ClownStates.MovingToPlayer && clown.Stacks == clown.cashLimit && clown.GetComponent<ClownAlert>()!.alert!.ActiveSelf);
+        }
+    }
 }
