@@ -83,6 +83,13 @@ public sealed class VipPanel : Behaviour
 
     protected override void OnDestroy() => World.Get<InstanceSlot<VipPanel>>().Release(this);
 
+    // a mode change takes the player from the car without a leave report
+    protected override void OnEnable() => EventsManager.OnChangeGameState += CloseOnModeChange;
+
+    protected override void OnDisable() => EventsManager.OnChangeGameState -= CloseOnModeChange;
+
+    private void CloseOnModeChange(GameState state) => CloseThePanel();
+
     protected override void Update()
     {
         if (!IsOpen || adBtnText == null) return;

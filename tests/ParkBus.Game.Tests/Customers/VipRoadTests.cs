@@ -240,4 +240,18 @@ public class VipRoadTests
             first.Dispose();
         }
     }
+
+    [Fact]
+    public void Going_driving_from_the_car_closes_the_vip_panel()
+    {
+        using var world = new World(14);
+        var s = new VipScene(world);
+        s.Park.Step();
+        s.Park.Run(2.1f);
+        s.WalkOntoTheCar();
+        s.Park.Step(2);
+        Assert.True(s.Panel.IsOpen);
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        Assert.False(s.Panel.IsOpen);
+    }
 }
