@@ -31,7 +31,7 @@ public static class PeopleBar
 
         Button add = UiFactory.CreateButton(root, "AddCustomersButton", AddColor);
         add.GetComponent<Image>()!.SetRounded(60f);
-        add.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(170f, 170f)).SetPosition(new Vector2(-110f, 120f));
+        add.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(170f, 170f)).SetPosition(new Vector2(-135f, 120f));
         Image person = UiFactory.CreateImage(add.Transform, "PersonIcon", Color.White, UiIcons.Person).SetRaycastTarget(false);
         person.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(80f, 80f)).SetPosition(new Vector2(0f, 22f));
         Text plus = UiFactory.CreateText(add.Transform, "AddText", AddText, 48f);
