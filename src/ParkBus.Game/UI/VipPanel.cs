@@ -62,7 +62,7 @@ public sealed class VipPanel : Behaviour
 
             Button close = UiFactory.CreateButton(card.Transform, "Close", new Color(0.55f, 0.6f, 0.7f));
             close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(40f);
-            close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(90f, 90f)).SetPosition(new Vector2(-20f, 20f));
+            close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(84f, 84f)).SetPosition(new Vector2(-58f, -55f));
 
             VipPanel vip = group.GameObject.AddComponent<VipPanel>();
             vip.panel = group;
