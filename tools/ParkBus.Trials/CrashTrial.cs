@@ -16,6 +16,8 @@ internal static class CrashTrial
     {
         string data = Path.Combine(outDir, "data");
         Directory.CreateDirectory(outDir);
+        // a copy of its own, so a build during a long trial does not change the program under it
+        game = game.CopyTo(Path.Combine(outDir, "program"));
         var chance = new Random(seed);
         var moments = new SortedDictionary<string, int>();
         int failures = 0;
@@ -43,6 +45,10 @@ internal static class CrashTrial
             }
 
             (JsonObject? beforeLast, JsonObject? last) = LastTwo(journal);
+            // the folder as the kill left it, to replay a failed restart by hand
+            string killed = Path.Combine(outDir, "killed");
+            if (Directory.Exists(killed)) Directory.Delete(killed, recursive: true);
+            CopyFolder(data, killed);
             string integrity = StoreCheck.Integrity(data);
             string report = Path.Combine(outDir, $"restart-{trial}.json");
             int code = game.Run(["--headless", "--frames", "2", "--seed", "1", "--start-mode", "stored", "--data-dir", data,
@@ -64,6 +70,9 @@ internal static class CrashTrial
                 failures++;
                 Console.WriteLine($"trial {trial} ({moment}, killed after {playSeconds:0.0} s, frame {last?["frame"]}): FAILED");
                 foreach (string p in problems) Console.WriteLine("  " + p);
+                string kept = Path.Combine(outDir, $"killed-{trial}");
+                Directory.Move(killed, kept);
+                Console.WriteLine("  the folder as the kill left it: " + kept);
             }
             else
             {
@@ -86,6 +95,12 @@ internal static class CrashTrial
         if (beforeLast != null && ProgressCheck.Wealth(beforeLast) == ProgressCheck.Wealth(last)
             && beforeLast["cash"]?.ToJsonString() != last["cash"]?.ToJsonString()) return where + ", mid-payment";
         return where;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
     }
 
     private static (JsonObject?, JsonObject?) LastTwo(string path)

@@ -7,6 +7,8 @@ string usage = """
 
       crash [--trials 100] [--seed 1] [--max-seconds 6]
             kill -9 the game at random moments of autoplay and check every restart
+      damaged-files [--cases 1000] [--seed 1]
+            damage one record, setting, database or data file at a time and start the game on it
     common options: --dll PATH (the program; default the Release build, built when missing),
                     --out DIR (where the trial keeps its folders; default a new temporary one)
     """;
@@ -25,6 +27,7 @@ try
     return args[0] switch
     {
         "crash" => CrashTrial.Run(game, options.Int("--trials", 100), options.Int("--seed", 1), options.Double("--max-seconds", 6), outDir),
+        "damaged-files" => DamagedFilesTrial.Run(game, options.Int("--cases", 1000), options.Int("--seed", 1), outDir),
         _ => throw new TrialUsageException("no trial called " + args[0] + "\n" + usage),
     };
 }

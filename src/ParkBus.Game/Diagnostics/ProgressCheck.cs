@@ -7,7 +7,8 @@ namespace ParkBus.Game;
 /// The killed run's last two journal lines bound what was on its way to the stores when it died: the
 /// restart may have lost at most that last frame's changes. Cash is compared as one sum that paying,
 /// picking up and crediting leave unchanged (wallet + cash in flight + piles - prices still to pay),
-/// so cash that moved between them in that frame is neither lost nor counted twice.
+/// so cash that moved between them in that frame is neither lost nor counted twice (a pile's unit and
+/// a unit in flight are worth <see cref="CashStackingSystem.CashPerUnit"/> in the wallet).
 /// </summary>
 public static class ProgressCheck
 {
@@ -50,11 +51,12 @@ public static class ProgressCheck
         return problems;
     }
 
-    /// <summary>Wallet + cash in flight + the piles - the prices still to pay on the pads.</summary>
+    /// <summary>Wallet + cash in flight + the piles - the prices still to pay on the pads, in wallet cash.</summary>
     public static long Wealth(JsonObject progress)
     {
-        long sum = Number(progress, "cash") + Number(progress, "cashInFlight");
-        foreach ((_, long pile) in Entries(progress, "piles")) sum += pile;
+        long units = Number(progress, "cashInFlight");
+        foreach ((_, long pile) in Entries(progress, "piles")) units += pile;
+        long sum = Number(progress, "cash") + units * CashStackingSystem.CashPerUnit;
         foreach ((_, long left) in Entries(progress, "padsRemaining")) sum -= left;
         return sum;
     }

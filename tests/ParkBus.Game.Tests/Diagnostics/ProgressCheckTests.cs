@@ -25,8 +25,10 @@ public class ProgressCheckTests
         { "the same progress", Progress(), null },
         // a payment of 40 moved from the wallet to the pad: nothing lost, nothing doubled
         { "cash moved to the pad", Progress(cash: 60, pad: 260), null },
-        // 30 picked up from the pile and still flying, then credited
+        // 30 units picked up from the pile and still flying, then credited at 5 cash a unit
         { "cash picked up and in flight", Progress(inFlight: 30, pile: 20), null },
+        { "cash in flight credited", Progress(cash: 250, pile: 20), null },
+        { "cash in flight credited twice", Progress(cash: 250, inFlight: 30, pile: 20), "cash counted twice" },
         { "one frame of income", Progress(pile: 60), null },
         { "the pad paid again", Progress(cash: 60), "cash lost" },
         { "the wallet kept a payment the pad took", Progress(pad: 200), "cash counted twice" },
