@@ -5,7 +5,7 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The population's pieces of the park's interface: the people counter (a pill with a person and the
-/// count, under the cash bar) and the add-customers button on the right edge ("+15" with an ad badge).
+/// count, under the settings gear) and the add-customers button on the right edge ("+15" with an ad badge).
 /// The population shows and hides both; the button asks for its rewarded ad.
 /// </summary>
 public static class PeopleBar
@@ -22,12 +22,13 @@ public static class PeopleBar
     public static void Build(Transform root, PersonsManager persons)
     {
         Image bar = UiFactory.CreateImage(root, "PersonsBar", Pill).SetRounded(40f).SetRaycastTarget(false);
-        bar.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(260f, 96f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -186f));
+        // under the gear: clear of the hint's strip below it, and of the save notice's strip in the middle but in narrow portrait windows
+        bar.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(230f, 84f)).SetPivot(new Vector2(0f, 1f)).SetPosition(new Vector2(30f, -180f));
         Image icon = UiFactory.CreateImage(bar.Transform, "PersonIcon", PersonBlue, UiIcons.Person).SetRaycastTarget(false);
-        icon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(76f, 76f)).SetPosition(new Vector2(60f, 0f));
-        Text count = UiFactory.CreateText(bar.Transform, "PersonsCount", "0", 62f);
-        count.SetStyle(62f, Color.White, TextAlignment.Left).SetOutline(Ink, 5f);
-        count.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(150f, 80f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(108f, 0f));
+        icon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(68f, 68f)).SetPosition(new Vector2(52f, 0f));
+        Text count = UiFactory.CreateText(bar.Transform, "PersonsCount", "0", 56f);
+        count.SetStyle(56f, Color.White, TextAlignment.Left).SetOutline(Ink, 5f);
+        count.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(130f, 72f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(94f, 0f));
 
         Button add = UiFactory.CreateButton(root, "AddCustomersButton", AddColor);
         add.GetComponent<Image>()!.SetRounded(60f);
