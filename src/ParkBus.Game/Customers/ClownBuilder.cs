@@ -60,17 +60,18 @@ public static class ClownBuilder
         return clown;
     }
 
-    // a short cone of flame, yellow into red, thrown forward from the mouth
+    // a short cone of flame, orange into red, thrown forward from the mouth
     private static ParticleSystem Flame(Transform mouth)
     {
         var go = new GameObject(mouth.GameObject.Scene, "FireVfx", mouth);
-        go.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        // the cone throws along its +Y: turned forward and a little up, over the tray
+        go.Transform.LocalRotation = Parts.FromTo(Vector3.UnitY, Vector3.Normalize(new Vector3(0f, 0.45f, 1f)));
         ParticleSystem fire = go.AddComponent<ParticleSystem>()
-            .SetStart(0.55f, 5.5f, 0.34f)
-            .SetShape(ParticleShape.Cone, 0.06f, 14f)
-            .SetColors(new Color(1f, 0.9f, 0.3f), new Color(1f, 0.25f, 0.1f, 0f))
-            .AddBurst(0f, 26);
-        fire.MaxParticles = 40;
+            .SetStart(0.7f, 8f, 0.6f)
+            .SetShape(ParticleShape.Cone, 0.08f, 16f)
+            .SetColors(new Color(1f, 0.62f, 0.12f), new Color(0.95f, 0.15f, 0.05f, 0f))
+            .AddBurst(0f, 36);
+        fire.MaxParticles = 60;
         fire.Duration = 0.4f;
         fire.EmissionRate = 40f;
         fire.Randomness = 0.35f;

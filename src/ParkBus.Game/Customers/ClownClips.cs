@@ -35,10 +35,10 @@ public static class ClownClips
         .MoveSine("Hips", new Vector3(0f, 0.1f, 0f), cycles: 2f);
 
     private static readonly AnimationClip FireClip = new AnimationClip(Fire, 1.6f, loop: false)
-        .Rotate("Head", new ClipKey(0f, Vector3.Zero), new ClipKey(0.3f, new Vector3(-35f, 0f, 0f)), new ClipKey(0.45f, new Vector3(15f, 0f, 0f)),
-            new ClipKey(0.8f, new Vector3(15f, 0f, 0f)), new ClipKey(1f, Vector3.Zero))
-        .Rotate("Torso", new ClipKey(0f, Vector3.Zero), new ClipKey(0.3f, new Vector3(-12f, 0f, 0f)), new ClipKey(0.45f, new Vector3(10f, 0f, 0f)),
-            new ClipKey(0.8f, new Vector3(10f, 0f, 0f)), new ClipKey(1f, Vector3.Zero))
+        .Rotate("Head", new ClipKey(0f, Vector3.Zero), new ClipKey(0.3f, new Vector3(-35f, 0f, 0f)), new ClipKey(0.45f, new Vector3(-8f, 0f, 0f)),
+            new ClipKey(0.8f, new Vector3(-8f, 0f, 0f)), new ClipKey(1f, Vector3.Zero))
+        .Rotate("Torso", new ClipKey(0f, Vector3.Zero), new ClipKey(0.3f, new Vector3(-12f, 0f, 0f)), new ClipKey(0.45f, new Vector3(4f, 0f, 0f)),
+            new ClipKey(0.8f, new Vector3(4f, 0f, 0f)), new ClipKey(1f, Vector3.Zero))
         .Rotate("ArmL", new ClipKey(0f, Vector3.Zero), new ClipKey(0.3f, new Vector3(0f, 0f, -60f)), new ClipKey(0.8f, new Vector3(0f, 0f, -60f)), new ClipKey(1f, Vector3.Zero))
         .Rotate("ArmR", new ClipKey(0f, Vector3.Zero), new ClipKey(0.3f, new Vector3(0f, 0f, 60f)), new ClipKey(0.8f, new Vector3(0f, 0f, 60f)), new ClipKey(1f, Vector3.Zero));
 
