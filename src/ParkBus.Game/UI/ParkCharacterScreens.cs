@@ -13,7 +13,7 @@ public static class ParkCharacterScreens
     public const int VisitorsShown = 8;
 
     /// <summary>Where the clown is put for its run, from the player (ahead of it, as the park camera looks).</summary>
-    public static readonly Vector3 ClownFromPlayer = new(5f, 0f, 12f);
+    public static readonly Vector3 ClownFromPlayer = new(6f, 0f, 9f);
 
     /// <summary>The VIP car brought to its stop at once, the player on its target (the panel opens at the touch).</summary>
     public static void OpenVip(World world)
