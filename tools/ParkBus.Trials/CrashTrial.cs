@@ -16,8 +16,6 @@ internal static class CrashTrial
     {
         string data = Path.Combine(outDir, "data");
         Directory.CreateDirectory(outDir);
-        // a copy of its own, so a build during a long trial does not change the program under it
-        game = game.CopyTo(Path.Combine(outDir, "program"));
         var chance = new Random(seed);
         var moments = new SortedDictionary<string, int>();
         int failures = 0;

@@ -25,7 +25,8 @@ internal static class DamagedFilesTrial
             int code = game.Run(["--headless", "--autoplay", "--frames", "30000", "--seed", "5", "--data-dir", baseData], Path.Combine(outDir, "base.log"), TimeSpan.FromMinutes(10));
             if (code != 0) throw new TrialUsageException("the save to damage could not be played (exit " + code + ")");
         }
-        GameProgram copy = game.CopyTo(Path.Combine(outDir, "program"));
+        // the trial damages the data files beside this copy of the program (and puts them back)
+        GameProgram copy = game;
         List<Target> targets = Targets(copy.Folder, baseData);
         (HashSet<string> settings, HashSet<string> rows) whole = Contents(Path.Combine(baseData, Database));
 

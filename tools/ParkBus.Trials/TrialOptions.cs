@@ -34,5 +34,14 @@ internal sealed class TrialOptions
         return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double n) ? n : throw new TrialUsageException(name + " needs a number");
     }
 
+    public int[] Ints(string name, int[] otherwise)
+    {
+        if (!_values.TryGetValue(name, out string? text)) return otherwise;
+        var list = new List<int>();
+        foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            list.Add(int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new TrialUsageException(name + " needs whole numbers separated by commas"));
+        return list.Count > 0 ? [.. list] : throw new TrialUsageException(name + " needs at least one number");
+    }
+
     public string String(string name, string otherwise) => _values.GetValueOrDefault(name) ?? otherwise;
 }
