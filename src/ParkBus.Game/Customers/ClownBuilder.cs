@@ -25,12 +25,14 @@ public static class ClownBuilder
         agent.Acceleration = 20f;
         NavDestination destination = root.AddComponent<NavDestination>();
 
-        // the pile sits on the clown itself; its bills lie on the tray
-        var pileObject = new GameObject(scene, "ClownCash", root.Transform);
-        pileObject.AddComponent<BoxCollider>().SetSize(TouchBox).SetCenter(new Vector3(0f, TouchBox.Y * 0.5f, 0.2f)).SetTrigger(true);
+        // the pile goes with the clown, its bills on the tray; it is an object of its own so it loads while the clown is hidden
+        var pileObject = new GameObject(scene, "ClownCash", parent);
+        pileObject.Transform.Position = info.Start;
+        Collider touch = pileObject.AddComponent<BoxCollider>().SetSize(TouchBox).SetCenter(new Vector3(0f, TouchBox.Y * 0.5f, 0.2f)).SetTrigger(true);
         var offsets = new CashOffsetData { yOffset = 0.1f, xOffset = 0.5f, zOffset = 0.3f, maxXVal = 1f, maxZVal = 0.6f };
         CashGenerationSystem pile = CashGenerationSystem.AttachTo(pileObject, info.PrefsId, offsets);
         pile.cashStackPos = tray;
+        pileObject.AddComponent<ClownPileFollower>().SetClown(root.Transform, touch);
 
         var area = new GameObject(scene, "ClownArea", parent);
         area.Transform.Position = info.Area.Center;

@@ -321,4 +321,30 @@ public class ClownTests
         Assert.False(clown.playingFireAnim);
         Assert.Equal(1, breath.Played);
     }
+
+    [Fact]
+    public void A_start_on_the_road_holds_the_clowns_stored_pile_while_the_clown_is_hidden_and_its_touch_is_off()
+    {
+        using var world = new World(10);
+        world.MakeCurrent();
+        Prefs.SetInt(StoredKeys.CurLevelCount, 6);
+        Prefs.SetInt(StoredKeys.CashCount("40"), 3);
+        Prefs.SetInt(StoredKeys.CashAmount("40"), 3);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Driving);
+        for (int i = 0; i < 30; i++) world.Step(Frame);
+        ClownSystem clown = scene.Get<ParkCharacters>()!.Clown;
+        Assert.False(clown.GameObject.ActiveInHierarchy);
+        CashGenerationSystem pile = clown.cashGenerationSystem!;
+        Assert.Equal(3, pile.curCashAmount);
+        Assert.Equal(3, pile.cashMade.Count);
+        Assert.False(pile.GetComponent<Collider>()!.Enabled);
+
+        // shown in the park, the pile is on the clown and can be touched
+        EventsManager.ChangeGameState(GameState.ParkState);
+        for (int i = 0; i < 3; i++) world.Step(Frame);
+        Assert.True(clown.GameObject.ActiveInHierarchy);
+        Assert.True(pile.GetComponent<Collider>()!.Enabled);
+        Assert.True(System.Numerics.Vector3.Distance(pile.Transform.Position, clown.Transform.Position) < 0.01f);
+        Assert.True(pile.cashMade[0].GameObject.ActiveInHierarchy);
+    }
 }
