@@ -16,7 +16,7 @@ public static class GameReport
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
     /// null), "eventsRaised" (a count per event name), the pacing: "visitorsInsideMean" (visitors inside while the player is in the
     /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin), the cash collected from
-    /// the clown's pile ("clownCash") and the VIP customers let in ("vipsServed").</summary>
+    /// the clown's pile ("clownCash") and the VIP customers let in ("vipsServed"); the run's "ads" are told by <see cref="AdsReport"/>.</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -73,6 +73,7 @@ public static class GameReport
         ClownAndVipTally characters = ClownAndVipTally.Of(world);
         game["clownCash"] = characters.ClownCash;
         game["vipsServed"] = characters.VipsServed;
+        AdsReport.Describe(world, game);
 
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;

@@ -38,6 +38,12 @@ public static class InterfaceScreens
         new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
         new("vip", "the VIP car stopped at the gate, the player at it with the VIP panel open", GameStartMode.Park, ParkCharacterScreens.OpenVip),
         new("clown", "the clown with a full pile running to the player", GameStartMode.Park, ParkCharacterScreens.OpenClown),
+        new("interstitial", "an interstitial's sponsor break, its countdown and close button", GameStartMode.Park, AdScreens.OpenInterstitial),
+        new("rewardedad", "a rewarded ad's sponsor break, closable at once (for no reward)", GameStartMode.Park, AdScreens.OpenRewarded),
+        new("appopen", "the app-open ad of a return to the game", GameStartMode.Park, AdScreens.OpenAppOpen),
+        new("banner", "the bottom banner over the park", GameStartMode.Park, AdScreens.OpenBanner),
+        new("adrect", "the medium-rectangle sponsor box with its close button", GameStartMode.Park, AdScreens.OpenRectangle),
+        new("noad", "the no-ad pop-up an offer shows when no ad is there", GameStartMode.Park, AdScreens.OpenNoAd),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>

@@ -9,7 +9,7 @@ public class ComponentCoverageTests
     // types built only later in play, or by work still to come
     private static readonly Dictionary<string, string> BuiltLater = new()
     {
-        ["AdsCaller"] = "the ad caller is wired with the ad scheduling still to come",
+        ["AdScreenOpener"] = "built when the program opens an ad's screen at start",
         ["Callbacks"] = "the ad dispatcher is used through its statics; no object of it is built",
         ["SwingSystemBase"] = "the base of every ride; the park builds its kinds",
         ["CashItem"] = "a cash bill, spawned from the pool when cash is paid out",
