@@ -50,8 +50,8 @@ public sealed class VipCar : Behaviour
     {
         target?.SetActive(on);
         if (_myCol != null) _myCol.Enabled = on;
-        if (!on) VipPanel.Instance?.CloseThePanel();
+        if (!on) VipPanel.Instance?.SetPlayerAtCar(false);
     }
 
-    protected override void OnDisable() => VipPanel.Instance?.CloseThePanel();
+    protected override void OnDisable() => VipPanel.Instance?.SetPlayerAtCar(false);
 }

@@ -25,7 +25,7 @@ public sealed class PlayerCollisionDetection : Behaviour
         GameObject touched = other.GameObject;
         if (touched.TryGetComponent(out IPurchase purchase) && cashStackingSystem != null) purchase.StartPurchasing(cashStackingSystem);
         if (touched.TryGetComponent(out IOpener opener)) opener.Open();
-        if (touched.TryGetComponent(out VipCar _)) VipOffer()?.PopulateTheVipPanel();
+        if (touched.TryGetComponent(out VipCar _)) VipOffer()?.SetPlayerAtCar(true);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -33,7 +33,7 @@ public sealed class PlayerCollisionDetection : Behaviour
         GameObject touched = other.GameObject;
         if (touched.TryGetComponent(out IPurchase purchase)) purchase.StopPurchasing();
         if (touched.TryGetComponent(out IOpener opener)) opener.Close();
-        if (touched.TryGetComponent(out VipCar _)) VipOffer()?.CloseThePanel();
+        if (touched.TryGetComponent(out VipCar _)) VipOffer()?.SetPlayerAtCar(false);
     }
 
     private VipPanel? VipOffer() => vipPanel.Alive() ? vipPanel : vipPanel = VipPanel.Instance;

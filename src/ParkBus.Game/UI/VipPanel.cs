@@ -31,6 +31,12 @@ public sealed class VipPanel : Behaviour
     /// <summary>Times the card was opened this run.</summary>
     public int TimesOpened { get; private set; }
 
+    /// <summary>The player stands at the visitable car (told by the player's contacts).</summary>
+    public bool PlayerAtCar { get; private set; }
+
+    // the card's ad is playing: an ad that ends without the VIP let in reopens the card for the player still there
+    private bool _waitingForAd;
+
     /// <summary>Builds the card on <paramref name="canvas"/>, high on the right, clear of the car and the player in the middle, hidden.</summary>
     public static VipPanel Build(Canvas canvas)
     {
@@ -88,10 +94,19 @@ public sealed class VipPanel : Behaviour
 
     protected override void OnDisable() => EventsManager.OnChangeGameState -= CloseOnModeChange;
 
-    private void CloseOnModeChange(GameState state) => CloseThePanel();
+    private void CloseOnModeChange(GameState state)
+    {
+        PlayerAtCar = false;
+        CloseThePanel();
+    }
 
     protected override void Update()
     {
+        if (_waitingForAd && !RewardedAds.IsShowing)
+        {
+            _waitingForAd = false;
+            if (PlayerAtCar && PersonsManager.Instance is { HasSeatedVip: true } persons && persons.vipCar is { IsVisitable: true }) PopulateTheVipPanel();
+        }
         if (!IsOpen || adBtnText == null) return;
         bool showing = RewardedAds.IsShowing;
         adBtnText.Value = showing ? AdBreakText : AdButtonText;
@@ -112,10 +127,19 @@ public sealed class VipPanel : Behaviour
         panel?.SmoothHideCanvas();
     }
 
+    /// <summary>The player walked up to the car (true) or away from it (false): the card opens or closes.</summary>
+    public void SetPlayerAtCar(bool atCar)
+    {
+        PlayerAtCar = atCar;
+        if (atCar) PopulateTheVipPanel();
+        else CloseThePanel();
+    }
+
     /// <summary>The ad button: the card goes and a rewarded ad is asked for the VIP.</summary>
     public void ClickedWatchAd()
     {
         CloseThePanel();
+        _waitingForAd = true;
         VipReward.Offer();
     }
 }

@@ -254,4 +254,33 @@ public class VipRoadTests
         EventsManager.ChangeGameState(GameState.DrivingState);
         Assert.False(s.Panel.IsOpen);
     }
+
+    [Fact]
+    public void An_ad_closed_before_its_end_lets_nobody_in_and_opens_the_panel_again_for_the_player_still_at_the_car()
+    {
+        using var world = new World(15);
+        var s = new VipScene(world);
+        s.Park.Step();
+        s.Park.Run(2.1f);
+        s.WalkOntoTheCar();
+        s.Park.Step(2);
+        s.Panel.ClickedWatchAd();
+        s.Park.Run(1f);
+        Assert.False(s.Panel.IsOpen);
+        Assert.True(RewardedAds.CloseEarly());
+        s.Park.Step(2);
+        Assert.True(s.Panel.IsOpen);
+        Assert.True(s.Persons.HasSeatedVip);
+        s.Park.Run(1f);
+        Assert.Equal(0, s.Player.Cash);
+        Assert.Equal(0, ClownAndVipTally.Of(world).VipsServed);
+
+        // a player who walked off meanwhile finds it closed
+        s.Panel.ClickedWatchAd();
+        s.WalkAway();
+        s.Park.Step(2);
+        RewardedAds.CloseEarly();
+        s.Park.Step(2);
+        Assert.False(s.Panel.IsOpen);
+    }
 }
