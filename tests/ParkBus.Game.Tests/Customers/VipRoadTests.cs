@@ -117,6 +117,7 @@ public class VipRoadTests
         // leaves; the next VIP comes by car, and nothing more was tipped
         park.RunUntil(() => s.Persons.CustomersInPark == 0, 60f, "the VIP to leave");
         Assert.Empty(s.Persons._vipCustomers);
+        park.RunUntil(() => vip.GameObject.IsDestroyed, 30f, "the VIP who left to be gone from the scene");
         Assert.NotNull(s.Persons.curVipCustomer);
         Assert.NotSame(vip, s.Persons.curVipCustomer);
         Assert.False(s.Panel.IsOpen);
