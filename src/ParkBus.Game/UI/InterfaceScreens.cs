@@ -38,6 +38,8 @@ public static class InterfaceScreens
         new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
         new("truck", "the bottle run: the vehicle beside the bottle machine, the pointer at the drinks truck", GameStartMode.Park, TruckScreens.OpenRun),
         new("truckload", "the bottle run loaded at the truck, on its way back to the machine", GameStartMode.Park, TruckScreens.OpenLoad),
+        new("vip", "the VIP car stopped at the gate, the player at it with the VIP panel open", GameStartMode.Park, ParkCharacterScreens.OpenVip),
+        new("clown", "the clown with a full pile running to the player", GameStartMode.Park, ParkCharacterScreens.OpenClown),
         new("consent", "the consent form of a first start", GameStartMode.Park, ServiceScreens.OpenConsent),
         new("offline", "the offline notice, the network taken away (play goes on under it)", GameStartMode.Park, ServiceScreens.OpenOffline),
         new("rating", "the rate-us card with its five stars", GameStartMode.Park, ServiceScreens.OpenRating),
