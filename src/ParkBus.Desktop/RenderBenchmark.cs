@@ -48,13 +48,13 @@ public static class RenderBenchmark
         Raylib.SetTargetFPS(0); // as fast as it goes
         var canvases = new CanvasRenderer(new UiFont());
         Console.WriteLine($"render benchmark: {options.WindowWidth}x{options.WindowHeight}, {Rounds} rounds of {SecondsPerTurn:F1} s a side, medians");
-        Console.WriteLine($"{"screen",-8} {"parts",7} {"drawn",7} {"calls",5} {"verts",7} {"loop's",7} | {"game fps",8} {"ms",6} {"step",5} {"draw",5} {"swap",5} {"B/frame",7} | {"loop fps",8} {"ms",6} | {"ratio",5}");
+        Console.WriteLine($"{"screen",-8} {"parts",7} {"drawn",7} {"calls",5} {"verts",7} {"loop's",7} | {"game fps",8} {"ms",6} {"step",5} {"draw",5} {"swap",5} {"B/frame",7} | {"loop fps",8} {"ms",6} {"draw",5} {"swap",5} | {"ratio",5}");
         var results = new List<(RenderBenchScreen Screen, Result Game, Result Loop)>();
         foreach (RenderBenchScreen screen in screens)
         {
             (Result game, Result loop, int parts, int drawn, int calls, int vertices, int loopVertices) = RunScreen(screen, options, canvases);
             results.Add((screen, game, loop));
-            Console.WriteLine($"{screen.Name,-8} {parts,7} {drawn,7} {calls,5} {vertices,7} {loopVertices,7} | {game.Fps,8:F1} {game.Ms,6:F2} {game.StepMs,5:F2} {game.DrawMs,5:F2} {game.SwapMs,5:F2} {game.Bytes,7:F0} | {loop.Fps,8:F1} {loop.Ms,6:F2} | {game.Fps / loop.Fps,5:F2}x");
+            Console.WriteLine($"{screen.Name,-8} {parts,7} {drawn,7} {calls,5} {vertices,7} {loopVertices,7} | {game.Fps,8:F1} {game.Ms,6:F2} {game.StepMs,5:F2} {game.DrawMs,5:F2} {game.SwapMs,5:F2} {game.Bytes,7:F0} | {loop.Fps,8:F1} {loop.Ms,6:F2} {loop.DrawMs,5:F2} {loop.SwapMs,5:F2} | {game.Fps / loop.Fps,5:F2}x");
         }
         canvases.Dispose();
         Raylib.CloseWindow();
@@ -78,6 +78,8 @@ public static class RenderBenchmark
         using var world = new World(options.Seed);
         world.MakeCurrent();
         screen.Build(world);
+        // the interface lays itself out for the window, as the game's device feed tells it each frame
+        world.Input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ICameraSource camera = screen.OwnCamera ? new FixedCameraSource(RenderBenchScreen.PartsView) : new DirectorCameraSource(ShowcaseScene.View);
         var renderer = new SceneRenderer(camera);
         var effects = new EffectsRenderer();

@@ -28,39 +28,36 @@ public sealed class SceneRenderer : IDisposable
     private const float MaxShadowSize = 16f;
 
     private readonly ShapeMeshes _meshes;
-    private readonly Shader _litShader;
+    // solid and blended parts; the dithered ones apart, as a shader that may discard a pixel makes
+    // software GL shade every pixel before its depth test, where the others are turned away first
+    private readonly LitShader _lit;
+    private readonly LitShader _ditheredLit;
     private readonly Shader _shadowShader;
     private readonly Shader _skyShader;
     private readonly InstanceBatch[] _opaque;
+    private readonly InstanceBatch[] _dithered;
     private readonly InstanceBatch[] _transparent;
     private readonly InstanceBatch _shadows = new();
-    private readonly int _litInstances, _shadowInstances;
+    private readonly int _shadowInstances;
     private Matrix4x4 _mvp;
-    private readonly int _locSun, _locSunColor, _locSky, _locGround, _locFog, _locFogDensity, _locCamera, _locCameraForward;
 
     public SceneRenderer(ICameraSource camera)
     {
         Camera = camera;
         _meshes = new ShapeMeshes();
-        _litShader = LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _lit = new LitShader(LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.LitFragment));
+        _ditheredLit = new LitShader(LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.DitheredLitFragment));
         _shadowShader = LoadInstancedShader(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
         _skyShader = LoadInstancedShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _litInstances = Raylib.GetShaderLocation(_litShader, "instances");
         _shadowInstances = Raylib.GetShaderLocation(_shadowShader, "instances");
-        _locSun = Raylib.GetShaderLocation(_litShader, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_litShader, "sunColor");
-        _locSky = Raylib.GetShaderLocation(_litShader, "skyLight");
-        _locGround = Raylib.GetShaderLocation(_litShader, "groundLight");
-        _locFog = Raylib.GetShaderLocation(_litShader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_litShader, "fogDensity");
-        _locCamera = Raylib.GetShaderLocation(_litShader, "cameraPosition");
-        _locCameraForward = Raylib.GetShaderLocation(_litShader, "cameraForward");
         int slots = ShapeMeshes.SlotCount;
         _opaque = new InstanceBatch[slots];
+        _dithered = new InstanceBatch[slots];
         _transparent = new InstanceBatch[slots];
         for (int i = 0; i < slots; i++)
         {
             _opaque[i] = new InstanceBatch();
+            _dithered[i] = new InstanceBatch();
             _transparent[i] = new InstanceBatch();
         }
     }
@@ -111,12 +108,17 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCalls = 0;
         LastVertexCount = 0;
         // near to far: what lies behind is then mostly turned away by the depth test before it is shaded
-        for (int i = 0; i < _opaque.Length; i++) _opaque[i].SortByKey();
-        for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _opaque[i]);
+        for (int i = 0; i < _opaque.Length; i++)
+        {
+            _opaque[i].SortByKey();
+            _dithered[i].SortByKey();
+        }
+        for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _lit, _opaque[i]);
+        for (int i = 0; i < _dithered.Length; i++) DrawBatch(i, _ditheredLit, _dithered[i]);
         DrawShadows();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int i = 0; i < _transparent.Length; i++) DrawBatch(i, _transparent[i]);
+        for (int i = 0; i < _transparent.Length; i++) DrawBatch(i, _lit, _transparent[i]);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         foreach (IRenderPass pass in WorldPasses) pass.Draw(world, frame);
@@ -184,6 +186,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _opaque.Length; i++)
         {
             _opaque[i].Clear();
+            _dithered[i].Clear();
             _transparent[i].Clear();
         }
         _shadows.Clear();
@@ -198,7 +201,7 @@ public sealed class SceneRenderer : IDisposable
             if (r.ShadowOnly)
             {
                 // a box that stands for a whole vehicle's shadow is never drawn itself
-                if (r.CastShadows) AddShadow(in world, in camera);
+                if (r.CastShadows) AddShadow(in world, in camera, in volume);
                 continue;
             }
             bool opaque = c.A >= 0.998f;
@@ -207,21 +210,30 @@ public sealed class SceneRenderer : IDisposable
             if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail, out bool fogged))
             {
                 // its shadow lies nearer along the sunlight and may be clear of the haze
-                if (fogged && r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera);
+                if (fogged && r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera, in volume);
+                continue;
+            }
+            if (IsCovered(in volume, new Vector3(world.M41, world.M42, world.M43), ViewVolume.Radius(in world, r.Shape)))
+            {
+                // wholly behind a solid panel, where the marked depth would turn every pixel away; its shadow may reach out
+                if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera, in volume);
                 continue;
             }
             drawn++;
-            InstanceBatch batch = (opaque || dithered ? _opaque : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
+            InstanceBatch batch = (opaque ? _opaque : dithered ? _dithered : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
             ref Matrix4x4 m = ref batch.Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward));
             m = Matrix4x4.Transpose(world);
             m.M41 = c.R;
             m.M42 = c.G;
             m.M43 = c.B;
             m.M44 = (r.Unlit ? c.A + UnlitFlag : c.A) + (dithered ? DitherFlag : 0f);
-            if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera);
+            if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera, in volume);
         }
         LastInstanceCount = drawn;
     }
+
+    private bool IsCovered(in ViewVolume volume, Vector3 centre, float radius) =>
+        _cover.Count > 0 && volume.TryScreenBounds(centre, radius, out Rectangle onScreen) && ScreenCover.Hides(_cover, in onScreen);
 
     /// <summary>
     /// A soft dark patch on the ground where the object's shadow falls: the object's box squashed
@@ -229,7 +241,7 @@ public sealed class SceneRenderer : IDisposable
     /// into the haze. Flat things lying on the ground (paths, pads, rugs) cast none: their patch
     /// would only dirty the ground they cover.
     /// </summary>
-    private void AddShadow(in Matrix4x4 world, in CameraView camera)
+    private void AddShadow(in Matrix4x4 world, in CameraView camera, in ViewVolume volume)
     {
         var centre = new Vector3(world.M41, world.M42, world.M43);
         float halfY = 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32));
@@ -265,6 +277,9 @@ public sealed class SceneRenderer : IDisposable
         float depth = Vector3.Dot(centre - camera.Position, camera.Forward) * Lighting.FogDensity;
         float strength = Lighting.ShadowStrength * (1f - bottom / ShadowReach) * MathF.Exp(-depth * depth);
         if (strength < 0.01f) return;
+        // the patch's quad reaches half of its two axes from the centre
+        float reach = 0.5f * (l11 + MathF.Abs(l21) + l22);
+        if (IsCovered(in volume, new Vector3(centre.X, ground + 0.07f, centre.Z), reach)) return;
         ref Matrix4x4 m = ref _shadows.Add();
         m = new Matrix4x4(
             l11, 0f, 0f, centre.X,
@@ -291,10 +306,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBatch(int slot, InstanceBatch batch)
+    private void DrawBatch(int slot, LitShader lit, InstanceBatch batch)
     {
         if (batch.Count == 0) return;
-        DrawPlaced(slot, _litShader, _litInstances, batch);
+        DrawPlaced(slot, lit.Shader, lit.Instances, batch);
     }
 
     /// <summary>
@@ -325,15 +340,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void ApplyLighting(in CameraView camera)
     {
-        SceneLighting l = Lighting;
-        Raylib.SetShaderValue(_litShader, _locSun, Vector3.Normalize(l.SunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locSunColor, Rgb(l.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locSky, Rgb(l.SkyLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locGround, Rgb(l.GroundLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locFog, Rgb(l.HorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locFogDensity, l.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_litShader, _locCamera, camera.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locCameraForward, camera.Forward, ShaderUniformDataType.Vec3);
+        _lit.Apply(Lighting, in camera);
+        _ditheredLit.Apply(Lighting, in camera);
     }
 
     /// <summary>Like BeginMode3D, with our own matrices; the mirror of the view turns the front faces clockwise.</summary>
@@ -364,7 +372,6 @@ public sealed class SceneRenderer : IDisposable
         return shader;
     }
 
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     internal static Raylib_cs.Color ToRaylib(Color c) =>
         new((byte)(MathUtil.Clamp01(c.R) * 255f + 0.5f), (byte)(MathUtil.Clamp01(c.G) * 255f + 0.5f), (byte)(MathUtil.Clamp01(c.B) * 255f + 0.5f), (byte)(MathUtil.Clamp01(c.A) * 255f + 0.5f));
@@ -376,7 +383,8 @@ public sealed class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _meshes.Dispose();
-        Raylib.UnloadShader(_litShader);
+        Raylib.UnloadShader(_lit.Shader);
+        Raylib.UnloadShader(_ditheredLit.Shader);
         Raylib.UnloadShader(_shadowShader);
         Raylib.UnloadShader(_skyShader);
     }
