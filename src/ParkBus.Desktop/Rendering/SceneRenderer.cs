@@ -38,6 +38,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch[] _dithered;
     private readonly InstanceBatch[] _transparent;
     private readonly InstanceBatch _shadows = new();
+    private readonly LitShader _mergedLit;
+    private readonly StillScenery _still = new();
+    private readonly MergedMeshUploader _uploader = new();
+    private readonly SortedGroups _mergedInView = new();
+    private int _drawn;
     private readonly int _shadowInstances;
     private Matrix4x4 _mvp;
 
@@ -47,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes = new ShapeMeshes();
         _lit = new LitShader(LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.LitFragment));
         _ditheredLit = new LitShader(LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.DitheredLitFragment));
+        _mergedLit = new LitShader(LoadInstancedShader(ShaderSources.MergedLitVertex, ShaderSources.LitFragment));
         _shadowShader = LoadInstancedShader(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
         _skyShader = LoadInstancedShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _shadowInstances = Raylib.GetShaderLocation(_shadowShader, "instances");
@@ -63,6 +69,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public ICameraSource Camera { get; set; }
+
+    /// <summary>Whether parts that stand still are drawn merged in groups (see <see cref="StillScenery"/>); on by default.</summary>
+    public bool UseStillScenery { get; set; } = !string.Equals(Environment.GetEnvironmentVariable("PARKBUS_MERGE_STILL"), "0", StringComparison.Ordinal);
 
     public SceneLighting Lighting { get; } = new();
 
@@ -107,6 +116,7 @@ public sealed class SceneRenderer : IDisposable
         ApplyLighting(camera);
         LastDrawCalls = 0;
         LastVertexCount = 0;
+        LastInstanceCount = _drawn;
         // near to far: what lies behind is then mostly turned away by the depth test before it is shaded
         for (int i = 0; i < _opaque.Length; i++)
         {
@@ -114,6 +124,7 @@ public sealed class SceneRenderer : IDisposable
             _dithered[i].SortByKey();
         }
         for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _lit, _opaque[i]);
+        DrawMerged();
         for (int i = 0; i < _dithered.Length; i++) DrawBatch(i, _ditheredLit, _dithered[i]);
         DrawShadows();
         Rlgl.DisableDepthMask();
@@ -190,46 +201,86 @@ public sealed class SceneRenderer : IDisposable
             _transparent[i].Clear();
         }
         _shadows.Clear();
-        int count = set.Count, drawn = 0, mask = camera.CullingMask;
+        _mergedInView.Clear();
+        int count = set.Count, mask = camera.CullingMask;
+        _drawn = 0;
+        _still.BeginFrame();
         for (int i = 0; i < count; i++)
         {
             MeshRenderer r = set[i];
             Color c = r.Color;
             if (c.A <= 0.002f) continue;
-            if (mask != ~0 && (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
+            bool shown = mask == ~0 || (mask & (1 << (r.GameObject.Layer & 31))) != 0;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             if (r.ShadowOnly)
             {
                 // a box that stands for a whole vehicle's shadow is never drawn itself
-                if (r.CastShadows) AddShadow(in world, in camera, in volume);
+                if (shown && r.CastShadows) AddShadow(in world, in camera, in volume);
                 continue;
             }
-            bool opaque = c.A >= 0.998f;
-            // a dithered part writes depth like a solid one: it sorts cleanly among the solid parts
-            bool dithered = !opaque && r.Dithered;
-            if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail, out bool fogged))
+            if (UseStillScenery && StillScenery.CanMerge(r) && !r.Dithered)
             {
-                // its shadow lies nearer along the sunlight and may be clear of the haze
-                if (fogged && r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera, in volume);
-                continue;
+                // a part of a hidden layer is still tracked, so that it stays merged while out of sight
+                bool inView = volume.TryPlace(in world, r.Shape, out ShapeDetail seen, out bool lost);
+                if (_still.Track(r, in world, seen, shown && inView))
+                {
+                    // drawn by its group; its shadow still falls each frame, as the haze over it changes
+                    if (shown && (inView || lost) && r.CastShadows && r.Shape != MeshShape.Plane) AddShadow(in world, in camera, in volume);
+                    continue;
+                }
             }
-            if (IsCovered(in volume, new Vector3(world.M41, world.M42, world.M43), ViewVolume.Radius(in world, r.Shape)))
-            {
-                // wholly behind a solid panel, where the marked depth would turn every pixel away; its shadow may reach out
-                if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera, in volume);
-                continue;
-            }
-            drawn++;
-            InstanceBatch batch = (opaque ? _opaque : dithered ? _dithered : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
-            ref Matrix4x4 m = ref batch.Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward));
-            m = Matrix4x4.Transpose(world);
-            m.M41 = c.R;
-            m.M42 = c.G;
-            m.M43 = c.B;
-            m.M44 = (r.Unlit ? c.A + UnlitFlag : c.A) + (dithered ? DitherFlag : 0f);
-            if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera, in volume);
+            if (shown) Place(r, in world, in volume, in camera, withShadow: true);
         }
-        LastInstanceCount = drawn;
+        if (!UseStillScenery) return;
+        _still.EndFrame(_uploader);
+        IReadOnlyList<StillScenery.Group> groups = _still.Groups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            StillScenery.Group group = groups[g];
+            if (group.Parts.Count == 0) continue;
+            if (mask != ~0 && (mask & (1 << (group.Layer & 31))) == 0) continue;
+            if (group.Stale)
+            {
+                // not baked again this frame: its parts one by one, their shadows added already
+                IReadOnlyList<StillScenery.Part> parts = StillScenery.StaleParts(group);
+                for (int k = 0; k < parts.Count; k++) Place(parts[k].Renderer, in parts[k].World, in volume, in camera, withShadow: false);
+                continue;
+            }
+            if (!volume.Sees(group.Centre, group.Radius)) continue;
+            _mergedInView.Add(group, Vector3.Dot(group.Centre - camera.Position, camera.Forward));
+        }
+        _mergedInView.Sort();
+    }
+
+    /// <summary>One part on its own: into the batch of its shape, kind and detail, if it can show.</summary>
+    private void Place(MeshRenderer r, in Matrix4x4 world, in ViewVolume volume, in CameraView camera, bool withShadow)
+    {
+        Color c = r.Color;
+        bool opaque = c.A >= 0.998f;
+        // a dithered part writes depth like a solid one: it sorts cleanly among the solid parts
+        bool dithered = !opaque && r.Dithered;
+        bool shadow = withShadow && r.CastShadows && opaque && r.Shape != MeshShape.Plane;
+        if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail, out bool fogged))
+        {
+            // its shadow lies nearer along the sunlight and may be clear of the haze
+            if (fogged && shadow) AddShadow(in world, in camera, in volume);
+            return;
+        }
+        if (IsCovered(in volume, new Vector3(world.M41, world.M42, world.M43), ViewVolume.Radius(in world, r.Shape)))
+        {
+            // wholly behind a solid panel, where the marked depth would turn every pixel away; its shadow may reach out
+            if (shadow) AddShadow(in world, in camera, in volume);
+            return;
+        }
+        _drawn++;
+        InstanceBatch batch = (opaque ? _opaque : dithered ? _dithered : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
+        ref Matrix4x4 m = ref batch.Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward));
+        m = Matrix4x4.Transpose(world);
+        m.M41 = c.R;
+        m.M42 = c.G;
+        m.M43 = c.B;
+        m.M44 = (r.Unlit ? c.A + UnlitFlag : c.A) + (dithered ? DitherFlag : 0f);
+        if (shadow) AddShadow(in world, in camera, in volume);
     }
 
     private bool IsCovered(in ViewVolume volume, Vector3 centre, float radius) =>
@@ -306,6 +357,29 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>The still groups in view, near to far, a draw per mesh.</summary>
+    private unsafe void DrawMerged()
+    {
+        if (_mergedInView.Count == 0) return;
+        Rlgl.EnableShader(_mergedLit.Shader.Id);
+        Rlgl.SetUniformMatrix(_mergedLit.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+        for (int g = 0; g < _mergedInView.Count; g++)
+        {
+            StillScenery.Group group = _mergedInView[g];
+            if (group.Meshes is not MergedMeshUploader.GroupMeshes meshes) continue;
+            LastInstanceCount += group.Parts.Count;
+            foreach (Mesh mesh in meshes.Meshes)
+            {
+                Rlgl.EnableVertexArray(mesh.VaoId);
+                Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+                Rlgl.DisableVertexArray();
+                LastDrawCalls++;
+                LastVertexCount += mesh.VertexCount;
+            }
+        }
+        Rlgl.DisableShader();
+    }
+
     private void DrawBatch(int slot, LitShader lit, InstanceBatch batch)
     {
         if (batch.Count == 0) return;
@@ -342,6 +416,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _lit.Apply(Lighting, in camera);
         _ditheredLit.Apply(Lighting, in camera);
+        _mergedLit.Apply(Lighting, in camera);
     }
 
     /// <summary>Like BeginMode3D, with our own matrices; the mirror of the view turns the front faces clockwise.</summary>
@@ -385,6 +460,8 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         Raylib.UnloadShader(_lit.Shader);
         Raylib.UnloadShader(_ditheredLit.Shader);
+        Raylib.UnloadShader(_mergedLit.Shader);
+        _uploader.Dispose();
         Raylib.UnloadShader(_shadowShader);
         Raylib.UnloadShader(_skyShader);
     }

@@ -57,6 +57,43 @@ internal static class ShaderSources
         }
         """;
 
+    // the still parts baked into one mesh (MergedMeshData): world positions, their normals turned
+    // already, each vertex its object's colour; the light as the placed copies get it
+    public const string MergedLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyLight;
+        uniform vec3 groundLight;
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+        out vec4 fragColor;
+        out float fragDepth;
+        void main()
+        {
+            vec3 colour = vertexTangent.rgb;
+            float alpha = vertexTangent.a;
+            if (alpha > 2.0)
+            {
+                alpha -= 4.0;
+            }
+            else
+            {
+                vec3 n = vertexNormal;
+                vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
+                float sun = clamp((dot(n, -sunDirection) + 0.15) / 1.15, 0.0, 1.0);
+                colour *= ambient + sunColor * sun;
+            }
+            fragColor = vec4(colour, alpha);
+            fragDepth = dot(vertexPosition - cameraPosition, cameraForward);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // the solid and the blended parts: no pixel is ever discarded, so the depth test runs first
     public const string LitFragment = """
         #version 330

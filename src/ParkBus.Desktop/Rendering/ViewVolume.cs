@@ -44,6 +44,16 @@ public readonly struct ViewVolume
         _height = height;
     }
 
+    /// <summary>True when some of the sphere may lie inside the view (its near side before the far plane, and so on).</summary>
+    public bool Sees(Vector3 centre, float radius)
+    {
+        Vector3 d = centre - _eye;
+        float z = Vector3.Dot(d, _forward);
+        if (z < _near - radius || z > _far + radius) return false;
+        if (MathF.Abs(Vector3.Dot(d, _right)) - radius * _secX > z * _tanX) return false;
+        return MathF.Abs(Vector3.Dot(d, _up)) - radius * _secY <= z * _tanY;
+    }
+
     /// <summary>
     /// A window rectangle (pixels, y down) that holds the whole picture of a sphere: the picture of
     /// the box round it, each edge taken at the box's nearer or farther face, whichever reaches out
