@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Shader _skyShader;
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _dithered;
+    private readonly InstanceBatch[] _flat;
     private readonly InstanceBatch[] _transparent;
     private readonly InstanceBatch _shadows = new();
     private readonly LitShader _mergedLit;
@@ -59,19 +60,26 @@ public sealed class SceneRenderer : IDisposable
         int slots = ShapeMeshes.SlotCount;
         _opaque = new InstanceBatch[slots];
         _dithered = new InstanceBatch[slots];
+        _flat = new InstanceBatch[slots];
         _transparent = new InstanceBatch[slots];
         for (int i = 0; i < slots; i++)
         {
             _opaque[i] = new InstanceBatch();
             _dithered[i] = new InstanceBatch();
+            _flat[i] = new InstanceBatch();
             _transparent[i] = new InstanceBatch();
         }
     }
 
     public ICameraSource Camera { get; set; }
 
-    /// <summary>Whether parts that stand still are drawn merged in groups (see <see cref="StillScenery"/>); on by default.</summary>
-    public bool UseStillScenery { get; set; } = !string.Equals(Environment.GetEnvironmentVariable("PARKBUS_MERGE_STILL"), "0", StringComparison.Ordinal);
+    /// <summary>Whether parts that stand still are drawn merged in groups (see <see cref="StillScenery"/>).</summary>
+    /// <remarks>
+    /// Off unless PARKBUS_MERGE_STILL=1: under software GL a merged group costs more than the parts
+    /// one by one, as it draws every face of its boxes and its parts outside the view too, and the
+    /// vertices are what software GL pays for; with a graphics card the draw calls saved may weigh more.
+    /// </remarks>
+    public bool UseStillScenery { get; set; } = string.Equals(Environment.GetEnvironmentVariable("PARKBUS_MERGE_STILL"), "1", StringComparison.Ordinal);
 
     public SceneLighting Lighting { get; } = new();
 
@@ -122,10 +130,20 @@ public sealed class SceneRenderer : IDisposable
         {
             _opaque[i].SortByKey();
             _dithered[i].SortByKey();
+            _flat[i].SortByKey();
         }
+        // solid colour replaces what is behind: no blending, so software GL writes each pixel without reading it first
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _lit, _opaque[i]);
         DrawMerged();
         for (int i = 0; i < _dithered.Length; i++) DrawBatch(i, _ditheredLit, _dithered[i]);
+        // the flat parts last, the highest first and the planes (the ground) after the flat boxes on
+        // them: the ground is then turned away under everything that stands or lies on it
+        int plane = ShapeMeshes.Slot(MeshShape.Plane, ShapeDetail.Full);
+        for (int i = 0; i < _flat.Length; i++)
+            if (i != plane) DrawBatch(i, _lit, _flat[i]);
+        DrawBatch(plane, _lit, _flat[plane]);
+        Rlgl.EnableColorBlend();
         DrawShadows();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -198,6 +216,7 @@ public sealed class SceneRenderer : IDisposable
         {
             _opaque[i].Clear();
             _dithered[i].Clear();
+            _flat[i].Clear();
             _transparent[i].Clear();
         }
         _shadows.Clear();
@@ -273,14 +292,27 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _drawn++;
-        InstanceBatch batch = (opaque ? _opaque : dithered ? _dithered : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
-        ref Matrix4x4 m = ref batch.Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward));
+        int slot = r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail);
+        ref Matrix4x4 m = ref (opaque && IsFlat(in world, r.Shape, out float top)
+            ? ref _flat[slot].Add(-top)
+            : ref (opaque ? _opaque : dithered ? _dithered : _transparent)[slot].Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward)));
         m = Matrix4x4.Transpose(world);
         m.M41 = c.R;
         m.M42 = c.G;
         m.M43 = c.B;
         m.M44 = (r.Unlit ? c.A + UnlitFlag : c.A) + (dithered ? DitherFlag : 0f);
         if (shadow) AddShadow(in world, in camera, in volume);
+    }
+
+    /// <summary>A box or plane thinner than a path: it lies flat, and parts stand on it.</summary>
+    private static bool IsFlat(in Matrix4x4 world, MeshShape shape, out float top)
+    {
+        // a plane has no thickness of its own: only its two sides can rise
+        float halfY = shape == MeshShape.Plane
+            ? 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M32))
+            : shape == MeshShape.Box ? 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)) : float.MaxValue;
+        top = world.M42 + halfY;
+        return halfY < FlatHalfHeight;
     }
 
     private bool IsCovered(in ViewVolume volume, Vector3 centre, float radius) =>

@@ -17,7 +17,7 @@ public sealed class StillScenery
     public const int StillFrames = 30;
 
     /// <summary>Side of a group's square of ground, in metres.</summary>
-    public const float CellSize = 16f;
+    public const float CellSize = 6f;
 
     /// <summary>Vertices baked in one frame at most, so a park coming to rest does not stall a frame.</summary>
     public const int BakeBudget = 60_000;

@@ -44,14 +44,16 @@ public readonly struct ViewVolume
         _height = height;
     }
 
-    /// <summary>True when some of the sphere may lie inside the view (its near side before the far plane, and so on).</summary>
+    /// <summary>True when some of the sphere may show: inside the view and not wholly lost in the haze.</summary>
     public bool Sees(Vector3 centre, float radius)
     {
         Vector3 d = centre - _eye;
         float z = Vector3.Dot(d, _forward);
         if (z < _near - radius || z > _far + radius) return false;
         if (MathF.Abs(Vector3.Dot(d, _right)) - radius * _secX > z * _tanX) return false;
-        return MathF.Abs(Vector3.Dot(d, _up)) - radius * _secY <= z * _tanY;
+        if (MathF.Abs(Vector3.Dot(d, _up)) - radius * _secY > z * _tanY) return false;
+        // wholly lost in the haze below the eye, as a part is in TryPlace
+        return !(z - radius > _fogLimit && centre.Y + radius < _eye.Y);
     }
 
     /// <summary>
