@@ -36,7 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Shader _skyShader;
     private readonly InstanceBatch[] _opaque;
     private readonly InstanceBatch[] _dithered;
-    private readonly InstanceBatch[] _flat;
+    private readonly FlatParts _flat = new();
     private readonly InstanceBatch[] _transparent;
     private readonly InstanceBatch _shadows = new();
     private readonly LitShader _mergedLit;
@@ -60,13 +60,11 @@ public sealed class SceneRenderer : IDisposable
         int slots = ShapeMeshes.SlotCount;
         _opaque = new InstanceBatch[slots];
         _dithered = new InstanceBatch[slots];
-        _flat = new InstanceBatch[slots];
         _transparent = new InstanceBatch[slots];
         for (int i = 0; i < slots; i++)
         {
             _opaque[i] = new InstanceBatch();
             _dithered[i] = new InstanceBatch();
-            _flat[i] = new InstanceBatch();
             _transparent[i] = new InstanceBatch();
         }
     }
@@ -130,19 +128,15 @@ public sealed class SceneRenderer : IDisposable
         {
             _opaque[i].SortByKey();
             _dithered[i].SortByKey();
-            _flat[i].SortByKey();
         }
         // solid colour replaces what is behind: no blending, so software GL writes each pixel without reading it first
         Rlgl.DisableColorBlend();
         for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _lit, _opaque[i]);
         DrawMerged();
         for (int i = 0; i < _dithered.Length; i++) DrawBatch(i, _ditheredLit, _dithered[i]);
-        // the flat parts last, the highest first and the planes (the ground) after the flat boxes on
-        // them: the ground is then turned away under everything that stands or lies on it
-        int plane = ShapeMeshes.Slot(MeshShape.Plane, ShapeDetail.Full);
-        for (int i = 0; i < _flat.Length; i++)
-            if (i != plane) DrawBatch(i, _lit, _flat[i]);
-        DrawBatch(plane, _lit, _flat[plane]);
+        // the flat parts last, from the highest down: the ground is then turned away under what lies on it
+        var flat = new FlatDrawer(this);
+        _flat.Draw(ref flat);
         Rlgl.EnableColorBlend();
         DrawShadows();
         Rlgl.DisableDepthMask();
@@ -216,10 +210,10 @@ public sealed class SceneRenderer : IDisposable
         {
             _opaque[i].Clear();
             _dithered[i].Clear();
-            _flat[i].Clear();
             _transparent[i].Clear();
         }
         _shadows.Clear();
+        _flat.Clear();
         _mergedInView.Clear();
         int count = set.Count, mask = camera.CullingMask;
         _drawn = 0;
@@ -294,7 +288,7 @@ public sealed class SceneRenderer : IDisposable
         _drawn++;
         int slot = r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail);
         ref Matrix4x4 m = ref (opaque && IsFlat(in world, r.Shape, out float top)
-            ? ref _flat[slot].Add(-top)
+            ? ref _flat.Add(top, slot, Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward))
             : ref (opaque ? _opaque : dithered ? _dithered : _transparent)[slot].Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward)));
         m = Matrix4x4.Transpose(world);
         m.M41 = c.R;
@@ -410,6 +404,15 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         Rlgl.DisableShader();
+    }
+
+    private readonly struct FlatDrawer : FlatParts.IRunDrawer
+    {
+        private readonly SceneRenderer _renderer;
+
+        public FlatDrawer(SceneRenderer renderer) => _renderer = renderer;
+
+        public void Draw(int slot, InstanceBatch run) => _renderer.DrawBatch(slot, _renderer._lit, run);
     }
 
     private void DrawBatch(int slot, LitShader lit, InstanceBatch batch)

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace ParkBus.Desktop;
+
+/// <summary>
+/// The solid flat parts of a frame (paths, pads, road, the ground), drawn after everything else
+/// from the highest down, so that the depth test turns away the ground under whatever lies on it
+/// before it is shaded. Parts level to the millimetre keep the renderer's usual order (by mesh
+/// slot, then near to far), so where two flat parts lie in one plane the same one shows as before.
+/// </summary>
+internal sealed class FlatParts
+{
+    // the order packed into one number, highest first, then slot, then depth: a sort of plain keys allocates nothing
+    private const int TopBits = 22, SlotBits = 6, DepthBits = 32;
+    private const int MaxTop = (1 << TopBits) - 1;
+
+    private Matrix4x4[] _items = new Matrix4x4[256];
+    private ulong[] _keys = new ulong[256];
+    private int[] _order = new int[256];
+    private readonly InstanceBatch _run = new();
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    public ref Matrix4x4 Add(float top, int slot, float depth)
+    {
+        if (Count == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _keys, _items.Length);
+            Array.Resize(ref _order, _items.Length);
+        }
+        _keys[Count] = OrderKey(top, slot, depth);
+        _order[Count] = Count;
+        return ref _items[Count++];
+    }
+
+    /// <summary>Hands each run of one slot, in drawing order, to <paramref name="draw"/>.</summary>
+    public void Draw<TDraw>(ref TDraw draw) where TDraw : struct, IRunDrawer
+    {
+        if (Count == 0) return;
+        Array.Sort(_keys, _order, 0, Count);
+        int i = 0;
+        while (i < Count)
+        {
+            int slot = SlotOf(_keys[i]);
+            _run.Clear();
+            for (; i < Count && SlotOf(_keys[i]) == slot; i++) _run.Add() = _items[_order[i]];
+            draw.Draw(slot, _run);
+        }
+    }
+
+    /// <summary>
+    /// The drawing order of a part: the top to the millimetre (highest first, from 2 km below the
+    /// ground to 2 km above), then the slot, then the depth.
+    /// </summary>
+    internal static ulong OrderKey(float top, int slot, float depth)
+    {
+        int mm = Math.Clamp((int)MathF.Round(top * 1000f) + (1 << (TopBits - 1)), 0, MaxTop);
+        uint bits = BitConverter.SingleToUInt32Bits(depth);
+        // a float's bits sort as its value once the negative ones are turned over
+        bits = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return ((ulong)(MaxTop - mm) << (SlotBits + DepthBits)) | ((ulong)slot << DepthBits) | bits;
+    }
+
+    private static int SlotOf(ulong key) => (int)(key >> DepthBits) & ((1 << SlotBits) - 1);
+
+    internal interface IRunDrawer
+    {
+        void Draw(int slot, InstanceBatch run);
+    }
+}
