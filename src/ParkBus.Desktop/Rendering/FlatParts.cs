@@ -5,14 +5,21 @@ namespace ParkBus.Desktop;
 /// <summary>
 /// The solid flat parts of a frame (paths, pads, road, the ground), drawn after everything else
 /// from the highest down, so that the depth test turns away the ground under whatever lies on it
-/// before it is shaded. Parts level to the millimetre keep the renderer's usual order (by mesh
-/// slot, then near to far), so where two flat parts lie in one plane the same one shows as before.
+/// before it is shaded. Heights go in bands of <see cref="Band"/>; inside a band the renderer's usual
+/// order holds (by mesh slot, then near to far), so where two flat parts lie in one plane the same one
+/// shows as before, and the parts of a band go in few draws.
 /// </summary>
 internal sealed class FlatParts
 {
     // the order packed into one number, highest first, then slot, then depth: a sort of plain keys allocates nothing
     private const int TopBits = 22, SlotBits = 6, DepthBits = 32;
     private const int MaxTop = (1 << TopBits) - 1;
+
+    /// <summary>Height of a band, in metres.</summary>
+    public const float Band = 0.05f;
+
+    // the bands' edges lie off the round heights things are built at, so that parts in one plane share a band
+    private const float BandOffset = 0.0123f;
 
     private Matrix4x4[] _items = new Matrix4x4[256];
     private ulong[] _keys = new ulong[256];
@@ -51,13 +58,11 @@ internal sealed class FlatParts
         }
     }
 
-    /// <summary>
-    /// The drawing order of a part: the top to the millimetre (highest first, from 2 km below the
-    /// ground to 2 km above), then the slot, then the depth.
-    /// </summary>
+    /// <summary>The drawing order of a part: its band (highest first), then the slot, then the depth.</summary>
     internal static ulong OrderKey(float top, int slot, float depth)
     {
-        int mm = Math.Clamp((int)MathF.Round(top * 1000f) + (1 << (TopBits - 1)), 0, MaxTop);
+        float band = MathF.Floor((top - BandOffset) / Band);
+        int mm = float.IsNaN(band) ? 0 : (int)Math.Clamp(band + (1 << (TopBits - 1)), 0f, MaxTop);
         uint bits = BitConverter.SingleToUInt32Bits(depth);
         // a float's bits sort as its value once the negative ones are turned over
         bits = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;

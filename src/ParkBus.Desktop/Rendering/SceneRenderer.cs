@@ -119,6 +119,7 @@ public sealed class SceneRenderer : IDisposable
         Begin3D(view, projection);
         // what raylib's own mesh draws hand their shaders
         _mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        _boundShader = 0;
         ApplyLighting(camera);
         LastDrawCalls = 0;
         LastVertexCount = 0;
@@ -141,7 +142,9 @@ public sealed class SceneRenderer : IDisposable
         DrawShadows();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
+        _boundShader = 0;
         for (int i = 0; i < _transparent.Length; i++) DrawBatch(i, _lit, _transparent[i]);
+        EndShaders();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         foreach (IRenderPass pass in WorldPasses) pass.Draw(world, frame);
@@ -378,6 +381,7 @@ public sealed class SceneRenderer : IDisposable
         if (_shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Multiplied);
+        _boundShader = 0; // raylib's batch may have drawn, and bound its own
         DrawPlaced(ShapeMeshes.Slot(MeshShape.Plane, ShapeDetail.Full), _shadowShader, _shadowInstances, _shadows);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
@@ -387,8 +391,7 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawMerged()
     {
         if (_mergedInView.Count == 0) return;
-        Rlgl.EnableShader(_mergedLit.Shader.Id);
-        Rlgl.SetUniformMatrix(_mergedLit.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+        UseShader(_mergedLit.Shader);
         for (int g = 0; g < _mergedInView.Count; g++)
         {
             StillScenery.Group group = _mergedInView[g];
@@ -403,7 +406,6 @@ public sealed class SceneRenderer : IDisposable
                 LastVertexCount += mesh.VertexCount;
             }
         }
-        Rlgl.DisableShader();
     }
 
     private readonly struct FlatDrawer : FlatParts.IRunDrawer
@@ -429,8 +431,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Mesh mesh = _meshes[slot];
         int perDraw = _meshes.CopiesOf(slot), indices = _meshes.IndicesPerCopy(slot);
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+        UseShader(shader);
         Rlgl.EnableVertexArray(mesh.VaoId);
         fixed (Matrix4x4* items = batch.Items)
         {
@@ -444,6 +445,28 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         Rlgl.DisableVertexArray();
+    }
+
+    private uint _boundShader;
+
+    /// <summary>
+    /// Binds a shader of the world's meshes, with the frame's matrix, unless it is bound already:
+    /// each switch makes the GL look over the program's whole state again, so the draws of one
+    /// shader run back to back (see <see cref="EndShaders"/>).
+    /// </summary>
+    private unsafe void UseShader(Shader shader)
+    {
+        if (_boundShader == shader.Id) return;
+        _boundShader = shader.Id;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+    }
+
+    /// <summary>Lets go of the meshes' shader before raylib's own drawing takes over.</summary>
+    private void EndShaders()
+    {
+        if (_boundShader == 0) return;
+        _boundShader = 0;
         Rlgl.DisableShader();
     }
 
