@@ -16,6 +16,10 @@ public sealed record ProgramOptions
           --data-dir DIR            where progress and logs live (default $XDG_DATA_HOME/parkbus,
                                     else ~/.local/share/parkbus)
           --report FILE             also write the headless report to FILE
+          --timeline FILE           headless: one JSON line per simulated minute (pacing, crowd,
+                                    objects, memory)
+          --progress-journal FILE   headless: after each frame whose progress changed, append
+                                    the player's progress as one JSON line (for crash trials)
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
           --screenshot-every K      with --screenshot: also save every K-th frame (FILE-0042.png ...),
                                     stepping the game at a fixed 1/60 s so the sequence is repeatable
@@ -27,6 +31,8 @@ public sealed record ProgramOptions
           --level N                 start driving on level N (its template, 1 to the last one
                                     shipped) with a fresh bus
           --autoplay                let the game play itself
+          --ads MODE                how the ad networks answer: normal (always fill), none (never
+                                    fill) or flaky (fill at random with failures, by the seed)
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
@@ -55,6 +61,12 @@ public sealed record ProgramOptions
 
     public string? ReportFile { get; init; }
 
+    /// <summary>File that receives a line per simulated minute of a headless run; null for none.</summary>
+    public string? Timeline { get; init; }
+
+    /// <summary>File that receives a line of the player's progress after each frame that changed it; null for none.</summary>
+    public string? ProgressJournal { get; init; }
+
     public string? ScreenshotFile { get; init; }
 
     /// <summary>With a screenshot: every this many frames a picture of the frame too, the game stepped at a fixed 1/60 s; null takes only the last.</summary>
@@ -77,6 +89,9 @@ public sealed record ProgramOptions
     public bool Showcase { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>How the simulated ad networks answer (--ads).</summary>
+    public AdFillMode Ads { get; init; } = AdFillMode.Normal;
 
     /// <summary>A level template to start driving on (--level N); null plays as stored.</summary>
     public int? Level { get; init; }
@@ -175,6 +190,14 @@ public sealed record ProgramOptions
                     if (Value() is not { Length: > 0 } report) return Fail(out error, "--report needs a file name");
                     o = o with { ReportFile = report };
                     break;
+                case "--timeline":
+                    if (Value() is not { Length: > 0 } timeline) return Fail(out error, "--timeline needs a file name");
+                    o = o with { Timeline = timeline };
+                    break;
+                case "--progress-journal":
+                    if (Value() is not { Length: > 0 } journal) return Fail(out error, "--progress-journal needs a file name");
+                    o = o with { ProgressJournal = journal };
+                    break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file name");
                     o = o with { ScreenshotFile = shot };
@@ -205,6 +228,10 @@ public sealed record ProgramOptions
                     }
                     if (InterfaceScreens.Find(screen) is not { } entry) return Fail(out error, $"--show: no screen named '{screen}'; --show list names them");
                     o = o with { Show = entry.Name };
+                    break;
+                case "--ads":
+                    if (!AdFillModes.TryParse(Value(), out AdFillMode ads)) return Fail(out error, "--ads needs normal, none or flaky");
+                    o = o with { Ads = ads };
                     break;
                 case "--start-mode":
                     string? mode = Value();
