@@ -439,8 +439,7 @@ public sealed class PersonsManager : Behaviour
     /// <summary>The add-customers button: asks for a rewarded ad that brings more customers.</summary>
     public void AddExtraCustomers()
     {
-        Callbacks.rewardedType = Callbacks.RewardedType.RewardCustomers;
-        RewardedAds.Show(RewardRequest.TakePending());
+        Callbacks.Offer(new RewardRequest(Callbacks.RewardedType.RewardCustomers));
     }
 
     public void RewardCustomers(RewardedType type)

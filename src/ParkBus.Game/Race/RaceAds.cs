@@ -23,15 +23,14 @@ public static class RaceAds
     }
 
     /// <summary>An ad break asked for by a race offer is playing.</summary>
-    public static bool IsWaitingForAd => RewardedAds.ShowingKind is Callbacks.RewardedType.GetMultipliedCashOnRace or Callbacks.RewardedType.MultiplyTheCash;
+    public static bool IsWaitingForAd => Callbacks.PendingRequest?.Kind is Callbacks.RewardedType.GetMultipliedCashOnRace or Callbacks.RewardedType.MultiplyTheCash;
 
-    /// <summary>Sets the pending kind and asks for a rewarded ad; true when an ad is playing for it.</summary>
-    public static bool ShowRewardedAd(Callbacks.RewardedType kind)
+    /// <summary>Asks for a rewarded ad of <paramref name="kind"/> (the needle's with its listener); true when an ad is playing for it.</summary>
+    public static bool ShowRewardedAd(Callbacks.RewardedType kind, RewardMultipliedCash? listener = null)
     {
-        Callbacks.rewardedType = kind;
-        // a break already playing keeps its own offer's reward: a second press on the same offer still waits for it,
+        // an ad already playing keeps its own offer's reward: a second press on the same offer still waits for it,
         // any other offer is refused
-        return RewardedAds.Show(RewardRequest.TakePending()) || RewardedAds.ShowingKind == kind;
+        return Callbacks.Offer(new RewardRequest(kind, MultipliedCash: listener)) || Callbacks.PendingRequest?.Kind == kind;
     }
 
     /// <summary>Grants a race kind as the dispatcher does; false (nothing granted) for any other kind.</summary>

@@ -141,8 +141,7 @@ public sealed class ShopItem : Behaviour
             Log.Warn("ShopItem: '" + myData.name + "' at position " + myIndex + " is paid with ads, but only positions " + ShopContent.FirstAdsPosition + " to " + ShopContent.LastAdsPosition + " have a reward.");
             return;
         }
-        Callbacks.rewardedType = kind.Value;
-        RewardedAds.Show(RewardRequest.TakePending());
+        Callbacks.Offer(new RewardRequest(kind.Value));
     }
 
     /// <summary>The reward kind of an ad bought at <paramref name="position"/> of the skins or the buses list; null past the three.</summary>
