@@ -61,6 +61,9 @@ public sealed record ParkLayout
     /// <summary>The stations of the first visit.</summary>
     public TutorialInfo Tutorial { get; init; } = new();
 
+    /// <summary>The rewarded offers: the boost column, the reward pads and the gift meter.</summary>
+    public RewardsInfo Rewards { get; init; } = new();
+
     /// <summary>Fields of the file the game does not know, one line each for the log; the layout loads without them.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
@@ -153,6 +156,7 @@ public sealed record ParkLayout
         DecorRows = n.List("decorRows", DecorRowInfo.Read),
         UnlockOrder = n.Strings("unlockOrder"),
         Tutorial = n.OptionalChild("tutorial") is { } t ? TutorialInfo.Read(t) : new TutorialInfo(),
+        Rewards = n.OptionalChild("rewards") is { } rw ? RewardsInfo.Read(rw) : new RewardsInfo(),
     };
 
     /// <summary>Checks what no single field can: unique names, ids and files, and references between stations.</summary>
