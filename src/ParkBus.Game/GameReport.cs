@@ -14,7 +14,7 @@ public static class GameReport
     /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives", the roads skipped ("levelsSkipped") and the parcels traded at roadside characters
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
-    /// null), and "eventsRaised" (a count per event name).</summary>
+    /// null), "eventsRaised" (a count per event name), the rewarded ads granted by kind ("rewardsGranted") and the gift meter's "giftsTaken".</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -67,6 +67,12 @@ public static class GameReport
         game["customersOutside"] = people.CustomersOutside;
         game["customersServed"] = people.CustomersServed;
         game["ridesOpen"] = people.RidesOpen;
+
+        RewardTally rewards = RewardTally.Of(world);
+        var granted = new JsonObject();
+        for (int i = 0; i < RewardTally.KindCount; i++) granted[((Callbacks.RewardedType)i).ToString()] = rewards.Granted((Callbacks.RewardedType)i);
+        game["rewardsGranted"] = granted;
+        game["giftsTaken"] = rewards.GiftsTaken;
 
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;

@@ -37,6 +37,7 @@ public static class ParkBusGame
         new ReviveModule(),
         new ShopModule(),
         new BusSelectionModule(),
+        new RewardsModule(),
         new CamerasModule(),
         new RacersModule(),
         new OnboardingModule(),

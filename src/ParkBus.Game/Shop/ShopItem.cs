@@ -188,7 +188,7 @@ public sealed class ShopItem : Behaviour
     /// <summary>Writes the record to the shop's save file.</summary>
     public void SaveData() => SaveFiles.Save(myData.name, myData, SaveFileNames.PlayerData);
 
-    /// <summary>Owned as a gift: purchased and chosen; the gift meter saves the record.</summary>
+    /// <summary>Owned as a gift: purchased, chosen and saved in the shop's own record.</summary>
     public void GrantAsGift()
     {
         isPurchased = true;
@@ -196,6 +196,7 @@ public sealed class ShopItem : Behaviour
         myData.isUnlocked = true;
         SelectTheObject();
         RefreshLock();
+        SaveData();
     }
 
     public void Deselect()
