@@ -32,6 +32,7 @@ public sealed class AddPersonTrigger : Behaviour
     private Vector3 _actualSize = Vector3.One;
     private Collider? _col;
     private bool _isTriggering;
+    private bool _away;
     private Routine? _filling;
     private Action? _startFilling;
     private Action? _reappear;
@@ -50,7 +51,7 @@ public sealed class AddPersonTrigger : Behaviour
     {
         _startFilling = StartFilling;
         _reappear = Reappear;
-        _resetTheTrigger = ResetTheTrigger;
+        _resetTheTrigger = OnModeChange;
         _hide = Hide;
         _col = GetComponent<Collider>();
         _actualSize = targetTransform?.LocalScale ?? Vector3.One;
@@ -59,6 +60,22 @@ public sealed class AddPersonTrigger : Behaviour
             timerFiller.FillAmount = 0f;
             timerFiller.Color = normalColor;
         }
+        ShowFromTheFifthLevel();
+    }
+
+    // like the investment pad, it lies in the park from level 5 on
+    private void ShowFromTheFifthLevel()
+    {
+        if (_away) return;
+        bool shown = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= RewardedSystem.FirstLevel;
+        if (_col != null) _col.Enabled = shown;
+        gfx?.SetActive(shown);
+    }
+
+    private void OnModeChange(GameState state)
+    {
+        ResetTheTrigger(state);
+        ShowFromTheFifthLevel();
     }
 
     protected override void OnEnable()
@@ -153,12 +170,14 @@ public sealed class AddPersonTrigger : Behaviour
         ResetTheTrigger(GameState.ParkState);
         if (_col != null) _col.Enabled = false;
         gfx?.SetActive(false);
+        _away = true;
         CancelInvoke(_reappear!);
         Invoke(_reappear!, reappearDelay);
     }
 
     public void Reappear()
     {
+        _away = false;
         if (timerFiller != null) timerFiller.FillAmount = 0f;
         if (_col != null) _col.Enabled = true;
         gfx?.SetActive(true);

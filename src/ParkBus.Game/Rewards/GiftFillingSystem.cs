@@ -141,6 +141,14 @@ public sealed class GiftFillingSystem : Behaviour
         return gift.unlockData != null && (gift.unlockData.isUnlocked || gift.unlockData.overrideUnlock);
     }
 
+    /// <summary>Puts the meter at <paramref name="fill"/> toward the current gift (a screen to look at).</summary>
+    public void SetProgressForALook(float fill)
+    {
+        _filledHundredths = (int)MathF.Round(MathUtil.Clamp01(fill) * FullHundredths);
+        curFillingPercent = _filledHundredths / (float)FullHundredths;
+        if (giftFillingImage != null) giftFillingImage.FillAmount = curFillingPercent;
+    }
+
     /// <summary>The end of a bus run: the meter grows toward the current gift, skipping owned ones; an offer a restart cut short comes back.</summary>
     public void FillTheGiftSlider()
     {

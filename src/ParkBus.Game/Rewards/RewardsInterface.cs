@@ -18,7 +18,7 @@ public static class RewardsInterface
     private static readonly Color Gold = new(1f, 0.8f, 0.2f);
 
     /// <summary>Height of a pad's floating badge over the floor, in metres.</summary>
-    public const float BadgeHeight = 2.2f;
+    public const float BadgeHeight = 3.4f;
 
     /// <summary>The column on the right edge of the park's interface.</summary>
     public static RewardedSystem BuildColumn(Transform parkInterface, RewardsInfo info, RewardData table)

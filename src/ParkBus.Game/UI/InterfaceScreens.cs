@@ -36,6 +36,12 @@ public static class InterfaceScreens
         new("raceend", "a race's first lap decided at once: the result card with places", GameStartMode.Driving, RaceScreens.OpenLapEnd),
         new("shop", "the shop on its buses tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.BusesTab)),
         new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
+        new("boosts", "the boost column: the profit boost counting down, the speed boost offered", GameStartMode.Park, RewardScreens.OpenBoosts),
+        new("investment", "the investment pad's panel with the level's amount", GameStartMode.Park, RewardScreens.OpenInvestment),
+        new("addcustomers", "the add-customers pad with the player on it, its ring filling", GameStartMode.Park, RewardScreens.OpenAddCustomers),
+        new("hiring", "the hiring panel of a helper upgrade (1 / 3)", GameStartMode.Park, RewardScreens.OpenHiring),
+        new("giftmeter", "the end-of-run card with the gift meter filling", GameStartMode.Driving, RewardScreens.OpenGiftMeter),
+        new("giftfull", "the gift meter full and its new bus offered", GameStartMode.Driving, RewardScreens.OpenGiftFull),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>
