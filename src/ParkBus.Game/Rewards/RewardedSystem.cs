@@ -38,6 +38,8 @@ public sealed class RewardedSystem : Behaviour
     // the whole seconds last written, so the counters go to the store once a second
     private int _storedProfitSecond = -1, _storedSpeedSecond = -1;
 
+    private bool _modeSeen;
+    private GameState _lastMode;
     private Action<GameState>? _startShowingAdBtn;
     private Action<ActionType>? _hideAllButtons;
     private Action? _showWithPreviousState;
@@ -131,11 +133,14 @@ public sealed class RewardedSystem : Behaviour
         if (Level() > FirstLevel) showAds = true;
     }
 
-    /// <summary>Every mode change: a return to the park from level 5 restarts the rhythm.</summary>
+    /// <summary>Every mode change: a return to the park from level 5 restarts the rhythm (the mode a start restores is no return).</summary>
     public void StartShowingAdBtn(GameState state)
     {
         iButton?.SetShowingText(InvestmentText());
-        if (state != GameState.ParkState || Level() < FirstLevel) return;
+        bool returned = _modeSeen && _lastMode == GameState.DrivingState;
+        _modeSeen = true;
+        _lastMode = state;
+        if (state != GameState.ParkState || !returned || Level() < FirstLevel) return;
         showAds = true;
         curTimerToShowAds = delayBwShowingBtn;
     }
