@@ -64,7 +64,8 @@ public sealed class RewardPanel : Behaviour
     public static RewardPanel Build(Transform root, Color ink)
     {
         PanelGroup group = UiFactory.CreatePanel(root, "RewardPanel");
-        Image card = UiFactory.CreateImage(group.Transform, "Card", new Color(1f, 1f, 1f, 0.96f)).SetRounded(50f);
+        group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(900f, 900f));
+        Image card = UiFactory.CreateImage(group.Transform, "Card", Color.White).SetRounded(50f);
         card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(760f, 640f)).SetPosition(new Vector2(0f, 60f));
         Image ribbon = UiFactory.CreateImage(card.Transform, "Ribbon", new Color(0.35f, 0.72f, 0.38f)).SetRounded(40f);
         ribbon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 140f)).SetPosition(new Vector2(0f, -10f));

@@ -39,7 +39,11 @@ public static class RewardScreens
             Log.Warn("--show addcustomers: the park has no add-customers pad");
             return;
         }
+        // the pads lie out from level 5: this data folder is taken there, as a player who got that far
+        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < RewardedSystem.FirstLevel) Prefs.SetInt(StoredKeys.CurLevelCount, RewardedSystem.FirstLevel);
         pad.Reappear();
+        // a slow ring, so the picture catches it part-filled whatever the window's frame time
+        pad.triggerDuration = 12f;
         player.Transform.Position = pad.Transform.Position + new Vector3(0f, 0f, -0.3f);
         // a step onto it, so the pad hears the contact
         player.controller?.Move(new Vector3(0f, 0f, 0.05f));

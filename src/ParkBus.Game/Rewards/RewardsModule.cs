@@ -10,6 +10,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class RewardsModule : IGameSceneModule
 {
+    /// <summary>The investment panel's canvas: over the park's interface, under the shop's.</summary>
+    public const int PanelCanvasOrder = 3;
+
     private readonly RewardsInfo? _info;
 
     public RewardsModule(RewardsInfo? info = null) => _info = info;
@@ -25,7 +28,9 @@ public sealed class RewardsModule : IGameSceneModule
 
         RewardedSystem column = RewardsInterface.BuildColumn(scene.ArcadeUI.Transform, info, table);
         scene.Publish(column);
-        RewardPanel panel = RewardPanel.Build(scene.Interface.Transform, RewardsInterface.Ink);
+        // over the park's hints and labels, under the shop
+        Canvas panels = UiFactory.CreateCanvas(scene.Scene, "RewardInterface", PanelCanvasOrder);
+        RewardPanel panel = RewardPanel.Build(panels.Transform, RewardsInterface.Ink);
         scene.Publish(panel);
 
         CashStackingSystem? stack = scene.Get<PlayerMovement>()?.GetComponent<CashStackingSystem>();
