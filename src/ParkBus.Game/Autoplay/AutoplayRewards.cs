@@ -14,6 +14,9 @@ public sealed class AutoplayRewards : Behaviour
     public const float TakeBoostChance = 0.6f;
     public const float TakeGiftChance = 0.75f;
 
+    /// <summary>Seconds into a park visit after which the column's offers are let go: a player on the way back to the bus does not stop for an ad.</summary>
+    public const float ColumnOffersWithinSeconds = 25f;
+
     /// <summary>Seconds an offer is looked at before it is answered.</summary>
     public float thinkSeconds = 0.8f;
 
@@ -22,6 +25,7 @@ public sealed class AutoplayRewards : Behaviour
     private float _offerSeen;
     private bool _giftDecided, _takeGift;
     private float _giftSeen;
+    private float _parkSeconds;
 
     public int BoostsPressed { get; private set; }
 
@@ -41,8 +45,11 @@ public sealed class AutoplayRewards : Behaviour
         if (column == null || GameStateHandler.Instance?.curState != GameState.ParkState)
         {
             _offer = null;
+            _parkSeconds = 0f;
             return;
         }
+        _parkSeconds += dt;
+        if (_parkSeconds > ColumnOffersWithinSeconds) return;
         RewardButton? offered = Offered(column.pButton) ?? Offered(column.sButton) ?? Offered(column.iButton);
         if (offered != _offer)
         {

@@ -47,6 +47,9 @@ public sealed class GiftFillingSystem : Behaviour
     /// <summary>The pictures of the gifts, one per entry of <see cref="numberOfGifts"/>.</summary>
     public GameObject?[] giftIcons = Array.Empty<GameObject?>();
 
+    /// <summary>The end-of-run card, put away while a new item is offered over it.</summary>
+    public PanelGroup? coveredCard;
+
     /// <summary>The shop's two lists, whose items the gifts are.</summary>
     public SelectionSystem? buses, skins;
 
@@ -237,6 +240,7 @@ public sealed class GiftFillingSystem : Behaviour
         newRideLogo?.SetActive(!gift.isSkin);
         _adRunning = false;
         SetTakeable(true);
+        coveredCard?.HideCanvas();
         giftGivingPanel?.SmoothShowCanvas();
         loseItBtn?.SetActive(false);
         CancelInvoke(_showLoseIt!);
@@ -311,6 +315,7 @@ public sealed class GiftFillingSystem : Behaviour
     private void ForgetTheOffer()
     {
         _offeredIndex = -1;
+        coveredCard?.ShowCanvas();
         CancelInvoke(_showLoseIt!);
         loseItBtn?.SetActive(false);
         Prefs.DeleteKey(StoredKeys.GiftOffered);

@@ -64,9 +64,9 @@ public sealed class RewardPanel : Behaviour
     public static RewardPanel Build(Transform root, Color ink)
     {
         PanelGroup group = UiFactory.CreatePanel(root, "RewardPanel");
-        group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(900f, 900f));
+        group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(900f, 1000f));
         Image card = UiFactory.CreateImage(group.Transform, "Card", Color.White).SetRounded(50f);
-        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(760f, 640f)).SetPosition(new Vector2(0f, 60f));
+        card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(760f, 640f)).SetPosition(new Vector2(0f, 120f));
         Image ribbon = UiFactory.CreateImage(card.Transform, "Ribbon", new Color(0.35f, 0.72f, 0.38f)).SetRounded(40f);
         ribbon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 140f)).SetPosition(new Vector2(0f, -10f));
         Text title = UiFactory.CreateText(ribbon.Transform, "Title", "INVESTMENT", 66f);
@@ -86,7 +86,7 @@ public sealed class RewardPanel : Behaviour
         ad.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(70f, 70f)).SetPosition(new Vector2(70f, 0f));
         Button close = UiFactory.CreateButton(card.Transform, "Close", new Color(0.55f, 0.6f, 0.7f));
         close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(45f);
-        close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(100f, 100f)).SetPosition(new Vector2(-10f, 40f));
+        close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(100f, 100f)).SetPosition(new Vector2(-40f, -20f));
 
         RewardPanel panel = group.GameObject.AddComponent<RewardPanel>();
         panel.canvasGroup = group;

@@ -21,8 +21,11 @@ public static class RewardScreens
         column.sButton?.ShowPanel(true);
     }
 
+    // the pad lies out from level 5, when the first visit's hints are over
     public static void OpenInvestment(World world)
     {
+        OnBoardingManager.Instance?.StopAllIndications();
+        world.Scene.FindObjectOfType<TutorialHint>()?.GameObject.SetActive(false);
         RewardedSystem? column = RewardedSystem.Instance;
         RewardPanel.Instance?.PopulateThePanel(column?.InvestmentAmount() ?? 0, null, null, null);
     }

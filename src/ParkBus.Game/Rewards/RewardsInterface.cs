@@ -52,7 +52,7 @@ public static class RewardsInterface
         var root = new GameObject(scene, "InvestmentPad" + number, parent);
         root.Transform.LocalPosition = info.Position;
         root.AddComponent<BoxCollider>().SetSize(new Vector3(info.Size, 1f, info.Size)).SetTrigger(true).SetCenter(new Vector3(0f, 0.5f, 0f));
-        var gfx = new GameObject(scene, "Gfx", root.Transform);
+        var gfx = new GameObject(scene, "InvestmentPadGfx", root.Transform);
         Transform visual = MarkerBuilder.Pad(gfx.Transform, info.Size, ParkPalette.Mint, ParkPalette.White);
         Parts.Box(visual, ParkPalette.CashGreen, new Vector3(0f, 0.2f, 0f), new Vector3(info.Size * 0.34f, 0.26f, info.Size * 0.2f));
         Parts.Box(visual, ParkPalette.CashGreen, new Vector3(0f, 0.48f, 0f), new Vector3(info.Size * 0.3f, 0.26f, info.Size * 0.18f));
@@ -75,7 +75,7 @@ public static class RewardsInterface
         var root = new GameObject(scene, "AddCustomersPad" + number, parent);
         root.Transform.LocalPosition = info.Position;
         root.AddComponent<BoxCollider>().SetSize(new Vector3(info.Size, 1f, info.Size)).SetTrigger(true).SetCenter(new Vector3(0f, 0.5f, 0f));
-        var gfx = new GameObject(scene, "Gfx", root.Transform);
+        var gfx = new GameObject(scene, "AddCustomersPadGfx", root.Transform);
         Transform visual = MarkerBuilder.Pad(gfx.Transform, info.Size, ParkPalette.Sky, ParkPalette.White);
         for (int i = 0; i < 3; i++)
         {
@@ -120,6 +120,9 @@ public static class RewardsInterface
     {
         Transform cardCanvas = transition.Transform.Parent ?? transition.Transform;
         Transform card = transition.Transform.Find("Card") ?? transition.Transform;
+
+        // the card is put away while a new item is offered over it, so none of its buttons lies under the offer's
+        PanelGroup cardGroup = card.GameObject.GetComponent<PanelGroup>() ?? card.GameObject.AddComponent<PanelGroup>();
 
         // the meter: a round badge standing out of the card's right edge, level with the stars
         PanelGroup meter = UiFactory.CreatePanel(card, "GiftMeter");
@@ -186,6 +189,7 @@ public static class RewardsInterface
         system.loseItBtn = lose.GameObject;
         system.watchAdBtn = take;
         system.giftIcons = icons;
+        system.coveredCard = cardGroup;
         system.buses = shopPanel?.buses;
         system.skins = shopPanel?.skins;
         var gifts = new GiftFillingItem[info.Gifts.Count];
