@@ -166,6 +166,18 @@ public static class RewardsInterface
             icon.GameObject.SetActive(false);
             icons[i] = icon.GameObject;
         }
+        // the full meter, where it stood on the card: this is what it filled toward
+        Image fullBack = UiFactory.CreateImage(itemCard.Transform, "FullMeter", Ink, UiIcons.Circle).SetRaycastTarget(false);
+        fullBack.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(200f, 200f)).SetPosition(new Vector2(-40f, -230f));
+        Image fullRing = UiFactory.CreateImage(fullBack.Transform, "Fill", Gold, UiIcons.Circle).SetRaycastTarget(false);
+        fullRing.RectTransform.Stretch(7f, 7f, 7f, 7f);
+        Image fullFace = UiFactory.CreateImage(fullBack.Transform, "Face", GiftColor, UiIcons.Circle).SetRaycastTarget(false);
+        fullFace.RectTransform.Stretch(24f, 24f, 24f, 24f);
+        Text fullText = UiFactory.CreateText(fullFace.Transform, "Percent", "100%", 46f);
+        fullText.SetStyle(46f, Color.White).SetOutline(Ink, 5f);
+        fullText.Bold = true;
+        fullText.RectTransform.Stretch(6f, 6f, 6f, 6f);
+
         Button take = UiFactory.CreateButton(itemCard.Transform, "GetButton", new Color(1f, 0.6f, 0.25f), "GET IT");
         take.GetComponent<Image>()!.SetRounded(55f);
         take.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(540f, 150f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 70f));
