@@ -3,13 +3,13 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// The race's two rewarded ads as the dispatcher grants them: the race end panel's tripled purse
+/// The race's two rewarded ads: the race end panel's tripled purse
 /// (<see cref="Callbacks.RewardedType.GetMultipliedCashOnRace"/>, raised as
 /// <c>OnReward(MultipleCashRace)</c>) and the multiplier needle's extra passengers
 /// (<see cref="Callbacks.RewardedType.MultiplyTheCash"/>, which calls the
-/// <see cref="RewardMultipleCash"/> list). An offer sets the pending kind and starts the ad; the
-/// dispatcher grants it when the ad has played to its end; each ad request keeps the offer it was
-/// asked for, so a later offer neither takes it over nor is granted by it.
+/// <see cref="RewardMultipleCash"/> list). An offer hands its request to the dispatcher, which grants
+/// it when the ad has played to its end; each ad request keeps the offer it was asked for, so a later
+/// offer neither takes it over nor is granted by it.
 /// </summary>
 public static class RaceAds
 {
@@ -31,27 +31,6 @@ public static class RaceAds
         // an ad already playing keeps its own offer's reward: a second press on the same offer still waits for it,
         // any other offer is refused
         return Callbacks.Offer(new RewardRequest(kind, MultipliedCash: listener)) || Callbacks.PendingRequest?.Kind == kind;
-    }
-
-    /// <summary>Grants a race kind as the dispatcher does; false (nothing granted) for any other kind.</summary>
-    public static bool Grant(Callbacks.RewardedType kind) => Grant(kind, RewardMultipleCash);
-
-    /// <summary>Grants a race kind with the needle listeners one ad request took.</summary>
-    public static bool Grant(Callbacks.RewardedType kind, RewardMultipliedCash? multipliedCash)
-    {
-        switch (kind)
-        {
-            case Callbacks.RewardedType.GetMultipliedCashOnRace:
-                EventsManager.RewardEvent(RewardedType.MultipleCashRace);
-                AnalyticsManager.Instance.ReportEvent("RewardReceived-GetMultipleCashOnRace");
-                return true;
-            case Callbacks.RewardedType.MultiplyTheCash:
-                multipliedCash?.Invoke();
-                AnalyticsManager.Instance.ReportEvent("RewardReceived-GetMultipliedCash");
-                return true;
-            default:
-                return false;
-        }
     }
 
     private static AdState State => World.Current.Get<AdState>();

@@ -194,4 +194,27 @@ public class RewardDispatchTests
         Assert.Equal(0, called);
         Assert.True(AnalyticsManager.Instance.WasSent("RewardReceived-RewardFromNpc"));
     }
+
+    [Fact]
+    public void The_callback_lists_are_emptied_when_their_ad_is_asked_for_and_a_pad_that_asked_twice_is_called_once()
+    {
+        using var world = new World(1);
+        world.MakeCurrent();
+        int helper = 0, giver = 0;
+        Callbacks.RewardAHelper pad = () => helper++;
+        Callbacks.RewardPackage npc = () => giver++;
+        for (int i = 0; i < 2; i++)
+        {
+            Callbacks.RewardedAHelper -= pad;
+            Callbacks.RewardedAHelper += pad;
+        }
+        Callbacks.RewardAPackage += npc;
+        Callbacks.rewardedType = Callbacks.RewardedType.RewardHelper;
+        Assert.True(RewardedAds.Show(RewardRequest.TakePending()));
+        Assert.Null(Callbacks.RewardedAHelper);
+        Assert.Null(Callbacks.RewardAPackage);
+        Assert.Null(Callbacks.RewardMultipleCash);
+        SitThroughTheAd(world);
+        Assert.Equal((1, 0), (helper, giver));
+    }
 }
