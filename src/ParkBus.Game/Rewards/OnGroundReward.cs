@@ -35,6 +35,9 @@ public sealed class OnGroundReward : Behaviour
     public float curTimer;
 
     public RewardPanel? rewardPanel;
+
+    /// <summary>The amount on the pad's badge, rewritten each time the pad comes back (the level may have moved on).</summary>
+    public Text? amountText;
     public Collider? myCol;
 
     private Action? _openThePanel;
@@ -75,6 +78,7 @@ public sealed class OnGroundReward : Behaviour
         if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < RewardedSystem.FirstLevel) return;
         if (myCol != null) myCol.Enabled = true;
         gfx?.SetActive(true);
+        ExtensionMethods.SetFloatingPoint(data?.GetRequiredAmount(Prefs.GetInt(StoredKeys.CurLevelCount, 0)) ?? 0, amountText);
         if (targetSprite != null) targetSprite.Color = normalColor;
         if (targetTransform != null)
         {

@@ -56,7 +56,7 @@ public static class RewardsInterface
         Transform visual = MarkerBuilder.Pad(gfx.Transform, info.Size, ParkPalette.Mint, ParkPalette.White);
         Parts.Box(visual, ParkPalette.CashGreen, new Vector3(0f, 0.2f, 0f), new Vector3(info.Size * 0.34f, 0.26f, info.Size * 0.2f));
         Parts.Box(visual, ParkPalette.CashGreen, new Vector3(0f, 0.48f, 0f), new Vector3(info.Size * 0.3f, 0.26f, info.Size * 0.18f));
-        Badge(gfx, "+$", UiIcons.Cash, InvestColor, out _);
+        Text amount = Badge(gfx, "$0", UiIcons.Cash, InvestColor, out _);
         OnGroundReward pad = root.AddComponent<OnGroundReward>();
         pad.data = table;
         pad.gfx = gfx;
@@ -65,6 +65,7 @@ public static class RewardsInterface
         pad.normalColor = ParkPalette.White;
         pad.collisionColor = ParkPalette.Gold;
         pad.reappearingDelay = info.ReappearSeconds;
+        pad.amountText = amount;
         return pad;
     }
 
@@ -96,7 +97,7 @@ public static class RewardsInterface
     }
 
     // a round badge hung over the pad in screen space: its icon, a ring that can fill, and a short text under it
-    private static void Badge(GameObject gfx, string caption, string icon, Color color, out Image filler)
+    private static Text Badge(GameObject gfx, string caption, string icon, Color color, out Image filler)
     {
         WorldLabel label = gfx.AddComponent<WorldLabel>();
         label.offset = new Vector3(0f, BadgeHeight, 0f);
@@ -113,6 +114,7 @@ public static class RewardsInterface
         text.SetStyle(50f, Color.White).SetOutline(Ink, 5f);
         text.Bold = true;
         text.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(200f, 64f)).SetPosition(new Vector2(0f, -30f));
+        return text;
     }
 
     /// <summary>The gift meter on the end-of-run card and the new-item panel over it.</summary>

@@ -29,6 +29,7 @@ public class RewardPadTests
         OnGroundReward pad = world.Scene.FindObjectOfType<OnGroundReward>()!;
         RewardPanel panel = scene.Get<RewardPanel>()!;
         Assert.True(pad.IsOffered);
+        Assert.Equal("$300", pad.amountText!.Value);
 
         PutThePlayerAt(scene, pad.Transform.Position);
         world.Step(RewardsGame.Frame);
