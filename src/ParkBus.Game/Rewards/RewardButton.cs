@@ -28,6 +28,12 @@ public sealed class RewardButton : Behaviour
     /// <summary>The press itself (switched off while the button is away).</summary>
     public Button? button;
 
+    /// <summary>A small tag over the button that keeps its offer in sight ("x130%") while the time shows instead.</summary>
+    public Text? offerTag;
+
+    /// <summary>The tag's pill, shown only while the boost runs.</summary>
+    public GameObject? offerTagObject;
+
     private readonly char[] _clock = new char[5];
     private int _shownSeconds = -1;
 
@@ -60,7 +66,11 @@ public sealed class RewardButton : Behaviour
         buttonPivot.LocalScale = Vector2.Zero;
     }
 
-    public void SetAdButton(bool show) => adBtn?.SetActive(show);
+    public void SetAdButton(bool show)
+    {
+        adBtn?.SetActive(show);
+        offerTagObject?.SetActive(!show && useTimer);
+    }
 
     /// <summary>Writes the time left when the button counts down.</summary>
     public void UpdateTimerText(float secondsLeft)
@@ -96,6 +106,7 @@ public sealed class RewardButton : Behaviour
     /// <summary>Back to its offer: the text and the badge.</summary>
     public void NormalizeTheButton(string value)
     {
+        if (offerTag != null) offerTag.Value = value;
         SetShowingText(value);
         SetAdButton(true);
     }
@@ -124,11 +135,21 @@ public sealed class RewardButton : Behaviour
         Image adMark = UiFactory.CreateImage(badge.Transform, "AdIcon", ink, UiIcons.Ad).SetRaycastTarget(false);
         adMark.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(48f, 48f));
 
+        Image tagBack = UiFactory.CreateImage(press.Transform, "OfferTag", ink).SetRounded(26f).SetRaycastTarget(false);
+        tagBack.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(150f, 52f)).SetPosition(new Vector2(0f, 6f));
+        Text tag = UiFactory.CreateText(tagBack.Transform, "Text", "", 36f);
+        tag.SetStyle(36f, Color.White);
+        tag.Bold = true;
+        tag.RectTransform.Stretch(6f, 2f, 6f, 2f);
+
         RewardButton b = holder.GameObject.AddComponent<RewardButton>();
         b.buttonPivot = press.RectTransform;
         b.adBtn = badge.GameObject;
         b.timerText = text;
         b.button = press;
+        b.offerTag = tag;
+        b.offerTagObject = tagBack.GameObject;
+        tagBack.GameObject.SetActive(false);
         b.HideAtOnce();
         return b;
     }
