@@ -136,9 +136,9 @@ public sealed class RewardButton : Behaviour
         adMark.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(48f, 48f));
 
         Image tagBack = UiFactory.CreateImage(press.Transform, "OfferTag", ink).SetRounded(26f).SetRaycastTarget(false);
-        tagBack.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(150f, 52f)).SetPosition(new Vector2(0f, 6f));
-        Text tag = UiFactory.CreateText(tagBack.Transform, "Text", "", 36f);
-        tag.SetStyle(36f, Color.White);
+        tagBack.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(170f, 60f)).SetPosition(new Vector2(0f, 8f));
+        Text tag = UiFactory.CreateText(tagBack.Transform, "Text", "", 42f);
+        tag.SetStyle(42f, Color.White);
         tag.Bold = true;
         tag.RectTransform.Stretch(6f, 2f, 6f, 2f);
 
