@@ -27,6 +27,7 @@ public static class GameSceneBuilder
         // analytics events go to a JSON-lines file beside the saves (headless runs without a data folder keep them in memory)
         if (!options.Headless || options.DataDir != null)
             AnalyticsManager.Instance.AttachFile(Path.Combine(DataFolder.Resolve(options.DataDir), AnalyticsFileName));
+        AdSettings.Of(world).Fill = options.Ads;
         GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay, options.Level ?? 0);
         if (screen != null) InterfaceScreens.OpenAtStart(world, screen);
         return new SceneHooks { Escape = game.UI.AnswerEscape };

@@ -15,8 +15,8 @@ public static class GameReport
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
     /// null), "eventsRaised" (a count per event name), the pacing: "visitorsInsideMean" (visitors inside while the player is in the
-    /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin), and the rewarded ads granted by
-    /// kind ("rewardsGranted") with the gift meter's "giftsTaken".</summary>
+    /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin), the rewarded ads granted by
+    /// kind ("rewardsGranted") with the gift meter's "giftsTaken"; the run's "ads" are told by <see cref="AdsReport"/>.</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -75,6 +75,7 @@ public static class GameReport
         for (int i = 0; i < RewardTally.KindCount; i++) granted[((Callbacks.RewardedType)i).ToString()] = rewards.Granted((Callbacks.RewardedType)i);
         game["rewardsGranted"] = granted;
         game["giftsTaken"] = rewards.GiftsTaken;
+        AdsReport.Describe(world, game);
 
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;

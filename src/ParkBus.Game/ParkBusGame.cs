@@ -41,5 +41,6 @@ public static class ParkBusGame
         new CamerasModule(),
         new RacersModule(),
         new OnboardingModule(),
+        new AdsModule(),
     ];
 }

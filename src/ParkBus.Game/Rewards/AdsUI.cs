@@ -24,7 +24,7 @@ public sealed class AdsUI : Behaviour
             if (text != null) text.Value = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             yield return Wait.Seconds(StepSeconds);
         }
-        AdsCaller.Instance?.ShowInterstitialAdInstantly();
+        AdsCaller.Instance?.ShowInterstitialAd();
         GameObject.SetActive(false);
     }
 

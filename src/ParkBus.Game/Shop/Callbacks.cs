@@ -238,13 +238,10 @@ public sealed class Callbacks : Behaviour
     }
 
     /// <summary>The progression service's ad event for a received reward: action, ad type and the primary network's tag.</summary>
-    public const string AdEventName = "RewardReceived_RewardedVideo_" + PrimaryNetworkTag;
+    public static readonly string AdEventName = "RewardReceived_RewardedVideo_" + PrimaryAdsManager.NetworkTag;
 
     /// <summary>The ad event's parameter that carries the grant's label.</summary>
     public const string AdEventPlacement = "placement";
-
-    /// <summary>The short fixed name of the primary network in ad reports.</summary>
-    public const string PrimaryNetworkTag = "max";
 
     private static DispatchState State => World.Current.Get<DispatchState>();
 

@@ -42,6 +42,12 @@ public static class InterfaceScreens
         new("hiring", "the hiring panel of a helper upgrade (1 / 3)", GameStartMode.Park, RewardScreens.OpenHiring),
         new("giftmeter", "the end-of-run card with the gift meter filling", GameStartMode.Driving, RewardScreens.OpenGiftMeter),
         new("giftfull", "the gift meter full and its new bus offered", GameStartMode.Driving, RewardScreens.OpenGiftFull),
+        new("interstitial", "an interstitial's sponsor break, its countdown and close button", GameStartMode.Park, AdScreens.OpenInterstitial),
+        new("rewardedad", "a rewarded ad's sponsor break, closable at once (for no reward)", GameStartMode.Park, AdScreens.OpenRewarded),
+        new("appopen", "the app-open ad of a return to the game", GameStartMode.Park, AdScreens.OpenAppOpen),
+        new("banner", "the bottom banner over the park", GameStartMode.Park, AdScreens.OpenBanner),
+        new("adrect", "the medium-rectangle sponsor box with its close button", GameStartMode.Park, AdScreens.OpenRectangle),
+        new("noad", "the no-ad pop-up an offer shows when no ad is there", GameStartMode.Park, AdScreens.OpenNoAd),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>
