@@ -14,6 +14,7 @@ internal static class RewardsGame
         Prefs.SetInt(StoredKeys.CurTutIndex, 999);
         GameSceneContext scene = ParkBusGame.Build(world, mode);
         world.Step(Frame);
+        WaitForAnAd(world);
         return scene;
     }
 
@@ -23,7 +24,15 @@ internal static class RewardsGame
         world.MakeCurrent();
         GameSceneContext scene = ParkBusGame.Build(world, mode);
         world.Step(Frame);
+        WaitForAnAd(world);
         return scene;
+    }
+
+    /// <summary>Until the ad networks have a rewarded ad loaded, as a player a moment into the game finds them.</summary>
+    public static void WaitForAnAd(World world)
+    {
+        for (int i = 0; i < 60 * 60 && !RewardedAds.IsAvailable; i++) world.Step(Frame);
+        Assert.True(RewardedAds.IsAvailable, "no rewarded ad loaded within a minute");
     }
 
     public static void Run(World world, float seconds)
