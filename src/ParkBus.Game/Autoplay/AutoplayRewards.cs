@@ -14,8 +14,8 @@ public sealed class AutoplayRewards : Behaviour
     public const float TakeBoostChance = 0.6f;
     public const float TakeGiftChance = 0.75f;
 
-    /// <summary>Seconds into a park visit after which the column's offers are let go: a player on the way back to the bus does not stop for an ad.</summary>
-    public const float ColumnOffersWithinSeconds = 25f;
+    /// <summary>Seconds into a park visit after which the investment is let go: cash that comes on the way back to the bus only keeps the player shopping.</summary>
+    public const float InvestmentWithinSeconds = 25f;
 
     /// <summary>Seconds an offer is looked at before it is answered.</summary>
     public float thinkSeconds = 0.8f;
@@ -49,8 +49,7 @@ public sealed class AutoplayRewards : Behaviour
             return;
         }
         _parkSeconds += dt;
-        if (_parkSeconds > ColumnOffersWithinSeconds) return;
-        RewardButton? offered = Offered(column.pButton) ?? Offered(column.sButton) ?? Offered(column.iButton);
+        RewardButton? offered = Offered(column.pButton) ?? Offered(column.sButton) ?? (_parkSeconds <= InvestmentWithinSeconds ? Offered(column.iButton) : null);
         if (offered != _offer)
         {
             _offer = offered;

@@ -19,7 +19,7 @@ public sealed record RewardsInfo
     public float SpeedSeconds { get; init; } = 90f;
 
     /// <summary>Seconds between two offers of the column; each offer shows one button at random, or none.</summary>
-    public float ButtonEvery { get; init; } = 30f;
+    public float ButtonEvery { get; init; } = 20f;
 
     /// <summary>What an investment pays, by level (rows in ascending level).</summary>
     public IReadOnlyList<RewardSheet> Investment { get; init; } = DefaultInvestment;
@@ -49,7 +49,7 @@ public sealed record RewardsInfo
         Comment = n.String("_comment", ""),
         ProfitSeconds = n.Float("profitSeconds", 120f, 5f, 3600f),
         SpeedSeconds = n.Float("speedSeconds", 90f, 5f, 3600f),
-        ButtonEvery = n.Float("buttonEvery", 30f, 2f, 3600f),
+        ButtonEvery = n.Float("buttonEvery", 20f, 2f, 3600f),
         Investment = n.Has("investment") ? n.List("investment", ReadSheet, minCount: 1) : DefaultInvestment,
         InvestmentPads = n.List("investmentPads", RewardPadInfo.Read),
         CustomerPads = n.List("customerPads", RewardPadInfo.Read),
