@@ -16,7 +16,8 @@ public static class GameReport
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
     /// null), "eventsRaised" (a count per event name), the pacing: "visitorsInsideMean" (visitors inside while the player is in the
     /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin), the rewarded ads granted by
-    /// kind ("rewardsGranted") with the gift meter's "giftsTaken"; the run's "ads" are told by <see cref="AdsReport"/>.</summary>
+    /// kind ("rewardsGranted") with the gift meter's "giftsTaken"; the run's "ads" are told by <see cref="AdsReport"/> and the services'
+    /// object "services" by <see cref="ServicesReport"/>.</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -85,5 +86,6 @@ public static class GameReport
         PacingFigures pacing = PacingFigures.Of(world);
         game["visitorsInsideMean"] = Math.Round(pacing.VisitorsInsideMean, 2);
         game["longestGapSeconds"] = Math.Round(pacing.LongestGap, 1);
+        ServicesReport.Describe(world, game);
     }
 }

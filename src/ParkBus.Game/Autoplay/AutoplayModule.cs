@@ -23,6 +23,7 @@ public sealed class AutoplayModule : IGameSceneModule
         go.AddComponent<AutoplayShopper>();
         go.AddComponent<AutoplayRoadsideAnswers>();
         go.AddComponent<AutoplayRewards>();
+        go.AddComponent<AutoplayServiceAnswers>();
         Log.Info("Autoplay: the game plays itself");
     }
 }

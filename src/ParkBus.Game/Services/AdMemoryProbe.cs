@@ -4,8 +4,8 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// Where the ad code learns whether the machine is short of memory (through
-/// <see cref="AdsCaller.IsMemoryCritical"/>). Nothing measures memory yet, so it is never critical
-/// unless a probe is set; the memory advisor, or a test, sets <see cref="Probe"/>.
+/// <see cref="AdsCaller.IsMemoryCritical"/>). The scene's memory gate (<see cref="CheckMemoryState"/>)
+/// sets <see cref="Probe"/> as it wakes unless a test set one first; without a probe memory is never critical.
 /// </summary>
 public sealed class AdMemoryProbe
 {

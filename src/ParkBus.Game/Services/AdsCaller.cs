@@ -152,7 +152,7 @@ public class AdsCaller : Behaviour
             return true;
         }
         Log.Info("Ads: no interstitial could be shown.");
-        AnalyticsManager.Instance.ReportEvent(AdAnalytics.InterstitialFailed);
+        AdAnalytics.ReportInterstitialFailed();
         return false;
     }
 
@@ -190,7 +190,7 @@ public class AdsCaller : Behaviour
             RewardedShown++;
             return true;
         }
-        AnalyticsManager.Instance.ReportEvent(AdAnalytics.RewardedFailed);
+        AdAnalytics.ReportRewardedFailed();
         return Refuse(request, "no network has one ready", showPopUp: true);
     }
 

@@ -72,7 +72,7 @@ public sealed class FallbackAdsManager : AdNetworkWrapper
             return false;
         }
         if (PlayFullScreen(AdFormat.Interstitial) == null) return false;
-        AnalyticsManager.Instance.ReportEvent(AdAnalytics.FallbackInterstitialShown);
+        AdAnalytics.ReportFallbackInterstitialShown();
         return true;
     }
 
@@ -91,7 +91,7 @@ public sealed class FallbackAdsManager : AdNetworkWrapper
             return false;
         }
         if (PlayFullScreen(AdFormat.Rewarded, request) == null) return false;
-        AnalyticsManager.Instance.ReportEvent(AdAnalytics.FallbackRewardedShown);
+        AdAnalytics.ReportFallbackRewardedShown();
         return true;
     }
 

@@ -29,9 +29,10 @@ public static class PaidImpressions
         state.Revenue += notice.ValueUsd;
         state.Last = notice;
         Log.Info("Paid impression: " + notice.Network + " " + notice.Format + " " + notice.ValueUsd.ToString("0.######", CultureInfo.InvariantCulture) + " USD.");
-        AnalyticsManager analytics = AnalyticsManager.Instance;
-        if (notice.Network == PrimaryAdsManager.NetworkTag) analytics.ReportEvent(AdImpressionEvent, "ad_platform", notice.Network);
-        analytics.ReportEvent(PaidAdImpressionEvent, "ad_platform", notice.Network);
+        // the attribution reports "ad_impression" and "paid_ad_impression" with the value, and the revenue record
+        if (notice.Network == PrimaryAdsManager.NetworkTag)
+            AttributionManager.Instance.ReportPrimaryRevenue(notice.ValueUsd, notice.Network, notice.Format.ToString(), notice.UnitId);
+        else AttributionManager.Instance.ReportFallbackRevenue(notice.ValueMicros);
     }
 
     private static ImpressionState State => World.Current.Get<ImpressionState>();

@@ -71,7 +71,7 @@ public sealed class PrimaryAdsManager : AdNetworkWrapper
     public bool ShowInterstitial()
     {
         if (PlayFullScreen(AdFormat.Interstitial) == null) return false;
-        AnalyticsManager.Instance.ReportEvent(AdAnalytics.PrimaryInterstitialShown);
+        AdAnalytics.ReportPrimaryInterstitialShown();
         return true;
     }
 
@@ -81,7 +81,7 @@ public sealed class PrimaryAdsManager : AdNetworkWrapper
     public bool ShowRewardedAd(RewardRequest request)
     {
         if (PlayFullScreen(AdFormat.Rewarded, request) == null) return false;
-        AnalyticsManager.Instance.ReportEvent(AdAnalytics.PrimaryRewardedShown);
+        AdAnalytics.ReportPrimaryRewardedShown();
         return true;
     }
 

@@ -228,20 +228,12 @@ public sealed class Callbacks : Behaviour
         Report(request, label);
     }
 
-    // both services hear of it: the progression service's ad event and the named event
+    // both services hear of it: the named event and the progression service's ad event
     private static void Report(RewardRequest request, string label)
     {
         RewardTally.Of(World.Current).Count(request.Kind);
-        AnalyticsManager analytics = AnalyticsManager.Instance;
-        analytics.ReportEvent(AdEventName, AdEventPlacement, label);
-        analytics.ReportEvent(label);
+        AdAnalytics.RewardReceived(label);
     }
-
-    /// <summary>The progression service's ad event for a received reward: action, ad type and the primary network's tag.</summary>
-    public static readonly string AdEventName = "RewardReceived_RewardedVideo_" + PrimaryAdsManager.NetworkTag;
-
-    /// <summary>The ad event's parameter that carries the grant's label.</summary>
-    public const string AdEventPlacement = "placement";
 
     private static DispatchState State => World.Current.Get<DispatchState>();
 

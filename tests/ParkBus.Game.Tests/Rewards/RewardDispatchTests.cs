@@ -70,8 +70,9 @@ public class RewardDispatchTests
 
         Assert.Equal(new[] { effect }, heard);
         Assert.Null(Callbacks.PendingRequest);
-        Assert.True(AnalyticsManager.Instance.WasSent(label));
-        Assert.True(AnalyticsManager.Instance.WasSent(Callbacks.AdEventName));
+        // the named event and the progression service's ad event, once each
+        Assert.Equal(1, AnalyticsManager.Instance.Recent.Count(e => e.Name == label && e.Service != AnalyticsService.Ad));
+        Assert.Equal(1, AnalyticsManager.Instance.Recent.Count(e => e.Name == label && e.Service == AnalyticsService.Ad));
         Assert.Equal(1, RewardTally.Of(world).Granted(kind));
     }
 
