@@ -45,6 +45,9 @@ public static class RewardScreens
         // the pads lie out from level 5: this data folder is taken there, as a player who got that far
         if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < RewardedSystem.FirstLevel) Prefs.SetInt(StoredKeys.CurLevelCount, RewardedSystem.FirstLevel);
         pad.Reappear();
+        // a park of level 5 has its visitors, and no "the park is empty" in front of the pad
+        PersonsManager.Instance?.BringCustomersWhenNoneAvailable(8);
+        GameStateHandler.Instance?.ShowPopup(false);
         // a slow ring, so the picture catches it part-filled whatever the window's frame time
         pad.triggerDuration = 12f;
         player.Transform.Position = pad.Transform.Position + new Vector3(0f, 0f, -0.3f);
