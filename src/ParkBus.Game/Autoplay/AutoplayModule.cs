@@ -23,6 +23,8 @@ public sealed class AutoplayModule : IGameSceneModule
         go.AddComponent<AutoplayShopper>();
         go.AddComponent<AutoplayRoadsideAnswers>();
         go.AddComponent<AutoplayRewards>();
+        go.AddComponent<AutoplayTruckDriver>();
+        go.AddComponent<AutoplayParkCharacters>().SetGate(entry?.Gate.Transform, entry?.Root.Transform.Forward ?? System.Numerics.Vector3.UnitZ);
         go.AddComponent<AutoplayServiceAnswers>();
         Log.Info("Autoplay: the game plays itself");
     }

@@ -160,7 +160,7 @@ public sealed class AddPersonTrigger : Behaviour
     public void AddExtraCustomers()
     {
         Log.Info("Get +15 persons");
-        Callbacks.Offer(new RewardRequest(Callbacks.RewardedType.RewardCustomers));
+        ExtraCustomersReward.Offer();
     }
 
     /// <summary>The customers were granted: the pad goes away and comes back after its delay.</summary>

@@ -167,7 +167,7 @@ public sealed class Callbacks : Behaviour
     {
         switch (request.Kind)
         {
-            case RewardedType.Vip: Raise(EventsManager.AddedVipCustomerEvent, request, "RewardReceived-VipPerson"); return;
+            case RewardedType.Vip: VipReward.Grant(); return;
             case RewardedType.Helper: return;
             case RewardedType.RewardProfit: Reward(GameReward.Profit, request, "RewardReceived-130%Profit"); return;
             case RewardedType.RewardSpeed: Reward(GameReward.Speed, request, "RewardReceived-2xSpeed"); return;
@@ -177,7 +177,7 @@ public sealed class Callbacks : Behaviour
             case RewardedType.RewardBottle: Reward(GameReward.IceCream, request, "RewardReceived-GetIceCreams"); return;
             case RewardedType.RewardGift: Reward(GameReward.Gift, request, "RewardReceived-GetGifts"); return;
             case RewardedType.RewardBus: Reward(GameReward.Bus, request, "RewardReceived-GetANewBus"); return;
-            case RewardedType.RewardCustomers: Reward(GameReward.Customers, request, "RewardReceived-MoreCustomers"); return;
+            case RewardedType.RewardCustomers: ExtraCustomersReward.Grant(); return;
             case RewardedType.MultiplyTheCash: Call(request.MultipliedCash, request, "RewardReceived-GetMultipliedCash"); return;
             case RewardedType.Revive: Raise(EventsManager.ReviveThePlayer, request, "RewardReceived-RevivePlayer"); return;
             case RewardedType.AddBoxes: Call(request.Package, request, "RewardReceived-RewardFromNpc"); return;
@@ -228,10 +228,12 @@ public sealed class Callbacks : Behaviour
         Report(request, label);
     }
 
-    // both services hear of it: the named event and the progression service's ad event
-    private static void Report(RewardRequest request, string label)
+    private static void Report(RewardRequest request, string label) => ReportGrant(request.Kind, label);
+
+    /// <summary>A grant of <paramref name="kind"/> was given: counted for the report, and both services hear of it under <paramref name="label"/>.</summary>
+    public static void ReportGrant(RewardedType kind, string label)
     {
-        RewardTally.Of(World.Current).Count(request.Kind);
+        RewardTally.Of(World.Current).Count(kind);
         AdAnalytics.RewardReceived(label);
     }
 

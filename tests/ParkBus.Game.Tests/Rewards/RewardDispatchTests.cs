@@ -28,7 +28,7 @@ public class RewardDispatchTests
 
     public static TheoryData<Callbacks.RewardedType, string, string> Rows => new()
     {
-        { Callbacks.RewardedType.Vip, "OnVipAdded", "RewardReceived-VipPerson" },
+        // the VIP's row lets in the VIP seated in the car, so it has its own tests with the car
         { Callbacks.RewardedType.RewardProfit, "OnReward(Profit)", "RewardReceived-130%Profit" },
         { Callbacks.RewardedType.RewardSpeed, "OnReward(Speed)", "RewardReceived-2xSpeed" },
         { Callbacks.RewardedType.RewardInvestmentSideBtn, "OnReward(Investment)", "RewardReceived-GetInvestmentSideBtn" },

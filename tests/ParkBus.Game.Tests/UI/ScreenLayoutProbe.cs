@@ -53,6 +53,10 @@ internal static class ScreenLayoutProbe
         "hiring" => "HiringPanel/Card/AdButton",
         "giftmeter" => "TransitionPanel/Card/GiftMeter/Meter",
         "giftfull" => "NewItemPanel/Card/GetButton",
+        // the bottle run is played in the park's own interface
+        "truck" or "truckload" => "GameInterface/SettingsButton",
+        "vip" => "VipPanel/Card/AdButton",
+        "clown" => "GameInterface/PersonsBar",
         "consent" => "ConsentForm/Fit/Card/AllowBtn",
         "offline" => "OfflineNotice/Strip/RetryBtn",
         "rating" => "RateUsPanel/Fit/Card/Star5",
