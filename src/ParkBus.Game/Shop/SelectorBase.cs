@@ -25,9 +25,16 @@ public sealed class SelectorBase : Behaviour
     private readonly Action<bool> _placeOnStartForRace;
     private readonly Action _placeOnStart;
     private readonly Action _putCurrentToStart;
+    private readonly Action _runEnded;
+
+    // from the end of a run to the next mode change the bus still unloads its cash and riders: a new choice
+    // (a gift on the end-of-run card) waits for the next drive instead of switching the bus off mid-way
+    private bool _runEnding;
+    private int _nextRideIndex = -1;
 
     public SelectorBase()
     {
+        _runEnded = RunEnded;
         _hideAllRides = HideAllRides;
         _enableRideAt = EnableRideAt;
         _placeOnStartForRace = PlaceOnStart;
@@ -50,6 +57,7 @@ public sealed class SelectorBase : Behaviour
         EventsManager.OnChangeRide += _enableRideAt;
         EventsManager.OnStartRace += _placeOnStartForRace;
         EventsManager.OnRestartTheRace += _placeOnStart;
+        EventsManager.OnRideReachedEnd += _runEnded;
     }
 
     protected override void OnDisable()
@@ -58,6 +66,7 @@ public sealed class SelectorBase : Behaviour
         EventsManager.OnChangeRide -= _enableRideAt;
         EventsManager.OnStartRace -= _placeOnStartForRace;
         EventsManager.OnRestartTheRace -= _placeOnStart;
+        EventsManager.OnRideReachedEnd -= _runEnded;
     }
 
     /// <summary>The bus that drives now (or would, in the park).</summary>
@@ -65,6 +74,12 @@ public sealed class SelectorBase : Behaviour
 
     public void HideAllRides(GameState state)
     {
+        _runEnding = false;
+        if (_nextRideIndex >= 0)
+        {
+            _curRideIndex = _nextRideIndex;
+            _nextRideIndex = -1;
+        }
         _driving = state == GameState.DrivingState;
         CycleController? current = Current();
         current?.PutToStart(state);
@@ -80,11 +95,21 @@ public sealed class SelectorBase : Behaviour
             Log.Warn($"SelectorBase: no bus for ride {index}; {rides.Length} buses.");
             return;
         }
+        if (_driving && _runEnding)
+        {
+            _nextRideIndex = index;
+            return;
+        }
         // in the park no bus is out: the choice shows on the next drive
         if (_driving) Current()?.GameObject.SetActive(false);
         _curRideIndex = index;
         if (_driving) ShowCurrent();
     }
+
+    /// <summary>The choice the next mode change puts on the road (-1 for none waiting).</summary>
+    public int NextRideIndex => _nextRideIndex;
+
+    private void RunEnded() => _runEnding = _driving;
 
     public void PlaceOnStart(bool raceMode) => PlaceOnStart();
 
