@@ -80,7 +80,8 @@ public static class Program
         try
         {
             return HeadlessRunner.Run(headless, world => hooks = SceneFor(options)(world, options), beforeFrame,
-                describeGame: options.Showcase ? null : GameReport.Describe, output: output, errors: errors);
+                describeGame: options.Showcase ? null : GameReport.Describe, output: output, errors: errors,
+                hashState: options.Showcase ? null : GameStateHash.Of);
         }
         finally
         {

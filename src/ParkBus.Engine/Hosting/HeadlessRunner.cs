@@ -16,7 +16,9 @@ public static class HeadlessRunner
     /// <summary>
     /// Runs and reports. <paramref name="buildScene"/> fills the new world; <paramref name="beforeFrame"/>
     /// (optional) injects input before frame n (1-based); <paramref name="describeGame"/> fills the
-    /// report's "game" object. Returns 0, or 1 after printing a clear message when the run failed.
+    /// report's "game" object; <paramref name="hashState"/> (optional) gives the report's "stateHash",
+    /// the engine's own <see cref="StateHash"/> of the world when null. Returns 0, or 1 after printing a
+    /// clear message when the run failed.
     /// </summary>
     public static int Run(
         HeadlessOptions options,
@@ -24,7 +26,8 @@ public static class HeadlessRunner
         Action<World, int>? beforeFrame = null,
         Action<World, JsonObject>? describeGame = null,
         TextWriter? output = null,
-        TextWriter? errors = null)
+        TextWriter? errors = null,
+        Func<World, string>? hashState = null)
     {
         output ??= Console.Out;
         errors ??= Console.Error;
@@ -60,7 +63,7 @@ public static class HeadlessRunner
             if (options.StartLine != null) world.Logger.Write(LogLevel.Info, options.StartLine);
             // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
             if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger, options.StorageFaults));
-            JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame);
+            JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame, hashState);
             string text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             output.WriteLine(text);
             if (reportFile != null)
@@ -91,7 +94,8 @@ public static class HeadlessRunner
         HeadlessOptions options,
         Action<World> buildScene,
         Action<World, int>? beforeFrame = null,
-        Action<World, JsonObject>? describeGame = null)
+        Action<World, JsonObject>? describeGame = null,
+        Func<World, string>? hashState = null)
     {
         world.MakeCurrent();
         using (world.Scene.BeginBuild()) buildScene(world);
@@ -107,7 +111,7 @@ public static class HeadlessRunner
             beforeFrame?.Invoke(world, i + 1);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(options.FrameSeconds);
+            world.Step(options.FrameSecondsOf?.Invoke(i + 1) ?? options.FrameSeconds);
             frameTimes.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (i >= measureFrom) allocatedInSecondHalf += bytes;
@@ -132,11 +136,21 @@ public static class HeadlessRunner
             ["errorsLogged"] = world.Logger.ErrorCount,
             // true when this run's progress did not reach the data folder's database at its end (the game shows a notice)
             ["savingFails"] = world.Storage.SavingFails,
+            // the managed heap after a full collection (what is still held, not what waits for the collector) and the process's most memory
+            ["heapBytes"] = GC.GetTotalMemory(forceFullCollection: true),
+            ["peakWorkingSet"] = PeakWorkingSet(),
         };
         var game = new JsonObject();
         describeGame?.Invoke(world, game);
         report["game"] = game;
+        report["stateHash"] = hashState != null ? hashState(world) : StateHash.Of(world).Hex;
         return report;
+    }
+
+    private static long PeakWorkingSet()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64;
     }
 
     private static void TryDelete(string path)

@@ -108,6 +108,27 @@ public sealed class SaveFileStore
 
     public bool KeyExists(string key, string file) => Rows(file).ContainsKey(key);
 
+    /// <summary>Every record of every file as the game reads it (a cached copy over the stored one), in ordinal order, for the state hash.</summary>
+    internal void AddTo(StateHash hash)
+    {
+        var files = new List<string>(_stored.Keys);
+        foreach (string cached in _cached.Keys)
+            if (!_stored.ContainsKey(cached)) files.Add(cached);
+        files.Sort(StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            Dictionary<string, JsonRow> rows = Rows(file);
+            var keys = new List<string>(rows.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            hash.Add(file);
+            foreach (string key in keys)
+            {
+                hash.Add(key);
+                hash.Add(rows[key].Span);
+            }
+        }
+    }
+
     public bool FileExists(string file) => Rows(file).Count > 0;
 
     public void DeleteKey(string key, string file)

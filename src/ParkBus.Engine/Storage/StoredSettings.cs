@@ -36,6 +36,20 @@ public sealed class StoredSettings
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Every key with its value, in ordinal key order, for the state hash.</summary>
+    internal void AddTo(StateHash hash)
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        foreach (string key in keys)
+        {
+            StoredValue value = _values[key];
+            hash.Add(key);
+            if (value.Kind == StoredValueKind.Int) hash.Add(value.Bits);
+            else hash.AddRounded(value.AsFloat);
+        }
+    }
+
     public void DeleteKey(string key)
     {
         if (!_values.Remove(key)) return;

@@ -1,0 +1,53 @@
+using System.Text.Json.Nodes;
+using ParkBus.Desktop;
+using ParkBus.Engine;
+
+namespace ParkBus.Game.Tests.Desktop;
+
+public class StateHashTests
+{
+    private static JsonObject Run(params string[] args)
+    {
+        ProgramOptions options = ProgramOptions.Parse(args, out string? error) ?? throw new InvalidOperationException(error);
+        var output = new StringWriter();
+        var log = new StringWriter();
+        Assert.True(Program.RunHeadless(options, output, log) == 0, log.ToString());
+        return JsonNode.Parse(output.ToString())!.AsObject();
+    }
+
+    [Fact]
+    public void Two_runs_with_the_same_seed_and_frames_end_with_the_same_hash_and_another_seed_differs()
+    {
+        string[] park = { "--headless", "--frames", "900", "--seed", "4", "--monkey", "9", "--start-mode", "park" };
+        JsonObject first = Run(park);
+        JsonObject second = Run(park);
+        string hash = (string)first["stateHash"]!;
+        Assert.Matches("^[0-9a-f]{16}$", hash);
+        Assert.Equal(hash, (string)second["stateHash"]!);
+
+        JsonObject otherInput = Run("--headless", "--frames", "900", "--seed", "4", "--monkey", "10", "--start-mode", "park");
+        Assert.NotEqual(hash, (string)otherInput["stateHash"]!);
+        // the memory figures come with every report
+        Assert.True((long)first["heapBytes"]! > 0);
+        Assert.True((long)first["peakWorkingSet"]! >= (long)first["heapBytes"]!);
+    }
+
+    [Fact]
+    public void The_hash_changes_with_the_cash_and_with_a_place_but_not_below_a_centimetre()
+    {
+        using var world = new World(1);
+        HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 5 }, w => GameScene.Build(w, new GameSceneOptions { StartingCash = 250 }));
+        string before = GameStateHash.Of(world);
+        Assert.Equal(before, GameStateHash.Of(world));
+
+        CashManager.Instance!.AddCash(1);
+        string richer = GameStateHash.Of(world);
+        Assert.NotEqual(before, richer);
+
+        GameObject someone = world.Scene.Objects.First(o => o.ActiveInHierarchy);
+        someone.Transform.Position += new System.Numerics.Vector3(0.001f, 0f, 0f);
+        Assert.Equal(richer, GameStateHash.Of(world)); // float noise a player cannot see
+        someone.Transform.Position += new System.Numerics.Vector3(0.5f, 0f, 0f);
+        Assert.NotEqual(richer, GameStateHash.Of(world));
+    }
+}
