@@ -29,6 +29,12 @@ public sealed record ProgramOptions
           --autoplay                let the game play itself
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
+          --record FILE             write the game's seed, the stores it starts on and every input
+                                    (pointer, keys, window size, focus) to FILE
+          --replay FILE             play a record back, in a window or with --headless, and say
+                                    whether it ends on the recorded stateHash (exit 5 if not; a
+                                    damaged record exits 4); the player's saves are not touched
+          --audio-out FILE          with --headless: write the game's mixed sound to a WAV file
           --showcase                show the renderer's showcase instead of the game
           --bench-render [NAME]     time the game's drawing of a screen (default all: parts,
                                     level1, longest, race, park, bills, shop) against a plain
@@ -108,6 +114,15 @@ public sealed record ProgramOptions
 
     public string? CheckScreenshotFile { get; init; }
 
+    /// <summary>--record FILE: the record of this game's input; null records nothing.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>--replay FILE: a record to play back instead of the devices; null plays live.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>--audio-out FILE: the WAV file a headless run mixes its sound into; null for none.</summary>
+    public string? AudioOutFile { get; init; }
+
     /// <summary>The arguments as given, for the log's first line.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
 
@@ -183,6 +198,18 @@ public sealed record ProgramOptions
                     if (!TryInt(Value(), 1, out int every)) return Fail(out error, "--screenshot-every needs a number of frames from 1");
                     o = o with { ScreenshotEvery = every };
                     break;
+                case "--record":
+                    if (Value() is not { Length: > 0 } record) return Fail(out error, "--record needs a file name");
+                    o = o with { RecordFile = record };
+                    break;
+                case "--replay":
+                    if (Value() is not { Length: > 0 } replay) return Fail(out error, "--replay needs a record file");
+                    o = o with { ReplayFile = replay };
+                    break;
+                case "--audio-out":
+                    if (Value() is not { Length: > 0 } wav) return Fail(out error, "--audio-out needs a file name");
+                    o = o with { AudioOutFile = wav };
+                    break;
                 case "--check-screenshot":
                     if (Value() is not { Length: > 0 } check) return Fail(out error, "--check-screenshot needs a file name");
                     o = o with { CheckScreenshotFile = check };
@@ -217,6 +244,10 @@ public sealed record ProgramOptions
         }
         if (o.Headless && (o.ScreenshotFile != null || o.BenchRender || o.BenchStartup)) return Fail(out error, "--screenshot, --bench-render and --bench-startup need a window: leave out --headless");
         // the picture is of the last frame drawn: with none drawn there would be nothing to save
+        if (o.RecordFile != null && o.ReplayFile != null) return Fail(out error, "--record and --replay do not go together: a replay plays a record");
+        if (o.ReplayFile != null && (o.MonkeySeed != null || o.Autoplay || o.Level != null || o.StartMode != null))
+            return Fail(out error, "--replay takes its seed, options and input from the record: leave out --monkey, --autoplay, --level and --start-mode");
+        if (o.AudioOutFile != null && !o.Headless) return Fail(out error, "--audio-out goes with --headless (a window plays its sound)");
         if (o.ScreenshotEvery != null && o.ScreenshotFile == null) return Fail(out error, "--screenshot-every goes with --screenshot FILE");
         if (o.ScreenshotFile != null && o.Frames == 0) return Fail(out error, "--screenshot needs --frames of 1 or more (the picture is of the last frame drawn)");
         return o with { Arguments = [.. args] };

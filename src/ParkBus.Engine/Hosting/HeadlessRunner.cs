@@ -18,7 +18,7 @@ public static class HeadlessRunner
     /// (optional) injects input before frame n (1-based); <paramref name="describeGame"/> fills the
     /// report's "game" object; <paramref name="hashState"/> (optional) gives the report's "stateHash",
     /// the engine's own <see cref="StateHash"/> of the world when null. Returns 0, or 1 after printing a
-    /// clear message when the run failed.
+    /// clear message when the run failed. <paramref name="afterFrame"/> (optional) looks at the world after frame n.
     /// </summary>
     public static int Run(
         HeadlessOptions options,
@@ -27,7 +27,8 @@ public static class HeadlessRunner
         Action<World, JsonObject>? describeGame = null,
         TextWriter? output = null,
         TextWriter? errors = null,
-        Func<World, string>? hashState = null)
+        Func<World, string>? hashState = null,
+        Action<World, int>? afterFrame = null)
     {
         output ??= Console.Out;
         errors ??= Console.Error;
@@ -63,7 +64,7 @@ public static class HeadlessRunner
             if (options.StartLine != null) world.Logger.Write(LogLevel.Info, options.StartLine);
             // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
             if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger, options.StorageFaults));
-            JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame, hashState);
+            JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame, hashState, afterFrame);
             string text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             output.WriteLine(text);
             if (reportFile != null)
@@ -95,7 +96,8 @@ public static class HeadlessRunner
         Action<World> buildScene,
         Action<World, int>? beforeFrame = null,
         Action<World, JsonObject>? describeGame = null,
-        Func<World, string>? hashState = null)
+        Func<World, string>? hashState = null,
+        Action<World, int>? afterFrame = null)
     {
         world.MakeCurrent();
         using (world.Scene.BeginBuild()) buildScene(world);
@@ -115,6 +117,7 @@ public static class HeadlessRunner
             frameTimes.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (i >= measureFrom) allocatedInSecondHalf += bytes;
+            afterFrame?.Invoke(world, i + 1);
         }
         wall.Stop();
 

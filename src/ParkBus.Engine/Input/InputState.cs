@@ -42,17 +42,44 @@ public sealed class InputState
     /// <summary>Fingers down this frame, counting those lifted this frame.</summary>
     public int TouchCount => _orderCount;
 
+    /// <summary>False while the window is not the one the player uses (the host says so through <see cref="SetFocus"/>); the game pauses then.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Hears every report of the host, as given (a recorder of the game's input); null for none.
+    /// Reports made while the world steps (the game driving itself) are the game's own and not passed on.</summary>
+    public IInputListener? Listener { get; set; }
+
+    /// <summary>True while the world steps: what is set then comes from the game itself, not from the devices.</summary>
+    internal bool InStep { get; set; }
+
+    private IInputListener? HostListener => InStep ? null : Listener;
+
     // ---- what the host reports -------------------------------------------------------------
 
     /// <summary>Starts the devices' report for the next frame with the current screen size.</summary>
     public void BeginFrame(int screenWidth, int screenHeight)
     {
+        HostListener?.OnScreen(screenWidth, screenHeight);
         if (screenWidth > 0) ScreenWidth = screenWidth;
         if (screenHeight > 0) ScreenHeight = screenHeight;
     }
 
     /// <summary>Reports a finger (0 = the mouse's left button) at a screen position, down or up.</summary>
     public void SetPointer(int fingerId, Vector2 position, bool down)
+    {
+        HostListener?.OnPointer(fingerId, position, down);
+        SetPointerCore(fingerId, position, down);
+    }
+
+    /// <summary>Says whether the window has the player's attention; losing it does not let go of anything by itself.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == Focused) return;
+        HostListener?.OnFocus(focused);
+        Focused = focused;
+    }
+
+    private void SetPointerCore(int fingerId, Vector2 position, bool down)
     {
         if (fingerId == 0) _mousePosition = position;
         int slot = FindSlot(fingerId);
@@ -81,13 +108,20 @@ public sealed class InputState
     /// <summary>Moves the mouse without pressing (hover); a held finger 0 moves with it.</summary>
     public void SetMousePosition(Vector2 position)
     {
+        HostListener?.OnMouse(position);
         _mousePosition = position;
         int slot = FindSlot(0);
-        if (slot >= 0) SetPointer(0, position, true);
+        if (slot >= 0) SetPointerCore(0, position, true);
     }
 
     /// <summary>Reports a key down or up.</summary>
     public void SetKey(Key key, bool down)
+    {
+        HostListener?.OnKey(key, down);
+        SetKeyCore(key, down);
+    }
+
+    private void SetKeyCore(Key key, bool down)
     {
         int k = (int)key;
         if (k <= 0 || k >= KeyCount) return;
@@ -114,13 +148,14 @@ public sealed class InputState
     /// <summary>Lets go of every finger and key, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
+        HostListener?.OnReleaseAll();
         for (int i = 0; i < _orderCount; i++)
         {
             ref FingerSlot f = ref _slots[_order[i]];
             if (f.Phase == TouchPhase.Began) f.ReleasePending = true;
             else if (f.Phase is not TouchPhase.Ended) f.Phase = TouchPhase.Canceled;
         }
-        for (int k = 1; k < KeyCount; k++) SetKey((Key)k, false);
+        for (int k = 1; k < KeyCount; k++) SetKeyCore((Key)k, false);
     }
 
     /// <summary>Closes the frame: lifted fingers go, the rest stand still until told otherwise; key edges clear.</summary>

@@ -108,6 +108,34 @@ public sealed class SaveFileStore
 
     public bool KeyExists(string key, string file) => Rows(file).ContainsKey(key);
 
+    /// <summary>Every record of every file as the game reads it (file, key, JSON), in ordinal order, for a record of a game.</summary>
+    internal List<(string File, string Key, byte[] Json)> Entries()
+    {
+        var files = new List<string>(_stored.Keys);
+        foreach (string cached in _cached.Keys)
+            if (!_stored.ContainsKey(cached)) files.Add(cached);
+        files.Sort(StringComparer.Ordinal);
+        var list = new List<(string, string, byte[])>();
+        foreach (string file in files)
+        {
+            Dictionary<string, JsonRow> rows = Rows(file);
+            var keys = new List<string>(rows.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            foreach (string key in keys) list.Add((file, key, rows[key].Span.ToArray()));
+        }
+        return list;
+    }
+
+    /// <summary>Stores a record's JSON as it is, as <see cref="Entries"/> gave it.</summary>
+    internal void SaveRaw(string file, string key, ReadOnlySpan<byte> json)
+    {
+        Dictionary<string, JsonRow> rows = _cached.TryGetValue(file, out Dictionary<string, JsonRow>? cache) ? cache : StoredRowsForWriting(file);
+        if (rows.TryGetValue(key, out JsonRow? row)) row.Set(json);
+        else rows[key] = new JsonRow(json);
+        MarkDirty(file, key);
+        _database.OnChanged();
+    }
+
     /// <summary>Every record of every file as the game reads it (a cached copy over the stored one), in ordinal order, for the state hash.</summary>
     internal void AddTo(StateHash hash)
     {

@@ -44,8 +44,10 @@ public class StateHashTests
         string richer = GameStateHash.Of(world);
         Assert.NotEqual(before, richer);
 
-        GameObject someone = world.Scene.Objects.First(o => o.ActiveInHierarchy);
-        someone.Transform.Position += new System.Numerics.Vector3(0.001f, 0f, 0f);
+        GameObject someone = world.Scene.Objects.First(o => o.ActiveInHierarchy && o.Transform.Parent == null);
+        someone.Transform.Position = new System.Numerics.Vector3(3.2f, 0f, 7f);
+        richer = GameStateHash.Of(world);
+        someone.Transform.Position = new System.Numerics.Vector3(3.203f, 0f, 7f);
         Assert.Equal(richer, GameStateHash.Of(world)); // float noise a player cannot see
         someone.Transform.Position += new System.Numerics.Vector3(0.5f, 0f, 0f);
         Assert.NotEqual(richer, GameStateHash.Of(world));
