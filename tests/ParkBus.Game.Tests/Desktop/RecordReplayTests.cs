@@ -40,10 +40,10 @@ public sealed class RecordReplayTests : IDisposable
     {
         string save = Path.Combine(_dir, "save");
         // a first game leaves progress behind, so the recorded one starts on stores of its own
-        Assert.Equal(0, Run("--headless", "--frames", "600", "--seed", "2", "--start-mode", "park", "--data-dir", save).Code);
+        Assert.Equal(0, Run("--headless", "--frames", "2400", "--seed", "2", "--autoplay", "--data-dir", save).Code);
         string file = Record("park.rec", "5", "11", save, "--start-mode", "park");
         string recorded = File.ReadAllText(file);
-        Assert.Contains("\nset i ", recorded);
+        Assert.Contains("\nset i 100 " + Convert.ToBase64String("TotalCash"u8.ToArray()) + "\n", recorded); // the cash the first game earned
         Assert.Contains("\noption start-mode park\n", recorded);
         long saveBytes = new FileInfo(Path.Combine(save, HeadlessRunner.DatabaseFileName)).Length;
 
@@ -55,6 +55,19 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Equal(900, (int)report["frames"]!);
         Assert.Equal(5, (int)report["seed"]!);
         Assert.Equal(saveBytes, new FileInfo(Path.Combine(save, HeadlessRunner.DatabaseFileName)).Length);
+    }
+
+    [Fact]
+    public void A_game_that_plays_itself_records_only_the_devices_and_replays_to_the_same_hash()
+    {
+        // the autoplayer holds the bus through the same input while the world steps: that is the game's own doing, not the record's
+        string file = Record("auto.rec", "6", "5", Path.Combine(_dir, "auto"), "--autoplay");
+        Assert.Contains("\noption autoplay\n", File.ReadAllText(file));
+
+        var (code, _, log) = Run("--headless", "--replay", file);
+
+        Assert.True(code == 0, log);
+        Assert.Contains("the same as recorded", log);
     }
 
     [Fact]
