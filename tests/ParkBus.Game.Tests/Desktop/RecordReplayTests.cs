@@ -61,8 +61,11 @@ public sealed class RecordReplayTests : IDisposable
     public void A_game_that_plays_itself_records_only_the_devices_and_replays_to_the_same_hash()
     {
         // the autoplayer holds the bus through the same input while the world steps: that is the game's own doing, not the record's
-        string file = Record("auto.rec", "6", "5", Path.Combine(_dir, "auto"), "--autoplay");
-        Assert.Contains("\noption autoplay\n", File.ReadAllText(file));
+        string file = Path.Combine(_dir, "auto.rec");
+        Assert.Equal(0, Run("--headless", "--frames", "900", "--seed", "6", "--autoplay", "--data-dir", Path.Combine(_dir, "auto"), "--record", file).Code);
+        string recorded = File.ReadAllText(file);
+        Assert.Contains("\noption autoplay\n", recorded);
+        Assert.DoesNotContain("\nk ", recorded);
 
         var (code, _, log) = Run("--headless", "--replay", file);
 
