@@ -37,7 +37,21 @@ public static class Program
         if (options.Headless) return RunHeadless(options);
         if (options.BenchRender) return RenderBenchmark.Run(options);
         if (options.BenchStartup) return StartupBenchmark.Run(options);
-        return new WindowRunner(options, SceneFor(options)).Run();
+        InputRecord? replay = null;
+        if (options.ReplayFile != null)
+        {
+            try
+            {
+                replay = InputRecord.Load(options.ReplayFile);
+                options = GameRecording.ForReplay(options, replay);
+            }
+            catch (InputRecordException e)
+            {
+                Console.Error.WriteLine("ParkBus: " + e.Message);
+                return GameRecording.DamagedRecordExitCode;
+            }
+        }
+        return new WindowRunner(options, SceneFor(options), replay).Run();
     }
 
     /// <summary>The headless run of <paramref name="options"/>: the report to <paramref name="output"/>, the log and failures to <paramref name="errors"/> (standard output and error by default).</summary>

@@ -25,23 +25,52 @@ public sealed class WindowRunner
     private readonly SceneBuilder _buildScene;
     private bool _drawFailureLogged;
     private string? _pendingScreenshot; // F12 asks during the frame; the picture is taken once it is drawn
+    private readonly InputRecord? _replay;
+    private InputRecorder? _recorder;
 
-    public WindowRunner(ProgramOptions options, SceneBuilder buildScene)
+    /// <param name="replay">A record to play instead of the devices (its options already applied to <paramref name="options"/>); null plays live.</param>
+    public WindowRunner(ProgramOptions options, SceneBuilder buildScene, InputRecord? replay = null)
     {
         _options = options;
         _buildScene = buildScene;
+        _replay = replay;
     }
 
     public int Run()
     {
         string dataDir = DataFolder.Resolve(_options.DataDir);
-        // before anything is opened: a second copy on this folder would overwrite the first one's save
-        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out string? inUse);
-        if (folderLock == null)
+        // before anything is opened: a second copy on this folder would overwrite the first one's save (a replay keeps its stores in memory)
+        string? inUse = null;
+        using DataFolderLock? folderLock = _replay == null ? DataFolderLock.TryTake(dataDir, out inUse) : null;
+        if (folderLock == null && _replay == null)
         {
             Console.Error.WriteLine("ParkBus: " + inUse);
             return Program.DataFolderInUseExitCode;
         }
+        if (_options.RecordFile != null)
+        {
+            try
+            {
+                _recorder = InputRecorder.Create(_options.RecordFile, _options.Seed, GameRecording.OptionLines(_options));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"ParkBus: the record file {_options.RecordFile} cannot be written ({e.Message})");
+                return 1;
+            }
+        }
+        try
+        {
+            return RunWindow(dataDir);
+        }
+        finally
+        {
+            _recorder?.Dispose();
+        }
+    }
+
+    private int RunWindow(string dataDir)
+    {
 
         // the window and the loading screen come first, and nothing else on this thread: what needs no window is
         // made on workers while the window opens (the screen's world and letters, the full font's letters, and the
@@ -78,6 +107,7 @@ public sealed class WindowRunner
 
         LoadingSequence sequence = BuildBehindTheLoadingScreen(loading, game, canvases, letters);
         int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
+        if (_replay != null) frameLimit = Math.Min(frameLimit, _replay.Frames);
         bool held = sequence.Wait == LoadingWait.Hold;
         int loadingFrames = 0;
         while (!sequence.ReadyToHandOver && !Raylib.WindowShouldClose())
@@ -116,20 +146,25 @@ public sealed class WindowRunner
             world.Logger.Write(LogLevel.Info, $"monkey: random input with seed {monkeySeed}");
         }
 
+        if (_recorder != null) world.Input.Listener = _recorder;
+        if (_replay != null) world.Logger.Write(LogLevel.Info, $"replay: {_replay.Frames} frames recorded with seed {_replay.Seed}");
         int exitCode = 0;
         int failuresInARow = 0;
+        int framesPlayed = 0;
         var pace = new FramePace(_options.Uncapped);
         for (int frame = 1; frame <= frameLimit && !Raylib.WindowShouldClose(); frame++)
         {
             pace.FrameStarts();
             try
             {
-                if (monkey != null) FeedMonkey(world, monkey);
+                if (_replay != null) _replay.Feed(world.Input, frame);
+                else if (monkey != null) FeedMonkey(world, monkey);
                 else PointerInput.Feed(world);
-                HandleWindowKeys(world, dataDir, fromDevices: monkey == null);
+                HandleWindowKeys(world, dataDir, fromDevices: monkey == null && _replay == null);
                 KeyCommands.Apply(world, hooks);
-                // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between
-                world.Step(_options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
+                // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between; a replay steps as recorded
+                world.Step(_replay != null ? _replay.FrameSeconds(frame) : _options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
+                framesPlayed = frame;
                 // a minimised window keeps playing the game but holds its sound
                 world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized();
                 audio.Play(world);
@@ -173,6 +208,17 @@ public sealed class WindowRunner
             Raylib.EndDrawing();
         }
         if (monkey != null) world.Logger.Write(LogLevel.Info, monkey.Summary);
+        if (_recorder != null || _replay != null)
+        {
+            string hash = GameStateHash.Of(world);
+            _recorder?.Finish(hash);
+            if (_replay != null)
+            {
+                (string line, int verdict) = GameRecording.Verdict(_replay, framesPlayed, hash);
+                world.Logger.Write(LogLevel.Info, line);
+                if (exitCode == 0) exitCode = verdict;
+            }
+        }
         if (_options.Uncapped) world.Logger.Write(LogLevel.Info, pace.Summary);
         return CloseAll(loading, game, canvases, exitCode);
     }
@@ -248,11 +294,14 @@ public sealed class WindowRunner
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var world = new World(_options.Seed);
         game.World = world;
-        game.LogFile = DataFolder.OpenLog(dataDir);
+        game.LogFile = _replay == null ? DataFolder.OpenLog(dataDir) : null;
         if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
         world.Logger.AddSink(Console.Out);
         world.Logger.Write(LogLevel.Info, RunHeader.Describe(_options, dataDir));
-        world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
+        // a replay plays on the stores its record began with, in memory
+        if (_replay != null) _replay.RestoreStores(world.Storage);
+        else world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
+        _recorder?.WriteStores(world.Storage);
         game.Timings.Add(("stores", System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
         t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         try
