@@ -134,14 +134,14 @@ public static class Program
         Func<World, string>? hashState = options.Showcase ? null : world => endHash = GameStateHash.Of(world);
         try
         {
+            bool started = false;
             int code = HeadlessRunner.Run(headless, world =>
                 {
-                    if (replay != null) replay.RestoreStores(world.Storage);
-                    if (recorder != null)
-                    {
-                        recorder.WriteStores(world.Storage);
-                        world.Input.Listener = recorder;
-                    }
+                    // the stores as the game began; a scene that starts over (reset progress) finds them as the last one left them
+                    if (!started && replay != null) replay.RestoreStores(world.Storage);
+                    if (!started) recorder?.WriteStores(world.Storage);
+                    started = true;
+                    if (recorder != null) world.Input.Listener = recorder;
                     hooks = SceneFor(options)(world, options);
                 }, beforeFrame,
                 describeGame: options.Showcase ? null : GameReport.Describe, output: output, errors: errors,

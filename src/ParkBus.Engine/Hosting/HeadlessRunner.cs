@@ -59,12 +59,9 @@ public static class HeadlessRunner
         bool reported = false;
         try
         {
-            world = new World(options.Seed);
-            foreach (TextWriter sink in options.LogSinks) world.Logger.AddSink(sink);
+            world = NewWorld(options);
             if (options.StartLine != null) world.Logger.Write(LogLevel.Info, options.StartLine);
-            // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
-            if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger, options.StorageFaults));
-            JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame, hashState, afterFrame);
+            JsonObject report = RunFramesCore(ref world, mayRestart: true, options, buildScene, beforeFrame, describeGame, hashState, afterFrame);
             string text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             output.WriteLine(text);
             if (reportFile != null)
@@ -97,7 +94,28 @@ public static class HeadlessRunner
         Action<World, int>? beforeFrame = null,
         Action<World, JsonObject>? describeGame = null,
         Func<World, string>? hashState = null,
-        Action<World, int>? afterFrame = null)
+        Action<World, int>? afterFrame = null) =>
+        RunFramesCore(ref world, mayRestart: false, options, buildScene, beforeFrame, describeGame, hashState, afterFrame);
+
+    // the world and its stores, as a run starts and as a scene starts over
+    private static World NewWorld(HeadlessOptions options)
+    {
+        var world = new World(options.Seed);
+        foreach (TextWriter sink in options.LogSinks) world.Logger.AddSink(sink);
+        // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
+        if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger, options.StorageFaults));
+        return world;
+    }
+
+    private static JsonObject RunFramesCore(
+        ref World world,
+        bool mayRestart,
+        HeadlessOptions options,
+        Action<World> buildScene,
+        Action<World, int>? beforeFrame,
+        Action<World, JsonObject>? describeGame,
+        Func<World, string>? hashState,
+        Action<World, int>? afterFrame)
     {
         world.MakeCurrent();
         using (world.Scene.BeginBuild()) buildScene(world);
@@ -107,6 +125,7 @@ public static class HeadlessRunner
         var frameTimes = new FrameTimeStats();
         int measureFrom = frames / 2;
         long allocatedInSecondHalf = 0;
+        int exceptionsBefore = 0, errorsBefore = 0; // of worlds closed when the scene started over
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -118,6 +137,19 @@ public static class HeadlessRunner
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (i >= measureFrom) allocatedInSecondHalf += bytes;
             afterFrame?.Invoke(world, i + 1);
+            if (mayRestart && world.Get<RestartRequest>().Pending)
+            {
+                // the scene starts over on the same stores (reset progress): a new world, as the window makes one
+                Action<StorageDatabase>? beforeBuild = world.Get<RestartRequest>().BeforeBuild;
+                world.Logger.Write(LogLevel.Info, $"frame {i + 1}: the scene starts over");
+                exceptionsBefore += world.Scene.ExceptionCount;
+                errorsBefore += world.Logger.ErrorCount;
+                world.Dispose();
+                world = NewWorld(options);
+                beforeBuild?.Invoke(world.Storage);
+                world.MakeCurrent();
+                using (world.Scene.BeginBuild()) buildScene(world);
+            }
         }
         wall.Stop();
 
@@ -135,8 +167,8 @@ public static class HeadlessRunner
             },
             ["allocatedBytesPerFrame"] = frames - measureFrom > 0 ? Math.Round((double)allocatedInSecondHalf / (frames - measureFrom), 1) : 0.0,
             ["gameObjects"] = world.Scene.ObjectCount,
-            ["exceptions"] = world.Scene.ExceptionCount,
-            ["errorsLogged"] = world.Logger.ErrorCount,
+            ["exceptions"] = exceptionsBefore + world.Scene.ExceptionCount,
+            ["errorsLogged"] = errorsBefore + world.Logger.ErrorCount,
             // true when this run's progress did not reach the data folder's database at its end (the game shows a notice)
             ["savingFails"] = world.Storage.SavingFails,
             // the managed heap after a full collection (what is still held, not what waits for the collector) and the process's most memory

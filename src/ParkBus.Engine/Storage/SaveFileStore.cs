@@ -172,6 +172,16 @@ public sealed class SaveFileStore
         _database.OnChanged();
     }
 
+    /// <summary>The names of every file that holds a record, stored or cached.</summary>
+    public List<string> FileNames()
+    {
+        var files = new List<string>(_stored.Keys);
+        foreach (string cached in _cached.Keys)
+            if (!_stored.ContainsKey(cached)) files.Add(cached);
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
     /// <summary>Removes the file from the cache and from the database.</summary>
     public void DeleteFile(string file)
     {

@@ -128,6 +128,23 @@ public sealed class StorageDatabase : IDisposable
         Commit(force: false);
     }
 
+    /// <summary>Makes every change of <paramref name="change"/> reach the database in one transaction, as a frame's do:
+    /// a process killed on the way leaves all of them or none.</summary>
+    public void InOneCommit(Action change)
+    {
+        bool wasInFrame = _inFrame;
+        _inFrame = true;
+        try
+        {
+            change();
+        }
+        finally
+        {
+            _inFrame = wasInFrame;
+            if (!wasInFrame) Commit(force: true);
+        }
+    }
+
     /// <summary>Called by the stores after each change.</summary>
     internal void OnChanged()
     {
