@@ -165,8 +165,8 @@ public sealed class WindowRunner
                 // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between; a replay steps as recorded
                 world.Step(_replay != null ? _replay.FrameSeconds(frame) : _options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
                 framesPlayed = frame;
-                // a minimised window keeps playing the game but holds its sound
-                world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized();
+                // a minimised window holds its sound, as a window out of focus does (the game pauses then too)
+                world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized() || !world.Input.Focused;
                 audio.Play(world);
                 failuresInARow = 0;
             }
