@@ -165,6 +165,13 @@ public sealed class WindowRunner
                 // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between; a replay steps as recorded
                 world.Step(_replay != null ? _replay.FrameSeconds(frame) : _options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
                 framesPlayed = frame;
+                if (world.Get<RestartRequest>().Pending)
+                {
+                    world = StartOver(game, world);
+                    hooks = game.Hooks ?? SceneHooks.None;
+                    if (hooks.Camera != null) renderer.Camera = hooks.Camera;
+                    audio.StopAll();
+                }
                 // a minimised window holds its sound, as a window out of focus does (the game pauses then too)
                 world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized() || !world.Input.Focused;
                 audio.Play(world);
@@ -314,6 +321,32 @@ public sealed class WindowRunner
             game.Failed = true;
         }
         game.Timings.Add(("scene", System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
+    }
+
+    // reset progress: the world closes (its stores written out), a new one opens on the same database, the stores are
+    // changed as asked in one commit, and the scene is built again; the window, renderer and sound stay
+    private World StartOver(GameParts game, World old)
+    {
+        Action<StorageDatabase>? beforeBuild = old.Get<RestartRequest>().BeforeBuild;
+        old.Logger.Write(LogLevel.Info, "the scene starts over");
+        old.Dispose();
+        var world = new World(_options.Seed);
+        game.World = world;
+        if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
+        world.Logger.AddSink(Console.Out);
+        if (_replay == null) world.AttachStorage(StorageDatabase.Open(Path.Combine(DataFolder.Resolve(_options.DataDir), HeadlessRunner.DatabaseFileName), world.Logger));
+        beforeBuild?.Invoke(world.Storage);
+        try
+        {
+            using (world.Scene.BeginBuild()) game.Hooks = _buildScene(world, _options);
+        }
+        catch (Exception e)
+        {
+            world.Logger.Write(LogLevel.Error, $"the game scene could not be built again: {e.GetType().Name}: {e.Message}");
+            game.Hooks = SceneHooks.None;
+        }
+        if (_recorder != null) world.Input.Listener = _recorder;
+        return world;
     }
 
     private LoadingWait WaitForThisRun()
