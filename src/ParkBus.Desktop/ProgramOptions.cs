@@ -19,8 +19,10 @@ public sealed record ProgramOptions
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
           --screenshot-every K      with --screenshot: also save every K-th frame (FILE-0042.png ...),
                                     stepping the game at a fixed 1/60 s so the sequence is repeatable
-          --window WxH              window size in pixels (default 540x960)
-          --fullscreen              start in full screen
+          --window WxH              window size in pixels (default: as the player left it, else
+                                    540x960); the window's place and full screen are kept too
+          --fullscreen              start in full screen (F11 or Alt+Enter switches, as does the
+                                    settings card)
           --uncapped                draw as fast as it goes, and say at the end how fast that was
           --start-mode MODE         stored, park or driving (default: the scene's own setting,
                                     the stored mode: a first launch drives)
@@ -75,6 +77,9 @@ public sealed record ProgramOptions
     public int WindowHeight { get; init; } = 960;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>--window was given: its size wins over the size the player left the window at.</summary>
+    public bool WindowGiven { get; init; }
 
     /// <summary>"stored" (the mode saved last time), "park" or "driving"; null keeps the scene's own setting.</summary>
     public string? StartMode { get; init; }
@@ -216,7 +221,7 @@ public sealed record ProgramOptions
                     break;
                 case "--window":
                     if (!TryWindowSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size like 540x960 (each side 100 to 8192)");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--level":
                     if (!TryInt(Value(), 1, out int level) | !LevelInRange(level, out string levels)) return Fail(out error, "--level needs a level number " + levels);

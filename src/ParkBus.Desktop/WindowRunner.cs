@@ -148,6 +148,7 @@ public sealed class WindowRunner
 
         if (_recorder != null) world.Input.Listener = _recorder;
         if (_replay != null) world.Logger.Write(LogLevel.Info, $"replay: {_replay.Frames} frames recorded with seed {_replay.Seed}");
+        PlaceWindowAsStored(world);
         int exitCode = 0;
         int failuresInARow = 0;
         int framesPlayed = 0;
@@ -165,6 +166,7 @@ public sealed class WindowRunner
                 // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between; a replay steps as recorded
                 world.Step(_replay != null ? _replay.FrameSeconds(frame) : _options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
                 framesPlayed = frame;
+                FollowWindowSettings(world, frame);
                 if (world.Get<RestartRequest>().Pending)
                 {
                     world = StartOver(game, world);
@@ -349,6 +351,41 @@ public sealed class WindowRunner
         return world;
     }
 
+    // the stored placement, brought onto a monitor, unless --window chose the size; full screen as stored (or as --fullscreen asks)
+    private void PlaceWindowAsStored(World world)
+    {
+        StoredSettings settings = world.Storage.Settings;
+        if (_options.Fullscreen) settings.SetInt(StoredKeys.FullScreen, 1);
+        if (_options.WindowGiven || IsFullScreen) return;
+        if (WindowPlacement.Read(settings, world.Logger) is not { } stored) return;
+        var monitors = new List<WindowPlacement>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            System.Numerics.Vector2 at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        WindowPlacement placed = stored.OntoMonitors(monitors);
+        if (placed != stored) world.Logger.Write(LogLevel.Info, $"the window's stored place {stored.X},{stored.Y} {stored.Width}x{stored.Height} is off the monitors; it opens at {placed.X},{placed.Y} {placed.Width}x{placed.Height}");
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+    }
+
+    // after each step: full screen follows its setting (the card's switch, F11), and the window's place is kept while it is not full screen
+    private static void FollowWindowSettings(World world, int frame)
+    {
+        StoredSettings settings = world.Storage.Settings;
+        bool wanted = settings.GetInt(StoredKeys.FullScreen, 0) == 1;
+        if (wanted != IsFullScreen)
+        {
+            ToggleFullScreen();
+            world.Logger.Write(LogLevel.Info, IsFullScreen ? "full screen on" : "full screen off");
+            return;
+        }
+        if (IsFullScreen || frame % 30 != 0 || Raylib.IsWindowMinimized()) return;
+        System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+        new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Store(settings);
+    }
+
     private LoadingWait WaitForThisRun()
     {
         if (InterfaceScreens.IsLoadingScreen(InterfaceScreens.Find(_options.Show))) return LoadingWait.Hold;
@@ -444,12 +481,11 @@ public sealed class WindowRunner
     private void HandleWindowKeys(World world, string dataDir, bool fromDevices)
     {
         bool fullScreen = fromDevices ? world.Input.GetKeyDown(Key.F11) : Raylib.IsKeyPressed(KeyboardKey.F11);
+        bool alt = fromDevices ? world.Input.GetKey(Key.LeftAlt) || world.Input.GetKey(Key.RightAlt) : Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        fullScreen |= alt && (fromDevices ? world.Input.GetKeyDown(Key.Enter) : (bool)Raylib.IsKeyPressed(KeyboardKey.Enter));
         bool picture = fromDevices ? world.Input.GetKeyDown(Key.F12) : Raylib.IsKeyPressed(KeyboardKey.F12);
-        if (fullScreen)
-        {
-            ToggleFullScreen();
-            world.Logger.Write(LogLevel.Info, IsFullScreen ? "full screen on" : "full screen off");
-        }
+        // the key flips the stored setting, as the settings card's switch does; the window follows it after the step
+        if (fullScreen) world.Storage.Settings.SetInt(StoredKeys.FullScreen, world.Storage.Settings.GetInt(StoredKeys.FullScreen, 0) == 1 ? 0 : 1);
         if (picture) _pendingScreenshot = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 }
