@@ -128,6 +128,9 @@ public sealed class StorageDatabase : IDisposable
         Commit(force: false);
     }
 
+    /// <summary>Transactions that reached the database so far (a killed process has each one whole or not at all).</summary>
+    public int CommitCount { get; private set; }
+
     /// <summary>Makes every change of <paramref name="change"/> reach the database in one transaction, as a frame's do:
     /// a process killed on the way leaves all of them or none.</summary>
     public void InOneCommit(Action change)
@@ -324,6 +327,7 @@ public sealed class StorageDatabase : IDisposable
             SaveFiles.WritePending(_commands);
             if (_faults?.FailCommits == true) throw new SqliteException("database or disk is full", SqliteFull);
             _commands.Commit();
+            CommitCount++;
             Settings.ClearPending();
             SaveFiles.ClearPending();
             if (_commitFailing) _logger.Write(LogLevel.Info, "Storage: saving to " + Path + " works again; the changes that waited are saved.");
