@@ -160,7 +160,11 @@ public sealed class WindowRunner
             {
                 if (_replay != null) _replay.Feed(world.Input, frame);
                 else if (monkey != null) FeedMonkey(world, monkey);
-                else PointerInput.Feed(world);
+                else
+                {
+                    PointerInput.Feed(world);
+                    GamepadInput.Feed(world);
+                }
                 HandleWindowKeys(world, dataDir, fromDevices: monkey == null && _replay == null);
                 KeyCommands.Apply(world, hooks);
                 // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between; a replay steps as recorded

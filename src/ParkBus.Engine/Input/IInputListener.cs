@@ -17,6 +17,10 @@ public interface IInputListener
 
     void OnFocus(bool focused);
 
+    void OnStick(Vector2 stick);
+
+    void OnPadButton(PadButton button, bool down);
+
     /// <summary>The world steps <paramref name="seconds"/> with what was reported since the last step.</summary>
     void OnStep(float seconds);
 }

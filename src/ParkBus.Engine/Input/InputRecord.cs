@@ -19,7 +19,7 @@ namespace ParkBus.Engine;
 /// </summary>
 public sealed class InputRecord
 {
-    private enum Kind : byte { Screen, Pointer, Mouse, KeyEvent, ReleaseAll, Focus }
+    private enum Kind : byte { Screen, Pointer, Mouse, KeyEvent, ReleaseAll, Focus, Stick, Pad }
 
     private readonly record struct Command(Kind Kind, int A, float X, float Y, bool Down);
 
@@ -113,6 +113,16 @@ public sealed class InputRecord
                         if (!KeyNames.TryParse(t[1], out Key key)) throw Bad($"names a key the game does not know (\"{t[1]}\")");
                         record._commands.Add(new Command(Kind.KeyEvent, (int)key, 0f, 0f, Bool(t[2])));
                         break;
+                    case "j" when t.Length == 3:
+                        inFrames = true;
+                        record._commands.Add(new Command(Kind.Stick, 0, Float(t[1]), Float(t[2]), false));
+                        break;
+                    case "g" when t.Length == 3:
+                        inFrames = true;
+                        int pad = Array.IndexOf(InputRecorder.PadNames, t[1]);
+                        if (pad < 0) throw Bad($"names a gamepad button the game does not know (\"{t[1]}\")");
+                        record._commands.Add(new Command(Kind.Pad, pad, 0f, 0f, Bool(t[2])));
+                        break;
                     case "r" when t.Length == 1:
                         inFrames = true;
                         record._commands.Add(new Command(Kind.ReleaseAll, 0, 0f, 0f, false));
@@ -175,6 +185,8 @@ public sealed class InputRecord
                 case Kind.KeyEvent: input.SetKey((Key)c.A, c.Down); break;
                 case Kind.ReleaseAll: input.ReleaseAll(); break;
                 case Kind.Focus: input.SetFocus(c.Down); break;
+                case Kind.Stick: input.SetStick(new Vector2(c.X, c.Y)); break;
+                case Kind.Pad: input.SetPadButton((PadButton)c.A, c.Down); break;
             }
         }
     }

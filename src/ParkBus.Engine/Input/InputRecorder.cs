@@ -102,6 +102,24 @@ public sealed class InputRecorder : IInputListener, IDisposable
 
     public void OnReleaseAll() => _writer.Write("r\n");
 
+    public void OnStick(Vector2 stick)
+    {
+        _writer.Write("j ");
+        Float(stick.X);
+        _writer.Write(' ');
+        Float(stick.Y);
+        _writer.Write('\n');
+    }
+
+    public void OnPadButton(PadButton button, bool down)
+    {
+        _writer.Write("g ");
+        _writer.Write(PadNames[(int)button]);
+        _writer.Write(down ? " 1\n" : " 0\n");
+    }
+
+    internal static readonly string[] PadNames = Enum.GetNames<PadButton>();
+
     public void OnFocus(bool focused) => _writer.Write(focused ? "f 1\n" : "f 0\n");
 
     public void OnStep(float seconds)

@@ -27,6 +27,12 @@ public sealed class InputState
     private readonly bool[] _released = new bool[KeyCount];
     private readonly bool[] _releasePending = new bool[KeyCount];
 
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
+    private readonly bool[] _padReleasePending = new bool[PadButtonCount];
+    private Vector2 _stick;
+
     private Vector2 _mousePosition;
     private string? _lastUnknownAxis;
 
@@ -145,6 +151,36 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Reports the gamepad's left stick: x right, y up, at most 1 long (the host takes off its dead zone).</summary>
+    public void SetStick(Vector2 stick)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
+        if (stick.Length() > 1f) stick = Vector2.Normalize(stick);
+        if (stick == _stick) return;
+        HostListener?.OnStick(stick);
+        _stick = stick;
+    }
+
+    /// <summary>Reports a gamepad button down or up; a press and release between two frames still shows as a press.</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        int b = (int)button;
+        if ((uint)b >= (uint)PadButtonCount) return;
+        HostListener?.OnPadButton(button, down);
+        if (down)
+        {
+            _padReleasePending[b] = false;
+            if (_padHeld[b]) return;
+            _padHeld[b] = true;
+            _padPressed[b] = true;
+        }
+        else if (_padHeld[b])
+        {
+            if (_padPressed[b]) _padReleasePending[b] = true; // pressed and released between two frames
+            else _padHeld[b] = false;
+        }
+    }
+
     /// <summary>Lets go of every finger and key, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
@@ -156,6 +192,12 @@ public sealed class InputState
             else if (f.Phase is not TouchPhase.Ended) f.Phase = TouchPhase.Canceled;
         }
         for (int k = 1; k < KeyCount; k++) SetKeyCore((Key)k, false);
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            if (_padPressed[b]) _padReleasePending[b] = true;
+            else _padHeld[b] = false;
+        }
+        _stick = Vector2.Zero;
     }
 
     /// <summary>Closes the frame: lifted fingers go, the rest stand still until told otherwise; key edges clear.</summary>
@@ -177,6 +219,14 @@ public sealed class InputState
             _order[w++] = s;
         }
         _orderCount = w;
+
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            _padPressed[b] = false;
+            if (!_padReleasePending[b]) continue;
+            _padReleasePending[b] = false;
+            _padHeld[b] = false;
+        }
 
         for (int k = 1; k < KeyCount; k++)
         {
@@ -216,6 +266,15 @@ public sealed class InputState
 
     /// <summary>True in the frame the button was let go.</summary>
     public bool GetMouseButtonUp(int button) => button == 0 && TryGetFinger(0, out Touch t) && t.IsEnding;
+
+    /// <summary>The gamepad's left stick this frame: x right, y up, at most 1 long; zero without a gamepad.</summary>
+    public Vector2 Stick => _stick;
+
+    /// <summary>True while the gamepad button is held, its press frame included.</summary>
+    public bool GetPadButton(PadButton button) => (uint)button < (uint)PadButtonCount && _padHeld[(int)button];
+
+    /// <summary>True in the frame the gamepad button went down.</summary>
+    public bool GetPadButtonDown(PadButton button) => (uint)button < (uint)PadButtonCount && _padPressed[(int)button];
 
     public bool GetKey(Key key) => (uint)key < (uint)KeyCount && _held[(int)key];
 
