@@ -165,7 +165,8 @@ public sealed class WindowRunner
                     PointerInput.Feed(world);
                     GamepadInput.Feed(world);
                 }
-                HandleWindowKeys(world, dataDir, fromDevices: monkey == null && _replay == null);
+                // a replay's keys are the recorded player's: F11 in the record goes full screen again
+                HandleWindowKeys(world, dataDir, fromDevices: monkey == null);
                 KeyCommands.Apply(world, hooks);
                 // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between; a replay steps as recorded
                 world.Step(_replay != null ? _replay.FrameSeconds(frame) : _options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
@@ -335,12 +336,21 @@ public sealed class WindowRunner
     {
         Action<StorageDatabase>? beforeBuild = old.Get<RestartRequest>().BeforeBuild;
         old.Logger.Write(LogLevel.Info, "the scene starts over");
-        old.Dispose();
+        // a replay's stores are in memory: the new world starts from a copy of them
+        StorageDatabase? kept = null;
+        if (_replay != null)
+        {
+            kept = StorageDatabase.OpenInMemory(old.Logger);
+            old.Storage.CopyInto(kept);
+        }
+        old.Dispose(); // the stores on file are written out first, so the new world reads them whole
         var world = new World(_options.Seed);
         game.World = world;
         if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
         world.Logger.AddSink(Console.Out);
         if (_replay == null) world.AttachStorage(StorageDatabase.Open(Path.Combine(DataFolder.Resolve(_options.DataDir), HeadlessRunner.DatabaseFileName), world.Logger));
+        kept?.CopyInto(world.Storage);
+        kept?.Dispose();
         beforeBuild?.Invoke(world.Storage);
         try
         {

@@ -13,10 +13,16 @@ public static class GameStateHash
     public static string Of(World world)
     {
         world.MakeCurrent();
-        var hash = StateHash.Of(world);
+        var hash = StateHash.Of(world, ignoredKeys: WindowKeys);
         AddTo(world, hash);
         return hash.Hex;
     }
+
+    /// <summary>Where the window stands and whether it fills the monitor: the desktop's, not the game's, and a replay's window stands elsewhere.</summary>
+    public static readonly IReadOnlyCollection<string> WindowKeys = new HashSet<string>(StringComparer.Ordinal)
+    {
+        StoredKeys.WindowX, StoredKeys.WindowY, StoredKeys.WindowWidth, StoredKeys.WindowHeight, StoredKeys.FullScreen,
+    };
 
     public static void AddTo(World world, StateHash hash)
     {

@@ -144,8 +144,17 @@ public static class HeadlessRunner
                 world.Logger.Write(LogLevel.Info, $"frame {i + 1}: the scene starts over");
                 exceptionsBefore += world.Scene.ExceptionCount;
                 errorsBefore += world.Logger.ErrorCount;
+                // stores in memory go with the world: the new one starts from a copy, as one on a file starts from the file
+                StorageDatabase? kept = null;
+                if (options.DataDir == null)
+                {
+                    kept = StorageDatabase.OpenInMemory(world.Logger);
+                    world.Storage.CopyInto(kept);
+                }
                 world.Dispose();
                 world = NewWorld(options);
+                kept?.CopyInto(world.Storage);
+                kept?.Dispose();
                 beforeBuild?.Invoke(world.Storage);
                 world.MakeCurrent();
                 using (world.Scene.BeginBuild()) buildScene(world);

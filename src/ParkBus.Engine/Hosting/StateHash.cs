@@ -22,11 +22,12 @@ public sealed class StateHash
     /// <summary>The hash as 16 hex digits, as the report writes it.</summary>
     public string Hex => _value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>The hash of the world's stores and active objects, with <paramref name="extra"/> (the game's part) added last.</summary>
-    public static StateHash Of(World world, string? extra = null)
+    /// <summary>The hash of the world's stores and active objects, with <paramref name="extra"/> (the game's part) added last;
+    /// the settings under <paramref name="ignoredKeys"/> are left out (the host's own, such as where its window stands).</summary>
+    public static StateHash Of(World world, string? extra = null, IReadOnlyCollection<string>? ignoredKeys = null)
     {
         var hash = new StateHash();
-        world.Storage.Settings.AddTo(hash);
+        world.Storage.Settings.AddTo(hash, ignoredKeys);
         world.Storage.SaveFiles.AddTo(hash);
         IReadOnlyList<GameObject> objects = world.Scene.Objects;
         int active = 0;

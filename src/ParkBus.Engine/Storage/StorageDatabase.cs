@@ -128,6 +128,13 @@ public sealed class StorageDatabase : IDisposable
         Commit(force: false);
     }
 
+    /// <summary>Copies every stored setting and save record into <paramref name="other"/> (a scene in memory starting over keeps what it had).</summary>
+    public void CopyInto(StorageDatabase other)
+    {
+        foreach ((string key, int kind, int bits) in Settings.Entries()) other.Settings.SetRaw(key, kind, bits);
+        foreach ((string file, string key, byte[] json) in SaveFiles.Entries()) other.SaveFiles.SaveRaw(file, key, json);
+    }
+
     /// <summary>Transactions that reached the database so far (a killed process has each one whole or not at all).</summary>
     public int CommitCount { get; private set; }
 

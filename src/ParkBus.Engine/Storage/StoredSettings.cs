@@ -49,12 +49,13 @@ public sealed class StoredSettings
     internal void SetRaw(string key, int kind, int bits) => Set(key, new StoredValue((StoredValueKind)kind, bits));
 
     /// <summary>Every key with its value, in ordinal key order, for the state hash.</summary>
-    internal void AddTo(StateHash hash)
+    internal void AddTo(StateHash hash, IReadOnlyCollection<string>? ignoredKeys)
     {
         var keys = new List<string>(_values.Keys);
         keys.Sort(StringComparer.Ordinal);
         foreach (string key in keys)
         {
+            if (ignoredKeys != null && ignoredKeys.Contains(key)) continue;
             StoredValue value = _values[key];
             hash.Add(key);
             if (value.Kind == StoredValueKind.Int) hash.Add(value.Bits);

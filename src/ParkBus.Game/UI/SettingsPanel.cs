@@ -26,8 +26,11 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>The volume sliders, 0 to 1.</summary>
     public Slider? musicVolume, effectsVolume;
 
-    /// <summary>The "Reset progress?" question over the card.</summary>
+    /// <summary>The "Reset progress?" question, shown in the card's place.</summary>
     public PanelGroup? resetConfirmation;
+
+    /// <summary>The card and its cross, put away while the question shows.</summary>
+    public GameObject? card, closeButton;
 
     /// <summary>The card's controls in reading order, for the d-pad of a gamepad.</summary>
     public readonly List<Selectable> controls = new();
@@ -96,17 +99,32 @@ public sealed class SettingsPanel : Behaviour
         EventsManager.AudioAdjusted();
     }
 
-    /// <summary>"Reset progress": asks first.</summary>
-    public void AskToResetProgress() => resetConfirmation?.ShowCanvas();
+    /// <summary>"Reset progress": asks first, the question standing in for the card.</summary>
+    public void AskToResetProgress()
+    {
+        resetConfirmation?.ShowCanvas();
+        ShowTheCard(false);
+    }
 
-    /// <summary>"Cancel" (or Esc): nothing is reset.</summary>
-    public void CancelTheReset() => resetConfirmation?.HideCanvas();
+    /// <summary>"Cancel" (or Esc): nothing is reset; the card is back.</summary>
+    public void CancelTheReset()
+    {
+        resetConfirmation?.HideCanvas();
+        ShowTheCard(true);
+    }
 
     /// <summary>"Reset": the stores are cleared and the game starts over once this frame is done.</summary>
     public void ConfirmTheReset()
     {
         resetConfirmation?.HideCanvas();
+        ShowTheCard(true);
         ProgressReset.Request(World);
+    }
+
+    private void ShowTheCard(bool shown)
+    {
+        card?.SetActive(shown);
+        closeButton?.SetActive(shown);
     }
 
     public void SetTheSmoothing()
@@ -147,24 +165,24 @@ public sealed class SettingsPanel : Behaviour
         // a dim over the game: the card reads on a busy park, and a press beside it reaches nothing beneath
         Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.55f));
         dim.RectTransform.Stretch();
-        // 980 high: with the cross's badge it still fits a landscape window, whose canvas is 1080 high
+        // 860 high: with the cross's badge above its corner it still fits the widest landscape windows
         Image back = UiFactory.CreateImage(group.Transform, "Card", new Color(card.R, card.G, card.B, 1f)).SetRounded(60f);
-        back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 980f));
-        Text title = UiFactory.CreateText(back.Transform, "Title", "Settings", 80f);
-        title.SetStyle(80f, ink);
+        back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 860f));
+        Text title = UiFactory.CreateText(back.Transform, "Title", "Settings", 76f);
+        title.SetStyle(76f, ink);
         title.Bold = true;
-        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 110f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -30f));
+        title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 100f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -25f));
 
         SettingsPanel panel = group.GameObject.AddComponent<SettingsPanel>();
-        panel.musicVolume = BuildVolume(back.Transform, "Music", 270f, ink, panel.SetTheMusicVolume);
-        panel.effectsVolume = BuildVolume(back.Transform, "Effects", 150f, ink, panel.SetTheEffectsVolume);
+        panel.musicVolume = BuildVolume(back.Transform, "Music", 220f, ink, panel.SetTheMusicVolume);
+        panel.effectsVolume = BuildVolume(back.Transform, "Effects", 110f, ink, panel.SetTheEffectsVolume);
         panel.controls.Add(panel.musicVolume);
         panel.controls.Add(panel.effectsVolume);
         Button sound, vibration, smoothing, fullScreen;
-        (panel.soundSlider, panel.soundKnob, sound) = BuildSwitch(back.Transform, "Sound", -250f, 20f, ink, panel.SetTheSound);
-        (panel.vibrationSlider, panel.vibrationKnob, vibration) = BuildSwitch(back.Transform, "Vibration", 250f, 20f, ink, panel.SetTheVibration);
-        (panel.smoothingSlider, panel.smoothingKnob, smoothing) = BuildSwitch(back.Transform, "Smoothing", -250f, -110f, ink, panel.SetTheSmoothing);
-        (panel.fullScreenSlider, panel.fullScreenKnob, fullScreen) = BuildSwitch(back.Transform, "Full screen", 250f, -110f, ink, panel.SetTheFullScreen);
+        (panel.soundSlider, panel.soundKnob, sound) = BuildSwitch(back.Transform, "Sound", -250f, -5f, ink, panel.SetTheSound);
+        (panel.vibrationSlider, panel.vibrationKnob, vibration) = BuildSwitch(back.Transform, "Vibration", 250f, -5f, ink, panel.SetTheVibration);
+        (panel.smoothingSlider, panel.smoothingKnob, smoothing) = BuildSwitch(back.Transform, "Smoothing", -250f, -120f, ink, panel.SetTheSmoothing);
+        (panel.fullScreenSlider, panel.fullScreenKnob, fullScreen) = BuildSwitch(back.Transform, "Full screen", 250f, -120f, ink, panel.SetTheFullScreen);
         panel.controls.Add(sound);
         panel.controls.Add(vibration);
         panel.controls.Add(smoothing);
@@ -172,7 +190,7 @@ public sealed class SettingsPanel : Behaviour
 
         Button reset = UiFactory.CreateButton(back.Transform, "ResetProgress", new Color(0.86f, 0.3f, 0.27f), "Reset progress");
         reset.GetComponent<Image>()!.SetRounded(50f);
-        reset.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(560f, 120f)).SetPosition(new Vector2(0f, -320f));
+        reset.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(560f, 120f)).SetPosition(new Vector2(0f, -285f));
         reset.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.SetStyle(54f, Color.White).Bold = true;
         reset.OnClick.AddListener(panel.AskToResetProgress);
         panel.controls.Add(reset);
@@ -180,13 +198,15 @@ public sealed class SettingsPanel : Behaviour
         // the cross in a round badge on the card's corner, so it reads as a button and not as a mark on the card
         Button shut = UiFactory.CreateButton(group.Transform, "Close", close);
         shut.GetComponent<Image>()!.SetIcon(UiIcons.Circle);
-        shut.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f)).SetPosition(new Vector2(470f, 460f));
+        shut.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f)).SetPosition(new Vector2(470f, 400f));
         Image cross = UiFactory.CreateImage(shut.Transform, "Cross", Color.White, UiIcons.Cross);
         cross.RaycastTarget = false;
         cross.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(70f, 70f));
         panel.controls.Add(shut);
 
         panel.resetConfirmation = BuildConfirmation(group.Transform, card, ink, panel);
+        panel.card = back.GameObject;
+        panel.closeButton = shut.GameObject;
         group.HideCanvas();
         return panel;
     }
@@ -195,8 +215,6 @@ public sealed class SettingsPanel : Behaviour
     private static PanelGroup BuildConfirmation(Transform settings, Color card, Color ink, SettingsPanel panel)
     {
         PanelGroup group = UiFactory.CreatePanel(settings, "ResetConfirm");
-        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.6f));
-        dim.RectTransform.Stretch();
         Image back = UiFactory.CreateImage(group.Transform, "Card", new Color(card.R, card.G, card.B, 1f)).SetRounded(60f);
         back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 620f));
         Text title = UiFactory.CreateText(back.Transform, "Title", "Reset progress?", 72f);

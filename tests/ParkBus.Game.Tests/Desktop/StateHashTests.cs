@@ -50,6 +50,14 @@ public class StateHashTests
         someone.Transform.Position = new System.Numerics.Vector3(3.203f, 0f, 7f);
         Assert.Equal(richer, GameStateHash.Of(world)); // float noise a player cannot see
         someone.Transform.Position += new System.Numerics.Vector3(0.5f, 0f, 0f);
-        Assert.NotEqual(richer, GameStateHash.Of(world));
+        string moved = GameStateHash.Of(world);
+        Assert.NotEqual(richer, moved);
+
+        // where the window stands is the desktop's: a replay in another window, or none, ends on the same hash
+        new WindowPlacement(40, 50, 800, 600).Store(world.Storage.Settings);
+        Prefs.SetInt(StoredKeys.FullScreen, 1);
+        Assert.Equal(moved, GameStateHash.Of(world));
+        Prefs.SetInt(StoredKeys.Vibration, 1);
+        Assert.NotEqual(moved, GameStateHash.Of(world));
     }
 }
