@@ -132,6 +132,24 @@ public static class Program
         Action<World, int>? afterFrame = mixdown != null ? (world, frame) => mixdown.Mix(world.Get<AudioMixer>(), headless.FrameSecondsOf?.Invoke(frame) ?? headless.FrameSeconds) : null;
         string? endHash = null;
         Func<World, string>? hashState = options.Showcase ? null : world => endHash = GameStateHash.Of(world);
+        using ProgressJournal? journal = options.ProgressJournal != null ? ProgressJournal.Open(options.ProgressJournal, errors) : null;
+        if (options.ProgressJournal != null && journal == null) return 1;
+        using PacingTimeline? timeline = options.Timeline != null ? PacingTimeline.Open(options.Timeline, errors) : null;
+        if (options.Timeline != null && timeline == null) return 1;
+        if (journal != null || timeline != null)
+        {
+            Action<World, int>? feed = beforeFrame;
+            beforeFrame = (world, frame) =>
+            {
+                // before frame n the world holds what frame n - 1 left, already handed to the stores
+                if (frame > 1)
+                {
+                    journal?.Note(world, frame - 1);
+                    timeline?.Note(world, frame - 1);
+                }
+                feed?.Invoke(world, frame);
+            };
+        }
         try
         {
             bool started = false;
