@@ -65,7 +65,7 @@ public sealed class SettingsPanel : Behaviour
         ShowSwitch(vibrationSlider, vibrationKnob, _isVibrationOn);
         _isSmoothingOn = Prefs.GetInt(StoredKeys.Smoothing, 0) == 0;
         ShowSwitch(smoothingSlider, smoothingKnob, _isSmoothingOn);
-        _isFullScreenOn = Prefs.GetInt(StoredKeys.FullScreen, 0) == 1;
+        _isFullScreenOn = ReadFullScreen();
         ShowSwitch(fullScreenSlider, fullScreenKnob, _isFullScreenOn);
         musicVolume?.SetValueWithoutNotify(VolumeSettings.Music);
         effectsVolume?.SetValueWithoutNotify(VolumeSettings.Effects);
@@ -78,6 +78,18 @@ public sealed class SettingsPanel : Behaviour
         if (stored == _isFullScreenOn) return;
         _isFullScreenOn = stored;
         ShowSwitch(fullScreenSlider, fullScreenKnob, _isFullScreenOn);
+    }
+
+    // 0 or 1; anything else (a float, a 7) is logged and stored over as off, so the window and the switch agree
+    private static bool ReadFullScreen()
+    {
+        if (!Prefs.HasKey(StoredKeys.FullScreen)) return false;
+        const int Missing = int.MinValue;
+        int stored = Prefs.GetInt(StoredKeys.FullScreen, Missing);
+        if (stored is 0 or 1) return stored == 1;
+        Log.Warn("Settings: the stored \"" + StoredKeys.FullScreen + "\" holds " + (stored == Missing ? "no whole number" : stored.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ", not 0 or 1; the window opens as a window.");
+        Prefs.SetInt(StoredKeys.FullScreen, 0);
+        return false;
     }
 
     public void SetTheFullScreen()

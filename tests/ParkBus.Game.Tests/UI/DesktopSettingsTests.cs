@@ -97,6 +97,22 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal(0, world.Scene.ExceptionCount);
     }
 
+    [Theory]
+    [InlineData(7, "holds 7")]
+    [InlineData(-1, "holds -1")]
+    [InlineData(null, "holds no whole number")]
+    public void A_stored_full_screen_that_is_neither_on_nor_off_is_logged_and_stored_as_off(int? stored, string said)
+    {
+        using var world = new World(2);
+        if (stored is int i) world.Storage.Settings.SetInt(StoredKeys.FullScreen, i);
+        else world.Storage.Settings.SetFloat(StoredKeys.FullScreen, 1f);
+        GameSceneContext scene = GameScene.Build(world);
+        world.Step(Frame);
+        Assert.False(scene.Settings.IsFullScreenOn);
+        Assert.Equal(0, world.Storage.Settings.GetInt(StoredKeys.FullScreen, -5));
+        Assert.Contains(world.Logger.RecentLines(), l => l.Contains("\"FullScreen\" " + said));
+    }
+
     [Fact]
     public void The_settings_stored_before_the_sliders_keep_working_beside_them()
     {
