@@ -133,11 +133,42 @@ public sealed class RecordReplayTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_record_given_to_the_window_is_named_and_exits_before_any_window_opens()
+    {
+        string file = Path.Combine(_dir, "window.rec");
+        File.WriteAllText(file, "ParkBus record 1\nseed 1\nk Space maybe\n");
+        TextWriter before = Console.Error;
+        var errors = new StringWriter();
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(GameRecording.DamagedRecordExitCode, Program.Main(["--replay", file, "--data-dir", Path.Combine(_dir, "w")]));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Contains("is damaged at line 3", errors.ToString());
+    }
+
+    [Fact]
+    public void A_record_file_that_cannot_be_written_fails_the_run_at_once_with_its_name()
+    {
+        string file = Path.Combine(_dir, "no-such-folder", "game.rec");
+        var (code, report, log) = Run("--headless", "--frames", "10", "--record", file);
+        Assert.Equal(1, code);
+        Assert.Null(report);
+        Assert.Contains("the record file " + file + " cannot be written", log);
+    }
+
+    [Fact]
     public void Record_and_replay_refuse_what_would_make_the_replay_another_game()
     {
         Assert.Null(ProgramOptions.Parse(new[] { "--record", "a", "--replay", "b" }, out string? both));
         Assert.Contains("do not go together", both);
         Assert.Null(ProgramOptions.Parse(new[] { "--replay", "b", "--monkey", "3" }, out string? monkey));
         Assert.Contains("from the record", monkey);
+        Assert.Null(ProgramOptions.Parse(new[] { "--audio-out", "a.wav" }, out string? windowSound));
+        Assert.Contains("goes with --headless", windowSound);
     }
 }
