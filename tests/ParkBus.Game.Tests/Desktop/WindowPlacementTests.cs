@@ -74,6 +74,7 @@ public class FocusPauseTests
         }
         Step(10);
         FocusPause pause = world.Scene.FindObjectOfType<FocusPause>()!;
+        world.Clock.TimeScale = 0.5f; // a slow-down of the game's own, which the pause must give back
         double before = world.Clock.Time;
         devices.Focused = false;
         Step(60);
@@ -88,8 +89,8 @@ public class FocusPauseTests
         Assert.False(pause.IsPaused);
         Assert.Equal(0f, pause.notice.Alpha);
         Assert.False(world.Get<AudioMixer>().Paused);
-        Assert.Equal(1f, world.Clock.TimeScale);
-        Assert.True(world.Clock.Time - before > 0.9);
+        Assert.Equal(0.5f, world.Clock.TimeScale);
+        Assert.True(world.Clock.Time - before > 0.45);
     }
 
     [Fact]
