@@ -36,7 +36,7 @@ public sealed record ProgramOptions
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
           --record FILE             write the game's seed, the stores it starts on and every input
-                                    (pointer, keys, window size, focus) to FILE
+                                    (pointer, keys, gamepad, window size, focus) to FILE
           --replay FILE             play a record back, in a window or with --headless, and say
                                     whether it ends on the recorded stateHash (exit 5 if not; a
                                     damaged record exits 4); the player's saves are not touched
