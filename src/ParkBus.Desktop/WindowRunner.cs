@@ -158,7 +158,7 @@ public sealed class WindowRunner
             pace.FrameStarts();
             try
             {
-                if (_replay != null) _replay.Feed(world.Input, frame);
+                if (_replay != null) FeedReplay(world, frame);
                 else if (monkey != null) FeedMonkey(world, monkey);
                 else
                 {
@@ -467,6 +467,14 @@ public sealed class WindowRunner
         game.World?.Dispose();
         game.LogFile?.Dispose();
         return exitCode;
+    }
+
+    // the record stands in for the devices; the window takes the recorded game's size, so it is seen as the player saw it
+    private void FeedReplay(World world, int frame)
+    {
+        _replay!.Feed(world.Input, frame);
+        int w = world.Input.ScreenWidth, h = world.Input.ScreenHeight;
+        if (!IsFullScreen && (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())) Raylib.SetWindowSize(w, h);
     }
 
     // the monkey stands in for the devices; its resizes resize the real window

@@ -14,8 +14,13 @@ public sealed class UiFocus
     /// <summary>How far a nudge moves a slider, as a share of its range.</summary>
     public const float NudgeStep = 0.1f;
 
+    /// <summary>The ring's colour, width and distance from the element, in canvas units: it must read at a glance on any panel.</summary>
+    public static readonly Color RingColor = new(1f, 0.5f, 0.08f);
+    public const float RingWidth = 9f, RingGap = 8f;
+
     private readonly List<Selectable> _all = new(64);
     private Selectable? _focused;
+    private GameObject? _ring;
 
     public static UiFocus Of(World world) => world.Get<UiFocus>();
 
@@ -92,11 +97,47 @@ public sealed class UiFocus
     /// <summary>Lets go of the focus (the mouse or a finger took over).</summary>
     public void Clear() => SetFocus(null);
 
+    /// <summary>The ring round the focused element (four bars just outside its edges, drawn with it); null while nothing is focused.</summary>
+    public GameObject? Ring => _ring != null && !_ring.IsDestroyed && _ring.ActiveSelf ? _ring : null;
+
     private void SetFocus(Selectable? s)
     {
         _focused?.SetFocused(false);
         _focused = s;
         _focused?.SetFocused(true);
+        if (s == null)
+        {
+            if (_ring != null && !_ring.IsDestroyed) _ring.SetActive(false);
+            return;
+        }
+        if (_ring == null || _ring.IsDestroyed) _ring = BuildRing(s.Transform);
+        _ring.Transform.SetParent(s.Transform, worldPositionStays: false);
+        _ring.GetComponent<RectTransform>()!.Stretch();
+        _ring.SetActive(true);
+    }
+
+    private static GameObject BuildRing(Transform parent)
+    {
+        RectTransform ring = UiFactory.CreateRect(parent, "FocusRing");
+        ring.Stretch();
+        float across = 2f * (RingGap + RingWidth);
+        Bar(ring.Transform, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0f), new Vector2(across, RingWidth), new Vector2(0f, RingGap));
+        Bar(ring.Transform, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 1f), new Vector2(across, RingWidth), new Vector2(0f, -RingGap));
+        Bar(ring.Transform, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0.5f), new Vector2(RingWidth, 2f * RingGap), new Vector2(-RingGap, 0f));
+        Bar(ring.Transform, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0.5f), new Vector2(RingWidth, 2f * RingGap), new Vector2(RingGap, 0f));
+        return ring.GameObject;
+    }
+
+    private static void Bar(Transform ring, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 at)
+    {
+        Image bar = UiFactory.CreateImage(ring, name, RingColor);
+        bar.RaycastTarget = false;
+        RectTransform rt = bar.RectTransform;
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = at;
     }
 
     private static bool Reachable(Selectable s)

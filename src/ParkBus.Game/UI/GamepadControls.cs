@@ -25,6 +25,7 @@ public sealed class GamepadControls : Behaviour
         InputState input = World.Input;
         UiFocus focus = UiFocus.Of(World);
         if (input.TouchCount > 0) focus.Clear();
+        else _ = focus.Focused; // an element that can no longer be pressed lets go of the focus, and its ring goes
         if (input.GetPadButtonDown(PadButton.Start))
         {
             Log.Info("Gamepad: Start answers as Esc");

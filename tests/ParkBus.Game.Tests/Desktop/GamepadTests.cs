@@ -101,6 +101,7 @@ public class GamepadTests
             Selectable at = focus.Focused;
             visited.Add(at.GameObject.Name);
             Assert.True(at.IsFocused);
+            Assert.Same(at.Transform, focus.Ring!.Transform.Parent); // the ring stands round the element the d-pad rests on
             Assert.True(at.Transform.IsChildOf(scene.Settings.Transform), at.GameObject.Name + " lies beneath the card's dim");
             if (at.GameObject.Name == "SoundSwitch") break;
             pad.Tap(i % 2 == 0 ? PadButton.DpadLeft : PadButton.DpadDown);
@@ -123,6 +124,7 @@ public class GamepadTests
         pad.Tap(PadButton.B);
         Assert.False(scene.Settings.IsOpen);
         Assert.Null(focus.Focused);
+        Assert.Null(focus.Ring);
         Assert.False(scene.Settings.musicVolume.IsFocused);
     }
 
