@@ -72,6 +72,25 @@ public sealed class HeardSoundTests : IDisposable
     }
 
     [Fact]
+    public void A_paused_mixer_is_silent_and_the_music_goes_on_from_where_it_held()
+    {
+        (World world, AudioManager audio, WavMixdown mix) = Build(sound: 0);
+        using (world)
+        {
+            Step(world, mix, 30);
+            world.Get<AudioMixer>().Paused = true; // the window out of focus
+            audio.PlaySound("Cash"); // a pop while away is not kept for later
+            double from = mix.Seconds;
+            Step(world, mix, 30);
+            Assert.Equal(0.0, mix.Rms(from, 0.5));
+            world.Get<AudioMixer>().Paused = false;
+            from = mix.Seconds;
+            Step(world, mix, 30);
+            Assert.True(mix.Rms(from, 0.5) > Heard);
+        }
+    }
+
+    [Fact]
     public void With_the_sound_off_or_both_sliders_down_the_mix_is_silence()
     {
         foreach ((int sound, float volume) in new[] { (1, 1f), (0, 0f) })

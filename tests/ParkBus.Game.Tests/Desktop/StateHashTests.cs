@@ -58,6 +58,10 @@ public class StateHashTests
         Prefs.SetInt(StoredKeys.FullScreen, 1);
         Assert.Equal(moved, GameStateHash.Of(world));
         Prefs.SetInt(StoredKeys.Vibration, 1);
-        Assert.NotEqual(moved, GameStateHash.Of(world));
+        string vibrationOff = GameStateHash.Of(world);
+        Assert.NotEqual(moved, vibrationOff);
+        // a save record is part of it too
+        SaveFiles.Save("Spot9", new UnlockData { name = "Spot9", isUnlocked = true }, SaveFileNames.UnlockFile("Spot9"));
+        Assert.NotEqual(vibrationOff, GameStateHash.Of(world));
     }
 }
