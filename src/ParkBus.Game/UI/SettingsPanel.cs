@@ -32,9 +32,6 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>The card and its cross, put away while the question shows.</summary>
     public GameObject? card, closeButton;
 
-    /// <summary>The card's controls in reading order, for the d-pad of a gamepad.</summary>
-    public readonly List<Selectable> controls = new();
-
     /// <summary>Knob positions along x on the track.</summary>
     public float onPosX = 35f, offPosX = -35f;
 
@@ -188,24 +185,16 @@ public sealed class SettingsPanel : Behaviour
         SettingsPanel panel = group.GameObject.AddComponent<SettingsPanel>();
         panel.musicVolume = BuildVolume(back.Transform, "Music", 220f, ink, panel.SetTheMusicVolume);
         panel.effectsVolume = BuildVolume(back.Transform, "Effects", 110f, ink, panel.SetTheEffectsVolume);
-        panel.controls.Add(panel.musicVolume);
-        panel.controls.Add(panel.effectsVolume);
-        Button sound, vibration, smoothing, fullScreen;
-        (panel.soundSlider, panel.soundKnob, sound) = BuildSwitch(back.Transform, "Sound", -250f, -5f, ink, panel.SetTheSound);
-        (panel.vibrationSlider, panel.vibrationKnob, vibration) = BuildSwitch(back.Transform, "Vibration", 250f, -5f, ink, panel.SetTheVibration);
-        (panel.smoothingSlider, panel.smoothingKnob, smoothing) = BuildSwitch(back.Transform, "Smoothing", -250f, -120f, ink, panel.SetTheSmoothing);
-        (panel.fullScreenSlider, panel.fullScreenKnob, fullScreen) = BuildSwitch(back.Transform, "Full screen", 250f, -120f, ink, panel.SetTheFullScreen);
-        panel.controls.Add(sound);
-        panel.controls.Add(vibration);
-        panel.controls.Add(smoothing);
-        panel.controls.Add(fullScreen);
+        (panel.soundSlider, panel.soundKnob, _) = BuildSwitch(back.Transform, "Sound", -250f, -5f, ink, panel.SetTheSound);
+        (panel.vibrationSlider, panel.vibrationKnob, _) = BuildSwitch(back.Transform, "Vibration", 250f, -5f, ink, panel.SetTheVibration);
+        (panel.smoothingSlider, panel.smoothingKnob, _) = BuildSwitch(back.Transform, "Smoothing", -250f, -120f, ink, panel.SetTheSmoothing);
+        (panel.fullScreenSlider, panel.fullScreenKnob, _) = BuildSwitch(back.Transform, "Full screen", 250f, -120f, ink, panel.SetTheFullScreen);
 
         Button reset = UiFactory.CreateButton(back.Transform, "ResetProgress", new Color(0.86f, 0.3f, 0.27f), "Reset progress");
         reset.GetComponent<Image>()!.SetRounded(50f);
         reset.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(560f, 120f)).SetPosition(new Vector2(0f, -285f));
         reset.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.SetStyle(54f, Color.White).Bold = true;
         reset.OnClick.AddListener(panel.AskToResetProgress);
-        panel.controls.Add(reset);
 
         // the cross in a round badge on the card's corner, so it reads as a button and not as a mark on the card
         Button shut = UiFactory.CreateButton(group.Transform, "Close", close);
@@ -214,7 +203,6 @@ public sealed class SettingsPanel : Behaviour
         Image cross = UiFactory.CreateImage(shut.Transform, "Cross", Color.White, UiIcons.Cross);
         cross.RaycastTarget = false;
         cross.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(70f, 70f));
-        panel.controls.Add(shut);
 
         panel.resetConfirmation = BuildConfirmation(group.Transform, card, ink, panel);
         panel.card = back.GameObject;
