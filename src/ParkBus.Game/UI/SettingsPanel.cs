@@ -59,6 +59,7 @@ public sealed class SettingsPanel : Behaviour
         _isSoundOn = Prefs.GetInt(StoredKeys.Sound, 0) == 0;
         _isVibrationOn = Prefs.GetInt(StoredKeys.Vibration, 0) == 0;
         ShowSwitch(soundSlider, soundKnob, _isSoundOn);
+        ShowVolumes(_isSoundOn);
         ShowSwitch(vibrationSlider, vibrationKnob, _isVibrationOn);
         _isSmoothingOn = Prefs.GetInt(StoredKeys.Smoothing, 0) == 0;
         ShowSwitch(smoothingSlider, smoothingKnob, _isSmoothingOn);
@@ -148,6 +149,7 @@ public sealed class SettingsPanel : Behaviour
         _isSoundOn = !_isSoundOn;
         Prefs.SetInt(StoredKeys.Sound, _isSoundOn ? 0 : 1);
         ShowSwitch(soundSlider, soundKnob, _isSoundOn);
+        ShowVolumes(_isSoundOn);
         EventsManager.AudioAdjusted();
     }
 
@@ -157,6 +159,23 @@ public sealed class SettingsPanel : Behaviour
         Prefs.SetInt(StoredKeys.Vibration, _isVibrationOn ? 0 : 1);
         ShowSwitch(vibrationSlider, vibrationKnob, _isVibrationOn);
         EventsManager.AudioAdjusted();
+    }
+
+    /// <summary>Knob colours of a volume slider while the sound is on and off.</summary>
+    public Color knobOnColor = new(0.18f, 0.55f, 0.24f);
+    public Color knobOffColor = new(0.45f, 0.47f, 0.53f);
+
+    // with the sound off the sliders turn grey: they still keep and set their volumes for when it is back on
+    private void ShowVolumes(bool soundOn)
+    {
+        ShowVolume(musicVolume, soundOn);
+        ShowVolume(effectsVolume, soundOn);
+    }
+
+    private void ShowVolume(Slider? slider, bool soundOn)
+    {
+        if (slider?.FillRect?.GetComponent<Image>() is { } fill) fill.Color = soundOn ? onColor : offColor;
+        if (slider?.HandleRect?.GetComponent<Image>() is { } knob) knob.Color = soundOn ? knobOnColor : knobOffColor;
     }
 
     private void ShowSwitch(Image? track, RectTransform? knob, bool on)

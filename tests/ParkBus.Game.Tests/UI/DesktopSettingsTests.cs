@@ -128,6 +128,24 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
+    public void With_the_sound_off_the_sliders_turn_grey_and_keep_their_volumes()
+    {
+        using var world = new World(2);
+        GameSceneContext scene = GameScene.Build(world);
+        world.Step(Frame);
+        Image fill = scene.Settings.musicVolume!.FillRect!.GetComponent<Image>()!;
+        Assert.Equal(scene.Settings.onColor, fill.Color);
+        scene.Settings.SetTheMusicVolume(0.4f);
+        scene.Settings.SetTheSound();
+        Assert.Equal(scene.Settings.offColor, fill.Color);
+        Assert.Equal(scene.Settings.offColor, scene.Settings.effectsVolume!.FillRect!.GetComponent<Image>()!.Color);
+        Assert.Equal(0.4f, VolumeSettings.Music, 3);
+        scene.Settings.SetTheSound();
+        Assert.Equal(scene.Settings.onColor, fill.Color);
+        Assert.Equal(0.4f, scene.Audio.MusicVolume, 3);
+    }
+
+    [Fact]
     public void The_full_screen_switch_stores_its_setting_and_follows_it_when_the_window_flips_it()
     {
         using var world = new World(2);
