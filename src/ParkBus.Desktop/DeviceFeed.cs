@@ -20,7 +20,7 @@ public sealed class DeviceFeed
         input.BeginFrame(devices.ScreenWidth, devices.ScreenHeight);
         // a window that never had focus (a display with no window manager) did not lose it: the game does not pause for it
         _everFocused |= devices.Focused;
-        if (_everFocused) input.SetFocus(devices.Focused);
+        if (_everFocused) input.SetFocused(devices.Focused);
         if (!devices.Focused)
         {
             // a finger or key held when the window lost focus would never come up

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ParkBus.Engine;
+using ParkBus.Game;
 
 namespace ParkBus.Desktop;
 
@@ -23,7 +24,26 @@ public static class GameRecording
         if (options.Level is int level) lines.Add("level " + level.ToString(CultureInfo.InvariantCulture));
         if (options.Autoplay) lines.Add("autoplay");
         if (options.Show != null) lines.Add("show " + options.Show);
+        // a game with a data folder asks for consent and reads its remote configuration there: a replay does the same
+        if (!options.Headless || options.DataDir != null) lines.Add(ServicesFolderOption);
         return lines;
+    }
+
+    public const string ServicesFolderOption = "services-folder";
+
+    /// <summary>The files of the data folder the recorded game reads as it starts (its remote configuration), into the record.</summary>
+    public static void WriteServiceFiles(InputRecorder recorder, ProgramOptions options)
+    {
+        if (options.Headless && options.DataDir == null) return;
+        string file = Path.Combine(DataFolder.Resolve(options.DataDir), RemoteConfig.FileName);
+        try
+        {
+            if (File.Exists(file)) recorder.WriteFile(RemoteConfig.FileName, File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the game itself will say it cannot read it; the replay then reads none either
+        }
     }
 
     /// <summary>The options of a replay of <paramref name="record"/>: the recorded game's own, its seed and its frames
@@ -50,11 +70,21 @@ public static class GameRecording
                 case "start-mode" when value is "stored" or "park" or "driving": o = o with { StartMode = value }; break;
                 case "level" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) && level >= 1: o = o with { Level = level }; break;
                 case "autoplay": o = o with { Autoplay = true }; break;
-                case "show" when Game.InterfaceScreens.Find(value) is { } screen: o = o with { Show = screen.Name }; break;
+                case "show" when InterfaceScreens.Find(value) is { } screen: o = o with { Show = screen.Name }; break;
+                case ServicesFolderOption: o = o with { ServicesFolder = ScratchServicesFolder(record) }; break;
                 default: throw new InputRecordException($"{options.ReplayFile} is damaged: its option \"{line}\" is not one this game knows");
             }
         }
         return o;
+    }
+
+    // a folder of the replay's own with the recorded game's files, so the player's folder is not touched
+    private static string ScratchServicesFolder(InputRecord record)
+    {
+        string folder = Directory.CreateTempSubdirectory("parkbus-replay-").FullName;
+        foreach ((string name, byte[] content) in record.Files)
+            if (name == RemoteConfig.FileName) File.WriteAllBytes(Path.Combine(folder, name), content);
+        return folder;
     }
 
     /// <summary>The log's line on how a replay ended, and its exit code: the same hash as recorded, another one, or nothing to compare.</summary>

@@ -157,7 +157,11 @@ public static class Program
                 {
                     // the stores as the game began; a scene that starts over (reset progress) finds them as the last one left them
                     if (!started && replay != null) replay.RestoreStores(world.Storage);
-                    if (!started) recorder?.WriteStores(world.Storage);
+                    if (!started && recorder != null)
+                    {
+                        recorder.WriteStores(world.Storage);
+                        GameRecording.WriteServiceFiles(recorder, options);
+                    }
                     started = true;
                     if (recorder != null) world.Input.Listener = recorder;
                     hooks = SceneFor(options)(world, options);

@@ -33,6 +33,8 @@ public sealed record ProgramOptions
           --level N                 start driving on level N (its template, 1 to the last one
                                     shipped) with a fresh bus
           --autoplay                let the game play itself
+          --ads MODE                how the ad networks answer: normal (always fill), none (never
+                                    fill) or flaky (fill at random with failures, by the seed)
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
           --record FILE             write the game's seed, the stores it starts on and every input
@@ -99,6 +101,9 @@ public sealed record ProgramOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>How the simulated ad networks answer (--ads).</summary>
+    public AdFillMode Ads { get; init; } = AdFillMode.Normal;
+
     /// <summary>A level template to start driving on (--level N); null plays as stored.</summary>
     public int? Level { get; init; }
 
@@ -134,6 +139,10 @@ public sealed record ProgramOptions
 
     /// <summary>--replay FILE: a record to play back instead of the devices; null plays live.</summary>
     public string? ReplayFile { get; init; }
+
+    /// <summary>The folder the game's services read and write (remote configuration, analytics) in place of the data folder's:
+    /// a replay's scratch folder holding the recorded game's files; null uses the data folder (headless: only with --data-dir).</summary>
+    public string? ServicesFolder { get; init; }
 
     /// <summary>--audio-out FILE: the WAV file a headless run mixes its sound into; null for none.</summary>
     public string? AudioOutFile { get; init; }
@@ -255,6 +264,10 @@ public sealed record ProgramOptions
                     }
                     if (InterfaceScreens.Find(screen) is not { } entry) return Fail(out error, $"--show: no screen named '{screen}'; --show list names them");
                     o = o with { Show = entry.Name };
+                    break;
+                case "--ads":
+                    if (!AdFillModes.TryParse(Value(), out AdFillMode ads)) return Fail(out error, "--ads needs normal, none or flaky");
+                    o = o with { Ads = ads };
                     break;
                 case "--start-mode":
                     string? mode = Value();

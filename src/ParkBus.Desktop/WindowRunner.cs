@@ -315,7 +315,11 @@ public sealed class WindowRunner
         // a replay plays on the stores its record began with, in memory
         if (_replay != null) _replay.RestoreStores(world.Storage);
         else world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
-        _recorder?.WriteStores(world.Storage);
+        if (_recorder != null)
+        {
+            _recorder.WriteStores(world.Storage);
+            GameRecording.WriteServiceFiles(_recorder, _options);
+        }
         game.Timings.Add(("stores", System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
         t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         try

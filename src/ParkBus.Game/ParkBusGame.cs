@@ -40,5 +40,7 @@ public static class ParkBusGame
         new CamerasModule(),
         new RacersModule(),
         new OnboardingModule(),
+        new ServicesModule(),
+        new AdsModule(),
     ];
 }

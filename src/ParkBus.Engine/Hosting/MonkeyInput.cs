@@ -77,17 +77,18 @@ public sealed class MonkeyInput
 
         if (_unfocusedFramesLeft > 0)
         {
-            if (--_unfocusedFramesLeft == 0) input.SetFocus(true);
+            _unfocusedFramesLeft--;
+            input.SetFocused(_unfocusedFramesLeft == 0);
             return;
         }
         if (Chance(1f / 2500f))
         {
             // the window loses focus: the host lets go of every finger and key, as the window does
             input.ReleaseAll();
-            input.SetFocus(false);
             for (int i = 0; i < _fingers.Length; i++) _fingers[i].FramesLeft = 0;
             Array.Clear(_keyFramesLeft);
             _unfocusedFramesLeft = _random.Next(1, 120);
+            input.SetFocused(false);
             FocusLosses++;
             return;
         }

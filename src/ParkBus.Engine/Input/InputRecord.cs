@@ -29,6 +29,7 @@ public sealed class InputRecord
     private readonly List<(string Key, int Kind, int Bits)> _settings = new();
     private readonly List<(string File, string Key, byte[] Json)> _rows = new();
     private readonly List<string> _options = new();
+    private readonly List<(string Name, byte[] Content)> _files = new();
 
     private InputRecord()
     {
@@ -38,6 +39,9 @@ public sealed class InputRecord
 
     /// <summary>The options that shaped the recorded game, one a line as the recorder was given them.</summary>
     public IReadOnlyList<string> Options => _options;
+
+    /// <summary>The files the recorded game read as it started, by name.</summary>
+    public IReadOnlyList<(string Name, byte[] Content)> Files => _files;
 
     /// <summary>Frames recorded.</summary>
     public int Frames => _frameSeconds.Count;
@@ -95,6 +99,9 @@ public sealed class InputRecord
                         break;
                     case "row" when !inFrames && t.Length == 4:
                         record._rows.Add((Decode(t[1]), Decode(t[2]), Convert.FromBase64String(t[3])));
+                        break;
+                    case "file" when !inFrames && t.Length == 3:
+                        record._files.Add((Decode(t[1]), Convert.FromBase64String(t[2])));
                         break;
                     case "s" when t.Length == 3:
                         inFrames = true;

@@ -60,6 +60,10 @@ public sealed class InputRecorder : IInputListener, IDisposable
             _writer.Write("row " + Encode(file) + " " + Encode(key) + " " + Convert.ToBase64String(json) + "\n");
     }
 
+    /// <summary>Writes a file the game reads as it starts (its remote configuration), so a replay can give it the same one.</summary>
+    public void WriteFile(string name, byte[] content) =>
+        _writer.Write("file " + Encode(name) + " " + Convert.ToBase64String(content) + "\n");
+
     public void OnScreen(int width, int height)
     {
         // the host says the size every frame; the record only needs its changes

@@ -48,7 +48,8 @@ public sealed class InputState
     /// <summary>Fingers down this frame, counting those lifted this frame.</summary>
     public int TouchCount => _orderCount;
 
-    /// <summary>False while the window is not the one the player uses (the host says so through <see cref="SetFocus"/>); the game pauses then.</summary>
+    /// <summary>False while the window is in the background (another window has the focus; the host says so through
+    /// <see cref="SetFocus"/>): the game pauses, and the app-open ad counts the time away.</summary>
     public bool Focused { get; private set; } = true;
 
     /// <summary>Hears every report of the host, as given (a recorder of the game's input); null for none.
@@ -69,6 +70,9 @@ public sealed class InputState
         if (screenWidth > 0) ScreenWidth = screenWidth;
         if (screenHeight > 0) ScreenHeight = screenHeight;
     }
+
+    /// <summary>Reports whether the window has the focus (false: the app is in the background); the same as <see cref="SetFocus"/>.</summary>
+    public void SetFocused(bool focused) => SetFocus(focused);
 
     /// <summary>Reports a finger (0 = the mouse's left button) at a screen position, down or up.</summary>
     public void SetPointer(int fingerId, Vector2 position, bool down)

@@ -38,6 +38,15 @@ public static class InterfaceScreens
         new("raceend", "a race's first lap decided at once: the result card with places", GameStartMode.Driving, RaceScreens.OpenLapEnd),
         new("shop", "the shop on its buses tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.BusesTab)),
         new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
+        new("consent", "the consent form of a first start", GameStartMode.Park, ServiceScreens.OpenConsent),
+        new("offline", "the offline notice, the network taken away (play goes on under it)", GameStartMode.Park, ServiceScreens.OpenOffline),
+        new("rating", "the rate-us card with its five stars", GameStartMode.Park, ServiceScreens.OpenRating),
+        new("interstitial", "an interstitial's sponsor break, its countdown and close button", GameStartMode.Park, AdScreens.OpenInterstitial),
+        new("rewardedad", "a rewarded ad's sponsor break, closable at once (for no reward)", GameStartMode.Park, AdScreens.OpenRewarded),
+        new("appopen", "the app-open ad of a return to the game", GameStartMode.Park, AdScreens.OpenAppOpen),
+        new("banner", "the bottom banner over the park", GameStartMode.Park, AdScreens.OpenBanner),
+        new("adrect", "the medium-rectangle sponsor box with its close button", GameStartMode.Park, AdScreens.OpenRectangle),
+        new("noad", "the no-ad pop-up an offer shows when no ad is there", GameStartMode.Park, AdScreens.OpenNoAd),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>

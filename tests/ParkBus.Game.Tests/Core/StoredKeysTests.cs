@@ -36,6 +36,7 @@ public class StoredKeysTests
         [nameof(StoredKeys.WindowWidth)] = "WindowWidth",
         [nameof(StoredKeys.WindowHeight)] = "WindowHeight",
         [nameof(StoredKeys.RateUs)] = "RateUs",
+        [nameof(StoredKeys.Consent)] = "Consent",
     };
 
     [Fact]

@@ -41,8 +41,12 @@ public sealed class RecordReplayTests : IDisposable
         string save = Path.Combine(_dir, "save");
         // a first game leaves progress behind, so the recorded one starts on stores of its own
         Assert.Equal(0, Run("--headless", "--frames", "2400", "--seed", "2", "--autoplay", "--data-dir", save).Code);
+        // the game reads its remote configuration from the folder: the record takes it along
+        File.WriteAllText(Path.Combine(save, RemoteConfig.FileName), "{}");
         string file = Record("park.rec", "5", "11", save, "--start-mode", "park");
         string recorded = File.ReadAllText(file);
+        Assert.Contains("\nfile " + Convert.ToBase64String("remote-config.json"u8.ToArray()) + " " + Convert.ToBase64String("{}"u8.ToArray()) + "\n", recorded);
+        Assert.Contains("\noption services-folder\n", recorded);
         Assert.Contains("\nset i 100 " + Convert.ToBase64String("TotalCash"u8.ToArray()) + "\n", recorded); // the cash the first game earned
         Assert.Contains("\noption start-mode park\n", recorded);
         long saveBytes = new FileInfo(Path.Combine(save, HeadlessRunner.DatabaseFileName)).Length;
@@ -76,9 +80,10 @@ public sealed class RecordReplayTests : IDisposable
     [Fact]
     public void A_replay_whose_input_was_changed_ends_elsewhere_and_says_so()
     {
-        string file = Record("drive.rec", "8", "3", Path.Combine(_dir, "drive"));
+        // a look at the park, so no consent form stands over the game and takes the presses
+        string file = Record("park-look.rec", "8", "3", Path.Combine(_dir, "look"), "--show", "park");
         string[] lines = File.ReadAllLines(file);
-        // the player never touches the screen: the bus is not driven
+        // the player never touches the screen: nobody walks
         Assert.Contains(lines, l => l.StartsWith("p 0 ", StringComparison.Ordinal));
         File.WriteAllLines(file, lines.Where(l => !l.StartsWith("p ", StringComparison.Ordinal)));
 
