@@ -12,7 +12,8 @@ internal static class DeterminismTrial
     private static readonly (string Name, string[] Args)[] Games =
     [
         ("autoplay", ["--autoplay"]),
-        ("monkey park", ["--monkey", "{seed}", "--start-mode", "park"]),
+        // a look at the park (--show): no consent form of a first start stands over it and takes the presses
+        ("monkey park", ["--monkey", "{seed}", "--show", "park"]),
     ];
 
     public static int Run(GameProgram game, int frames, int[] seeds, string outDir)
