@@ -22,8 +22,9 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     {
         if (!settings.HasKey(StoredKeys.WindowWidth) && !settings.HasKey(StoredKeys.WindowX)) return null;
         const int Missing = int.MinValue;
-        int x = settings.GetInt(StoredKeys.WindowX, Missing), y = settings.GetInt(StoredKeys.WindowY, Missing);
-        int w = settings.GetInt(StoredKeys.WindowWidth, Missing), h = settings.GetInt(StoredKeys.WindowHeight, Missing);
+        int Whole(string key) => settings.HoldsFloat(key) ? Missing : settings.GetInt(key, Missing);
+        int x = Whole(StoredKeys.WindowX), y = Whole(StoredKeys.WindowY);
+        int w = Whole(StoredKeys.WindowWidth), h = Whole(StoredKeys.WindowHeight);
         string? fault = null;
         if (x == Missing || y == Missing || w == Missing || h == Missing) fault = "is incomplete or not whole numbers";
         else if (w < MinSide || w > MaxSide || h < MinSide || h > MaxSide) fault = $"has a size of {w}x{h}, outside {MinSide} to {MaxSide} a side";

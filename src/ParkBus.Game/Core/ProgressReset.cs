@@ -32,11 +32,9 @@ public static class ProgressReset
         foreach (string key in KeptKeys)
         {
             if (!settings.HasKey(key)) continue;
-            // a key holds one kind: the kind it answers to is the kind it holds
-            const int Missing = int.MinValue + 7;
-            int whole = settings.GetInt(key, Missing);
-            if (whole != Missing || settings.GetInt(key, Missing + 1) != Missing + 1) kept.Add((key, false, whole, 0f));
-            else kept.Add((key, true, 0, settings.GetFloat(key)));
+            // kept as the kind it holds, a wrong one included: the game that reads it says so and mends it
+            if (settings.HoldsFloat(key)) kept.Add((key, true, 0, settings.GetFloat(key)));
+            else kept.Add((key, false, settings.GetInt(key), 0f));
         }
         storage.InOneCommit(() =>
         {

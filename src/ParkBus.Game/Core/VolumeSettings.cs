@@ -18,11 +18,18 @@ public static class VolumeSettings
     public static float Read(string key)
     {
         if (!Prefs.HasKey(key)) return Default;
-        float v = Prefs.GetFloat(key, float.NaN);
-        if (float.IsFinite(v) && v >= 0f && v <= 1f) return v;
-        string held = float.IsNaN(v) && Prefs.GetInt(key, int.MinValue) is int whole and not int.MinValue
-            ? "the whole number " + whole.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        StoredSettings settings = World.Current.Storage.Settings;
+        string held;
+        if (settings.HoldsFloat(key))
+        {
+            float v = settings.GetFloat(key);
+            if (float.IsFinite(v) && v >= 0f && v <= 1f) return v;
+            held = v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            held = "the whole number " + settings.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
         Log.Warn("Settings: the stored \"" + key + "\" holds " + held + ", not a volume from 0 to 1; " + Default.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is used and stored.");
         Prefs.SetFloat(key, Default);
         return Default;

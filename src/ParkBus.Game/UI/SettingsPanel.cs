@@ -83,7 +83,7 @@ public sealed class SettingsPanel : Behaviour
     {
         if (!Prefs.HasKey(StoredKeys.FullScreen)) return false;
         const int Missing = int.MinValue;
-        int stored = Prefs.GetInt(StoredKeys.FullScreen, Missing);
+        int stored = World.Current.Storage.Settings.HoldsFloat(StoredKeys.FullScreen) ? Missing : Prefs.GetInt(StoredKeys.FullScreen, Missing);
         if (stored is 0 or 1) return stored == 1;
         Log.Warn("Settings: the stored \"" + StoredKeys.FullScreen + "\" holds " + (stored == Missing ? "no whole number" : stored.ToString(System.Globalization.CultureInfo.InvariantCulture)) + ", not 0 or 1; the window opens as a window.");
         Prefs.SetInt(StoredKeys.FullScreen, 0);
