@@ -73,6 +73,8 @@ public sealed class Callbacks : Behaviour
     {
         switch (request.Kind)
         {
+            case RewardedType.Vip: VipReward.Grant(); return;
+            case RewardedType.RewardCustomers: ExtraCustomersReward.Grant(); return;
             case RewardedType.Helper:
                 return;
             case RewardedType.Revive:
