@@ -112,6 +112,16 @@ public sealed class AudioPlayer : IDisposable
         }
     }
 
+    /// <summary>Silences every voice: the world that played them is gone (the scene started over).</summary>
+    public void StopAll()
+    {
+        if (!_ready) return;
+        foreach (Voice v in _voices.Values) v.Dispose();
+        foreach (LoadedClip c in _clips.Values) c.StopAllOneShots();
+        _voices.Clear();
+        _streams.Clear();
+    }
+
     private void SetPaused(bool paused)
     {
         _paused = paused;
@@ -210,6 +220,12 @@ public sealed class AudioPlayer : IDisposable
                 if (paused) Raylib.PauseSound(_oneShots[i]);
                 else Raylib.ResumeSound(_oneShots[i]);
             }
+        }
+
+        public void StopAllOneShots()
+        {
+            if (!IsValid) return;
+            for (int i = 0; i < _oneShots.Length; i++) Raylib.StopSound(_oneShots[i]);
         }
 
         public void StopOneShotsOf(int owner)

@@ -13,11 +13,14 @@ public sealed class DeviceFeed
 {
     // keys the keyboard pressed and has not yet let go
     private readonly bool[] _heldByKeyboard = new bool[DeviceFrame.KeyCount];
+    private bool _everFocused;
 
     public void Apply(InputState input, DeviceFrame devices)
     {
         input.BeginFrame(devices.ScreenWidth, devices.ScreenHeight);
-        input.SetFocused(devices.Focused);
+        // a window that never had focus (a display with no window manager) did not lose it: the game does not pause for it
+        _everFocused |= devices.Focused;
+        if (_everFocused) input.SetFocused(devices.Focused);
         if (!devices.Focused)
         {
             // a finger or key held when the window lost focus would never come up

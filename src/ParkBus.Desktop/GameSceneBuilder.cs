@@ -37,10 +37,10 @@ public static class GameSceneBuilder
     {
         world.MakeCurrent();
         ServiceSettings services = ServiceSettings.Current;
-        bool hasFolder = !options.Headless || options.DataDir != null;
+        bool hasFolder = !options.Headless || options.DataDir != null || options.ServicesFolder != null;
         if (hasFolder)
         {
-            string folder = DataFolder.Resolve(options.DataDir);
+            string folder = options.ServicesFolder ?? DataFolder.Resolve(options.DataDir);
             services.DataFolder = folder;
             AnalyticsManager.Instance.AttachFile(Path.Combine(folder, AnalyticsFileName));
         }

@@ -23,8 +23,10 @@ public sealed record ProgramOptions
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
           --screenshot-every K      with --screenshot: also save every K-th frame (FILE-0042.png ...),
                                     stepping the game at a fixed 1/60 s so the sequence is repeatable
-          --window WxH              window size in pixels (default 540x960)
-          --fullscreen              start in full screen
+          --window WxH              window size in pixels (default: as the player left it, else
+                                    540x960); the window's place and full screen are kept too
+          --fullscreen              start in full screen (F11 or Alt+Enter switches, as does the
+                                    settings card)
           --uncapped                draw as fast as it goes, and say at the end how fast that was
           --start-mode MODE         stored, park or driving (default: the scene's own setting,
                                     the stored mode: a first launch drives)
@@ -35,6 +37,12 @@ public sealed record ProgramOptions
                                     fill) or flaky (fill at random with failures, by the seed)
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
+          --record FILE             write the game's seed, the stores it starts on and every input
+                                    (pointer, keys, gamepad, window size, focus) to FILE
+          --replay FILE             play a record back, in a window or with --headless, and say
+                                    whether it ends on the recorded stateHash (exit 5 if not; a
+                                    damaged record exits 4); the player's saves are not touched
+          --audio-out FILE          with --headless: write the game's mixed sound to a WAV file
           --showcase                show the renderer's showcase instead of the game
           --bench-render [NAME]     time the game's drawing of a screen (default all: parts,
                                     level1, longest, race, park, bills, shop, truck) against a plain
@@ -82,6 +90,9 @@ public sealed record ProgramOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>--window was given: its size wins over the size the player left the window at.</summary>
+    public bool WindowGiven { get; init; }
+
     /// <summary>"stored" (the mode saved last time), "park" or "driving"; null keeps the scene's own setting.</summary>
     public string? StartMode { get; init; }
 
@@ -122,6 +133,19 @@ public sealed record ProgramOptions
     public string? StartupProbe { get; init; }
 
     public string? CheckScreenshotFile { get; init; }
+
+    /// <summary>--record FILE: the record of this game's input; null records nothing.</summary>
+    public string? RecordFile { get; init; }
+
+    /// <summary>--replay FILE: a record to play back instead of the devices; null plays live.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>The folder the game's services read and write (remote configuration, analytics) in place of the data folder's:
+    /// a replay's scratch folder holding the recorded game's files; null uses the data folder (headless: only with --data-dir).</summary>
+    public string? ServicesFolder { get; init; }
+
+    /// <summary>--audio-out FILE: the WAV file a headless run mixes its sound into; null for none.</summary>
+    public string? AudioOutFile { get; init; }
 
     /// <summary>The arguments as given, for the log's first line.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = [];
@@ -206,13 +230,25 @@ public sealed record ProgramOptions
                     if (!TryInt(Value(), 1, out int every)) return Fail(out error, "--screenshot-every needs a number of frames from 1");
                     o = o with { ScreenshotEvery = every };
                     break;
+                case "--record":
+                    if (Value() is not { Length: > 0 } record) return Fail(out error, "--record needs a file name");
+                    o = o with { RecordFile = record };
+                    break;
+                case "--replay":
+                    if (Value() is not { Length: > 0 } replay) return Fail(out error, "--replay needs a record file");
+                    o = o with { ReplayFile = replay };
+                    break;
+                case "--audio-out":
+                    if (Value() is not { Length: > 0 } wav) return Fail(out error, "--audio-out needs a file name");
+                    o = o with { AudioOutFile = wav };
+                    break;
                 case "--check-screenshot":
                     if (Value() is not { Length: > 0 } check) return Fail(out error, "--check-screenshot needs a file name");
                     o = o with { CheckScreenshotFile = check };
                     break;
                 case "--window":
                     if (!TryWindowSize(Value(), out int w, out int h)) return Fail(out error, "--window needs a size like 540x960 (each side 100 to 8192)");
-                    o = o with { WindowWidth = w, WindowHeight = h };
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true };
                     break;
                 case "--level":
                     if (!TryInt(Value(), 1, out int level) | !LevelInRange(level, out string levels)) return Fail(out error, "--level needs a level number " + levels);
@@ -244,6 +280,10 @@ public sealed record ProgramOptions
         }
         if (o.Headless && (o.ScreenshotFile != null || o.BenchRender || o.BenchStartup)) return Fail(out error, "--screenshot, --bench-render and --bench-startup need a window: leave out --headless");
         // the picture is of the last frame drawn: with none drawn there would be nothing to save
+        if (o.RecordFile != null && o.ReplayFile != null) return Fail(out error, "--record and --replay do not go together: a replay plays a record");
+        if (o.ReplayFile != null && (o.MonkeySeed != null || o.Autoplay || o.Level != null || o.StartMode != null))
+            return Fail(out error, "--replay takes its seed, options and input from the record: leave out --monkey, --autoplay, --level and --start-mode");
+        if (o.AudioOutFile != null && !o.Headless) return Fail(out error, "--audio-out goes with --headless (a window plays its sound)");
         if (o.ScreenshotEvery != null && o.ScreenshotFile == null) return Fail(out error, "--screenshot-every goes with --screenshot FILE");
         if (o.ScreenshotFile != null && o.Frames == 0) return Fail(out error, "--screenshot needs --frames of 1 or more (the picture is of the last frame drawn)");
         return o with { Arguments = [.. args] };

@@ -25,23 +25,52 @@ public sealed class WindowRunner
     private readonly SceneBuilder _buildScene;
     private bool _drawFailureLogged;
     private string? _pendingScreenshot; // F12 asks during the frame; the picture is taken once it is drawn
+    private readonly InputRecord? _replay;
+    private InputRecorder? _recorder;
 
-    public WindowRunner(ProgramOptions options, SceneBuilder buildScene)
+    /// <param name="replay">A record to play instead of the devices (its options already applied to <paramref name="options"/>); null plays live.</param>
+    public WindowRunner(ProgramOptions options, SceneBuilder buildScene, InputRecord? replay = null)
     {
         _options = options;
         _buildScene = buildScene;
+        _replay = replay;
     }
 
     public int Run()
     {
         string dataDir = DataFolder.Resolve(_options.DataDir);
-        // before anything is opened: a second copy on this folder would overwrite the first one's save
-        using DataFolderLock? folderLock = DataFolderLock.TryTake(dataDir, out string? inUse);
-        if (folderLock == null)
+        // before anything is opened: a second copy on this folder would overwrite the first one's save (a replay keeps its stores in memory)
+        string? inUse = null;
+        using DataFolderLock? folderLock = _replay == null ? DataFolderLock.TryTake(dataDir, out inUse) : null;
+        if (folderLock == null && _replay == null)
         {
             Console.Error.WriteLine("ParkBus: " + inUse);
             return Program.DataFolderInUseExitCode;
         }
+        if (_options.RecordFile != null)
+        {
+            try
+            {
+                _recorder = InputRecorder.Create(_options.RecordFile, _options.Seed, GameRecording.OptionLines(_options));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"ParkBus: the record file {_options.RecordFile} cannot be written ({e.Message})");
+                return 1;
+            }
+        }
+        try
+        {
+            return RunWindow(dataDir);
+        }
+        finally
+        {
+            _recorder?.Dispose();
+        }
+    }
+
+    private int RunWindow(string dataDir)
+    {
 
         // the window and the loading screen come first, and nothing else on this thread: what needs no window is
         // made on workers while the window opens (the screen's world and letters, the full font's letters, and the
@@ -78,6 +107,7 @@ public sealed class WindowRunner
 
         LoadingSequence sequence = BuildBehindTheLoadingScreen(loading, game, canvases, letters);
         int frameLimit = _options.Frames ?? (_options.ScreenshotFile != null ? DefaultScreenshotFrames : int.MaxValue);
+        if (_replay != null) frameLimit = Math.Min(frameLimit, _replay.Frames);
         bool held = sequence.Wait == LoadingWait.Hold;
         int loadingFrames = 0;
         while (!sequence.ReadyToHandOver && !Raylib.WindowShouldClose())
@@ -116,22 +146,41 @@ public sealed class WindowRunner
             world.Logger.Write(LogLevel.Info, $"monkey: random input with seed {monkeySeed}");
         }
 
+        if (_recorder != null) world.Input.Listener = _recorder;
+        if (_replay != null) world.Logger.Write(LogLevel.Info, $"replay: {_replay.Frames} frames recorded with seed {_replay.Seed}");
+        PlaceWindowAsStored(world);
         int exitCode = 0;
         int failuresInARow = 0;
+        int framesPlayed = 0;
         var pace = new FramePace(_options.Uncapped);
         for (int frame = 1; frame <= frameLimit && !Raylib.WindowShouldClose(); frame++)
         {
             pace.FrameStarts();
             try
             {
-                if (monkey != null) FeedMonkey(world, monkey);
-                else PointerInput.Feed(world);
+                if (_replay != null) FeedReplay(world, frame);
+                else if (monkey != null) FeedMonkey(world, monkey);
+                else
+                {
+                    PointerInput.Feed(world);
+                    GamepadInput.Feed(world);
+                }
+                // a replay's keys are the recorded player's: F11 in the record goes full screen again
                 HandleWindowKeys(world, dataDir, fromDevices: monkey == null);
                 KeyCommands.Apply(world, hooks);
-                // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between
-                world.Step(_options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
-                // a minimised window keeps playing the game but holds its sound
-                world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized();
+                // a sequence of pictures steps at the fixed frame time, so saving them does not stretch the frames between; a replay steps as recorded
+                world.Step(_replay != null ? _replay.FrameSeconds(frame) : _options.ScreenshotEvery != null ? 1f / 60f : Raylib.GetFrameTime());
+                framesPlayed = frame;
+                FollowWindowSettings(world, frame);
+                if (world.Get<RestartRequest>().Pending)
+                {
+                    world = StartOver(game, world);
+                    hooks = game.Hooks ?? SceneHooks.None;
+                    if (hooks.Camera != null) renderer.Camera = hooks.Camera;
+                    audio.StopAll();
+                }
+                // a minimised window holds its sound, as a window out of focus does (the game pauses then too)
+                world.Get<AudioMixer>().Paused = Raylib.IsWindowMinimized() || !world.Input.Focused;
                 audio.Play(world);
                 failuresInARow = 0;
             }
@@ -173,6 +222,17 @@ public sealed class WindowRunner
             Raylib.EndDrawing();
         }
         if (monkey != null) world.Logger.Write(LogLevel.Info, monkey.Summary);
+        if (_recorder != null || _replay != null)
+        {
+            string hash = GameStateHash.Of(world);
+            _recorder?.Finish(hash);
+            if (_replay != null)
+            {
+                (string line, int verdict) = GameRecording.Verdict(_replay, framesPlayed, hash);
+                world.Logger.Write(LogLevel.Info, line);
+                if (exitCode == 0) exitCode = verdict;
+            }
+        }
         if (_options.Uncapped) world.Logger.Write(LogLevel.Info, pace.Summary);
         return CloseAll(loading, game, canvases, exitCode);
     }
@@ -248,11 +308,18 @@ public sealed class WindowRunner
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         var world = new World(_options.Seed);
         game.World = world;
-        game.LogFile = DataFolder.OpenLog(dataDir);
+        game.LogFile = _replay == null ? DataFolder.OpenLog(dataDir) : null;
         if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
         world.Logger.AddSink(Console.Out);
         world.Logger.Write(LogLevel.Info, RunHeader.Describe(_options, dataDir));
-        world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
+        // a replay plays on the stores its record began with, in memory
+        if (_replay != null) _replay.RestoreStores(world.Storage);
+        else world.AttachStorage(StorageDatabase.Open(Path.Combine(dataDir, HeadlessRunner.DatabaseFileName), world.Logger));
+        if (_recorder != null)
+        {
+            _recorder.WriteStores(world.Storage);
+            GameRecording.WriteServiceFiles(_recorder, _options);
+        }
         game.Timings.Add(("stores", System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
         t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         try
@@ -265,6 +332,76 @@ public sealed class WindowRunner
             game.Failed = true;
         }
         game.Timings.Add(("scene", System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds));
+    }
+
+    // reset progress: the world closes (its stores written out), a new one opens on the same database, the stores are
+    // changed as asked in one commit, and the scene is built again; the window, renderer and sound stay
+    private World StartOver(GameParts game, World old)
+    {
+        Action<StorageDatabase>? beforeBuild = old.Get<RestartRequest>().BeforeBuild;
+        old.Logger.Write(LogLevel.Info, "the scene starts over");
+        // a replay's stores are in memory: the new world starts from a copy of them
+        StorageDatabase? kept = null;
+        if (_replay != null)
+        {
+            kept = StorageDatabase.OpenInMemory(old.Logger);
+            old.Storage.CopyInto(kept);
+        }
+        old.Dispose(); // the stores on file are written out first, so the new world reads them whole
+        var world = new World(_options.Seed);
+        game.World = world;
+        if (game.LogFile != null) world.Logger.AddSink(game.LogFile);
+        world.Logger.AddSink(Console.Out);
+        if (_replay == null) world.AttachStorage(StorageDatabase.Open(Path.Combine(DataFolder.Resolve(_options.DataDir), HeadlessRunner.DatabaseFileName), world.Logger));
+        kept?.CopyInto(world.Storage);
+        kept?.Dispose();
+        beforeBuild?.Invoke(world.Storage);
+        try
+        {
+            using (world.Scene.BeginBuild()) game.Hooks = _buildScene(world, _options);
+        }
+        catch (Exception e)
+        {
+            world.Logger.Write(LogLevel.Error, $"the game scene could not be built again: {e.GetType().Name}: {e.Message}");
+            game.Hooks = SceneHooks.None;
+        }
+        if (_recorder != null) world.Input.Listener = _recorder;
+        return world;
+    }
+
+    // the stored placement, brought onto a monitor, unless --window chose the size; full screen as stored (or as --fullscreen asks)
+    private void PlaceWindowAsStored(World world)
+    {
+        StoredSettings settings = world.Storage.Settings;
+        if (_options.Fullscreen) settings.SetInt(StoredKeys.FullScreen, 1);
+        if (_options.WindowGiven || IsFullScreen) return;
+        if (WindowPlacement.Read(settings, world.Logger) is not { } stored) return;
+        var monitors = new List<WindowPlacement>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            System.Numerics.Vector2 at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        WindowPlacement placed = stored.OntoMonitors(monitors);
+        if (placed != stored) world.Logger.Write(LogLevel.Info, $"the window's stored place {stored.X},{stored.Y} {stored.Width}x{stored.Height} is off the monitors; it opens at {placed.X},{placed.Y} {placed.Width}x{placed.Height}");
+        Raylib.SetWindowSize(placed.Width, placed.Height);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+    }
+
+    // after each step: full screen follows its setting (the card's switch, F11), and the window's place is kept while it is not full screen
+    private static void FollowWindowSettings(World world, int frame)
+    {
+        StoredSettings settings = world.Storage.Settings;
+        bool wanted = settings.GetInt(StoredKeys.FullScreen, 0) == 1;
+        if (wanted != IsFullScreen)
+        {
+            ToggleFullScreen();
+            world.Logger.Write(LogLevel.Info, IsFullScreen ? "full screen on" : "full screen off");
+            return;
+        }
+        if (IsFullScreen || frame % 30 != 0 || Raylib.IsWindowMinimized()) return;
+        System.Numerics.Vector2 at = Raylib.GetWindowPosition();
+        new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Store(settings);
     }
 
     private LoadingWait WaitForThisRun()
@@ -336,6 +473,14 @@ public sealed class WindowRunner
         return exitCode;
     }
 
+    // the record stands in for the devices; the window takes the recorded game's size, so it is seen as the player saw it
+    private void FeedReplay(World world, int frame)
+    {
+        _replay!.Feed(world.Input, frame);
+        int w = world.Input.ScreenWidth, h = world.Input.ScreenHeight;
+        if (!IsFullScreen && (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight())) Raylib.SetWindowSize(w, h);
+    }
+
     // the monkey stands in for the devices; its resizes resize the real window
     private static void FeedMonkey(World world, MonkeyInput monkey)
     {
@@ -362,12 +507,11 @@ public sealed class WindowRunner
     private void HandleWindowKeys(World world, string dataDir, bool fromDevices)
     {
         bool fullScreen = fromDevices ? world.Input.GetKeyDown(Key.F11) : Raylib.IsKeyPressed(KeyboardKey.F11);
+        bool alt = fromDevices ? world.Input.GetKey(Key.LeftAlt) || world.Input.GetKey(Key.RightAlt) : Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        fullScreen |= alt && (fromDevices ? world.Input.GetKeyDown(Key.Enter) : (bool)Raylib.IsKeyPressed(KeyboardKey.Enter));
         bool picture = fromDevices ? world.Input.GetKeyDown(Key.F12) : Raylib.IsKeyPressed(KeyboardKey.F12);
-        if (fullScreen)
-        {
-            ToggleFullScreen();
-            world.Logger.Write(LogLevel.Info, IsFullScreen ? "full screen on" : "full screen off");
-        }
+        // the key flips the stored setting, as the settings card's switch does; the window follows it after the step
+        if (fullScreen) world.Storage.Settings.SetInt(StoredKeys.FullScreen, world.Storage.Settings.GetInt(StoredKeys.FullScreen, 0) == 1 ? 0 : 1);
         if (picture) _pendingScreenshot = Path.Combine(dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
     }
 }

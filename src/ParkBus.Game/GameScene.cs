@@ -156,6 +156,8 @@ public static class GameScene
         gear.GetComponent<Image>()!.SetIcon(UiIcons.Gear).SetRounded(40f);
         gear.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(100f, -100f));
         scene.Settings = SettingsPanel.Build(root, BarColor, Ink, GoColor);
+        FocusPause.Build(scene.Scene, BarColor, Ink);
+        new GameObject(scene.Scene, "Gamepad").AddComponent<GamepadControls>();
     }
 
     // a slim strip under the cash bar, shown only while saving fails; it lets touches through to the game

@@ -11,6 +11,8 @@ string usage = """
             damage one record, setting, database or data file at a time and start the game on it
       monkey [--frames 1000000] [--seed 1] [--parallel 4]
             random input from each screen (park, roads, race, shop, panels)
+      determinism [--frames 36000] [--seeds 1,2]
+            the same seed and frames twice, and a record replayed: the same stateHash each time
       whole-loop [--frames 864000] [--seeds 1,2,3] [--ads normal|none|flaky] [--levels 40]
             autoplay from a fresh install on each seed at once: the whole loop, its pacing, a soak
     common options: --dll PATH (the program; default the Release build, built when missing),
@@ -35,6 +37,7 @@ try
         "crash" => CrashTrial.Run(game, options.Int("--trials", 100), options.Int("--seed", 1), options.Double("--max-seconds", 6), outDir),
         "damaged-files" => DamagedFilesTrial.Run(game, options.Int("--cases", 1000), options.Int("--seed", 1), outDir),
         "monkey" => MonkeyTrial.Run(game, options.Int("--frames", 1_000_000), options.Int("--seed", 1), options.Int("--parallel", 4), outDir),
+        "determinism" => DeterminismTrial.Run(game, options.Int("--frames", 36_000), options.Ints("--seeds", [1, 2]), outDir),
         "whole-loop" => WholeLoopTrial.Run(game, options.Int("--frames", 864_000), options.Ints("--seeds", [1, 2, 3]), options.String("--ads", ""), options.Int("--levels", 40), outDir),
         _ => throw new TrialUsageException("no trial called " + args[0] + "\n" + usage),
     };

@@ -26,4 +26,7 @@ public sealed record HeadlessOptions
 
     /// <summary>Fixed frame time.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>The time of frame n (1-based) where frames differ (a replay of a windowed game); null steps every frame at <see cref="FrameSeconds"/>.</summary>
+    public Func<int, float>? FrameSecondsOf { get; init; }
 }

@@ -16,7 +16,9 @@ public static class HeadlessRunner
     /// <summary>
     /// Runs and reports. <paramref name="buildScene"/> fills the new world; <paramref name="beforeFrame"/>
     /// (optional) injects input before frame n (1-based); <paramref name="describeGame"/> fills the
-    /// report's "game" object. Returns 0, or 1 after printing a clear message when the run failed.
+    /// report's "game" object; <paramref name="hashState"/> (optional) gives the report's "stateHash",
+    /// the engine's own <see cref="StateHash"/> of the world when null. Returns 0, or 1 after printing a
+    /// clear message when the run failed. <paramref name="afterFrame"/> (optional) looks at the world after frame n.
     /// </summary>
     public static int Run(
         HeadlessOptions options,
@@ -24,7 +26,9 @@ public static class HeadlessRunner
         Action<World, int>? beforeFrame = null,
         Action<World, JsonObject>? describeGame = null,
         TextWriter? output = null,
-        TextWriter? errors = null)
+        TextWriter? errors = null,
+        Func<World, string>? hashState = null,
+        Action<World, int>? afterFrame = null)
     {
         output ??= Console.Out;
         errors ??= Console.Error;
@@ -55,12 +59,9 @@ public static class HeadlessRunner
         bool reported = false;
         try
         {
-            world = new World(options.Seed);
-            foreach (TextWriter sink in options.LogSinks) world.Logger.AddSink(sink);
+            world = NewWorld(options);
             if (options.StartLine != null) world.Logger.Write(LogLevel.Info, options.StartLine);
-            // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
-            if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger, options.StorageFaults));
-            JsonObject report = RunFrames(world, options, buildScene, beforeFrame, describeGame);
+            JsonObject report = RunFramesCore(ref world, mayRestart: true, options, buildScene, beforeFrame, describeGame, hashState, afterFrame);
             string text = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
             output.WriteLine(text);
             if (reportFile != null)
@@ -91,7 +92,30 @@ public static class HeadlessRunner
         HeadlessOptions options,
         Action<World> buildScene,
         Action<World, int>? beforeFrame = null,
-        Action<World, JsonObject>? describeGame = null)
+        Action<World, JsonObject>? describeGame = null,
+        Func<World, string>? hashState = null,
+        Action<World, int>? afterFrame = null) =>
+        RunFramesCore(ref world, mayRestart: false, options, buildScene, beforeFrame, describeGame, hashState, afterFrame);
+
+    // the world and its stores, as a run starts and as a scene starts over
+    private static World NewWorld(HeadlessOptions options)
+    {
+        var world = new World(options.Seed);
+        foreach (TextWriter sink in options.LogSinks) world.Logger.AddSink(sink);
+        // the stores make the folder; one that cannot be made leaves them in memory, logged, as in the window
+        if (options.DataDir != null) world.AttachStorage(StorageDatabase.Open(Path.Combine(options.DataDir, DatabaseFileName), world.Logger, options.StorageFaults));
+        return world;
+    }
+
+    private static JsonObject RunFramesCore(
+        ref World world,
+        bool mayRestart,
+        HeadlessOptions options,
+        Action<World> buildScene,
+        Action<World, int>? beforeFrame,
+        Action<World, JsonObject>? describeGame,
+        Func<World, string>? hashState,
+        Action<World, int>? afterFrame)
     {
         world.MakeCurrent();
         using (world.Scene.BeginBuild()) buildScene(world);
@@ -101,16 +125,40 @@ public static class HeadlessRunner
         var frameTimes = new FrameTimeStats();
         int measureFrom = frames / 2;
         long allocatedInSecondHalf = 0;
+        int exceptionsBefore = 0, errorsBefore = 0; // of worlds closed when the scene started over
         var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
             beforeFrame?.Invoke(world, i + 1);
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(options.FrameSeconds);
+            world.Step(options.FrameSecondsOf?.Invoke(i + 1) ?? options.FrameSeconds);
             frameTimes.Add((Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             if (i >= measureFrom) allocatedInSecondHalf += bytes;
+            afterFrame?.Invoke(world, i + 1);
+            if (mayRestart && world.Get<RestartRequest>().Pending)
+            {
+                // the scene starts over on the same stores (reset progress): a new world, as the window makes one
+                Action<StorageDatabase>? beforeBuild = world.Get<RestartRequest>().BeforeBuild;
+                world.Logger.Write(LogLevel.Info, $"frame {i + 1}: the scene starts over");
+                exceptionsBefore += world.Scene.ExceptionCount;
+                errorsBefore += world.Logger.ErrorCount;
+                // stores in memory go with the world: the new one starts from a copy, as one on a file starts from the file
+                StorageDatabase? kept = null;
+                if (options.DataDir == null)
+                {
+                    kept = StorageDatabase.OpenInMemory(world.Logger);
+                    world.Storage.CopyInto(kept);
+                }
+                world.Dispose();
+                world = NewWorld(options);
+                kept?.CopyInto(world.Storage);
+                kept?.Dispose();
+                beforeBuild?.Invoke(world.Storage);
+                world.MakeCurrent();
+                using (world.Scene.BeginBuild()) buildScene(world);
+            }
         }
         wall.Stop();
 
@@ -128,15 +176,25 @@ public static class HeadlessRunner
             },
             ["allocatedBytesPerFrame"] = frames - measureFrom > 0 ? Math.Round((double)allocatedInSecondHalf / (frames - measureFrom), 1) : 0.0,
             ["gameObjects"] = world.Scene.ObjectCount,
-            ["exceptions"] = world.Scene.ExceptionCount,
-            ["errorsLogged"] = world.Logger.ErrorCount,
+            ["exceptions"] = exceptionsBefore + world.Scene.ExceptionCount,
+            ["errorsLogged"] = errorsBefore + world.Logger.ErrorCount,
             // true when this run's progress did not reach the data folder's database at its end (the game shows a notice)
             ["savingFails"] = world.Storage.SavingFails,
+            // the managed heap after a full collection (what is still held, not what waits for the collector) and the process's most memory
+            ["heapBytes"] = GC.GetTotalMemory(forceFullCollection: true),
+            ["peakWorkingSet"] = PeakWorkingSet(),
         };
         var game = new JsonObject();
         describeGame?.Invoke(world, game);
         report["game"] = game;
+        report["stateHash"] = hashState != null ? hashState(world) : StateHash.Of(world).Hex;
         return report;
+    }
+
+    private static long PeakWorkingSet()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64;
     }
 
     private static void TryDelete(string path)

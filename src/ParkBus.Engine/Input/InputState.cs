@@ -27,6 +27,12 @@ public sealed class InputState
     private readonly bool[] _released = new bool[KeyCount];
     private readonly bool[] _releasePending = new bool[KeyCount];
 
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padPressed = new bool[PadButtonCount];
+    private readonly bool[] _padReleasePending = new bool[PadButtonCount];
+    private Vector2 _stick;
+
     private Vector2 _mousePosition;
     private string? _lastUnknownAxis;
 
@@ -36,29 +42,54 @@ public sealed class InputState
     /// <summary>Screen height in pixels; 1920 until the program says otherwise.</summary>
     public int ScreenHeight { get; private set; } = 1920;
 
-    /// <summary>False while the window is in the background (another window has the focus); the host says so.</summary>
-    public bool Focused { get; private set; } = true;
-
     /// <summary>Where the mouse is (or finger 0 was last), even with no button held.</summary>
     public Vector2 MousePosition => _mousePosition;
 
     /// <summary>Fingers down this frame, counting those lifted this frame.</summary>
     public int TouchCount => _orderCount;
 
+    /// <summary>False while the window is in the background (another window has the focus; the host says so through
+    /// <see cref="SetFocus"/>): the game pauses, and the app-open ad counts the time away.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Hears every report of the host, as given (a recorder of the game's input); null for none.
+    /// Reports made while the world steps (the game driving itself) are the game's own and not passed on.</summary>
+    public IInputListener? Listener { get; set; }
+
+    /// <summary>True while the world steps: what is set then comes from the game itself, not from the devices.</summary>
+    internal bool InStep { get; set; }
+
+    private IInputListener? HostListener => InStep ? null : Listener;
+
     // ---- what the host reports -------------------------------------------------------------
 
     /// <summary>Starts the devices' report for the next frame with the current screen size.</summary>
     public void BeginFrame(int screenWidth, int screenHeight)
     {
+        HostListener?.OnScreen(screenWidth, screenHeight);
         if (screenWidth > 0) ScreenWidth = screenWidth;
         if (screenHeight > 0) ScreenHeight = screenHeight;
     }
 
-    /// <summary>Reports whether the window has the focus (false: the app is in the background).</summary>
-    public void SetFocused(bool focused) => Focused = focused;
+    /// <summary>Reports whether the window has the focus (false: the app is in the background); the same as <see cref="SetFocus"/>.</summary>
+    public void SetFocused(bool focused) => SetFocus(focused);
 
     /// <summary>Reports a finger (0 = the mouse's left button) at a screen position, down or up.</summary>
     public void SetPointer(int fingerId, Vector2 position, bool down)
+    {
+        HostListener?.OnPointer(fingerId, position, down);
+        SetPointerCore(fingerId, position, down);
+    }
+
+    /// <summary>Says whether the window has the player's attention; losing it does not let go of anything by itself.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (focused == Focused) return;
+        HostListener?.OnFocus(focused);
+        Focused = focused;
+    }
+
+    private void SetPointerCore(int fingerId, Vector2 position, bool down)
     {
         if (fingerId == 0) _mousePosition = position;
         int slot = FindSlot(fingerId);
@@ -87,13 +118,20 @@ public sealed class InputState
     /// <summary>Moves the mouse without pressing (hover); a held finger 0 moves with it.</summary>
     public void SetMousePosition(Vector2 position)
     {
+        HostListener?.OnMouse(position);
         _mousePosition = position;
         int slot = FindSlot(0);
-        if (slot >= 0) SetPointer(0, position, true);
+        if (slot >= 0) SetPointerCore(0, position, true);
     }
 
     /// <summary>Reports a key down or up.</summary>
     public void SetKey(Key key, bool down)
+    {
+        HostListener?.OnKey(key, down);
+        SetKeyCore(key, down);
+    }
+
+    private void SetKeyCore(Key key, bool down)
     {
         int k = (int)key;
         if (k <= 0 || k >= KeyCount) return;
@@ -117,16 +155,53 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Reports the gamepad's left stick: x right, y up, at most 1 long (the host takes off its dead zone).</summary>
+    public void SetStick(Vector2 stick)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y)) stick = Vector2.Zero;
+        if (stick.Length() > 1f) stick = Vector2.Normalize(stick);
+        if (stick == _stick) return;
+        HostListener?.OnStick(stick);
+        _stick = stick;
+    }
+
+    /// <summary>Reports a gamepad button down or up; a press and release between two frames still shows as a press.</summary>
+    public void SetPadButton(PadButton button, bool down)
+    {
+        int b = (int)button;
+        if ((uint)b >= (uint)PadButtonCount) return;
+        HostListener?.OnPadButton(button, down);
+        if (down)
+        {
+            _padReleasePending[b] = false;
+            if (_padHeld[b]) return;
+            _padHeld[b] = true;
+            _padPressed[b] = true;
+        }
+        else if (_padHeld[b])
+        {
+            if (_padPressed[b]) _padReleasePending[b] = true; // pressed and released between two frames
+            else _padHeld[b] = false;
+        }
+    }
+
     /// <summary>Lets go of every finger and key, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
+        HostListener?.OnReleaseAll();
         for (int i = 0; i < _orderCount; i++)
         {
             ref FingerSlot f = ref _slots[_order[i]];
             if (f.Phase == TouchPhase.Began) f.ReleasePending = true;
             else if (f.Phase is not TouchPhase.Ended) f.Phase = TouchPhase.Canceled;
         }
-        for (int k = 1; k < KeyCount; k++) SetKey((Key)k, false);
+        for (int k = 1; k < KeyCount; k++) SetKeyCore((Key)k, false);
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            if (_padPressed[b]) _padReleasePending[b] = true;
+            else _padHeld[b] = false;
+        }
+        _stick = Vector2.Zero;
     }
 
     /// <summary>Closes the frame: lifted fingers go, the rest stand still until told otherwise; key edges clear.</summary>
@@ -148,6 +223,14 @@ public sealed class InputState
             _order[w++] = s;
         }
         _orderCount = w;
+
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            _padPressed[b] = false;
+            if (!_padReleasePending[b]) continue;
+            _padReleasePending[b] = false;
+            _padHeld[b] = false;
+        }
 
         for (int k = 1; k < KeyCount; k++)
         {
@@ -187,6 +270,15 @@ public sealed class InputState
 
     /// <summary>True in the frame the button was let go.</summary>
     public bool GetMouseButtonUp(int button) => button == 0 && TryGetFinger(0, out Touch t) && t.IsEnding;
+
+    /// <summary>The gamepad's left stick this frame: x right, y up, at most 1 long; zero without a gamepad.</summary>
+    public Vector2 Stick => _stick;
+
+    /// <summary>True while the gamepad button is held, its press frame included.</summary>
+    public bool GetPadButton(PadButton button) => (uint)button < (uint)PadButtonCount && _padHeld[(int)button];
+
+    /// <summary>True in the frame the gamepad button went down.</summary>
+    public bool GetPadButtonDown(PadButton button) => (uint)button < (uint)PadButtonCount && _padPressed[(int)button];
 
     public bool GetKey(Key key) => (uint)key < (uint)KeyCount && _held[(int)key];
 

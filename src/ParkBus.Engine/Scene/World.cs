@@ -74,8 +74,10 @@ public sealed class World : IDisposable
     public void Step(float realSeconds)
     {
         if (t_current != this) t_current = this;
+        Input.Listener?.OnStep(realSeconds);
         Clock.Advance(realSeconds);
         InFrame = true;
+        Input.InStep = true;
         _storage?.BeginFrame();
         try
         {
@@ -90,6 +92,7 @@ public sealed class World : IDisposable
         finally
         {
             InFrame = false;
+            Input.InStep = false;
             _storage?.CommitFrame();
             Input.EndFrame();
         }

@@ -160,6 +160,55 @@ public sealed class SaveFileStore
 
     public bool KeyExists(string key, string file) => Rows(file).ContainsKey(key);
 
+    /// <summary>Every record of every file as the game reads it (file, key, JSON), in ordinal order, for a record of a game.</summary>
+    internal List<(string File, string Key, byte[] Json)> Entries()
+    {
+        var files = new List<string>(_stored.Keys);
+        foreach (string cached in _cached.Keys)
+            if (!_stored.ContainsKey(cached)) files.Add(cached);
+        files.Sort(StringComparer.Ordinal);
+        var list = new List<(string, string, byte[])>();
+        foreach (string file in files)
+        {
+            Dictionary<string, JsonRow> rows = Rows(file);
+            var keys = new List<string>(rows.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            foreach (string key in keys) list.Add((file, key, rows[key].Span.ToArray()));
+        }
+        return list;
+    }
+
+    /// <summary>Stores a record's JSON as it is, as <see cref="Entries"/> gave it.</summary>
+    internal void SaveRaw(string file, string key, ReadOnlySpan<byte> json)
+    {
+        Dictionary<string, JsonRow> rows = _cached.TryGetValue(file, out Dictionary<string, JsonRow>? cache) ? cache : StoredRowsForWriting(file);
+        if (rows.TryGetValue(key, out JsonRow? row)) row.Set(json);
+        else rows[key] = new JsonRow(json);
+        MarkDirty(file, key);
+        _database.OnChanged();
+    }
+
+    /// <summary>Every record of every file as the game reads it (a cached copy over the stored one), in ordinal order, for the state hash.</summary>
+    internal void AddTo(StateHash hash)
+    {
+        var files = new List<string>(_stored.Keys);
+        foreach (string cached in _cached.Keys)
+            if (!_stored.ContainsKey(cached)) files.Add(cached);
+        files.Sort(StringComparer.Ordinal);
+        foreach (string file in files)
+        {
+            Dictionary<string, JsonRow> rows = Rows(file);
+            var keys = new List<string>(rows.Keys);
+            keys.Sort(StringComparer.Ordinal);
+            hash.Add(file);
+            foreach (string key in keys)
+            {
+                hash.Add(key);
+                hash.Add(rows[key].Span);
+            }
+        }
+    }
+
     public bool FileExists(string file) => Rows(file).Count > 0;
 
     public void DeleteKey(string key, string file)
@@ -173,6 +222,16 @@ public sealed class SaveFileStore
         if (rows.Count == 0) _stored.Remove(file);
         MarkDirty(file, key);
         _database.OnChanged();
+    }
+
+    /// <summary>The names of every file that holds a record, stored or cached.</summary>
+    public List<string> FileNames()
+    {
+        var files = new List<string>(_stored.Keys);
+        foreach (string cached in _cached.Keys)
+            if (!_stored.ContainsKey(cached)) files.Add(cached);
+        files.Sort(StringComparer.Ordinal);
+        return files;
     }
 
     /// <summary>Removes the file from the cache and from the database.</summary>

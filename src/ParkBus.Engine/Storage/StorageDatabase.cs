@@ -131,6 +131,33 @@ public sealed class StorageDatabase : IDisposable
         Commit(force: false);
     }
 
+    /// <summary>Copies every stored setting and save record into <paramref name="other"/> (a scene in memory starting over keeps what it had).</summary>
+    public void CopyInto(StorageDatabase other)
+    {
+        foreach ((string key, int kind, int bits) in Settings.Entries()) other.Settings.SetRaw(key, kind, bits);
+        foreach ((string file, string key, byte[] json) in SaveFiles.Entries()) other.SaveFiles.SaveRaw(file, key, json);
+    }
+
+    /// <summary>Transactions that reached the database so far (a killed process has each one whole or not at all).</summary>
+    public int CommitCount { get; private set; }
+
+    /// <summary>Makes every change of <paramref name="change"/> reach the database in one transaction, as a frame's do:
+    /// a process killed on the way leaves all of them or none.</summary>
+    public void InOneCommit(Action change)
+    {
+        bool wasInFrame = _inFrame;
+        _inFrame = true;
+        try
+        {
+            change();
+        }
+        finally
+        {
+            _inFrame = wasInFrame;
+            if (!wasInFrame) Commit(force: true);
+        }
+    }
+
     /// <summary>Called by the stores after each change.</summary>
     internal void OnChanged()
     {
@@ -310,6 +337,7 @@ public sealed class StorageDatabase : IDisposable
             SaveFiles.WritePending(_commands);
             if (_faults?.FailCommits == true) throw new SqliteException("database or disk is full", SqliteFull);
             _commands.Commit();
+            CommitCount++;
             Settings.ClearPending();
             SaveFiles.ClearPending();
             if (_commitFailing) _logger.Write(LogLevel.Info, "Storage: saving to " + Path + " works again; the changes that waited are saved.");

@@ -55,6 +55,33 @@ public sealed class StoredSettings
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>Every key with its kind (0 int, 1 float) and bits, in ordinal key order, for a record of a game.</summary>
+    internal List<(string Key, int Kind, int Bits)> Entries()
+    {
+        var list = new List<(string, int, int)>(_values.Count);
+        foreach (KeyValuePair<string, StoredValue> e in _values) list.Add((e.Key, (int)e.Value.Kind, e.Value.Bits));
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Item1, b.Item1));
+        return list;
+    }
+
+    /// <summary>Sets a value by its kind (0 int, 1 float) and bits, as <see cref="Entries"/> gave it.</summary>
+    internal void SetRaw(string key, int kind, int bits) => Set(key, new StoredValue((StoredValueKind)kind, bits));
+
+    /// <summary>Every key with its value, in ordinal key order, for the state hash.</summary>
+    internal void AddTo(StateHash hash, IReadOnlyCollection<string>? ignoredKeys)
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        foreach (string key in keys)
+        {
+            if (ignoredKeys != null && ignoredKeys.Contains(key)) continue;
+            StoredValue value = _values[key];
+            hash.Add(key);
+            if (value.Kind == StoredValueKind.Int) hash.Add(value.Bits);
+            else hash.AddRounded(value.AsFloat);
+        }
+    }
+
     /// <summary>True when <paramref name="key"/> holds a float (false when it holds an int or nothing).</summary>
     public bool HoldsFloat(string key) => _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValueKind.Float;
 

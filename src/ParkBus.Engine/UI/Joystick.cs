@@ -49,7 +49,7 @@ public sealed class Joystick : Behaviour
     /// <summary>Tilt below this fraction of full reads as zero, so a resting thumb does not creep.</summary>
     public float DeadZone { get; set; } = 0.1f;
 
-    /// <summary>WASD and the arrow keys drive the stick while no finger holds it.</summary>
+    /// <summary>WASD, the arrow keys and a gamepad's left stick drive the stick while no finger holds it.</summary>
     public bool KeyboardControl { get; set; } = true;
 
     /// <summary>Hides the base and handle while no finger holds the stick.</summary>
@@ -100,7 +100,8 @@ public sealed class Joystick : Behaviour
         if (_finger < 0) TryGrab(input);
         if (_finger < 0)
         {
-            _input = KeyboardControl ? input.GetKeyboardDirection() : Vector2.Zero;
+            // a gamepad's stick walks as the keys do, and goes first while it is pushed
+            _input = !KeyboardControl ? Vector2.Zero : input.Stick != Vector2.Zero ? input.Stick : input.GetKeyboardDirection();
             if (Handle != null) Handle.AnchoredPosition = _input * HandleRange;
         }
     }

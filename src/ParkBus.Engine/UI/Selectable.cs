@@ -16,6 +16,12 @@ public abstract class Selectable : Component
 
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The look of the element a gamepad's d-pad has moved to (see <see cref="UiFocus"/>): a warm yellow.</summary>
+    public Color FocusTint { get; set; } = new(1f, 0.82f, 0.3f);
+
+    /// <summary>True while the gamepad's d-pad rests on this element.</summary>
+    public bool IsFocused { get; private set; }
+
     /// <summary>Responds to presses; when off it still catches touches but does nothing with them.</summary>
     public bool Interactable
     {
@@ -52,9 +58,16 @@ public abstract class Selectable : Component
         RefreshTint();
     }
 
+    internal void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        RefreshTint();
+    }
+
     private void RefreshTint()
     {
         if (TargetGraphic == null) return;
-        TargetGraphic.Tint = !_interactable ? DisabledTint : _pressed ? PressedTint : Color.White;
+        TargetGraphic.Tint = !_interactable ? DisabledTint : _pressed ? PressedTint : IsFocused ? FocusTint : Color.White;
     }
 }

@@ -75,6 +75,25 @@ public static class StoredKeys
     /// <summary>Smoothing of the world's edges: 1 off, 0 on; default 0. The window reads it every frame.</summary>
     public const string Smoothing = "Smoothing";
 
+    /// <summary>Float: loudness of the music, 0 to 1; default 1. The "Sound" switch mutes over it.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Float: loudness of every sound but the music, 0 to 1; default 1.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>The window fills its monitor (1) or not (0); default 0. The window reads it every frame; F11 and Alt+Enter flip it.</summary>
+    public const string FullScreen = "FullScreen";
+
+    /// <summary>The window's place on the desktop (its left and top, in pixels) and its size when not full screen; none until the
+    /// window was moved or sized once. A place off every monitor is brought back onto one.</summary>
+    public const string WindowX = "WindowX";
+
+    public const string WindowY = "WindowY";
+
+    public const string WindowWidth = "WindowWidth";
+
+    public const string WindowHeight = "WindowHeight";
+
     /// <summary>The rating request has been answered (1); default 0.</summary>
     public const string RateUs = "RateUs";
 

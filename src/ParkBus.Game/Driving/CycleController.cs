@@ -211,10 +211,11 @@ public sealed class CycleController : Behaviour
         _curSkidTimer = skidTime;
     }
 
-    // the first finger held down, pressed off the interface and still off it; or Space
+    // the first finger held down, pressed off the interface and still off it; or Space, or a gamepad's hold
     private static bool IsDriveHeld()
     {
         if (Input.GetKey(Key.Space)) return true;
+        if (GamepadControls.HoldsTheBus(World.Current)) return true;
         if (Input.TouchCount == 0) return false;
         Touch first = Input.GetTouch(0);
         if (first.IsEnding) return false;

@@ -40,12 +40,18 @@ public sealed class AudioManager : Behaviour
     private readonly HashSet<string> _reportedMissing = new();
     private bool _inPark;
     private bool _isMuted;
+    private float _musicVolume = VolumeSettings.Default, _effectsVolume = VolumeSettings.Default;
     private Tween _restoreTween;
     private double _musicBackAt;
 
     public static AudioManager? Instance => InstanceSlot<AudioManager>.Current;
 
     public bool IsMuted => _isMuted;
+
+    /// <summary>The player's music and effects volumes (the settings card's sliders), 0 to 1, over each sound's own level.</summary>
+    public float MusicVolume => _musicVolume;
+
+    public float EffectsVolume => _effectsVolume;
 
     public bool InPark => _inPark;
 
@@ -89,6 +95,8 @@ public sealed class AudioManager : Behaviour
     {
         World.Get<InstanceSlot<AudioManager>>().Value = this;
         _isMuted = Prefs.GetInt(StoredKeys.Sound, 0) == 1;
+        _musicVolume = VolumeSettings.Music;
+        _effectsVolume = VolumeSettings.Effects;
     }
 
     protected override void OnEnable()
@@ -166,11 +174,15 @@ public sealed class AudioManager : Behaviour
     {
         bool wasMuted = _isMuted;
         _isMuted = Prefs.GetInt(StoredKeys.Sound, 0) == 1;
+        _musicVolume = VolumeSettings.Music;
+        _effectsVolume = VolumeSettings.Effects;
         for (int i = 0; i < sounds.Length; i++)
         {
             AudioSource? source = sounds[i]?.source;
             if (source != null) source.Mute = _isMuted;
         }
+        // a slider moved: the music follows at once (unless it is ducked under an effect, which restores to the new level)
+        if (Find(Music) is { source: { } music } bg && !_restoreTween.IsActive()) music.Volume = bg.volume * _musicVolume;
         if (wasMuted && !_isMuted && Find(Music)?.source is { IsPlaying: false }) PlayBg(Music);
     }
 
@@ -214,17 +226,17 @@ public sealed class AudioManager : Behaviour
         // a newer effect restarts the wait, but never cuts short a longer one still sounding
         _musicBackAt = Math.Max(_musicBackAt, now + Math.Max(DuckSeconds, effectSeconds));
         _restoreTween.Kill();
-        music.Volume = entry!.volume * DuckedShare;
-        _restoreTween = World.Tweens.To(music, static m => m.Volume, static (m, v) => m.Volume = v, entry.volume, RestoreSeconds)
+        music.Volume = entry!.volume * _musicVolume * DuckedShare;
+        _restoreTween = World.Tweens.To(music, static m => m.Volume, static (m, v) => m.Volume = v, entry.volume * _musicVolume, RestoreSeconds)
             .SetDelay((float)(_musicBackAt - now))
             .SetUpdate(true);
     }
 
-    private static void Apply(Sounds s)
+    private void Apply(Sounds s)
     {
         AudioSource source = s.source!;
         source.Loop = s.loop;
-        source.Volume = s.volume;
+        source.Volume = s.volume * (s.name == Music ? _musicVolume : _effectsVolume);
         source.Pitch = s.pitch;
     }
 }

@@ -22,7 +22,9 @@ public static class InterfaceScreens
     [
         new(LoadingName, "the loading screen with its 5 s bar, held (the game never takes over)", GameStartMode.Stored, static _ => { }),
         new("park", "the park's interface: the cash bar and the gear", GameStartMode.Park, static _ => { }),
-        new("settings", "the settings card with the sound and vibration switches", GameStartMode.Park, OpenSettings),
+        new("settings", "the settings card with the volume sliders, the switches and \"Reset progress\"", GameStartMode.Park, OpenSettings),
+        new("paused", "the notice of a game paused while its window is not in use", GameStartMode.Park, ShowPaused),
+        new("resetconfirm", "the settings card asking \"Reset progress?\"", GameStartMode.Park, OpenResetConfirmation),
         new("taptoplay", "the tap-to-play panel before a bus run", GameStartMode.Driving, OpenTapToPlay),
         new("driving", "the bus's interface during a run, tickets flying into the transfer bar", GameStartMode.Driving, OpenDriving),
         new("transition", "the transition panel that ends a bus run, with the bus's counts", GameStartMode.Driving, OpenTransition),
@@ -85,6 +87,14 @@ public static class InterfaceScreens
     }
 
     private static void OpenSettings(World world) => UIManager.Instance?.OpenSettings(true);
+
+    private static void ShowPaused(World world) => world.Scene.FindObjectOfType<FocusPause>(includeInactive: true)?.HoldPaused();
+
+    private static void OpenResetConfirmation(World world)
+    {
+        UIManager.Instance?.OpenSettings(true);
+        world.Scene.FindObjectOfType<SettingsPanel>(includeInactive: true)?.AskToResetProgress();
+    }
 
     private static void OpenTapToPlay(World world)
     {

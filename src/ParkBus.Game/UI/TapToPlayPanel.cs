@@ -64,7 +64,7 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
     // Space holds the bus on a keyboard, so holding it counts as the first press too
     protected override void Update()
     {
-        if (_shown && World.Input.GetKey(Key.Space)) Hide();
+        if (_shown && (World.Input.GetKey(Key.Space) || GamepadControls.HoldsTheBus(World))) Hide();
     }
 
     void IPointerDownHandler.OnPointerDown(PointerEventData data)

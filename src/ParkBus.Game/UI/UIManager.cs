@@ -204,6 +204,7 @@ public sealed class UIManager : Behaviour
     {
         ShopPanel? shop = World.Scene.FindObjectOfType<ShopPanel>();
         if (shop != null && shop.IsOpen) shop.Close();
+        else if (IsSettingsOpen && settingsUI!.GetComponent<SettingsPanel>() is { IsConfirmingReset: true } settings) settings.CancelTheReset();
         else if (IsSettingsOpen) OpenSettings(false);
         else if (mainCanvas == null || mainCanvas.Enabled) OpenSettings(true);
     }

@@ -29,6 +29,13 @@ public class StoredKeysTests
         [nameof(StoredKeys.Sound)] = "Sound",
         [nameof(StoredKeys.Vibration)] = "Vibration",
         [nameof(StoredKeys.Smoothing)] = "Smoothing",
+        [nameof(StoredKeys.MusicVolume)] = "MusicVolume",
+        [nameof(StoredKeys.EffectsVolume)] = "EffectsVolume",
+        [nameof(StoredKeys.FullScreen)] = "FullScreen",
+        [nameof(StoredKeys.WindowX)] = "WindowX",
+        [nameof(StoredKeys.WindowY)] = "WindowY",
+        [nameof(StoredKeys.WindowWidth)] = "WindowWidth",
+        [nameof(StoredKeys.WindowHeight)] = "WindowHeight",
         [nameof(StoredKeys.RateUs)] = "RateUs",
         [nameof(StoredKeys.Consent)] = "Consent",
     };

@@ -35,6 +35,8 @@ internal static class ScreenLayoutProbe
         "loading" => "LoadingScreen/Middle/ProgressBar",
         "park" => "GameInterface/SettingsButton",
         "settings" => "Settings/Card",
+        "resetconfirm" => "ResetConfirm/Card/Reset",
+        "paused" => "PauseNotice/Card",
         "taptoplay" => "TapToPlayPanel/Band",
         "driving" => "BusAreaUI/TransferBar",
         "transition" => "TransitionPanel/Card/ProceedBtn",
