@@ -14,7 +14,7 @@ public static class ProgressReset
     {
         StoredKeys.Sound, StoredKeys.Vibration, StoredKeys.Smoothing, StoredKeys.MusicVolume, StoredKeys.EffectsVolume,
         StoredKeys.FullScreen, StoredKeys.WindowX, StoredKeys.WindowY, StoredKeys.WindowWidth, StoredKeys.WindowHeight,
-        StoredKeys.RateUs,
+        StoredKeys.RateUs, StoredKeys.Consent,
     };
 
     /// <summary>Asks the host to start the scene over on cleared stores, after this frame.</summary>
