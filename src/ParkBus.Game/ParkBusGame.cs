@@ -40,5 +40,6 @@ public static class ParkBusGame
         new CamerasModule(),
         new RacersModule(),
         new OnboardingModule(),
+        new HandActionsModule(),
     ];
 }

@@ -76,14 +76,14 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
     {
         base.OnEnable();
         EventsManager.OnMadeItem += PlaceTheItemInTheCounter;
-        EventsManager.OnReward += RewardAfterAd;
+        EventsManager.OnReward += TakeTheReward;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         EventsManager.OnMadeItem -= PlaceTheItemInTheCounter;
-        EventsManager.OnReward -= RewardAfterAd;
+        EventsManager.OnReward -= TakeTheReward;
     }
 
     /// <summary>Shows the saved stock as items on the counter.</summary>
@@ -131,6 +131,8 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
 
     public void TakeManualAction()
     {
+        // the action carries its machine: what it makes is stocked here and nowhere else
+        ActionMachine.Current = this;
         OnManualAction();
         EventsManager.StartNewAction(MakingAction);
     }
@@ -185,7 +187,7 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
     /// <summary>An item made by hand arrives at the counter.</summary>
     public void PlaceTheItemInTheCounter(ItemType type, Transform item)
     {
-        if (type != ItemKind) return;
+        if (type != ItemKind || ActionMachine.BelongsToAnother(ActionMachine.Current, this)) return;
         PlaceMadeItem(item);
         itemsRemaining += 1;
         SaveData();
@@ -195,6 +197,13 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
 
     /// <summary>A rewarded ad was watched; the machine adds the stock of its kind.</summary>
     public abstract void RewardAfterAd(RewardedType type);
+
+    // a restock ad asked for by another machine of this kind is that machine's reward
+    private void TakeTheReward(RewardedType type)
+    {
+        if (ActionMachine.BelongsToAnother(ActionMachine.AdFor, this)) return;
+        RewardAfterAd(type);
+    }
 
     /// <summary>Adds a bottle handed over directly (the drinks truck).</summary>
     public void AddItems(Transform item)

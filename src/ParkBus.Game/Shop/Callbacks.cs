@@ -71,6 +71,7 @@ public sealed class Callbacks : Behaviour
     /// <summary>Grants one request's own reward, calling only the listeners that request took.</summary>
     public static void Grant(RewardRequest request)
     {
+        ItemAdditionPanel.AdAnswered(request.Kind, granted: true);
         switch (request.Kind)
         {
             case RewardedType.Helper:
@@ -84,6 +85,15 @@ public sealed class Callbacks : Behaviour
                 Report("RewardReceived-RewardFromNpc");
                 return;
 
+            case RewardedType.RewardBalloon:
+                GrantRestock(RewardedType.RewardBalloon, "RewardReceived-GetBalloons");
+                return;
+            case RewardedType.RewardBottle:
+                GrantRestock(RewardedType.RewardBottle, "RewardReceived-GetIceCreams");
+                return;
+            case RewardedType.RewardGift:
+                GrantRestock(RewardedType.RewardGift, "RewardReceived-GetGifts");
+                return;
             case RewardedType.RewardHelper:
                 request.Helper?.Invoke();
                 Report("RewardReceived-GetHelper");
@@ -118,7 +128,23 @@ public sealed class Callbacks : Behaviour
     }
 
     /// <summary>A request's ad was refused, failed or closed before its reward: nothing is granted.</summary>
-    public static void NoReward(RewardRequest request) => Log.Info("Callbacks: no reward for " + request.Kind + ".");
+    public static void NoReward(RewardRequest request)
+    {
+        Log.Info("Callbacks: no reward for " + request.Kind + ".");
+        ItemAdditionPanel.AdAnswered(request.Kind, granted: false);
+    }
+
+    // a machine's restock: the machine of that kind adds its stock
+    private static void GrantRestock(RewardedType kind, string label)
+    {
+        EventsManager.RewardEvent(kind switch
+        {
+            RewardedType.RewardBalloon => Game.RewardedType.Balloon,
+            RewardedType.RewardGift => Game.RewardedType.Gift,
+            _ => Game.RewardedType.IceCream,
+        });
+        Report(label);
+    }
 
     private static void GrantShopItem(int position, bool isSkin, string label)
     {

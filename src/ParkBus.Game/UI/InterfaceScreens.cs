@@ -36,6 +36,9 @@ public static class InterfaceScreens
         new("raceend", "a race's first lap decided at once: the result card with places", GameStartMode.Driving, RaceScreens.OpenLapEnd),
         new("shop", "the shop on its buses tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.BusesTab)),
         new("shopskins", "the shop on its drivers tab", GameStartMode.Park, w => OpenShop(w, ShopPanel.SkinsTab)),
+        new("restock", "the restock panel of the empty balloon machine, the player on its spot", GameStartMode.Park, HandActionScreens.OpenRestock),
+        new("balloons", "the balloon game: one balloon made, the next half blown up", GameStartMode.Park, HandActionScreens.OpenBalloons),
+        new("gifts", "the gift game: a box half open on the table", GameStartMode.Park, HandActionScreens.OpenGifts),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>
