@@ -71,5 +71,8 @@ public static class GameReport
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;
         game["playerOutsideFrames"] = watch.playerOutsideFrames;
+
+        // balloons filled, gifts opened and bottles brought by hand this run
+        game["itemsMadeByHand"] = HandMadeItemTally.Total;
     }
 }

@@ -19,7 +19,7 @@ public sealed class BalloonController : Behaviour
     private const float ReferenceHeight = 1920f;
 
     /// <summary>Growth per unit of swipe.</summary>
-    public float fillMultiplier = 0.008f;
+    public float fillMultiplier = 0.012f;
 
     /// <summary>The swipe input on the same object.</summary>
     public Swerve? swerve;
@@ -50,6 +50,9 @@ public sealed class BalloonController : Behaviour
     private readonly Action _hideStuff;
     private float _handleRestY;
     private float _emptyScale = 0.25f;
+
+    /// <summary>Times "BlowAir" was started: once per touch that pumps.</summary>
+    public int AirBlows { get; private set; }
 
     public BalloonController()
     {
@@ -108,9 +111,11 @@ public sealed class BalloonController : Behaviour
         if (balloonSpawningPoint == null) return;
         GameObject? balloon = Spawner.SpawnNormalBalloon(balloonSpawningPoint);
         if (balloon == null) return;
-        balloon.Transform.SetParent(balloonSpawningPoint);
+        balloon.Transform.SetParent(balloonSpawningPoint, worldPositionStays: false);
         balloon.Transform.LocalPosition = Vector3.Zero;
         balloon.Transform.LocalRotation = Quaternion.Identity;
+        // empty again in the nozzle's own scale
+        balloon.GetComponent<IBalloonItem>()?.UnFillTheBalloon();
         curBalloon = balloon.Transform;
         _emptyScale = curBalloon.LocalScale.X;
     }
@@ -154,6 +159,7 @@ public sealed class BalloonController : Behaviour
             {
                 (audioManager ??= AudioManager.Instance)?.PlaySound("BlowAir");
                 playSound = true;
+                AirBlows++;
             }
             EaseTheHandle(1f);
         }

@@ -27,7 +27,7 @@ public sealed class GiftController : Behaviour
     public Utility? utility;
 
     /// <summary>Opening speed gained per unit of swipe.</summary>
-    public float requiredAmountOfLerp = 0.05f;
+    public float requiredAmountOfLerp = 0.2f;
     public bool startCuttingGiftBox;
 
     /// <summary>The current box model's animator.</summary>
@@ -119,7 +119,7 @@ public sealed class GiftController : Behaviour
         _curItem = curGiftBox?.GameObject.GetComponentInParent<GiftItem>();
         if (_curItem != null)
         {
-            _curItem.Transform.SetParent(giftBoxSpawnPoint);
+            _curItem.Transform.SetParent(giftBoxSpawnPoint, worldPositionStays: false);
             _curItem.Transform.LocalPosition = Vector3.Zero;
             _curItem.Transform.LocalRotation = Quaternion.Identity;
             _curItem.Transform.LocalScale = Vector3.One;
