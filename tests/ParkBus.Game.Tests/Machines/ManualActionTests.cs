@@ -196,6 +196,9 @@ public class ManualActionTests
         Assert.False(park.Balloons.startFillingBalloons);
         Assert.Null(park.Balloons.curBalloon);
         Assert.False(park.Panel.IsShown);
+        // the road keeps the walking figure out of sight and its walk off
+        Assert.False(park.PlayerFigure.ActiveSelf);
+        Assert.True(park.Scene.Get<PlayerMovement>()!.IsStopped);
         CameraManager cameras = park.Scene.Cameras;
         Assert.True(cameras.busCamera!.Priority > cameras.balloonFillingCamera!.Priority);
         Assert.True(cameras.busCamera.Priority > cameras.arcadeCamera!.Priority);
