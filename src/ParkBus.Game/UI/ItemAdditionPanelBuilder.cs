@@ -49,7 +49,7 @@ public static class ItemAdditionPanelBuilder
 
         // ---- the game's own bar: hint, progress, close -----------------------------------------
         Image hint = UiFactory.CreateImage(root, "HintBar", new Color(1f, 1f, 1f, 0.92f)).SetRounded(50f).SetRaycastTarget(false);
-        hint.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(740f, 130f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(-40f, -400f));
+        hint.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(740f, 116f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(-40f, -392f));
         Image hand = UiFactory.CreateImage(hint.Transform, "Hand", PlayColor, UiIcons.Hand).SetRaycastTarget(false);
         hand.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(96f, 96f)).SetPosition(new Vector2(80f, 0f));
         GameObject hintBalloon = HintText(hint.Transform, "HintBalloon", "Swipe down to pump!");
@@ -64,7 +64,7 @@ public static class ItemAdditionPanelBuilder
 
         Button close = UiFactory.CreateButton(root, "CloseBtn", CloseColor);
         close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(46f);
-        close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(120f, 120f)).SetPosition(new Vector2(-85f, -465f));
+        close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(120f, 120f)).SetPosition(new Vector2(-85f, -450f));
 
         // ---- after the task: the ad again, and a way out ----------------------------------------
         Button adAgain = UiFactory.CreateButton(root, "AdBtnInPlayMode", AdColor);
