@@ -118,7 +118,8 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
 
     public override bool CanBeServed() => itemsRemaining > 0;
 
-    public override bool HasSpaceInTheRide() => true;
+    // a sold-out machine takes no queue: customers go on to their next wish instead of waiting at it for ever
+    public override bool HasSpaceInTheRide() => itemsRemaining > 0;
 
     /// <summary>Writes the stock to the machine's file (only when it changed since the last write).</summary>
     public void SaveData()

@@ -234,4 +234,25 @@ public class ManualActionTests
         Assert.False(park.Actions.IsInAction);
         Assert.True(park.PlayerFigure.ActiveSelf);
     }
+
+    [Fact]
+    public void A_panel_opened_for_a_ride_shows_its_buttons_wired_but_no_title_hint_or_pictures()
+    {
+        using var world = new World(18);
+        HandActionPark park = HandActionPark.Start(world, SwingStyle.BalloonShop, openPanel: false);
+        ItemAdditionPanel panel = park.Panel;
+        int played = 0, asked = 0;
+        panel.PopulateThePanel(() => played++, () => asked++, 7, SwingStyle.MerryGoRound);
+        Assert.True(panel.IsOffering);
+        Assert.Equal("+7", panel.itemsAfterAdText!.Value);
+        Assert.Equal("", panel.currentItemText!.Value);
+        Assert.False(panel.hintBalloon!.ActiveSelf || panel.hintGift!.ActiveSelf || panel.hintBottle!.ActiveSelf);
+        panel.playBtn!.Click();
+        Assert.Equal(1, played);
+        // the play button of a ride opens no game of its own: the card stays
+        Assert.True(panel.actionBar!.ActiveSelf);
+        panel.adBtn!.Click();
+        Assert.Equal(1, asked);
+        Assert.False(panel.IsShown);
+    }
 }

@@ -43,6 +43,8 @@ internal static class ScreenLayoutProbe
         "race" or "racelap" or "raceend" => "RaceInterface",
         "shop" => "ShopPanel/Card/Page_BUSES/MainButton",
         "shopskins" => "ShopPanel/Card/Page_DRIVERS/MainButton",
+        "restock" => "ItemAdditionPanel/ActionBar/PlayBtn",
+        "balloons" or "gifts" => "ItemAdditionPanel/ProgressBar",
         _ => throw new ArgumentException("no element named for " + screen),
     };
 

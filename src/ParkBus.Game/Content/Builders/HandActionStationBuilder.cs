@@ -66,6 +66,9 @@ internal static class HandActionStationBuilder
         return (game.GameObject, spot);
     }
 
+    /// <summary>Where a game's close-up looks, in its machine's axes (the balloon game's when <paramref name="balloons"/>, else the gift game's).</summary>
+    public static Vector3 ViewTarget(bool balloons) => InMachine(balloons ? PumpViewAt : TableViewAt);
+
     // a point of the game's axes in the machine's
     private static Vector3 InMachine(Vector3 inGame) => GameOffset + Vector3.Transform(inGame, GameFacing);
 
