@@ -77,6 +77,24 @@ public static class Program
                 if (frame == headless.Frames) world.Logger.Write(LogLevel.Info, monkey.Summary);
             };
         }
+        using ProgressJournal? journal = options.ProgressJournal != null ? ProgressJournal.Open(options.ProgressJournal, errors) : null;
+        if (options.ProgressJournal != null && journal == null) return 1;
+        using PacingTimeline? timeline = options.Timeline != null ? PacingTimeline.Open(options.Timeline, errors) : null;
+        if (options.Timeline != null && timeline == null) return 1;
+        if (journal != null || timeline != null)
+        {
+            Action<World, int>? feed = beforeFrame;
+            beforeFrame = (world, frame) =>
+            {
+                // before frame n the world holds what frame n - 1 left, already handed to the stores
+                if (frame > 1)
+                {
+                    journal?.Note(world, frame - 1);
+                    timeline?.Note(world, frame - 1);
+                }
+                feed?.Invoke(world, frame);
+            };
+        }
         try
         {
             return HeadlessRunner.Run(headless, world => hooks = SceneFor(options)(world, options), beforeFrame,

@@ -16,6 +16,10 @@ public sealed record ProgramOptions
           --data-dir DIR            where progress and logs live (default $XDG_DATA_HOME/parkbus,
                                     else ~/.local/share/parkbus)
           --report FILE             also write the headless report to FILE
+          --timeline FILE           headless: one JSON line per simulated minute (pacing, crowd,
+                                    objects, memory)
+          --progress-journal FILE   headless: after each frame whose progress changed, append
+                                    the player's progress as one JSON line (for crash trials)
           --screenshot FILE         render --frames frames in a window (default 60), save a PNG, exit
           --screenshot-every K      with --screenshot: also save every K-th frame (FILE-0042.png ...),
                                     stepping the game at a fixed 1/60 s so the sequence is repeatable
@@ -54,6 +58,12 @@ public sealed record ProgramOptions
     public string? DataDir { get; init; }
 
     public string? ReportFile { get; init; }
+
+    /// <summary>File that receives a line per simulated minute of a headless run; null for none.</summary>
+    public string? Timeline { get; init; }
+
+    /// <summary>File that receives a line of the player's progress after each frame that changed it; null for none.</summary>
+    public string? ProgressJournal { get; init; }
 
     public string? ScreenshotFile { get; init; }
 
@@ -174,6 +184,14 @@ public sealed record ProgramOptions
                 case "--report":
                     if (Value() is not { Length: > 0 } report) return Fail(out error, "--report needs a file name");
                     o = o with { ReportFile = report };
+                    break;
+                case "--timeline":
+                    if (Value() is not { Length: > 0 } timeline) return Fail(out error, "--timeline needs a file name");
+                    o = o with { Timeline = timeline };
+                    break;
+                case "--progress-journal":
+                    if (Value() is not { Length: > 0 } journal) return Fail(out error, "--progress-journal needs a file name");
+                    o = o with { ProgressJournal = journal };
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } shot) return Fail(out error, "--screenshot needs a file name");

@@ -14,7 +14,8 @@ public static class GameReport
     /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives", the roads skipped ("levelsSkipped") and the parcels traded at roadside characters
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
-    /// null), and "eventsRaised" (a count per event name).</summary>
+    /// null), "eventsRaised" (a count per event name), and the pacing: "visitorsInsideMean" (visitors inside while the player is in the
+    /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin).</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -71,6 +72,11 @@ public static class GameReport
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;
         game["playerOutsideFrames"] = watch.playerOutsideFrames;
+        game["busOffRoadFrames"] = RoadWatch.OffRoadFrames(world);
+
+        PacingFigures pacing = PacingFigures.Of(world);
+        game["visitorsInsideMean"] = Math.Round(pacing.VisitorsInsideMean, 2);
+        game["longestGapSeconds"] = Math.Round(pacing.LongestGap, 1);
 
         // balloons filled, gifts opened and bottles brought by hand this run
         game["itemsMadeByHand"] = HandMadeItemTally.Total;

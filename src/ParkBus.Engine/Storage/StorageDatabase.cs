@@ -59,6 +59,9 @@ public sealed class StorageDatabase : IDisposable
     private const int SqliteFull = 13;
 
     private readonly Logger _logger;
+
+    /// <summary>Where the stores write what they find wrong.</summary>
+    internal Logger Logger => _logger;
     private readonly StorageFaults? _faults;
     private SqliteConnection? _connection; // null while the file cannot be written
     private StorageCommands? _commands;

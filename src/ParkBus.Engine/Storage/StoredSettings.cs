@@ -5,13 +5,15 @@ namespace ParkBus.Engine;
 /// <summary>
 /// Int and float values under string keys. Every change shows in later reads at once and reaches
 /// the database with the frame's commit (see <see cref="StorageDatabase"/>). A key holds one kind:
-/// reading an int key as a float (or the other way round) gives the default, as a missing key does.
+/// reading an int key as a float (or the other way round) gives the default, as a missing key does,
+/// and says so in the log once per key (a damaged save, or two readers that disagree).
 /// </summary>
 public sealed class StoredSettings
 {
     private readonly StorageDatabase _database;
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _kindNoted = new(StringComparer.Ordinal);
     private bool _clearAllPending;
 
     internal StoredSettings(StorageDatabase database) => _database = database;
@@ -21,16 +23,33 @@ public sealed class StoredSettings
     /// <summary>The int under <paramref name="key"/>, or 0 when there is none.</summary>
     public int GetInt(string key) => GetInt(key, 0);
 
-    public int GetInt(string key, int defaultValue) =>
-        _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValueKind.Int ? value.Bits : defaultValue;
+    public int GetInt(string key, int defaultValue)
+    {
+        if (!_values.TryGetValue(key, out StoredValue value)) return defaultValue;
+        if (value.Kind == StoredValueKind.Int) return value.Bits;
+        NoteOtherKind(key, value, "a whole number", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Set(key, StoredValue.FromInt(value));
 
     /// <summary>The float under <paramref name="key"/>, or 0 when there is none.</summary>
     public float GetFloat(string key) => GetFloat(key, 0f);
 
-    public float GetFloat(string key, float defaultValue) =>
-        _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValueKind.Float ? value.AsFloat : defaultValue;
+    public float GetFloat(string key, float defaultValue)
+    {
+        if (!_values.TryGetValue(key, out StoredValue value)) return defaultValue;
+        if (value.Kind == StoredValueKind.Float) return value.AsFloat;
+        NoteOtherKind(key, value, "a decimal number", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return defaultValue;
+    }
+
+    private void NoteOtherKind(string key, StoredValue value, string wanted, string fallback)
+    {
+        if (!_kindNoted.Add(key)) return;
+        string held = value.Kind == StoredValueKind.Int ? "the whole number " + value.Bits : "the decimal number " + value.AsFloat.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _database.Logger.Write(LogLevel.Warning, $"Storage: the setting {key} holds {held} where {wanted} is read; {fallback} is used.");
+    }
 
     public void SetFloat(string key, float value) => Set(key, StoredValue.FromFloat(value));
 

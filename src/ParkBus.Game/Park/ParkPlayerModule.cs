@@ -38,6 +38,10 @@ public sealed class ParkPlayerModule : IGameSceneModule
             movement.SetGround(g.Min - new Vector2(g.Margin), g.Max + new Vector2(g.Margin));
         }
         new GameObject(scene.Scene, "ParkWatch", site?.Root.Transform).AddComponent<ParkWatch>().SetPlayer(movement);
+        // a root of its own: it keeps looking while the park is switched off for a drive
+        GameObject watches = new(scene.Scene, "PacingWatch");
+        watches.AddComponent<PacingWatch>();
+        watches.AddComponent<RoadWatch>();
         player.AddComponent<StateAdjuster>().SetRelevantState(GameState.ParkState).SetJoystick(scene.Joystick.GameObject);
         scene.Publish(movement);
 

@@ -97,7 +97,8 @@ public class StoredSettingsTests
     [Fact]
     public void Missing_keys_and_keys_of_the_other_kind_give_the_default()
     {
-        using StorageDatabase db = StorageDatabase.OpenInMemory(new Logger());
+        var logger = new Logger();
+        using StorageDatabase db = StorageDatabase.OpenInMemory(logger);
         StoredSettings settings = db.Settings;
         settings.SetFloat("timerSpeed", 2.5f);
         settings.SetInt("CurLevelCount", 4);
@@ -110,6 +111,12 @@ public class StoredSettingsTests
         Assert.Equal(9, settings.GetInt("timerSpeed", 9));
         Assert.Equal(9f, settings.GetFloat("CurLevelCount", 9f));
         Assert.Equal(2.5f, settings.GetFloat("timerSpeed"));
+
+        // the other kind is a damaged save or a reader mistaken about its key: said once per key, by name
+        settings.GetInt("timerSpeed", 9);
+        Assert.Equal(2, logger.WarningCount);
+        Assert.Contains(logger.RecentLines(), l => l.Contains("the setting timerSpeed holds the decimal number 2.5 where a whole number is read; 9 is used", StringComparison.Ordinal));
+        Assert.Contains(logger.RecentLines(), l => l.Contains("the setting CurLevelCount holds the whole number 4", StringComparison.Ordinal));
     }
 
     [Fact]

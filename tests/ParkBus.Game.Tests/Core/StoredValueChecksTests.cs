@@ -56,11 +56,12 @@ public class StoredValueChecksTests
         settings.SetInt(StoredKeys.Sound, 1);
         settings.SetFloat(StoredKeys.CurGiftPercent, 1f);
         settings.SetFloat(StoredKeys.TimerProfit, 0f);
-        // the other kind reads as the reader's default: not this check's to mend
+        // the other kind reads as the reader's default: not this check's to mend (the stores name it once)
         settings.SetFloat(StoredKeys.CurState, 7f);
 
         Assert.Equal(0, StoredValueChecks.Apply(settings, world.Logger));
-        Assert.Equal(0, world.Logger.WarningCount);
+        Assert.Equal(1, world.Logger.WarningCount);
+        Assert.Contains(world.Logger.RecentLines(), l => l.Contains("the setting CurState holds the decimal number 7", StringComparison.Ordinal));
         Assert.False(settings.HasKey(StoredKeys.CurTutIndex));
         Assert.Equal(7f, settings.GetFloat(StoredKeys.CurState));
     }
