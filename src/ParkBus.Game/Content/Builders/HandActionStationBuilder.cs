@@ -19,7 +19,7 @@ internal static class HandActionStationBuilder
     // in the game's own axes: in front of it and a little above, looking at the nozzle or the table top
     private static readonly Vector3 PumpViewFrom = new(0f, 2.5f, 5.4f);
     private static readonly Vector3 PumpViewAt = new(0f, 1.35f, 0f);
-    private static readonly Vector3 TableViewFrom = new(0f, 2.9f, 4.6f);
+    private static readonly Vector3 TableViewFrom = new(-1f, 2.9f, 4.5f);
     private static readonly Vector3 TableViewAt = new(0f, 1.4f, 0f);
 
     private const float SpotSize = 1.6f;
