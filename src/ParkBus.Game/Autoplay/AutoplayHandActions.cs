@@ -16,6 +16,8 @@ public sealed class AutoplayHandActions : Behaviour
     private const float LookRoundSeconds = 1f;
     private const float WalkSpeed = 5f;
     private const float ArriveRadius = 0.25f;
+    private const float StepOffDistance = 2.5f;
+    private const float CardWaitSeconds = 2f;
     private const float GiveUpSeconds = 8f;
     private const float IgnoreSeconds = 30f;
     private const float ReadSeconds = 0.8f;
@@ -38,6 +40,8 @@ public sealed class AutoplayHandActions : Behaviour
     private Transform? _player;
     private AutoplayDriver? _driver;
     private int _swipeFrame;
+    private bool _steppingOff;
+    private int _retries;
     private bool _fingerDown;
     private readonly List<RestockSpot> _spots = new();
     private readonly Dictionary<RestockSpot, float> _ignoredUntil = new();
@@ -46,6 +50,9 @@ public sealed class AutoplayHandActions : Behaviour
     public int GamesPlayed { get; private set; }
     public int AdsAsked { get; private set; }
     public int DrivesStarted { get; private set; }
+
+    /// <summary>What it is doing now, for people watching a run.</summary>
+    public string Doing => _step + (_spot?.machine != null ? " " + _spot.machine.Name : "");
 
     protected override void Start() => _driver = GetComponent<AutoplayDriver>();
 
@@ -81,6 +88,8 @@ public sealed class AutoplayHandActions : Behaviour
         RestockSpot? spot = NeededSpot();
         if (spot == null) return;
         _spot = spot;
+        _retries = 0;
+        _steppingOff = false;
         if (_driver != null) _driver.Enabled = false;
         Go(Step.Walking);
     }
@@ -107,10 +116,16 @@ public sealed class AutoplayHandActions : Behaviour
             return;
         }
         Vector3 goal = _spot.Transform.Position with { Y = _player.Position.Y };
+        if (_steppingOff) goal += new Vector3(StepOffDistance, 0f, 0f);
         Vector3 to = goal - _player.Position;
         float dist = to.Length();
         if (dist <= ArriveRadius)
         {
+            if (_steppingOff)
+            {
+                _steppingOff = false;
+                return;
+            }
             Go(Step.Reading);
             return;
         }
@@ -130,7 +145,14 @@ public sealed class AutoplayHandActions : Behaviour
         }
         if (!panel.IsOffering)
         {
-            if (_stepSeconds > GiveUpSeconds) GiveUp();
+            // the card opens as the player steps on: off the spot (or on it with the card put away), step on again
+            if (!_spot.IsPlayerOn || _stepSeconds > CardWaitSeconds)
+            {
+                _steppingOff = _spot.IsPlayerOn;
+                _retries++;
+                if (_retries > 3) GiveUp();
+                else Go(Step.Walking);
+            }
             return;
         }
         if (_stepSeconds < ReadSeconds) return;

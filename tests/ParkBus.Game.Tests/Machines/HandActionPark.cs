@@ -29,11 +29,12 @@ internal sealed class HandActionPark
     public ItemGather Pile => Machine.GetComponent<ItemGather>()!;
 
     /// <summary>Builds the game in the park (the return from a drive shown), opens and empties the machine and opens its panel.</summary>
-    public static HandActionPark Start(World world, SwingStyle style, bool openPanel = true)
+    public static HandActionPark Start(World world, SwingStyle style, bool openPanel = true, bool autoplay = false)
     {
         world.MakeCurrent();
         Prefs.SetInt(StoredKeys.CurLevelCount, 5);
-        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park);
+        if (autoplay) Prefs.SetInt(StoredKeys.CurTutIndex, OnBoardingManager.DefaultSteps().Length - 1);
+        GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park, autoplay);
         world.Input.BeginFrame(1080, 1920);
         for (int i = 0; i < 70; i++) world.Step(Frame);
         // an empty park's "bring visitors by bus?" would end the action five seconds in; the tests keep to the games
