@@ -58,7 +58,7 @@ internal static class CrashTrial
             if (last == null) problems.Add("the killed run wrote no progress");
             else if (restart == null) problems.Add("the restart wrote no progress");
             else problems.AddRange(ProgressCheck.Problems(beforeLast, last, restart));
-            if (File.Exists(report) && JsonNode.Parse(File.ReadAllText(report)) is JsonObject r && (r["exceptions"]?.GetValue<int>() ?? 0) > 0)
+            if (JsonFile.Read(report) is { } r && (r["exceptions"]?.GetValue<int>() ?? 0) > 0)
                 problems.Add("the restart raised an exception");
 
             string moment = Moment(beforeLast, last);

@@ -60,7 +60,7 @@ internal static class DamagedFilesTrial
 
             var problems = new List<string>();
             if (exit != 0) problems.Add(exit == -1 ? "the game hung (killed after 2 minutes)" : $"the game exited with {exit}");
-            if (File.Exists(report) && JsonNode.Parse(File.ReadAllText(report)) is JsonObject r && (r["exceptions"]?.GetValue<int>() ?? 0) > 0)
+            if (JsonFile.Read(report) is { } r && (r["exceptions"]?.GetValue<int>() ?? 0) > 0)
                 problems.Add("the game raised an exception");
             string[] said = Complaints(caseDir);
             bool named = Array.Exists(said, line => line.Contains(target.Name, StringComparison.Ordinal));

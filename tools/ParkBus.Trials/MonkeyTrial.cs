@@ -40,7 +40,7 @@ internal static class MonkeyTrial
                 "--data-dir", Path.Combine(dir, "data"), "--report", report, .. screen];
             var clock = System.Diagnostics.Stopwatch.StartNew();
             int exit = game.Run(args, Path.Combine(dir, "run.log"), TimeSpan.FromHours(2));
-            JsonObject? parsed = File.Exists(report) ? JsonNode.Parse(File.ReadAllText(report)) as JsonObject : null;
+            JsonObject? parsed = JsonFile.Read(report);
             results[i] = (name, exit, parsed, clock.Elapsed.TotalSeconds);
         });
 

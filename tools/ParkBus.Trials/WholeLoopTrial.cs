@@ -33,8 +33,17 @@ internal static class WholeLoopTrial
             var lines = new List<JsonObject>();
             if (File.Exists(timeline))
                 foreach (string line in File.ReadLines(timeline))
-                    if (JsonNode.Parse(line) is JsonObject o) lines.Add(o);
-            runs[i] = (seed, exit, File.Exists(report) ? JsonNode.Parse(File.ReadAllText(report)) as JsonObject : null, lines);
+                {
+                    // the last line of a run that died may be cut short
+                    try
+                    {
+                        if (JsonNode.Parse(line) is JsonObject o) lines.Add(o);
+                    }
+                    catch (System.Text.Json.JsonException)
+                    {
+                    }
+                }
+            runs[i] = (seed, exit, JsonFile.Read(report), lines);
         });
 
         int failures = 0;

@@ -164,6 +164,9 @@ public class LevelFileErrorTests
         { "checkpoint as text", r => r["checkpoints"]![0] = "half", "'checkpoints[0]': expected a number, found the text \"half\"" },
         { "checkpoint past the end", r => r["checkpoints"]![0] = 385, "'checkpoints[0]': 385 m must lie between the start" },
         { "unknown scenery", r => r["scenery"]![0]!["kind"] = "Castle", "'scenery[0].kind': unknown name \"Castle\"" },
+        // a list far past any level's would stall the level's build
+        { "huge scenery", r => r["scenery"] = new JsonArray(Enumerable.Range(0, DataNode.MaxListLength + 1).Select(_ => (JsonNode?)r["scenery"]![0]!.DeepClone()).ToArray()), "'scenery': holds 4097 entries, more than the 4096" },
+        { "huge checkpoints", r => r["checkpoints"] = new JsonArray(Enumerable.Range(0, DataNode.MaxListLength + 1).Select(_ => (JsonNode?)JsonValue.Create(100)).ToArray()), "'checkpoints': holds 4097 entries" },
         { "scenery side", r => r["scenery"]![1]!["side"] = "Middle", "'scenery[1].side': unknown name \"Middle\"" },
         { "house colour", r => r["scenery"]![0]!["color"] = "blue", "'scenery[0].color': expected a colour" },
         { "stop kind", r => r["pickPoints"]![0]!["type"] = "Bench", "'pickPoints[0].type': unknown name \"Bench\"" },

@@ -29,6 +29,16 @@ internal readonly struct DataNode
 
     public string Path { get; }
 
+    /// <summary>Entries a list of a data file may hold: far above any level's or the park's, far below what would stall a start.</summary>
+    public const int MaxListLength = 4096;
+
+    /// <summary>Refuses a list longer than <see cref="MaxListLength"/>, naming the file and the field.</summary>
+    public void CheckListLength(string key, JsonElement list)
+    {
+        int count = list.GetArrayLength();
+        if (count > MaxListLength) throw Error(key, $"holds {count} entries, more than the {MaxListLength} a list may hold");
+    }
+
     public ContentException Error(string key, string problem) =>
         new($"{File}: field '{FieldPath(key)}': {problem}");
 
@@ -175,6 +185,7 @@ internal readonly struct DataNode
         }
         JsonElement v = Required(key);
         if (v.ValueKind != JsonValueKind.Array) throw Error(key, $"expected a list, found {Describe(v)}");
+        CheckListLength(key, v);
         if (v.GetArrayLength() < minCount) throw Error(key, $"needs at least {minCount} entries, found {v.GetArrayLength()}");
         var result = new List<T>(v.GetArrayLength());
         int i = 0;
@@ -195,6 +206,7 @@ internal readonly struct DataNode
         if (!Has(key)) return Array.Empty<string>();
         JsonElement v = Required(key);
         if (v.ValueKind != JsonValueKind.Array) throw Error(key, $"expected a list of texts, found {Describe(v)}");
+        CheckListLength(key, v);
         var result = new List<string>();
         int i = 0;
         foreach (JsonElement item in v.EnumerateArray())

@@ -78,6 +78,7 @@ internal static class DataLists
         }
         v = obj.GetProperty(key);
         if (v.ValueKind != JsonValueKind.Array) throw n.Error(key, "expected a list, found " + Describe(v));
+        n.CheckListLength(key, v);
         return true;
     }
 
