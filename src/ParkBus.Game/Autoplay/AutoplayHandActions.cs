@@ -25,6 +25,9 @@ public sealed class AutoplayHandActions : Behaviour
     private const int SwipeFrames = 24;
     private const int RestFrames = 4;
 
+    // a finger of its own, so that a window's mouse (finger 0) does not lift it
+    private const int Finger = 5;
+
     /// <summary>Chance of playing a machine's game rather than watching its ad.</summary>
     public float playChance = 0.6f;
 
@@ -43,6 +46,7 @@ public sealed class AutoplayHandActions : Behaviour
     private bool _steppingOff;
     private int _retries;
     private bool _fingerDown;
+    private Vector2 _fingerAt;
     private readonly List<RestockSpot> _spots = new();
     private readonly Dictionary<RestockSpot, float> _ignoredUntil = new();
 
@@ -213,14 +217,15 @@ public sealed class AutoplayHandActions : Behaviour
         }
         float t = (float)f / (SwipeFrames - 1);
         Vector2 at = across ? new Vector2(w * (0.2f + 0.6f * t), h * 0.55f) : new Vector2(w * 0.5f, h * (0.35f + 0.4f * t));
-        input.SetPointer(0, at, true);
+        input.SetPointer(Finger, at, true);
+        _fingerAt = at;
         _fingerDown = true;
     }
 
     private void LiftTheFinger()
     {
         if (!_fingerDown) return;
-        World.Input.SetPointer(0, World.Input.MousePosition, false);
+        World.Input.SetPointer(Finger, _fingerAt, false);
         _fingerDown = false;
     }
 
