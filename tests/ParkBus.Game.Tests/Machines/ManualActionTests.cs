@@ -55,6 +55,13 @@ public class ManualActionTests
         Assert.Equal(1, counts.Completed);
         Assert.Equal(2, park.Machine.itemsRemaining);
         Assert.Equal(2, park.Pile.GetTotalCount());
+        // on the counter as sold: on its string, full size
+        foreach (Transform made in park.Pile.itemsAdded)
+        {
+            BalloonItem balloon = made.GameObject.GetComponent<BalloonItem>()!;
+            Assert.True(balloon.threadObj!.ActiveSelf);
+            Assert.Equal(balloon.balloonPlaceAfterFilling, balloon.balloonObject!.Transform.LocalPosition.Y);
+        }
         Assert.Equal(2, HandActionPark.SavedStock(park.Machine));
         Assert.Equal(tallied + 2, HandMadeItemTally.Total);
         Assert.Null(park.Balloons.curBalloon);
