@@ -323,6 +323,13 @@ public sealed class ItemAdditionPanel : Behaviour
 
     protected override void Update()
     {
+        // another ad still playing would refuse this one: its button waits
+        if (!isClosed)
+        {
+            bool free = !RewardedAds.IsShowing;
+            if (adBtn != null && adBtn.Interactable != free) adBtn.Interactable = free;
+            if (adBtnInPlayMode != null && adBtnInPlayMode.Interactable != free) adBtnInPlayMode.Interactable = free;
+        }
         if (!_checkAfterGrant) return;
         _checkAfterGrant = false;
         ActionMachine.AdFor = null;
