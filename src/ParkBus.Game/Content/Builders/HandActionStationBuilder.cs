@@ -22,7 +22,7 @@ internal static class HandActionStationBuilder
     private static readonly Vector3 TableViewFrom = new(-1f, 2.9f, 4.5f);
     private static readonly Vector3 TableViewAt = new(0f, 1.4f, 0f);
 
-    private const float SpotSize = 1.6f;
+    private const float SpotSize = 2f;
 
     /// <summary>Scale of the nozzle's balloon and the table's box, so each reads well in its close-up.</summary>
     public const float GameItemScale = 1.5f;
@@ -32,9 +32,9 @@ internal static class HandActionStationBuilder
         Transform spot = Parts.Group(machine, "RestockSpot", SpotOffset);
         spot.GameObject.AddComponent<BoxCollider>().SetSize(new Vector3(SpotSize, 1f, SpotSize)).SetTrigger(true).SetCenter(new Vector3(0f, 0.5f, 0f));
         Transform mark = Parts.Group(spot, "Mark");
-        Transform disc = Parts.Cylinder(mark, ParkPalette.Lighter(color, 0.5f), new Vector3(0f, 0.025f, 0f), SpotSize * 0.9f, 0.03f);
+        Transform disc = Parts.Cylinder(mark, color, new Vector3(0f, 0.025f, 0f), SpotSize * 0.9f, 0.03f);
         disc.GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
-        Transform ring = Parts.Shape(mark, MeshShape.Torus, color, new Vector3(0f, 0.05f, 0f), new Vector3(SpotSize * 0.95f, 0.6f, SpotSize * 0.95f));
+        Transform ring = Parts.Shape(mark, MeshShape.Torus, ParkPalette.White, new Vector3(0f, 0.05f, 0f), new Vector3(SpotSize * 0.95f, 0.8f, SpotSize * 0.95f));
         ring.GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
         ring.DOScale(ring.LocalScale * 1.08f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         WorldLabel label = mark.GameObject.AddComponent<WorldLabel>().SetText(RestockSpot.LabelText);
