@@ -123,6 +123,9 @@ public sealed class ActionsManager : Behaviour
             walk?.TurnOn();
         }
         if (_stickPutAway && inPark) joystick?.SetActive(true);
+        // an end that comes on the road (a mode change, or free gifts still coming out after it) gave the park
+        // its camera back: the road's view wins again
+        if (!inPark) CameraManager.Instance?.EnableCameraForState(GameState.DrivingState);
         _hidden = false;
         _stickPutAway = false;
     }
@@ -134,8 +137,6 @@ public sealed class ActionsManager : Behaviour
         {
             Log.Info("ActionsManager: the mode changed to " + state + " during " + CurrentAction + "; the action ends.");
             EventsManager.ReturnToNormal();
-            // the end of the action gave the park its camera back; the new mode's view wins again
-            if (state == GameState.DrivingState) CameraManager.Instance?.EnableCameraForState(state);
         }
         if (state == GameState.ParkState && ridingPlayer != null) ridingPlayer.Position = Vector3.Zero;
     }

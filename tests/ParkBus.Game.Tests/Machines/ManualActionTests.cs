@@ -262,4 +262,26 @@ public class ManualActionTests
         Assert.Equal(1, asked);
         Assert.False(panel.IsShown);
     }
+
+    [Fact]
+    public void Free_gifts_still_coming_out_when_the_bus_leaves_end_on_the_road_without_taking_its_view()
+    {
+        using var world = new World(19);
+        HandActionPark park = HandActionPark.Start(world, SwingStyle.GiftShop, openPanel: false);
+        HandActionScreens.OpenPanel(world, SwingStyle.GiftShop);
+        park.Panel.CloseThePanel();
+        int adds = park.Machine.ItemsAfterManualAction;
+        EventsManager.RewardEvent(RewardedType.Gift);
+        park.Run(0.3f);
+        Assert.True(park.Actions.IsInAction);
+
+        EventsManager.ChangeGameState(GameState.DrivingState);
+        park.Run(3f);
+        CameraManager cameras = park.Scene.Cameras;
+        Assert.True(cameras.busCamera!.Priority > cameras.arcadeCamera!.Priority);
+        Assert.True(cameras.busCamera.Priority > cameras.giftOpeningCamera!.Priority);
+        Assert.False(park.Actions.IsInAction);
+        Assert.False(park.PlayerFigure.ActiveSelf);
+        Assert.Equal(adds, park.Machine.itemsRemaining);
+    }
 }
