@@ -17,6 +17,7 @@ public sealed class DeviceFeed
     public void Apply(InputState input, DeviceFrame devices)
     {
         input.BeginFrame(devices.ScreenWidth, devices.ScreenHeight);
+        input.SetFocused(devices.Focused);
         if (!devices.Focused)
         {
             // a finger or key held when the window lost focus would never come up

@@ -6,8 +6,8 @@ namespace ParkBus.Desktop;
 /// <summary>Builds the game for the window and for headless runs, with the start mode of the command line.</summary>
 public static class GameSceneBuilder
 {
-    /// <summary>Analytics events of the stand-in service, one JSON object a line, in the data folder.</summary>
-    public const string AnalyticsFileName = "analytics.jsonl";
+    /// <summary>Analytics events, one JSON object a line, in the data folder.</summary>
+    public const string AnalyticsFileName = AnalyticsLog.FileName;
 
     public static SceneHooks Build(World world, ProgramOptions options)
     {
@@ -24,11 +24,31 @@ public static class GameSceneBuilder
             return SceneHooks.None;
         }
         if (screen != null && mode == null && !InterfaceScreens.IsLoadingScreen(screen)) mode = screen.Mode;
-        // analytics events go to a JSON-lines file beside the saves (headless runs without a data folder keep them in memory)
-        if (!options.Headless || options.DataDir != null)
-            AnalyticsManager.Instance.AttachFile(Path.Combine(DataFolder.Resolve(options.DataDir), AnalyticsFileName));
+        ConfigureServices(world, options, screen);
+        AdSettings.Of(world).Fill = options.Ads;
         GameSceneContext game = ParkBusGame.Build(world, mode, options.Autoplay, options.Level ?? 0);
         if (screen != null) InterfaceScreens.OpenAtStart(world, screen);
         return new SceneHooks { Escape = game.UI.AnswerEscape };
+    }
+
+    // the data folder for analytics and remote configuration (headless runs without one keep events in memory),
+    // the system's own network state and memory figures, and the consent form where a first start would meet it
+    private static void ConfigureServices(World world, ProgramOptions options, InterfaceScreens.Entry? screen)
+    {
+        world.MakeCurrent();
+        ServiceSettings services = ServiceSettings.Current;
+        bool hasFolder = !options.Headless || options.DataDir != null;
+        if (hasFolder)
+        {
+            string folder = DataFolder.Resolve(options.DataDir);
+            services.DataFolder = folder;
+            AnalyticsManager.Instance.AttachFile(Path.Combine(folder, AnalyticsFileName));
+        }
+        services.Reachability = new SystemNetworkState();
+        services.MemoryFigures = SystemMemoryFigures.Shared;
+        // a look at another screen (a --show, a screenshot) is not a first start: the form would cover it
+        bool showsConsent = screen != null && screen.Name == "consent";
+        bool looksElsewhere = (screen != null && !showsConsent) || (options.ScreenshotFile != null && !showsConsent);
+        services.AskConsent = hasFolder && !looksElsewhere || showsConsent;
     }
 }

@@ -31,6 +31,8 @@ public sealed record ProgramOptions
           --level N                 start driving on level N (its template, 1 to the last one
                                     shipped) with a fresh bus
           --autoplay                let the game play itself
+          --ads MODE                how the ad networks answer: normal (always fill), none (never
+                                    fill) or flaky (fill at random with failures, by the seed)
           --monkey SEED             feed random presses, drags, keys, focus losses and resizes
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
@@ -87,6 +89,9 @@ public sealed record ProgramOptions
     public bool Showcase { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>How the simulated ad networks answer (--ads).</summary>
+    public AdFillMode Ads { get; init; } = AdFillMode.Normal;
 
     /// <summary>A level template to start driving on (--level N); null plays as stored.</summary>
     public int? Level { get; init; }
@@ -223,6 +228,10 @@ public sealed record ProgramOptions
                     }
                     if (InterfaceScreens.Find(screen) is not { } entry) return Fail(out error, $"--show: no screen named '{screen}'; --show list names them");
                     o = o with { Show = entry.Name };
+                    break;
+                case "--ads":
+                    if (!AdFillModes.TryParse(Value(), out AdFillMode ads)) return Fail(out error, "--ads needs normal, none or flaky");
+                    o = o with { Ads = ads };
                     break;
                 case "--start-mode":
                     string? mode = Value();

@@ -14,8 +14,9 @@ public static class GameReport
     /// "busWrecks", "levelsCompleted" and "ticketsThrown", the "revives", the roads skipped ("levelsSkipped") and the parcels traded at roadside characters
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
-    /// null), "eventsRaised" (a count per event name), and the pacing: "visitorsInsideMean" (visitors inside while the player is in the
-    /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin).</summary>
+    /// null), "eventsRaised" (a count per event name), the pacing: "visitorsInsideMean" (visitors inside while the player is in the
+    /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin); the run's "ads" are told by
+    /// <see cref="AdsReport"/> and the services' object "services" by <see cref="ServicesReport"/>.</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -69,6 +70,8 @@ public static class GameReport
         game["customersServed"] = people.CustomersServed;
         game["ridesOpen"] = people.RidesOpen;
 
+        AdsReport.Describe(world, game);
+
         ParkWatchCounters watch = ParkWatchCounters.Of(world);
         game["sharedSeatFrames"] = watch.sharedSeatFrames;
         game["playerOutsideFrames"] = watch.playerOutsideFrames;
@@ -77,6 +80,7 @@ public static class GameReport
         PacingFigures pacing = PacingFigures.Of(world);
         game["visitorsInsideMean"] = Math.Round(pacing.VisitorsInsideMean, 2);
         game["longestGapSeconds"] = Math.Round(pacing.LongestGap, 1);
+        ServicesReport.Describe(world, game);
 
         // balloons filled, gifts opened and bottles brought by hand this run
         game["itemsMadeByHand"] = HandMadeItemTally.Total;

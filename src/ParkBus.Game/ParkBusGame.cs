@@ -40,6 +40,8 @@ public static class ParkBusGame
         new CamerasModule(),
         new RacersModule(),
         new OnboardingModule(),
+        new ServicesModule(),
+        new AdsModule(),
         new HandActionsModule(),
     ];
 }

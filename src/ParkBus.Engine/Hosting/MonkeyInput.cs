@@ -78,6 +78,7 @@ public sealed class MonkeyInput
         if (_unfocusedFramesLeft > 0)
         {
             _unfocusedFramesLeft--;
+            input.SetFocused(_unfocusedFramesLeft == 0);
             return;
         }
         if (Chance(1f / 2500f))
@@ -87,6 +88,7 @@ public sealed class MonkeyInput
             for (int i = 0; i < _fingers.Length; i++) _fingers[i].FramesLeft = 0;
             Array.Clear(_keyFramesLeft);
             _unfocusedFramesLeft = _random.Next(1, 120);
+            input.SetFocused(false);
             FocusLosses++;
             return;
         }

@@ -36,6 +36,9 @@ public sealed class InputState
     /// <summary>Screen height in pixels; 1920 until the program says otherwise.</summary>
     public int ScreenHeight { get; private set; } = 1920;
 
+    /// <summary>False while the window is in the background (another window has the focus); the host says so.</summary>
+    public bool Focused { get; private set; } = true;
+
     /// <summary>Where the mouse is (or finger 0 was last), even with no button held.</summary>
     public Vector2 MousePosition => _mousePosition;
 
@@ -50,6 +53,9 @@ public sealed class InputState
         if (screenWidth > 0) ScreenWidth = screenWidth;
         if (screenHeight > 0) ScreenHeight = screenHeight;
     }
+
+    /// <summary>Reports whether the window has the focus (false: the app is in the background).</summary>
+    public void SetFocused(bool focused) => Focused = focused;
 
     /// <summary>Reports a finger (0 = the mouse's left button) at a screen position, down or up.</summary>
     public void SetPointer(int fingerId, Vector2 position, bool down)

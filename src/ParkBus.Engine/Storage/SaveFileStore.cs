@@ -42,6 +42,9 @@ public sealed class SaveFileStore
         _writer = new Utf8JsonWriter(_scratch);
     }
 
+    /// <summary>Bytes of JSON a record may hold when read.</summary>
+    public const int MaxRecordBytes = 1 << 20;
+
     internal bool HasPendingChanges => _dirty.Count > 0 || _damagedToKeep.Count > 0;
 
     /// <summary>The record under <paramref name="key"/> in <paramref name="file"/>; <paramref name="defaultValue"/>
@@ -53,6 +56,9 @@ public sealed class SaveFileStore
         if (!Rows(file).TryGetValue(key, out JsonRow? json)) return defaultValue;
         try
         {
+            // no record of the game comes near this; one that does was damaged, and reading it would stall the start
+            if (json.Span.Length > MaxRecordBytes)
+                throw new JsonException("it holds " + json.Span.Length + " bytes, more than the " + MaxRecordBytes + " a record may hold" + LongestList(json.Span));
             T? value = SaveJson.Deserialize<T>(json.Span);
             return value is null ? defaultValue : value;
         }
@@ -68,6 +74,46 @@ public sealed class SaveFileStore
             }
             return defaultValue;
         }
+    }
+
+    // names the field with the longest list of an oversized record: that is where the bytes went
+    private static string LongestList(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 256 });
+        var open = new List<(string? Name, int Depth, int Count)>();
+        string? property = null, longest = null;
+        int longestCount = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                JsonTokenType token = reader.TokenType;
+                if (token == JsonTokenType.PropertyName)
+                {
+                    property = reader.GetString();
+                    continue;
+                }
+                if (token is JsonTokenType.EndArray or JsonTokenType.EndObject)
+                {
+                    if (token == JsonTokenType.EndArray && open.Count > 0)
+                    {
+                        (string? name, _, int count) = open[^1];
+                        open.RemoveAt(open.Count - 1);
+                        if (count > longestCount) (longest, longestCount) = (name, count);
+                    }
+                    continue;
+                }
+                // a value: an entry of the innermost open list when it sits right inside it
+                if (open.Count > 0 && reader.CurrentDepth == open[^1].Depth + 1) open[^1] = open[^1] with { Count = open[^1].Count + 1 };
+                if (token == JsonTokenType.StartArray) open.Add((property, reader.CurrentDepth, 0));
+                if (token is JsonTokenType.StartArray or JsonTokenType.StartObject) property = null;
+            }
+        }
+        catch (JsonException)
+        {
+            // a record cut short still names the longest list it opened
+        }
+        return longest != null ? ", most of them in the field \"" + longest + "\" (" + longestCount + " entries)" : "";
     }
 
     /// <summary>Stores <paramref name="value"/> as it is now under <paramref name="key"/> in <paramref name="file"/>.</summary>

@@ -22,6 +22,7 @@ public sealed class AutoplayModule : IGameSceneModule
         go.AddComponent<AutoplayRacer>();
         go.AddComponent<AutoplayShopper>();
         go.AddComponent<AutoplayRoadsideAnswers>();
+        go.AddComponent<AutoplayServiceAnswers>();
         go.AddComponent<AutoplayHandActions>();
         Log.Info("Autoplay: the game plays itself");
     }

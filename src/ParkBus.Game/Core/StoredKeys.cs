@@ -75,6 +75,9 @@ public static class StoredKeys
     /// <summary>The rating request has been answered (1); default 0.</summary>
     public const string RateUs = "RateUs";
 
+    /// <summary>The answer to the consent form: 1 allowed, 2 refused; not stored (or anything else) asks again. Written by the consent form.</summary>
+    public const string Consent = "Consent";
+
     /// <summary>Default of <see cref="CurLevelCount"/> where the two-argument read is used.</summary>
     public const int DefaultLevelCount = 1;
 

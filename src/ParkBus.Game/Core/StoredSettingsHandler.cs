@@ -2,7 +2,7 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>The bus's driving speed as remote configuration may tune it; nothing reads it yet.</summary>
+/// <summary>The bus's driving speed as remote configuration tunes it: the bus scales its own top speed by it over the default.</summary>
 public static class StoredSettingsHandler
 {
     /// <summary>Name of the matching remote-configuration value.</summary>

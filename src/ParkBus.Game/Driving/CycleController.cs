@@ -228,7 +228,9 @@ public sealed class CycleController : Behaviour
         float share = MathF.Min(1f, acceleration * dt);
         if (_move)
         {
-            _curMoveSpeed += (moveSpeed - _curMoveSpeed) * share;
+            // the remote "CycleSpeed" tunes every bus alike; at its default of 11 the bus keeps its own top speed
+            float top = moveSpeed * (StoredSettingsHandler.CycleSpeed / StoredSettingsHandler.DefaultCycleSpeed);
+            _curMoveSpeed += (top - _curMoveSpeed) * share;
             _curIkVal = 1f;
             return;
         }

@@ -223,7 +223,7 @@ public sealed class ReviveSystem : Behaviour
     /// <summary>The no-thanks button: the offer goes and the restart panel fades in.</summary>
     public void ShowRestart()
     {
-        // the interstitial the phone would show here has no stand-in yet
+        AdsCaller.Instance?.ShowInterstitialAdInstantly();
         CancelInvoke(_showNoThanks);
         noThanksBtn?.HideCanvas();
         revivePanel?.HideCanvas();

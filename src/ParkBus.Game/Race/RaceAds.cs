@@ -44,11 +44,11 @@ public static class RaceAds
         {
             case Callbacks.RewardedType.GetMultipliedCashOnRace:
                 EventsManager.RewardEvent(RewardedType.MultipleCashRace);
-                AnalyticsManager.Instance.ReportEvent("RewardReceived-GetMultipleCashOnRace");
+                AdAnalytics.RewardReceived("RewardReceived-GetMultipleCashOnRace");
                 return true;
             case Callbacks.RewardedType.MultiplyTheCash:
                 multipliedCash?.Invoke();
-                AnalyticsManager.Instance.ReportEvent("RewardReceived-GetMultipliedCash");
+                AdAnalytics.RewardReceived("RewardReceived-GetMultipliedCash");
                 return true;
             default:
                 return false;

@@ -5,7 +5,9 @@ namespace ParkBus.Game;
 /// <summary>
 /// The player's answer to the consent form, for this run: whether it is settled, and what it allows.
 /// The ad networks start only once it is settled, and analytics are written only when allowed.
-/// Settled and allowing both until the consent form is asked.
+/// Settled and allowing both where no consent form is built or asked (tests, a look at one screen);
+/// the consent form makes it "not settled" as the scene wakes when no answer is stored, and a stored
+/// answer settles it then, before the first frame.
 /// </summary>
 public static class ConsentStatus
 {

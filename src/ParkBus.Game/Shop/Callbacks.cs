@@ -152,7 +152,7 @@ public sealed class Callbacks : Behaviour
         Report(label);
     }
 
-    private static void Report(string label) => AnalyticsManager.Instance.ReportEvent(label);
+    private static void Report(string label) => AdAnalytics.RewardReceived(label);
 
     private static DispatchState State => World.Current.Get<DispatchState>();
 

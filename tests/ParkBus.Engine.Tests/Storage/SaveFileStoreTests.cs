@@ -129,6 +129,31 @@ public class SaveFileStoreTests
         Assert.Equal(badJson, RawDatabase.Scalar(path, "SELECT json FROM damaged_rows WHERE file = $f AND key = 'spot'", ("$f", PlayerData)));
     }
 
+    [Fact]
+    public void A_record_past_its_size_is_kept_aside_by_the_field_that_grew()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        using (StorageDatabase db = StorageDatabase.Open(path, new Logger()))
+            db.SaveFiles.Save("spot", new TestRecord(), PlayerData);
+        // a list of a few hundred thousand entries: it fits the record's shape, but no save of the game holds one
+        string huge = "{\"price\":1,\"nested\":{\"rides\":[1,2]},\"rides\":[" + string.Join(",", Enumerable.Repeat("1234", 300_000)) + "]}";
+        Assert.True(huge.Length > SaveFileStore.MaxRecordBytes);
+        SetRawRow(path, PlayerData, "spot", huge);
+
+        var logger = new Logger();
+        using (StorageDatabase db = StorageDatabase.Open(path, logger))
+        {
+            var fallback = new TestRecord { price = 8 };
+            Assert.Same(fallback, db.SaveFiles.Load("spot", PlayerData, fallback));
+            string line = Assert.Single(logger.RecentLines(), l => l.Contains("does not fit", StringComparison.Ordinal));
+            Assert.Contains("\"spot\" in \"GameData/PlayerData.save\"", line);
+            Assert.Contains("most of them in the field \"rides\" (300000 entries)", line);
+            db.Settings.SetInt("unrelated", 1);
+        }
+        Assert.Equal(1L, RawDatabase.Scalar(path, "SELECT COUNT(*) FROM damaged_rows"));
+    }
+
     public sealed class Loop
     {
         public Loop? next;

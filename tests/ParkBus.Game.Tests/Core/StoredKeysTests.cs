@@ -29,6 +29,7 @@ public class StoredKeysTests
         [nameof(StoredKeys.Vibration)] = "Vibration",
         [nameof(StoredKeys.Smoothing)] = "Smoothing",
         [nameof(StoredKeys.RateUs)] = "RateUs",
+        [nameof(StoredKeys.Consent)] = "Consent",
     };
 
     [Fact]

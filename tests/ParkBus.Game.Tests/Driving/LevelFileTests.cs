@@ -156,6 +156,7 @@ public class LevelFileErrorTests
         { "no road", r => r.Remove("roadPoints"), "'roadPoints': is missing" },
         { "one point", r => r["roadPoints"] = new JsonArray(new JsonArray(0, 0)), "'roadPoints': needs at least 2 points" },
         { "point of three", r => r["roadPoints"]![2] = new JsonArray(1, 2, 3), "'roadPoints[2]': expected a point [x, z]" },
+        { "point far away", r => r["roadPoints"]![1] = new JsonArray(-1e20, 5), "'roadPoints[1]': lies beyond 100000 m" },
         { "point twice", r => r["roadPoints"]![1] = r["roadPoints"]![0]!.DeepClone(), "'roadPoints[1]': lies on the point before it" },
         { "no end", r => r.Remove("endDistance"), "'endDistance': is missing" },
         { "end past the road", r => r["endDistance"] = 5000, "'endDistance': 5000 m lies past the road's end" },

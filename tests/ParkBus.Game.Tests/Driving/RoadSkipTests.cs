@@ -17,6 +17,7 @@ public class RoadSkipTests
         {
             g.Wait(ReviveSystem.NoThanksDelay + 0.1f);
             g.Tap(g.Revive.noThanksButton);
+            g.SitOutTheSponsorBreak(); // "No thanks" shows an interstitial first
         }
         g.Wait(0.4f);
         Assert.True(RoadsideGame.Shown(g.Revive.restartPanel));

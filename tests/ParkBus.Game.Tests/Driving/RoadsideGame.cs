@@ -81,5 +81,11 @@ internal sealed class RoadsideGame
         Input.Tap(at);
     }
 
+    /// <summary>Waits while a sponsor break covers the screen (the interstitial after "No thanks"), at most 10 s.</summary>
+    public void SitOutTheSponsorBreak()
+    {
+        for (int i = 0; i < (int)(10f / Frame) && SponsorBreaks.IsFullScreenShowing; i++) World.Step(Frame);
+    }
+
     public static bool Shown(PanelGroup? group) => group != null && group.Interactable && group.Alpha > 0.99f;
 }

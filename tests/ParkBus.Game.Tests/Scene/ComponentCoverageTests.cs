@@ -9,7 +9,7 @@ public class ComponentCoverageTests
     // types built only later in play, or by work still to come
     private static readonly Dictionary<string, string> BuiltLater = new()
     {
-        ["AdsCaller"] = "the ad caller is wired with the ad scheduling still to come",
+        ["AdScreenOpener"] = "built when the program opens an ad's screen at start",
         ["ClownSystem"] = "the clown is wired with the park's clown still to come",
         ["VipCar"] = "the VIP car is wired with the VIP visitor still to come",
         ["Callbacks"] = "the ad dispatcher is used through its statics; no object of it is built",

@@ -23,6 +23,9 @@ internal static class ScreenLayoutProbe
     public static int FramesFor(string screen) => screen switch
     {
         "revive" => 200, // "No thanks" shows after 2.5 s; the offer runs out after 7 s
+        // a full-screen sponsor break plays for 3 s from its network's first load; an interstitial's close shows after 1.5 s of it
+        "interstitial" or "rewardedad" or "appopen" => 150,
+        "noad" => 60, // the pop-up goes by itself after 3 s
         _ => 260, // the multiplier's "No thanks" shows after 3 s
     };
 
@@ -43,6 +46,13 @@ internal static class ScreenLayoutProbe
         "race" or "racelap" or "raceend" => "RaceInterface",
         "shop" => "ShopPanel/Card/Page_BUSES/MainButton",
         "shopskins" => "ShopPanel/Card/Page_DRIVERS/MainButton",
+        "consent" => "ConsentForm/Fit/Card/AllowBtn",
+        "offline" => "OfflineNotice/Strip/RetryBtn",
+        "rating" => "RateUsPanel/Fit/Card/Star5",
+        "interstitial" or "rewardedad" or "appopen" => "SponsorBreakInterface/SponsorBreaks/FullScreenBreak/Fit/Card/CloseBtn/Close",
+        "banner" => "SponsorBreakInterface/SponsorBreaks/BannerBreak/Strip/Content/Name",
+        "adrect" => "SponsorBreakInterface/SponsorBreaks/RectangleBreak/CloseBtn/Close",
+        "noad" => "NoAdInterface/NoAdPanel/Card/OkButton",
         "restock" => "ItemAdditionPanel/ActionBar/PlayBtn",
         "balloons" or "gifts" => "ItemAdditionPanel/ProgressBar",
         _ => throw new ArgumentException("no element named for " + screen),
@@ -95,8 +105,18 @@ internal static class ScreenLayoutProbe
         var draw = new List<Graphic>();
         UiEventSystem.Of(world).CollectDrawList(draw);
         var list = new List<Element>();
-        foreach (Graphic g in draw)
+        // what lies under an opaque cover over the whole screen (a sponsor break's dim) is not seen
+        int from = 0;
+        for (int i = 0; i < draw.Count; i++)
         {
+            Graphic g = draw[i];
+            if (g is not Image || g.GetDrawColor().A < 0.9f) continue;
+            Rect r = g.RectTransform.GetScreenRect();
+            if (r.X <= 0.5f && r.Y <= 0.5f && r.XMax >= world.Input.ScreenWidth - 0.5f && r.YMax >= world.Input.ScreenHeight - 0.5f) from = i;
+        }
+        for (int i = from; i < draw.Count; i++)
+        {
+            Graphic g = draw[i];
             if (g.GetDrawColor().A < 0.05f) continue;
             Canvas? canvas = g.RectTransform.Canvas;
             if (canvas == null || canvas.GameObject.Name is "WorldLabels" or "WipeInterface") continue;

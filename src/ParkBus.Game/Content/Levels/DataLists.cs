@@ -10,6 +10,9 @@ namespace ParkBus.Game;
 /// </summary>
 internal static class DataLists
 {
+    /// <summary>Metres from the ground's middle within which a point of a road or a track must lie.</summary>
+    public const double MaxGroundCoordinate = 100000;
+
     /// <summary>A list of numbers within <paramref name="min"/>..<paramref name="max"/>; a missing list is empty unless required.</summary>
     public static IReadOnlyList<float> Numbers(JsonElement obj, DataNode n, string key, float min, float max, bool required = false)
     {
@@ -59,6 +62,9 @@ internal static class DataLists
             JsonElement x = item[0], z = item[1];
             if (x.ValueKind != JsonValueKind.Number || z.ValueKind != JsonValueKind.Number || !double.IsFinite(x.GetDouble()) || !double.IsFinite(z.GetDouble()))
                 throw n.Error($"{key}[{i}]", "expected a point [x, z] of two numbers");
+            // a finite number may still lie far beyond any ground the game can build (1e300, -1e20)
+            if (Math.Abs(x.GetDouble()) > MaxGroundCoordinate || Math.Abs(z.GetDouble()) > MaxGroundCoordinate)
+                throw n.Error($"{key}[{i}]", $"lies beyond {MaxGroundCoordinate} m from the middle of the ground, found [{x.GetRawText()}, {z.GetRawText()}]");
             var p = new Vector3((float)x.GetDouble(), 0f, (float)z.GetDouble());
             if (i > 0 && Vector3.DistanceSquared(p, result[i - 1]) < 0.25f)
                 throw n.Error($"{key}[{i}]", "lies on the point before it (points must be at least half a metre apart)");
