@@ -13,6 +13,10 @@ internal static class DamagedFilesTrial
 {
     private const string Database = "parkbus.db";
 
+    // a data folder's own file beside the save: the remote configuration's overrides
+    private const string RemoteConfig = "remote-config.json";
+    private const string RemoteConfigText = "{\"CycleSpeed\": 12, \"HeapBudgetMB\": 1024, \"CriticalHeap\": 0.95}";
+
     private sealed record Target(string Kind, string Name, string Path);
 
     public static int Run(GameProgram game, int cases, int seed, string outDir)
@@ -31,12 +35,15 @@ internal static class DamagedFilesTrial
         (HashSet<string> settings, HashSet<string> rows) whole = Contents(Path.Combine(baseData, Database));
 
         var chance = new Random(seed);
+        string[] kinds = targets.Select(t => t.Kind).Distinct().ToArray();
         Damage[] damages = Enum.GetValues<Damage>();
         int failures = 0, ran = 0, fieldsNamed = 0, fieldsDamaged = 0;
         var byKind = new SortedDictionary<string, int>();
         for (int n = 1; n <= cases; n++)
         {
-            Target target = targets[chance.Next(targets.Count)];
+            // each kind of stored thing as often as the others, however many of it there are
+            List<Target> ofKind = targets.FindAll(t => t.Kind == kinds[chance.Next(kinds.Length)]);
+            Target target = ofKind[chance.Next(ofKind.Count)];
             Damage damage = damages[chance.Next(damages.Length)];
             string caseDir = Path.Combine(outDir, "case");
             if (Directory.Exists(caseDir)) Directory.Delete(caseDir, recursive: true);
@@ -109,6 +116,7 @@ internal static class DamagedFilesTrial
         foreach (string file in Directory.EnumerateFiles(content, "*.json", SearchOption.AllDirectories))
             targets.Add(new Target("content", Path.GetFileName(file), file));
         targets.Add(new Target("database", Database, Database));
+        targets.Add(new Target("data file", RemoteConfig, RemoteConfig));
         using SqliteConnection db = Open(Path.Combine(data, Database));
         foreach (string key in Column(db, "SELECT key FROM settings")) targets.Add(new Target("setting", key, key));
         foreach (string file in Column(db, "SELECT file FROM save_rows")) targets.Add(new Target("record", Path.GetFileName(file), file));
@@ -123,6 +131,12 @@ internal static class DamagedFilesTrial
             {
                 if (Corruption.Apply(File.ReadAllText(target.Path), damage, chance) is not { } damaged) return (false, null);
                 File.WriteAllText(target.Path, damaged.Text);
+                return (true, damaged.Field);
+            }
+            case "data file":
+            {
+                if (Corruption.Apply(RemoteConfigText, damage, chance) is not { } damaged) return (false, null);
+                File.WriteAllText(Path.Combine(caseDir, target.Path), damaged.Text);
                 return (true, damaged.Field);
             }
             case "database":

@@ -45,6 +45,9 @@ public sealed class SaveFileStore
     /// <summary>Bytes of JSON a record may hold when read.</summary>
     public const int MaxRecordBytes = 1 << 20;
 
+    /// <summary>Entries a list in a record may hold when read: the game's longest lists hold a few dozen.</summary>
+    public const int MaxListEntries = 4096;
+
     internal bool HasPendingChanges => _dirty.Count > 0 || _damagedToKeep.Count > 0;
 
     /// <summary>The record under <paramref name="key"/> in <paramref name="file"/>; <paramref name="defaultValue"/>
@@ -58,7 +61,10 @@ public sealed class SaveFileStore
         {
             // no record of the game comes near this; one that does was damaged, and reading it would stall the start
             if (json.Span.Length > MaxRecordBytes)
-                throw new JsonException("it holds " + json.Span.Length + " bytes, more than the " + MaxRecordBytes + " a record may hold" + LongestList(json.Span));
+                throw new JsonException("it holds " + json.Span.Length + " bytes, more than the " + MaxRecordBytes + " a record may hold" + LongestList(json.Span, out _));
+            // only a record of some size can hold a list that long: the others are not looked through
+            if (json.Span.Length > MaxListEntries * 2 && LongestList(json.Span, out int entries) is { Length: > 0 } where && entries > MaxListEntries)
+                throw new JsonException("it holds a list of " + entries + " entries, more than the " + MaxListEntries + " a record's list may hold" + where);
             T? value = SaveJson.Deserialize<T>(json.Span);
             return value is null ? defaultValue : value;
         }
@@ -77,12 +83,12 @@ public sealed class SaveFileStore
     }
 
     // names the field with the longest list of an oversized record: that is where the bytes went
-    private static string LongestList(ReadOnlySpan<byte> json)
+    private static string LongestList(ReadOnlySpan<byte> json, out int longestCount)
     {
         var reader = new Utf8JsonReader(json, new JsonReaderOptions { MaxDepth = 256 });
         var open = new List<(string? Name, int Depth, int Count)>();
         string? property = null, longest = null;
-        int longestCount = 0;
+        longestCount = 0;
         try
         {
             while (reader.Read())

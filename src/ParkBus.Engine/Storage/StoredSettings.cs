@@ -55,6 +55,9 @@ public sealed class StoredSettings
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>True when <paramref name="key"/> holds a float (false when it holds an int or nothing).</summary>
+    public bool HoldsFloat(string key) => _values.TryGetValue(key, out StoredValue value) && value.Kind == StoredValueKind.Float;
+
     public void DeleteKey(string key)
     {
         if (!_values.Remove(key)) return;

@@ -25,11 +25,13 @@ public static class StoredValueChecks
         (StoredKeys.SpeedIncreased, 0, 1),
         (StoredKeys.CurTutIndex, 0, int.MaxValue),
         (StoredKeys.CurUnlockingIndex, 0, int.MaxValue),
+        (StoredKeys.TutGrantedIndex, -1, int.MaxValue),
         (StoredKeys.FirstTime, 0, 1),
         (StoredKeys.ReachingParkFirstTime, 0, 1),
         (StoredKeys.Sound, 0, 1),
         (StoredKeys.Vibration, 0, 1),
         (StoredKeys.RateUs, 0, 1),
+        (StoredKeys.Smoothing, 0, 1),
     ];
 
     private static readonly (string Key, float Min, float Max)[] Floats =
@@ -46,6 +48,12 @@ public static class StoredValueChecks
         foreach ((string key, int min, int max) in Ints)
         {
             if (!settings.HasKey(key)) continue;
+            if (settings.HoldsFloat(key))
+            {
+                OtherKind(settings, logger, key, "a decimal number", "a whole number");
+                mended++;
+                continue;
+            }
             // a key stored as the other kind reads as the fallback: the reader's default applies, nothing to mend
             int value = settings.GetInt(key, min);
             int clamped = Math.Clamp(value, min, max);
@@ -58,6 +66,12 @@ public static class StoredValueChecks
         foreach ((string key, float min, float max) in Floats)
         {
             if (!settings.HasKey(key)) continue;
+            if (!settings.HoldsFloat(key))
+            {
+                OtherKind(settings, logger, key, "a whole number", "a decimal number");
+                mended++;
+                continue;
+            }
             float value = settings.GetFloat(key, min);
             float clamped = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
             if (clamped.Equals(value)) continue;
@@ -67,6 +81,13 @@ public static class StoredValueChecks
             mended++;
         }
         return mended;
+    }
+
+    // a value of the other kind reads as its reader's default anyway: removed, so the next start is clean
+    private static void OtherKind(StoredSettings settings, Logger logger, string key, string held, string wanted)
+    {
+        logger.Write(LogLevel.Warning, "Stored settings: \"" + key + "\" holds " + held + " where " + wanted + " belongs; it is removed and its default applies.");
+        settings.DeleteKey(key);
     }
 
     private static string Range(int min, int max) =>

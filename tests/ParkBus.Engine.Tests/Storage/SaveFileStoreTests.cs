@@ -129,16 +129,18 @@ public class SaveFileStoreTests
         Assert.Equal(badJson, RawDatabase.Scalar(path, "SELECT json FROM damaged_rows WHERE file = $f AND key = 'spot'", ("$f", PlayerData)));
     }
 
-    [Fact]
-    public void A_record_past_its_size_is_kept_aside_by_the_field_that_grew()
+    [Theory]
+    // past the bytes a record may hold, and a list far longer than any the game keeps in a small record
+    [InlineData(300_000, "1234", "more than the 1048576 a record may hold, most of them in the field \"rides\" (300000 entries)")]
+    [InlineData(SaveFileStore.MaxListEntries + 1, "1", "a list of 4097 entries, more than the 4096 a record's list may hold, most of them in the field \"rides\"")]
+    public void A_record_grown_past_what_the_game_keeps_is_kept_aside_by_the_field_that_grew(int entries, string entry, string said)
     {
         using var folder = new TempFolder();
         string path = folder.File("parkbus.db");
         using (StorageDatabase db = StorageDatabase.Open(path, new Logger()))
             db.SaveFiles.Save("spot", new TestRecord(), PlayerData);
-        // a list of a few hundred thousand entries: it fits the record's shape, but no save of the game holds one
-        string huge = "{\"price\":1,\"nested\":{\"rides\":[1,2]},\"rides\":[" + string.Join(",", Enumerable.Repeat("1234", 300_000)) + "]}";
-        Assert.True(huge.Length > SaveFileStore.MaxRecordBytes);
+        // it fits the record's shape, but no save of the game holds such a list
+        string huge = "{\"price\":1,\"nested\":{\"rides\":[1,2]},\"rides\":[" + string.Join(",", Enumerable.Repeat(entry, entries)) + "]}";
         SetRawRow(path, PlayerData, "spot", huge);
 
         var logger = new Logger();
@@ -148,10 +150,20 @@ public class SaveFileStoreTests
             Assert.Same(fallback, db.SaveFiles.Load("spot", PlayerData, fallback));
             string line = Assert.Single(logger.RecentLines(), l => l.Contains("does not fit", StringComparison.Ordinal));
             Assert.Contains("\"spot\" in \"GameData/PlayerData.save\"", line);
-            Assert.Contains("most of them in the field \"rides\" (300000 entries)", line);
+            Assert.Contains(said, line);
             db.Settings.SetInt("unrelated", 1);
         }
         Assert.Equal(1L, RawDatabase.Scalar(path, "SELECT COUNT(*) FROM damaged_rows"));
+    }
+
+    [Fact]
+    public void A_record_with_lists_as_long_as_the_game_keeps_is_read()
+    {
+        using StorageDatabase db = StorageDatabase.OpenInMemory(new Logger());
+        var record = new TestRecord();
+        record.rides.AddRange(Enumerable.Range(0, SaveFileStore.MaxListEntries));
+        db.SaveFiles.Save("spot", record, PlayerData);
+        Assert.Equal(SaveFileStore.MaxListEntries, db.SaveFiles.Load("spot", PlayerData, new TestRecord()).rides.Count);
     }
 
     public sealed class Loop

@@ -19,6 +19,10 @@ public class StoredValueChecksTests
             world.Storage.Settings.SetInt(StoredKeys.CurTutIndex, -1);
             world.Storage.Settings.SetFloat(StoredKeys.CurGiftPercent, float.NaN);
             world.Storage.Settings.SetFloat(StoredKeys.TimerSpeed, -4f);
+            world.Storage.Settings.SetInt(StoredKeys.TutGrantedIndex, -4);
+            // the other kind under a key: a damaged save
+            world.Storage.Settings.SetFloat(StoredKeys.Smoothing, float.NaN);
+            world.Storage.Settings.SetInt(StoredKeys.TimerProfit, 3);
         }
         // a balance past any whole number, as another tool may have written it
         SetRaw(db.FilePath, StoredKeys.TotalCash, 1L << 62);
@@ -32,8 +36,10 @@ public class StoredValueChecksTests
             Assert.Equal("Level 1", TapToPlayTitle(world));
             string[] lines = world.Logger.RecentLines();
             Assert.Contains(lines, l => l.StartsWith("[warn]", StringComparison.Ordinal) && l.Contains("\"TotalCash\" holds 4611686018427387904", StringComparison.Ordinal));
-            foreach (string key in new[] { "CurLevelCount", "Sound", "CurTutIndex", "CurGiftPercent", "timerSpeed" })
+            foreach (string key in new[] { "CurLevelCount", "Sound", "CurTutIndex", "CurGiftPercent", "timerSpeed", "TutGrantedIndex" })
                 Assert.Contains(lines, l => l.StartsWith("[warn] Stored settings: \"" + key + "\" is ", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith("[warn] Stored settings: \"Smoothing\" holds a decimal number where a whole number belongs", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.StartsWith("[warn] Stored settings: \"timerProfit\" holds a whole number where a decimal number belongs", StringComparison.Ordinal));
             Assert.Contains("\"CurLevelCount\" is -3, outside the range from 1; it is set to 1.", string.Join('\n', lines));
         }
         using (World world = db.OpenWorld())
@@ -56,14 +62,10 @@ public class StoredValueChecksTests
         settings.SetInt(StoredKeys.Sound, 1);
         settings.SetFloat(StoredKeys.CurGiftPercent, 1f);
         settings.SetFloat(StoredKeys.TimerProfit, 0f);
-        // the other kind reads as the reader's default: not this check's to mend (the stores name it once)
-        settings.SetFloat(StoredKeys.CurState, 7f);
-
         Assert.Equal(0, StoredValueChecks.Apply(settings, world.Logger));
-        Assert.Equal(1, world.Logger.WarningCount);
-        Assert.Contains(world.Logger.RecentLines(), l => l.Contains("the setting CurState holds the decimal number 7", StringComparison.Ordinal));
+        Assert.Equal(0, world.Logger.WarningCount);
         Assert.False(settings.HasKey(StoredKeys.CurTutIndex));
-        Assert.Equal(7f, settings.GetFloat(StoredKeys.CurState));
+        Assert.Equal(1, settings.GetInt(StoredKeys.Sound));
     }
 
     private static string? TapToPlayTitle(World world)
