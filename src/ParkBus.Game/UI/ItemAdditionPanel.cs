@@ -203,6 +203,8 @@ public sealed class ItemAdditionPanel : Behaviour
     public void OnTaskCompleteAction()
     {
         CloseAllHints();
+        // the game is done: its empty hint goes with its words
+        hintBar?.SetActive(false);
         if (adBtnInPlayMode != null)
         {
             adBtnInPlayMode.GameObject.SetActive(true);

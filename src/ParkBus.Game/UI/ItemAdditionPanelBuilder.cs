@@ -23,6 +23,9 @@ public static class ItemAdditionPanelBuilder
     /// <summary>How far to the side the after-task ad button waits before it slides in.</summary>
     public const float AdButtonWaitX = 1500f;
 
+    // the bottom banner's strip stays clear
+    private const float Bottom = SponsorBreakPanel.BannerHeight + 16f;
+
     public static ItemAdditionPanel Build(Transform parent)
     {
         using BuildScope scope = parent.GameObject.Scene.BeginBuild();
@@ -32,7 +35,7 @@ public static class ItemAdditionPanelBuilder
 
         // ---- the card with the two ways --------------------------------------------------------
         Image card = UiFactory.CreateImage(root, "ActionBar", Card).SetRounded(56f);
-        card.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(940f, 520f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 70f));
+        card.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(940f, 520f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, Bottom));
         Text title = UiFactory.CreateText(card.Transform, "Title", ItemAdditionPanel.BalloonTitle, 70f);
         title.SetStyle(70f, Ink);
         title.Bold = true;
@@ -57,7 +60,7 @@ public static class ItemAdditionPanelBuilder
         GameObject hintBottle = HintText(hint.Transform, "HintBottle", "Drive to the drinks truck!");
 
         Image bar = UiFactory.CreateImage(root, "ProgressBar", BarBack).SetRounded(40f).SetRaycastTarget(false);
-        bar.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(760f, 80f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 120f));
+        bar.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(760f, 80f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, Bottom + 115f));
         Image fill = UiFactory.CreateImage(bar.Transform, "Fill", BarFill).SetRounded(32f).SetRaycastTarget(false);
         fill.RectTransform.Stretch(8f, 8f, 8f, 8f);
         fill.SetFill(FillMethod.Horizontal, 0f);
@@ -69,7 +72,7 @@ public static class ItemAdditionPanelBuilder
         // ---- after the task: the ad again, and a way out ----------------------------------------
         Button adAgain = UiFactory.CreateButton(root, "AdBtnInPlayMode", AdColor);
         adAgain.GetComponent<Image>()!.SetRounded(50f);
-        adAgain.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(620f, 170f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(AdButtonWaitX, 250f));
+        adAgain.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(620f, 170f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(AdButtonWaitX, Bottom + 230f));
         Image adIcon = UiFactory.CreateImage(adAgain.Transform, "Icon", Color.White, UiIcons.Ad).SetRaycastTarget(false);
         adIcon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(90f, 0f));
         Text againCount = UiFactory.CreateText(adAgain.Transform, "Count", "+10", 74f);
@@ -83,7 +86,7 @@ public static class ItemAdditionPanelBuilder
         Button loseIt = UiFactory.CreateButton(root, "LoseItBtn", CloseColor, ItemAdditionPanel.NoThanksText);
         loseIt.GetComponent<Image>()!.SetRounded(40f);
         loseIt.GetComponentInChildren<Text>()!.SetStyle(48f, Color.White);
-        loseIt.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(380f, 100f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 20f));
+        loseIt.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(380f, 100f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, Bottom));
 
         ItemAdditionPanel panel = group.GameObject.AddComponent<ItemAdditionPanel>();
         panel.panelObj = group;
