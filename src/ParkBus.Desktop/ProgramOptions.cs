@@ -37,7 +37,7 @@ public sealed record ProgramOptions
           --show NAME               open a screen or panel at start (--show list names them)
           --showcase                show the renderer's showcase instead of the game
           --bench-render [NAME]     time the game's drawing of a screen (default all: parts,
-                                    level1, longest, race, park, bills, shop) against a plain
+                                    level1, longest, race, park, bills, shop, truck) against a plain
                                     instanced loop over the same parts, side by side, and exit;
                                     with --screenshot FILE also saves each screen as FILE-NAME.png
           --bench-startup [RUNS]    time a first start (first frame, ready to play, whole process),

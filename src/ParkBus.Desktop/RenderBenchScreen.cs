@@ -30,6 +30,7 @@ public sealed record RenderBenchScreen(string Name, string About, Action<World> 
         new("park", $"the park with every spot paid and {ParkCustomers} customers inside", w => BuildPark(w, 0), 240),
         new("bills", $"the full park with {ParkBills:N0} bills' worth of piles", w => BuildPark(w, ParkBills), 240),
         new("shop", "the shop on its buses tab over the park", BuildShop, 60),
+        new("truck", "the bottle run loaded at the drinks truck, the vehicle's view on its way back", BuildTruck, 120),
     ];
 
     public static RenderBenchScreen? Find(string name)
@@ -69,6 +70,15 @@ public sealed record RenderBenchScreen(string Name, string About, Action<World> 
         {
             ParkBusGame.Build(world, GameStartMode.Driving);
             InterfaceScreens.OpenAtStart(world, InterfaceScreens.Find("racelap")!);
+        });
+    }
+
+    private static void BuildTruck(World world)
+    {
+        Built(world, () =>
+        {
+            ParkBusGame.Build(world, GameStartMode.Park);
+            InterfaceScreens.OpenAtStart(world, InterfaceScreens.Find("truckload")!);
         });
     }
 

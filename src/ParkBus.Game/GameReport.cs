@@ -15,7 +15,8 @@ public static class GameReport
     /// ("boxesTraded"), the races' "racesFinished" and "lastRacePlace" (0 before any), the tutorial's "tutorialStep" (its
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
     /// null), "eventsRaised" (a count per event name), the pacing: "visitorsInsideMean" (visitors inside while the player is in the
-    /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin); the run's "ads" are told by
+    /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin), the cash collected from
+    /// the clown's pile ("clownCash") and the VIP customers let in ("vipsServed"); the run's "ads" are told by
     /// <see cref="AdsReport"/> and the services' object "services" by <see cref="ServicesReport"/>.</summary>
     public static void Describe(World world, JsonObject game)
     {
@@ -70,6 +71,9 @@ public static class GameReport
         game["customersServed"] = people.CustomersServed;
         game["ridesOpen"] = people.RidesOpen;
 
+        ClownAndVipTally characters = ClownAndVipTally.Of(world);
+        game["clownCash"] = characters.ClownCash;
+        game["vipsServed"] = characters.VipsServed;
         AdsReport.Describe(world, game);
 
         ParkWatchCounters watch = ParkWatchCounters.Of(world);

@@ -29,6 +29,7 @@ public static class ParkBusGame
         layout != null ? new ParkContentModule(layout) : new ParkContentModule(),
         new ParkPlayerModule(),
         new CustomersModule(),
+        new ParkCharactersModule(),
         // the level before the bus: the loader spawns the road on the mode switch before the bus asks for it
         new DrivingModule { StartTemplate = startLevel },
         new BusModule(),
@@ -38,6 +39,8 @@ public static class ParkBusGame
         new ShopModule(),
         new BusSelectionModule(),
         new CamerasModule(),
+        // after the cameras: the bottle run's view follows the vehicle instead of standing at the machine
+        new DrinksTruckModule(),
         new RacersModule(),
         new OnboardingModule(),
         new ServicesModule(),

@@ -117,6 +117,8 @@ public sealed class AutoplayDriver : Behaviour
         float dt = World.Clock.DeltaTime;
         ProceedOnTheTransitionPanel(dt);
         if (GameStateHandler.Instance?.curState == GameState.DrivingState) return;
+        // the walker is hidden while the vehicle is out; the truck driver has the keys
+        if (BottleRun.Instance is { IsRunning: true }) return;
         AnswerTheDepartPopUp(dt);
         _parkSeconds += dt;
         _lookTimer -= dt;

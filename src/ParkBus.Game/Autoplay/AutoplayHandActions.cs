@@ -9,7 +9,7 @@ namespace ParkBus.Game;
 /// the machine's game (the swipes go in through the same touch input a finger uses) or watches the
 /// ad. After a game it sometimes takes the ad again and otherwise says "No thanks". At the bottle
 /// machine it only presses play: the drive is the vehicle's own autoplay. While it works the park's
-/// driver stands aside.
+/// driver and the errands to the park's characters stand aside.
 /// </summary>
 public sealed class AutoplayHandActions : Behaviour
 {
@@ -42,6 +42,7 @@ public sealed class AutoplayHandActions : Behaviour
     private RestockSpot? _spot;
     private Transform? _player;
     private AutoplayDriver? _driver;
+    private AutoplayParkCharacters? _errands;
     private int _swipeFrame;
     private bool _steppingOff;
     private int _retries;
@@ -58,7 +59,11 @@ public sealed class AutoplayHandActions : Behaviour
     /// <summary>What it is doing now, for people watching a run.</summary>
     public string Doing => _step + (_spot?.machine != null ? " " + _spot.machine.Name : "");
 
-    protected override void Start() => _driver = GetComponent<AutoplayDriver>();
+    protected override void Start()
+    {
+        _driver = GetComponent<AutoplayDriver>();
+        _errands = GetComponent<AutoplayParkCharacters>();
+    }
 
     protected override void Update()
     {
@@ -94,7 +99,9 @@ public sealed class AutoplayHandActions : Behaviour
         _spot = spot;
         _retries = 0;
         _steppingOff = false;
+        // the park's driver and the errands to the park's characters stand aside while the machine is restocked
         if (_driver != null) _driver.Enabled = false;
+        if (_errands != null) _errands.Enabled = false;
         Go(Step.Walking);
     }
 
@@ -305,6 +312,7 @@ public sealed class AutoplayHandActions : Behaviour
         _stepSeconds = 0f;
         _timer = LookRoundSeconds;
         if (_driver != null) _driver.Enabled = true;
+        if (_errands != null) _errands.Enabled = true;
     }
 
     private void Go(Step step)

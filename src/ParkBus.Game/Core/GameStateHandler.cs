@@ -198,6 +198,8 @@ public sealed class GameStateHandler : Behaviour
             {
                 clown.GameObject.SetActive(true);
                 clown.Enabled = true;
+                // shown inside this very event, the clown subscribed too late to hear it: it is told here
+                clown.ChangedState(newState);
             }
             Invoke(ShowReturnBtn, ParkChecksDelay);
             Invoke(CheckForPopup, ParkChecksDelay);

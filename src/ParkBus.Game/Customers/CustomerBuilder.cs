@@ -53,11 +53,11 @@ public static class CustomerBuilder
         return looks;
     }
 
-    /// <summary>The VIP looks: dark suits with gold.</summary>
+    /// <summary>The VIP looks: bright suits, a gold-banded top hat and gold sunglasses, so a VIP reads at a glance from the park camera.</summary>
     public static CustomerLook[] VipLooks() => new[]
     {
-        new CustomerLook { Name = "VipCustomer_0", Skin = Skins[1], Shirt = new(0.12f, 0.12f, 0.16f), Trousers = new(0.1f, 0.1f, 0.12f), Hair = new(1f, 0.82f, 0.2f), Size = 1.05f, IsVip = true },
-        new CustomerLook { Name = "VipCustomer_1", Skin = Skins[3], Shirt = new(0.55f, 0.1f, 0.2f), Trousers = new(0.1f, 0.1f, 0.12f), Hair = new(1f, 0.82f, 0.2f), Size = 1f, IsVip = true },
+        new CustomerLook { Name = "VipCustomer_0", Skin = Skins[1], Shirt = new(0.58f, 0.3f, 0.9f), Trousers = new(0.16f, 0.14f, 0.26f), Hair = new(1f, 0.82f, 0.2f), Size = 1.05f, IsVip = true },
+        new CustomerLook { Name = "VipCustomer_1", Skin = Skins[3], Shirt = new(0.95f, 0.2f, 0.35f), Trousers = new(0.16f, 0.14f, 0.26f), Hair = new(0.12f, 0.1f, 0.1f), Size = 1f, IsVip = true },
     };
 
     /// <summary>Templates for <paramref name="looks"/>, one each.</summary>
@@ -132,7 +132,15 @@ public static class CustomerBuilder
         Transform head = Group(torso, "Head", new Vector3(0f, 0.8f, 0f));
         Mesh(head, MeshShape.Sphere, look.Skin, Vector3.Zero, new Vector3(0.36f));
         Mesh(head, MeshShape.Sphere, look.Hair, new Vector3(0f, 0.08f, -0.03f), new Vector3(0.38f, 0.26f, 0.36f));
-        if (look.IsVip) Mesh(head, MeshShape.Cylinder, new Color(0.08f, 0.08f, 0.1f), new Vector3(0f, 0.28f, 0f), new Vector3(0.3f, 0.2f, 0.3f));
+        if (look.IsVip)
+        {
+            Color gold = new(1f, 0.8f, 0.22f);
+            Mesh(head, MeshShape.Cylinder, new Color(0.12f, 0.1f, 0.16f), new Vector3(0f, 0.3f, 0f), new Vector3(0.3f, 0.26f, 0.3f));
+            Mesh(head, MeshShape.Cylinder, new Color(0.12f, 0.1f, 0.16f), new Vector3(0f, 0.18f, 0f), new Vector3(0.46f, 0.03f, 0.46f));
+            Mesh(head, MeshShape.Cylinder, gold, new Vector3(0f, 0.22f, 0f), new Vector3(0.31f, 0.06f, 0.31f));
+            Mesh(head, MeshShape.Box, gold, new Vector3(0f, 0.03f, 0.17f), new Vector3(0.34f, 0.08f, 0.05f));
+            Mesh(torso, MeshShape.Box, gold, new Vector3(0f, 0.5f, 0.15f), new Vector3(0.16f, 0.08f, 0.04f));
+        }
         Transform hat = Group(head, "HatPos", new Vector3(0f, look.IsVip ? 0.42f : 0.24f, 0f));
 
         Transform armL = Limb(torso, "ArmL", new Vector3(-0.3f, 0.54f, 0f), look.Shirt, look.Skin, 0.5f, 0.12f);

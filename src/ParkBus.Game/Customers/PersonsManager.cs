@@ -53,6 +53,7 @@ public sealed class PersonsManager : Behaviour
     private Action? _vipCarArrived;
     private Action? _spawnRewardedCustomers;
     private Action? _indicateIfNobody;
+    private int _letInFrame = -1;
 
     public static PersonsManager? Instance => InstanceSlot<PersonsManager>.Current;
 
@@ -75,6 +76,12 @@ public sealed class PersonsManager : Behaviour
 
     /// <summary>Customers counted outside the park, waiting to queue at the booth.</summary>
     public int CustomersOutside => _personsOutsidePark;
+
+    /// <summary>A VIP customer sits in the car, waiting to be let in.</summary>
+    public bool HasSeatedVip => curVipCustomer != null && curVipCustomer.Alive();
+
+    /// <summary>A VIP tip is owed: a VIP sits in the car, or got out of it in this very frame (the tip and the letting in answer one event).</summary>
+    public bool TipDue => HasSeatedVip || _letInFrame == World.Clock.FrameCount;
 
     // ---- set-up ---------------------------------------------------------------------------
 
@@ -431,6 +438,8 @@ public sealed class PersonsManager : Behaviour
         personsData.vipCustomersCount = _vipCustomers.Count;
         ShowTheCount();
         curVipCustomer = null;
+        _letInFrame = World.Clock.FrameCount;
+        ClownAndVipTally.Of(World).AddVipServed();
         SavePersonsData();
     }
 
@@ -439,8 +448,7 @@ public sealed class PersonsManager : Behaviour
     /// <summary>The add-customers button: asks for a rewarded ad that brings more customers.</summary>
     public void AddExtraCustomers()
     {
-        Callbacks.rewardedType = Callbacks.RewardedType.RewardCustomers;
-        RewardedAds.Show(RewardRequest.TakePending());
+        ExtraCustomersReward.Offer();
     }
 
     public void RewardCustomers(RewardedType type)

@@ -5,7 +5,9 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The car that brings a VIP customer to the park. The population drives it; once it stands, its
-/// target shows and its trigger lets the player walk in to be offered the VIP customer.
+/// target shows and its trigger lets the player walk in to be offered the VIP customer. The offer goes
+/// with the car: switching its target off or hiding the car closes the VIP panel, which no leave
+/// report would do.
 /// </summary>
 public sealed class VipCar : Behaviour
 {
@@ -41,9 +43,15 @@ public sealed class VipCar : Behaviour
         customer.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>True while the target shows and the player's touch offers the VIP.</summary>
+    public bool IsVisitable => _myCol != null && _myCol.Enabled && GameObject.ActiveInHierarchy;
+
     public void EnableTarget(bool on)
     {
         target?.SetActive(on);
         if (_myCol != null) _myCol.Enabled = on;
+        if (!on) VipPanel.Instance?.SetPlayerAtCar(false);
     }
+
+    protected override void OnDisable() => VipPanel.Instance?.SetPlayerAtCar(false);
 }

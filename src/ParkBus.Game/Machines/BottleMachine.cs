@@ -57,6 +57,9 @@ public sealed class BottleMachine : ItemMachineBase
 
     protected override void OnManualAction() => Log.Info("manual");
 
+    /// <summary>A bottle brought by the vehicle goes onto the counter and into the stock (saved at once).</summary>
+    public void AddBottles(Transform bottle) => AddItems(bottle);
+
     public override void RewardAfterAd(RewardedType type)
     {
         if (type != RewardedType.IceCream) return;

@@ -90,10 +90,15 @@ public sealed class CashStackingSystem : Behaviour
         else Prefs.DeleteKey(StoredKeys.PickedCashInFlight);
     }
 
-    /// <summary>A VIP customer came in: 20 units land on the player's own pile and are collected at once.</summary>
+    /// <summary>A VIP customer came in: 20 units land on the player's own pile and are collected at once. Only for a VIP who was seated in the car.</summary>
     public void GiveVipTip()
     {
         if (myCashSystem == null || col == null) return;
+        if (PersonsManager.Instance is not { TipDue: true })
+        {
+            Log.Info("CashStackingSystem: no VIP was let in; no tip.");
+            return;
+        }
         myCashSystem.SpawnCash(VipTip, Transform);
         myCashSystem.PickByPlayer(col);
     }

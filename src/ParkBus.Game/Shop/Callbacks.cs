@@ -74,6 +74,8 @@ public sealed class Callbacks : Behaviour
         ItemAdditionPanel.AdAnswered(request.Kind, granted: true);
         switch (request.Kind)
         {
+            case RewardedType.Vip: VipReward.Grant(); return;
+            case RewardedType.RewardCustomers: ExtraCustomersReward.Grant(); return;
             case RewardedType.Helper:
                 return;
             case RewardedType.Revive:

@@ -267,7 +267,7 @@ public class CameraManagerTests
     }
 
     [Fact]
-    public void The_machines_close_ups_look_at_their_own_machine()
+    public void The_machines_close_ups_look_at_their_own_machine_and_the_bottle_runs_view_follows_the_vehicle()
     {
         using var world = new World(3);
         GameSceneContext scene = Settled(world, GameState.ParkState);
@@ -277,7 +277,6 @@ public class CameraManagerTests
                  {
                      (cameras.balloonFillingCamera, SwingStyle.BalloonShop),
                      (cameras.giftOpeningCamera, SwingStyle.GiftShop),
-                     (cameras.atvCamera, SwingStyle.BottleShop),
                  })
         {
             // the balloon and gift close-ups frame the game beside their machine
@@ -287,6 +286,9 @@ public class CameraManagerTests
             Assert.InRange(toMachine.Length(), 4f, 12f);
             Assert.True(Vector3.Dot(Vector3.Normalize(toMachine), camera.Transform.Forward) > 0.95f, $"{camera.GameObject.Name} looks at its machine");
         }
+        BottleRun run = scene.Get<BottleRun>()!;
+        Assert.Same(run.vehicle!.Transform, cameras.atvCamera!.Follow);
+        Assert.Same(run.vehicle.Transform, cameras.atvCamera.LookAt);
     }
 
     [Fact]

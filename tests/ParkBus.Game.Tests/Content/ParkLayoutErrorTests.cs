@@ -39,6 +39,9 @@ public class ParkLayoutErrorTests
         { "navigator mark as a step", r => r["tutorial"]!["steps"]![2] = "UnlockPoint", "'tutorial.steps': item 2: UnlockPoint is what the navigator points at" },
         { "no tutorial steps", r => r["tutorial"]!["steps"] = new JsonArray(), "'tutorial.steps': needs at least one step" },
         { "tutorial pile id twice", r => r["tutorial"]!["cashPile"]!["prefsId"] = 2, "'tutorial.cashPile.prefsId': 2 is already used" },
+        { "clown pile id twice", r => r["clown"]!["prefsId"] = 3, "'clown.prefsId': 3 is already used" },
+        { "clown limit of none", r => r["clown"]!["cashLimit"] = 0, "clown.cashLimit': must be between 1 and 200" },
+        { "clown running at 1000", r => r["clown"]!["runningSpeed"] = 1000, "clown.runningSpeed': must be between" },
         { "tutorial wheel not first", r => r["unlockOrder"] = new JsonArray("FerrisWheel", "BalloonMachine"), "'unlockOrder': must start with" },
         { "stage without a way to open", r => Ride(r, 0)["lines"]![2]!.AsObject().Remove("adsCount"), "rides[0].lines[2]': a later stage needs a price" },
         { "zero slots", r => Ride(r, 0)["lines"]![0]!["slots"] = 0, "rides[0].lines[0].slots': must be between 1 and 40" },
@@ -58,6 +61,9 @@ public class ParkLayoutErrorTests
         { "waiting area off the grass", r => r["entry"]!["waitingAreaOutside"]!["center"] = new JsonArray(0, 0, -80), "entry.waitingAreaOutside.center': lands at" },
         { "bench in the sky", r => r["decor"]![0]!["position"] = new JsonArray(0, 1e4, 0), "decor[0].position': the height 10000 is more than 100 m" },
         { "path off the grass", r => r["ground"]!["paths"]![0]!["to"] = new JsonArray(0, 900), "ground.paths[0].to': [0, 900] lies outside" },
+        { "drinks truck off the grass", r => r["drinksTruck"]!["position"] = new JsonArray(0, 0, 400), "drinksTruck.position': [0, 400] lies outside" },
+        { "vehicle waiting off the grass", r => r["drinksTruck"]!["vehicleStart"] = new JsonArray(-300, 0, 0), "drinksTruck.vehicleStart': [-300, 0] lies outside" },
+        { "empty load", r => r["drinksTruck"]!["bottleSpawningLimit"] = 0, "drinksTruck.bottleSpawningLimit': must be between 1 and 40" },
     };
 
     [Theory]

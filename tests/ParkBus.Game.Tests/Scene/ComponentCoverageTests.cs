@@ -10,8 +10,6 @@ public class ComponentCoverageTests
     private static readonly Dictionary<string, string> BuiltLater = new()
     {
         ["AdScreenOpener"] = "built when the program opens an ad's screen at start",
-        ["ClownSystem"] = "the clown is wired with the park's clown still to come",
-        ["VipCar"] = "the VIP car is wired with the VIP visitor still to come",
         ["Callbacks"] = "the ad dispatcher is used through its statics; no object of it is built",
         ["SwingSystemBase"] = "the base of every ride; the park builds its kinds",
         ["CashItem"] = "a cash bill, spawned from the pool when cash is paid out",
@@ -21,9 +19,12 @@ public class ComponentCoverageTests
         ["FieldSpreader"] = "built with the race's result screens",
         ["ParticleAttractorSpherical"] = "built when a cash effect flies to its target",
         ["ScreenOpener"] = "built when the program opens a named screen at start",
+        ["CarAtItsStop"] = "built when the program opens the VIP screen at start",
+        ["ClownWithAFullPile"] = "built when the program opens the clown screen at start",
         ["SplashAnimation"] = "built with the loading screen, before the game scene",
         ["StartGame"] = "built with the loading screen, before the game scene",
         ["CountedArrivals"] = "built when the first arrivals of a ride are counted",
+        ["CartProfile"] = "a cart's holder on a path; the park has no cart on a path yet",
         // the machines of a new park stand empty: their items come out of the pool only when one is made or sold
         ["BalloonItem"] = "a balloon, spawned from the pool for the pump or a machine's counter",
         ["GiftItem"] = "a gift box, spawned from the pool for the gift table or a machine's counter",

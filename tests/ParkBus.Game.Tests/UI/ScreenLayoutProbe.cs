@@ -46,6 +46,10 @@ internal static class ScreenLayoutProbe
         "race" or "racelap" or "raceend" => "RaceInterface",
         "shop" => "ShopPanel/Card/Page_BUSES/MainButton",
         "shopskins" => "ShopPanel/Card/Page_DRIVERS/MainButton",
+        // the bottle run is played in the park's own interface
+        "truck" or "truckload" => "GameInterface/SettingsButton",
+        "vip" => "VipPanel/Card/AdButton",
+        "clown" => "GameInterface/PersonsBar",
         "consent" => "ConsentForm/Fit/Card/AllowBtn",
         "offline" => "OfflineNotice/Strip/RetryBtn",
         "rating" => "RateUsPanel/Fit/Card/Star5",

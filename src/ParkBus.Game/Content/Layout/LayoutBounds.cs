@@ -51,6 +51,8 @@ internal sealed class LayoutBounds
             b.Area($"strollAreas[{i}].size", Flat(a.Center), a.Size);
         }
         b.Point("busPad.position", layout.BusPad.Position);
+        b.Point("drinksTruck.position", layout.DrinksTruck.Position);
+        b.Point("drinksTruck.vehicleStart", layout.DrinksTruck.VehicleStart);
         b.Area("busPad.size", Flat(layout.BusPad.Position), new Vector2(layout.BusPad.Size));
         for (int i = 0; i < layout.Decor.Count; i++) b.Point($"decor[{i}].position", layout.Decor[i].Position);
         for (int i = 0; i < layout.DecorRows.Count; i++)

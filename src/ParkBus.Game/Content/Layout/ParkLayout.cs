@@ -61,6 +61,14 @@ public sealed record ParkLayout
     /// <summary>The stations of the first visit.</summary>
     public TutorialInfo Tutorial { get; init; } = new();
 
+    /// <summary>The drinks truck and the vehicle of the bottle run.</summary>
+    public DrinksTruckInfo DrinksTruck { get; init; } = new();
+    /// <summary>The park clown; the defaults when the file has none.</summary>
+    public ClownInfo Clown { get; init; } = new();
+
+    /// <summary>The VIP car's road and stop; the defaults when the file has none.</summary>
+    public VipCarInfo VipCar { get; init; } = new();
+
     /// <summary>Fields of the file the game does not know, one line each for the log; the layout loads without them.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
@@ -153,6 +161,9 @@ public sealed record ParkLayout
         DecorRows = n.List("decorRows", DecorRowInfo.Read),
         UnlockOrder = n.Strings("unlockOrder"),
         Tutorial = n.OptionalChild("tutorial") is { } t ? TutorialInfo.Read(t) : new TutorialInfo(),
+        DrinksTruck = n.OptionalChild("drinksTruck") is { } dt ? DrinksTruckInfo.Read(dt) : new DrinksTruckInfo(),
+        Clown = n.OptionalChild("clown") is { } clown ? ClownInfo.Read(clown) : new ClownInfo(),
+        VipCar = n.OptionalChild("vipCar") is { } car ? VipCarInfo.Read(car) : new VipCarInfo(),
     };
 
     /// <summary>Checks what no single field can: unique names, ids and files, and references between stations.</summary>
@@ -185,6 +196,9 @@ public sealed record ParkLayout
 
         if (Tutorial.CashPile is { DontSave: false } seeded && !pileIds.TryAdd(seeded.PrefsId, "the tutorial"))
             throw new ContentException($"{n.File}: field 'tutorial.cashPile.prefsId': {seeded.PrefsId} is already used by \"{pileIds[seeded.PrefsId]}\"");
+
+        if (!pileIds.TryAdd(Clown.PrefsId, "the clown"))
+            throw new ContentException($"{n.File}: field 'clown.prefsId': {Clown.PrefsId} is already used by \"{pileIds[Clown.PrefsId]}\"");
 
         if (n.Has("tutorial"))
         {
