@@ -29,7 +29,7 @@ public sealed class AutoplayHandActions : Behaviour
     private const int Finger = 5;
 
     /// <summary>Chance of playing a machine's game rather than watching its ad.</summary>
-    public float playChance = 0.6f;
+    public float playChance = 0.8f;
 
     /// <summary>Chance of watching the ad offered again after a game.</summary>
     public float adAfterGameChance = 0.3f;
@@ -278,7 +278,7 @@ public sealed class AutoplayHandActions : Behaviour
             return;
         }
         if (ActionsManager.Instance is { IsInAction: true }) return;
-        playChance = 0.6f;
+        playChance = 0.8f;
         StandAside();
     }
 
