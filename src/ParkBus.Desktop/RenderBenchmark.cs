@@ -48,13 +48,13 @@ public static class RenderBenchmark
         Raylib.SetTargetFPS(0); // as fast as it goes
         var canvases = new CanvasRenderer(new UiFont());
         Console.WriteLine($"render benchmark: {options.WindowWidth}x{options.WindowHeight}, {Rounds} rounds of {SecondsPerTurn:F1} s a side, medians");
-        Console.WriteLine($"{"screen",-8} {"parts",7} {"drawn",7} {"calls",5} {"verts",7} {"loop's",7} | {"game fps",8} {"ms",6} {"step",5} {"draw",5} {"swap",5} {"B/frame",7} | {"loop fps",8} {"ms",6} | {"ratio",5}");
+        Console.WriteLine($"{"screen",-8} {"parts",7} {"drawn",7} {"calls",5} {"verts",7} {"loop's",7} | {"game fps",8} {"ms",6} {"step",5} {"draw",5} {"swap",5} {"B/frame",7} {"cpu",6} | {"loop fps",8} {"ms",6} {"draw",5} {"swap",5} {"cpu",6} | {"ratio",5}");
         var results = new List<(RenderBenchScreen Screen, Result Game, Result Loop)>();
         foreach (RenderBenchScreen screen in screens)
         {
             (Result game, Result loop, int parts, int drawn, int calls, int vertices, int loopVertices) = RunScreen(screen, options, canvases);
             results.Add((screen, game, loop));
-            Console.WriteLine($"{screen.Name,-8} {parts,7} {drawn,7} {calls,5} {vertices,7} {loopVertices,7} | {game.Fps,8:F1} {game.Ms,6:F2} {game.StepMs,5:F2} {game.DrawMs,5:F2} {game.SwapMs,5:F2} {game.Bytes,7:F0} | {loop.Fps,8:F1} {loop.Ms,6:F2} | {game.Fps / loop.Fps,5:F2}x");
+            Console.WriteLine($"{screen.Name,-8} {parts,7} {drawn,7} {calls,5} {vertices,7} {loopVertices,7} | {game.Fps,8:F1} {game.Ms,6:F2} {game.StepMs,5:F2} {game.DrawMs,5:F2} {game.SwapMs,5:F2} {game.Bytes,7:F0} {game.CpuMs,6:F2} | {loop.Fps,8:F1} {loop.Ms,6:F2} {loop.DrawMs,5:F2} {loop.SwapMs,5:F2} {loop.CpuMs,6:F2} | {game.Fps / loop.Fps,5:F2}x");
         }
         canvases.Dispose();
         Raylib.CloseWindow();
@@ -71,13 +71,16 @@ public static class RenderBenchmark
     }
 
     /// <summary>Medians over the rounds: frames per second, milliseconds a frame and its parts, bytes allocated while drawing.</summary>
-    private readonly record struct Result(double Fps, double Ms, double StepMs, double DrawMs, double SwapMs, double Bytes);
+    /// <summary>Medians over the rounds: frames per second, milliseconds a frame and its parts, bytes allocated while drawing, and the processor time of every thread a frame (the work, which others' load on the machine changes little).</summary>
+    private readonly record struct Result(double Fps, double Ms, double StepMs, double DrawMs, double SwapMs, double Bytes, double CpuMs);
 
     private static (Result Game, Result Loop, int Parts, int Drawn, int Calls, int Vertices, int LoopVertices) RunScreen(RenderBenchScreen screen, ProgramOptions options, CanvasRenderer canvases)
     {
         using var world = new World(options.Seed);
         world.MakeCurrent();
         screen.Build(world);
+        // the interface lays itself out for the window, as the game's device feed tells it each frame
+        world.Input.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ICameraSource camera = screen.OwnCamera ? new FixedCameraSource(RenderBenchScreen.PartsView) : new DirectorCameraSource(ShowcaseScene.View);
         var renderer = new SceneRenderer(camera);
         var effects = new EffectsRenderer();
@@ -121,16 +124,18 @@ public static class RenderBenchmark
     private struct Turn
     {
         public int Frames;
-        public double Ms, StepMs, DrawMs, SwapMs, Bytes;
+        public double Ms, StepMs, DrawMs, SwapMs, Bytes, CpuMs;
 
-        public readonly Result Average => new(1000.0 * Frames / Ms, Ms / Frames, StepMs / Frames, DrawMs / Frames, SwapMs / Frames, Bytes / Frames);
+        public readonly Result Average => new(1000.0 * Frames / Ms, Ms / Frames, StepMs / Frames, DrawMs / Frames, SwapMs / Frames, Bytes / Frames, CpuMs / Frames);
     }
 
     private static Turn Measure(World world, Action draw, bool step)
     {
         var turn = new Turn();
         long start = Stopwatch.GetTimestamp();
+        TimeSpan cpu = Environment.CpuUsage.TotalTime;
         while (turn.Frames < MinFramesPerTurn || Stopwatch.GetElapsedTime(start).TotalSeconds < SecondsPerTurn) Frame(world, draw, step, ref turn);
+        turn.CpuMs = (Environment.CpuUsage.TotalTime - cpu).TotalMilliseconds;
         return turn;
     }
 

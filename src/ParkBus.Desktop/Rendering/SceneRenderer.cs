@@ -28,44 +28,56 @@ public sealed class SceneRenderer : IDisposable
     private const float MaxShadowSize = 16f;
 
     private readonly ShapeMeshes _meshes;
-    private readonly Shader _litShader;
+    // solid and blended parts; the dithered ones apart, as a shader that may discard a pixel makes
+    // software GL shade every pixel before its depth test, where the others are turned away first
+    private readonly LitShader _lit;
+    private readonly LitShader _ditheredLit;
     private readonly Shader _shadowShader;
     private readonly Shader _skyShader;
     private readonly InstanceBatch[] _opaque;
+    private readonly InstanceBatch[] _dithered;
+    private readonly FlatParts _flat = new();
     private readonly InstanceBatch[] _transparent;
     private readonly InstanceBatch _shadows = new();
-    private readonly int _litInstances, _shadowInstances;
+    private readonly LitShader _mergedLit;
+    private readonly StillScenery _still = new();
+    private readonly MergedMeshUploader _uploader = new();
+    private readonly SortedGroups _mergedInView = new();
+    private int _drawn;
+    private readonly int _shadowInstances;
     private Matrix4x4 _mvp;
-    private readonly int _locSun, _locSunColor, _locSky, _locGround, _locFog, _locFogDensity, _locCamera, _locCameraForward;
 
     public SceneRenderer(ICameraSource camera)
     {
         Camera = camera;
         _meshes = new ShapeMeshes();
-        _litShader = LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        _lit = new LitShader(LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.LitFragment));
+        _ditheredLit = new LitShader(LoadInstancedShader(ShaderSources.LitVertex, ShaderSources.DitheredLitFragment));
+        _mergedLit = new LitShader(LoadInstancedShader(ShaderSources.MergedLitVertex, ShaderSources.LitFragment));
         _shadowShader = LoadInstancedShader(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
         _skyShader = LoadInstancedShader(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _litInstances = Raylib.GetShaderLocation(_litShader, "instances");
         _shadowInstances = Raylib.GetShaderLocation(_shadowShader, "instances");
-        _locSun = Raylib.GetShaderLocation(_litShader, "sunDirection");
-        _locSunColor = Raylib.GetShaderLocation(_litShader, "sunColor");
-        _locSky = Raylib.GetShaderLocation(_litShader, "skyLight");
-        _locGround = Raylib.GetShaderLocation(_litShader, "groundLight");
-        _locFog = Raylib.GetShaderLocation(_litShader, "fogColor");
-        _locFogDensity = Raylib.GetShaderLocation(_litShader, "fogDensity");
-        _locCamera = Raylib.GetShaderLocation(_litShader, "cameraPosition");
-        _locCameraForward = Raylib.GetShaderLocation(_litShader, "cameraForward");
         int slots = ShapeMeshes.SlotCount;
         _opaque = new InstanceBatch[slots];
+        _dithered = new InstanceBatch[slots];
         _transparent = new InstanceBatch[slots];
         for (int i = 0; i < slots; i++)
         {
             _opaque[i] = new InstanceBatch();
+            _dithered[i] = new InstanceBatch();
             _transparent[i] = new InstanceBatch();
         }
     }
 
     public ICameraSource Camera { get; set; }
+
+    /// <summary>Whether parts that stand still are drawn merged in groups (see <see cref="StillScenery"/>).</summary>
+    /// <remarks>
+    /// Off unless PARKBUS_MERGE_STILL=1: under software GL a merged group costs more than the parts
+    /// one by one, as it draws every face of its boxes and its parts outside the view too, and the
+    /// vertices are what software GL pays for; with a graphics card the draw calls saved may weigh more.
+    /// </remarks>
+    public bool UseStillScenery { get; set; } = string.Equals(Environment.GetEnvironmentVariable("PARKBUS_MERGE_STILL"), "1", StringComparison.Ordinal);
 
     public SceneLighting Lighting { get; } = new();
 
@@ -107,16 +119,32 @@ public sealed class SceneRenderer : IDisposable
         Begin3D(view, projection);
         // what raylib's own mesh draws hand their shaders
         _mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        _boundShader = 0;
         ApplyLighting(camera);
         LastDrawCalls = 0;
         LastVertexCount = 0;
+        LastInstanceCount = _drawn;
         // near to far: what lies behind is then mostly turned away by the depth test before it is shaded
-        for (int i = 0; i < _opaque.Length; i++) _opaque[i].SortByKey();
-        for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _opaque[i]);
+        for (int i = 0; i < _opaque.Length; i++)
+        {
+            _opaque[i].SortByKey();
+            _dithered[i].SortByKey();
+        }
+        // solid colour replaces what is behind: no blending, so software GL writes each pixel without reading it first
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < _opaque.Length; i++) DrawBatch(i, _lit, _opaque[i]);
+        DrawMerged();
+        for (int i = 0; i < _dithered.Length; i++) DrawBatch(i, _ditheredLit, _dithered[i]);
+        // the flat parts last, from the highest down: the ground is then turned away under what lies on it
+        var flat = new FlatDrawer(this);
+        _flat.Draw(ref flat);
+        Rlgl.EnableColorBlend();
         DrawShadows();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int i = 0; i < _transparent.Length; i++) DrawBatch(i, _transparent[i]);
+        _boundShader = 0;
+        for (int i = 0; i < _transparent.Length; i++) DrawBatch(i, _lit, _transparent[i]);
+        EndShaders();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         foreach (IRenderPass pass in WorldPasses) pass.Draw(world, frame);
@@ -184,44 +212,108 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _opaque.Length; i++)
         {
             _opaque[i].Clear();
+            _dithered[i].Clear();
             _transparent[i].Clear();
         }
         _shadows.Clear();
-        int count = set.Count, drawn = 0, mask = camera.CullingMask;
+        _flat.Clear();
+        _mergedInView.Clear();
+        int count = set.Count, mask = camera.CullingMask;
+        _drawn = 0;
+        _still.BeginFrame();
         for (int i = 0; i < count; i++)
         {
             MeshRenderer r = set[i];
             Color c = r.Color;
             if (c.A <= 0.002f) continue;
-            if (mask != ~0 && (mask & (1 << (r.GameObject.Layer & 31))) == 0) continue;
+            bool shown = mask == ~0 || (mask & (1 << (r.GameObject.Layer & 31))) != 0;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             if (r.ShadowOnly)
             {
                 // a box that stands for a whole vehicle's shadow is never drawn itself
-                if (r.CastShadows) AddShadow(in world, in camera);
+                if (shown && r.CastShadows) AddShadow(in world, in camera, in volume);
                 continue;
             }
-            bool opaque = c.A >= 0.998f;
-            // a dithered part writes depth like a solid one: it sorts cleanly among the solid parts
-            bool dithered = !opaque && r.Dithered;
-            if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail, out bool fogged))
+            if (UseStillScenery && StillScenery.CanMerge(r) && !r.Dithered)
             {
-                // its shadow lies nearer along the sunlight and may be clear of the haze
-                if (fogged && r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera);
+                // a part of a hidden layer is still tracked, so that it stays merged while out of sight
+                bool inView = volume.TryPlace(in world, r.Shape, out ShapeDetail seen, out bool lost);
+                if (_still.Track(r, in world, seen, shown && inView))
+                {
+                    // drawn by its group; its shadow still falls each frame, as the haze over it changes
+                    if (shown && (inView || lost) && r.CastShadows && r.Shape != MeshShape.Plane) AddShadow(in world, in camera, in volume);
+                    continue;
+                }
+            }
+            if (shown) Place(r, in world, in volume, in camera, withShadow: true);
+        }
+        if (!UseStillScenery) return;
+        _still.EndFrame(_uploader);
+        IReadOnlyList<StillScenery.Group> groups = _still.Groups;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            StillScenery.Group group = groups[g];
+            if (group.Parts.Count == 0) continue;
+            if (mask != ~0 && (mask & (1 << (group.Layer & 31))) == 0) continue;
+            if (group.Stale)
+            {
+                // not baked again this frame: its parts one by one, their shadows added already
+                IReadOnlyList<StillScenery.Part> parts = StillScenery.StaleParts(group);
+                for (int k = 0; k < parts.Count; k++) Place(parts[k].Renderer, in parts[k].World, in volume, in camera, withShadow: false);
                 continue;
             }
-            drawn++;
-            InstanceBatch batch = (opaque || dithered ? _opaque : _transparent)[r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail)];
-            ref Matrix4x4 m = ref batch.Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward));
-            m = Matrix4x4.Transpose(world);
-            m.M41 = c.R;
-            m.M42 = c.G;
-            m.M43 = c.B;
-            m.M44 = (r.Unlit ? c.A + UnlitFlag : c.A) + (dithered ? DitherFlag : 0f);
-            if (r.CastShadows && opaque && r.Shape != MeshShape.Plane) AddShadow(in world, in camera);
+            if (!volume.Sees(group.Centre, group.Radius)) continue;
+            _mergedInView.Add(group, Vector3.Dot(group.Centre - camera.Position, camera.Forward));
         }
-        LastInstanceCount = drawn;
+        _mergedInView.Sort();
     }
+
+    /// <summary>One part on its own: into the batch of its shape, kind and detail, if it can show.</summary>
+    private void Place(MeshRenderer r, in Matrix4x4 world, in ViewVolume volume, in CameraView camera, bool withShadow)
+    {
+        Color c = r.Color;
+        bool opaque = c.A >= 0.998f;
+        // a dithered part writes depth like a solid one: it sorts cleanly among the solid parts
+        bool dithered = !opaque && r.Dithered;
+        bool shadow = withShadow && r.CastShadows && opaque && r.Shape != MeshShape.Plane;
+        if (!volume.TryPlace(in world, r.Shape, out ShapeDetail detail, out bool fogged))
+        {
+            // its shadow lies nearer along the sunlight and may be clear of the haze
+            if (fogged && shadow) AddShadow(in world, in camera, in volume);
+            return;
+        }
+        if (IsCovered(in volume, new Vector3(world.M41, world.M42, world.M43), ViewVolume.Radius(in world, r.Shape)))
+        {
+            // wholly behind a solid panel, where the marked depth would turn every pixel away; its shadow may reach out
+            if (shadow) AddShadow(in world, in camera, in volume);
+            return;
+        }
+        _drawn++;
+        int slot = r.Shape == MeshShape.Box ? ShapeMeshes.SlotOfBox(in world, camera.Position) : ShapeMeshes.Slot(r.Shape, detail);
+        ref Matrix4x4 m = ref (opaque && IsFlat(in world, r.Shape, out float top)
+            ? ref _flat.Add(top, slot, Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward))
+            : ref (opaque ? _opaque : dithered ? _dithered : _transparent)[slot].Add(Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - camera.Position, camera.Forward)));
+        m = Matrix4x4.Transpose(world);
+        m.M41 = c.R;
+        m.M42 = c.G;
+        m.M43 = c.B;
+        m.M44 = (r.Unlit ? c.A + UnlitFlag : c.A) + (dithered ? DitherFlag : 0f);
+        if (shadow) AddShadow(in world, in camera, in volume);
+    }
+
+    /// <summary>A box or plane thinner than a path: it lies flat, and parts stand on it.</summary>
+    private static bool IsFlat(in Matrix4x4 world, MeshShape shape, out float top)
+    {
+        // a plane has no thickness of its own: only its two sides can rise
+        float halfY = shape == MeshShape.Plane
+            ? 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M32))
+            : shape == MeshShape.Box ? 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)) : float.MaxValue;
+        top = world.M42 + halfY;
+        return halfY < FlatHalfHeight;
+    }
+
+    private bool IsCovered(in ViewVolume volume, Vector3 centre, float radius) =>
+        _cover.Count > 0 && volume.TryScreenBounds(centre, radius, out Rectangle onScreen) && ScreenCover.Hides(_cover, in onScreen);
 
     /// <summary>
     /// A soft dark patch on the ground where the object's shadow falls: the object's box squashed
@@ -229,7 +321,7 @@ public sealed class SceneRenderer : IDisposable
     /// into the haze. Flat things lying on the ground (paths, pads, rugs) cast none: their patch
     /// would only dirty the ground they cover.
     /// </summary>
-    private void AddShadow(in Matrix4x4 world, in CameraView camera)
+    private void AddShadow(in Matrix4x4 world, in CameraView camera, in ViewVolume volume)
     {
         var centre = new Vector3(world.M41, world.M42, world.M43);
         float halfY = 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32));
@@ -265,6 +357,9 @@ public sealed class SceneRenderer : IDisposable
         float depth = Vector3.Dot(centre - camera.Position, camera.Forward) * Lighting.FogDensity;
         float strength = Lighting.ShadowStrength * (1f - bottom / ShadowReach) * MathF.Exp(-depth * depth);
         if (strength < 0.01f) return;
+        // the patch's quad reaches half of its two axes from the centre
+        float reach = 0.5f * (l11 + MathF.Abs(l21) + l22);
+        if (IsCovered(in volume, new Vector3(centre.X, ground + 0.07f, centre.Z), reach)) return;
         ref Matrix4x4 m = ref _shadows.Add();
         m = new Matrix4x4(
             l11, 0f, 0f, centre.X,
@@ -286,15 +381,46 @@ public sealed class SceneRenderer : IDisposable
         if (_shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Multiplied);
+        _boundShader = 0; // raylib's batch may have drawn, and bound its own
         DrawPlaced(ShapeMeshes.Slot(MeshShape.Plane, ShapeDetail.Full), _shadowShader, _shadowInstances, _shadows);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawBatch(int slot, InstanceBatch batch)
+    /// <summary>The still groups in view, near to far, a draw per mesh.</summary>
+    private unsafe void DrawMerged()
+    {
+        if (_mergedInView.Count == 0) return;
+        UseShader(_mergedLit.Shader);
+        for (int g = 0; g < _mergedInView.Count; g++)
+        {
+            StillScenery.Group group = _mergedInView[g];
+            if (group.Meshes is not MergedMeshUploader.GroupMeshes meshes) continue;
+            LastInstanceCount += group.Parts.Count;
+            foreach (Mesh mesh in meshes.Meshes)
+            {
+                Rlgl.EnableVertexArray(mesh.VaoId);
+                Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+                Rlgl.DisableVertexArray();
+                LastDrawCalls++;
+                LastVertexCount += mesh.VertexCount;
+            }
+        }
+    }
+
+    private readonly struct FlatDrawer : FlatParts.IRunDrawer
+    {
+        private readonly SceneRenderer _renderer;
+
+        public FlatDrawer(SceneRenderer renderer) => _renderer = renderer;
+
+        public void Draw(int slot, InstanceBatch run) => _renderer.DrawBatch(slot, _renderer._lit, run);
+    }
+
+    private void DrawBatch(int slot, LitShader lit, InstanceBatch batch)
     {
         if (batch.Count == 0) return;
-        DrawPlaced(slot, _litShader, _litInstances, batch);
+        DrawPlaced(slot, lit.Shader, lit.Instances, batch);
     }
 
     /// <summary>
@@ -305,8 +431,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Mesh mesh = _meshes[slot];
         int perDraw = _meshes.CopiesOf(slot), indices = _meshes.IndicesPerCopy(slot);
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+        UseShader(shader);
         Rlgl.EnableVertexArray(mesh.VaoId);
         fixed (Matrix4x4* items = batch.Items)
         {
@@ -320,20 +445,36 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         Rlgl.DisableVertexArray();
+    }
+
+    private uint _boundShader;
+
+    /// <summary>
+    /// Binds a shader of the world's meshes, with the frame's matrix, unless it is bound already:
+    /// each switch makes the GL look over the program's whole state again, so the draws of one
+    /// shader run back to back (see <see cref="EndShaders"/>).
+    /// </summary>
+    private unsafe void UseShader(Shader shader)
+    {
+        if (_boundShader == shader.Id) return;
+        _boundShader = shader.Id;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+    }
+
+    /// <summary>Lets go of the meshes' shader before raylib's own drawing takes over.</summary>
+    private void EndShaders()
+    {
+        if (_boundShader == 0) return;
+        _boundShader = 0;
         Rlgl.DisableShader();
     }
 
     private void ApplyLighting(in CameraView camera)
     {
-        SceneLighting l = Lighting;
-        Raylib.SetShaderValue(_litShader, _locSun, Vector3.Normalize(l.SunDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locSunColor, Rgb(l.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locSky, Rgb(l.SkyLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locGround, Rgb(l.GroundLight), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locFog, Rgb(l.HorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locFogDensity, l.FogDensity, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_litShader, _locCamera, camera.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_litShader, _locCameraForward, camera.Forward, ShaderUniformDataType.Vec3);
+        _lit.Apply(Lighting, in camera);
+        _ditheredLit.Apply(Lighting, in camera);
+        _mergedLit.Apply(Lighting, in camera);
     }
 
     /// <summary>Like BeginMode3D, with our own matrices; the mirror of the view turns the front faces clockwise.</summary>
@@ -364,7 +505,6 @@ public sealed class SceneRenderer : IDisposable
         return shader;
     }
 
-    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     internal static Raylib_cs.Color ToRaylib(Color c) =>
         new((byte)(MathUtil.Clamp01(c.R) * 255f + 0.5f), (byte)(MathUtil.Clamp01(c.G) * 255f + 0.5f), (byte)(MathUtil.Clamp01(c.B) * 255f + 0.5f), (byte)(MathUtil.Clamp01(c.A) * 255f + 0.5f));
@@ -376,7 +516,10 @@ public sealed class SceneRenderer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _meshes.Dispose();
-        Raylib.UnloadShader(_litShader);
+        Raylib.UnloadShader(_lit.Shader);
+        Raylib.UnloadShader(_ditheredLit.Shader);
+        Raylib.UnloadShader(_mergedLit.Shader);
+        _uploader.Dispose();
         Raylib.UnloadShader(_shadowShader);
         Raylib.UnloadShader(_skyShader);
     }

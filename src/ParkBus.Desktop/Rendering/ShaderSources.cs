@@ -57,6 +57,44 @@ internal static class ShaderSources
         }
         """;
 
+    // the still parts baked into one mesh (MergedMeshData): world positions, their normals turned
+    // already, each vertex its object's colour; the light as the placed copies get it
+    public const string MergedLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexTangent;
+        uniform mat4 mvp;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyLight;
+        uniform vec3 groundLight;
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+        out vec4 fragColor;
+        out float fragDepth;
+        void main()
+        {
+            vec3 colour = vertexTangent.rgb;
+            float alpha = vertexTangent.a;
+            if (alpha > 2.0)
+            {
+                alpha -= 4.0;
+            }
+            else
+            {
+                vec3 n = vertexNormal;
+                vec3 ambient = mix(groundLight, skyLight, n.y * 0.5 + 0.5);
+                float sun = clamp((dot(n, -sunDirection) + 0.15) / 1.15, 0.0, 1.0);
+                colour *= ambient + sunColor * sun;
+            }
+            fragColor = vec4(colour, alpha);
+            fragDepth = dot(vertexPosition - cameraPosition, cameraForward);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // the solid and the blended parts: no pixel is ever discarded, so the depth test runs first
     public const string LitFragment = """
         #version 330
         in vec4 fragColor;
@@ -66,17 +104,27 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            float alpha = fragColor.a;
-            if (alpha < 0.0)
-            {
-                // a 4x4 ordered pattern: the part keeps this share of its pixels, solid, and writes their depth
-                ivec2 p = ivec2(gl_FragCoord.xy) & 3;
-                int b = ((p.x ^ p.y) & 1) * 8 + (p.y & 1) * 4 + (((p.x ^ p.y) >> 1) & 1) * 2 + ((p.y >> 1) & 1);
-                if (-alpha * 16.0 <= float(b) + 0.5) discard;
-                alpha = 1.0;
-            }
             float d = fragDepth * fogDensity;
-            finalColor = vec4(mix(fragColor.rgb, fogColor, 1.0 - exp(-d * d)), alpha);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, 1.0 - exp(-d * d)), fragColor.a);
+        }
+        """;
+
+    // the dithered parts, whose alpha arrives below zero
+    public const string DitheredLitFragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragDepth;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        out vec4 finalColor;
+        void main()
+        {
+            // a 4x4 ordered pattern: the part keeps this share of its pixels, solid, and writes their depth
+            ivec2 p = ivec2(gl_FragCoord.xy) & 3;
+            int b = ((p.x ^ p.y) & 1) * 8 + (p.y & 1) * 4 + (((p.x ^ p.y) >> 1) & 1) * 2 + ((p.y >> 1) & 1);
+            if (-fragColor.a * 16.0 <= float(b) + 0.5) discard;
+            float d = fragDepth * fogDensity;
+            finalColor = vec4(mix(fragColor.rgb, fogColor, 1.0 - exp(-d * d)), 1.0);
         }
         """;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ParkBus.Engine;
+using Raylib_cs;
 
 namespace ParkBus.Desktop;
 
@@ -22,7 +23,7 @@ public readonly struct ViewVolume
     public const float FoggedOutDepth = 2.7614f;
 
     private readonly Vector3 _eye, _right, _up, _forward;
-    private readonly float _tanX, _tanY, _secX, _secY, _near, _far, _focalPixels, _fogLimit;
+    private readonly float _tanX, _tanY, _secX, _secY, _near, _far, _focalPixels, _fogLimit, _width, _height;
 
     /// <param name="fogDensity">The haze of the lit shader; 0 when nothing is fogged out.</param>
     public ViewVolume(in CameraView camera, int width, int height, float fogDensity = 0f)
@@ -39,6 +40,41 @@ public readonly struct ViewVolume
         _near = camera.Near;
         _far = camera.Far;
         _focalPixels = height / (2f * _tanY);
+        _width = width;
+        _height = height;
+    }
+
+    /// <summary>True when some of the sphere may show: inside the view and not wholly lost in the haze.</summary>
+    public bool Sees(Vector3 centre, float radius)
+    {
+        Vector3 d = centre - _eye;
+        float z = Vector3.Dot(d, _forward);
+        if (z < _near - radius || z > _far + radius) return false;
+        if (MathF.Abs(Vector3.Dot(d, _right)) - radius * _secX > z * _tanX) return false;
+        if (MathF.Abs(Vector3.Dot(d, _up)) - radius * _secY > z * _tanY) return false;
+        // wholly lost in the haze below the eye, as a part is in TryPlace
+        return !(z - radius > _fogLimit && centre.Y + radius < _eye.Y);
+    }
+
+    /// <summary>
+    /// A window rectangle (pixels, y down) that holds the whole picture of a sphere: the picture of
+    /// the box round it, each edge taken at the box's nearer or farther face, whichever reaches out
+    /// more. False when the sphere comes nearer than the near plane, where it may cover anything.
+    /// </summary>
+    public bool TryScreenBounds(Vector3 centre, float radius, out Rectangle bounds)
+    {
+        bounds = default;
+        Vector3 d = centre - _eye;
+        float z = Vector3.Dot(d, _forward);
+        float near = z - radius, far = z + radius;
+        if (near < _near) return false;
+        float a = Vector3.Dot(d, _right), b = Vector3.Dot(d, _up);
+        float right = (a + radius) / (a + radius > 0f ? near : far), left = (a - radius) / (a - radius < 0f ? near : far);
+        float top = (b + radius) / (b + radius > 0f ? near : far), bottom = (b - radius) / (b - radius < 0f ? near : far);
+        float x0 = (1f + left / _tanX) * 0.5f * _width, x1 = (1f + right / _tanX) * 0.5f * _width;
+        float y0 = (1f - top / _tanY) * 0.5f * _height, y1 = (1f - bottom / _tanY) * 0.5f * _height;
+        bounds = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        return true;
     }
 
     /// <summary>

@@ -21,6 +21,11 @@ public sealed class CanvasRenderer : IRenderPass, IScreenCover, IDisposable
     private readonly TextLines _lines = new();
     private UiFont _font;
 
+    // panels, bars and icons are flat colour: drawn through a shader that does not look up raylib's
+    // white texture at every pixel, which software GL pays dearly for; letters keep raylib's own
+    private Shader _flat;
+    private bool _hasFlat, _drawingFlat;
+
     public CanvasRenderer(UiFont? font = null)
     {
         _font = font ?? new UiFont();
@@ -45,6 +50,11 @@ public sealed class CanvasRenderer : IRenderPass, IScreenCover, IDisposable
         UiEventSystem.Of(world).CollectDrawList(_drawList);
         LastElementCount = _drawList.Count;
         Span<Vector2> corners = stackalloc Vector2[4];
+        if (!_hasFlat)
+        {
+            _flat = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+            _hasFlat = true;
+        }
         foreach (Graphic g in _drawList)
         {
             Color c = g.GetDrawColor();
@@ -67,12 +77,23 @@ public sealed class CanvasRenderer : IRenderPass, IScreenCover, IDisposable
             }
             Vector2 scale = rt.ScreenScale;
             float unit = (scale.X + scale.Y) * 0.5f; // pixels per canvas unit for sizes such as radii
+            FlatColour(g is Image);
             if (g is Image image) DrawImage(image, local, unit, SceneRenderer.ToRaylib(c));
             else if (g is Text text) DrawText(text, local, unit, SceneRenderer.ToRaylib(c), c.A);
             // the glint is clipped with the screen's scissor box, which cannot turn: upright images only
             if (!turned && g is Image && g.GetComponent<ShineSweep>() is { } shine) DrawShine(shine, local, c.A);
             if (turned) Rlgl.PopMatrix();
         }
+        FlatColour(false);
+    }
+
+    /// <summary>Switches between the flat-colour shader and raylib's own (the batch drawn so far goes out with the one it was made for).</summary>
+    private void FlatColour(bool on)
+    {
+        if (on == _drawingFlat) return;
+        _drawingFlat = on;
+        if (on) Raylib.BeginShaderMode(_flat);
+        else Raylib.EndShaderMode();
     }
 
     /// <summary>The solid panels this frame's interface will draw (see <see cref="ScreenCover"/>).</summary>
@@ -185,5 +206,10 @@ public sealed class CanvasRenderer : IRenderPass, IScreenCover, IDisposable
         Raylib.EndScissorMode();
     }
 
-    public void Dispose() => _font.Dispose();
+    public void Dispose()
+    {
+        _font.Dispose();
+        if (_hasFlat) Raylib.UnloadShader(_flat);
+        _hasFlat = false;
+    }
 }

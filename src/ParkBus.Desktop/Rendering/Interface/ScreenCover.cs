@@ -16,6 +16,17 @@ public static class ScreenCover
     // thinner covers save too little to be worth a draw
     private const float MinSide = 8f;
 
+    /// <summary>True when one of the <paramref name="cover"/> rectangles holds all of <paramref name="bounds"/>.</summary>
+    public static bool Hides(List<Rectangle> cover, in Rectangle bounds)
+    {
+        for (int i = 0; i < cover.Count; i++)
+        {
+            Rectangle c = cover[i];
+            if (bounds.X >= c.X && bounds.Y >= c.Y && bounds.X + bounds.Width <= c.X + c.Width && bounds.Y + bounds.Height <= c.Y + c.Height) return true;
+        }
+        return false;
+    }
+
     public static void Collect(IReadOnlyList<Graphic> drawList, List<Rectangle> cover)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
