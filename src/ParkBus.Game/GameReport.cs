@@ -16,8 +16,9 @@ public static class GameReport
     /// step's name) and "tutorialCompletedAt" (simulated seconds since the start at which it was completed in this run, or
     /// null), "eventsRaised" (a count per event name), the pacing: "visitorsInsideMean" (visitors inside while the player is in the
     /// park) and "longestGapSeconds" (the longest simulated wait for something new: a spot, a bus, a skin), the cash collected from
-    /// the clown's pile ("clownCash") and the VIP customers let in ("vipsServed"); the run's "ads" are told by
-    /// <see cref="AdsReport"/> and the services' object "services" by <see cref="ServicesReport"/>.</summary>
+    /// the clown's pile ("clownCash") and the VIP customers let in ("vipsServed"), the rewarded ads granted by kind ("rewardsGranted")
+    /// with the gift meter's "giftsTaken"; the run's "ads" are told by <see cref="AdsReport"/> and the services' object "services" by
+    /// <see cref="ServicesReport"/>.</summary>
     public static void Describe(World world, JsonObject game)
     {
         world.MakeCurrent();
@@ -71,6 +72,11 @@ public static class GameReport
         game["customersServed"] = people.CustomersServed;
         game["ridesOpen"] = people.RidesOpen;
 
+        RewardTally rewards = RewardTally.Of(world);
+        var granted = new JsonObject();
+        for (int i = 0; i < RewardTally.KindCount; i++) granted[((Callbacks.RewardedType)i).ToString()] = rewards.Granted((Callbacks.RewardedType)i);
+        game["rewardsGranted"] = granted;
+        game["giftsTaken"] = rewards.GiftsTaken;
         ClownAndVipTally characters = ClownAndVipTally.Of(world);
         game["clownCash"] = characters.ClownCash;
         game["vipsServed"] = characters.VipsServed;

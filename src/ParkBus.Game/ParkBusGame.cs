@@ -38,6 +38,7 @@ public static class ParkBusGame
         new ReviveModule(),
         new ShopModule(),
         new BusSelectionModule(),
+        new RewardsModule(),
         new CamerasModule(),
         // after the cameras: the bottle run's view follows the vehicle instead of standing at the machine
         new DrinksTruckModule(),

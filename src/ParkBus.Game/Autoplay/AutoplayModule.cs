@@ -22,6 +22,7 @@ public sealed class AutoplayModule : IGameSceneModule
         go.AddComponent<AutoplayRacer>();
         go.AddComponent<AutoplayShopper>();
         go.AddComponent<AutoplayRoadsideAnswers>();
+        go.AddComponent<AutoplayRewards>();
         go.AddComponent<AutoplayTruckDriver>();
         go.AddComponent<AutoplayParkCharacters>().SetGate(entry?.Gate.Transform, entry?.Root.Transform.Forward ?? System.Numerics.Vector3.UnitZ);
         go.AddComponent<AutoplayServiceAnswers>();

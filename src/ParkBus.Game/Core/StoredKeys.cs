@@ -35,6 +35,9 @@ public static class StoredKeys
     /// <summary>Float: fill of the current gift; default the gift meter's scene value.</summary>
     public const string CurGiftPercent = "CurGiftPercent";
 
+    /// <summary>Index of the gift the full meter offers until it is taken or declined; missing (-1) when none is offered.</summary>
+    public const string GiftOffered = "GiftOffered";
+
     /// <summary>Profit boost active (1) or not (0); default 0.</summary>
     public const string ProfitIncreased = "ProfitIncreased";
 

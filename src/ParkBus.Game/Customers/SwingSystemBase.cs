@@ -140,11 +140,22 @@ public class SwingSystemBase : Behaviour
     public virtual void ServeTheCustomer(CustomerStateManager customer)
     {
         _serveAmount = cashPerCustomer;
-        // the boost adds a little to every amount rather than scaling it
-        if (_profitIncreased) _serveAmount = (int)(cashPerCustomer + PercentImproved / 100f);
+        if (_profitIncreased) _serveAmount = BoostedAmount(cashPerCustomer);
         CustomerRequirement? requirement = customer.GetRequirement();
         int paid = requirement != null && requirement.isVip ? _serveAmount * VipFactor : _serveAmount;
         cashSystemOfSwing?.AddCash(paid, customer.Transform);
+    }
+
+    // piles count whole units, so the boost's fraction is carried from one customer to the next: over a
+    // few customers the ride pays exactly 130 %
+    private int _boostHundredths;
+
+    private int BoostedAmount(int amount)
+    {
+        if (amount <= 0) return amount;
+        long hundredths = (long)amount * (PercentImproved - 100) + _boostHundredths;
+        _boostHundredths = (int)(hundredths % 100);
+        return (int)Math.Min(int.MaxValue, amount + hundredths / 100);
     }
 
     /// <summary>The amount the last customer served paid before the VIP factor.</summary>

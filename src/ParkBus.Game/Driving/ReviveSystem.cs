@@ -216,8 +216,7 @@ public sealed class ReviveSystem : Behaviour
             ShowErrorPopUp();
             return;
         }
-        Callbacks.rewardedType = Callbacks.RewardedType.Revive;
-        RewardedAds.Show(RewardRequest.TakePending());
+        Callbacks.Offer(new RewardRequest(Callbacks.RewardedType.Revive));
     }
 
     /// <summary>The no-thanks button: the offer goes and the restart panel fades in.</summary>

@@ -94,8 +94,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         EventsManager.OnRevivePlayer -= _resetNpcBehaviour;
         EventsManager.OnTakeDamage -= _withdrawOnWreck;
         // a level taken away must not be granted a reward a later ad earns
-        Callbacks.RewardAPackage -= _getReward;
-        RewardedAds.Withdraw(_getReward);
+        Callbacks.Withdraw(_getReward);
     }
 
     protected override void Start()
@@ -130,8 +129,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     /// <summary>A replay: the trigger answers again and the pile is whole.</summary>
     public void EnableTheCollider()
     {
-        Callbacks.RewardAPackage -= _getReward;
-        RewardedAds.Withdraw(_getReward);
+        Callbacks.Withdraw(_getReward);
         _curCycleStackSystem = null;
         if (_collider != null) _collider.Enabled = true;
         SpawnBoxesAndResetNpc();
@@ -162,10 +160,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     /// <summary>The yes button: the parcels come with the ad's reward; the panel's countdown keeps running.</summary>
     public void SelectYes()
     {
-        Callbacks.rewardedType = Callbacks.RewardedType.AddBoxes;
-        Callbacks.RewardAPackage -= _getReward;
-        Callbacks.RewardAPackage += _getReward;
-        RewardedAds.Show(RewardRequest.TakePending());
+        Callbacks.Offer(new RewardRequest(Callbacks.RewardedType.AddBoxes, Package: _getReward));
     }
 
     /// <summary>
@@ -175,7 +170,6 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
     /// </summary>
     public void GetReward()
     {
-        Callbacks.RewardAPackage -= _getReward;
         Answer(true);
         if (_curCycleStackSystem == null) return;
         ReactHappy();
@@ -192,8 +186,7 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
 
     private void WithdrawTheOffer()
     {
-        Callbacks.RewardAPackage -= _getReward;
-        RewardedAds.Withdraw(_getReward);
+        Callbacks.Withdraw(_getReward);
         _curCycleStackSystem = null;
     }
 

@@ -147,8 +147,7 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
     public void ActionAfterWatchingAd()
     {
         OnAdPressed();
-        Callbacks.rewardedType = AdKind;
-        if (RewardedAds.Show(RewardRequest.TakePending())) OnAdStarted();
+        if (Callbacks.Offer(new RewardRequest(AdKind))) OnAdStarted();
     }
 
     protected virtual void OnAdPressed() { }

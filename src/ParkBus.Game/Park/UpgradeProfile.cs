@@ -98,18 +98,17 @@ public sealed class UpgradeProfile : Behaviour, IPurchase
     public bool IsPurchased() => _isUpgraded;
 
     /// <summary>The ad button: ask for a rewarded ad whose reward counts here, registered once however often it is pressed.</summary>
+    private Callbacks.RewardAHelper? _rewardHelper;
+
     public void WatchTheAd()
     {
-        Callbacks.rewardedType = Callbacks.RewardedType.RewardHelper;
-        Callbacks.RewardedAHelper -= RewardHelper;
-        Callbacks.RewardedAHelper += RewardHelper;
-        RewardedAds.Show(RewardRequest.TakePending());
+        // the request carries this pad alone: a refused or unrewarded ad leaves nothing behind to count later
+        Callbacks.Offer(new RewardRequest(Callbacks.RewardedType.RewardHelper, Helper: _rewardHelper ??= RewardHelper));
     }
 
     /// <summary>One ad was watched: count it, upgrade the ride when the count is reached, save.</summary>
     public void RewardHelper()
     {
-        Callbacks.RewardedAHelper -= RewardHelper;
         _curAdsWatched++;
         // the reward still counts after the player left the pad, but the panel stays closed then
         if (_playerOnPad) Panel()?.PopulateThePanel(upgradeData.adsCount, _curAdsWatched);

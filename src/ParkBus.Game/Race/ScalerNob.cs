@@ -115,8 +115,7 @@ public sealed class ScalerNob : Behaviour
     protected override void OnDestroy()
     {
         anim.Kill();
-        RaceAds.RewardMultipleCash -= _getMultipliedCash;
-        RewardedAds.Withdraw(_getMultipliedCash);
+        Callbacks.Withdraw(_getMultipliedCash);
     }
 
     private void SwingTo(float degrees)
@@ -174,20 +173,13 @@ public sealed class ScalerNob : Behaviour
     /// <summary>The button: the needle stops on its zone and the ad is asked for.</summary>
     public void WatchTheAd()
     {
-        RaceAds.RewardMultipleCash -= _getMultipliedCash;
-        RaceAds.RewardMultipleCash += _getMultipliedCash;
         anim.Pause();
-        if (!RaceAds.ShowRewardedAd(Callbacks.RewardedType.MultiplyTheCash))
-        {
-            RaceAds.RewardMultipleCash -= _getMultipliedCash;
-            anim.Play();
-        }
+        if (!RaceAds.ShowRewardedAd(Callbacks.RewardedType.MultiplyTheCash, _getMultipliedCash)) anim.Play();
     }
 
     /// <summary>The ad was watched: the zone's value plus one passengers join, then the card closes.</summary>
     public void GetMultipliedCash()
     {
-        RaceAds.RewardMultipleCash -= _getMultipliedCash;
         anim.Pause();
         EventsManager.TransferPassengerEvent(_curAmountToUseAfterReward - _gatherPeeps + 1);
         _curAmountToUseAfterReward = 0;

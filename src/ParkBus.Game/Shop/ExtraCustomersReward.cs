@@ -6,12 +6,12 @@ public static class ExtraCustomersReward
     public const string Label = "RewardReceived-MoreCustomers";
 
     /// <summary>Asks for the ad with its own request; false when another ad is showing.</summary>
-    public static bool Offer() => RewardedAds.Show(new RewardRequest(Callbacks.RewardedType.RewardCustomers, null, null, null));
+    public static bool Offer() => Callbacks.Offer(new RewardRequest(Callbacks.RewardedType.RewardCustomers));
 
     /// <summary>The ad was watched: the population brings its customers.</summary>
     public static void Grant()
     {
         EventsManager.RewardEvent(RewardedType.Customers);
-        AnalyticsManager.Instance.ReportEvent(Label);
+        Callbacks.ReportGrant(Callbacks.RewardedType.RewardCustomers, Label);
     }
 }

@@ -2,16 +2,19 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// One rewarded-ad request's own reward: the kind it grants and the listeners its offer registered
-/// (a helper pad, a roadside giver, the race needle). Taken from the pending slots when the ad is
-/// asked for, which leaves those slots empty for the next offer.
+/// (a helper pad, a roadside giver, the race needle). An offer builds its own and hands it to
+/// <see cref="Callbacks.Offer"/>, which stamps it with a <see cref="Ticket"/> so each ad grants it once.
 /// </summary>
 public readonly record struct RewardRequest(
     Callbacks.RewardedType Kind,
-    Callbacks.RewardAHelper? Helper,
-    Callbacks.RewardPackage? Package,
-    RaceAds.RewardMultipliedCash? MultipliedCash)
+    Callbacks.RewardAHelper? Helper = null,
+    Callbacks.RewardPackage? Package = null,
+    RaceAds.RewardMultipliedCash? MultipliedCash = null)
 {
-    /// <summary>Takes the pending offer and clears its listeners; the pending kind stays as it was.</summary>
+    /// <summary>The number the dispatcher gave this request when it was offered; 0 for one that never went through it.</summary>
+    public long Ticket { get; init; }
+
+    /// <summary>Takes the pending offer and clears its listeners; the pending kind stays as it was (the older way to offer).</summary>
     public static RewardRequest TakePending()
     {
         var request = new RewardRequest(Callbacks.rewardedType, Callbacks.RewardedAHelper, Callbacks.RewardAPackage, RaceAds.RewardMultipleCash);

@@ -141,8 +141,7 @@ public sealed class ShopItem : Behaviour
             Log.Warn("ShopItem: '" + myData.name + "' at position " + myIndex + " is paid with ads, but only positions " + ShopContent.FirstAdsPosition + " to " + ShopContent.LastAdsPosition + " have a reward.");
             return;
         }
-        Callbacks.rewardedType = kind.Value;
-        RewardedAds.Show(RewardRequest.TakePending());
+        Callbacks.Offer(new RewardRequest(kind.Value));
     }
 
     /// <summary>The reward kind of an ad bought at <paramref name="position"/> of the skins or the buses list; null past the three.</summary>
@@ -189,7 +188,7 @@ public sealed class ShopItem : Behaviour
     /// <summary>Writes the record to the shop's save file.</summary>
     public void SaveData() => SaveFiles.Save(myData.name, myData, SaveFileNames.PlayerData);
 
-    /// <summary>Owned as a gift: purchased and chosen; the gift meter saves the record.</summary>
+    /// <summary>Owned as a gift: purchased, chosen and saved in the shop's own record.</summary>
     public void GrantAsGift()
     {
         isPurchased = true;
@@ -197,6 +196,7 @@ public sealed class ShopItem : Behaviour
         myData.isUnlocked = true;
         SelectTheObject();
         RefreshLock();
+        SaveData();
     }
 
     public void Deselect()

@@ -12,7 +12,7 @@ public static class VipReward
     public const string Label = "RewardReceived-VipPerson";
 
     /// <summary>Asks for the ad with its own request; false when another ad is showing.</summary>
-    public static bool Offer() => RewardedAds.Show(new RewardRequest(Callbacks.RewardedType.Vip, null, null, null));
+    public static bool Offer() => Callbacks.Offer(new RewardRequest(Callbacks.RewardedType.Vip));
 
     /// <summary>The ad was watched: the seated VIP walks in.</summary>
     public static void Grant()
@@ -24,6 +24,6 @@ public static class VipReward
             return;
         }
         EventsManager.AddedVipCustomerEvent();
-        AnalyticsManager.Instance.ReportEvent(Label);
+        Callbacks.ReportGrant(Callbacks.RewardedType.Vip, Label);
     }
 }

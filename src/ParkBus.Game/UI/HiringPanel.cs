@@ -29,18 +29,28 @@ public sealed class HiringPanel : Behaviour
         using (canvas.GameObject.Scene.BeginBuild())
         {
             PanelGroup group = UiFactory.CreatePanel(canvas.Transform, "HiringPanel");
-            Image card = UiFactory.CreateImage(group.Transform, "Card", new Color(1f, 1f, 1f, 0.95f));
-            card.SetRounded(36f);
-            card.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(760f, 360f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 300f));
-            Text title = UiFactory.CreateText(card.Transform, "Title", "Hire a helper", 54f);
-            title.Color = new Color(0.2f, 0.25f, 0.4f);
+            var ink = new Color(0.16f, 0.2f, 0.36f);
+            Image card = UiFactory.CreateImage(group.Transform, "Card", new Color(1f, 1f, 1f, 0.96f));
+            card.SetRounded(44f);
+            card.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(780f, 400f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 280f));
+            // a helper's badge on the card's corner says what the ads buy before the words are read
+            Image badge = UiFactory.CreateImage(card.Transform, "HelperBadge", new Color(0.3f, 0.58f, 0.98f), UiIcons.Circle).SetRaycastTarget(false);
+            badge.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(150f, 150f)).SetPosition(new Vector2(70f, -20f));
+            Image helper = UiFactory.CreateImage(badge.Transform, "HelperIcon", Color.White, UiIcons.Person).SetRaycastTarget(false);
+            helper.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(90f, 90f));
+            Text title = UiFactory.CreateText(card.Transform, "Title", "HIRE A HELPER", 58f);
+            title.SetStyle(58f, ink);
             title.Bold = true;
-            title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 80f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -24f));
-            Text count = UiFactory.CreateText(card.Transform, "AdsCount", "0 / 0", 64f);
-            count.Color = new Color(0.2f, 0.25f, 0.4f);
-            count.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(400f, 80f)).SetPosition(new Vector2(0f, 10f));
-            Button button = UiFactory.CreateButton(card.Transform, "AdButton", new Color(0.36f, 0.72f, 0.33f), AdButtonText);
-            button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(420f, 110f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 30f));
+            title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(560f, 80f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(50f, -30f));
+            Text count = UiFactory.CreateText(card.Transform, "AdsCount", "0 / 0", 76f);
+            count.SetStyle(76f, ink);
+            count.Bold = true;
+            count.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(400f, 90f)).SetPosition(new Vector2(0f, 30f));
+            Button button = UiFactory.CreateButton(card.Transform, "AdButton", new Color(1f, 0.6f, 0.25f), AdButtonText);
+            button.GetComponent<Image>()!.SetRounded(50f);
+            button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(480f, 120f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 34f));
+            Image ad = UiFactory.CreateImage(button.Transform, "AdIcon", Color.White, UiIcons.Ad).SetRaycastTarget(false);
+            ad.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(64f, 64f)).SetPosition(new Vector2(60f, 0f));
 
             HiringPanel panel = group.GameObject.AddComponent<HiringPanel>();
             panel.canvasGroup = group;

@@ -42,6 +42,8 @@ public sealed class ItemAdditionPanel : Behaviour
     private readonly Action _closeThePanel;
     private readonly Action _enablePlayModePanel;
     private readonly Action _showPlayMode;
+    private readonly Action<RewardRequest> _noReward;
+    private readonly Action<RewardedType> _rewarded;
     private Tween? _loseItDelay;
 
     // the machine the card is open for, its style and its two actions, to open it again after a refused ad
@@ -63,6 +65,8 @@ public sealed class ItemAdditionPanel : Behaviour
         _closeThePanel = CloseThePanel;
         _enablePlayModePanel = EnablePlayModePanel;
         _showPlayMode = ShowPlayMode;
+        _noReward = request => TakeTheAnswer(request.Kind, granted: false);
+        _rewarded = TakeTheReward;
     }
 
     public static ItemAdditionPanel? Instance => InstanceSlot<ItemAdditionPanel>.Current;
@@ -97,6 +101,8 @@ public sealed class ItemAdditionPanel : Behaviour
         EventsManager.OnTaskComplete += _onTaskCompleteAction;
         EventsManager.OnReturnToNormal += _resetThePanel;
         EventsManager.OnChangeGameState += _modeChanged;
+        EventsManager.OnReward += _rewarded;
+        Callbacks.OnNoReward += _noReward;
     }
 
     protected override void OnDisable()
@@ -104,6 +110,8 @@ public sealed class ItemAdditionPanel : Behaviour
         EventsManager.OnTaskComplete -= _onTaskCompleteAction;
         EventsManager.OnReturnToNormal -= _resetThePanel;
         EventsManager.OnChangeGameState -= _modeChanged;
+        EventsManager.OnReward -= _rewarded;
+        Callbacks.OnNoReward -= _noReward;
     }
 
     /// <summary>Opens the card for <paramref name="machine"/>: its manual action to play, its ad, its count and its style.</summary>
@@ -291,9 +299,20 @@ public sealed class ItemAdditionPanel : Behaviour
         ad();
     }
 
-    /// <summary>The ad layer's answer to a rewarded ad (earned or not); only a restock ad asked for here is this card's.</summary>
-    public static void AdAnswered(Callbacks.RewardedType kind, bool granted) => Instance?.TakeTheAnswer(kind, granted);
+    // a watched restock ad comes back as the machine's reward event
+    private void TakeTheReward(RewardedType type)
+    {
+        Callbacks.RewardedType kind = type switch
+        {
+            RewardedType.Balloon => Callbacks.RewardedType.RewardBalloon,
+            RewardedType.Gift => Callbacks.RewardedType.RewardGift,
+            RewardedType.IceCream => Callbacks.RewardedType.RewardBottle,
+            _ => Callbacks.RewardedType.Vip,
+        };
+        TakeTheAnswer(kind, granted: true);
+    }
 
+    /// <summary>The answer to a rewarded ad (earned or not); only a restock ad asked for here is this card's.</summary>
     private void TakeTheAnswer(Callbacks.RewardedType kind, bool granted)
     {
         if (!_awaitingAd || !IsRestockKind(kind) || (_machine != null && kind != AdKindOf(_machine))) return;

@@ -16,6 +16,7 @@ public class StoredKeysTests
         [nameof(StoredKeys.CountedPersonsForOutside)] = "CountedPersonsForOutside",
         [nameof(StoredKeys.CurGiftIndex)] = "CurGiftIndex",
         [nameof(StoredKeys.CurGiftPercent)] = "CurGiftPercent",
+        [nameof(StoredKeys.GiftOffered)] = "GiftOffered",
         [nameof(StoredKeys.ProfitIncreased)] = "ProfitIncreased",
         [nameof(StoredKeys.SpeedIncreased)] = "SpeedIncreased",
         [nameof(StoredKeys.TimerProfit)] = "timerProfit",

@@ -70,6 +70,9 @@ public class RestockAdTests
         AssertBackInThePark(park);
         Assert.Equal(2 + adds, park.Machine.itemsRemaining);
         Assert.Equal(2 + adds, HandActionPark.SavedStock(park.Machine));
+        // the answer is in: the card may open again for the next empty machine
+        Assert.False(park.Panel.IsAwaitingAd);
+        Assert.Null(ActionMachine.AdFor);
     }
 
     [Fact]

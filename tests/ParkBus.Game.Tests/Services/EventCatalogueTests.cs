@@ -94,7 +94,7 @@ public class EventCatalogueTests
         world.Step(Frame);
         AreaAdjuster.Instance!.SetNextLevel();
         ReviveSystem.Instance!.RestartTheGame();
-        RaceAds.Grant(Callbacks.RewardedType.MultiplyTheCash);
+        Callbacks.Grant(new RewardRequest(Callbacks.RewardedType.MultiplyTheCash));
         EventsManager.ChangeGameState(GameState.ParkState);
         for (int i = 0; i < 120; i++) world.Step(Frame);
         Collect(sent);

@@ -18,8 +18,8 @@ public class ShopRewardDispatchTests
         var granted = new List<(int, bool)>();
         EventsManager.OnGetShopItem += (i, skin) => granted.Add((i, skin));
 
-        Callbacks.rewardedType = kind;
-        Callbacks.RewardedAdWatched();
+        Assert.True(Callbacks.Offer(new RewardRequest(kind)));
+        for (int i = 0; i < (RewardedAds.AdBreakSeconds + 0.5f) * 60; i++) world.Step(1f / 60f);
 
         Assert.Equal(new[] { (position, isSkin) }, granted);
         Assert.True(AnalyticsManager.Instance.WasSent(label));

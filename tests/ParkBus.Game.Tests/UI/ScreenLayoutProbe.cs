@@ -46,6 +46,13 @@ internal static class ScreenLayoutProbe
         "race" or "racelap" or "raceend" => "RaceInterface",
         "shop" => "ShopPanel/Card/Page_BUSES/MainButton",
         "shopskins" => "ShopPanel/Card/Page_DRIVERS/MainButton",
+        "boosts" => "BoostColumn/SpeedButton/Pivot",
+        "investment" => "RewardPanel/Card/GetButton",
+        // the pad's badge follows it on the labels' canvas, which is not laid out
+        "addcustomers" => "GameInterface/SettingsButton",
+        "hiring" => "HiringPanel/Card/AdButton",
+        "giftmeter" => "TransitionPanel/Card/GiftMeter/Meter",
+        "giftfull" => "NewItemPanel/Card/GetButton",
         // the bottle run is played in the park's own interface
         "truck" or "truckload" => "GameInterface/SettingsButton",
         "vip" => "VipPanel/Card/AdButton",

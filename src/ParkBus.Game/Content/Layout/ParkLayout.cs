@@ -61,6 +61,9 @@ public sealed record ParkLayout
     /// <summary>The stations of the first visit.</summary>
     public TutorialInfo Tutorial { get; init; } = new();
 
+    /// <summary>The rewarded offers: the boost column, the reward pads and the gift meter.</summary>
+    public RewardsInfo Rewards { get; init; } = new();
+
     /// <summary>The drinks truck and the vehicle of the bottle run.</summary>
     public DrinksTruckInfo DrinksTruck { get; init; } = new();
     /// <summary>The park clown; the defaults when the file has none.</summary>
@@ -161,6 +164,7 @@ public sealed record ParkLayout
         DecorRows = n.List("decorRows", DecorRowInfo.Read),
         UnlockOrder = n.Strings("unlockOrder"),
         Tutorial = n.OptionalChild("tutorial") is { } t ? TutorialInfo.Read(t) : new TutorialInfo(),
+        Rewards = n.OptionalChild("rewards") is { } rw ? RewardsInfo.Read(rw) : new RewardsInfo(),
         DrinksTruck = n.OptionalChild("drinksTruck") is { } dt ? DrinksTruckInfo.Read(dt) : new DrinksTruckInfo(),
         Clown = n.OptionalChild("clown") is { } clown ? ClownInfo.Read(clown) : new ClownInfo(),
         VipCar = n.OptionalChild("vipCar") is { } car ? VipCarInfo.Read(car) : new VipCarInfo(),
