@@ -91,5 +91,8 @@ public static class GameReport
         game["visitorsInsideMean"] = Math.Round(pacing.VisitorsInsideMean, 2);
         game["longestGapSeconds"] = Math.Round(pacing.LongestGap, 1);
         ServicesReport.Describe(world, game);
+
+        // balloons filled, gifts opened and bottles brought by hand this run
+        game["itemsMadeByHand"] = HandMadeItemTally.Total;
     }
 }

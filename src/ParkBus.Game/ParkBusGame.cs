@@ -46,5 +46,6 @@ public static class ParkBusGame
         new OnboardingModule(),
         new ServicesModule(),
         new AdsModule(),
+        new HandActionsModule(),
     ];
 }

@@ -26,6 +26,7 @@ public sealed class AutoplayModule : IGameSceneModule
         go.AddComponent<AutoplayTruckDriver>();
         go.AddComponent<AutoplayParkCharacters>().SetGate(entry?.Gate.Transform, entry?.Root.Transform.Forward ?? System.Numerics.Vector3.UnitZ);
         go.AddComponent<AutoplayServiceAnswers>();
+        go.AddComponent<AutoplayHandActions>();
         Log.Info("Autoplay: the game plays itself");
     }
 }

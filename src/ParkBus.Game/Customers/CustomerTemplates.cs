@@ -12,7 +12,7 @@ public static class CustomerTemplates
         if (utility.customers.Length == 0) utility.customers = CustomerBuilder.Prefabs(CustomerBuilder.Looks(LookCount), agentData);
         if (utility.vipCustomers.Length == 0) utility.vipCustomers = CustomerBuilder.Prefabs(CustomerBuilder.VipLooks(), agentData);
         utility.balloon ??= MachineItemBuilder.Balloon();
-        utility.gift ??= MachineItemBuilder.GiftBox(MachineItemBuilder.Gift());
+        utility.gift ??= MachineItemBuilder.GiftBox();
         return utility;
     }
 }

@@ -30,7 +30,12 @@ public sealed class BalloonMachine : ItemMachineBase
 
     protected override void PlayServedAnimation(CustomerRequirement customer) => customer.PlayPickAnimation();
 
-    protected override void PlaceMadeItem(Transform item) => _gatheredItems?.AddItem(item, MadeBalloonSpot);
+    protected override void PlaceMadeItem(Transform item)
+    {
+        // blown up on the pump, it is filled for the counter: full size on its string
+        item.GameObject.GetComponent<IBalloonItem>()?.FillTheBalloon();
+        _gatheredItems?.AddItem(item, MadeBalloonSpot);
+    }
 
     protected override void OnManualAction()
     {

@@ -76,14 +76,14 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
     {
         base.OnEnable();
         EventsManager.OnMadeItem += PlaceTheItemInTheCounter;
-        EventsManager.OnReward += RewardAfterAd;
+        EventsManager.OnReward += TakeTheReward;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
         EventsManager.OnMadeItem -= PlaceTheItemInTheCounter;
-        EventsManager.OnReward -= RewardAfterAd;
+        EventsManager.OnReward -= TakeTheReward;
     }
 
     /// <summary>Shows the saved stock as items on the counter.</summary>
@@ -118,7 +118,8 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
 
     public override bool CanBeServed() => itemsRemaining > 0;
 
-    public override bool HasSpaceInTheRide() => true;
+    // a sold-out machine takes no queue: customers go on to their next wish instead of waiting at it for ever
+    public override bool HasSpaceInTheRide() => itemsRemaining > 0;
 
     /// <summary>Writes the stock to the machine's file (only when it changed since the last write).</summary>
     public void SaveData()
@@ -131,6 +132,8 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
 
     public void TakeManualAction()
     {
+        // the action carries its machine: what it makes is stocked here and nowhere else
+        ActionMachine.Current = this;
         OnManualAction();
         EventsManager.StartNewAction(MakingAction);
     }
@@ -184,7 +187,7 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
     /// <summary>An item made by hand arrives at the counter.</summary>
     public void PlaceTheItemInTheCounter(ItemType type, Transform item)
     {
-        if (type != ItemKind) return;
+        if (type != ItemKind || ActionMachine.BelongsToAnother(ActionMachine.Current, this)) return;
         PlaceMadeItem(item);
         itemsRemaining += 1;
         SaveData();
@@ -194,6 +197,13 @@ public abstract class ItemMachineBase : SwingSystemBase, IAction
 
     /// <summary>A rewarded ad was watched; the machine adds the stock of its kind.</summary>
     public abstract void RewardAfterAd(RewardedType type);
+
+    // a restock ad asked for by another machine of this kind is that machine's reward
+    private void TakeTheReward(RewardedType type)
+    {
+        if (ActionMachine.BelongsToAnother(ActionMachine.AdFor, this)) return;
+        RewardAfterAd(type);
+    }
 
     /// <summary>Adds a bottle handed over directly (the drinks truck).</summary>
     public void AddItems(Transform item)

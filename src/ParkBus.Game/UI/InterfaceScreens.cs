@@ -57,6 +57,9 @@ public static class InterfaceScreens
         new("banner", "the bottom banner over the park", GameStartMode.Park, AdScreens.OpenBanner),
         new("adrect", "the medium-rectangle sponsor box with its close button", GameStartMode.Park, AdScreens.OpenRectangle),
         new("noad", "the no-ad pop-up an offer shows when no ad is there", GameStartMode.Park, AdScreens.OpenNoAd),
+        new("restock", "the restock panel of the empty balloon machine, the player on its spot", GameStartMode.Park, HandActionScreens.OpenRestock),
+        new("balloons", "the balloon game: one balloon made, the next half blown up", GameStartMode.Park, HandActionScreens.OpenBalloons),
+        new("gifts", "the gift game: a box half open on the table", GameStartMode.Park, HandActionScreens.OpenGifts),
     ];
 
     /// <summary>True for the loading screen's entry.</summary>

@@ -279,7 +279,9 @@ public class CameraManagerTests
                      (cameras.giftOpeningCamera, SwingStyle.GiftShop),
                  })
         {
-            Vector3 machine = site.Machines.First(m => m.Info.Style == style).Root.Transform.Position;
+            // the balloon and gift close-ups frame the game beside their machine
+            Transform root = site.Machines.First(m => m.Info.Style == style).Root.Transform;
+            Vector3 machine = style == SwingStyle.BottleShop ? root.Position : root.TransformPoint(HandActionStationBuilder.ViewTarget(style == SwingStyle.BalloonShop));
             Vector3 toMachine = machine - camera!.Transform.Position;
             Assert.InRange(toMachine.Length(), 4f, 12f);
             Assert.True(Vector3.Dot(Vector3.Normalize(toMachine), camera.Transform.Forward) > 0.95f, $"{camera.GameObject.Name} looks at its machine");

@@ -121,7 +121,11 @@ public class ReceptionTests
         m.Reception.SetAutoReception(true);
         park.Run(0.5f);
         CustomerStateManager c = park.Utility.SpawnCustomer(new Vector3(-9f, 0f, -3f))!;
+        // a sold-out machine takes no queue; one that sold out with a customer already on its way keeps it waiting
+        Assert.Null(m.Machine.GetWaitingPointIfAny(c));
+        m.Machine.itemsRemaining = 1;
         Transform point = m.Machine.GetWaitingPointIfAny(c)!;
+        m.Machine.itemsRemaining = 0;
         c.requirement!.curTarget = point;
         c.requirement.MoveTheTargetTo(point);
         c.SwitchToNewState(c.MovingToTarget);

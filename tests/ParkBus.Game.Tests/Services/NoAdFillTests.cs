@@ -11,7 +11,8 @@ public class NoAdFillTests
     [Fact]
     public void The_whole_game_plays_on_past_the_giver_and_the_revive_with_no_ad_ever_filled()
     {
-        using var world = new World(7);
+        // a seed whose drives include a wreck (the revive offer) within the run
+        using var world = new World(1);
         AdSettings.Of(world).Fill = AdFillMode.None;
         ParkBusGame.Build(world, startMode: null, autoplay: true);
         for (int i = 0; i < 9000; i++) world.Step(1f / 60f);

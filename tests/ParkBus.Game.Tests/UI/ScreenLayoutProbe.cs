@@ -66,6 +66,8 @@ internal static class ScreenLayoutProbe
         "banner" => "SponsorBreakInterface/SponsorBreaks/BannerBreak/Strip/Content/Name",
         "adrect" => "SponsorBreakInterface/SponsorBreaks/RectangleBreak/CloseBtn/Close",
         "noad" => "NoAdInterface/NoAdPanel/Card/OkButton",
+        "restock" => "ItemAdditionPanel/ActionBar/PlayBtn",
+        "balloons" or "gifts" => "ItemAdditionPanel/ProgressBar",
         _ => throw new ArgumentException("no element named for " + screen),
     };
 
