@@ -94,5 +94,11 @@ public static class GameReport
 
         // balloons filled, gifts opened and bottles brought by hand this run
         game["itemsMadeByHand"] = HandMadeItemTally.Total;
+        game["itemsMadeByHandByKind"] = new JsonObject
+        {
+            ["balloons"] = HandMadeItemTally.Of(ItemType.Balloon),
+            ["gifts"] = HandMadeItemTally.Of(ItemType.Gift),
+            ["bottles"] = HandMadeItemTally.Of(ItemType.Bottle),
+        };
     }
 }
