@@ -42,7 +42,8 @@ internal static class DamagedFilesTrial
         for (int n = 1; n <= cases; n++)
         {
             // each kind of stored thing as often as the others, however many of it there are
-            List<Target> ofKind = targets.FindAll(t => t.Kind == kinds[chance.Next(kinds.Length)]);
+            string kind = kinds[chance.Next(kinds.Length)];
+            List<Target> ofKind = targets.FindAll(t => t.Kind == kind);
             Target target = ofKind[chance.Next(ofKind.Count)];
             Damage damage = damages[chance.Next(damages.Length)];
             string caseDir = Path.Combine(outDir, "case");
