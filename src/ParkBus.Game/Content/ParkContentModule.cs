@@ -34,6 +34,7 @@ public sealed class ParkContentModule : IGameSceneModule
         ParkLayout layout = _layout ?? LoadLayout(LayoutPath);
         ParkSite site = ParkBuilder.Build(scene.Scene, layout);
         scene.Publish(layout);
+        Progression.Use(scene.World, layout.Progression);
         scene.Publish(site);
         scene.Publish(BuildTutorial(site, layout.Tutorial));
         scene.World.Get<SceneLook>().UsePark(layout.Lighting, scene.GameState);

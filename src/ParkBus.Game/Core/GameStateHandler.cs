@@ -133,7 +133,7 @@ public sealed class GameStateHandler : Behaviour
         EventsManager.ChangeGameState(curState);
         _personsManager = PersonsManager.Instance;
         _onBoardingManager = OnBoardingManager.Instance;
-        if (curState != GameState.DrivingState && LevelCount() > 4) returnBtn?.SetActive(true);
+        if (curState != GameState.DrivingState && LevelCount() >= Progression.Rules.ReturnButtonFromLevel) returnBtn?.SetActive(true);
     }
 
     /// <summary>The periodic depart check: fires once, then waits for <see cref="ClosedThePanel"/>.</summary>
@@ -151,10 +151,10 @@ public sealed class GameStateHandler : Behaviour
         _curTimer = timeToShowDepartAfterClosing;
     }
 
-    /// <summary>Shows (after closing any manual item action) or hides the depart pop-up; never before level 4.</summary>
+    /// <summary>Shows (after closing any manual item action) or hides the depart pop-up; never before the first park level.</summary>
     public void ShowPopup(bool show)
     {
-        if (LevelCount() <= 3) return;
+        if (!Progression.Rules.EndsInPark(LevelCount())) return;
         if (show) EventsManager.ReturnToNormal();
         ApplyDepartMenu(show);
     }
@@ -194,7 +194,7 @@ public sealed class GameStateHandler : Behaviour
         {
             analytics.ReportProgression(ProgressionStatus.Start, "MetaLevel" + levelText);
             analytics.ReportEvent("Meta_Level_Start" + levelText);
-            if (level > 4 && clown != null)
+            if (level >= Progression.Rules.ClownFromLevel && clown != null)
             {
                 clown.GameObject.SetActive(true);
                 clown.Enabled = true;
@@ -206,10 +206,10 @@ public sealed class GameStateHandler : Behaviour
         }
     }
 
-    /// <summary>Shows the return button in the park from level 5 on.</summary>
+    /// <summary>Shows the return button in the park from its level on.</summary>
     public void ShowReturnBtn()
     {
-        if (curState != GameState.DrivingState && LevelCount() > 4) returnBtn?.SetActive(true);
+        if (curState != GameState.DrivingState && LevelCount() >= Progression.Rules.ReturnButtonFromLevel) returnBtn?.SetActive(true);
     }
 
     /// <summary>Shows the return button whatever the level: the tutorial has just ended.</summary>

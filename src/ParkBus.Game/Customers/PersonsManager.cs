@@ -216,7 +216,7 @@ public sealed class PersonsManager : Behaviour
 
     public void ShowAddCustomersBtn()
     {
-        if (Prefs.GetInt(StoredKeys.CurLevelCount) <= 4 || addPassengerButton == null) return;
+        if (Prefs.GetInt(StoredKeys.CurLevelCount) < Progression.Rules.RewardedFromLevel || addPassengerButton == null) return;
         addPassengerButton.SetActive(_personsOutsidePark + _vipCustomers.Count + _sceneCustomers.Count < FewCustomers);
     }
 

@@ -199,7 +199,7 @@ public sealed class AreaAdjuster : Behaviour
             _curLevelIndex = _startTemplate - 1;
             _onStartTemplate = true;
         }
-        if (_curLevelCount >= 3) levelWarning?.SetActive(false);
+        if (_curLevelCount >= Progression.Rules.BeginnerNoticeBeforeLevel) levelWarning?.SetActive(false);
         AdoptTheBusDisplay();
     }
 
@@ -260,7 +260,7 @@ public sealed class AreaAdjuster : Behaviour
             Invoke(_showTheParkObjects, ParkReturnDelay);
         }
         // the beginners' notice is about the road: the park never shows it
-        levelWarning?.SetActive(_curLevelCount < 3 && newState == GameState.DrivingState);
+        levelWarning?.SetActive(_curLevelCount < Progression.Rules.BeginnerNoticeBeforeLevel && newState == GameState.DrivingState);
         if (playerTransforms != null) playerTransforms.Position = _playerPosAfterBusRide;
         GC.Collect();
     }
@@ -271,7 +271,7 @@ public sealed class AreaAdjuster : Behaviour
         showingVfx?.Play();
         playerObject?.SetActive(true);
         cycleShowerObj?.SetActive(true);
-        busTriggerObj?.SetActive(_curLevelCount > 3 && OnBoardingManager.TutorialComplete);
+        busTriggerObj?.SetActive(Progression.Rules.EndsInPark(_curLevelCount) && OnBoardingManager.TutorialComplete);
     }
 
     /// <summary>The bus reached the end of the road.</summary>

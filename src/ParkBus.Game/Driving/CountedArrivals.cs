@@ -41,7 +41,7 @@ public sealed class CountedArrivals : Behaviour
     public void ReleaseWaiting(CycleStackSystem load)
     {
         int waiting = Prefs.GetInt(StoredKeys.CountedPersonsForOutside, 0);
-        if (waiting <= 0 || Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) <= 3) return;
+        if (waiting <= 0 || !Progression.Rules.EndsInPark(Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount))) return;
         Prefs.SetInt(StoredKeys.CountedPersonsForOutside, 0);
         _load = load;
         ArrivingVisitors.Of(World).pendingSpawns += waiting;
@@ -61,14 +61,14 @@ public sealed class CountedArrivals : Behaviour
     {
         int spawnCount = counter <= 0 ? 6 : counter;
         int levelCount = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
-        if (levelCount <= 3)
+        if (!Progression.Rules.EndsInPark(levelCount))
         {
             // the ride's counter started from the stored value, so it already holds everyone still
             // waiting from earlier rides: it replaces the stored value rather than adding to it
             Prefs.SetInt(StoredKeys.CountedPersonsForOutside, spawnCount);
             yield break;
         }
-        if (levelCount == 4)
+        if (levelCount == Progression.Rules.FirstParkLevel)
         {
             Prefs.SetInt(StoredKeys.CountedPersonsForOutside, 0);
             ArrivingVisitors.Of(World).pendingSpawns += FirstArrivals + LaterArrivals;

@@ -382,7 +382,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
         _cashPiles.Clear();
         PersonsManager.Instance?.SavePersonsData();
         yield return Wait.Seconds(0.5f);
-        EventsManager.ChangeGameState(levelCount > 3 ? GameState.ParkState : GameState.DrivingState);
+        EventsManager.ChangeGameState(Progression.Rules.EndsInPark(levelCount) ? GameState.ParkState : GameState.DrivingState);
     }
 
     /// <summary>The wallet's cash icon, as a point ten metres in front of the camera.</summary>

@@ -38,9 +38,6 @@ public sealed class ReviveSystem : Behaviour
 
     public const string LevelSkipped = "Level-Skipped";
 
-    /// <summary>The level count from which a finished road leads to the park rather than straight into the next.</summary>
-    public const int LastLevelBeforeThePark = 3;
-
     public static ReviveSystem? Instance => InstanceSlot<ReviveSystem>.Current;
 
     /// <summary>Seconds the bar takes to drain; longer than an ad break, so an ad watched at once ends before it.</summary>
@@ -255,7 +252,7 @@ public sealed class ReviveSystem : Behaviour
         RoadsideTally.Instance?.CountSkip();
         AreaAdjuster.Instance?.SetNextLevel();
         int levelCount = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
-        EventsManager.ChangeGameState(levelCount > LastLevelBeforeThePark ? GameState.ParkState : GameState.DrivingState);
+        EventsManager.ChangeGameState(Progression.Rules.EndsInPark(levelCount) ? GameState.ParkState : GameState.DrivingState);
     }
 
     /// <summary>The revive came: both panels go; the offer stays used up for this attempt.</summary>

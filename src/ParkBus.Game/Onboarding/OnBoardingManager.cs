@@ -14,18 +14,6 @@ namespace ParkBus.Game;
 /// </summary>
 public class OnBoardingManager : Behaviour
 {
-    /// <summary>Cash piles granted once per install at the first step change of the fourth level.</summary>
-    public const int FirstVisitStacks = 46;
-
-    /// <summary>Piles put on the entry booth's pile at <see cref="TutorialState.ShowEntryCash"/>.</summary>
-    public const int EntryStacks = 50;
-
-    /// <summary>Piles put on the balloon machine's pile at <see cref="TutorialState.ShowBalloonCash"/>.</summary>
-    public const int BalloonStacks = 5;
-
-    /// <summary>Level count at which the park part of the tutorial starts.</summary>
-    public const int FirstParkLevel = 4;
-
     private const float StepDelay = 1f;
     private const float ParkReturnDelay = 2f;
 
@@ -167,7 +155,7 @@ public class OnBoardingManager : Behaviour
     /// closed and the bus still unloading. Read at creation, before the tutorial restores itself.
     /// </summary>
     public static bool FirstParkVisitCutShort() =>
-        Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= FirstParkLevel
+        Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= Progression.Rules.FirstParkLevel
         && Prefs.GetInt(StoredKeys.CurTutIndex, 0) <= 1;
 
     // what closing the third drive's card would have done: the park steps begin and the first visitors come
@@ -296,11 +284,11 @@ public class OnBoardingManager : Behaviour
         Prefs.SetInt(StoredKeys.CurTutIndex, curStateIndex);
         if (newState == TutorialState.GotoBusArea) Show(busTrigger, true);
         // from the fourth level on: a game that missed its first visit at the fourth still gets its piles once
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= FirstParkLevel && Prefs.GetInt(StoredKeys.FirstTime, 0) == 0)
+        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= Progression.Rules.FirstParkLevel && Prefs.GetInt(StoredKeys.FirstTime, 0) == 0)
         {
-            cashGenerationSystem?.AddWithoutDelay(FirstVisitStacks);
+            cashGenerationSystem?.AddWithoutDelay(Progression.Rules.FirstVisitStacks);
             Prefs.SetInt(StoredKeys.FirstTime, 1);
-            Log.Info("Tutorial: " + FirstVisitStacks + " piles granted for the first park visit");
+            Log.Info("Tutorial: " + Progression.Rules.FirstVisitStacks + " piles granted for the first park visit");
         }
         CancelInvoke(_takeActionOnState!);
         Invoke(_takeActionOnState!, StepDelay);
@@ -339,8 +327,8 @@ public class OnBoardingManager : Behaviour
                 if (TakeTheStepsGrant())
                 {
                     CashGenerationSystem? entryPile = entryCashTarget != null ? entryCashTarget.GameObject.GetComponent<CashGenerationSystem>() : null;
-                    entryPile?.AddWithoutDelay(EntryStacks);
-                    Log.Info("Tutorial: " + EntryStacks + " piles granted to the entry booth");
+                    entryPile?.AddWithoutDelay(Progression.Rules.EntryStacks);
+                    Log.Info("Tutorial: " + Progression.Rules.EntryStacks + " piles granted to the entry booth");
                 }
                 Show(entryCashTarget, true);
                 PointAndZoom(entryCashTarget);
@@ -365,8 +353,8 @@ public class OnBoardingManager : Behaviour
                 PickedRideCash = true;
                 if (TakeTheStepsGrant())
                 {
-                    balloonCash?.AddWithoutDelay(BalloonStacks);
-                    Log.Info("Tutorial: " + BalloonStacks + " piles granted to the balloon machine");
+                    balloonCash?.AddWithoutDelay(Progression.Rules.BalloonStacks);
+                    Log.Info("Tutorial: " + Progression.Rules.BalloonStacks + " piles granted to the balloon machine");
                 }
                 Show(balloonCashTarget, true);
                 PointAndZoom(balloonCashTarget);
@@ -411,7 +399,7 @@ public class OnBoardingManager : Behaviour
         Show(entryBothLines, true);
         Show(firstSwingLines, true);
         EventsManager.TutorialEndedEvent();
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) == FirstParkLevel) Invoke(_lookAtBusPoint!, ParkReturnDelay);
+        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) == Progression.Rules.FirstParkLevel) Invoke(_lookAtBusPoint!, ParkReturnDelay);
     }
 
     // a spot the player paid whole before its step came (with cash left over from the drives) would leave the
@@ -536,7 +524,7 @@ public class OnBoardingManager : Behaviour
         if (_curGameState != GameState.ParkState) return;
         // before the park steps (a game started in the park ahead of its first drives) the bus is the way on too
         if (!TutorialComplete && !(curTutState == TutorialState.RidingCycle
-            && Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < FirstParkLevel)) return;
+            && Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < Progression.Rules.FirstParkLevel)) return;
         if (AnySpotAffordable()) return;
         if (curInGameState == TutorialState.GotoBusArea && waypointMarker != null && waypointMarker.GameObject.ActiveSelf
             && busTrigger != null && ReferenceEquals(waypointMarker.target, busTrigger)) return;

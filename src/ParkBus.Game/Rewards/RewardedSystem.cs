@@ -16,7 +16,7 @@ public sealed class RewardedSystem : Behaviour
     public const string SpeedText = "2x";
 
     /// <summary>From this level count on a return to the park starts the column (a fresh start needs one more).</summary>
-    public const int FirstLevel = 5;
+    public static int FirstLevel => Progression.Rules.RewardedFromLevel;
 
     /// <summary>Gives the investment amount for the current level.</summary>
     public RewardData? rewardData;

@@ -17,7 +17,8 @@ public sealed class RateUsInvoker : Behaviour
     {
         if (rateUsPanel == null || Prefs.GetInt(StoredKeys.RateUs, 0) == 1) return;
         int level = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
-        if (level < 5 || level % 5 != 0) return;
+        int every = Progression.Rules.RateUsEvery;
+        if (level < every || level % every != 0) return;
         Offers++;
         rateUsPanel.Open();
     }

@@ -16,7 +16,7 @@ public static class InterfaceScreens
     public const string LoadingName = "loading";
 
     /// <summary>The transition card's multiplier form shows at this level count (a later level than the plain card's).</summary>
-    public const int MultiplierLevelCount = TransitionPanel.LastPlainProceedLevel + 1;
+    public static int MultiplierLevelCount => TransitionPanel.LastPlainProceedLevel + 1;
 
     public static readonly IReadOnlyList<Entry> All =
     [

@@ -21,11 +21,11 @@ public sealed class TransitionPanel : Behaviour
     /// <summary>Seconds before the decline button shows beside the multiplier bar.</summary>
     public const float NoThanksDelay = 3f;
 
-    /// <summary>Level counts from 1 to this one end with the plain go-on button; later ones with the multiplier.</summary>
-    public const int LastPlainProceedLevel = 4;
+    /// <summary>Level counts from 1 to this one end with the plain go-on button; later ones (rewarded) with the multiplier.</summary>
+    public static int LastPlainProceedLevel => Progression.Rules.RewardedFromLevel - 1;
 
     /// <summary>The level count at which going on shows no interstitial: the player's first walk into the park.</summary>
-    public const int NoInterstitialLevel = 4;
+    public static int NoInterstitialLevel => Progression.Rules.FirstParkLevel;
 
     public PanelGroup? canvasGroup;
 
@@ -167,7 +167,7 @@ public sealed class TransitionPanel : Behaviour
         // the manager is taken on the first frame: the hide that sets the interface up at creation moves no tutorial
         OnBoardingManager? tutorial = _onBoardingManager;
         if (tutorial == null || OnBoardingManager.TutorialComplete) return;
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < 4) return;
+        if (!Progression.Rules.EndsInPark(Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount))) return;
         TutorialState step = tutorial.GetCurState();
         if (step == TutorialState.GotoBusArea) tutorial.SetStateTo(TutorialState.Completed);
         else if (step == TutorialState.RidingCycle) tutorial.SetStateTo(TutorialState.PickingCash);

@@ -25,9 +25,6 @@ public sealed class UIManager : Behaviour
     /// <summary>Seconds the race button takes to grow.</summary>
     public const float RaceButtonGrowSeconds = 0.15f;
 
-    /// <summary>From this level count on (exclusive below) the race button shows while driving.</summary>
-    public const int RaceButtonAfterLevel = 3;
-
     /// <summary>The park's interface (its buttons beside the cash bar).</summary>
     public PanelGroup? arcadeUI;
 
@@ -164,7 +161,8 @@ public sealed class UIManager : Behaviour
         goForRaceBtn.DOKill();
         goForRaceBtn.GameObject.SetActive(false);
         goForRaceBtn.LocalScale = new Vector2(0f, goForRaceBtn.LocalScale.Y);
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) <= RaceButtonAfterLevel) return;
+        // the race opens with the park
+        if (!Progression.Rules.EndsInPark(Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount))) return;
         goForRaceBtn.GameObject.SetActive(true);
         goForRaceBtn.DOScaleX(1f, RaceButtonGrowSeconds).SetEase(Ease.InBack).SetDelay(RaceButtonDelay);
     }

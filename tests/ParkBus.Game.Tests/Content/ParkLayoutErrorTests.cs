@@ -64,6 +64,13 @@ public class ParkLayoutErrorTests
         { "drinks truck off the grass", r => r["drinksTruck"]!["position"] = new JsonArray(0, 0, 400), "drinksTruck.position': [0, 400] lies outside" },
         { "vehicle waiting off the grass", r => r["drinksTruck"]!["vehicleStart"] = new JsonArray(-300, 0, 0), "drinksTruck.vehicleStart': [-300, 0] lies outside" },
         { "empty load", r => r["drinksTruck"]!["bottleSpawningLimit"] = 0, "drinksTruck.bottleSpawningLimit': must be between 1 and 40" },
+        // the progression rules: a level of 0 would put the park before the first road
+        { "park before the first road", r => r["progression"]!["firstParkLevel"] = 0, "'progression.firstParkLevel': must be between 1 and 1000, found 0" },
+        { "rewards at level -1", r => r["progression"]!["rewardedFromLevel"] = -1, "'progression.rewardedFromLevel': must be between 1 and 1000, found -1" },
+        { "rating every 0 levels", r => r["progression"]!["rateUsEvery"] = 0, "'progression.rateUsEvery': must be between 1 and 1000, found 0" },
+        { "grant as text", r => r["progression"]!["firstVisitStacks"] = "many", "'progression.firstVisitStacks': expected a whole number, found the text \"many\"" },
+        { "negative grant", r => r["progression"]!["entryStacks"] = -50, "'progression.entryStacks': must be between 0 and 1000, found -50" },
+        { "grant of a million", r => r["progression"]!["balloonStacks"] = 1000000, "'progression.balloonStacks': must be between 0 and 1000, found 1000000" },
     };
 
     [Theory]

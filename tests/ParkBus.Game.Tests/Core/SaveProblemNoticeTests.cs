@@ -15,7 +15,7 @@ public class SaveProblemNoticeTests
         {
             // the park as a player first sees it, after the third drive
             world.MakeCurrent();
-            Prefs.SetInt(StoredKeys.CurLevelCount, OnBoardingManager.FirstParkLevel);
+            Prefs.SetInt(StoredKeys.CurLevelCount, Progression.Rules.FirstParkLevel);
             stored = HeadlessRunner.RunFrames(world, new HeadlessOptions { Frames = 2400 }, w =>
                 {
                     ParkBusGame.Build(w, GameStartMode.Park, autoplay: true);

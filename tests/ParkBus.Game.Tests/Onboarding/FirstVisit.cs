@@ -11,7 +11,7 @@ internal static class FirstVisit
     public static GameSceneContext AfterTheThirdDrive(World world, bool autoplay = false)
     {
         world.MakeCurrent();
-        Prefs.SetInt(StoredKeys.CurLevelCount, OnBoardingManager.FirstParkLevel);
+        Prefs.SetInt(StoredKeys.CurLevelCount, Progression.Rules.FirstParkLevel);
         GameSceneContext scene = ParkBusGame.Build(world, GameStartMode.Park, autoplay);
         world.Step(Frame);
         CloseTheCard(world);

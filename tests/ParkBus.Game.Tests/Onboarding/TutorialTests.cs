@@ -132,7 +132,7 @@ public class TutorialTests
             Assert.Equal(0, seeded.curCashAmount);
             FirstVisit.CloseTheCard(world);
             Assert.Equal(TutorialState.PickingCash, park.Tutorial.curTutState);
-            Assert.Equal(OnBoardingManager.FirstVisitStacks, seeded.curCashAmount);
+            Assert.Equal(Progression.Rules.FirstVisitStacks, seeded.curCashAmount);
             Assert.Equal(1, Prefs.GetInt(StoredKeys.FirstTime, 0));
             FirstVisit.Run(world, 1f);
         }
@@ -142,9 +142,9 @@ public class TutorialTests
             CashGenerationSystem seeded = park.Tutorial.cashGenerationSystem!;
             Assert.Equal(TutorialState.PickingCash, park.Tutorial.curTutState);
             // the pile comes back from its store, and the next step change adds nothing
-            Assert.Equal(OnBoardingManager.FirstVisitStacks, seeded.curCashAmount);
+            Assert.Equal(Progression.Rules.FirstVisitStacks, seeded.curCashAmount);
             park.Tutorial.SetStateTo(TutorialState.UnlockFirstSwing);
-            Assert.Equal(OnBoardingManager.FirstVisitStacks, seeded.curCashAmount);
+            Assert.Equal(Progression.Rules.FirstVisitStacks, seeded.curCashAmount);
         }
     }
 

@@ -58,6 +58,9 @@ public sealed record ParkLayout
     /// <summary>Names of stations in the order the navigator leads the player to their unlock spots.</summary>
     public IReadOnlyList<string> UnlockOrder { get; init; } = Array.Empty<string>();
 
+    /// <summary>From which level the park, the race and the rewarded offers come, and what the tutorial grants.</summary>
+    public ProgressionInfo Progression { get; init; } = ProgressionInfo.Defaults;
+
     /// <summary>The stations of the first visit.</summary>
     public TutorialInfo Tutorial { get; init; } = new();
 
@@ -163,6 +166,7 @@ public sealed record ParkLayout
         Decor = n.List("decor", DecorInfo.Read),
         DecorRows = n.List("decorRows", DecorRowInfo.Read),
         UnlockOrder = n.Strings("unlockOrder"),
+        Progression = n.OptionalChild("progression") is { } pr ? ProgressionInfo.Read(pr) : ProgressionInfo.Defaults,
         Tutorial = n.OptionalChild("tutorial") is { } t ? TutorialInfo.Read(t) : new TutorialInfo(),
         Rewards = n.OptionalChild("rewards") is { } rw ? RewardsInfo.Read(rw) : new RewardsInfo(),
         DrinksTruck = n.OptionalChild("drinksTruck") is { } dt ? DrinksTruckInfo.Read(dt) : new DrinksTruckInfo(),
