@@ -26,7 +26,7 @@ public static class GameReport
         CashManager? wallet = world.Get<InstanceSlot<CashManager>>().Value;
         game["state"] = handler != null ? handler.curState.ToString() : null;
         game["cash"] = wallet?.GetTotalCash() ?? Prefs.GetInt(StoredKeys.TotalCash, 0);
-        game["levelCount"] = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        game["levelCount"] = StoredLevel.Count;
         game["levelIndex"] = Prefs.GetInt(StoredKeys.LevelIndex, 0);
         game["bonusLevelsDriven"] = world.Get<InstanceSlot<AreaAdjuster>>().Value?.BonusLevelsDriven ?? 0;
         RideTally? rides = world.Get<InstanceSlot<RideTally>>().Value;

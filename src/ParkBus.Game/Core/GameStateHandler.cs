@@ -133,7 +133,7 @@ public sealed class GameStateHandler : Behaviour
         EventsManager.ChangeGameState(curState);
         _personsManager = PersonsManager.Instance;
         _onBoardingManager = OnBoardingManager.Instance;
-        if (curState != GameState.DrivingState && LevelCount() >= Progression.Rules.ReturnButtonFromLevel) returnBtn?.SetActive(true);
+        if (curState != GameState.DrivingState && StoredLevel.Count >= Progression.Rules.ReturnButtonFromLevel) returnBtn?.SetActive(true);
     }
 
     /// <summary>The periodic depart check: fires once, then waits for <see cref="ClosedThePanel"/>.</summary>
@@ -154,7 +154,7 @@ public sealed class GameStateHandler : Behaviour
     /// <summary>Shows (after closing any manual item action) or hides the depart pop-up; never before the first park level.</summary>
     public void ShowPopup(bool show)
     {
-        if (!Progression.Rules.EndsInPark(LevelCount())) return;
+        if (!Progression.Rules.EndsInPark(StoredLevel.Count)) return;
         if (show) EventsManager.ReturnToNormal();
         ApplyDepartMenu(show);
     }
@@ -175,7 +175,7 @@ public sealed class GameStateHandler : Behaviour
     /// <summary>On every mode change: store it, report it, and set up the park's delayed checks.</summary>
     public void SaveTheState(GameState newState)
     {
-        int level = LevelCount();
+        int level = StoredLevel.Count;
         string levelText = level.ToString(CultureInfo.InvariantCulture);
         showDepartAfterClosing = false;
         ApplyDepartMenu(false);
@@ -209,7 +209,7 @@ public sealed class GameStateHandler : Behaviour
     /// <summary>Shows the return button in the park from its level on.</summary>
     public void ShowReturnBtn()
     {
-        if (curState != GameState.DrivingState && LevelCount() >= Progression.Rules.ReturnButtonFromLevel) returnBtn?.SetActive(true);
+        if (curState != GameState.DrivingState && StoredLevel.Count >= Progression.Rules.ReturnButtonFromLevel) returnBtn?.SetActive(true);
     }
 
     /// <summary>Shows the return button whatever the level: the tutorial has just ended.</summary>
@@ -243,8 +243,6 @@ public sealed class GameStateHandler : Behaviour
         if (!_personsManager.Alive()) _personsManager = PersonsManager.Instance;
         return _personsManager;
     }
-
-    private static int LevelCount() => Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
 
     private void ApplyDepartMenu(bool shown)
     {

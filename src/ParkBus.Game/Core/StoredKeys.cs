@@ -100,7 +100,7 @@ public static class StoredKeys
     /// <summary>The answer to the consent form: 1 allowed, 2 refused; not stored (or anything else) asks again. Written by the consent form.</summary>
     public const string Consent = "Consent";
 
-    /// <summary>Default of <see cref="CurLevelCount"/> where the two-argument read is used.</summary>
+    /// <summary>Default of <see cref="CurLevelCount"/>: the first road. Read it through <see cref="StoredLevel.Count"/>.</summary>
     public const int DefaultLevelCount = 1;
 
     /// <summary>Number of cash items on one cash stack; default 0.</summary>

@@ -216,7 +216,7 @@ public sealed class PersonsManager : Behaviour
 
     public void ShowAddCustomersBtn()
     {
-        if (Prefs.GetInt(StoredKeys.CurLevelCount) < Progression.Rules.RewardedFromLevel || addPassengerButton == null) return;
+        if (StoredLevel.Count < Progression.Rules.RewardedFromLevel || addPassengerButton == null) return;
         addPassengerButton.SetActive(_personsOutsidePark + _vipCustomers.Count + _sceneCustomers.Count < FewCustomers);
     }
 

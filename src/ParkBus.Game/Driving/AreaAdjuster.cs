@@ -98,7 +98,7 @@ public sealed class AreaAdjuster : Behaviour
     /// ride started on a chosen template (--level N), which is named after its template; with no
     /// loader, the stored count.
     /// </summary>
-    public static int ShownLevelNumber => Instance is not { } loader ? Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount)
+    public static int ShownLevelNumber => Instance is not { } loader ? StoredLevel.Count
         : loader._onStartTemplate ? loader._curLevelIndex + 1 : loader._curLevelCount;
 
     /// <summary>Rides started in this run on a template of the bonus list (for the run's report).</summary>
@@ -192,7 +192,7 @@ public sealed class AreaAdjuster : Behaviour
         if (playerTransforms != null) _playerPosAfterBusRide = playerTransforms.Position;
         _curLevelCount = 1;
         _curLevelIndex = Prefs.GetInt(StoredKeys.LevelIndex, _curLevelIndex);
-        _curLevelCount = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        _curLevelCount = StoredLevel.Count;
         _curRacingTrackIndex = Prefs.GetInt(StoredKeys.RacingTrackIndex, _curRacingTrackIndex);
         if (_startTemplate > 0)
         {

@@ -41,7 +41,7 @@ public sealed class CountedArrivals : Behaviour
     public void ReleaseWaiting(CycleStackSystem load)
     {
         int waiting = Prefs.GetInt(StoredKeys.CountedPersonsForOutside, 0);
-        if (waiting <= 0 || !Progression.Rules.EndsInPark(Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount))) return;
+        if (waiting <= 0 || !Progression.Rules.EndsInPark(StoredLevel.Count)) return;
         Prefs.SetInt(StoredKeys.CountedPersonsForOutside, 0);
         _load = load;
         ArrivingVisitors.Of(World).pendingSpawns += waiting;
@@ -60,7 +60,7 @@ public sealed class CountedArrivals : Behaviour
     private IEnumerator SpawnCountedCustomers(int counter)
     {
         int spawnCount = counter <= 0 ? 6 : counter;
-        int levelCount = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        int levelCount = StoredLevel.Count;
         if (!Progression.Rules.EndsInPark(levelCount))
         {
             // the ride's counter started from the stored value, so it already holds everyone still

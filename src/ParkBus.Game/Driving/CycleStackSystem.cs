@@ -360,7 +360,7 @@ public sealed class CycleStackSystem : Behaviour, IDestroyable
 
     private IEnumerator UnloadingTheCash_CO()
     {
-        int levelCount = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        int levelCount = StoredLevel.Count;
         Vector3 target = CashIconInWorld();
         while (_cashPiles.Count > 0)
         {

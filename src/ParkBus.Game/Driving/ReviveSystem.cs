@@ -251,7 +251,7 @@ public sealed class ReviveSystem : Behaviour
         AnalyticsManager.Instance.ReportEvent(LevelSkipped);
         RoadsideTally.Instance?.CountSkip();
         AreaAdjuster.Instance?.SetNextLevel();
-        int levelCount = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        int levelCount = StoredLevel.Count;
         EventsManager.ChangeGameState(Progression.Rules.EndsInPark(levelCount) ? GameState.ParkState : GameState.DrivingState);
     }
 

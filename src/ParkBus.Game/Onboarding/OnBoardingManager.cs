@@ -155,7 +155,7 @@ public class OnBoardingManager : Behaviour
     /// closed and the bus still unloading. Read at creation, before the tutorial restores itself.
     /// </summary>
     public static bool FirstParkVisitCutShort() =>
-        Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= Progression.Rules.FirstParkLevel
+        Progression.Rules.EndsInPark(StoredLevel.Count)
         && Prefs.GetInt(StoredKeys.CurTutIndex, 0) <= 1;
 
     // what closing the third drive's card would have done: the park steps begin and the first visitors come
@@ -284,7 +284,7 @@ public class OnBoardingManager : Behaviour
         Prefs.SetInt(StoredKeys.CurTutIndex, curStateIndex);
         if (newState == TutorialState.GotoBusArea) Show(busTrigger, true);
         // from the fourth level on: a game that missed its first visit at the fourth still gets its piles once
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= Progression.Rules.FirstParkLevel && Prefs.GetInt(StoredKeys.FirstTime, 0) == 0)
+        if (Progression.Rules.EndsInPark(StoredLevel.Count) && Prefs.GetInt(StoredKeys.FirstTime, 0) == 0)
         {
             cashGenerationSystem?.AddWithoutDelay(Progression.Rules.FirstVisitStacks);
             Prefs.SetInt(StoredKeys.FirstTime, 1);
@@ -399,7 +399,7 @@ public class OnBoardingManager : Behaviour
         Show(entryBothLines, true);
         Show(firstSwingLines, true);
         EventsManager.TutorialEndedEvent();
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) == Progression.Rules.FirstParkLevel) Invoke(_lookAtBusPoint!, ParkReturnDelay);
+        if (StoredLevel.Count == Progression.Rules.FirstParkLevel) Invoke(_lookAtBusPoint!, ParkReturnDelay);
     }
 
     // a spot the player paid whole before its step came (with cash left over from the drives) would leave the
@@ -524,7 +524,7 @@ public class OnBoardingManager : Behaviour
         if (_curGameState != GameState.ParkState) return;
         // before the park steps (a game started in the park ahead of its first drives) the bus is the way on too
         if (!TutorialComplete && !(curTutState == TutorialState.RidingCycle
-            && Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < Progression.Rules.FirstParkLevel)) return;
+            && !Progression.Rules.EndsInPark(StoredLevel.Count))) return;
         if (AnySpotAffordable()) return;
         if (curInGameState == TutorialState.GotoBusArea && waypointMarker != null && waypointMarker.GameObject.ActiveSelf
             && busTrigger != null && ReferenceEquals(waypointMarker.target, busTrigger)) return;

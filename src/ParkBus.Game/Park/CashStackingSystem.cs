@@ -108,7 +108,7 @@ public sealed class CashStackingSystem : Behaviour
     {
         if (type != RewardedType.Investment) return;
         ParticlesManager.Instance?.PlayCashPickVfx(Transform.Position + Vector3.UnitY, 20, spawnPos ?? Transform);
-        int level = Prefs.GetInt(StoredKeys.CurLevelCount);
+        int level = StoredLevel.Count;
         int amount = rewardData?.GetRequiredAmount(level) ?? 0;
         Wallet()?.AddCash(amount);
     }

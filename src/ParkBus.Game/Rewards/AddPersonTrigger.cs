@@ -67,7 +67,7 @@ public sealed class AddPersonTrigger : Behaviour
     private void ShowFromTheFifthLevel()
     {
         if (_away) return;
-        bool shown = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) >= RewardedSystem.FirstLevel;
+        bool shown = StoredLevel.Count >= RewardedSystem.FirstLevel;
         if (_col != null) _col.Enabled = shown;
         gfx?.SetActive(shown);
     }

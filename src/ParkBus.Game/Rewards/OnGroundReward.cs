@@ -75,10 +75,10 @@ public sealed class OnGroundReward : Behaviour
     /// <summary>Back in the park, from level 5 on.</summary>
     public void Reappear()
     {
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < RewardedSystem.FirstLevel) return;
+        if (StoredLevel.Count < RewardedSystem.FirstLevel) return;
         if (myCol != null) myCol.Enabled = true;
         gfx?.SetActive(true);
-        ExtensionMethods.SetFloatingPoint(data?.GetRequiredAmount(Prefs.GetInt(StoredKeys.CurLevelCount, 0)) ?? 0, amountText);
+        ExtensionMethods.SetFloatingPoint(data?.GetRequiredAmount(StoredLevel.Count) ?? 0, amountText);
         if (targetSprite != null) targetSprite.Color = normalColor;
         if (targetTransform != null)
         {
@@ -121,7 +121,7 @@ public sealed class OnGroundReward : Behaviour
     {
         if (hasTriggered) return;
         hasTriggered = true;
-        int level = Prefs.GetInt(StoredKeys.CurLevelCount, 0);
+        int level = StoredLevel.Count;
         Panel()?.PopulateThePanel(data?.GetRequiredAmount(level) ?? 0, gfx, myCol, this);
     }
 

@@ -43,7 +43,7 @@ public static class RewardScreens
             return;
         }
         // the pads lie out from level 5: this data folder is taken there, as a player who got that far
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) < RewardedSystem.FirstLevel) Prefs.SetInt(StoredKeys.CurLevelCount, RewardedSystem.FirstLevel);
+        if (StoredLevel.Count < RewardedSystem.FirstLevel) Prefs.SetInt(StoredKeys.CurLevelCount, RewardedSystem.FirstLevel);
         pad.Reappear();
         // a park of level 5 has its visitors, and no "the park is empty" in front of the pad
         PersonsManager.Instance?.BringCustomersWhenNoneAvailable(8);

@@ -107,7 +107,7 @@ public sealed class RewardedSystem : Behaviour
         return left;
     }
 
-    private static int Level() => Prefs.GetInt(StoredKeys.CurLevelCount, 0);
+    private static int Level() => StoredLevel.Count;
 
     /// <summary>What the investment pays now.</summary>
     public int InvestmentAmount() => rewardData?.GetRequiredAmount(Level()) ?? 0;

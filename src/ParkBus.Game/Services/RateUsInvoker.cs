@@ -16,7 +16,7 @@ public sealed class RateUsInvoker : Behaviour
     protected override void OnEnable()
     {
         if (rateUsPanel == null || Prefs.GetInt(StoredKeys.RateUs, 0) == 1) return;
-        int level = Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount);
+        int level = StoredLevel.Count;
         int every = Progression.Rules.RateUsEvery;
         if (level < every || level % every != 0) return;
         Offers++;

@@ -86,7 +86,7 @@ public sealed class TransitionPanel : Behaviour
     }
 
     /// <summary>Opens the card with the counts last given: the go-on button, or the multiplier with a late decline.</summary>
-    public void ShowTransition() => ShowTransitionAt(Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount));
+    public void ShowTransition() => ShowTransitionAt(StoredLevel.Count);
 
     /// <summary>Opens the card as it looks at level count <paramref name="count"/> (the screen picker shows a later level's card this way).</summary>
     public void ShowTransitionAt(int count)
@@ -167,7 +167,7 @@ public sealed class TransitionPanel : Behaviour
         // the manager is taken on the first frame: the hide that sets the interface up at creation moves no tutorial
         OnBoardingManager? tutorial = _onBoardingManager;
         if (tutorial == null || OnBoardingManager.TutorialComplete) return;
-        if (!Progression.Rules.EndsInPark(Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount))) return;
+        if (!Progression.Rules.EndsInPark(StoredLevel.Count)) return;
         TutorialState step = tutorial.GetCurState();
         if (step == TutorialState.GotoBusArea) tutorial.SetStateTo(TutorialState.Completed);
         else if (step == TutorialState.RidingCycle) tutorial.SetStateTo(TutorialState.PickingCash);
@@ -177,7 +177,7 @@ public sealed class TransitionPanel : Behaviour
     public void ProceedToParkArea()
     {
         if (!_isOpen) return;
-        if (Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount) != NoInterstitialLevel)
+        if (StoredLevel.Count != NoInterstitialLevel)
             AdsCaller.Instance?.ShowInterstitialAdInstantly();
         CloseTransition();
     }

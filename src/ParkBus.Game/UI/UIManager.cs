@@ -162,7 +162,7 @@ public sealed class UIManager : Behaviour
         goForRaceBtn.GameObject.SetActive(false);
         goForRaceBtn.LocalScale = new Vector2(0f, goForRaceBtn.LocalScale.Y);
         // the race opens with the park
-        if (!Progression.Rules.EndsInPark(Prefs.GetInt(StoredKeys.CurLevelCount, StoredKeys.DefaultLevelCount))) return;
+        if (!Progression.Rules.EndsInPark(StoredLevel.Count)) return;
         goForRaceBtn.GameObject.SetActive(true);
         goForRaceBtn.DOScaleX(1f, RaceButtonGrowSeconds).SetEase(Ease.InBack).SetDelay(RaceButtonDelay);
     }
