@@ -39,7 +39,7 @@ public sealed class RaceManager : Behaviour
     public SelectorBase? selector;
 
     /// <summary>Sideways start offsets by placer, the player's first.</summary>
-    public float[] startLanes = RaceModule.StartLanes;
+    public float[] startLanes = RacersModule.Lanes;
 
     private PlayerPlacer[] _racerPlacers = Array.Empty<PlayerPlacer>();
     private PlayerPlacer[] _placers = Array.Empty<PlayerPlacer>();

@@ -11,9 +11,6 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class RaceModule : IGameSceneModule
 {
-    /// <summary>Sideways start offsets of the placers by index, a lane each across the road.</summary>
-    public static readonly float[] StartLanes = [0f, -2.2f, 2.2f, -4.4f, 4.4f, 0f];
-
     /// <summary>Height of a computer racer's name plate over its root.</summary>
     public const float NamePlateHeight = 2.8f;
 
