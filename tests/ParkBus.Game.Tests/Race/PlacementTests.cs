@@ -53,7 +53,7 @@ public class PlacementTests
         race.StartRace();
         for (int i = 0; i < race.Placers.Length; i++)
         {
-            Assert.Equal(RaceModule.StartLanes[i], race.Placers[i].pivotPos!.LocalPosition.X);
+            Assert.Equal(RacersModule.Lanes[i], race.Placers[i].pivotPos!.LocalPosition.X);
             Assert.False(race.Placers[i].sliderCanvas!.ActiveSelf);
             Assert.True(i == 0 || race.Placers[i].namePlate!.ActiveSelf);
         }

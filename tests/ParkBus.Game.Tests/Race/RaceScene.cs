@@ -53,7 +53,7 @@ internal sealed class RaceScene
                 Placers[i] = RaceModule.AddPlacer(racer, body.Transform, i == 0, riders, Ui);
             }
         }
-        Placement.SetPlacers(Placers, RaceModule.StartLanes).SetFixedTrack(Track);
+        Placement.SetPlacers(Placers, RacersModule.Lanes).SetFixedTrack(Track);
         EventsManager.OnRaceStats += () => Raised.Add("RaceStats");
         EventsManager.OnRaceResult += won => Raised.Add("RaceResult " + won);
         EventsManager.OnReachedEndOfLap += () => Raised.Add("ReachedEndOfLap");
