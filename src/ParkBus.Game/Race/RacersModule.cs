@@ -26,6 +26,7 @@ public sealed class RacersModule : IGameSceneModule
         RaceInterface? ui = scene.Get<RaceInterface>();
         RiderNameData riders = scene.Get<RiderNameData>() ?? RiderNameData.Default();
         SelectorBase? selector = scene.Get<SelectorBase>();
+        RacerSpeedInfo speeds = scene.Get<ShopContent>()?.Racers ?? RacerSpeedInfo.Defaults;
         int count = Math.Clamp(RacerCount, 1, Math.Min(RacerBuilder.Looks.Length, Lanes.Length - 1));
 
         var holder = new GameObject(scene.Scene, "Racers");
@@ -34,6 +35,7 @@ public sealed class RacersModule : IGameSceneModule
         for (int i = 0; i < count; i++)
         {
             racers[i] = RacerBuilder.Build(scene.Scene, holder.Transform, RacerBuilder.Looks[i], i);
+            racers[i].SetSpeeds(speeds.SpeedMin, speeds.SpeedMax, speeds.Acceleration);
             GameObject racer = racers[i].Transform.Parent!.GameObject;
             placers[i] = RaceModule.AddPlacer(racer, racers[i].Transform, false, riders, ui);
             // the name rides over the racer in its lane, not over the road's middle

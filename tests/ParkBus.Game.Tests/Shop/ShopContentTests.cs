@@ -37,6 +37,12 @@ public class ShopContentTests
         { "no title", r => Skin(r, 3).Remove("title"), "skins[3].title': is missing" },
         { "no buses", r => r["buses"] = new JsonArray(), "'buses': needs at least 1 entries" },
         { "no skins list", r => r.Remove("skins"), "'skins': is missing" },
+        // the racers beside the first bus: a bus faster or slower than every racer settles every race before it starts
+        { "racers slower than the first bus", r => r["racers"]!["speedMax"] = 8.5, "'racers': the first bus's top speed (9, buses[0].topSpeed) must lie within the racers' speeds, 7 to 8.5" },
+        { "first bus slower than the racers", r => Bus(r, 0)["topSpeed"] = 6, "'racers': the first bus's top speed (6, buses[0].topSpeed) must lie within" },
+        { "racers' range upside down", r => { r["racers"]!["speedMin"] = 9.5; r["racers"]!["speedMax"] = 8; }, "racers.speedMax': must be at least speedMin (9.5), found 8" },
+        { "racers standing still", r => r["racers"]!["speedMin"] = 0, "racers.speedMin': must be between 1 and 60, found 0" },
+        { "racers' speed as text", r => r["racers"]!["speedMax"] = "fast", "racers.speedMax': expected a number, found the text \"fast\"" },
     };
 
     [Theory]

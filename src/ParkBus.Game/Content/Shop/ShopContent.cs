@@ -23,6 +23,9 @@ public sealed record ShopContent
 
     public IReadOnlyList<SkinSpec> Skins { get; init; } = Array.Empty<SkinSpec>();
 
+    /// <summary>The computer racers' speeds, set beside the buses they race.</summary>
+    public RacerSpeedInfo Racers { get; init; } = RacerSpeedInfo.Defaults;
+
     /// <summary>Fields of the file that nothing reads (most likely misspelt), one line each.</summary>
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
@@ -66,7 +69,9 @@ public sealed record ShopContent
             {
                 Buses = n.List("buses", BusSpec.Read, required: true, minCount: 1),
                 Skins = n.List("skins", SkinSpec.Read, required: true, minCount: 1),
+                Racers = n.OptionalChild("racers") is { } r ? RacerSpeedInfo.Read(r) : RacerSpeedInfo.Defaults,
             };
+            CheckRacers(fileName, content);
             var names = new Dictionary<string, string>();
             for (int i = 0; i < content.Buses.Count; i++) CheckOffer(fileName, "buses", i, content.Buses[i].Offer, names);
             for (int i = 0; i < content.Skins.Count; i++) CheckOffer(fileName, "skins", i, content.Skins[i].Offer, names);
@@ -76,6 +81,15 @@ public sealed record ShopContent
             foreach (string field in unread) warnings.Add($"{fileName}: field '{field}' is not used by the game (a misspelt name?)");
             return content with { Warnings = warnings };
         }
+    }
+
+    // a first bus faster than every racer wins every race, one slower than all loses them all
+    private static void CheckRacers(string file, ShopContent content)
+    {
+        float first = content.Buses[0].TopSpeed;
+        RacerSpeedInfo r = content.Racers;
+        if (first < r.SpeedMin || first > r.SpeedMax)
+            throw new ContentException($"{file}: field 'racers': the first bus's top speed ({first}, buses[0].topSpeed) must lie within the racers' speeds, {r.SpeedMin} to {r.SpeedMax}");
     }
 
     // what a single item cannot check: its place in the list and its name among all others
