@@ -37,9 +37,6 @@ public class ShopContentTests
         { "no title", r => Skin(r, 3).Remove("title"), "skins[3].title': is missing" },
         { "no buses", r => r["buses"] = new JsonArray(), "'buses': needs at least 1 entries" },
         { "no skins list", r => r.Remove("skins"), "'skins': is missing" },
-        // the racers beside the first bus: a bus faster or slower than every racer settles every race before it starts
-        { "racers slower than the first bus", r => r["racers"]!["speedMax"] = 8.5, "'racers': the first bus's top speed (9, buses[0].topSpeed) must lie within the racers' speeds, 7 to 8.5" },
-        { "first bus slower than the racers", r => Bus(r, 0)["topSpeed"] = 6, "'racers': the first bus's top speed (6, buses[0].topSpeed) must lie within" },
         { "racers' range upside down", r => { r["racers"]!["speedMin"] = 9.5; r["racers"]!["speedMax"] = 8; }, "racers.speedMax': must be at least speedMin (9.5), found 8" },
         { "racers standing still", r => r["racers"]!["speedMin"] = 0, "racers.speedMin': must be between 1 and 60, found 0" },
         { "racers' speed as text", r => r["racers"]!["speedMax"] = "fast", "racers.speedMax': expected a number, found the text \"fast\"" },
@@ -52,6 +49,24 @@ public class ShopContentTests
         ContentException e = Assert.Throws<ContentException>(() => ShopContent.Parse(Edited(edit), "shop.json"));
         Assert.StartsWith("shop.json: field '", e.Message);
         Assert.True(e.Message.Contains(expected, StringComparison.Ordinal), fault + ": " + e.Message);
+    }
+
+    [Theory]
+    [InlineData(8.5, 9.0, "the first bus's top speed (9, buses[0].topSpeed) lies outside the racers' speeds, 7 to 8.5")]
+    [InlineData(9.2, 6.0, "the first bus's top speed (6, buses[0].topSpeed) lies outside the racers' speeds, 7 to 9.2")]
+    [InlineData(9.2, 9.2, null)]
+    [InlineData(9.2, 7.0, null)]
+    public void A_first_bus_faster_or_slower_than_every_racer_is_warned_of_and_the_shop_still_loads(double speedMax, double firstBus, string? warning)
+    {
+        ShopContent shop = ShopContent.Parse(Edited(r =>
+        {
+            r["racers"]!["speedMax"] = speedMax;
+            Bus(r, 0)["topSpeed"] = firstBus;
+        }), "shop.json");
+
+        Assert.Equal((float)firstBus, shop.Buses[0].TopSpeed);
+        if (warning == null) Assert.Empty(shop.Warnings);
+        else Assert.Equal("shop.json: field 'racers': " + warning + ": a new player's races are decided before they start", Assert.Single(shop.Warnings));
     }
 
     [Theory]

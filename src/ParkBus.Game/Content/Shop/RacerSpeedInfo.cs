@@ -2,8 +2,8 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// How fast the computer racers drive: each lap every racer draws its top speed between
-/// <see cref="SpeedMin"/> and <see cref="SpeedMax"/>. The shop checks that the first bus's top speed
-/// lies in that range, so a new player's race can be won and lost.
+/// <see cref="SpeedMin"/> and <see cref="SpeedMax"/>. The shop warns when the first bus's top speed
+/// lies outside that range: a new player's race should be both winnable and losable.
 /// </summary>
 public sealed record RacerSpeedInfo
 {

@@ -71,25 +71,25 @@ public sealed record ShopContent
                 Skins = n.List("skins", SkinSpec.Read, required: true, minCount: 1),
                 Racers = n.OptionalChild("racers") is { } r ? RacerSpeedInfo.Read(r) : RacerSpeedInfo.Defaults,
             };
-            CheckRacers(fileName, content);
             var names = new Dictionary<string, string>();
             for (int i = 0; i < content.Buses.Count; i++) CheckOffer(fileName, "buses", i, content.Buses[i].Offer, names);
             for (int i = 0; i < content.Skins.Count; i++) CheckOffer(fileName, "skins", i, content.Skins[i].Offer, names);
             var unread = new List<string>();
             n.CollectUnread(unread);
-            var warnings = new List<string>(unread.Count);
+            var warnings = new List<string>(unread.Count + 1);
             foreach (string field in unread) warnings.Add($"{fileName}: field '{field}' is not used by the game (a misspelt name?)");
+            if (RacersOutOfReach(fileName, content) is { } racers) warnings.Add(racers);
             return content with { Warnings = warnings };
         }
     }
 
-    // a first bus faster than every racer wins every race, one slower than all loses them all
-    private static void CheckRacers(string file, ShopContent content)
+    // a first bus faster than every racer wins every race, one slower than all loses them all: playable, so a warning
+    private static string? RacersOutOfReach(string file, ShopContent content)
     {
         float first = content.Buses[0].TopSpeed;
         RacerSpeedInfo r = content.Racers;
-        if (first < r.SpeedMin || first > r.SpeedMax)
-            throw new ContentException($"{file}: field 'racers': the first bus's top speed ({first}, buses[0].topSpeed) must lie within the racers' speeds, {r.SpeedMin} to {r.SpeedMax}");
+        if (first >= r.SpeedMin && first <= r.SpeedMax) return null;
+        return $"{file}: field 'racers': the first bus's top speed ({first}, buses[0].topSpeed) lies outside the racers' speeds, {r.SpeedMin} to {r.SpeedMax}: a new player's races are decided before they start";
     }
 
     // what a single item cannot check: its place in the list and its name among all others
