@@ -26,7 +26,6 @@ public sealed class CycleCollisionDetection : Behaviour
     private CycleController? _playerMovement;
     private readonly TouchingBus _touching;
     private readonly List<IBusContact> _answers = new();
-    private bool _answering;
 
     public CycleCollisionDetection() => _touching = new TouchingBus(this);
 
@@ -54,30 +53,19 @@ public sealed class CycleCollisionDetection : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         GameObject hit = other.GameObject;
-        // an answer that makes the bus touch something at once gets a list of its own
-        List<IBusContact> answers = _answering ? new List<IBusContact>() : _answers;
+        List<IBusContact> answers = _answers;
         hit.GetComponents(answers);
         IBusContact? tagged = TaggedContacts.For(hit.Tag);
         if (tagged != null) answers.Add(tagged);
         SortByOrder(answers);
-
-        bool outer = !_answering;
-        _answering = true;
-        try
+        for (int i = 0; i < answers.Count; i++)
         {
-            for (int i = 0; i < answers.Count; i++)
-            {
-                IBusContact contact = answers[i];
-                // one answer per kind: the first on the object
-                if (i > 0 && answers[i - 1].ContactOrder == contact.ContactOrder) continue;
-                if (contact.AnswerBus(_touching, other) == ContactFlow.Stop) break;
-            }
+            IBusContact contact = answers[i];
+            // one answer per kind: the first on the object
+            if (i > 0 && answers[i - 1].ContactOrder == contact.ContactOrder) continue;
+            if (contact.AnswerBus(_touching, other) == ContactFlow.Stop) break;
         }
-        finally
-        {
-            if (outer) _answering = false;
-            answers.Clear();
-        }
+        answers.Clear();
     }
 
     // insertion sort: a handful of contacts, the order of equals kept, nothing allocated
