@@ -12,7 +12,7 @@ namespace ParkBus.Engine;
 /// ends its contacts without a leave report; switching it back on while overlapping reports a new
 /// enter. Queries and contacts see the shape as of the last physics step or later.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITriggerParty<Collider>
 {
     private Vector3 _center;
 
@@ -146,4 +146,18 @@ public abstract class Collider : Component
         z = sz > 1e-8f ? z / sz : Vector3.UnitZ;
         scale = new Vector3(sx, sy, sz);
     }
+
+    bool ITriggerParty<Collider>.IsRegistered => Registry != null;
+
+    GameObject? ITriggerParty<Collider>.BodyObject => Body?.GameObject;
+
+    static TriggerHooks ITriggerParty<Collider>.Hook(bool enter) => enter ? TriggerHooks.Enter : TriggerHooks.Exit;
+
+    static void ITriggerParty<Collider>.Send(Component receiver, Collider other, bool enter)
+    {
+        if (enter) receiver.OnTriggerEnter(other);
+        else receiver.OnTriggerExit(other);
+    }
+
+    static string ITriggerParty<Collider>.CallName(bool enter) => enter ? "OnTriggerEnter" : "OnTriggerExit";
 }
