@@ -113,16 +113,17 @@ public class RoadMotorTests
     {
         using var world = new World(1);
         var rig = new Rig(world);
-        rig.Motor.Drive(rig.Follower, true, 9f, 1000f, Frame);
-        Assert.Equal(9f, rig.Motor.Speed, 4);
-        // a slow follow far from its target, where the two blends part clearly
+        // fast enough for a 150 degree target in one frame, followed slowly, where the two blends part clearly
+        rig.Motor.Drive(rig.Follower, true, 600f, 1000f, Frame);
         const float spin = 15f;
-        for (int i = 0; i < 60; i++) rig.Motor.SpinWheels(rig.Wheel, null, null, spin, Frame);
-        Quaternion before = rig.Wheel.LocalRotation;
         rig.Motor.SpinWheels(rig.Wheel, null, null, spin, Frame);
-        Quaternion target = Quaternion.CreateFromAxisAngle(Vector3.UnitX, rig.Motor.WheelAngle * MathUtil.Deg2Rad);
-        Quaternion lerp = Quaternion.Lerp(before, target, spin * Frame);
-        Assert.True(MathF.Abs(Quaternion.Dot(lerp, rig.Wheel.LocalRotation)) > 0.999999f);
+
+        Assert.Equal(150f, rig.Motor.WheelAngle, 2);
+        Quaternion target = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 150f * MathUtil.Deg2Rad);
+        Quaternion lerp = Quaternion.Lerp(Quaternion.Identity, target, spin * Frame);
+        Quaternion slerp = Quaternion.Slerp(Quaternion.Identity, target, spin * Frame);
+        Assert.True(MathF.Abs(Quaternion.Dot(lerp, slerp)) < 0.9999f, "the fixture no longer tells the blends apart");
+        Assert.True(MathF.Abs(Quaternion.Dot(lerp, rig.Wheel.LocalRotation)) > 0.999999f, $"wheel at {rig.Wheel.LocalRotation}");
     }
 
     [Fact]
