@@ -23,7 +23,8 @@ public static class ParkBusGame
         });
     }
 
-    /// <summary>The content of the scene, in build order: each module may use what the ones before it published.</summary>
+    /// <summary>The content of the scene, in build order: each module may use what the ones before it published
+    /// (<see cref="IGameSceneModule.Needs"/>); the scene checks the order before it builds.</summary>
     public static IReadOnlyList<IGameSceneModule> Modules(ParkLayout? layout = null, int startLevel = 0) =>
     [
         layout != null ? new ParkContentModule(layout) : new ParkContentModule(),
@@ -32,11 +33,12 @@ public static class ParkBusGame
         new ParkCharactersModule(),
         // the level before the bus: the loader spawns the road on the mode switch before the bus asks for it
         new DrivingModule { StartTemplate = startLevel },
+        // the shop before the bus: every bus takes its shape and speeds from the shop's content
+        new ShopModule(),
         new BusModule(),
         new ArrivalModule(),
         new RaceModule(),
         new ReviveModule(),
-        new ShopModule(),
         new BusSelectionModule(),
         new RewardsModule(),
         new CamerasModule(),

@@ -11,6 +11,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class RaceModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(DrivingInterface.Built)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(RaceInterface), typeof(RiderNameData)];
+
     /// <summary>Sideways start offsets of the placers by index, a lane each across the road.</summary>
     public static readonly float[] StartLanes = [0f, -2.2f, 2.2f, -4.4f, 4.4f, 0f];
 

@@ -8,6 +8,8 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class ShopModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Provides { get; } = [typeof(ShopContent), typeof(ShopPanel)];
+
     /// <summary>Over the park's and the bus's interface: the shop covers both while open.</summary>
     public const int CanvasOrder = 5;
 
