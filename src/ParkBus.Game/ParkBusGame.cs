@@ -33,12 +33,13 @@ public static class ParkBusGame
         new ParkCharactersModule(),
         // the level before the bus: the loader spawns the road on the mode switch before the bus asks for it
         new DrivingModule { StartTemplate = startLevel },
-        // the shop before the bus: every bus takes its shape and speeds from the shop's content
-        new ShopModule(),
+        // the shop's file before the bus: every bus takes its shape and speeds from it
+        new ShopContentModule(),
         new BusModule(),
         new ArrivalModule(),
         new RaceModule(),
         new ReviveModule(),
+        new ShopModule(),
         new BusSelectionModule(),
         new RewardsModule(),
         new CamerasModule(),

@@ -63,7 +63,8 @@ public class ModuleOrderTests
     public static TheoryData<string, string, string> OutOfOrder => new()
     {
         // the bus would read the shop file itself instead of the shop's content
-        { nameof(BusModule), nameof(ShopModule), nameof(ShopContent) },
+        { nameof(BusModule), nameof(ShopContentModule), nameof(ShopContent) },
+        { nameof(ShopModule), nameof(ShopContentModule), nameof(ShopContent) },
         // the customers would find no park and build nothing
         { nameof(CustomersModule), nameof(ParkContentModule), nameof(ParkSite) },
         // the racers would race without the player's buses
