@@ -20,6 +20,13 @@ internal static class MonkeyTrial
         ("settings", ["--show", "settings"]),
         ("revive", ["--show", "revive"]),
         ("roadside giver", ["--show", "giver", "--level", "2"]),
+        ("restock panel", ["--show", "restock"]),
+        ("balloons", ["--show", "balloons"]),
+        ("gifts", ["--show", "gifts"]),
+        ("truck run", ["--show", "truck"]),
+        ("vip panel", ["--show", "vip"]),
+        ("boost column", ["--show", "boosts"]),
+        ("sponsor break", ["--show", "rewardedad"]),
     ];
 
     private static readonly string[] MustStayZero = ["exceptions", "errorsLogged"];
