@@ -1,4 +1,3 @@
-using System.Numerics;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
@@ -23,7 +22,7 @@ public sealed class CycleController : Behaviour
     public const float SkidShowDelay = 0.15f;
 
     /// <summary>Rate at which the left foot's weight follows the pedal, per second.</summary>
-    public const float FootBlendRate = 10f;
+    public const float FootBlendRate = RoadMotor.FootBlendRate;
 
     public SplineFollower? roadFollower;
     public IkPointInitializer? ikPointInitializer;
@@ -55,11 +54,7 @@ public sealed class CycleController : Behaviour
     /// <summary>A level this bus always drives (a test track); when unset, the area adjuster's current level.</summary>
     public Level? fixedLevel;
 
-    private Collider? _myCollider;
-    private float _curMoveSpeed;
-    private float _curTireRot;
-    private float _curIkVal;
-    private float _curLerpVal;
+    private readonly RoadMotor _motor;
     private float _curSkidTimer;
     private double _previousSplinePos;
     private bool _move;
@@ -85,6 +80,7 @@ public sealed class CycleController : Behaviour
 
     public CycleController()
     {
+        _motor = new RoadMotor(this);
         _goToStart = GoToStart;
         _enableInput = EnableInput;
         _takeInputAfterReplay = TakeInputAfterReplay;
@@ -101,7 +97,7 @@ public sealed class CycleController : Behaviour
     }
 
     /// <summary>Current speed along the road.</summary>
-    public float CurrentSpeed => _curMoveSpeed;
+    public float CurrentSpeed => _motor.Speed;
 
     /// <summary>True while the bus reads the finger.</summary>
     public bool TakesInput => _takeInput;
@@ -116,7 +112,7 @@ public sealed class CycleController : Behaviour
     public double RevivePercent => _previousSplinePos;
 
     /// <summary>The smoothed weight of the driver's left foot on the pedal.</summary>
-    public float FootWeight => _curLerpVal;
+    public float FootWeight => _motor.FootWeight;
 
     /// <summary>True from a wreck until the revive or a replay (or a new drive) puts the bus back.</summary>
     public bool IsWrecked => _wrecked;
@@ -179,7 +175,7 @@ public sealed class CycleController : Behaviour
     {
         if (tireSkid != null) tireSkid.Emitting = false;
         _curSkidTimer = skidTime;
-        FetchCollider();
+        _motor.FetchCollider();
         // until a level places the bus, a revive goes to the start of whatever road it is on
         _previousSplinePos = roadFollower?.Percent ?? 0.0;
     }
@@ -187,18 +183,17 @@ public sealed class CycleController : Behaviour
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        _curLerpVal += (_curIkVal - _curLerpVal) * MathF.Min(1f, FootBlendRate * dt);
-        if (cyclistIK?.LeftFoot != null) cyclistIK.LeftFoot.PositionWeight = _curLerpVal;
+        _motor.BlendFoot(cyclistIK, dt);
 
         if (!_takeInput)
         {
-            _curIkVal = 0f;
+            _motor.LiftFoot();
             return;
         }
 
         ReadInput();
         Move(dt);
-        SpinWheels(dt);
+        _motor.SpinWheels(frontWheel, backWheel, pedal, wheelTurningSpeed, dt);
     }
 
     private void ReadInput()
@@ -225,20 +220,10 @@ public sealed class CycleController : Behaviour
 
     private void Move(float dt)
     {
-        if (roadFollower != null) roadFollower.FollowSpeed = _curMoveSpeed;
-        float share = MathF.Min(1f, acceleration * dt);
-        if (_move)
-        {
-            // the remote "CycleSpeed" tunes every bus alike; at its default of 11 the bus keeps its own top speed
-            float top = moveSpeed * (StoredSettingsHandler.CycleSpeed / StoredSettingsHandler.DefaultCycleSpeed);
-            _curMoveSpeed += (top - _curMoveSpeed) * share;
-            _curIkVal = 1f;
-            return;
-        }
-
-        _curIkVal = 0f;
-        _curMoveSpeed -= _curMoveSpeed * share;
-        if (_hasSkid) return;
+        // the remote "CycleSpeed" tunes every bus alike; at its default of 11 the bus keeps its own top speed
+        float top = moveSpeed * (StoredSettingsHandler.CycleSpeed / StoredSettingsHandler.DefaultCycleSpeed);
+        _motor.Drive(roadFollower, _move, top, acceleration, dt);
+        if (_move || _hasSkid) return;
         if (_curSkidTimer <= 0f)
         {
             _hasSkid = true;
@@ -250,22 +235,6 @@ public sealed class CycleController : Behaviour
             _curSkidTimer -= dt;
             if (tireSkid != null) tireSkid.Emitting = true;
         }
-    }
-
-    private void SpinWheels(float dt)
-    {
-        // a whole turn is the same pose, so the angle stays small and exact however long the ride
-        _curTireRot = (_curTireRot + _curMoveSpeed * dt * wheelTurningSpeed) % 360f;
-        Quaternion target = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _curTireRot * MathUtil.Deg2Rad);
-        float share = MathF.Min(1f, wheelTurningSpeed * dt);
-        Turn(frontWheel, target, share);
-        Turn(backWheel, target, share);
-        Turn(pedal, target, share);
-    }
-
-    private static void Turn(Transform? part, Quaternion target, float share)
-    {
-        if (part != null) part.LocalRotation = Quaternion.Lerp(part.LocalRotation, target, share);
     }
 
     /// <summary>Puts the bus on the current level's road for a drive; nothing for the park.</summary>
@@ -328,17 +297,14 @@ public sealed class CycleController : Behaviour
     {
         _move = false;
         _takeInput = false;
-        _curMoveSpeed = 0f;
-        if (roadFollower == null) return;
-        roadFollower.FollowSpeed = 0f;
-        roadFollower.Follow = false;
+        _motor.Halt(roadFollower);
     }
 
     /// <summary>Drives on from standstill; a wrecked bus waits for the revive or the replay instead.</summary>
     public void ResumeTheRide()
     {
         if (_wrecked) return;
-        _curMoveSpeed = 0f;
+        _motor.Stop();
         _takeInput = true;
         Invoke(_enableInput, PlaceDelay);
     }
@@ -355,15 +321,8 @@ public sealed class CycleController : Behaviour
         CancelInvoke(_takeInputAfterReplay);
         SetSkidShown(false);
         _takeInput = false;
-        _curLerpVal = 0f;
-        if (cyclistIK?.LeftFoot != null) cyclistIK.LeftFoot.PositionWeight = 0f;
-        if (cyclistIK != null) cyclistIK.Enabled = false;
         _move = false;
-        _curMoveSpeed = 0f;
-        SetColliderEnabled(false);
-        if (roadFollower == null) return;
-        roadFollower.Follow = false;
-        roadFollower.FollowSpeed = 0f;
+        _motor.Crash(cyclistIK, roadFollower);
     }
 
     public void SavePreviousPointReached()
@@ -375,11 +334,8 @@ public sealed class CycleController : Behaviour
     public void LoadPreviousPos()
     {
         _wrecked = false;
-        if (roadFollower != null) roadFollower.Percent = _previousSplinePos;
-        SetColliderEnabled(true);
-        if (cyclistIK != null) cyclistIK.Enabled = true;
         _takeInput = true;
-        if (roadFollower != null) roadFollower.Follow = true;
+        _motor.BackOnTheRoad(roadFollower, cyclistIK, _previousSplinePos);
         Invoke(_showSkid, SkidShowDelay);
     }
 
@@ -411,19 +367,11 @@ public sealed class CycleController : Behaviour
         roadFollower.Rebuild();
     }
 
-    private Spline? ActiveRoad() =>
-        fixedLevel != null ? fixedLevel.roadSpline : (areaAdjuster ?? AreaAdjuster.Instance)?.GetActiveSpline();
+    private Spline? ActiveRoad() => RoadMotor.ActiveRoad(fixedLevel, areaAdjuster);
 
-    private float StartingDistance() =>
-        fixedLevel != null ? fixedLevel.GetStartingDistance() : (areaAdjuster ?? AreaAdjuster.Instance)?.GetStartingDistance() ?? 0f;
+    private float StartingDistance() => RoadMotor.StartingDistance(fixedLevel, areaAdjuster);
 
     private void SetSkidShown(bool shown) => (skidObject ?? tireSkid?.GameObject)?.SetActive(shown);
 
-    private void SetColliderEnabled(bool on)
-    {
-        FetchCollider();
-        if (_myCollider != null) _myCollider.Enabled = on;
-    }
-
-    private void FetchCollider() => _myCollider ??= GetComponent<Collider>();
+    private void SetColliderEnabled(bool on) => _motor.SetColliderEnabled(on);
 }

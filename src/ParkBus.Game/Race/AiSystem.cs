@@ -1,4 +1,3 @@
-using System.Numerics;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
@@ -20,7 +19,7 @@ public sealed class AiSystem : Behaviour
     public const float PlaceDelay = 0.1f;
 
     /// <summary>Rate at which the left foot's weight follows the pedal, per second.</summary>
-    public const float FootBlendRate = 10f;
+    public const float FootBlendRate = RoadMotor.FootBlendRate;
 
     /// <summary>Moves the racer along the road; it sits on the racer's root.</summary>
     public SplineFollower? roadFollower;
@@ -51,12 +50,8 @@ public sealed class AiSystem : Behaviour
     /// <summary>A track this racer always races on (a test track); when unset, the area adjuster's level.</summary>
     public Level? fixedLevel;
 
-    private Collider? _myCollider;
-    private float _curMoveSpeed;
+    private readonly RoadMotor _motor;
     private readonly float _startDistance = 0f;
-    private float _curTireRot;
-    private float _curIkVal;
-    private float _curLerpVal;
     private double _previousSplinePos;
     private bool _move;
     private bool _allowRun;
@@ -65,12 +60,13 @@ public sealed class AiSystem : Behaviour
 
     public AiSystem()
     {
+        _motor = new RoadMotor(this);
         _startTheRide = StartTheRide;
         _goToStart = GoToStart;
     }
 
     /// <summary>The racer's speed along the road now.</summary>
-    public float CurrentSpeed => _curMoveSpeed;
+    public float CurrentSpeed => _motor.Speed;
 
     /// <summary>True from "GO" until the finish line.</summary>
     public bool IsRacing => _allowRun;
@@ -79,7 +75,7 @@ public sealed class AiSystem : Behaviour
     public bool IsAccelerating => _move;
 
     /// <summary>The smoothed weight of the driver's left foot on the pedal.</summary>
-    public float FootWeight => _curLerpVal;
+    public float FootWeight => _motor.FootWeight;
 
     /// <summary>The road percent a revive puts the racer back at.</summary>
     public double RevivePercent => _previousSplinePos;
@@ -116,7 +112,7 @@ public sealed class AiSystem : Behaviour
 
     protected override void Start()
     {
-        FetchCollider();
+        _motor.FetchCollider();
         _previousSplinePos = _startDistance;
     }
 
@@ -126,7 +122,7 @@ public sealed class AiSystem : Behaviour
         if (state != GameState.DrivingState) return;
         if (mySensor != null) mySensor.IsHot = false;
         _allowRun = false;
-        _curMoveSpeed = 0f;
+        _motor.Stop();
         _move = true;
         // a new lap: a crash before its first checkpoint goes back to this road's beginning, not the last road's checkpoint
         _previousSplinePos = _startDistance;
@@ -173,71 +169,25 @@ public sealed class AiSystem : Behaviour
         // in pieces after a crash: no speed builds up until the revive puts it back on the road
         if (roadFollower != null && !roadFollower.Follow)
         {
-            _curMoveSpeed = 0f;
+            _motor.Stop();
             return;
         }
-        _curLerpVal += (_curIkVal - _curLerpVal) * MathF.Min(1f, FootBlendRate * dt);
-        if (cyclistIK?.LeftFoot != null) cyclistIK.LeftFoot.PositionWeight = _curLerpVal;
+        _motor.BlendFoot(cyclistIK, dt);
         bool was = _move;
         _move = mySensor == null || !mySensor.IsHot;
         // once as it starts to brake, not every frame it brakes
         if (was && !_move) Log.Info(_brakingLine ??= "Move for AI " + (Transform.Parent?.GameObject.Name ?? GameObject.Name) + " is False");
-        Move(dt);
-        SpinWheels(dt);
-    }
-
-    private void Move(float dt)
-    {
-        if (roadFollower != null) roadFollower.FollowSpeed = _curMoveSpeed;
-        float share = MathF.Min(1f, acceleration * dt);
-        if (_move)
-        {
-            _curMoveSpeed += (moveSpeed - _curMoveSpeed) * share;
-            _curIkVal = 1f;
-        }
-        else
-        {
-            _curIkVal = 0f;
-            _curMoveSpeed -= _curMoveSpeed * share;
-        }
-    }
-
-    private void SpinWheels(float dt)
-    {
-        // a whole turn is the same pose, so the angle stays small however long the race
-        _curTireRot = (_curTireRot + _curMoveSpeed * dt * wheelTurningSpeed) % 360f;
-        Quaternion target = Quaternion.CreateFromAxisAngle(Vector3.UnitX, _curTireRot * MathUtil.Deg2Rad);
-        float share = MathF.Min(1f, wheelTurningSpeed * dt);
-        Turn(frontWheel, target, share);
-        Turn(backWheel, target, share);
-        Turn(pedal, target, share);
-    }
-
-    private static void Turn(Transform? part, Quaternion target, float share)
-    {
-        if (part != null) part.LocalRotation = Quaternion.Slerp(part.LocalRotation, target, share);
+        _motor.Drive(roadFollower, _move, moveSpeed, acceleration, dt);
+        _motor.SpinWheels(frontWheel, backWheel, pedal, wheelTurningSpeed, dt);
     }
 
     /// <summary>A crash: the racer stops dead, the driver goes limp.</summary>
-    public void StopTheRide()
-    {
-        _curLerpVal = 0f;
-        if (cyclistIK?.LeftFoot != null) cyclistIK.LeftFoot.PositionWeight = 0f;
-        if (cyclistIK != null) cyclistIK.Enabled = false;
-        _curMoveSpeed = 0f;
-        SetColliderEnabled(false);
-        if (roadFollower == null) return;
-        roadFollower.Follow = false;
-        roadFollower.FollowSpeed = 0f;
-    }
+    public void StopTheRide() => _motor.Crash(cyclistIK, roadFollower);
 
     /// <summary>Back at the last checkpoint after a crash; the speed builds up again from 0.</summary>
     public void LoadPreviousPos()
     {
-        if (roadFollower != null) roadFollower.Percent = _previousSplinePos;
-        SetColliderEnabled(true);
-        if (cyclistIK != null) cyclistIK.Enabled = true;
-        if (roadFollower != null) roadFollower.Follow = true;
+        _motor.BackOnTheRoad(roadFollower, cyclistIK, _previousSplinePos);
         _move = true;
     }
 
@@ -245,11 +195,8 @@ public sealed class AiSystem : Behaviour
     public void RideReachedEnd()
     {
         _allowRun = false;
-        _curMoveSpeed = 0f;
         SetColliderEnabled(false);
-        if (roadFollower == null) return;
-        roadFollower.Follow = false;
-        roadFollower.FollowSpeed = 0f;
+        _motor.Halt(roadFollower);
     }
 
     /// <summary>A checkpoint passed: a crash from here on goes back to it.</summary>
@@ -258,20 +205,9 @@ public sealed class AiSystem : Behaviour
         if (roadFollower != null) _previousSplinePos = roadFollower.Percent;
     }
 
-    private Spline? ActiveRoad() =>
-        fixedLevel != null ? fixedLevel.roadSpline : (areaAdjuster ?? AreaAdjuster.Instance)?.GetActiveSpline();
+    private Spline? ActiveRoad() => RoadMotor.ActiveRoad(fixedLevel, areaAdjuster);
 
-    private float StartingDistance() =>
-        fixedLevel != null ? fixedLevel.GetStartingDistance() : (areaAdjuster ?? AreaAdjuster.Instance)?.GetStartingDistance() ?? 0f;
+    private float StartingDistance() => RoadMotor.StartingDistance(fixedLevel, areaAdjuster);
 
-    private void SetColliderEnabled(bool on)
-    {
-        FetchCollider();
-        if (_myCollider != null) _myCollider.Enabled = on;
-    }
-
-    private void FetchCollider()
-    {
-        if (!_myCollider.Alive()) _myCollider = GetComponent<Collider>();
-    }
+    private void SetColliderEnabled(bool on) => _motor.SetColliderEnabled(on);
 }
