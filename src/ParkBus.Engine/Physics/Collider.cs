@@ -7,12 +7,12 @@ namespace ParkBus.Engine;
 /// is live (enabled on an active object) the physics step finds its contacts. A collider belongs to
 /// the nearest <see cref="Rigidbody"/> or <see cref="CharacterMover"/> on its object or up the
 /// hierarchy; a contact is reported when at least one of the pair is a trigger and at least one
-/// belongs to such a body. Reports go to every enabled component of the collider's object and, when
-/// the body sits on a parent, of the body's object too. Switching a collider off (or its object)
+/// belongs to such a body. Reports go to every enabled component that overrides them, on the
+/// collider's object and, when the body sits on a parent, on the body's object too. Switching a collider off (or its object)
 /// ends its contacts without a leave report; switching it back on while overlapping reports a new
 /// enter. Queries and contacts see the shape as of the last physics step or later.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITriggerParty<Collider>
 {
     private Vector3 _center;
 
@@ -146,4 +146,18 @@ public abstract class Collider : Component
         z = sz > 1e-8f ? z / sz : Vector3.UnitZ;
         scale = new Vector3(sx, sy, sz);
     }
+
+    bool ITriggerParty<Collider>.IsRegistered => Registry != null;
+
+    GameObject? ITriggerParty<Collider>.BodyObject => Body?.GameObject;
+
+    static TriggerHooks ITriggerParty<Collider>.Hook(bool enter) => enter ? TriggerHooks.Enter : TriggerHooks.Exit;
+
+    static void ITriggerParty<Collider>.Send(Component receiver, Collider other, bool enter)
+    {
+        if (enter) receiver.OnTriggerEnter(other);
+        else receiver.OnTriggerExit(other);
+    }
+
+    static string ITriggerParty<Collider>.CallName(bool enter) => enter ? "OnTriggerEnter" : "OnTriggerExit";
 }

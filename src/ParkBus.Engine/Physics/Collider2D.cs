@@ -10,7 +10,7 @@ namespace ParkBus.Engine;
 /// <see cref="Rigidbody2D"/> (on its object or a parent); reports are <c>OnTriggerEnter2D</c> and
 /// <c>OnTriggerExit2D</c>; switching a collider off ends its contacts without a leave report.
 /// </summary>
-public abstract class Collider2D : Component
+public abstract class Collider2D : Component, ITriggerParty<Collider2D>
 {
     private Vector2 _offset;
 
@@ -88,4 +88,18 @@ public abstract class Collider2D : Component
         }
         return null;
     }
+
+    bool ITriggerParty<Collider2D>.IsRegistered => Registry != null;
+
+    GameObject? ITriggerParty<Collider2D>.BodyObject => Body?.GameObject;
+
+    static TriggerHooks ITriggerParty<Collider2D>.Hook(bool enter) => enter ? TriggerHooks.Enter2D : TriggerHooks.Exit2D;
+
+    static void ITriggerParty<Collider2D>.Send(Component receiver, Collider2D other, bool enter)
+    {
+        if (enter) receiver.OnTriggerEnter2D(other);
+        else receiver.OnTriggerExit2D(other);
+    }
+
+    static string ITriggerParty<Collider2D>.CallName(bool enter) => enter ? "OnTriggerEnter2D" : "OnTriggerExit2D";
 }

@@ -8,15 +8,14 @@ namespace ParkBus.Engine;
 /// </summary>
 public sealed class Physics2DWorld
 {
-    private readonly World _world;
     private readonly List<Collider2D> _colliders = new(32);
     private readonly TriggerContacts _contacts = new();
     private readonly Stack<int> _freeIds = new(8);
-    private readonly List<Component> _receivers = new(8);
+    private readonly TriggerDelivery<Collider2D> _delivery;
     private Collider2D?[] _byId = new Collider2D?[32];
     private int _nextId;
 
-    internal Physics2DWorld(World world) => _world = world;
+    internal Physics2DWorld(World world) => _delivery = new TriggerDelivery<Collider2D>(world, 8);
 
     internal int BodyVersion;
     private int _seenBodyVersion = -1;
@@ -83,54 +82,7 @@ public sealed class Physics2DWorld
             }
         }
         _contacts.EndStep();
-        Report();
-    }
-
-    private void Report()
-    {
-        List<long> exits = _contacts.Exits;
-        for (int i = 0; i < exits.Count; i++)
-        {
-            long key = exits[i];
-            Collider2D? a = _byId[TriggerContacts.Low(key)], b = _byId[TriggerContacts.High(key)];
-            if (a?.Registry == null || b?.Registry == null) continue;
-            Deliver(a, b, enter: false);
-            if (a.Registry == null || b.Registry == null) continue;
-            Deliver(b, a, enter: false);
-        }
-        List<long> enters = _contacts.Enters;
-        for (int i = 0; i < enters.Count; i++)
-        {
-            long key = enters[i];
-            if (!_contacts.IsActive(key)) continue;
-            Collider2D? a = _byId[TriggerContacts.Low(key)], b = _byId[TriggerContacts.High(key)];
-            if (a == null || b == null) continue;
-            Deliver(a, b, enter: true);
-            if (!_contacts.IsActive(key)) continue;
-            Deliver(b, a, enter: true);
-        }
-    }
-
-    private void Deliver(Collider2D self, Collider2D other, bool enter)
-    {
-        _receivers.Clear();
-        _receivers.AddRange(self.GameObject.ComponentList);
-        if (self.Body != null && self.Body.GameObject != self.GameObject) _receivers.AddRange(self.Body.GameObject.ComponentList);
-        for (int i = 0; i < _receivers.Count; i++)
-        {
-            Component r = _receivers[i];
-            if (!r.IsLive) continue;
-            try
-            {
-                if (enter) r.OnTriggerEnter2D(other);
-                else r.OnTriggerExit2D(other);
-            }
-            catch (Exception e)
-            {
-                _world.Scene.Report(e, r, enter ? "OnTriggerEnter2D" : "OnTriggerExit2D");
-            }
-        }
-        _receivers.Clear();
+        _delivery.Report(_contacts, _byId);
     }
 
     /// <summary>Separating-axis test of two turned rectangles.</summary>

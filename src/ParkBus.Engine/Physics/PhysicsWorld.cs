@@ -11,7 +11,6 @@ namespace ParkBus.Engine;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly World _world;
     private readonly List<Collider> _colliders = new(1024);
     private readonly List<Collider> _bodied = new(256);
     private readonly List<Rigidbody> _bodies = new(128);
@@ -21,7 +20,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _stepScratch = new(64);
     private readonly List<Collider> _pushScratch = new(32);
     private readonly List<Collider> _queryScratch = new(64);
-    private readonly List<Component> _receivers = new(16);
+    private readonly TriggerDelivery<Collider> _delivery;
     private readonly List<Collider> _fresh = new(16);
     private Collider?[] _byId = new Collider?[256];
     private int _nextId;
@@ -29,7 +28,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(World world)
     {
-        _world = world;
+        _delivery = new TriggerDelivery<Collider>(world, 16);
         Screen = new Physics2DWorld(world);
     }
 
@@ -212,53 +211,7 @@ public sealed class PhysicsWorld
         _contacts.EndStep();
     }
 
-    private void ReportContacts()
-    {
-        List<long> exits = _contacts.Exits;
-        for (int i = 0; i < exits.Count; i++)
-        {
-            long key = exits[i];
-            Collider? a = _byId[TriggerContacts.Low(key)], b = _byId[TriggerContacts.High(key)];
-            if (a == null || b == null || a.Registry == null || b.Registry == null) continue; // switched off meanwhile: no report
-            Deliver(a, b, enter: false);
-            if (a.Registry == null || b.Registry == null) continue;
-            Deliver(b, a, enter: false);
-        }
-        List<long> enters = _contacts.Enters;
-        for (int i = 0; i < enters.Count; i++)
-        {
-            long key = enters[i];
-            if (!_contacts.IsActive(key)) continue;
-            Collider? a = _byId[TriggerContacts.Low(key)], b = _byId[TriggerContacts.High(key)];
-            if (a == null || b == null) continue;
-            Deliver(a, b, enter: true);
-            if (!_contacts.IsActive(key)) continue;
-            Deliver(b, a, enter: true);
-        }
-    }
-
-    /// <summary>Tells every enabled component of the collider's object (and of its body's object) about the other.</summary>
-    private void Deliver(Collider self, Collider other, bool enter)
-    {
-        _receivers.Clear();
-        _receivers.AddRange(self.GameObject.ComponentList);
-        if (self.Body != null && self.Body.GameObject != self.GameObject) _receivers.AddRange(self.Body.GameObject.ComponentList);
-        for (int i = 0; i < _receivers.Count; i++)
-        {
-            Component r = _receivers[i];
-            if (!r.IsLive) continue;
-            try
-            {
-                if (enter) r.OnTriggerEnter(other);
-                else r.OnTriggerExit(other);
-            }
-            catch (Exception e)
-            {
-                _world.Scene.Report(e, r, enter ? "OnTriggerEnter" : "OnTriggerExit");
-            }
-        }
-        _receivers.Clear();
-    }
+    private void ReportContacts() => _delivery.Report(_contacts, _byId);
 
     // ---- movement helpers -----------------------------------------------------------------
 

@@ -95,4 +95,8 @@ public abstract partial class Component
 {
     internal bool AwakeQueued;
     internal bool DestroyQueued;
+    private TriggerHooks? _listens;
+
+    /// <summary>The contact reports this component's type overrides; the physics step skips the rest.</summary>
+    internal TriggerHooks Listens => _listens ??= TriggerListeners.Of(GetType());
 }

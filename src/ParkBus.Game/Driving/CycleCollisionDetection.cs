@@ -1,13 +1,13 @@
-using System.Numerics;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
 /// <summary>
-/// The one place the bus's trigger contacts are sorted out. The tests run in a fixed order and
-/// several may apply to one collider: a pick point, its boarding marker, something the bus knocks
-/// over, an obstacle, the level's end, a checkpoint, a cash bundle, the park's finish arch, the
-/// race's finish line and a roadside reward character.
+/// The bus's trigger contacts. The touched object answers itself: every <see cref="IBusContact"/>
+/// on it, with the one its tag stands for (<see cref="TaggedContacts"/>), in the order of
+/// <see cref="BusContactOrder"/>: a pick point, its boarding marker, something the bus knocks over,
+/// an obstacle, the level's end, a checkpoint, a cash bundle, the park's finish arch, the race's
+/// finish line and a roadside reward character. An answer may end the touch for the rest.
 /// </summary>
 public sealed class CycleCollisionDetection : Behaviour
 {
@@ -24,10 +24,17 @@ public sealed class CycleCollisionDetection : Behaviour
 
     private CycleStackSystem? _cycleStackSystem;
     private CycleController? _playerMovement;
-    private PickingPoint? _lastPickPoint;
+    private readonly TouchingBus _touching;
+    private readonly List<IBusContact> _answers = new();
+
+    public CycleCollisionDetection() => _touching = new TouchingBus(this);
 
     /// <summary>The stop whose trigger the bus entered last and whose passengers have not boarded yet.</summary>
-    public PickingPoint? LastPickPoint => _lastPickPoint;
+    public PickingPoint? LastPickPoint => _touching.LastPickPoint;
+
+    internal CycleStackSystem? Load => _cycleStackSystem;
+
+    internal CycleController? Controller => _playerMovement;
 
     public CycleCollisionDetection SetBus(CycleStackSystem? load, CycleController? controller, PlayerPlacer? placer = null)
     {
@@ -46,87 +53,35 @@ public sealed class CycleCollisionDetection : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         GameObject hit = other.GameObject;
-
-        PickingPoint? pickPoint = hit.GetComponent<PickingPoint>();
-        if (pickPoint != null)
+        List<IBusContact> answers = _answers;
+        hit.GetComponents(answers);
+        IBusContact? tagged = TaggedContacts.For(hit.Tag);
+        if (tagged != null) answers.Add(tagged);
+        SortByOrder(answers);
+        for (int i = 0; i < answers.Count; i++)
         {
-            _lastPickPoint = pickPoint;
-            pickPoint.PassedThisPoint();
-            EventsManager.PassedPickPointEvent();
-            AudioManager.Instance?.PlaySound(ThrowTicketSound);
+            IBusContact contact = answers[i];
+            // one answer per kind: the first on the object
+            if (i > 0 && answers[i - 1].ContactOrder == contact.ContactOrder) continue;
+            if (contact.AnswerBus(_touching, other) == ContactFlow.Stop) break;
         }
+        answers.Clear();
+    }
 
-        if (hit.CompareTag(PickMarkerTag) && _lastPickPoint != null)
+    // insertion sort: a handful of contacts, the order of equals kept, nothing allocated
+    private static void SortByOrder(List<IBusContact> contacts)
+    {
+        for (int i = 1; i < contacts.Count; i++)
         {
-            if (_cycleStackSystem != null) _lastPickPoint.StartLoadingPassengers(_cycleStackSystem);
-            _lastPickPoint = null;
-        }
-
-        IDestroyable? destroyable = hit.GetComponent<IDestroyable>();
-        if (destroyable != null)
-        {
-            // the player's own load is never knocked over, and nothing else on it counts
-            if (destroyable.IsPlayer) return;
-            Vector3 away = other.Transform.Position - Transform.Position;
-            destroyable.DestroyTheItem(away);
-            Haptics.Pop();
-        }
-
-        ObstacleItem? obstacle = hit.GetComponent<ObstacleItem>();
-        if (obstacle != null)
-        {
-            if (!RaceManager.IsInRaceMode) obstacle.ReactToCollision();
-            EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
-            Haptics.Pop();
-        }
-
-        if (hit.GetComponent<EndProfile>() != null)
-        {
-            if (RaceManager.IsInRaceMode) return;
-            other.Enabled = false;
-            int passengers = _cycleStackSystem?.GetCountedPassengers() ?? 0;
-            int cash = _cycleStackSystem?.CountEarnedCash() ?? 0;
-            EventsManager.CountEarnedCashEvent(passengers, cash);
-            EventsManager.SceneTransitionEvent();
-            Haptics.Pop();
-            EventsManager.RideReachedEndEvent();
-        }
-
-        if (hit.CompareTag(CheckPointTag)) EventsManager.PassedCheckPoint();
-
-        if (hit.CompareTag(CashTag))
-        {
-            ParticlesManager.Instance?.PlayCashPickUpVfxAt(other.Transform.Position);
-            AudioManager.Instance?.PlaySound(CashSound);
-            hit.SetActive(false);
-            EventsManager.PassedPickPointEvent();
-        }
-
-        if (hit.CompareTag(FinishTag)) ParticlesManager.Instance?.PlayEntryVfx();
-
-        if (hit.CompareTag(FinishLineTag) && RaceManager.IsInRaceMode)
-        {
-            if (myPlacer != null) EventsManager.ClearedTheLap(myPlacer, true);
-            Collider? own = GetComponent<Collider>();
-            if (own != null) own.Enabled = false;
-            _playerMovement?.StopTheRide();
-        }
-
-        RewardedNpc? npc = hit.GetComponent<RewardedNpc>();
-        if (npc != null && _cycleStackSystem != null)
-        {
-            npc.InteractWithNpc(_cycleStackSystem);
-            if (npc.isGiver)
+            IBusContact item = contacts[i];
+            int order = item.ContactOrder;
+            int j = i - 1;
+            while (j >= 0 && contacts[j].ContactOrder > order)
             {
-                // the bus waits beside the giver until the panel is answered
-                _playerMovement?.StopTheRide();
-                return;
+                contacts[j + 1] = contacts[j];
+                j--;
             }
-            int boxes = _cycleStackSystem.GetCountOfPickedBoxes();
-            if (boxes > 0) npc.ReactHappy();
-            else npc.ReactSad();
-            _cycleStackSystem.ConvertBoxesToCash();
-            RoadsideTally.Instance?.CountBoxes(boxes);
+            contacts[j + 1] = item;
         }
     }
 }

@@ -7,7 +7,7 @@ namespace ParkBus.Game;
 /// (the bus's dispatch switches it off on contact, so each ride ends once) or the mode changes.
 /// The second keeps a bus put back at the start from touching the end of the previous ride.
 /// </summary>
-public sealed class EndProfile : Behaviour
+public sealed class EndProfile : Behaviour, IBusContact
 {
     /// <summary>Seconds after the switch to driving before the trigger takes the bus.</summary>
     public const float EnableDelay = 1f;
@@ -41,6 +41,22 @@ public sealed class EndProfile : Behaviour
         if (_myCol == null) return;
         _myCol.Enabled = false;
         if (state == GameState.DrivingState) Invoke(_enable!, EnableDelay);
+    }
+
+    public int ContactOrder => BusContactOrder.End;
+
+    // a race ends at its finish line, and nothing else on a level's end counts there
+    public ContactFlow AnswerBus(TouchingBus bus, Collider touched)
+    {
+        if (RaceManager.IsInRaceMode) return ContactFlow.Stop;
+        touched.Enabled = false;
+        int passengers = bus.Load?.GetCountedPassengers() ?? 0;
+        int cash = bus.Load?.CountEarnedCash() ?? 0;
+        EventsManager.CountEarnedCashEvent(passengers, cash);
+        EventsManager.SceneTransitionEvent();
+        Haptics.Pop();
+        EventsManager.RideReachedEndEvent();
+        return ContactFlow.Continue;
     }
 
     private void TurnOnTheCollider()

@@ -2,8 +2,8 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>One collider of an obstacle: a hit makes its obstacle react.</summary>
-public sealed class ObstacleItem : Behaviour
+/// <summary>One collider of an obstacle: a hit makes its obstacle react and wrecks the bus.</summary>
+public sealed class ObstacleItem : Behaviour, IBusContact
 {
     /// <summary>The obstacle this collider belongs to.</summary>
     public ObstacleBase? obstacleBase;
@@ -15,4 +15,15 @@ public sealed class ObstacleItem : Behaviour
     }
 
     public void ReactToCollision() => obstacleBase?.React();
+
+    public int ContactOrder => BusContactOrder.Obstacle;
+
+    // a race's obstacles stand still when hit, but the bus is wrecked all the same
+    public ContactFlow AnswerBus(TouchingBus bus, Collider touched)
+    {
+        if (!RaceManager.IsInRaceMode) ReactToCollision();
+        EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
+        Haptics.Pop();
+        return ContactFlow.Continue;
+    }
 }

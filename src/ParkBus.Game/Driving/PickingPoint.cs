@@ -9,7 +9,7 @@ namespace ParkBus.Game;
 /// here and, once the bus has thrown its ticket and reached the boarding marker, run after it; in
 /// count mode the stop only adds its count to the passengers the bus brings to the park.
 /// </summary>
-public sealed class PickingPoint : Behaviour
+public sealed class PickingPoint : Behaviour, IBusContact
 {
     public bool makePassengersFollowYou = true;
     public PickPointType pickPointType = PickPointType.MailBox;
@@ -63,6 +63,18 @@ public sealed class PickingPoint : Behaviour
     }
 
     public int GetPersonCount() => customersCount;
+
+    public int ContactOrder => BusContactOrder.PickPoint;
+
+    // the bus remembers the stop until its boarding marker, whether or not the stop still answers
+    public ContactFlow AnswerBus(TouchingBus bus, Collider touched)
+    {
+        bus.LastPickPoint = this;
+        PassedThisPoint();
+        EventsManager.PassedPickPointEvent();
+        AudioManager.Instance?.PlaySound(CycleCollisionDetection.ThrowTicketSound);
+        return ContactFlow.Continue;
+    }
 
     /// <summary>The bus entered this stop's trigger: the ticket goes out and the count is reported, once.</summary>
     public void PassedThisPoint()

@@ -12,7 +12,7 @@ namespace ParkBus.Game;
 /// and gives a giver a full pile, a revive only puts its pose back. A wreck takes back the offer:
 /// parcels an ad earns after the bus wrecked are not put on its roof.
 /// </summary>
-public sealed class RewardedNpc : Behaviour, IBoxGiver
+public sealed class RewardedNpc : Behaviour, IBoxGiver, IBusContact
 {
     /// <summary>What each parcel is offered as.</summary>
     public const int CashPerBox = 20;
@@ -148,6 +148,28 @@ public sealed class RewardedNpc : Behaviour, IBoxGiver
         if (panel == null) return;
         panel.PopulateTheRewardPanel(GetBoxesCount() * CashPerBox, _selectNo, _selectYes);
         panel.ShowPanel();
+    }
+
+    public int ContactOrder => BusContactOrder.RoadsideNpc;
+
+    // a giver holds the bus until its offer is answered; a receiver turns the roof's parcels into cash
+    public ContactFlow AnswerBus(TouchingBus bus, Collider touched)
+    {
+        CycleStackSystem? load = bus.Load;
+        if (load == null) return ContactFlow.Continue;
+        InteractWithNpc(load);
+        if (isGiver)
+        {
+            // the bus waits beside the giver until the panel is answered
+            bus.Controller?.StopTheRide();
+            return ContactFlow.Stop;
+        }
+        int boxes = load.GetCountOfPickedBoxes();
+        if (boxes > 0) ReactHappy();
+        else ReactSad();
+        load.ConvertBoxesToCash();
+        RoadsideTally.Instance?.CountBoxes(boxes);
+        return ContactFlow.Continue;
     }
 
     /// <summary>The no button: the giver is sad, the bus drives on. Nothing once the offer was answered.</summary>
