@@ -35,6 +35,8 @@ public static class GameScene
     public static GameSceneContext Build(World world, GameSceneOptions? options = null)
     {
         options ??= new GameSceneOptions();
+        // before anything is made: a module out of order would otherwise build on its fallback without a word
+        ModuleOrder.Check(options.Modules);
         world.MakeCurrent();
         StoredValueChecks.Apply(world.Storage.Settings, world.Logger);
         var scene = new GameSceneContext(world, options);

@@ -83,9 +83,20 @@ public sealed class GameSceneContext
     /// <summary>Switches the virtual cameras by mode, action and race; holds every camera of the scene.</summary>
     public CameraManager Cameras { get; internal set; } = null!;
 
+    /// <summary>Sees every type read (false) and published (true), so a test can hold the modules' declarations to what they do.</summary>
+    internal Action<Type, bool>? Watch { get; set; }
+
     /// <summary>Hands something to later modules; one value per type.</summary>
-    public void Publish<T>(T value) where T : class => _shared[typeof(T)] = value;
+    public void Publish<T>(T value) where T : class
+    {
+        Watch?.Invoke(typeof(T), true);
+        _shared[typeof(T)] = value;
+    }
 
     /// <summary>What an earlier module published, or null.</summary>
-    public T? Get<T>() where T : class => _shared.TryGetValue(typeof(T), out object? v) ? (T)v : null;
+    public T? Get<T>() where T : class
+    {
+        Watch?.Invoke(typeof(T), false);
+        return _shared.TryGetValue(typeof(T), out object? v) ? (T)v : null;
+    }
 }

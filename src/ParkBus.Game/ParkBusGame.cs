@@ -23,7 +23,8 @@ public static class ParkBusGame
         });
     }
 
-    /// <summary>The content of the scene, in build order: each module may use what the ones before it published.</summary>
+    /// <summary>The content of the scene, in build order: each module may use what the ones before it published
+    /// (<see cref="IGameSceneModule.Needs"/>); the scene checks the order before it builds.</summary>
     public static IReadOnlyList<IGameSceneModule> Modules(ParkLayout? layout = null, int startLevel = 0) =>
     [
         layout != null ? new ParkContentModule(layout) : new ParkContentModule(),
@@ -32,6 +33,8 @@ public static class ParkBusGame
         new ParkCharactersModule(),
         // the level before the bus: the loader spawns the road on the mode switch before the bus asks for it
         new DrivingModule { StartTemplate = startLevel },
+        // the shop's file before the bus: every bus takes its shape and speeds from it
+        new ShopContentModule(),
         new BusModule(),
         new ArrivalModule(),
         new RaceModule(),

@@ -8,6 +8,8 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class AutoplayModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(CustomersSite), typeof(AreaAdjuster), typeof(ParkSite)];
+
     public string Name => "Autoplay";
 
     public void Build(GameSceneContext scene)

@@ -12,6 +12,8 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class CamerasModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ParkSite)];
+
     // in the machine's own axes: in front of its counter side, above the player's head, looking down at the counter
     private static readonly Vector3 CloseUpOffset = new(0f, 4.2f, 6.2f);
     private static readonly Vector3 CloseUpAim = new(0f, 1.1f, 0.6f);

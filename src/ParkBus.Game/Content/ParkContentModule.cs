@@ -11,6 +11,8 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class ParkContentModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Provides { get; } = [typeof(ParkLayout), typeof(ParkSite), typeof(TutorialSite)];
+
     private const string EmbeddedLayout = "ParkBus.Game.Content.Data.park.json";
 
     private ParkLayout? _layout;

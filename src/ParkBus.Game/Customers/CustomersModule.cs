@@ -11,6 +11,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class CustomersModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ParkSite)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(CustomersSite)];
+
     /// <summary>People the park holds at most.</summary>
     public int MaxPersonsInPark { get; init; } = 60;
 

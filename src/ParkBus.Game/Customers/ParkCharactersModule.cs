@@ -11,6 +11,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class ParkCharactersModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ParkSite), typeof(CustomersSite), typeof(PlayerMovement)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(ParkCharacters)];
+
     public string Name => "ParkCharacters";
 
     public void Build(GameSceneContext scene)

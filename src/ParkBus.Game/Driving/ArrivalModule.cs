@@ -11,6 +11,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class ArrivalModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ParkSite)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(DrivingInterface.Built), typeof(BusEntry)];
+
     /// <summary>Height over the pad at which its timer hangs: over the player's head, where the ring stays in sight.</summary>
     public const float TimerHeight = 3f;
 

@@ -11,6 +11,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class BusModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ShopContent), typeof(ParkLayout), typeof(ParkSite)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(SelectorBase)];
+
     public string Name => "Buses";
 
     public void Build(GameSceneContext scene)

@@ -14,6 +14,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class DrivingModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ParkSite), typeof(PlayerMovement)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(LevelListInfo), typeof(AreaAdjuster)];
+
     public DrivingModule(string? levelFolder = null) => LevelFolder = levelFolder ?? LevelLibrary.DefaultFolder;
 
     public string Name => "Driving";

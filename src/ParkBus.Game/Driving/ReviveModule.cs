@@ -10,6 +10,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class ReviveModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(DrivingInterface.Built), typeof(LevelListInfo)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(NpcRewardPanel), typeof(ReviveSystem)];
+
     public string Name => "Revive";
 
     public void Build(GameSceneContext scene)

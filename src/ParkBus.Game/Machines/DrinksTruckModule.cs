@@ -13,6 +13,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class DrinksTruckModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ParkSite), typeof(PlayerMovement)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(BottleRun)];
+
     /// <summary>Size of the pointer's arrow against the park's.</summary>
     public const float ArrowScale = 0.55f;
 

@@ -11,6 +11,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class HandActionsModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(PlayerMovement), typeof(CustomersSite)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(ActionsManager)];
+
     public string Name => "HandActions";
 
     public void Build(GameSceneContext scene)

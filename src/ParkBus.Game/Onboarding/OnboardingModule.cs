@@ -13,6 +13,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class OnboardingModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ParkSite), typeof(ParkEconomy), typeof(PlayerMovement), typeof(TutorialSite)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(OnBoardingManager)];
+
     /// <summary>Height of the arrow's tip over its target.</summary>
     public const float ArrowHeight = 3f;
 

@@ -13,6 +13,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class ParkPlayerModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ParkSite), typeof(ParkLayout)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(ParkEconomy), typeof(PlayerMovement)];
+
     public ParkPlayerModule(PlayerInfo? player = null) => Player = player ?? new PlayerInfo();
 
     public string Name => "Player";

@@ -11,6 +11,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class RaceModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(DrivingInterface.Built)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(RaceInterface), typeof(RiderNameData)];
+
     /// <summary>Height of a computer racer's name plate over its root.</summary>
     public const float NamePlateHeight = 2.8f;
 

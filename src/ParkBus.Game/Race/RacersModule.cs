@@ -10,6 +10,8 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class RacersModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(RaceInterface), typeof(RiderNameData), typeof(SelectorBase), typeof(ShopContent)];
+
     /// <summary>Computer racers in a race, so a race has this many laps.</summary>
     public int RacerCount { get; init; } = 3;
 

@@ -10,6 +10,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class RewardsModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ParkLayout), typeof(PlayerMovement), typeof(ParkSite), typeof(ShopPanel), typeof(DrivingInterface.Built), typeof(ShopContent)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(RewardedSystem), typeof(RewardPanel), typeof(GiftFillingSystem)];
+
     /// <summary>The investment panel's canvas: over the park's interface, under the shop's.</summary>
     public const int PanelCanvasOrder = 3;
 

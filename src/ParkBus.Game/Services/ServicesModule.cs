@@ -9,6 +9,8 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class ServicesModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(AreaAdjuster)];
+
     /// <summary>Over the game's panels and the screen wipe, under the loading screen.</summary>
     public const int CanvasOrder = 150;
 

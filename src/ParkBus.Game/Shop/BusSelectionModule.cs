@@ -12,6 +12,9 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class BusSelectionModule : IGameSceneModule
 {
+    public IReadOnlyList<Type> Needs { get; } = [typeof(ShopPanel), typeof(DrivingInterface.Built)];
+    public IReadOnlyList<Type> Provides { get; } = [typeof(BusSelectionPanel), typeof(RacePanels)];
+
     private static readonly Color ShopColor = new(0.3f, 0.62f, 0.96f);
     private static readonly Color RaceColor = new(0.95f, 0.35f, 0.35f);
     private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);

@@ -11,7 +11,7 @@ public class RacerSpeedTests
         world.MakeCurrent();
         var modules = new List<IGameSceneModule>();
         foreach (IGameSceneModule m in ParkBusGame.Modules(ParkContentModule.LoadLayout(ParkBuilder.DefaultLayoutPath)))
-            modules.Add(m is ShopModule ? new ShopModule(shop) : m);
+            modules.Add(m is ShopContentModule ? new ShopContentModule(shop) : m);
         GameSceneContext scene = GameScene.Build(world, new GameSceneOptions { StartMode = GameStartMode.Driving, Modules = modules });
         return scene.Scene.FindObjectsOfType<AiSystem>(includeInactive: true).ToArray();
     }
