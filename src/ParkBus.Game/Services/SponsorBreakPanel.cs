@@ -317,11 +317,12 @@ public sealed class SponsorBreakPanel : Behaviour
         banner.BlocksRaycasts = false;
     }
 
-    /// <summary>True while the banner stands aside for a button of the game under it.</summary>
+    /// <summary>True while the banner stands aside for a button or a text of the game under it.</summary>
     public bool BannerGivesWay => _bannerGivesWay;
 
-    // the banner never covers a button of the game: while one lies in its band (a panel's foot in a
-    // wide window) it stands aside, and it comes back when the band is clear
+    // the banner never covers a button or a text of the game: while one lies in its band (a panel's foot
+    // in a wide window, the tap-to-play card's line in a small one) it stands aside, and it comes back
+    // when the band is clear
     private void GiveWayToButtons()
     {
         if (banner == null) return;
@@ -332,7 +333,9 @@ public sealed class SponsorBreakPanel : Behaviour
         {
             Graphic g = _drawn[i];
             if (ReferenceEquals(g.RectTransform.Canvas, _canvas)) continue;
-            if (g.GetComponent<Button>() is not { } button || !button.IsInteractable() || g.GetDrawColor().A < 0.05f) continue;
+            // a button to press, or words to read (the tap-to-play card's line in a small window)
+            bool matters = g is Text || g.GetComponent<Button>() is { } button && button.IsInteractable();
+            if (!matters || g.GetDrawColor().A < 0.05f) continue;
             Rect r = g.RectTransform.GetScreenRect();
             blocked = r.X < band.XMax && r.XMax > band.X && r.Y < band.YMax && r.YMax > band.Y;
         }

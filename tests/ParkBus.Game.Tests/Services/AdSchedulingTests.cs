@@ -197,5 +197,33 @@ public class AdSchedulingTests
         Assert.NotNull(SponsorBreaks.Banner);
     }
 
+    [Fact]
+    public void The_banner_stands_aside_for_a_text_of_the_game_in_its_band()
+    {
+        using var world = new World(6);
+        var s = new AdsScene(world);
+        s.Wait(Frame(2));
+        s.Arrive();
+        s.Depart();
+        s.WaitUntil(() => SponsorBreaks.Banner != null, 3f, "the banner up");
+        s.Wait(0.5f);
+        Assert.False(SponsorBreakPanel.Instance!.BannerGivesWay);
+
+        // a line of the game's own at the foot of the screen, as the tap-to-play card's in a small window
+        Text line;
+        using (world.Scene.BeginBuild())
+        {
+            Canvas canvas = UiFactory.CreateCanvas(world.Scene, "GameFixture");
+            line = UiFactory.CreateText(canvas.Transform, "Line", "Hold to drive", 40f);
+            line.RectTransform.SetAnchor(new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(600f, 60f)).SetPosition(new System.Numerics.Vector2(0f, 40f));
+        }
+        s.Wait(0.5f);
+        Assert.True(SponsorBreakPanel.Instance!.BannerGivesWay);
+
+        line.RectTransform.SetPosition(new System.Numerics.Vector2(0f, 900f));
+        s.Wait(0.5f);
+        Assert.False(SponsorBreakPanel.Instance!.BannerGivesWay);
+    }
+
     private static float Frame(int frames) => frames * AdsScene.Frame;
 }
