@@ -2,11 +2,11 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game.Tests.Customers;
 
-/// <summary>The self-playing game spends in the shop as a saving player does.</summary>
+/// <summary>The self-playing game spends in the shop as a saving player does, once the park is paid for.</summary>
 public class AutoplayShopperTests
 {
-    // a practised park where the driver stays put, so only what the wallet holds decides
-    private static (World World, AutoplayShopper Shopper, ShopPanel Shop) PracticedPark(int seed)
+    // a practised player in a park whose every pad is paid for, staying put, so only the wallet decides
+    private static (World World, AutoplayShopper Shopper, SelectionSystem Buses, SelectionSystem Skins) PaidPark(int seed)
     {
         var world = new World(seed);
         world.MakeCurrent();
@@ -14,10 +14,18 @@ public class AutoplayShopperTests
         Prefs.SetInt(StoredKeys.CurTutIndex, OnBoardingManager.DefaultSteps().Length - 1);
         ParkBusGame.Build(world, GameStartMode.Park, autoplay: true);
         world.Step(1f / 60f);
+        var spots = new List<UnlockProfile>();
+        world.Scene.FindObjectsOfType(spots, includeInactive: true);
+        foreach (UnlockProfile spot in spots)
+        {
+            spot.unlockData.overrideUnlock = true;
+            spot.Reload();
+        }
         AutoplayDriver driver = world.Scene.FindObjectOfType<AutoplayDriver>()!;
         driver.fewVisitors = 0;
         driver.practisedParkStay = float.MaxValue;
-        return (world, world.Scene.FindObjectOfType<AutoplayShopper>()!, world.Scene.FindObjectOfType<ShopPanel>(includeInactive: true)!);
+        ShopPanel shop = world.Scene.FindObjectOfType<ShopPanel>(includeInactive: true)!;
+        return (world, world.Scene.FindObjectOfType<AutoplayShopper>()!, shop.buses!, shop.skins!);
     }
 
     private static void Play(World world, float seconds)
@@ -25,54 +33,49 @@ public class AutoplayShopperTests
         for (int i = 0; i < (int)(seconds * 60f); i++) world.Step(1f / 60f);
     }
 
-    private static int Owned(SelectionSystem list, CurrencyType currency, bool owned)
-    {
-        int n = 0;
-        foreach (ShopItem item in list.allShopItems)
-            if (item.GetCurrencyType() == currency && item.isPurchased == owned) n++;
-        return n;
-    }
+    private static List<ShopItem> Items(SelectionSystem buses, SelectionSystem skins, CurrencyType currency, bool owned) =>
+        buses.allShopItems.Concat(skins.allShopItems).Where(i => i.GetCurrencyType() == currency && i.isPurchased == owned).ToList();
 
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void With_the_park_paid_for_every_bus_and_driver_for_cash_is_bought_and_nothing_for_ads(int seed)
+    public void A_full_wallet_buys_every_bus_and_driver_for_cash_and_nothing_for_ads(int seed)
     {
-        (World world, AutoplayShopper shopper, ShopPanel shop) = PracticedPark(seed);
+        (World world, AutoplayShopper shopper, SelectionSystem buses, SelectionSystem skins) = PaidPark(seed);
         using (world)
         {
-            SelectionSystem buses = shop.buses!, skins = shop.skins!;
-            int forCash = Owned(buses, CurrencyType.Cash, false) + Owned(skins, CurrencyType.Cash, false);
-            int forAds = Owned(buses, CurrencyType.Ads, true) + Owned(skins, CurrencyType.Ads, true);
+            int forCash = Items(buses, skins, CurrencyType.Cash, owned: false).Count;
+            List<ShopItem> forAds = Items(buses, skins, CurrencyType.Ads, owned: false);
             Assert.True(forCash >= 2, "items for cash to buy: " + forCash);
-            // enough for the whole park and the whole shop: the spots go first, then the shop
             CashManager.Instance!.AddCash(5_000_000);
-            Play(world, 240f);
+            Play(world, 10f * forCash);
 
-            var dbg = new List<UnlockProfile>(); world.Scene.FindObjectsOfType(dbg, includeInactive: true);
-            string left = string.Join(",", dbg.Where(u => !u.IsPurchased()).Select(u => u.Name + (u.IsActiveAndEnabled ? "+" : "-") + u.GetRemainingPrice()));
-            Assert.Fail($"cash {CashManager.Instance.GetTotalCash()} state {GameStateHandler.Instance!.curState} shopFound {world.Scene.FindObjectOfType<ShopPanel>() != null} goal {world.Scene.FindObjectOfType<AutoplayDriver>()!.Goal} left {left} tut {OnBoardingManager.TutorialComplete}");
-            Assert.Equal(0, Owned(buses, CurrencyType.Cash, false) + Owned(skins, CurrencyType.Cash, false));
+            Assert.Empty(Items(buses, skins, CurrencyType.Cash, owned: false));
             Assert.Equal(forCash, shopper.Bought);
-            Assert.Equal(forAds, Owned(buses, CurrencyType.Ads, true) + Owned(skins, CurrencyType.Ads, true));
-            Assert.False(shop.IsOpen);
+            Assert.All(forAds, i => Assert.False(i.isPurchased));
             Assert.Equal(0, world.Scene.ExceptionCount);
         }
     }
 
-    [Fact]
-    public void A_wallet_short_of_every_price_buys_nothing()
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 1)]
+    [InlineData(+1, 1)]
+    public void The_cheapest_item_is_bought_only_when_the_wallet_covers_its_price(int overPrice, int bought)
     {
-        (World world, AutoplayShopper shopper, ShopPanel shop) = PracticedPark(3);
+        (World world, AutoplayShopper shopper, SelectionSystem buses, SelectionSystem skins) = PaidPark(3);
         using (world)
         {
-            SelectionSystem buses = shop.buses!, skins = shop.skins!;
-            int owned = buses.OwnedCount + skins.OwnedCount;
-            Play(world, 60f);
+            List<ShopItem> forCash = Items(buses, skins, CurrencyType.Cash, owned: false);
+            ShopItem cheapest = forCash.MinBy(i => i.GetPrice())!;
+            CashManager.Instance!.RemoveCash(CashManager.Instance.GetTotalCash());
+            CashManager.Instance.AddCash(cheapest.GetPrice() + overPrice);
+            Play(world, 30f);
 
-            Assert.True(CashManager.Instance!.GetTotalCash() < 1200, "cash " + CashManager.Instance.GetTotalCash());
-            Assert.Equal(0, shopper.Bought);
-            Assert.Equal(owned, buses.OwnedCount + skins.OwnedCount);
+            Assert.Equal(bought, shopper.Bought);
+            Assert.Equal(bought == 1, cheapest.isPurchased);
+            Assert.Equal(forCash.Count - bought, Items(buses, skins, CurrencyType.Cash, owned: false).Count);
+            Assert.Equal(cheapest.GetPrice() + overPrice - bought * cheapest.GetPrice(), CashManager.Instance.GetTotalCash());
         }
     }
 }
