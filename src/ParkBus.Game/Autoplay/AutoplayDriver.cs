@@ -253,7 +253,8 @@ public sealed class AutoplayDriver : Behaviour
         if (_goingForTheBus) return;
         if (FollowTheTutorial()) return;
         _busPad = ActiveBusPad();
-        if (_upgrade != null && WatchingTheUpgrade()) return;
+        // the road calls: an ad under way is seen to its end, the rest of the upgrade waits for a later visit
+        if (_upgrade != null && WatchingTheUpgrade(leaving: TimeForTheBus(persons) && Callbacks.PendingRequest == null)) return;
         if (_busPad != null && AffordableSpot() == null && TimeForTheBus(persons))
         {
             _spot = null;
@@ -355,14 +356,15 @@ public sealed class AutoplayDriver : Behaviour
 
     /// <summary>
     /// On the upgrade pad, the panel's ad button is pressed whenever no ad is under way, until the ride's
-    /// line has grown by a stage. False once the upgrade is done or given up.
+    /// line has grown by a stage. False once the upgrade is done, given up or left for the road (the pad
+    /// keeps the ads watched so far).
     /// </summary>
-    private bool WatchingTheUpgrade()
+    private bool WatchingTheUpgrade(bool leaving)
     {
         UpgradeProfile pad = _upgrade!;
         bool done = StageOf(pad) > _upgradeStageAtStart;
         if (done) UpgradesTaken++;
-        if (done || !pad.IsActiveAndEnabled || _atGoalSeconds > UpgradeGiveUpSeconds)
+        if (done || leaving || !pad.IsActiveAndEnabled || _atGoalSeconds > UpgradeGiveUpSeconds)
         {
             _upgrade = null;
             _hasGoal = false;
@@ -376,13 +378,15 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>The upgrade pad of the open ride with the fewest line stages open, when nothing can be paid for now.</summary>
     private UpgradeProfile? UpgradeWorthWatching()
     {
-        if (!OnBoardingManager.TutorialComplete || bringCustomers) return null;
+        RidesManager? rides = RidesManager.Instance;
+        if (!OnBoardingManager.TutorialComplete || bringCustomers || rides == null) return null;
         GameObject.Scene.FindObjectsOfType(_upgradePads);
         UpgradeProfile? best = null;
         int bestStage = int.MaxValue;
         foreach (UpgradeProfile pad in _upgradePads)
         {
-            if (!pad.IsActiveAndEnabled || pad.swingSystemBase is not { IsActiveAndEnabled: true }) continue;
+            // only a ride that stands and takes customers
+            if (!pad.IsActiveAndEnabled || pad.swingSystemBase is not { IsActiveAndEnabled: true } ride || !rides.availableRides.Contains(ride)) continue;
             int stage = StageOf(pad);
             if (stage < bestStage)
             {

@@ -19,11 +19,8 @@ public class AutoplayUpgradeTests
         var spots = new List<UnlockProfile>();
         world.Scene.FindObjectsOfType(spots, includeInactive: true);
         // the rides stand, the wallet is empty: nothing to pay for
-        foreach (UnlockProfile spot in spots)
-        {
-            spot.unlockData.overrideUnlock = true;
-            spot.Reload();
-        }
+        foreach (UnlockProfile spot in spots) spot.UnlockTheCounter();
+        world.Step(1f / 60f);
         CashManager.Instance!.RemoveCash(CashManager.Instance.GetTotalCash());
         AutoplayDriver driver = world.Scene.FindObjectOfType<AutoplayDriver>()!;
         driver.fewVisitors = 0;
