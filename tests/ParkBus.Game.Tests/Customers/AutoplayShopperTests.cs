@@ -78,4 +78,31 @@ public class AutoplayShopperTests
             Assert.Equal(cheapest.GetPrice() + overPrice - bought * cheapest.GetPrice(), CashManager.Instance.GetTotalCash());
         }
     }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(-3, 0)]
+    public void On_the_way_to_a_spot_out_of_reach_only_a_treat_of_a_third_of_its_price_is_bought(int overThreeTimes, int bought)
+    {
+        (World world, AutoplayShopper shopper, SelectionSystem buses, SelectionSystem skins) = PaidPark(4);
+        using (world)
+        {
+            ShopItem cheapest = Items(buses, skins, CurrencyType.Cash, owned: false).MinBy(i => i.GetPrice())!;
+            var spots = new List<UnlockProfile>();
+            world.Scene.FindObjectsOfType(spots);
+            // one pad is left to pay, dearer than the wallet
+            UnlockProfile saving = spots.First(s => s.IsActiveAndEnabled);
+            saving.unlockData.overrideUnlock = false;
+            saving.unlockData.isUnlocked = false;
+            saving.unlockData.price = saving.unlockData.remainingPrice = 3 * cheapest.GetPrice() + overThreeTimes;
+            saving.Reload();
+            CashManager.Instance!.RemoveCash(CashManager.Instance.GetTotalCash());
+            CashManager.Instance.AddCash(cheapest.GetPrice());
+            Play(world, 30f);
+
+            Assert.False(saving.IsPurchased());
+            Assert.Equal(bought, shopper.Bought);
+            Assert.Equal(bought == 1, cheapest.isPurchased);
+        }
+    }
 }
