@@ -20,16 +20,18 @@ public sealed class BusyPark
     public const int StoredLevel = 40;
 
     private readonly World _world;
-    private readonly List<CashGenerationSystem> _piles;
-    private readonly PlayerCollisionDetection _player;
-    private int _vipWait;
+    private int _vipWait, _vipsTaken;
 
     private BusyPark(World world, GameSceneContext scene)
     {
         _world = world;
         Scene = scene;
-        _piles = scene.Get<ParkEconomy>()!.CashPiles;
-        _player = scene.Get<PlayerMovement>()!.GetComponent<PlayerCollisionDetection>()!;
+        using (world.Scene.BeginBuild())
+        {
+            PileRound round = new GameObject(world.Scene, "BenchPileRound").AddComponent<PileRound>();
+            round.piles = scene.Get<ParkEconomy>()!.CashPiles;
+            round.player = scene.Get<PlayerMovement>()!.GetComponent<PlayerCollisionDetection>();
+        }
     }
 
     public GameSceneContext Scene { get; }
@@ -39,6 +41,8 @@ public sealed class BusyPark
         world.MakeCurrent();
         Prefs.SetInt(StoredKeys.CurLevelCount, StoredLevel);
         Prefs.SetInt(StoredKeys.CurTutIndex, OnBoardingManager.DefaultSteps().Length - 1);
+        // every pad of the park shown (past the last one: the last one there is)
+        Prefs.SetInt(StoredKeys.CurUnlockingIndex, 1000);
         ParkLayout layout = ParkContentModule.LoadLayout(ParkBuilder.DefaultLayoutPath);
         SaveCrowd(world, layout, customers);
         var modules = new List<IGameSceneModule>();
@@ -47,8 +51,19 @@ public sealed class BusyPark
         GameSceneContext scene = GameScene.Build(world, new GameSceneOptions { StartMode = GameStartMode.Park, Modules = modules });
         world.Input.BeginFrame(1080, 1920);
         world.Step(SavingFrameHarness.Frame);
-        foreach (UnlockProfile spot in scene.Get<ParkEconomy>()!.UnlockSpots)
-            if (spot.IsActiveAndEnabled && !spot.IsPurchased()) spot.UnlockTheCounter();
+        // a paid spot may show the next ones: pay round after round until none is left
+        for (int round = 0; round < 100; round++)
+        {
+            int paid = 0;
+            foreach (UnlockProfile spot in scene.Get<ParkEconomy>()!.UnlockSpots)
+                if (spot.IsActiveAndEnabled && !spot.IsPurchased())
+                {
+                    spot.UnlockTheCounter();
+                    paid++;
+                }
+            world.Step(SavingFrameHarness.Frame);
+            if (paid == 0) break;
+        }
         if (scene.Get<CustomersSite>() is { } site)
             foreach (ReceptionBase r in site.Receptions) r.AdjustData(true); // counters of stages opened by ads only
         // no "bring visitors by bus?" offer in the middle of a game
@@ -76,11 +91,18 @@ public sealed class BusyPark
         SaveFiles.Save(SaveFileNames.PersonsKey, record, SaveFileNames.DefaultFile);
     }
 
-    /// <summary>The player's round of the piles, inside the frame as a walk over them would be.</summary>
-    public void PickUp()
+    /// <summary>The player's round of the piles, in the frame's updates as a walk over them would be (a change outside a
+    /// frame is committed at once, one commit a pile).</summary>
+    private sealed class PileRound : Behaviour
     {
-        if (_world.Clock.FrameCount % PickUpEveryFrames != 0) return;
-        foreach (CashGenerationSystem pile in _piles) pile.PickByPlayer(_player);
+        public List<CashGenerationSystem> piles = new();
+        public PlayerCollisionDetection? player;
+
+        protected internal override void Update()
+        {
+            if (player == null || World.Clock.FrameCount % PickUpEveryFrames != 0) return;
+            foreach (CashGenerationSystem pile in piles) pile.PickByPlayer(player);
+        }
     }
 
     /// <summary>The VIP car: a VIP waiting at the gate is taken in (its ad watched), and a while later the next car drives in.</summary>
@@ -90,7 +112,11 @@ public sealed class BusyPark
         if (persons?.vipCar == null) return;
         if (persons.HasSeatedVip)
         {
-            if (persons.vipCar.IsVisitable) persons.AddTheVipCustomer();
+            if (persons.vipCar.IsVisitable)
+            {
+                persons.AddTheVipCustomer();
+                _vipsTaken++;
+            }
             return;
         }
         if (++_vipWait < VipEveryFrames) return;
@@ -103,6 +129,6 @@ public sealed class BusyPark
         CustomerFigures figures = CustomerFigures.Of(_world);
         ClownSystem? clown = GameStateHandler.Instance?.clown;
         return $"{figures.RidesOpen} rides open, {figures.CustomersInPark} customers inside, clown {(clown != null && clown.GameObject.ActiveInHierarchy ? "about" : "away")}, " +
-            $"VIP {(PersonsManager.Instance?.HasSeatedVip == true ? "in the car" : "none in the car")}, {_world.Scene.ObjectCount} objects";
+            $"{_vipsTaken} VIPs taken in, {_world.Scene.ObjectCount} objects";
     }
 }

@@ -13,7 +13,7 @@ namespace ParkBus.Bench;
 /// again; the bottle run driven to the truck and back, again and again). Each prints mean, p99 and
 /// bytes a frame of all frames, of the steady ones and of the ones that saved, against the goal of
 /// 1 ms mean, 2 ms p99 and nothing allocated. Options: <c>--frames N</c> (default 1800),
-/// <c>--warmup N</c> (default 1200), <c>--customers N</c> (default 300), <c>--level N</c> (the road
+/// <c>--warmup N</c> (default 3600: the first uses of seats, lines and effects make their lists and fill the pools), <c>--customers N</c> (default 300), <c>--level N</c> (the road
 /// template, instead of the dearest), <c>--only NAME</c> (park, road, race, balloons, gifts, bottles).
 /// </summary>
 public static class WorstScreensFrameTiming
@@ -30,7 +30,7 @@ public static class WorstScreensFrameTiming
     public static int Run(string[] args)
     {
         int frames = Option(args, "--frames", 1800);
-        int warmup = Option(args, "--warmup", 1200);
+        int warmup = Option(args, "--warmup", 3600);
         int customers = Option(args, "--customers", 300);
         int level = Option(args, "--level", 0);
         int only = Array.IndexOf(args, "--only");
@@ -86,7 +86,7 @@ public static class WorstScreensFrameTiming
     private static SavingFrameHarness.Result Park(World world, int customers, int warmup, int frames)
     {
         BusyPark park = BusyPark.Build(world, customers);
-        return SavingFrameHarness.Measure($"park ({customers})", world, park.VipErrands, park.PickUp, warmup, frames, park.Figures);
+        return SavingFrameHarness.Measure($"park ({customers})", world, park.VipErrands, null, warmup, frames, park.Figures);
     }
 
     private static SavingFrameHarness.Result Road(World world, int template, int warmup, int frames)
@@ -179,7 +179,7 @@ public static class WorstScreensFrameTiming
         {
             hands.Play();
             park.VipErrands();
-        }, park.PickUp, warmup, frames, () => $"{hands.Games} games finished while measured and warming up; " + park.Figures());
+        }, null, warmup, frames, () => $"{hands.Games} games finished while measured and warming up; " + park.Figures());
     }
 
     private static SavingFrameHarness.Result BottleRunScreen(World world, int customers, int warmup, int frames)
@@ -199,7 +199,7 @@ public static class WorstScreensFrameTiming
                 machine.TakeManualAction();
             }
             park.VipErrands();
-        }, park.PickUp, warmup, frames, () => $"{runs} runs begun while measured and warming up; " + park.Figures());
+        }, null, warmup, frames, () => $"{runs} runs begun while measured and warming up; " + park.Figures());
     }
 
     /// <summary>A finger on a swipe game: swipes down (balloons) or across (gifts) until the game is done, leaves it, and plays it again.</summary>
