@@ -20,6 +20,9 @@ public static class WorstScreensFrameTiming
 {
     private const float Frame = SavingFrameHarness.Frame;
 
+    // frames from the end of a bottle run to the next one: the player walks back onto the spot
+    private const int BetweenRunsFrames = 60;
+
     // the race's countdown and its first seconds, before the field is timed
     private const int RaceSettleFrames = 420;
 
@@ -189,18 +192,22 @@ public static class WorstScreensFrameTiming
         BottleRun run = BottleRun.Instance ?? throw new InvalidOperationException("no bottle run");
         BottleMachine machine = run.rack?.dropPoint?.GameObject.GetComponent<BottleMachine>() ?? throw new InvalidOperationException("no bottle machine");
         using (world.Scene.BeginBuild()) new GameObject(world.Scene, "BenchTruckDriver").AddComponent<AutoplayTruckDriver>();
-        int runs = 0;
+        int runs = 0, idle = 0;
         return SavingFrameHarness.Measure($"bottle run ({customers})", world, () =>
         {
-            // a run over, the next one begins as the panel's play button begins it
-            if (!run.IsRunning)
+            // a run over, the next one begins a second later (the player back on the spot) as the panel's play button begins it
+            if (!run.IsRunning && ++idle >= BetweenRunsFrames)
             {
+                idle = 0;
                 runs++;
                 machine.TakeManualAction();
             }
             park.VipErrands();
-        }, null, warmup, frames, () => $"{runs} runs begun while measured and warming up; " + park.Figures());
+        }, null, warmup, frames, () => $"{runs} runs begun while measured and warming up, {GivenUp(world)} given up by the driver; " + park.Figures());
     }
+
+    // a run that takes a minute (the vehicle stuck in the crowd) is ended by the driver
+    private static int GivenUp(World world) => world.Scene.FindObjectOfType<AutoplayTruckDriver>()?.RunsGivenUp ?? 0;
 
     /// <summary>A finger on a swipe game: swipes down (balloons) or across (gifts) until the game is done, leaves it, and plays it again.</summary>
     private sealed class SwipeHands(World world, ItemMachineBase machine, bool across)
