@@ -17,7 +17,7 @@ public sealed class BusyPark
     private const int VipEveryFrames = 600;
 
     /// <summary>A level well past the one that brings the clown.</summary>
-    public const int StoredLevel = 40;
+    public const int LevelReached = 40;
 
     private readonly World _world;
     private int _vipWait, _vipsTaken;
@@ -39,7 +39,7 @@ public sealed class BusyPark
     public static BusyPark Build(World world, int customers)
     {
         world.MakeCurrent();
-        Prefs.SetInt(StoredKeys.CurLevelCount, StoredLevel);
+        Prefs.SetInt(StoredKeys.CurLevelCount, LevelReached);
         Prefs.SetInt(StoredKeys.CurTutIndex, OnBoardingManager.DefaultSteps().Length - 1);
         // every pad of the park shown (past the last one: the last one there is)
         Prefs.SetInt(StoredKeys.CurUnlockingIndex, 1000);
