@@ -71,14 +71,14 @@ public static class GameScene
         scene.GameState = new GameObject(scene.Scene, "GameStateHandler", root).AddComponent<GameStateHandler>()
             .SetOverride(useOverride, overrideId)
             .SetDepartCheckPeriod(options.DepartCheckPeriod)
-            .SetDepartMenu(scene.DepartMenu)
+            .SetDepartMenu(scene.DepartMenu, scene.DepartParts.Depart)
             .SetReturnButton(scene.ReturnButton.GameObject);
-        scene.DepartMenu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.Depart);
+        scene.DepartParts.Depart.OnClick.AddListener(scene.GameState.Depart);
         GameStateHandler handler = scene.GameState;
-        Button? close = scene.DepartMenu.Transform.Find("Close")?.GameObject.GetComponent<Button>();
+        Button close = scene.DepartParts.Close;
         // the handler's close only restarts its check; the button itself puts the pop-up away
-        close?.OnClick.AddListener(() => handler.ShowPopup(false));
-        close?.OnClick.AddListener(handler.ClosedThePanel);
+        close.OnClick.AddListener(() => handler.ShowPopup(false));
+        close.OnClick.AddListener(handler.ClosedThePanel);
         // the return button takes the player from the park back to the bus
         scene.ReturnButton.OnClick.AddListener(handler.Depart);
 
@@ -108,8 +108,8 @@ public static class GameScene
         ui.transitionAnimator = ScreenWipe.Build(scene.Scene, Ink);
         if (scene.Get<DrivingInterface.Built>() is { } driving) ui.TakeDrivingInterface(driving);
         if (scene.Get<RacePanels>() is { } race) ui.TakeRacePanels(race.GoForRaceBtn, race.RaceEndPanel);
-        scene.Settings.Transform.Find("Close")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => ui.OpenSettings(false));
-        scene.Interface.Transform.Find("SettingsButton")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => ui.OpenSettings(true));
+        scene.Settings.Close?.OnClick.AddListener(() => ui.OpenSettings(false));
+        scene.SettingsButton.OnClick.AddListener(() => ui.OpenSettings(true));
     }
 
     private static void BuildInterface(GameSceneContext scene)
@@ -148,7 +148,8 @@ public static class GameScene
         back.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(150f, 150f)).SetPosition(new Vector2(-110f, -110f));
         scene.ReturnButton = back;
 
-        scene.DepartMenu = BuildDepartMenu(root);
+        scene.DepartParts = BuildDepartMenu(root);
+        scene.DepartMenu = scene.DepartParts.Menu;
         BuildSaveNotice(root);
 
         // the park's own buttons go here, hidden while driving
@@ -157,6 +158,7 @@ public static class GameScene
         Button gear = UiFactory.CreateButton(root, "SettingsButton", CloseColor);
         gear.GetComponent<Image>()!.SetIcon(UiIcons.Gear).SetRounded(40f);
         gear.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(100f, -100f));
+        scene.SettingsButton = gear;
         scene.Settings = SettingsPanel.Build(root, BarColor, Ink, GoColor);
         FocusPause.Build(scene.Scene, BarColor, Ink);
         new GameObject(scene.Scene, "Gamepad").AddComponent<GamepadControls>();
@@ -176,7 +178,7 @@ public static class GameScene
     }
 
     // "go driving?" with a confirm and a close button; the handler binds both and hides it at start
-    private static PanelGroup BuildDepartMenu(Transform root)
+    private static DepartMenuParts BuildDepartMenu(Transform root)
     {
         PanelGroup menu = UiFactory.CreatePanel(root, "DepartMenu");
         Image card = UiFactory.CreateImage(menu.Transform, "Card", BarColor).SetRounded(60f);
@@ -191,7 +193,7 @@ public static class GameScene
         close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(50f);
         close.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(400f, 290f));
         menu.Hide();
-        return menu;
+        return new DepartMenuParts(menu, go, close);
     }
 
     private static void BuildCameras(GameSceneContext scene)

@@ -191,7 +191,8 @@ public sealed class AutoplayDriver : Behaviour
     // once the tutorial is done or waits for a visitor, and lets the tutorial's first steps be done before that
     private void AnswerTheDepartPopUp(float dt)
     {
-        PanelGroup? menu = GameStateHandler.Instance?.departMenu;
+        GameStateHandler? handler = GameStateHandler.Instance;
+        PanelGroup? menu = handler?.departMenu;
         OnBoardingManager? tutorial = OnBoardingManager.Instance;
         bool tutorialBusy = tutorial != null && !OnBoardingManager.TutorialComplete && tutorial.curTutState != TutorialState.Waiting;
         if (menu == null || menu.Alpha <= 0f || !menu.Interactable || tutorialBusy)
@@ -202,7 +203,7 @@ public sealed class AutoplayDriver : Behaviour
         _popUpSeconds += dt;
         if (_popUpSeconds < panelReadingSeconds) return;
         _popUpSeconds = 0f;
-        Button? drive = menu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>();
+        Button? drive = handler!.departButton;
         if (drive != null && drive.IsInteractable()) drive.Click();
     }
 

@@ -376,9 +376,8 @@ public sealed class ReviveSystem : Behaviour
 
         PanelGroup noThanksGroup = UiFactory.CreatePanel(offer.Transform, "NoThanksBtn");
         noThanksGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(520f, 130f)).SetPosition(new Vector2(0f, -515f));
-        Button noThanks = UiFactory.CreateButton(noThanksGroup.Transform, "NoThanks", new Color(1f, 1f, 1f, 0f), "No thanks");
+        Button noThanks = UiFactory.CreateButton(noThanksGroup.Transform, "NoThanks", new Color(1f, 1f, 1f, 0f), "No thanks", out Text noLabel);
         noThanks.RectTransform.Stretch();
-        Text noLabel = noThanks.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         noLabel.SetStyle(58f, Color.White).SetOutline(Ink, 6f);
         noLabel.Bold = true;
 
@@ -400,16 +399,15 @@ public sealed class ReviveSystem : Behaviour
         tryAgain.SetStyle(52f, Ink);
         tryAgain.Bold = true;
         tryAgain.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 80f)).SetPosition(new Vector2(0f, -500f));
-        Button restart = BigButton(restartCard.Transform, "RestartButton", "RESTART", Go, UiIcons.Arrow, new Vector2(0f, 190f));
+        Button restart = BigButton(restartCard.Transform, "RestartButton", "RESTART", Go, UiIcons.Arrow, new Vector2(0f, 190f), out Image restartArrow);
         // the arrow points back, to the start of the road
-        restart.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Rotation = 90f;
+        restartArrow.RectTransform.Rotation = 90f;
 
         // after a few failed attempts: leave the road for now, a quiet line at the card's foot under RESTART
         PanelGroup skipGroup = UiFactory.CreatePanel(restartCard.Transform, "SkipBtn");
         skipGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(560f, 100f)).SetPosition(new Vector2(0f, 60f));
-        Button skip = UiFactory.CreateButton(skipGroup.Transform, "Skip", new Color(1f, 1f, 1f, 0f), "Skip this road");
+        Button skip = UiFactory.CreateButton(skipGroup.Transform, "Skip", new Color(1f, 1f, 1f, 0f), "Skip this road", out Text skipLabel);
         skip.RectTransform.Stretch();
-        Text skipLabel = skip.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         skipLabel.SetStyle(54f, Ink);
         skipLabel.Bold = true;
 
@@ -445,12 +443,15 @@ public sealed class ReviveSystem : Behaviour
     }
 
     // a wide rounded button at the card's foot with an icon before its word
-    internal static Button BigButton(Transform card, string name, string label, Color color, string icon, Vector2 fromBottom)
+    internal static Button BigButton(Transform card, string name, string label, Color color, string icon, Vector2 fromBottom) =>
+        BigButton(card, name, label, color, icon, fromBottom, out _);
+
+    internal static Button BigButton(Transform card, string name, string label, Color color, string icon, Vector2 fromBottom, out Image mark)
     {
         Button button = UiFactory.CreateButton(card, name, color);
         button.GetComponent<Image>()!.SetRounded(70f);
         button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(640f, 170f)).SetPosition(fromBottom);
-        Image mark = UiFactory.CreateImage(button.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
+        mark = UiFactory.CreateImage(button.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
         mark.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(110f, 0f));
         Text text = UiFactory.CreateText(button.Transform, "Label", label, 84f);
         text.SetStyle(84f, Color.White).SetOutline(Ink, 6f);

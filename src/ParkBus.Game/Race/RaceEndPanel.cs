@@ -245,15 +245,15 @@ public sealed class RaceEndPanel : Behaviour
         tripled.Bold = true;
         tripled.RectTransform.Stretch(150f, 10f, 40f, 10f);
 
-        Button home = UiFactory.CreateButton(back.Transform, "GoHomeBtn", new Color(0.55f, 0.6f, 0.7f), "COLLECT");
+        Button home = UiFactory.CreateButton(back.Transform, "GoHomeBtn", new Color(0.55f, 0.6f, 0.7f), "COLLECT", out Text homeLabel);
         home.GetComponent<Image>()!.SetRounded(50f);
         home.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(460f, 110f)).SetPosition(new Vector2(0f, 140f));
-        StyleLabel(home, 56f, ink);
+        StyleLabel(homeLabel, 56f, ink);
 
-        Button next = UiFactory.CreateButton(back.Transform, "NextBtn", cashGreen, "NEXT ROUND");
+        Button next = UiFactory.CreateButton(back.Transform, "NextBtn", cashGreen, "NEXT ROUND", out Text nextLabel);
         next.GetComponent<Image>()!.SetRounded(65f);
         next.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(640f, 160f)).SetPosition(new Vector2(0f, 200f));
-        StyleLabel(next, 80f, ink);
+        StyleLabel(nextLabel, 80f, ink);
 
         RaceEndPanel panel = group.GameObject.AddComponent<RaceEndPanel>();
         panel.canvas = group;
@@ -287,9 +287,8 @@ public sealed class RaceEndPanel : Behaviour
         return ribbon.GameObject;
     }
 
-    private static void StyleLabel(Button button, float size, Color ink)
+    private static void StyleLabel(Text label, float size, Color ink)
     {
-        Text label = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.SetStyle(size, Color.White).SetOutline(ink, 6f);
         label.Bold = true;
     }

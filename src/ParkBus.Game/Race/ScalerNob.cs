@@ -35,6 +35,9 @@ public sealed class ScalerNob : Behaviour
     /// <summary>The needle's drawn part (turned with the pivot).</summary>
     public RectTransform? needle;
 
+    /// <summary>The root of the part <see cref="Build"/> made, for the card to place and show.</summary>
+    public RectTransform? part;
+
     private Tween anim;
     private int _gatherPeeps;
     private int _curAmountToUseAfterReward;
@@ -285,6 +288,7 @@ public sealed class ScalerNob : Behaviour
 
         ScalerNob nob = pivot.GameObject.AddComponent<ScalerNob>();
         nob.needle = needle.RectTransform;
+        nob.part = root;
         nob.getRewardBtn = button;
         nob.cashAfterRewardText = reward;
         nob.gatheredVisitorText = counts;

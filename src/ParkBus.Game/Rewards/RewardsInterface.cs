@@ -53,7 +53,7 @@ public static class RewardsInterface
         root.Transform.LocalPosition = info.Position;
         root.AddComponent<BoxCollider>().SetSize(new Vector3(info.Size, 1f, info.Size)).SetTrigger(true).SetCenter(new Vector3(0f, 0.5f, 0f));
         var gfx = new GameObject(scene, "InvestmentPadGfx", root.Transform);
-        Transform visual = MarkerBuilder.Pad(gfx.Transform, info.Size, ParkPalette.Mint, ParkPalette.White);
+        Transform visual = MarkerBuilder.Pad(gfx.Transform, info.Size, ParkPalette.Mint, ParkPalette.White, out MeshRenderer ring);
         Parts.Box(visual, ParkPalette.CashGreen, new Vector3(0f, 0.2f, 0f), new Vector3(info.Size * 0.34f, 0.26f, info.Size * 0.2f));
         Parts.Box(visual, ParkPalette.CashGreen, new Vector3(0f, 0.48f, 0f), new Vector3(info.Size * 0.3f, 0.26f, info.Size * 0.18f));
         Text amount = Badge(gfx, "$0", UiIcons.Cash, InvestColor, out _);
@@ -61,7 +61,7 @@ public static class RewardsInterface
         pad.data = table;
         pad.gfx = gfx;
         pad.targetTransform = visual;
-        pad.targetSprite = visual.Find("Ring")?.GameObject.GetComponent<MeshRenderer>();
+        pad.targetSprite = ring;
         pad.normalColor = ParkPalette.White;
         pad.collisionColor = ParkPalette.Gold;
         pad.reappearingDelay = info.ReappearSeconds;
@@ -121,7 +121,7 @@ public static class RewardsInterface
     public static GiftFillingSystem BuildGiftMeter(TransitionPanel transition, RewardsInfo info, ShopContent? shop, ShopPanel? shopPanel)
     {
         Transform cardCanvas = transition.Transform.Parent ?? transition.Transform;
-        Transform card = transition.Transform.Find("Card") ?? transition.Transform;
+        Transform card = transition.card?.Transform ?? transition.Transform;
 
         // the card is put away while a new item is offered over it, so none of its buttons lies under the offer's
         PanelGroup cardGroup = card.GameObject.GetComponent<PanelGroup>() ?? card.GameObject.AddComponent<PanelGroup>();

@@ -164,12 +164,11 @@ public sealed class CheckInternet : Behaviour
         words.SetStyle(40f, Color.White, TextAlignment.Left);
         words.Bold = true;
         words.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(480f, 104f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(110f, 0f));
-        Button retry = UiFactory.CreateButton(strip.Transform, "RetryBtn", RetryColor, "RETRY");
+        Button retry = UiFactory.CreateButton(strip.Transform, "RetryBtn", RetryColor, "RETRY", out Text label);
         retry.GetComponent<Image>()!.SetRounded(44f);
         retry.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(240f, 90f)).SetPivot(new Vector2(1f, 0.5f)).SetPosition(new Vector2(-16f, 0f));
-        Text? label = retry.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        label?.SetStyle(44f, Color.White);
-        if (label != null) label.Bold = true;
+        label.SetStyle(44f, Color.White);
+        label.Bold = true;
 
         CheckInternet watcher = group.GameObject.AddComponent<CheckInternet>();
         watcher.panelToShow = group;

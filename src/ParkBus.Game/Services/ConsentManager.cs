@@ -129,12 +129,11 @@ public sealed class ConsentManager : Behaviour
 
     private static Button BigButton(Transform card, string name, string label, Color color, Vector2 fromBottom)
     {
-        Button button = UiFactory.CreateButton(card, name, color, label);
+        Button button = UiFactory.CreateButton(card, name, color, label, out Text words);
         button.GetComponent<Image>()!.SetRounded(50f);
         button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(560f, 120f)).SetPosition(fromBottom);
-        Text? words = button.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        words?.SetStyle(54f, Color.White);
-        if (words != null) words.Bold = true;
+        words.SetStyle(54f, Color.White);
+        words.Bold = true;
         return button;
     }
 }

@@ -68,10 +68,9 @@ public sealed class NoAdPanel : Behaviour
         line.Bold = true;
         line.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(540f, 200f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(290f, 10f));
 
-        Button ok = UiFactory.CreateButton(cardImage.Transform, "OkButton", Ok, "OK");
+        Button ok = UiFactory.CreateButton(cardImage.Transform, "OkButton", Ok, "OK", out Text okLabel);
         ok.GetComponent<Image>()!.SetRounded(50f);
         ok.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(380f, 130f)).SetPosition(new Vector2(0f, 100f));
-        Text okLabel = ok.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         okLabel.SetStyle(70f, Color.White).SetOutline(Ink, 6f);
         okLabel.Bold = true;
 

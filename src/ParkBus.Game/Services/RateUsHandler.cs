@@ -140,12 +140,11 @@ public sealed class RateUsHandler : Behaviour
             star.OnClick.AddListener(() => handler.FillImage(fraction));
             handler.AllStars[i] = image;
         }
-        Button later = UiFactory.CreateButton(card.Transform, "LaterBtn", LaterGrey, "LATER");
+        Button later = UiFactory.CreateButton(card.Transform, "LaterBtn", LaterGrey, "LATER", out Text label);
         later.GetComponent<Image>()!.SetRounded(45f);
         later.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(340f, 110f)).SetPosition(new Vector2(0f, 110f));
-        Text? label = later.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        label?.SetStyle(50f, Color.White);
-        if (label != null) label.Bold = true;
+        label.SetStyle(50f, Color.White);
+        label.Bold = true;
         later.OnClick.AddListener(handler.LaterClick);
 
         var review = new GameObject(holder.GameObject.Scene, "ReviewManager", holder);

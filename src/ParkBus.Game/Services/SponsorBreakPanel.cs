@@ -36,7 +36,7 @@ public sealed class SponsorBreakPanel : Behaviour
     public PanelGroup? banner;
     public PanelGroup? rectangle;
 
-    private Image? _ribbon, _emblem, _emblemIcon, _ring, _bar, _bannerIcon, _rectColor, _rectIcon;
+    private Image? _ribbon, _emblem, _emblemIcon, _ring, _bar, _bannerIcon, _bannerEmblem, _rectColor, _rectIcon;
     private Text? _format, _sponsor, _slogan, _count, _line, _network, _bannerName, _bannerLine, _rectName, _rectLine;
     private PanelGroup? _close, _rectClose;
 
@@ -158,8 +158,8 @@ public sealed class SponsorBreakPanel : Behaviour
         middle.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, BannerHeight));
         _bannerIcon = UiFactory.CreateImage(middle.Transform, "Icon", Ink, UiIcons.Circle).SetRaycastTarget(false);
         _bannerIcon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(88f, 88f)).SetPosition(new Vector2(70f, 0f));
-        UiFactory.CreateImage(_bannerIcon.Transform, "Emblem", Color.White, UiIcons.Star).SetRaycastTarget(false)
-            .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(56f, 56f));
+        _bannerEmblem = UiFactory.CreateImage(_bannerIcon.Transform, "Emblem", Color.White, UiIcons.Star).SetRaycastTarget(false);
+        _bannerEmblem.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(56f, 56f));
         _bannerName = UiFactory.CreateText(middle.Transform, "Name", "", 44f);
         _bannerName.SetStyle(44f, Ink, TextAlignment.Left);
         _bannerName.Bold = true;
@@ -306,8 +306,7 @@ public sealed class SponsorBreakPanel : Behaviour
         if (_bannerIcon != null)
         {
             _bannerIcon.Color = ad.Sponsor.Color;
-            Image? emblem = _bannerIcon.Transform.Find("Emblem")?.GameObject.GetComponent<Image>();
-            if (emblem != null) emblem.Icon = ad.Sponsor.Icon;
+            if (_bannerEmblem != null) _bannerEmblem.Icon = ad.Sponsor.Icon;
         }
         if (_bannerName != null) _bannerName.Value = ad.Sponsor.Name;
         if (_bannerLine != null) _bannerLine.Value = ad.Sponsor.Line;

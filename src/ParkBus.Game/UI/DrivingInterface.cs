@@ -100,15 +100,14 @@ public static class DrivingInterface
         Canvas cardCanvas = UiFactory.CreateCanvas(scene, "TransitionInterface", TransitionCanvasOrder);
         TransitionPanel transition = TransitionPanel.Build(cardCanvas.Transform, Card, Ink, Go, CashGreen);
         // from the later levels on, the card offers the multiplier's needle: more passengers for a watched ad
-        Transform? card = transition.Transform.Find("Card");
-        if (card != null)
+        if (transition.card != null)
         {
-            ScalerNob needle = ScalerNob.Build(card, Ink, NeedleZones);
+            ScalerNob needle = ScalerNob.Build(transition.card.Transform, Ink, NeedleZones);
             needle.SetTransitionPanel(transition);
-            GameObject needleBar = card.Find("ScalerBar")!.GameObject;
-            needleBar.GetComponent<RectTransform>()!.SetPosition(new Vector2(0f, NeedleY));
-            needleBar.AddComponent<PanelGroup>().HideCanvas();
-            transition.scalerBarObj = needleBar;
+            RectTransform needleBar = needle.part!;
+            needleBar.SetPosition(new Vector2(0f, NeedleY));
+            needleBar.GameObject.AddComponent<PanelGroup>().HideCanvas();
+            transition.scalerBarObj = needleBar.GameObject;
         }
         return new Built
         {

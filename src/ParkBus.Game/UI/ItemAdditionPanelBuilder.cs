@@ -44,9 +44,9 @@ public static class ItemAdditionPanelBuilder
         empty.SetStyle(44f, EmptyRed);
         empty.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 60f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -116f));
 
-        Button play = BigButton(card.Transform, "PlayBtn", PlayColor, new Vector2(-222f, 40f), UiIcons.Balloon, out Text playLabel);
+        Button play = BigButton(card.Transform, "PlayBtn", PlayColor, new Vector2(-222f, 40f), UiIcons.Balloon, out Image playIcon, out Text playLabel);
         playLabel.Value = "Fill Balloons";
-        Button ad = BigButton(card.Transform, "AdBtn", AdColor, new Vector2(222f, 40f), UiIcons.Ad, out Text adLabel);
+        Button ad = BigButton(card.Transform, "AdBtn", AdColor, new Vector2(222f, 40f), UiIcons.Ad, out Image adPicture, out Text adLabel);
         adLabel.Value = "Balloons";
         Text adCount = CountBadge(ad.Transform, "+10");
 
@@ -93,6 +93,9 @@ public static class ItemAdditionPanelBuilder
         panel.actionBar = card.GameObject;
         panel.currentItemText = title;
         panel.playBtn = play;
+        panel.playIcon = playIcon;
+        panel.adIcon = adPicture;
+        panel.adInPlayIcon = adIcon;
         panel.playText = playLabel;
         panel.adBtn = ad;
         panel.adText = adLabel;
@@ -112,12 +115,12 @@ public static class ItemAdditionPanelBuilder
     }
 
     // a tall rounded button: its picture ("Icon") above its label
-    private static Button BigButton(Transform card, string name, Color color, Vector2 at, string icon, out Text label)
+    private static Button BigButton(Transform card, string name, Color color, Vector2 at, string icon, out Image picture, out Text label)
     {
         Button button = UiFactory.CreateButton(card, name, color);
         button.GetComponent<Image>()!.SetRounded(44f);
         button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(410f, 290f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(at);
-        Image picture = UiFactory.CreateImage(button.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
+        picture = UiFactory.CreateImage(button.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
         picture.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(140f, 140f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -26f));
         label = UiFactory.CreateText(button.Transform, "Label", "", 50f);
         label.SetStyle(50f, Color.White).SetOutline(Ink, 4f);

@@ -32,6 +32,9 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>The card and its cross, put away while the question shows.</summary>
     public GameObject? card, closeButton;
 
+    /// <summary>The card's cross, for the interface manager to bind.</summary>
+    public Button? Close { get; private set; }
+
     /// <summary>Knob positions along x on the track.</summary>
     public float onPosX = 35f, offPosX = -35f;
 
@@ -209,10 +212,10 @@ public sealed class SettingsPanel : Behaviour
         (panel.smoothingSlider, panel.smoothingKnob, _) = BuildSwitch(back.Transform, "Smoothing", -250f, -120f, ink, panel.SetTheSmoothing);
         (panel.fullScreenSlider, panel.fullScreenKnob, _) = BuildSwitch(back.Transform, "Full screen", 250f, -120f, ink, panel.SetTheFullScreen);
 
-        Button reset = UiFactory.CreateButton(back.Transform, "ResetProgress", new Color(0.86f, 0.3f, 0.27f), "Reset progress");
+        Button reset = UiFactory.CreateButton(back.Transform, "ResetProgress", new Color(0.86f, 0.3f, 0.27f), "Reset progress", out Text resetLabel);
         reset.GetComponent<Image>()!.SetRounded(50f);
         reset.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(560f, 120f)).SetPosition(new Vector2(0f, -285f));
-        reset.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.SetStyle(54f, Color.White).Bold = true;
+        resetLabel.SetStyle(54f, Color.White).Bold = true;
         reset.OnClick.AddListener(panel.AskToResetProgress);
 
         // the cross in a round badge on the card's corner, so it reads as a button and not as a mark on the card
@@ -226,6 +229,7 @@ public sealed class SettingsPanel : Behaviour
         panel.resetConfirmation = BuildConfirmation(group.Transform, card, ink, panel);
         panel.card = back.GameObject;
         panel.closeButton = shut.GameObject;
+        panel.Close = shut;
         group.HideCanvas();
         return panel;
     }
@@ -247,15 +251,15 @@ public sealed class SettingsPanel : Behaviour
             line.SetStyle(48f, ink);
             line.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(800f, 64f)).SetPosition(new Vector2(0f, 90f - i * 64f));
         }
-        Button cancel = UiFactory.CreateButton(back.Transform, "Cancel", new Color(0.62f, 0.64f, 0.7f), "Cancel");
+        Button cancel = UiFactory.CreateButton(back.Transform, "Cancel", new Color(0.62f, 0.64f, 0.7f), "Cancel", out Text cancelLabel);
         cancel.GetComponent<Image>()!.SetRounded(50f);
         cancel.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(340f, 120f)).SetPosition(new Vector2(-190f, -200f));
-        cancel.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.SetStyle(54f, Color.White).Bold = true;
+        cancelLabel.SetStyle(54f, Color.White).Bold = true;
         cancel.OnClick.AddListener(panel.CancelTheReset);
-        Button confirm = UiFactory.CreateButton(back.Transform, "Reset", new Color(0.86f, 0.3f, 0.27f), "Reset");
+        Button confirm = UiFactory.CreateButton(back.Transform, "Reset", new Color(0.86f, 0.3f, 0.27f), "Reset", out Text confirmLabel);
         confirm.GetComponent<Image>()!.SetRounded(50f);
         confirm.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(340f, 120f)).SetPosition(new Vector2(190f, -200f));
-        confirm.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.SetStyle(54f, Color.White).Bold = true;
+        confirmLabel.SetStyle(54f, Color.White).Bold = true;
         confirm.OnClick.AddListener(panel.ConfirmTheReset);
         group.HideCanvas();
         return group;
