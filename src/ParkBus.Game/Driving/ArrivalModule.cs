@@ -41,7 +41,7 @@ public sealed class ArrivalModule : IGameSceneModule
         WorldLabel label = site.Root.AddComponent<WorldLabel>();
         label.offset = new Vector3(0f, TimerHeight, 0f);
         label.SetText("");
-        Image ring = UiFactory.CreateImage(label.Text.Transform, "TimerBack", new Color(0.16f, 0.2f, 0.36f, 0.6f), UiIcons.Circle);
+        Image ring = UiFactory.CreateImage(label.Text.Transform, "TimerBack", UiPalette.InkTimer, UiIcons.Circle);
         ring.RaycastTarget = false;
         ring.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f));
         Image filler = UiFactory.CreateImage(ring.Transform, "TimerFiller", site.Info.NormalColor, UiIcons.Circle)

@@ -136,7 +136,7 @@ public sealed class RaceStartCounter : Behaviour
         counterText.Value = value;
         counterText.DOKill();
         Color c = counterText.Color;
-        counterText.Color = new Color(c.R, c.G, c.B, 1f);
+        counterText.Color = c.WithAlpha(1f);
         RectTransform rt = counterText.RectTransform;
         rt.DOKill();
         rt.LocalScale = new Vector2(1.6f);

@@ -227,7 +227,7 @@ public sealed class TransitionPanel : Behaviour
         PanelGroup group = UiFactory.CreatePanel(root, "TransitionPanel");
         // the card with its ribbon above and "No thanks" below, and a margin
         group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 1330f));
-        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.6f));
+        Image dim = UiFactory.CreateImage(group.Transform, "Dim", UiPalette.DimDeep);
         dim.RectTransform.Stretch(); // takes touches, so nothing under the card reacts
 
         Image back = UiFactory.CreateImage(group.Transform, "Card", card).SetRounded(70f);
@@ -242,7 +242,7 @@ public sealed class TransitionPanel : Behaviour
         starsBox.Stretch();
         for (int i = 0; i < 3; i++)
         {
-            Image star = UiFactory.CreateImage(starsBox.Transform, "Star" + i, new Color(1f, 0.8f, 0.2f), UiIcons.Star);
+            Image star = UiFactory.CreateImage(starsBox.Transform, "Star" + i, UiPalette.Star, UiIcons.Star);
             star.RaycastTarget = false;
             float size = i == 1 ? 190f : 150f;
             star.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(size, size)).SetPosition(new Vector2((i - 1) * 190f, i == 1 ? -250f : -270f));
@@ -252,7 +252,7 @@ public sealed class TransitionPanel : Behaviour
         panel.canvasGroup = group;
         panel.titleText = title;
         panel.stars = starsBox.GameObject;
-        (panel.passengersRow, panel.passengersText) = CountRow(back.Transform, "Passengers", UiIcons.Person, new Color(0.3f, 0.55f, 0.95f), PassengersRowY, ink);
+        (panel.passengersRow, panel.passengersText) = CountRow(back.Transform, "Passengers", UiIcons.Person, UiPalette.People, PassengersRowY, ink);
         (panel.cashRow, panel.cashText) = CountRow(back.Transform, "Cash", UiIcons.Cash, cashGreen, CashRowY, ink);
 
         PanelGroup buttonGroup = UiFactory.CreatePanel(back.Transform, "ProceedBtn");
@@ -268,7 +268,7 @@ public sealed class TransitionPanel : Behaviour
 
         // declining the multiplier is bound here, in the scene: the manager closes the card as the multiplier would
         // under the card, on the dim: the card's whole bottom is the multiplier's
-        Button decline = UiFactory.CreateButton(group.Transform, "NoThanksBtn", new Color(1f, 1f, 1f, 0f), "No thanks", out Text declineLabel);
+        Button decline = UiFactory.CreateButton(group.Transform, "NoThanksBtn", UiPalette.NoFill, "No thanks", out Text declineLabel);
         decline.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(460f, 110f)).SetPosition(new Vector2(0f, 40f - 530f - 90f));
         declineLabel.SetStyle(62f, Color.White).SetOutline(ink, 6f);
         decline.OnClick.AddListener(() => UIManager.Instance?.CloseTransition());
@@ -281,7 +281,7 @@ public sealed class TransitionPanel : Behaviour
     // an icon in a soft pill and a big number beside it
     private static (RectTransform Row, Text Count) CountRow(Transform card, string name, string icon, Color color, float y, Color ink)
     {
-        Image pill = UiFactory.CreateImage(card, name + "Row", new Color(color.R, color.G, color.B, 0.16f)).SetRounded(55f);
+        Image pill = UiFactory.CreateImage(card, name + "Row", color.WithAlpha(0.16f)).SetRounded(55f);
         pill.RaycastTarget = false;
         pill.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(760f, 150f)).SetPosition(new Vector2(0f, y));
         Image mark = UiFactory.CreateImage(pill.Transform, name + "Icon", color, icon);
