@@ -70,24 +70,24 @@ public static class ShopIcons
         root.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(200f, 200f));
         Transform t = root.Transform;
         Part(t, "Shirt", look.Shirt, 0f, -66f, 160f, 80f, 38f);
-        Part(t, "Collar", Darker(look.Shirt), 0f, -34f, 52f, 16f, 8f);
-        Part(t, "Neck", Darker(look.Skin), 0f, -28f, 34f, 20f, 6f);
+        Part(t, "Collar", UiPalette.Darker(look.Shirt), 0f, -34f, 52f, 16f, 8f);
+        Part(t, "Neck", UiPalette.Darker(look.Skin), 0f, -28f, 34f, 20f, 6f);
         if (look.Hat != HatKind.Beanie) Part(t, "Hair", look.Hair, 0f, 22f, 108f, 100f, 50f);
         Part(t, "Head", look.Skin, 0f, 12f, 96f, 96f, 48f);
         if (look.Hat == HatKind.None) Part(t, "Fringe", look.Hair, -8f, 52f, 78f, 22f, 11f);
         Part(t, "EyeL", UiPalette.IconEye, -18f, 18f, 12f, 12f, 6f);
         Part(t, "EyeR", UiPalette.IconEye, 18f, 18f, 12f, 12f, 6f);
-        Part(t, "Mouth", Darker(Darker(look.Skin)), 0f, -8f, 28f, 7f, 3.5f);
+        Part(t, "Mouth", UiPalette.Darker(UiPalette.Darker(look.Skin)), 0f, -8f, 28f, 7f, 3.5f);
         switch (look.Hat)
         {
             case HatKind.Cap:
                 Part(t, "Crown", look.HatColor, 0f, 58f, 104f, 40f, 20f);
-                Part(t, "Peak", Darker(look.HatColor), 28f, 40f, 76f, 12f, 6f);
+                Part(t, "Peak", UiPalette.Darker(look.HatColor), 28f, 40f, 76f, 12f, 6f);
                 Part(t, "Badge", Color.White, 0f, 60f, 18f, 14f, 4f);
                 break;
             case HatKind.Beanie:
                 Part(t, "Beanie", look.HatColor, 0f, 56f, 106f, 58f, 29f);
-                Part(t, "Band", Darker(look.HatColor), 0f, 34f, 110f, 18f, 9f);
+                Part(t, "Band", UiPalette.Darker(look.HatColor), 0f, 34f, 110f, 18f, 9f);
                 Part(t, "Bobble", Color.White, 0f, 88f, 24f, 24f, 12f);
                 break;
             case HatKind.TopHat:
@@ -118,6 +118,4 @@ public static class ShopIcons
         image.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(width, height)).SetPosition(new Vector2(x, y));
         return image;
     }
-
-    private static Color Darker(Color c) => new(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
 }

@@ -220,4 +220,7 @@ public static class UiPalette
 
     /// <summary>A racer portrait's disc: the shirt's colour, paled towards grey.</summary>
     public static Color PortraitDisc(Color shirt) => new(0.55f + shirt.R * 0.45f, 0.55f + shirt.G * 0.45f, 0.55f + shirt.B * 0.45f);
+
+    /// <summary>A shade of <paramref name="c"/> for the darker side of a drawn bus or face.</summary>
+    public static Color Darker(Color c) => new(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
 }
