@@ -67,8 +67,8 @@ public sealed class HandActionsModule : IGameSceneModule
 
     private static void Spot(Transform at, ItemMachineBase machine, Color color)
     {
-        GameObject spot = HandActionStationBuilder.Spot(at, color);
+        GameObject spot = HandActionStationBuilder.Spot(at, color, out GameObject mark);
         SceneLayers.SetLayerRecursively(spot, SceneLayers.Park);
-        spot.AddComponent<RestockSpot>().SetMachine(machine, spot.Transform.Find("Mark")?.GameObject);
+        spot.AddComponent<RestockSpot>().SetMachine(machine, mark);
     }
 }
