@@ -25,8 +25,6 @@ public sealed class ShopPanel : Behaviour
     /// <summary>Distance between neighbouring items of a list, canvas units.</summary>
     public const float ItemSpacing = 330f;
 
-    // the ad glyph's play mark is drawn lighter than its body, so the body must not be white
-
     /// <summary>The whole screen's group.</summary>
     public PanelGroup? selectionScreen;
 

@@ -126,7 +126,7 @@ public static class UiPalette
     public static readonly Color StarOff = new(0.7f, 0.73f, 0.8f);
     /// <summary>Tickets flying to the transfer bar.</summary>
     public static readonly Color TicketGold = new(1f, 0.82f, 0.25f);
-    /// <summary>The ad mark on the shop's buttons.</summary>
+    /// <summary>The ad mark on the shop's buttons (its play mark is drawn lighter, so it must not be white).</summary>
     public static readonly Color AdGlyph = new(1f, 0.8f, 0.25f);
     /// <summary>The sponsor break's "AD" mark.</summary>
     public static readonly Color SponsorMark = new(0.98f, 0.75f, 0.2f);
