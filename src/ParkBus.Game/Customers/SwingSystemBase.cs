@@ -178,9 +178,4 @@ public class SwingSystemBase : Behaviour
         return null;
     }
 
-    public Transform? GetEntryPos() => swingEntryPos;
-
-    public Transform? GetExitPos() => swingExitingPos;
-
-    public int GetPriority() => priority;
 }

@@ -25,8 +25,6 @@ public sealed class OnboardingModule : IGameSceneModule
     private static readonly Color ArrowColor = new(1f, 0.78f, 0.12f);
     private static readonly Color ArrowEdge = new(0.95f, 0.42f, 0.1f);
 
-    public string Name => "Onboarding";
-
     public void Build(GameSceneContext scene)
     {
         ParkSite? site = scene.Get<ParkSite>();

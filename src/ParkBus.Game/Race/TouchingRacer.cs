@@ -11,9 +11,6 @@ public sealed class TouchingRacer
 
     public Transform Transform => _racer.Transform;
 
-    /// <summary>True from a crash until the racer is back on the road.</summary>
-    public bool IsCrashed => _racer.IsCrashed;
-
     /// <summary>The racer stops and loses its parts; a moment later it starts again from its last checkpoint. Once per crash.</summary>
     public void Crash() => _racer.Crash();
 

@@ -24,7 +24,6 @@ public class ComponentCoverageTests
         ["SplashAnimation"] = "built with the loading screen, before the game scene",
         ["StartGame"] = "built with the loading screen, before the game scene",
         ["CountedArrivals"] = "built when the first arrivals of a ride are counted",
-        ["CartProfile"] = "a cart's holder on a path; the park has no cart on a path yet",
         // the machines of a new park stand empty: their items come out of the pool only when one is made or sold
         ["BalloonItem"] = "a balloon, spawned from the pool for the pump or a machine's counter",
         ["GiftItem"] = "a gift box, spawned from the pool for the gift table or a machine's counter",
