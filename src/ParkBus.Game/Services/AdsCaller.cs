@@ -228,15 +228,6 @@ public class AdsCaller : Behaviour
 
     public void DestroyRectBanner() => FallbackAdsManager.Instance?.DestroyRectBanner();
 
-    /// <summary>Stops the countdown and shows the interstitial if one is due.</summary>
-    public void ShowTimerAd()
-    {
-        _startTimer = false;
-        if (!_adReady) return;
-        _adReady = false;
-        ShowInterstitialAd();
-    }
-
     /// <summary>The rewarded guard is over.</summary>
     public void SetRewardedBool() => _isRewardedAdCall = false;
 
