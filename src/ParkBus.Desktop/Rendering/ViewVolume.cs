@@ -77,7 +77,11 @@ public readonly struct ViewVolume
         return true;
     }
 
-    /// <inheritdoc cref="TryPlace(in Matrix4x4, MeshShape, out ShapeDetail)"/>
+    /// <summary>
+    /// False when the unit shape under <paramref name="world"/> is wholly outside the view, or so deep
+    /// in the haze that it shows only as the haze colour over ground of the same colour (all of it
+    /// below the eye, so below the horizon, where no sky shows behind it); else its detail.
+    /// </summary>
     /// <param name="fogged">True when it is in view but lost in the haze (its shadow may still show).</param>
     public bool TryPlace(in Matrix4x4 world, MeshShape shape, out ShapeDetail detail, out bool fogged)
     {

@@ -177,5 +177,4 @@ public class SwingSystemBase : Behaviour
         }
         return null;
     }
-
 }

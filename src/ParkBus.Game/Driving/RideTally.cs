@@ -8,7 +8,6 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class RideTally : Behaviour
 {
-
     public int PassengersDelivered { get; private set; }
 
     public int BusWrecks { get; private set; }

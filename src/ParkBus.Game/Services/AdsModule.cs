@@ -10,7 +10,6 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class AdsModule : IGameSceneModule
 {
-
     /// <summary>The interstitial interval of the scene, in seconds.</summary>
     public float AdDelayNormal { get; init; } = AdsCaller.DefaultAdDelay;
 

@@ -96,5 +96,4 @@ public sealed class PrimaryAdsManager : AdNetworkWrapper
     }
 
     public void HideBanner() => TakeDown(AdFormat.Banner);
-
 }
