@@ -103,10 +103,6 @@ public sealed class AutoplayDriver : Behaviour
         return this;
     }
 
-    /// <summary>What the driver is heading for, for people watching a run.</summary>
-    public string Goal => _guide != null && OnBoardingManager.Instance != null && !OnBoardingManager.TutorialComplete ? "tutorial " + _guide.GameObject.Name
-        : _goingForTheBus ? "bus pad" : _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
-
     /// <summary>Spots paid whole by the driver so far.</summary>
     public int SpotsBought { get; private set; }
 

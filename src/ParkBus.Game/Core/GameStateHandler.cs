@@ -92,12 +92,6 @@ public sealed class GameStateHandler : Behaviour
         return this;
     }
 
-    public GameStateHandler SetGameInterface(Prefab template)
-    {
-        gameInterface = template;
-        return this;
-    }
-
     protected override void Awake()
     {
         World.Get<InstanceSlot<GameStateHandler>>().Value = this;

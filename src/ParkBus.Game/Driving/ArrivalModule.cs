@@ -17,8 +17,6 @@ public sealed class ArrivalModule : IGameSceneModule
     /// <summary>Height over the pad at which its timer hangs: over the player's head, where the ring stays in sight.</summary>
     public const float TimerHeight = 3f;
 
-    public string Name => "Arrival";
-
     public void Build(GameSceneContext scene)
     {
         DrivingInterface.Built ui = DrivingInterface.Build(scene.Scene);

@@ -19,8 +19,6 @@ public sealed class DrivingModule : IGameSceneModule
 
     public DrivingModule(string? levelFolder = null) => LevelFolder = levelFolder ?? LevelLibrary.DefaultFolder;
 
-    public string Name => "Driving";
-
     /// <summary>The folder of the level files and the level list.</summary>
     public string LevelFolder { get; }
 

@@ -88,9 +88,6 @@ public sealed class ReviveSystem : Behaviour
         _hideOnModeSwitch = HideBtn;
     }
 
-    /// <summary>True while a wreck waits for the ad still playing to end before its offer.</summary>
-    public bool IsWaitingForAd => _waitForAd is { IsRunning: true };
-
     /// <summary>True while the offer's countdown runs.</summary>
     public bool IsCountingDown => _countdown is { IsRunning: true };
 

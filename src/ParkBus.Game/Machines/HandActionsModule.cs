@@ -14,8 +14,6 @@ public sealed class HandActionsModule : IGameSceneModule
     public IReadOnlyList<Type> Needs { get; } = [typeof(PlayerMovement), typeof(CustomersSite)];
     public IReadOnlyList<Type> Provides { get; } = [typeof(ActionsManager)];
 
-    public string Name => "HandActions";
-
     public void Build(GameSceneContext scene)
     {
         using BuildScope build = scene.Scene.BeginBuild();

@@ -25,8 +25,6 @@ public sealed class OnboardingModule : IGameSceneModule
     private static readonly Color ArrowColor = ParkPalette.Arrow;
     private static readonly Color ArrowEdge = ParkPalette.ArrowEdge;
 
-    public string Name => "Onboarding";
-
     public void Build(GameSceneContext scene)
     {
         ParkSite? site = scene.Get<ParkSite>();

@@ -49,8 +49,6 @@ public sealed class RaceEndPanel : Behaviour
     /// <summary>The race purse now.</summary>
     public int EarnedCash => _earnedCash;
 
-    public bool HasWatchedTheAd => _hasWatchedTheAd;
-
     /// <summary>The panel shows one of its faces.</summary>
     public bool IsShown => canvas != null && canvas.Alpha > 0f;
 

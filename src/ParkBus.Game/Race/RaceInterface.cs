@@ -102,9 +102,6 @@ public sealed class RaceInterface : Behaviour
 
     public void ShowNextLapUI() => raceEndPanel?.ShowNextRoundUI();
 
-    /// <summary>The next-round button: the next lap starts.</summary>
-    public void RestartTheRace() => EventsManager.RestartTheRace();
-
     /// <summary>Gives <paramref name="placer"/> its marker on the progress track: its picture sliding from start to finish.</summary>
     public void AddMarker(PlayerPlacer placer)
     {

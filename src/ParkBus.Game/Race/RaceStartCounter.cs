@@ -45,9 +45,6 @@ public sealed class RaceStartCounter : Behaviour
         _beginCounting = BeginCounting;
     }
 
-    /// <summary>True from the first number until "GO".</summary>
-    public bool IsCounting => _counting != null;
-
     public RaceStartCounter SetParts(GameObject? blocker, GameObject? circle, Text? text)
     {
         tapBlocker = blocker;

@@ -63,11 +63,6 @@ public sealed class ScalerNob : Behaviour
         _swingTo = SwingTo;
     }
 
-    public int GatheredPeeps => _gatherPeeps;
-
-    /// <summary>Passengers a watched ad would give now (the counted ones plus the zone's value).</summary>
-    public int AmountAfterReward => _curAmountToUseAfterReward;
-
     /// <summary>The zone the tip is in, or null.</summary>
     public ScalerItem? CurrentZone => _curItem;
 

@@ -20,8 +20,6 @@ public sealed class RewardsModule : IGameSceneModule
 
     public RewardsModule(RewardsInfo? info = null) => _info = info;
 
-    public string Name => "Rewards";
-
     public void Build(GameSceneContext scene)
     {
         RewardsInfo info = _info ?? scene.Get<ParkLayout>()?.Rewards ?? new RewardsInfo();

@@ -8,7 +8,7 @@ namespace ParkBus.Game;
 /// ("Internet_Connected_at_Start" or "Internet_NotConnected_at_Start"), and that report always comes
 /// first; then it looks every 10 s. A desktop plays on without a network: while offline a slim notice
 /// shows (touches pass around it), the looks go on, and the notice leaves by itself when the network
-/// returns. Its Retry looks again within 0.1 s. Looks are answered off the frame
+/// returns, when the ad networks also forget their failures and load again. Its Retry looks again within 0.1 s. Looks are answered off the frame
 /// (<see cref="INetworkReachability"/>), so a slow system never holds a frame.
 /// </summary>
 public sealed class CheckInternet : Behaviour
@@ -122,6 +122,8 @@ public sealed class CheckInternet : Behaviour
         if (currentConnection != InternetConnection.NotConnected) return;
         currentConnection = InternetConnection.Connected;
         Log.Info("Internet: the network is back.");
+        // loads that failed while offline would otherwise sit out their long back-off
+        AdsCaller.Instance?.NetworkReturned();
         if (!_retryClicked) return;
         _retryClicked = false;
         AnalyticsManager.Instance.ReportEvent(ConnectedRetry);

@@ -73,11 +73,6 @@ public sealed class RemoteConfig
         FetchComplete(folder != null ? Path.Combine(folder, FileName) : null);
     }
 
-    /// <summary>Does nothing: the values are read where they apply.</summary>
-    public void GetRemoteData()
-    {
-    }
-
     private void FetchComplete(string? path)
     {
         Problems.Clear();

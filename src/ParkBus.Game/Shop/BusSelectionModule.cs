@@ -22,8 +22,6 @@ public sealed class BusSelectionModule : IGameSceneModule
     private const float EdgeOffset = 140f;
     private const float ButtonsY = -340f;
 
-    public string Name => "Bus selection";
-
     public void Build(GameSceneContext scene)
     {
         ShopPanel? shop = scene.Get<ShopPanel>();

@@ -33,19 +33,6 @@ public sealed class FloatingNumbers : Behaviour
     private Canvas? _canvas;
     private CameraDirector? _director;
 
-    public static FloatingNumbers? Instance => InstanceSlot<FloatingNumbers>.Current;
-
-    /// <summary>Numbers in the air now.</summary>
-    public int ShownCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < _entries.Length; i++) if (_entries[i].Live) n++;
-            return n;
-        }
-    }
-
     /// <summary>The world's numbers, made with their pool on first use.</summary>
     public static FloatingNumbers Of(World world)
     {
@@ -83,14 +70,6 @@ public sealed class FloatingNumbers : Behaviour
     /// <summary>"+$<paramref name="cash"/>" over <paramref name="follow"/>, for cash that reached the wallet.</summary>
     public void ShowCash(Transform? follow, Vector3 offset, int cash) =>
         Show(follow, offset, Cached(_cashTexts, cash, true), UiPalette.FloatingCash);
-
-    /// <summary>True when a number reading <paramref name="value"/> is in the air.</summary>
-    public bool IsShowing(string value)
-    {
-        for (int i = 0; i < _entries.Length; i++)
-            if (_entries[i].Live && _entries[i].Text!.Value == value) return true;
-        return false;
-    }
 
     /// <summary>The texts in the air, oldest first, for a look from outside.</summary>
     public void CopyShown(List<string> into)

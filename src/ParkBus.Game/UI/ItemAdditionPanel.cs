@@ -230,11 +230,6 @@ public sealed class ItemAdditionPanel : Behaviour
         if (!isClosed) loseItBtn?.SetActive(true);
     }
 
-    public void AddProgress(float fillAmount)
-    {
-        if (progression != null) progression.FillAmount = Math.Clamp(progression.FillAmount + fillAmount, 0f, 1f);
-    }
-
     /// <summary>Sets the game's progress outright, 0 to 1.</summary>
     public void SetProgress(float fillAmount)
     {

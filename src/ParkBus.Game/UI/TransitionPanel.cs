@@ -61,10 +61,6 @@ public sealed class TransitionPanel : Behaviour
 
     public bool IsOpen => _isOpen;
 
-    public int Passengers => _passengers;
-
-    public int Cash => _cash;
-
     public TransitionPanel() => _showNoThanks = ShowNoThanks;
 
     protected override void Start()
@@ -147,13 +143,6 @@ public sealed class TransitionPanel : Behaviour
     private void ShowNoThanks()
     {
         if (_isOpen) noThanksBtn?.SetActive(true);
-    }
-
-    /// <summary>Opens the card with these counts (for a caller that has them, or the screen picker).</summary>
-    public void ShowTransition(int passengers, int cash)
-    {
-        SetTheCounts(passengers, cash);
-        ShowTransition();
     }
 
     /// <summary>Hides the card; a tutorial still on the road moves on once the park is open (the fourth level).</summary>

@@ -42,9 +42,6 @@ internal readonly struct DataNode
     public ContentException Error(string key, string problem) =>
         new($"{File}: field '{FieldPath(key)}': {problem}");
 
-    public ContentException Error(string problem) =>
-        new($"{File}: field '{(Path.Length == 0 ? "(top)" : Path)}': {problem}");
-
     private string FieldPath(string key) => Path.Length == 0 ? key : Path + "." + key;
 
     public bool Has(string key)
