@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 
 namespace ParkBus.Game;
 
@@ -100,52 +99,24 @@ public sealed record ParkLayout
     /// <summary>Reads the layout file at <paramref name="path"/>.</summary>
     public static ParkLayout Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (FileNotFoundException)
-        {
-            throw new ContentException($"{path}: the park layout file is missing");
-        }
-        catch (DirectoryNotFoundException)
-        {
-            throw new ContentException($"{path}: the park layout file is missing (no such folder)");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{path}: the park layout file cannot be read: {e.Message}", e);
-        }
-        return Parse(text, path);
+        using ContentFile file = ContentFile.Load(path, "the park layout file");
+        return Read(file);
     }
 
     /// <summary>Reads a layout from its text; <paramref name="fileName"/> names it in messages.</summary>
     public static ParkLayout Parse(string text, string fileName = "park.json")
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{fileName}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}", e);
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new ContentException($"{fileName}: field '(top)': expected an object");
-            var n = new DataNode(doc.RootElement, fileName, "", new HashSet<string>());
-            ParkLayout layout = Read(n);
-            layout.Validate(n);
-            LayoutBounds.Check(layout, fileName);
-            var unread = new List<string>();
-            n.CollectUnread(unread);
-            var warnings = new List<string>(unread.Count);
-            foreach (string field in unread) warnings.Add($"{fileName}: field '{field}' is not used by the game (a misspelt name?)");
-            return layout with { Warnings = warnings };
-        }
+        using ContentFile file = ContentFile.Parse(text, fileName);
+        return Read(file);
+    }
+
+    private static ParkLayout Read(ContentFile file)
+    {
+        DataNode n = file.Root;
+        ParkLayout layout = Read(n);
+        layout.Validate(n);
+        LayoutBounds.Check(layout, file.Name);
+        return layout with { Warnings = file.Unread() };
     }
 
     private static ParkLayout Read(DataNode n) => new()
@@ -258,10 +229,4 @@ public sealed record ParkLayout
 
     /// <summary>Save file of the unlock spot of a station's waiting-line stage.</summary>
     public static string LineUnlockFileName(StationInfo s, int stage) => s.Name + "Line" + stage;
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
 }

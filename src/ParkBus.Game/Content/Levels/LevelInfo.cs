@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
@@ -63,30 +62,23 @@ public sealed record LevelInfo
     /// <summary>Reads the level file at <paramref name="path"/>.</summary>
     public static LevelInfo Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentException($"{path}: the level file is missing");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{path}: the level file cannot be read: {e.Message}", e);
-        }
-        return Parse(text, Path.GetFileName(path));
+        using ContentFile file = ContentFile.Load(path, "the level file", Path.GetFileName(path));
+        return Read(file);
     }
 
     /// <summary>Reads a level from its text; <paramref name="fileName"/> names it in messages.</summary>
     public static LevelInfo Parse(string text, string fileName)
     {
-        using JsonDocument doc = LevelFiles.OpenDocument(text, fileName);
-        JsonElement root = doc.RootElement;
-        var n = new DataNode(root, fileName, "", new HashSet<string>());
+        using ContentFile file = ContentFile.Parse(text, fileName);
+        return Read(file);
+    }
+
+    private static LevelInfo Read(ContentFile file)
+    {
+        string fileName = file.Name;
+        DataNode n = file.Root;
         if (n.Has("_comment")) n.String("_comment");
-        IReadOnlyList<Vector3> points = DataLists.GroundPoints(root, n, "roadPoints", 2);
+        IReadOnlyList<Vector3> points = DataLists.GroundPoints(n, "roadPoints", 2);
         float length = MeasureRoad(points);
         var info = new LevelInfo
         {
@@ -96,19 +88,19 @@ public sealed record LevelInfo
             RoadLength = length,
             StartingDistance = n.Float("startingDistance", 0f, 0f, 100000f),
             EndDistance = n.Float("endDistance", 1f, 100000f),
-            Checkpoints = DataLists.Numbers(root, n, "checkpoints", 0f, 100000f),
+            Checkpoints = DataLists.Numbers(n, "checkpoints", 0f, 100000f),
             GroundColor = n.Color("groundColor", DefaultGround),
             Scenery = n.List("scenery", SceneryInfo.Read),
             PickPoints = n.List("pickPoints", PickPointInfo.Read),
             CashItems = n.List("cashItems", CashItemInfo.Read),
             Obstacles = n.List("obstacles", ObstacleInfo.Read),
-            RewardedNpcs = root.TryGetProperty("rewardedNpc", out JsonElement npcs) && npcs.ValueKind == JsonValueKind.Array
+            RewardedNpcs = n.IsList("rewardedNpc")
                 ? n.List("rewardedNpc", RewardedNpcInfo.Read)
                 : n.OptionalChild("rewardedNpc") is { } npc ? new[] { RewardedNpcInfo.Read(npc) } : Array.Empty<RewardedNpcInfo>(),
             Race = n.OptionalChild("race") is { } race ? RaceTrackInfo.Read(race) : new RaceTrackInfo(),
         };
         info.Validate(fileName);
-        return info with { Warnings = LevelFiles.Unread(n, fileName) };
+        return info with { Warnings = file.Unread() };
     }
 
     /// <summary>What no single field can check: everything must lie on the road, between its start and its end.</summary>
