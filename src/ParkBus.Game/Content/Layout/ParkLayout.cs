@@ -1,4 +1,5 @@
 using System.Numerics;
+using static ParkBus.Game.ContentField;
 
 namespace ParkBus.Game;
 
@@ -9,8 +10,22 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed record ParkLayout
 {
-    /// <summary>The designer's note at the top of the file (the economy in short).</summary>
-    public string Comment { get; init; } = "";
+    /// <summary>The park's top's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<string> Comment = Of("_comment", "", "The designer's note at the top of the file (the economy in short).");
+        public static readonly ContentField<Vector3> PlayerStart = Required<Vector3>("playerStart", "Where the walking player stands when the park opens.");
+        public static readonly ContentField<float> PlayerRotation = Number("playerRotation", 0f, -360f, 360f, "Facing of the player at the start, in degrees.");
+        public static readonly ContentField<Vector3> ParkExit = Required<Vector3>("parkExit", "Where customers walk when they leave the park.");
+    }
+
+    public string Comment { get; init; } = Fields.Comment.Default;
+
+    public Vector3 PlayerStart { get; init; } = Fields.PlayerStart.Default;
+
+    public float PlayerRotation { get; init; } = Fields.PlayerRotation.Default;
+
+    public Vector3 ParkExit { get; init; } = Fields.ParkExit.Default;
 
     /// <summary>The follow camera of the park.</summary>
     public CameraInfo Camera { get; init; } = new();
@@ -23,15 +38,6 @@ public sealed record ParkLayout
 
     /// <summary>The light and haze the park is drawn in; the road's when the file gives none.</summary>
     public LightingInfo Lighting { get; init; } = LightingInfo.Road;
-
-    /// <summary>Where the walking player stands when the park opens.</summary>
-    public Vector3 PlayerStart { get; init; }
-
-    /// <summary>Facing of the player at the start, in degrees.</summary>
-    public float PlayerRotation { get; init; }
-
-    /// <summary>Where customers walk when they leave the park.</summary>
-    public Vector3 ParkExit { get; init; }
 
     /// <summary>Areas inside the park where customers stroll between rides.</summary>
     public IReadOnlyList<AreaInfo> StrollAreas { get; init; } = Array.Empty<AreaInfo>();
@@ -121,14 +127,14 @@ public sealed record ParkLayout
 
     private static ParkLayout Read(DataNode n) => new()
     {
-        Comment = n.Has("_comment") ? n.String("_comment") : "",
+        Comment = n.Read(Fields.Comment),
         Camera = n.OptionalChild("camera") is { } c ? CameraInfo.Read(c) : new CameraInfo(),
         RoadCamera = n.OptionalChild("roadCamera") is { } rc ? RoadCameraInfo.Read(rc) : new RoadCameraInfo(),
         Ground = GroundInfo.Read(n.Child("ground")),
         Lighting = n.OptionalChild("lighting") is { } l ? LightingInfo.Read(l) : LightingInfo.Road,
-        PlayerStart = n.Vector3("playerStart"),
-        PlayerRotation = n.Float("playerRotation", 0f, -360f, 360f),
-        ParkExit = n.Vector3("parkExit"),
+        PlayerStart = n.Read(Fields.PlayerStart),
+        PlayerRotation = n.Read(Fields.PlayerRotation),
+        ParkExit = n.Read(Fields.ParkExit),
         StrollAreas = n.List("strollAreas", AreaInfo.Read, required: true, minCount: 1),
         Entry = EntryInfo.Read(n.Child("entry")),
         BusPad = BusPadInfo.Read(n.Child("busPad")),
