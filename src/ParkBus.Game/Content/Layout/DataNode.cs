@@ -83,9 +83,7 @@ internal readonly struct DataNode
         return s;
     }
 
-    public string String(string key, string fallback) => Has(key) ? String(key) : fallback;
-
-    public int Int(string key, int min = int.MinValue, int max = int.MaxValue)
+    private int Int(string key, int min = int.MinValue, int max = int.MaxValue)
     {
         JsonElement v = Required(key);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
@@ -94,10 +92,7 @@ internal readonly struct DataNode
         return n;
     }
 
-    public int Int(string key, int fallback, int min, int max) =>
-        Has(key) ? Int(key, min, max) : fallback;
-
-    public float Float(string key, float min = float.MinValue, float max = float.MaxValue)
+    private float Float(string key, float min = float.MinValue, float max = float.MaxValue)
     {
         JsonElement v = Required(key);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
@@ -107,10 +102,7 @@ internal readonly struct DataNode
         return f;
     }
 
-    public float Float(string key, float fallback, float min, float max) =>
-        Has(key) ? Float(key, min, max) : fallback;
-
-    public bool Bool(string key, bool fallback)
+    private bool Bool(string key, bool fallback)
     {
         if (!Has(key)) return fallback;
         JsonElement v = Required(key);
@@ -293,22 +285,18 @@ internal readonly struct DataNode
     public bool IsList(string key) => _element.TryGetProperty(key, out JsonElement v) && v.ValueKind == JsonValueKind.Array;
 
     /// <summary>A point or offset written as [x, y, z].</summary>
-    public Vector3 Vector3(string key)
+    private Vector3 Vector3(string key)
     {
         float[] a = Numbers(key, 3);
         return new Vector3(a[0], a[1], a[2]);
     }
 
-    public Vector3 Vector3(string key, Vector3 fallback) => Has(key) ? Vector3(key) : fallback;
-
     /// <summary>A ground point or a size written as [x, z].</summary>
-    public Vector2 Vector2(string key)
+    private Vector2 Vector2(string key)
     {
         float[] a = Numbers(key, 2);
         return new Vector2(a[0], a[1]);
     }
-
-    public Vector2 Vector2(string key, Vector2 fallback) => Has(key) ? Vector2(key) : fallback;
 
     private float[] Numbers(string key, int count)
     {
@@ -330,7 +318,7 @@ internal readonly struct DataNode
         return result;
     }
 
-    public T Enum<T>(string key) where T : struct, Enum
+    private T Enum<T>(string key) where T : struct, Enum
     {
         string s = String(key);
         // names only: a number would silently pick whatever kind sits at that value
@@ -339,9 +327,7 @@ internal readonly struct DataNode
         throw Error(key, $"unknown name \"{s}\"; expected one of {string.Join(", ", System.Enum.GetNames<T>())}");
     }
 
-    public T Enum<T>(string key, T fallback) where T : struct, Enum => Has(key) ? Enum<T>(key) : fallback;
-
-    public Engine.Color Color(string key, Engine.Color fallback)
+    private Engine.Color Color(string key, Engine.Color fallback)
     {
         if (!Has(key)) return fallback;
         string s = String(key);

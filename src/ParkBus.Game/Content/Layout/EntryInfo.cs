@@ -27,7 +27,7 @@ public sealed record EntryInfo : StationInfo
             GateWidth = n.Read(Fields.GateWidth),
             WaitingAreaOutside = AreaInfo.Read(n.Child("waitingAreaOutside")),
         };
-        if (n.Has("style") && n.Enum<SwingStyle>("style") != SwingStyle.EntryBooth)
+        if (n.Has(CommonFields.Style.Key) && n.Read(CommonFields.Style) != SwingStyle.EntryBooth)
             throw n.Error("style", "the entry is always an EntryBooth");
         return ReadCommon(n, e);
     }

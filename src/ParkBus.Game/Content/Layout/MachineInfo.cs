@@ -31,7 +31,7 @@ public sealed record MachineInfo : StationInfo
 
     internal static MachineInfo Read(DataNode n)
     {
-        SwingStyle style = n.Enum<SwingStyle>("style");
+        SwingStyle style = n.Read(CommonFields.Style);
         if (style is not (SwingStyle.BalloonShop or SwingStyle.GiftShop or SwingStyle.BottleShop))
             throw n.Error("style", $"\"{style}\" is not a machine; expected BalloonShop, GiftShop or BottleShop");
         var m = new MachineInfo

@@ -31,7 +31,7 @@ public sealed record RideInfo : StationInfo
 
     internal static RideInfo Read(DataNode n)
     {
-        SwingStyle style = n.Enum<SwingStyle>("style");
+        SwingStyle style = n.Read(CommonFields.Style);
         if (style is SwingStyle.BalloonShop or SwingStyle.GiftShop or SwingStyle.BottleShop or SwingStyle.EntryBooth)
             throw n.Error("style", $"\"{style}\" is not a ride; shops go under \"machines\" and the booth under \"entry\"");
         var ride = new RideInfo

@@ -12,6 +12,7 @@ public abstract record StationInfo
     /// <summary>The fields every station has in the file.</summary>
     internal static class CommonFields
     {
+        public static readonly ContentField<SwingStyle> Style = Required<SwingStyle>("style", "Kind of ride or shop, matched against customers' wish lists; the entry is always an EntryBooth.");
         public static readonly ContentField<string> Name = Required("name", "Unique name; the station's objects and save files are named after it.", "");
         public static readonly ContentField<Vector3> Position = Required<Vector3>("position", "World position of the station's origin on the ground.");
         public static readonly ContentField<float> Rotation = Number("rotation", 0f, -360f, 360f, "Turn about the vertical axis, in degrees; 0 faces +Z.");

@@ -13,26 +13,31 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed record LevelInfo
 {
-    /// <summary>The designer's name for the level (for the log and the tools).</summary>
-    public string Name { get; init; } = "";
+    /// <summary>The level's own fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<string> Name = ContentField.Of("name", "", "The designer's name for the level (for the log and the tools).");
+        public static readonly ContentField<float> RoadWidth = ContentField.Number("roadWidth", 7f, 3f, 20f, "Metres of asphalt across.");
+        public static readonly ContentField<float> StartingDistance = ContentField.Number("startingDistance", 0f, 0f, 100000f, "Metres along the road where the bus is put at the start.");
+        public static readonly ContentField<float> EndDistance = ContentField.RequiredNumber("endDistance", 1f, 100000f, "Metres along the road of the end gate, where the ride ends.");
+        public static readonly ContentField<Color> GroundColor = ContentField.Of("groundColor", new Color(0.49f, 0.74f, 0.38f), "The meadow either side of the road.");
+    }
 
-    /// <summary>Metres of asphalt across.</summary>
-    public float RoadWidth { get; init; } = 7f;
+    public string Name { get; init; } = Fields.Name.Default;
+
+    public float RoadWidth { get; init; } = Fields.RoadWidth.Default;
 
     /// <summary>The road's control points on the ground, in the level's own space.</summary>
     public IReadOnlyList<Vector3> RoadPoints { get; init; } = Array.Empty<Vector3>();
 
-    /// <summary>Metres along the road where the bus is put at the start.</summary>
-    public float StartingDistance { get; init; }
+    public float StartingDistance { get; init; } = Fields.StartingDistance.Default;
 
-    /// <summary>Metres along the road of the end gate, where the ride ends.</summary>
-    public float EndDistance { get; init; }
+    public float EndDistance { get; init; } = Fields.EndDistance.Default;
 
     /// <summary>Metres along the road of each checkpoint, where a revive puts the bus back.</summary>
     public IReadOnlyList<float> Checkpoints { get; init; } = Array.Empty<float>();
 
-    /// <summary>The meadow either side of the road.</summary>
-    public Color GroundColor { get; init; } = DefaultGround;
+    public Color GroundColor { get; init; } = Fields.GroundColor.Default;
 
     public IReadOnlyList<SceneryInfo> Scenery { get; init; } = Array.Empty<SceneryInfo>();
 
@@ -53,8 +58,6 @@ public sealed record LevelInfo
 
     /// <summary>Length of the road's curve in metres (measured when the file is read).</summary>
     public float RoadLength { get; init; }
-
-    public static readonly Color DefaultGround = new(0.49f, 0.74f, 0.38f);
 
     /// <summary>The file name of template <paramref name="number"/>: "Level_3.json".</summary>
     public static string FileName(int number) => "Level_" + number.ToString(CultureInfo.InvariantCulture) + ".json";
@@ -82,14 +85,14 @@ public sealed record LevelInfo
         float length = MeasureRoad(points);
         var info = new LevelInfo
         {
-            Name = n.String("name", ""),
-            RoadWidth = n.Float("roadWidth", 7f, 3f, 20f),
+            Name = n.Read(Fields.Name),
+            RoadWidth = n.Read(Fields.RoadWidth),
             RoadPoints = points,
             RoadLength = length,
-            StartingDistance = n.Float("startingDistance", 0f, 0f, 100000f),
-            EndDistance = n.Float("endDistance", 1f, 100000f),
+            StartingDistance = n.Read(Fields.StartingDistance),
+            EndDistance = n.Read(Fields.EndDistance),
             Checkpoints = DataLists.Numbers(n, "checkpoints", 0f, 100000f),
-            GroundColor = n.Color("groundColor", DefaultGround),
+            GroundColor = n.Read(Fields.GroundColor),
             Scenery = n.List("scenery", SceneryInfo.Read),
             PickPoints = n.List("pickPoints", PickPointInfo.Read),
             CashItems = n.List("cashItems", CashItemInfo.Read),

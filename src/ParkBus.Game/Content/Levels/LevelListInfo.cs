@@ -17,15 +17,20 @@ public sealed record LevelListInfo
 
     public IReadOnlyList<int> IndicesForRaceLevels { get; init; } = Array.Empty<int>();
 
-    /// <summary>Every level whose number is a multiple of this, past the fixed sequence, is a bonus level.</summary>
-    public int BonusLevelEvery { get; init; } = DefaultBonusLevelEvery;
-
     public const int DefaultBonusLevelEvery = 5;
 
     public const int DefaultFailedAttemptsBeforeSkip = 3;
 
-    /// <summary>The failed attempt of one drive at whose restart panel the skip is first offered.</summary>
-    public int FailedAttemptsBeforeSkip { get; init; } = DefaultFailedAttemptsBeforeSkip;
+    /// <summary>The list's number fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<int> BonusLevelEvery = ContentField.Whole("bonusLevelEvery", DefaultBonusLevelEvery, 2, 1000, "Every level whose number is a multiple of this, past the fixed sequence, is a bonus level.");
+        public static readonly ContentField<int> FailedAttemptsBeforeSkip = ContentField.Whole("failedAttemptsBeforeSkip", DefaultFailedAttemptsBeforeSkip, 1, 99, "The failed attempt of one drive at whose restart panel the skip is first offered.");
+    }
+
+    public int BonusLevelEvery { get; init; } = Fields.BonusLevelEvery.Default;
+
+    public int FailedAttemptsBeforeSkip { get; init; } = Fields.FailedAttemptsBeforeSkip.Default;
 
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
@@ -51,8 +56,8 @@ public sealed record LevelListInfo
             IndicesForNormalLevels = NonEmpty(DataLists.Ints(n, "indicesForNormalLevels", 0, 9999, required: true), n, "indicesForNormalLevels"),
             IndicesForBonusLevels = NonEmpty(DataLists.Ints(n, "indicesForBonusLevels", 0, 9999, required: true), n, "indicesForBonusLevels"),
             IndicesForRaceLevels = DataLists.Ints(n, "indicesForRaceLevels", 1, 9999),
-            BonusLevelEvery = n.Int("bonusLevelEvery", DefaultBonusLevelEvery, 2, 1000),
-            FailedAttemptsBeforeSkip = n.Int("failedAttemptsBeforeSkip", DefaultFailedAttemptsBeforeSkip, 1, 99),
+            BonusLevelEvery = n.Read(Fields.BonusLevelEvery),
+            FailedAttemptsBeforeSkip = n.Read(Fields.FailedAttemptsBeforeSkip),
         };
         return info with { Warnings = file.Unread() };
     }
