@@ -60,7 +60,7 @@ internal readonly struct DataNode
     private JsonElement Required(string key)
     {
         _read.Add(FieldPath(key));
-        if (!_element.TryGetProperty(key, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
+        if (!_element.TryGetProperty(key, out JsonElement v) || v.ValueKind == JsonValueKind.Null && !Lenient)
             throw Error(key, "is missing");
         return v;
     }
