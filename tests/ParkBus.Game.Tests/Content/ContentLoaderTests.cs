@@ -148,15 +148,25 @@ public class ContentLoaderTests
     {
         var faults = new List<string>();
         int compared = 0;
-        foreach (Type table in typeof(ContentField).Assembly.GetTypes())
+        foreach (Type record in typeof(ContentField).Assembly.GetTypes())
         {
-            if (table.Name != "Fields" || table.DeclaringType is not { IsAbstract: false } record) continue;
+            if (record.IsAbstract || record.GetConstructor(Type.EmptyTypes) == null) continue;
+            // a record's own table and those of the records it builds on (a ride's station fields)
+            var tables = new List<Type>();
+            for (Type? t = record; t != null; t = t.BaseType)
+                foreach (Type nested in t.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+                    if (nested.Name.EndsWith("Fields", StringComparison.Ordinal)) tables.Add(nested);
+            if (tables.Count == 0) continue;
             object instance = Activator.CreateInstance(record)!;
-            foreach (FieldInfo f in table.GetFields(BindingFlags.Static | BindingFlags.Public))
+            foreach (FieldInfo f in tables.SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public)))
             {
                 PropertyInfo? p = record.GetProperty(f.Name);
                 if (p == null || p.PropertyType != f.FieldType.GetGenericArguments()[0]) continue;
-                object? expected = f.FieldType.GetProperty(nameof(ContentField<int>.Default))!.GetValue(f.GetValue(null));
+                object field = f.GetValue(null)!;
+                object? expected = f.FieldType.GetProperty(nameof(ContentField<int>.Default))!.GetValue(field);
+                // a field the file must give and code leaves at zero says nothing of where a record starts (the entry is always a booth)
+                bool required = (bool)f.FieldType.GetProperty(nameof(ContentField<int>.Required))!.GetValue(field)!;
+                if (required && Equals(expected, p.PropertyType.IsValueType ? Activator.CreateInstance(p.PropertyType) : null)) continue;
                 compared++;
                 if (!Equals(expected, p.GetValue(instance))) faults.Add($"{record.Name}.{p.Name} starts at {p.GetValue(instance)}, its table says {expected}");
             }
