@@ -20,6 +20,9 @@ public sealed class WaitingLinesManager : Behaviour
     internal SwingSystemBase? _swingBase;
     internal int _curLineIndex;
 
+    /// <summary>Index of the last open stage.</summary>
+    public int CurLineIndex => _curLineIndex;
+
     public WaitingLinesManager SetStages(WaitingUnlocker[] stages, GameObject? upgradePad, float padStep)
     {
         waitingUnlocks = stages;
@@ -27,9 +30,6 @@ public sealed class WaitingLinesManager : Behaviour
         upgradeTriggerOffset = padStep;
         return this;
     }
-
-    /// <summary>Index of the last open stage.</summary>
-    public int CurLineIndex => _curLineIndex;
 
     protected override void Awake()
     {
