@@ -382,7 +382,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Multiplied);
         _boundShader = 0; // raylib's batch may have drawn, and bound its own
-        DrawPlaced(ShapeMeshes.Slot(MeshShape.Plane, ShapeDetail.Full), _shadowShader, _shadowInstances, _shadows);
+        DrawPlaced(ShapeMeshes.ShadowSlot, _shadowShader, _shadowInstances, _shadows);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
