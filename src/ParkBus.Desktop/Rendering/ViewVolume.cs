@@ -134,7 +134,7 @@ public readonly struct ViewVolume
     }
 
     /// <summary>A long round shape (a post, a trunk) below this many pixels across gets the tiny mesh.</summary>
-    public const float LongTinyPixels = CoarseDetailPixels * 0.5f;
+    public const float LongTinyPixels = CoarseDetailPixels * 0.3f;
 
     /// <summary>A sphere round the unit shape: 0.87 holds the cube's corner; the capsule reaches 1 along Y.</summary>
     public static float Radius(in Matrix4x4 world, MeshShape shape)

@@ -13,10 +13,12 @@ public class ViewVolumeDetailTests
 
     public static TheoryData<string, MeshShape, Vector3, float, float, ShapeDetail> Parts => new()
     {
-        // a lamp post: tall as a tree, a dozen pixels across
-        { "thin post", MeshShape.Cylinder, new Vector3(0.1f, 4f, 0.1f), 0f, 15f, ShapeDetail.Tiny },
-        { "thin post lying down", MeshShape.Cylinder, new Vector3(0.1f, 4f, 0.1f), 90f, 15f, ShapeDetail.Tiny },
-        { "thin cone", MeshShape.Cone, new Vector3(0.1f, 4f, 0.1f), 0f, 15f, ShapeDetail.Tiny },
+        // a lamp post: tall as a tree, a few pixels across far off
+        { "thin post", MeshShape.Cylinder, new Vector3(0.1f, 4f, 0.1f), 0f, 25f, ShapeDetail.Tiny },
+        { "thin post lying down", MeshShape.Cylinder, new Vector3(0.1f, 4f, 0.1f), 90f, 25f, ShapeDetail.Tiny },
+        { "thin cone", MeshShape.Cone, new Vector3(0.1f, 4f, 0.1f), 0f, 25f, ShapeDetail.Tiny },
+        // nearer, its shading across shows: a few facets more
+        { "thin post near", MeshShape.Cylinder, new Vector3(0.1f, 4f, 0.1f), 0f, 15f, ShapeDetail.Coarse },
         // a trunk some twenty pixels across keeps enough facets for its shading
         { "trunk", MeshShape.Cylinder, new Vector3(0.2f, 3f, 0.2f), 0f, 15f, ShapeDetail.Coarse },
         { "wide trunk near", MeshShape.Cylinder, new Vector3(0.6f, 3f, 0.6f), 0f, 8f, ShapeDetail.Full },
@@ -26,7 +28,7 @@ public class ViewVolumeDetailTests
         { "disc far", MeshShape.Cylinder, new Vector3(1f, 0.2f, 1f), 0f, 100f, ShapeDetail.Tiny },
         { "unit capsule", MeshShape.Capsule, Vector3.One, 0f, 20f, ShapeDetail.Full },
         { "flat capsule", MeshShape.Capsule, new Vector3(1f, 0.2f, 1f), 0f, 15f, ShapeDetail.Coarse },
-        { "thin capsule", MeshShape.Capsule, new Vector3(0.1f, 2f, 0.1f), 0f, 20f, ShapeDetail.Tiny },
+        { "thin capsule", MeshShape.Capsule, new Vector3(0.1f, 2f, 0.1f), 0f, 40f, ShapeDetail.Tiny },
         // a sphere is round every way: a stretched one goes by its longest axis
         { "stretched sphere", MeshShape.Sphere, new Vector3(0.1f, 4f, 0.1f), 0f, 15f, ShapeDetail.Full },
     };
