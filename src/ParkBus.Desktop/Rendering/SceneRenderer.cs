@@ -440,6 +440,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 int n = Math.Min(perDraw, batch.Count - first);
                 Rlgl.SetUniformMatrices(instancesLocation, items + first, n);
+                Rlgl.DrawVertexArrayElements(0, n * indices, null);
                 LastDrawCalls++;
                 LastVertexCount += n * (mesh.VertexCount / perDraw);
             }
