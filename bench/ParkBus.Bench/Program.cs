@@ -22,6 +22,7 @@ public static class Program
         ("restore", "a saved park of 1000 visitors put back: the first frame and the worst frame after, against 100 visitors", ParkRestoreTiming.Run),
         ("driving", "every road template with the player holding Space: traffic, trains, walkers, stops, chasing passengers and the park behind: time and bytes per frame against the budget", DrivingFrameTiming.Run),
         ("roads", "every level template driven by autoplay on seeds 1 to 3: the frame it first finished, within 20000 (--frames, --seeds, --levels)", RoadTemplatesAutoplay.Run),
+        ("modes", "the worst screen of each mode with its saves: a busy park of 300, the dearest road, a race, each manual action over the park: time and bytes per frame against 1 ms, 2 ms p99, nothing allocated", WorstScreensFrameTiming.Run),
         ("navigation", "200 agents following moving targets or sent to random points around 40 rides: time and bytes per frame", NavigationFrameTiming.Run),
     };
 

@@ -6,7 +6,7 @@ namespace ParkBus.Desktop;
 
 /// <summary>
 /// One screen the render benchmark draws: how to build it in a fresh world, how many frames it
-/// plays before it is timed (the race's countdown, the bills' flights), and where it looks from
+/// plays before it is timed (the race's countdown, the bills' flights, a game's close-up gliding in), and where it looks from
 /// (null: through the scene's own camera director, as the game does).
 /// </summary>
 public sealed record RenderBenchScreen(string Name, string About, Action<World> Build, int SettleFrames, bool OwnCamera = false)
@@ -31,6 +31,9 @@ public sealed record RenderBenchScreen(string Name, string About, Action<World> 
         new("bills", $"the full park with {ParkBills:N0} bills' worth of piles", w => BuildPark(w, ParkBills), 240),
         new("shop", "the shop on its buses tab over the park", BuildShop, 60),
         new("truck", "the bottle run loaded at the drinks truck, the vehicle's view on its way back", BuildTruck, 120),
+        new("balloons", "the balloon game over the park: one balloon made, the next half blown up", w => BuildShown(w, "balloons"), 240),
+        new("gifts", "the gift game over the park: a box half open on the table", w => BuildShown(w, "gifts"), 240),
+        new("restock", "the restock panel of the empty balloon machine open over the park", w => BuildShown(w, "restock"), 60),
     ];
 
     public static RenderBenchScreen? Find(string name)
@@ -80,6 +83,19 @@ public sealed record RenderBenchScreen(string Name, string About, Action<World> 
             ParkBusGame.Build(world, GameStartMode.Park);
             InterfaceScreens.OpenAtStart(world, InterfaceScreens.Find("truckload")!);
         });
+    }
+
+    // the park with one of the game's own screens opened at start, as --show opens it; an empty park's
+    // "bring visitors by bus?" (a stored level that ends in the park) would end a game before the timed turns are over
+    private static void BuildShown(World world, string screen)
+    {
+        Built(world, () =>
+        {
+            ParkBusGame.Build(world, GameStartMode.Park);
+            InterfaceScreens.OpenAtStart(world, InterfaceScreens.Find(screen)!);
+        });
+        world.Step(1f / 60f);
+        GameStateHandler.Instance?.CancelInvoke();
     }
 
     private static void BuildShop(World world)

@@ -5,7 +5,7 @@ namespace ParkBus.Engine;
 
 /// <summary>How records become JSON: public fields included (game records are plain field bags),
 /// unknown members ignored and missing ones left at the record's own defaults, so an older or newer
-/// save still loads.</summary>
+/// save still loads. A record that writes its own JSON (<see cref="IWritesOwnJson"/>) is left to do so.</summary>
 internal static class SaveJson
 {
     public static readonly JsonSerializerOptions Options = new()
@@ -21,7 +21,7 @@ internal static class SaveJson
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
         if (value is null) writer.WriteNullValue();
-        else JsonSerializer.Serialize(writer, value, value.GetType(), Options);
+        else if (value is not IWritesOwnJson own || !own.TryWriteJson(writer)) JsonSerializer.Serialize(writer, value, value.GetType(), Options);
         writer.Flush();
     }
 

@@ -54,6 +54,9 @@ public sealed class ActionsManager : Behaviour
     /// <summary>True from an action's start to its end.</summary>
     public bool IsInAction => CurrentAction != ActionType.None;
 
+    /// <summary>True while an action keeps the walking player out of sight.</summary>
+    public bool HidesThePlayer => _hidden;
+
     public ActionsManager SetPlayer(GameObject? figure, GameObject? cashStack, IEnabler? playerWalk, GameObject? stick)
     {
         player = figure;

@@ -59,6 +59,11 @@ public sealed class CashGenerationSystem : Behaviour
     /// <summary>The bills of the pile, in placement order.</summary>
     public readonly List<Transform> cashMade = new(64);
 
+    // picked-up cash on its way to the wallet, landed in pick-up order by one kept delegate: a pile taken
+    // every few seconds makes no garbage
+    private readonly Queue<(CashStackingSystem Stack, int Units)> _inFlight = new(4);
+    private Action? _landTheFirst;
+
     /// <summary>Value held by the pile, in value units.</summary>
     public int curCashAmount;
 
@@ -197,7 +202,14 @@ public sealed class CashGenerationSystem : Behaviour
             return;
         }
         stack.NoteCashInFlight(len);
-        Invoke(() => stack.StackCashOnPlayer(len), PickUpDelay);
+        _inFlight.Enqueue((stack, len));
+        Invoke(_landTheFirst ??= LandTheFirst, PickUpDelay);
+    }
+
+    // the calls come due in the order they were made, each one for the pick-up that is first in the queue
+    private void LandTheFirst()
+    {
+        if (_inFlight.TryDequeue(out (CashStackingSystem Stack, int Units) flight)) flight.Stack.StackCashOnPlayer(flight.Units);
     }
 
     protected override void OnTriggerEnter(Collider other)

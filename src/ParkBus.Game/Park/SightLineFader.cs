@@ -12,7 +12,8 @@ namespace ParkBus.Game;
 /// and base below the player's knees, which hide nothing. Faded parts are marked
 /// <see cref="MeshRenderer.Dithered"/>: the renderer draws them solid with holes in a fine pattern,
 /// so the layers of a faded ride never blend into each other. Only what the park added when it was
-/// built is watched: a customer on a seat or a cash bill never fades.
+/// built is watched: a customer on a seat or a cash bill never fades. While a manual action hides the
+/// player, everything comes back clear and nothing is tested.
 /// <code>
 /// parkCamera.GameObject.AddComponent&lt;SightLineFader&gt;().SetSight(parkCamera, player.Transform).AddOccluder(ride.Root);
 /// </code>
@@ -71,7 +72,8 @@ public sealed class SightLineFader : Behaviour
 
     protected override void LateUpdate()
     {
-        bool looking = _camera.Alive() && _camera!.IsActiveAndEnabled && _target.Alive();
+        // while an action hides the player (a swipe game's close-up, the bottle run) there is no one to keep in sight
+        bool looking = _camera.Alive() && _camera!.IsActiveAndEnabled && _target.Alive() && ActionsManager.Instance is not { HidesThePlayer: true };
         Vector3 eye = looking ? _camera!.State.Position : default;
         Vector3 at = looking ? _target!.Position : default;
         Vector3 low = at + LowPoint, mid = at + MidPoint, high = at + HighPoint;

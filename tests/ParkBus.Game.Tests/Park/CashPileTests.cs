@@ -34,6 +34,32 @@ public class CashPileTests
     }
 
     [Fact]
+    public void Picks_of_one_pile_inside_the_landing_delay_each_land_their_own_amount_in_turn()
+    {
+        using var world = new World(1);
+        var park = new ParkScene(world, 0);
+        CashGenerationSystem pile = park.Pile(PileAt, 11);
+        PlayerCollisionDetection player = park.Player.GetComponent<PlayerCollisionDetection>()!;
+        pile.AddWithoutDelay(10);
+        pile.PickByPlayer(player);
+        pile.AddWithoutDelay(3);
+        pile.PickByPlayer(player); // the same frame: a second flight beside the first
+        park.Step(0.3f);
+        pile.AddWithoutDelay(4);
+        pile.PickByPlayer(player);
+        Assert.Equal(17, Prefs.GetInt(StoredKeys.PickedCashInFlight, 0));
+
+        park.Step(0.5f); // the first two land
+        Assert.Equal(65, park.Cash);
+        Assert.Equal(4, Prefs.GetInt(StoredKeys.PickedCashInFlight, 0));
+        park.Step(0.3f); // the third one
+        Assert.Equal(85, park.Cash);
+        Assert.False(Prefs.HasKey(StoredKeys.PickedCashInFlight));
+        park.Step(1f);
+        Assert.Equal(85, park.Cash);
+    }
+
+    [Fact]
     public void An_empty_pile_adds_nothing_and_a_deposit_of_zero_stores_nothing()
     {
         using var world = new World(1);

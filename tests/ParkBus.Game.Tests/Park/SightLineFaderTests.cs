@@ -90,6 +90,42 @@ public class SightLineFaderTests
     }
 
     [Fact]
+    public void While_an_action_hides_the_player_what_covered_it_comes_back_and_fades_again_after()
+    {
+        using var world = new World(1);
+        GameObject wall;
+        SightLineFader fader;
+        using (world.Scene.BeginBuild())
+        {
+            new GameObject(world.Scene, "Main").AddComponent<CameraDirector>();
+            var player = new GameObject(world.Scene, "Player");
+            var figure = new GameObject(world.Scene, "Model", player.Transform);
+            new GameObject(world.Scene, "Actions").AddComponent<ActionsManager>().SetPlayer(figure, null, null, null);
+            VirtualCamera camera = new GameObject(world.Scene, "ParkCamera").AddComponent<VirtualCamera>()
+                .SetFollow(player.Transform, Offset).SetLookAt(player.Transform);
+            wall = new GameObject(world.Scene, "Roof");
+            Part(world, wall, "Slab", new Vector3(0f, 4f, -4f), new Vector3(8f, 1f, 3f));
+            fader = camera.GameObject.AddComponent<SightLineFader>().SetSight(camera, player.Transform).AddOccluder(wall);
+        }
+        Run(world, 0.5f);
+        Assert.Equal(SightLineFader.FadedAlpha, fader.FadeOf(wall));
+
+        EventsManager.StartNewAction(ActionType.BalloonFilling);
+        Run(world, 0.5f);
+        Assert.Equal(1f, fader.FadeOf(wall));
+        Assert.Equal(0, fader.FadedCount);
+
+        EventsManager.ReturnToNormal();
+        Run(world, 0.5f);
+        Assert.Equal(SightLineFader.FadedAlpha, fader.FadeOf(wall));
+
+        // the free bottles leave the player walking in view: the roof stays faded
+        EventsManager.StartNewAction(ActionType.GettingFreeBottle);
+        Run(world, 0.5f);
+        Assert.Equal(SightLineFader.FadedAlpha, fader.FadeOf(wall));
+    }
+
+    [Fact]
     public void Next_to_every_ride_of_the_shipped_park_no_opaque_part_stands_on_the_camera_s_line_to_the_player()
     {
         using var world = new World(1);
