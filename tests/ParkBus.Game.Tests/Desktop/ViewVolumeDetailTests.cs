@@ -39,7 +39,7 @@ public class ViewVolumeDetailTests
     {
         Matrix4x4 world = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(rollDegrees * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0f, 0f, distance);
         var volume = new ViewVolume(Camera, Width, Height);
-        Assert.True(volume.TryPlace(in world, shape, out ShapeDetail detail), part);
+        Assert.True(volume.TryPlace(in world, shape, out ShapeDetail detail, out _), part);
         Assert.Equal(expected, detail);
         // the benchmark's loop draws the same meshes as the game
         Assert.Equal(expected, volume.DetailOf(in world, shape));
