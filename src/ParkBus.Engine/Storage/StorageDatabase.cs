@@ -282,27 +282,40 @@ public sealed class StorageDatabase : IDisposable
     private void AfterCommit()
     {
         if (_checkpointer == null) return;
+        _checkpointer.NoteWritten();
         raw.sqlite3_db_status(_connection!.Handle, raw.SQLITE_DBSTATUS_CACHE_WRITE, out int written, out _, 1);
         _pagesSinceRequest += written;
         _pagesSinceCaughtUp += written;
         int done = _checkpointer.Completed;
+        bool cameShort = false;
         if (done != _checkpointsSeen)
         {
             _checkpointsSeen = done;
-            // a copy that ran while frames kept committing leaves their pages; the log starts over only once it has all
+            // the log starts over only once a copy has all of it: one that ran while frames kept committing has not
             if (_checkpointer.CaughtUp) _pagesSinceCaughtUp = _pagesSinceRequest;
-            else if (_pagesSinceCaughtUp >= BackgroundCheckpointPages) _checkpointer.Request();
+            else cameShort = true;
         }
-        if (_pagesSinceRequest >= BackgroundCheckpointPages)
+        if (_pagesSinceCaughtUp < WalCheckpointPages)
         {
-            _pagesSinceRequest = 0;
-            _checkpointer.Request();
+            // asked every so many pages, and again after a copy that came short
+            if (_pagesSinceRequest >= BackgroundCheckpointPages || cameShort && _pagesSinceCaughtUp >= BackgroundCheckpointPages)
+            {
+                _pagesSinceRequest = 0;
+                _checkpointer.Request();
+            }
         }
-        if (_pagesSinceCaughtUp >= WalCheckpointPages && _faults?.HoldCheckpoints != true)
+        else if (_faults?.HoldCheckpoints != true)
         {
-            int rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle, null, raw.SQLITE_CHECKPOINT_PASSIVE, out int logPages, out int copied);
+            // the log is at its bound (commits back to back leave the thread no gap to catch up in): the thread is
+            // no longer asked, and once its copy is done this frame copies the rest while nothing else writes
+            int rc = raw.SQLITE_BUSY;
+            for (int attempt = 0; attempt < 4 && rc == raw.SQLITE_BUSY; attempt++)
+            {
+                _checkpointer.WaitIdle();
+                rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle, null, raw.SQLITE_CHECKPOINT_PASSIVE, out int logPages, out int copied);
+                if (rc == raw.SQLITE_OK && logPages >= 0 && logPages == copied) _pagesSinceCaughtUp = _pagesSinceRequest = 0;
+            }
             CheckpointsInFrame++;
-            if (rc == raw.SQLITE_OK && logPages == copied) _pagesSinceCaughtUp = _pagesSinceRequest = 0;
         }
         string? failure = _checkpointer.TakeFailure();
         if (failure != null && !_warnedCheckpoint)
@@ -397,6 +410,7 @@ public sealed class StorageDatabase : IDisposable
 
         try
         {
+            _checkpointer?.NoteWriting();
             _commands!.Begin();
             Settings.WritePending(_commands);
             SaveFiles.WritePending(_commands);
@@ -413,6 +427,7 @@ public sealed class StorageDatabase : IDisposable
         {
             // the changes stay pending in memory; the next try reopens the file, which may have changed under us
             try { _commands?.Rollback(); } catch (SqliteException) { }
+            _checkpointer?.NoteWritten();
             if (!_commitFailing)
                 _logger.Write(LogLevel.Error, "Storage: could not save to " + (Path ?? "memory") + " (" + OneLine(ex.Message) +
                     "); the changes are kept in memory and saving is retried every " + RetrySecondsText() + ".");
