@@ -47,8 +47,6 @@ public sealed class AudioPlayer : IDisposable
             if (ClipLibrary.Get(name) is { } clip) Load(clip);
     }
 
-    public bool IsReady => _ready;
-
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
     private static unsafe void LimitTheMix(void* buffer, uint frames) =>
         Limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), DeviceChannels);

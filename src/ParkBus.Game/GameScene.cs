@@ -26,12 +26,6 @@ public static class GameScene
     /// <summary>How the scene starts when the options leave it open: the stored mode, so a first launch drives.</summary>
     public const GameStartMode SceneStartMode = GameStartMode.Stored;
 
-    private static readonly Color BarColor = new(1f, 1f, 1f, 0.88f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color CashGreen = new(0.35f, 0.78f, 0.38f);
-    private static readonly Color GoColor = new(1f, 0.55f, 0.3f);
-    private static readonly Color CloseColor = new(0.55f, 0.6f, 0.7f);
-
     public static GameSceneContext Build(World world, GameSceneOptions? options = null)
     {
         options ??= new GameSceneOptions();
@@ -71,14 +65,14 @@ public static class GameScene
         scene.GameState = new GameObject(scene.Scene, "GameStateHandler", root).AddComponent<GameStateHandler>()
             .SetOverride(useOverride, overrideId)
             .SetDepartCheckPeriod(options.DepartCheckPeriod)
-            .SetDepartMenu(scene.DepartMenu)
+            .SetDepartMenu(scene.DepartMenu, scene.DepartParts.Depart)
             .SetReturnButton(scene.ReturnButton.GameObject);
-        scene.DepartMenu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(scene.GameState.Depart);
+        scene.DepartParts.Depart.OnClick.AddListener(scene.GameState.Depart);
         GameStateHandler handler = scene.GameState;
-        Button? close = scene.DepartMenu.Transform.Find("Close")?.GameObject.GetComponent<Button>();
+        Button close = scene.DepartParts.Close;
         // the handler's close only restarts its check; the button itself puts the pop-up away
-        close?.OnClick.AddListener(() => handler.ShowPopup(false));
-        close?.OnClick.AddListener(handler.ClosedThePanel);
+        close.OnClick.AddListener(() => handler.ShowPopup(false));
+        close.OnClick.AddListener(handler.ClosedThePanel);
         // the return button takes the player from the park back to the bus
         scene.ReturnButton.OnClick.AddListener(handler.Depart);
 
@@ -105,11 +99,11 @@ public static class GameScene
         ui.settingsUI = scene.Settings.GetComponent<PanelGroup>();
         ui.topBar = scene.CashBar;
         ui.racingCanvas = scene.Get<RaceInterface>()?.racingCanvas;
-        ui.transitionAnimator = ScreenWipe.Build(scene.Scene, Ink);
+        ui.transitionAnimator = ScreenWipe.Build(scene.Scene, UiPalette.Ink);
         if (scene.Get<DrivingInterface.Built>() is { } driving) ui.TakeDrivingInterface(driving);
         if (scene.Get<RacePanels>() is { } race) ui.TakeRacePanels(race.GoForRaceBtn, race.RaceEndPanel);
-        scene.Settings.Transform.Find("Close")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => ui.OpenSettings(false));
-        scene.Interface.Transform.Find("SettingsButton")?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => ui.OpenSettings(true));
+        scene.Settings.Close?.OnClick.AddListener(() => ui.OpenSettings(false));
+        scene.SettingsButton.OnClick.AddListener(() => ui.OpenSettings(true));
     }
 
     private static void BuildInterface(GameSceneContext scene)
@@ -122,43 +116,45 @@ public static class GameScene
         // the stick first, so every other element draws over it and takes touches before it
         RectTransform stickArea = UiFactory.CreateRect(root, "Joystick");
         stickArea.Stretch();
-        Image ring = UiFactory.CreateImage(stickArea.Transform, "Base", new Color(1f, 1f, 1f, 0.45f), UiIcons.Circle);
+        Image ring = UiFactory.CreateImage(stickArea.Transform, "Base", UiPalette.JoystickBase, UiIcons.Circle);
         ring.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(260f, 260f));
-        Image knob = UiFactory.CreateImage(ring.Transform, "Handle", new Color(1f, 0.55f, 0.35f, 0.95f), UiIcons.Circle);
+        Image knob = UiFactory.CreateImage(ring.Transform, "Handle", UiPalette.JoystickKnob, UiIcons.Circle);
         knob.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
         Joystick stick = stickArea.GameObject.AddComponent<Joystick>();
         stick.Base = ring.RectTransform;
         stick.Handle = knob.RectTransform;
         scene.Joystick = stick;
 
-        Image bar = UiFactory.CreateImage(root, "CashBar", BarColor).SetRounded(48f);
+        Image bar = UiFactory.CreateImage(root, "CashBar", UiPalette.Pill).SetRounded(48f);
         bar.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(560f, 140f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -30f));
-        Image icon = UiFactory.CreateImage(bar.Transform, "CashIcon", CashGreen, UiIcons.Cash);
+        Image icon = UiFactory.CreateImage(bar.Transform, "CashIcon", UiPalette.CashGreen, UiIcons.Cash);
         icon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(85f, 0f));
         Text cash = UiFactory.CreateText(bar.Transform, "CashText", "$0", 80f);
-        cash.SetStyle(80f, Color.White, TextAlignment.Left).SetOutline(Ink, 6f);
+        cash.SetStyle(80f, Color.White, TextAlignment.Left).SetOutline(UiPalette.Ink, 6f);
         cash.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(380f, 110f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(160f, 0f));
         bar.GameObject.AddComponent<PillFit>().SetParts(bar.RectTransform, cash);
         scene.CashBar = bar.GameObject;
         scene.CashIcon = icon.RectTransform;
         scene.CashText = cash;
 
-        Button back = UiFactory.CreateButton(root, "ReturnButton", CloseColor);
+        Button back = UiFactory.CreateButton(root, "ReturnButton", UiPalette.Quiet);
         back.GetComponent<Image>()!.SetIcon(UiIcons.Bus).SetRounded(40f);
         back.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(150f, 150f)).SetPosition(new Vector2(-110f, -110f));
         scene.ReturnButton = back;
 
-        scene.DepartMenu = BuildDepartMenu(root);
+        scene.DepartParts = BuildDepartMenu(root);
+        scene.DepartMenu = scene.DepartParts.Menu;
         BuildSaveNotice(root);
 
         // the park's own buttons go here, hidden while driving
         scene.ArcadeUI = UiFactory.CreatePanel(root, "ArcadeUI");
         // the gear stays in both modes (a first launch drives three levels before the park); the manager binds it
-        Button gear = UiFactory.CreateButton(root, "SettingsButton", CloseColor);
+        Button gear = UiFactory.CreateButton(root, "SettingsButton", UiPalette.Quiet);
         gear.GetComponent<Image>()!.SetIcon(UiIcons.Gear).SetRounded(40f);
         gear.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(130f, 130f)).SetPosition(new Vector2(100f, -100f));
-        scene.Settings = SettingsPanel.Build(root, BarColor, Ink, GoColor);
-        FocusPause.Build(scene.Scene, BarColor, Ink);
+        scene.SettingsButton = gear;
+        scene.Settings = SettingsPanel.Build(root, UiPalette.Pill, UiPalette.Ink, UiPalette.Go);
+        FocusPause.Build(scene.Scene, UiPalette.Pill, UiPalette.Ink);
         new GameObject(scene.Scene, "Gamepad").AddComponent<GamepadControls>();
     }
 
@@ -167,7 +163,7 @@ public static class GameScene
     {
         RectTransform holder = UiFactory.CreateRect(root, "SaveNotice");
         holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 64f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -196f));
-        Image strip = UiFactory.CreateImage(holder.Transform, "Strip", new Color(0.75f, 0.2f, 0.2f, 0.9f)).SetRounded(30f).SetRaycastTarget(false);
+        Image strip = UiFactory.CreateImage(holder.Transform, "Strip", UiPalette.Alarm).SetRounded(30f).SetRaycastTarget(false);
         strip.RectTransform.Stretch();
         Text line = UiFactory.CreateText(strip.Transform, "Text", SaveProblemNotice.Message, 34f);
         line.SetStyle(34f, Color.White);
@@ -176,22 +172,22 @@ public static class GameScene
     }
 
     // "go driving?" with a confirm and a close button; the handler binds both and hides it at start
-    private static PanelGroup BuildDepartMenu(Transform root)
+    private static DepartMenuParts BuildDepartMenu(Transform root)
     {
         PanelGroup menu = UiFactory.CreatePanel(root, "DepartMenu");
-        Image card = UiFactory.CreateImage(menu.Transform, "Card", BarColor).SetRounded(60f);
+        Image card = UiFactory.CreateImage(menu.Transform, "Card", UiPalette.Pill).SetRounded(60f);
         card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(860f, 620f));
         Text title = UiFactory.CreateText(card.Transform, "Title", "The park is empty!\nBring visitors by bus?", 64f);
-        title.SetStyle(64f, Ink);
+        title.SetStyle(64f, UiPalette.Ink);
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(780f, 260f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -50f));
-        Button go = UiFactory.CreateButton(card.Transform, "Depart", GoColor, "DRIVE");
+        Button go = UiFactory.CreateButton(card.Transform, "Depart", UiPalette.Go, "DRIVE");
         go.GetComponent<Image>()!.SetRounded(50f);
         go.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(460f, 150f)).SetPosition(new Vector2(0f, 140f));
-        Button close = UiFactory.CreateButton(menu.Transform, "Close", CloseColor);
+        Button close = UiFactory.CreateButton(menu.Transform, "Close", UiPalette.Quiet);
         close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(50f);
         close.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(400f, 290f));
         menu.Hide();
-        return menu;
+        return new DepartMenuParts(menu, go, close);
     }
 
     private static void BuildCameras(GameSceneContext scene)

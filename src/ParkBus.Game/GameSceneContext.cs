@@ -57,6 +57,12 @@ public sealed class GameSceneContext
     /// <summary>The depart pop-up (hidden until the handler shows it).</summary>
     public PanelGroup DepartMenu { get; internal set; } = null!;
 
+    /// <summary>The depart pop-up's buttons, bound by the scene to the mode handler.</summary>
+    public DepartMenuParts DepartParts { get; internal set; } = null!;
+
+    /// <summary>The gear that opens the settings, in both modes.</summary>
+    public Button SettingsButton { get; internal set; } = null!;
+
     /// <summary>The return button, hidden until the handler shows it; what a press does is up to the interface.</summary>
     public Button ReturnButton { get; internal set; } = null!;
 

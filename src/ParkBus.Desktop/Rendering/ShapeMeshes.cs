@@ -96,8 +96,6 @@ public sealed class ShapeMeshes : IDisposable
     /// <summary>The slot of the box seen from a side: bit 0 for +X, bit 1 for +Y, bit 2 for +Z.</summary>
     public static int BoxSlot(int side) => ShapeCount * DetailCount + side;
 
-    public Mesh this[MeshShape shape, ShapeDetail detail] => _meshes[Slot(shape, detail)];
-
     public Mesh this[int slot] => _meshes[slot];
 
     /// <summary>Copies of the shape in the mesh of <paramref name="slot"/>: the most objects one draw of it places.</summary>

@@ -82,9 +82,6 @@ public readonly struct ViewVolume
     /// in the haze that it shows only as the haze colour over ground of the same colour (all of it
     /// below the eye, so below the horizon, where no sky shows behind it); else its detail.
     /// </summary>
-    public bool TryPlace(in Matrix4x4 world, MeshShape shape, out ShapeDetail detail) => TryPlace(in world, shape, out detail, out _);
-
-    /// <inheritdoc cref="TryPlace(in Matrix4x4, MeshShape, out ShapeDetail)"/>
     /// <param name="fogged">True when it is in view but lost in the haze (its shadow may still show).</param>
     public bool TryPlace(in Matrix4x4 world, MeshShape shape, out ShapeDetail detail, out bool fogged)
     {

@@ -55,12 +55,23 @@ public static class UiFactory
     {
         Image background = CreateImage(parent, name, color);
         Button button = background.GameObject.AddComponent<Button>();
-        if (label != null)
-        {
-            Text text = CreateText(background.Transform, "Label", label);
-            text.RectTransform.Stretch();
-        }
+        if (label != null) CreateButtonLabel(background.Transform, label);
         return button;
+    }
+
+    /// <summary>A labelled button, handing back the label for the caller to style.</summary>
+    public static Button CreateButton(Transform parent, string name, Color color, string label, out Text labelText)
+    {
+        Button button = CreateButton(parent, name, color);
+        labelText = CreateButtonLabel(button.Transform, label);
+        return button;
+    }
+
+    private static Text CreateButtonLabel(Transform button, string label)
+    {
+        Text text = CreateText(button, "Label", label);
+        text.RectTransform.Stretch();
+        return text;
     }
 
     /// <summary>A panel group on a new element filling its parent.</summary>

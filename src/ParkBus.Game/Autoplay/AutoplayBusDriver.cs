@@ -72,9 +72,6 @@ public sealed class AutoplayBusDriver : Behaviour
     private Collider? _overlooked;
     private readonly HashSet<Collider> _judged = new();
 
-    /// <summary>True while the driver holds the bus's key down.</summary>
-    public bool Holding => _holding;
-
     /// <summary>Obstacles the driver did not see coming.</summary>
     public int Overlooked { get; private set; }
 

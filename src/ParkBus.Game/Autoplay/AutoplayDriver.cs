@@ -103,10 +103,6 @@ public sealed class AutoplayDriver : Behaviour
         return this;
     }
 
-    /// <summary>What the driver is heading for, for people watching a run.</summary>
-    public string Goal => _guide != null && OnBoardingManager.Instance != null && !OnBoardingManager.TutorialComplete ? "tutorial " + _guide.GameObject.Name
-        : _goingForTheBus ? "bus pad" : _spot != null ? "spot " + _spot.Name : _counter != null ? "counter " + _counter.Name : _pile != null ? "cash " + _pile.Name : "nothing";
-
     /// <summary>Spots paid whole by the driver so far.</summary>
     public int SpotsBought { get; private set; }
 
@@ -191,7 +187,8 @@ public sealed class AutoplayDriver : Behaviour
     // once the tutorial is done or waits for a visitor, and lets the tutorial's first steps be done before that
     private void AnswerTheDepartPopUp(float dt)
     {
-        PanelGroup? menu = GameStateHandler.Instance?.departMenu;
+        GameStateHandler? handler = GameStateHandler.Instance;
+        PanelGroup? menu = handler?.departMenu;
         OnBoardingManager? tutorial = OnBoardingManager.Instance;
         bool tutorialBusy = tutorial != null && !OnBoardingManager.TutorialComplete && tutorial.curTutState != TutorialState.Waiting;
         if (menu == null || menu.Alpha <= 0f || !menu.Interactable || tutorialBusy)
@@ -202,7 +199,7 @@ public sealed class AutoplayDriver : Behaviour
         _popUpSeconds += dt;
         if (_popUpSeconds < panelReadingSeconds) return;
         _popUpSeconds = 0f;
-        Button? drive = menu.Transform.Find("Card/Depart")?.GameObject.GetComponent<Button>();
+        Button? drive = handler!.departButton;
         if (drive != null && drive.IsInteractable()) drive.Click();
     }
 

@@ -10,8 +10,6 @@ public sealed class AutoplayModule : IGameSceneModule
 {
     public IReadOnlyList<Type> Needs { get; } = [typeof(CustomersSite), typeof(AreaAdjuster), typeof(ParkSite)];
 
-    public string Name => "Autoplay";
-
     public void Build(GameSceneContext scene)
     {
         var go = new GameObject(scene.Scene, "Autoplay");

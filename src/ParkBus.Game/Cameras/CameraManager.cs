@@ -101,9 +101,6 @@ public sealed class CameraManager : Behaviour
     /// <summary>True while the "Park" layer is left out of the picture (during a race).</summary>
     public bool IsParkHidden => mainCamera != null && !mainCamera.Draws(SceneLayers.Park);
 
-    /// <summary>The blend style the director uses for the next change of live camera.</summary>
-    public CameraBlendStyle BlendStyle => mainCamera?.DefaultBlendStyle ?? CameraBlendStyle.Cut;
-
     public CameraManager SetDirector(CameraDirector director)
     {
         mainCamera = director;
@@ -136,13 +133,6 @@ public sealed class CameraManager : Behaviour
     public CameraManager SetSwitchingCamera(VirtualCamera? camera)
     {
         switchingCamera = camera;
-        return this;
-    }
-
-    public CameraManager SetBlendTimes(float linear, float easeInOut)
-    {
-        linearBlendTime = linear;
-        easeInOutBlendTime = easeInOut;
         return this;
     }
 

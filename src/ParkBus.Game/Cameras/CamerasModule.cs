@@ -23,8 +23,6 @@ public sealed class CamerasModule : IGameSceneModule
     private static readonly Vector3 CrowdOffset = new(3f, 24f, -21f);
     private static readonly Vector3 CrowdAim = new(-1f, 0f, -1f);
 
-    public string Name => "Cameras";
-
     public void Build(GameSceneContext scene)
     {
         ParkSite? site = scene.Get<ParkSite>();

@@ -26,8 +26,6 @@ public sealed class ParkContentModule : IGameSceneModule
         _layout = layout;
     }
 
-    public string Name => "Park";
-
     /// <summary>The layout file read first.</summary>
     public string LayoutPath { get; }
 

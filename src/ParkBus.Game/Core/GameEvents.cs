@@ -15,9 +15,6 @@ public sealed class GameEvents
     /// <summary>How often each event was raised in this world, by <see cref="GameEventId"/> (listeners or not).</summary>
     public readonly int[] RaiseCounts = new int[EventCount];
 
-    /// <summary>How often <paramref name="id"/> was raised.</summary>
-    public int RaiseCount(GameEventId id) => RaiseCounts[(int)id];
-
     public Action<GameState>? OnChangeGameState;
     public Action? OnSceneTransition;
     public Action? OnRideReachedEnd;

@@ -29,6 +29,9 @@ public sealed class GameStateHandler : Behaviour
     /// <summary>The depart pop-up's panel, shown and hidden with the canvas operations.</summary>
     public PanelGroup? departMenu;
 
+    /// <summary>The pop-up's "DRIVE" button (the autoplay presses it).</summary>
+    public Button? departButton;
+
     /// <summary>The return button; what its press does is bound with the scene.</summary>
     public GameObject? returnBtn;
 
@@ -70,9 +73,10 @@ public sealed class GameStateHandler : Behaviour
         return this;
     }
 
-    public GameStateHandler SetDepartMenu(PanelGroup menu)
+    public GameStateHandler SetDepartMenu(PanelGroup menu, Button? drive = null)
     {
         departMenu = menu;
+        departButton = drive;
         return this;
     }
 
@@ -85,12 +89,6 @@ public sealed class GameStateHandler : Behaviour
     public GameStateHandler SetClown(ClownSystem theClown)
     {
         clown = theClown;
-        return this;
-    }
-
-    public GameStateHandler SetGameInterface(Prefab template)
-    {
-        gameInterface = template;
         return this;
     }
 

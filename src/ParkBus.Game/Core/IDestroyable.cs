@@ -3,8 +3,8 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>Something a bus knocks over when it drives into it.</summary>
-public interface IDestroyable : IBusContact
+/// <summary>Something a bus or a computer racer knocks over when it drives into it.</summary>
+public interface IDestroyable : IBusContact, IRacerContact
 {
     /// <summary>True for the player's own things, which another bus never wrecks.</summary>
     bool IsPlayer { get; }
@@ -19,6 +19,15 @@ public interface IDestroyable : IBusContact
         if (IsPlayer) return ContactFlow.Stop;
         DestroyTheItem(touched.Transform.Position - bus.Transform.Position);
         Haptics.Pop();
+        return ContactFlow.Continue;
+    }
+
+    int IRacerContact.ContactOrder => RacerContactOrder.KnockOver;
+
+    // a racer leaves the player's load alone, and the rest on it still counts
+    ContactFlow IRacerContact.AnswerRacer(TouchingRacer racer, Collider touched)
+    {
+        if (!IsPlayer) DestroyTheItem(touched.Transform.Position - racer.Transform.Position);
         return ContactFlow.Continue;
     }
 }

@@ -77,8 +77,8 @@ public static class CustomerBuilder
     {
         var look = new CustomerLook { Name = "Helper", Shirt = new Color(0.98f, 0.45f, 0.35f), Trousers = new Color(0.2f, 0.25f, 0.4f), Hair = Hairs[1], Skin = Skins[2] };
         GameObject helper = new GameObject(spot.GameObject.Scene, "Helper", spot);
-        BuildBody(helper.Transform, look);
-        Mesh(helper.Transform.Find("Head")!, MeshShape.Cylinder, new Color(1f, 1f, 1f), new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.1f, 0.34f));
+        (_, _, _, Transform head) = BuildBody(helper.Transform, look);
+        Mesh(head, MeshShape.Cylinder, new Color(1f, 1f, 1f), new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, 0.1f, 0.34f));
         Animator animator = helper.AddComponent<Animator>();
         PersonClips.AddHelperStates(animator);
         helper.SetActive(false);
@@ -91,7 +91,7 @@ public static class CustomerBuilder
         using BuildScope scope = scene.BeginBuild();
         var root = new GameObject(scene, look.Name);
         Transform r = root.Transform;
-        (Transform hat, Transform bottle, Transform balloon) = BuildBody(r, look);
+        (Transform hat, Transform bottle, Transform balloon, _) = BuildBody(r, look);
         Transform vfx = Group(r, "VfxPos", new Vector3(0f, 2f * look.Size, 0f));
 
         Animator animator = root.AddComponent<Animator>();
@@ -121,7 +121,7 @@ public static class CustomerBuilder
     }
 
     // the body under "Model": the limbs the animator moves and the holders for what the person carries
-    internal static (Transform Hat, Transform Bottle, Transform Balloon) BuildBody(Transform r, CustomerLook look)
+    internal static (Transform Hat, Transform Bottle, Transform Balloon, Transform Head) BuildBody(Transform r, CustomerLook look)
     {
         Transform model = Group(r, "Model", Vector3.Zero);
         model.LocalScale = new Vector3(look.Size);
@@ -149,7 +149,7 @@ public static class CustomerBuilder
         Transform balloon = Group(armR, "BalloonPos", new Vector3(0f, -0.56f, 0.06f));
         Limb(hips, "LegL", new Vector3(-0.12f, 0f, 0f), look.Trousers, look.Trousers * 0.6f, 0.8f, 0.16f);
         Limb(hips, "LegR", new Vector3(0.12f, 0f, 0f), look.Trousers, look.Trousers * 0.6f, 0.8f, 0.16f);
-        return (hat, bottle, balloon);
+        return (hat, bottle, balloon, head);
     }
 
     // a limb hangs from its pivot: the sleeve (or trouser leg) first, the hand (or shoe) at its end

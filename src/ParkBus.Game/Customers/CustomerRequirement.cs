@@ -302,7 +302,5 @@ public sealed class CustomerRequirement : Behaviour
         (ridesIndex[curRideIndex], ridesIndex[replacingIndex]) = (ridesIndex[replacingIndex], ridesIndex[curRideIndex]);
     }
 
-    public RidesManager? GetManager() => _ridesManager;
-
     public AudioManager? GetAudio() => _audioManager ??= AudioManager.Instance;
 }

@@ -20,8 +20,6 @@ public sealed class CustomersModule : IGameSceneModule
     /// <summary>Walking and riding values of the park's customers; null keeps the defaults.</summary>
     public AgentData? Agent { get; init; }
 
-    public string Name => "Customers";
-
     public void Build(GameSceneContext scene)
     {
         ParkSite? site = scene.Get<ParkSite>();

@@ -14,8 +14,6 @@ public sealed class ParkCharactersModule : IGameSceneModule
     public IReadOnlyList<Type> Needs { get; } = [typeof(ParkSite), typeof(CustomersSite), typeof(PlayerMovement)];
     public IReadOnlyList<Type> Provides { get; } = [typeof(ParkCharacters)];
 
-    public string Name => "ParkCharacters";
-
     public void Build(GameSceneContext scene)
     {
         ParkSite? site = scene.Get<ParkSite>();

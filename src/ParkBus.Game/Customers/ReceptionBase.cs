@@ -116,11 +116,6 @@ public abstract class ReceptionBase : Behaviour
     /// <summary>A helper has just been hired: it pops up behind the counter.</summary>
     public virtual void UpgradeTheReception() { }
 
-    public WaitingLine? GetWaitingLine() => waitingLine;
-
-    /// <summary>True while the player stands here serving or a helper works here: someone serves the line.</summary>
-    public bool IsAttended => hasHelper || IsPlayerTriggering || autoReception;
-
     /// <summary>Whether the saved hire says the helper works here; a counter without a record keeps its helper.</summary>
     protected bool LoadTheHire()
     {

@@ -169,8 +169,6 @@ public sealed class RidesManager : Behaviour
     public Vector3 GetRandomPointOutsideThePark() =>
         waitingAreaOutsidePark != null ? RandomPointIn(waitingAreaOutsidePark.Bounds) : Vector3.Zero;
 
-    public Transform? GetParkExitingPoint() => parkExitingPoint;
-
     private Vector3 RandomPointIn(Bounds b)
     {
         Vector3 min = b.Min, max = b.Max;

@@ -177,10 +177,4 @@ public class SwingSystemBase : Behaviour
         }
         return null;
     }
-
-    public Transform? GetEntryPos() => swingEntryPos;
-
-    public Transform? GetExitPos() => swingExitingPos;
-
-    public int GetPriority() => priority;
 }

@@ -28,9 +28,6 @@ public sealed class WaitingLinesManager : Behaviour
         return this;
     }
 
-    /// <summary>Index of the last open stage.</summary>
-    public int CurLineIndex => _curLineIndex;
-
     protected override void Awake()
     {
         _swingBase = GetComponent<SwingSystemBase>();

@@ -20,9 +20,6 @@ public sealed class ProgressSnapshot
     private ShopPanel? _shop;
     private int _framesSinceSearch = int.MaxValue;
 
-    /// <summary>The snapshot of <paramref name="world"/> as one JSON object (keys in a fixed order).</summary>
-    public static JsonObject Of(World world) => new ProgressSnapshot().Take(world);
-
     /// <summary>The snapshot of <paramref name="world"/>, searching the scene only now and then (a journal takes one a frame).</summary>
     public JsonObject Take(World world)
     {

@@ -17,8 +17,6 @@ public sealed class ArrivalModule : IGameSceneModule
     /// <summary>Height over the pad at which its timer hangs: over the player's head, where the ring stays in sight.</summary>
     public const float TimerHeight = 3f;
 
-    public string Name => "Arrival";
-
     public void Build(GameSceneContext scene)
     {
         DrivingInterface.Built ui = DrivingInterface.Build(scene.Scene);
@@ -41,7 +39,7 @@ public sealed class ArrivalModule : IGameSceneModule
         WorldLabel label = site.Root.AddComponent<WorldLabel>();
         label.offset = new Vector3(0f, TimerHeight, 0f);
         label.SetText("");
-        Image ring = UiFactory.CreateImage(label.Text.Transform, "TimerBack", new Color(0.16f, 0.2f, 0.36f, 0.6f), UiIcons.Circle);
+        Image ring = UiFactory.CreateImage(label.Text.Transform, "TimerBack", UiPalette.InkTimer, UiIcons.Circle);
         ring.RaycastTarget = false;
         ring.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f));
         Image filler = UiFactory.CreateImage(ring.Transform, "TimerFiller", site.Info.NormalColor, UiIcons.Circle)

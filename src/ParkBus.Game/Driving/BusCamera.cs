@@ -54,13 +54,8 @@ public sealed class BusCamera : Behaviour
     private float _lean;
     private Transform? _look;
 
-    public VirtualCamera? Camera => _camera;
-
     /// <summary>Degrees the view is widened by now.</summary>
     public float CurrentKick => _kick;
-
-    /// <summary>Metres the view leans to the right (below 0: to the left) towards a stop now.</summary>
-    public float CurrentLean => _lean;
 
     protected override void Awake() => _camera = GetComponent<VirtualCamera>();
 

@@ -14,8 +14,6 @@ public sealed class BusModule : IGameSceneModule
     public IReadOnlyList<Type> Needs { get; } = [typeof(ShopContent), typeof(ParkLayout), typeof(ParkSite)];
     public IReadOnlyList<Type> Provides { get; } = [typeof(SelectorBase)];
 
-    public string Name => "Buses";
-
     public void Build(GameSceneContext scene)
     {
         // the shop's file gives every bus its shape, colours and speeds and the drivers their skins

@@ -36,9 +36,6 @@ public sealed class CrashImpact : Behaviour
     private Action? _onRestore;
     private Action<GameState>? _onModeChange;
 
-    /// <summary>True while the bus shows the flash.</summary>
-    public bool IsFlashing => _flashLeft > 0f;
-
     public CrashImpact SetCamera(VirtualCamera camera)
     {
         drivingCamera = camera;

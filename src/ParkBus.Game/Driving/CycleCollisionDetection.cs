@@ -57,7 +57,7 @@ public sealed class CycleCollisionDetection : Behaviour
         hit.GetComponents(answers);
         IBusContact? tagged = TaggedContacts.For(hit.Tag);
         if (tagged != null) answers.Add(tagged);
-        SortByOrder(answers);
+        ContactOrdering.Sort(answers, static c => c.ContactOrder);
         for (int i = 0; i < answers.Count; i++)
         {
             IBusContact contact = answers[i];
@@ -66,22 +66,5 @@ public sealed class CycleCollisionDetection : Behaviour
             if (contact.AnswerBus(_touching, other) == ContactFlow.Stop) break;
         }
         answers.Clear();
-    }
-
-    // insertion sort: a handful of contacts, the order of equals kept, nothing allocated
-    private static void SortByOrder(List<IBusContact> contacts)
-    {
-        for (int i = 1; i < contacts.Count; i++)
-        {
-            IBusContact item = contacts[i];
-            int order = item.ContactOrder;
-            int j = i - 1;
-            while (j >= 0 && contacts[j].ContactOrder > order)
-            {
-                contacts[j + 1] = contacts[j];
-                j--;
-            }
-            contacts[j + 1] = item;
-        }
     }
 }

@@ -102,9 +102,6 @@ public sealed class CycleController : Behaviour
     /// <summary>True while the bus reads the finger.</summary>
     public bool TakesInput => _takeInput;
 
-    /// <summary>True in a frame the finger drives the bus.</summary>
-    public bool IsAccelerating => _move;
-
     /// <summary>True while the follower moves the bus (driving, not placed or stopped).</summary>
     public bool IsFollowing => roadFollower != null && roadFollower.Follow;
 

@@ -19,8 +19,6 @@ public sealed class DrivingModule : IGameSceneModule
 
     public DrivingModule(string? levelFolder = null) => LevelFolder = levelFolder ?? LevelLibrary.DefaultFolder;
 
-    public string Name => "Driving";
-
     /// <summary>The folder of the level files and the level list.</summary>
     public string LevelFolder { get; }
 
@@ -92,7 +90,7 @@ public sealed class DrivingModule : IGameSceneModule
     {
         RectTransform holder = UiFactory.CreateRect(canvas, "LevelFallbackNotice");
         holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(600f, 60f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -320f));
-        Image strip = UiFactory.CreateImage(holder.Transform, "Strip", new Color(0.75f, 0.2f, 0.2f, 0.9f)).SetRounded(30f).SetRaycastTarget(false);
+        Image strip = UiFactory.CreateImage(holder.Transform, "Strip", UiPalette.Alarm).SetRounded(30f).SetRaycastTarget(false);
         strip.RectTransform.Stretch();
         Text line = UiFactory.CreateText(strip.Transform, "Text", LevelLibrary.BuiltInFirstLevelMessage, 32f);
         line.SetStyle(32f, Color.White);
@@ -105,7 +103,7 @@ public sealed class DrivingModule : IGameSceneModule
     {
         RectTransform holder = UiFactory.CreateRect(canvas.Transform, "LevelWarning", new Vector2(0.5f, 1f), new Vector2(0f, -450f), new Vector2(960f, 100f));
         Text text = UiFactory.CreateText(holder.Transform, "Words", "Stop before the cars cross!", 54f);
-        text.SetStyle(54f, new Color(1f, 0.9f, 0.35f)).SetOutline(new Color(0.16f, 0.2f, 0.36f), 6f);
+        text.SetStyle(54f, UiPalette.HintYellow).SetOutline(UiPalette.Ink, 6f);
         text.RectTransform.Stretch();
         holder.GameObject.AddComponent<CrossingNotice>().notice = text.GameObject;
         return holder.GameObject;

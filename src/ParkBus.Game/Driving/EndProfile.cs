@@ -15,9 +15,6 @@ public sealed class EndProfile : Behaviour, IBusContact
     private Collider? _myCol;
     private Action? _enable;
 
-    /// <summary>The trigger; found on this object when created.</summary>
-    public Collider? Collider => _myCol;
-
     protected override void Awake()
     {
         _myCol = GetComponent<Collider>();

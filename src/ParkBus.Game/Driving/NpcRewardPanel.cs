@@ -192,14 +192,6 @@ public sealed class NpcRewardPanel : Behaviour
 
     // ---- the panel -------------------------------------------------------------------------------
 
-    private static readonly Color Card = new(1f, 1f, 1f, 0.96f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color Track = new(0.16f, 0.2f, 0.36f, 0.18f);
-    private static readonly Color CashGreen = new(0.35f, 0.78f, 0.38f);
-    private static readonly Color Parcel = new(0.78f, 0.58f, 0.36f);
-    private static readonly Color Timer = new(1f, 0.7f, 0.2f);
-    private static readonly Color NoGrey = new(0.55f, 0.6f, 0.7f);
-
     /// <summary>Builds the panel (hidden) under <paramref name="root"/>: a card at the bottom, and a no button that slides in above it.</summary>
     public static NpcRewardPanel Build(Transform root)
     {
@@ -209,38 +201,38 @@ public sealed class NpcRewardPanel : Behaviour
         // the bar and the NO button over its corner, from the bottom up; the top keeps clear of the bus's passenger count
         group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 830f), top: DrivingInterface.TopBand);
 
-        Image bar = UiFactory.CreateImage(group.Transform, "BottomBar", Card).SetRounded(70f);
+        Image bar = UiFactory.CreateImage(group.Transform, "BottomBar", UiPalette.Card).SetRounded(70f);
         bar.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(960f, 620f)).SetPivot(new Vector2(0.5f, 0f));
         Text title = UiFactory.CreateText(bar.Transform, "Title", "A gift for your bus!", 62f);
-        title.SetStyle(62f, Ink);
+        title.SetStyle(62f, UiPalette.Ink);
         title.Bold = true;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(880f, 90f)).SetPosition(new Vector2(0f, -70f));
 
         // the parcel and the cash it is worth, side by side in a green pill
-        Image pill = UiFactory.CreateImage(bar.Transform, "OfferPill", new Color(CashGreen.R, CashGreen.G, CashGreen.B, 0.18f)).SetRounded(60f).SetRaycastTarget(false);
+        Image pill = UiFactory.CreateImage(bar.Transform, "OfferPill", UiPalette.CashGreenPill).SetRounded(60f).SetRaycastTarget(false);
         pill.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(620f, 150f)).SetPosition(new Vector2(0f, -205f));
-        Image parcel = UiFactory.CreateImage(pill.Transform, "ParcelIcon", Parcel, UiIcons.Gift).SetRaycastTarget(false);
+        Image parcel = UiFactory.CreateImage(pill.Transform, "ParcelIcon", UiPalette.Parcel, UiIcons.Gift).SetRaycastTarget(false);
         parcel.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(120f, 120f)).SetPosition(new Vector2(95f, 0f));
         Text cash = UiFactory.CreateText(pill.Transform, "CashToAddText", "+$0", 96f);
-        cash.SetStyle(96f, CashGreen, TextAlignment.Left).SetOutline(Ink, 6f);
+        cash.SetStyle(96f, UiPalette.CashGreen, TextAlignment.Left).SetOutline(UiPalette.Ink, 6f);
         cash.Bold = true;
         cash.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(420f, 130f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(180f, 0f));
 
-        Image track = UiFactory.CreateImage(bar.Transform, "Track", Track).SetRounded(22f).SetRaycastTarget(false);
+        Image track = UiFactory.CreateImage(bar.Transform, "Track", UiPalette.InkTrack).SetRounded(22f).SetRaycastTarget(false);
         track.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(760f, 44f)).SetPosition(new Vector2(0f, -330f));
-        Image filler = UiFactory.CreateImage(track.Transform, "FillerImage", Timer).SetRounded(17f)
+        Image filler = UiFactory.CreateImage(track.Transform, "FillerImage", UiPalette.Timer).SetRounded(17f)
             .SetFill(FillMethod.Horizontal, 1f).SetRaycastTarget(false);
         filler.RectTransform.Stretch(5f, 5f, 5f, 5f);
 
-        Button yes = ReviveSystem.BigButton(bar.Transform, "YesBtn", "TAKE IT", CashGreen, UiIcons.Ad, new Vector2(0f, 150f));
+        Button yes = ReviveSystem.BigButton(bar.Transform, "YesBtn", "TAKE IT", UiPalette.CashGreen, UiIcons.Ad, new Vector2(0f, 150f));
 
-        Button no = UiFactory.CreateButton(group.Transform, "NoBtn", NoGrey);
+        Button no = UiFactory.CreateButton(group.Transform, "NoBtn", UiPalette.Quiet);
         no.GetComponent<Image>()!.SetRounded(50f);
         no.RectTransform.SetAnchor(new Vector2(1f, 0f), new Vector2(300f, 110f)).SetPivot(new Vector2(1f, 0f));
         Image noIcon = UiFactory.CreateImage(no.Transform, "Icon", Color.White, UiIcons.Cross).SetRaycastTarget(false);
         noIcon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(64f, 64f)).SetPosition(new Vector2(60f, 0f));
         Text noText = UiFactory.CreateText(no.Transform, "Label", "NO", 64f);
-        noText.SetStyle(64f, Color.White).SetOutline(Ink, 5f);
+        noText.SetStyle(64f, Color.White).SetOutline(UiPalette.Ink, 5f);
         noText.Bold = true;
         noText.RaycastTarget = false;
         noText.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(160f, 100f)).SetPosition(new Vector2(35f, 0f));

@@ -2,8 +2,8 @@ using ParkBus.Engine;
 
 namespace ParkBus.Game;
 
-/// <summary>One collider of an obstacle: a hit makes its obstacle react and wrecks the bus.</summary>
-public sealed class ObstacleItem : Behaviour, IBusContact
+/// <summary>One collider of an obstacle: a hit makes its obstacle react and wrecks the bus; a computer racer crashes on it.</summary>
+public sealed class ObstacleItem : Behaviour, IBusContact, IRacerContact
 {
     /// <summary>The obstacle this collider belongs to.</summary>
     public ObstacleBase? obstacleBase;
@@ -24,6 +24,14 @@ public sealed class ObstacleItem : Behaviour, IBusContact
         if (!RaceManager.IsInRaceMode) ReactToCollision();
         EventsManager.RideTakeDamage(ObstacleType.WholeDamage);
         Haptics.Pop();
+        return ContactFlow.Continue;
+    }
+
+    int IRacerContact.ContactOrder => RacerContactOrder.Obstacle;
+
+    public ContactFlow AnswerRacer(TouchingRacer racer, Collider touched)
+    {
+        racer.Crash();
         return ContactFlow.Continue;
     }
 }

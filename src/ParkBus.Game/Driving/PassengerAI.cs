@@ -42,9 +42,6 @@ public sealed class PassengerAI : Behaviour, IDestroyable
     /// <summary>Extra distance behind the bus's boarding point at which this passenger stops.</summary>
     public float AccuracyOffset => _accuracyOffset;
 
-    /// <summary>True once it boarded: a wreck knocks it off.</summary>
-    public bool IsLoaded => _isLoaded;
-
     /// <summary>True once the bus it chased was wrecked: it stands where it gave up.</summary>
     public bool GaveUp => _dontFollow;
 

@@ -62,8 +62,6 @@ public sealed class PickingPoint : Behaviour, IBusContact
         World.Get<PickPointList>().Points.Remove(this);
     }
 
-    public int GetPersonCount() => customersCount;
-
     public int ContactOrder => BusContactOrder.PickPoint;
 
     // the bus remembers the stop until its boarding marker, whether or not the stop still answers

@@ -13,8 +13,6 @@ public sealed class ReviveModule : IGameSceneModule
     public IReadOnlyList<Type> Needs { get; } = [typeof(DrivingInterface.Built), typeof(LevelListInfo)];
     public IReadOnlyList<Type> Provides { get; } = [typeof(NpcRewardPanel), typeof(ReviveSystem)];
 
-    public string Name => "Revive";
-
     public void Build(GameSceneContext scene)
     {
         Canvas? canvas = scene.Get<DrivingInterface.Built>()?.Canvas;

@@ -88,9 +88,6 @@ public sealed class ReviveSystem : Behaviour
         _hideOnModeSwitch = HideBtn;
     }
 
-    /// <summary>True while a wreck waits for the ad still playing to end before its offer.</summary>
-    public bool IsWaitingForAd => _waitForAd is { IsRunning: true };
-
     /// <summary>True while the offer's countdown runs.</summary>
     public bool IsCountingDown => _countdown is { IsRunning: true };
 
@@ -331,15 +328,6 @@ public sealed class ReviveSystem : Behaviour
 
     // ---- the panels ------------------------------------------------------------------------------
 
-    private static readonly Color Dim = new(0.05f, 0.08f, 0.2f, 0.55f);
-    private static readonly Color Card = new(1f, 1f, 1f, 0.96f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color Track = new(0.16f, 0.2f, 0.36f, 0.18f);
-    private static readonly Color AdGreen = new(0.35f, 0.78f, 0.38f);
-    private static readonly Color Heart = new(0.95f, 0.32f, 0.4f);
-    private static readonly Color Wreck = new(0.93f, 0.36f, 0.3f);
-    private static readonly Color Go = new(1f, 0.55f, 0.3f);
-
     /// <summary>
     /// Builds the revive and restart panels (both hidden) under <paramref name="root"/> and the
     /// system that runs them, with every button wired, on an object of its own.
@@ -356,61 +344,59 @@ public sealed class ReviveSystem : Behaviour
         PanelGroup offer = UiFactory.CreatePanel(holder.Transform, "RevivePanel");
         // the card with its ribbon and "No thanks" under it, round the middle, and a margin
         offer.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(980f, 1220f));
-        UiFactory.CreateImage(offer.Transform, "Dim", Dim).RectTransform.Stretch();
-        Image card = UiFactory.CreateImage(offer.Transform, "Card", Card).SetRounded(70f);
+        UiFactory.CreateImage(offer.Transform, "Dim", UiPalette.Dim).RectTransform.Stretch();
+        Image card = UiFactory.CreateImage(offer.Transform, "Card", UiPalette.Card).SetRounded(70f);
         card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 900f)).SetPosition(new Vector2(0f, 55f));
-        Ribbon(card.Transform, "CONTINUE?", Heart);
-        Image heart = UiFactory.CreateImage(card.Transform, "Heart", Heart, UiIcons.Heart).SetRaycastTarget(false);
+        Ribbon(card.Transform, "CONTINUE?", UiPalette.Heart);
+        Image heart = UiFactory.CreateImage(card.Transform, "Heart", UiPalette.Heart, UiIcons.Heart).SetRaycastTarget(false);
         heart.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(230f, 230f)).SetPosition(new Vector2(0f, -330f));
         heart.RectTransform.DOScale(1.1f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
         Text keep = UiFactory.CreateText(card.Transform, "KeepText", "Keep your passengers and cash", 52f);
-        keep.SetStyle(52f, Ink);
+        keep.SetStyle(52f, UiPalette.Ink);
         keep.Bold = true;
         keep.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 80f)).SetPosition(new Vector2(0f, -500f));
-        Image track = UiFactory.CreateImage(card.Transform, "Track", Track).SetRounded(28f).SetRaycastTarget(false);
+        Image track = UiFactory.CreateImage(card.Transform, "Track", UiPalette.InkTrack).SetRounded(28f).SetRaycastTarget(false);
         track.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(700f, 56f)).SetPosition(new Vector2(0f, -590f));
-        Image fill = UiFactory.CreateImage(track.Transform, "ReviveFillBar", Heart).SetRounded(22f)
+        Image fill = UiFactory.CreateImage(track.Transform, "ReviveFillBar", UiPalette.Heart).SetRounded(22f)
             .SetFill(FillMethod.Horizontal, 1f).SetRaycastTarget(false);
         fill.RectTransform.Stretch(6f, 6f, 6f, 6f);
-        Button ad = BigButton(card.Transform, "AdButton", "REVIVE", AdGreen, UiIcons.Ad, new Vector2(0f, 130f));
+        Button ad = BigButton(card.Transform, "AdButton", "REVIVE", UiPalette.CashGreen, UiIcons.Ad, new Vector2(0f, 130f));
 
         PanelGroup noThanksGroup = UiFactory.CreatePanel(offer.Transform, "NoThanksBtn");
         noThanksGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(520f, 130f)).SetPosition(new Vector2(0f, -515f));
-        Button noThanks = UiFactory.CreateButton(noThanksGroup.Transform, "NoThanks", new Color(1f, 1f, 1f, 0f), "No thanks");
+        Button noThanks = UiFactory.CreateButton(noThanksGroup.Transform, "NoThanks", UiPalette.NoFill, "No thanks", out Text noLabel);
         noThanks.RectTransform.Stretch();
-        Text noLabel = noThanks.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        noLabel.SetStyle(58f, Color.White).SetOutline(Ink, 6f);
+        noLabel.SetStyle(58f, Color.White).SetOutline(UiPalette.Ink, 6f);
         noLabel.Bold = true;
 
         // the restart: the wrecked bus and one big button
         PanelGroup again = UiFactory.CreatePanel(holder.Transform, "RestartPanel");
         // the card with its ribbon and the skip at its foot, round the middle, and a margin
         again.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(980f, 1010f));
-        UiFactory.CreateImage(again.Transform, "Dim", Dim).RectTransform.Stretch();
-        Image restartCard = UiFactory.CreateImage(again.Transform, "Card", Card).SetRounded(70f);
+        UiFactory.CreateImage(again.Transform, "Dim", UiPalette.Dim).RectTransform.Stretch();
+        Image restartCard = UiFactory.CreateImage(again.Transform, "Card", UiPalette.Card).SetRounded(70f);
         restartCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 880f)).SetPosition(new Vector2(0f, -40f));
-        Ribbon(restartCard.Transform, "WRECKED!", Wreck);
-        Image badge = UiFactory.CreateImage(restartCard.Transform, "BusBadge", Ink, UiIcons.Circle).SetRaycastTarget(false);
+        Ribbon(restartCard.Transform, "WRECKED!", UiPalette.Wreck);
+        Image badge = UiFactory.CreateImage(restartCard.Transform, "BusBadge", UiPalette.Ink, UiIcons.Circle).SetRaycastTarget(false);
         badge.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(230f, 230f)).SetPosition(new Vector2(0f, -320f));
         UiFactory.CreateImage(badge.Transform, "Bus", Color.White, UiIcons.Bus).SetRaycastTarget(false)
             .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f));
-        Image cross = UiFactory.CreateImage(badge.Transform, "Cross", Wreck, UiIcons.Cross).SetRaycastTarget(false);
+        Image cross = UiFactory.CreateImage(badge.Transform, "Cross", UiPalette.Wreck, UiIcons.Cross).SetRaycastTarget(false);
         cross.RectTransform.SetAnchor(new Vector2(1f, 0f), new Vector2(100f, 100f)).SetPosition(new Vector2(-20f, 20f));
         Text tryAgain = UiFactory.CreateText(restartCard.Transform, "TryText", "Try the level again", 52f);
-        tryAgain.SetStyle(52f, Ink);
+        tryAgain.SetStyle(52f, UiPalette.Ink);
         tryAgain.Bold = true;
         tryAgain.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 80f)).SetPosition(new Vector2(0f, -500f));
-        Button restart = BigButton(restartCard.Transform, "RestartButton", "RESTART", Go, UiIcons.Arrow, new Vector2(0f, 190f));
+        Button restart = BigButton(restartCard.Transform, "RestartButton", "RESTART", UiPalette.Go, UiIcons.Arrow, new Vector2(0f, 190f), out Image restartArrow);
         // the arrow points back, to the start of the road
-        restart.Transform.Find("Icon")!.GameObject.GetComponent<RectTransform>()!.Rotation = 90f;
+        restartArrow.RectTransform.Rotation = 90f;
 
         // after a few failed attempts: leave the road for now, a quiet line at the card's foot under RESTART
         PanelGroup skipGroup = UiFactory.CreatePanel(restartCard.Transform, "SkipBtn");
         skipGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(560f, 100f)).SetPosition(new Vector2(0f, 60f));
-        Button skip = UiFactory.CreateButton(skipGroup.Transform, "Skip", new Color(1f, 1f, 1f, 0f), "Skip this road");
+        Button skip = UiFactory.CreateButton(skipGroup.Transform, "Skip", UiPalette.NoFill, "Skip this road", out Text skipLabel);
         skip.RectTransform.Stretch();
-        Text skipLabel = skip.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        skipLabel.SetStyle(54f, Ink);
+        skipLabel.SetStyle(54f, UiPalette.Ink);
         skipLabel.Bold = true;
 
         ReviveSystem system = holder.AddComponent<ReviveSystem>();
@@ -439,21 +425,24 @@ public sealed class ReviveSystem : Behaviour
         Image ribbon = UiFactory.CreateImage(card, "Ribbon", color).SetRounded(50f).SetRaycastTarget(false);
         ribbon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(940f, 170f)).SetPosition(new Vector2(0f, -10f));
         Text text = UiFactory.CreateText(ribbon.Transform, "Title", title, 90f);
-        text.SetStyle(90f, Color.White).SetOutline(Ink, 7f);
+        text.SetStyle(90f, Color.White).SetOutline(UiPalette.Ink, 7f);
         text.Bold = true;
         text.RectTransform.Stretch(30f, 10f, 30f, 10f);
     }
 
     // a wide rounded button at the card's foot with an icon before its word
-    internal static Button BigButton(Transform card, string name, string label, Color color, string icon, Vector2 fromBottom)
+    internal static Button BigButton(Transform card, string name, string label, Color color, string icon, Vector2 fromBottom) =>
+        BigButton(card, name, label, color, icon, fromBottom, out _);
+
+    internal static Button BigButton(Transform card, string name, string label, Color color, string icon, Vector2 fromBottom, out Image mark)
     {
         Button button = UiFactory.CreateButton(card, name, color);
         button.GetComponent<Image>()!.SetRounded(70f);
         button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(640f, 170f)).SetPosition(fromBottom);
-        Image mark = UiFactory.CreateImage(button.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
+        mark = UiFactory.CreateImage(button.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
         mark.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(110f, 110f)).SetPosition(new Vector2(110f, 0f));
         Text text = UiFactory.CreateText(button.Transform, "Label", label, 84f);
-        text.SetStyle(84f, Color.White).SetOutline(Ink, 6f);
+        text.SetStyle(84f, Color.White).SetOutline(UiPalette.Ink, 6f);
         text.Bold = true;
         text.RaycastTarget = false;
         text.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(420f, 150f)).SetPosition(new Vector2(50f, 0f));

@@ -28,9 +28,6 @@ public sealed class RideSetter : Behaviour
         _revive = ReviveThePlayer;
     }
 
-    /// <summary>The choice read on the first frame.</summary>
-    public int CurSelectionIndex => _curSelectionIndex;
-
     public RideSetter SetUse(bool forSkins, bool reviveOnWreck)
     {
         useForSkins = forSkins;

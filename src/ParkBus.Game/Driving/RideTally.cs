@@ -8,8 +8,6 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class RideTally : Behaviour
 {
-    public static RideTally? Instance => InstanceSlot<RideTally>.Current;
-
     public int PassengersDelivered { get; private set; }
 
     public int BusWrecks { get; private set; }

@@ -4,7 +4,8 @@ namespace ParkBus.Game;
 
 /// <summary>
 /// The contacts that plain triggers stand for by their tag alone: the boarding marker after a stop,
-/// a checkpoint, a cash bundle, the park's finish arch and the race's finish line.
+/// a checkpoint, a cash bundle, the park's finish arch and the race's finish line. A computer racer
+/// answers the checkpoint and the finish line too.
 /// </summary>
 public static class TaggedContacts
 {
@@ -17,9 +18,19 @@ public static class TaggedContacts
         [CycleCollisionDetection.FinishLineTag] = new FinishLine(),
     };
 
+    private static readonly Dictionary<string, IRacerContact> RacerByTag = new(StringComparer.Ordinal)
+    {
+        [CycleCollisionDetection.CheckPointTag] = (IRacerContact)ByTag[CycleCollisionDetection.CheckPointTag],
+        [CycleCollisionDetection.FinishLineTag] = (IRacerContact)ByTag[CycleCollisionDetection.FinishLineTag],
+    };
+
     /// <summary>The contact the tag stands for, or null for a tag the bus does not answer.</summary>
     public static IBusContact? For(string? tag) =>
         tag != null && ByTag.TryGetValue(tag, out IBusContact? contact) ? contact : null;
+
+    /// <summary>The contact the tag stands for to a computer racer, or null for a tag racers do not answer.</summary>
+    public static IRacerContact? ForRacer(string? tag) =>
+        tag != null && RacerByTag.TryGetValue(tag, out IRacerContact? contact) ? contact : null;
 
     // the remembered stop's passengers start boarding
     private sealed class PickMarker : IBusContact
@@ -36,13 +47,22 @@ public static class TaggedContacts
         }
     }
 
-    private sealed class CheckPoint : IBusContact
+    // the bus reports the checkpoint; a racer's next crash brings it back here
+    private sealed class CheckPoint : IBusContact, IRacerContact
     {
         public int ContactOrder => BusContactOrder.CheckPoint;
+
+        int IRacerContact.ContactOrder => RacerContactOrder.CheckPoint;
 
         public ContactFlow AnswerBus(TouchingBus bus, Collider touched)
         {
             EventsManager.PassedCheckPoint();
+            return ContactFlow.Continue;
+        }
+
+        public ContactFlow AnswerRacer(TouchingRacer racer, Collider touched)
+        {
+            racer.SaveCheckPoint();
             return ContactFlow.Continue;
         }
     }
@@ -73,10 +93,18 @@ public static class TaggedContacts
         }
     }
 
-    // only a race has a lap to clear; the bus reports it once and stands
-    private sealed class FinishLine : IBusContact
+    // only a race has a lap to clear; the bus reports it once and stands, and so does a racer
+    private sealed class FinishLine : IBusContact, IRacerContact
     {
         public int ContactOrder => BusContactOrder.FinishLine;
+
+        int IRacerContact.ContactOrder => RacerContactOrder.FinishLine;
+
+        public ContactFlow AnswerRacer(TouchingRacer racer, Collider touched)
+        {
+            racer.ClearLap();
+            return ContactFlow.Continue;
+        }
 
         public ContactFlow AnswerBus(TouchingBus bus, Collider touched)
         {

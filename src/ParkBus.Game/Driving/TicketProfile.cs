@@ -42,9 +42,6 @@ public sealed class TicketProfile : Behaviour, IPoolable
     /// <summary>Where it left the hand (S).</summary>
     public Vector3 StartPos => _startPosPos;
 
-    /// <summary>The curve's parameter, 0 at the release and 1 on the target.</summary>
-    public float LerpTime => _lerpTime;
-
     /// <summary>True while the spin plays.</summary>
     public bool IsSpinning => rotationalAnim.IsPlaying();
 

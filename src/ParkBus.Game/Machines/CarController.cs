@@ -107,13 +107,6 @@ public sealed class CarController : Behaviour
         TurnTheWheels(dt);
     }
 
-    /// <summary>Reads the stick and turns, without moving.</summary>
-    public void SetMovement()
-    {
-        ReadTheStick();
-        Turn(Time.DeltaTime);
-    }
-
     /// <summary>Forgets the stick and puts the wheels straight (the vehicle is put away or placed anew).</summary>
     public void ResetTheWheels()
     {

@@ -19,8 +19,6 @@ public sealed class DrinksTruckModule : IGameSceneModule
     /// <summary>Size of the pointer's arrow against the park's.</summary>
     public const float ArrowScale = 0.55f;
 
-    public string Name => "DrinksTruck";
-
     public void Build(GameSceneContext scene)
     {
         scene.Utility.bottleObject = BottleModel.Template;

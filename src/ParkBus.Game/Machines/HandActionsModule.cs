@@ -14,8 +14,6 @@ public sealed class HandActionsModule : IGameSceneModule
     public IReadOnlyList<Type> Needs { get; } = [typeof(PlayerMovement), typeof(CustomersSite)];
     public IReadOnlyList<Type> Provides { get; } = [typeof(ActionsManager)];
 
-    public string Name => "HandActions";
-
     public void Build(GameSceneContext scene)
     {
         using BuildScope build = scene.Scene.BeginBuild();
@@ -67,8 +65,8 @@ public sealed class HandActionsModule : IGameSceneModule
 
     private static void Spot(Transform at, ItemMachineBase machine, Color color)
     {
-        GameObject spot = HandActionStationBuilder.Spot(at, color);
+        GameObject spot = HandActionStationBuilder.Spot(at, color, out GameObject mark);
         SceneLayers.SetLayerRecursively(spot, SceneLayers.Park);
-        spot.AddComponent<RestockSpot>().SetMachine(machine, spot.Transform.Find("Mark")?.GameObject);
+        spot.AddComponent<RestockSpot>().SetMachine(machine, mark);
     }
 }

@@ -20,9 +20,6 @@ public static class MachineItemBuilder
     /// <summary>A wrapped gift of one of the gift colours.</summary>
     public static Prefab Gift(int colorIndex = 0) => new("Gift_" + colorIndex, () => BuildGift(World.Current.Scene, colorIndex));
 
-    /// <summary>How many looks a gift comes in.</summary>
-    public static int GiftLooks => GiftColors.Length;
-
     /// <summary>A closed box that gives out the gift inside when opened (what the spawner's gift template is).</summary>
     public static Prefab GiftBox() => new("GiftBox", () => GiftBoxModel.Build(World.Current.Scene, GiftTemplates));
 

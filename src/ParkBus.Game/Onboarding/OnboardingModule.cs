@@ -22,10 +22,8 @@ public sealed class OnboardingModule : IGameSceneModule
     /// <summary>Distance from the player's feet to the pointer's tip.</summary>
     public const float PointerReach = 3.8f;
 
-    private static readonly Color ArrowColor = new(1f, 0.78f, 0.12f);
-    private static readonly Color ArrowEdge = new(0.95f, 0.42f, 0.1f);
-
-    public string Name => "Onboarding";
+    private static readonly Color ArrowColor = ParkPalette.Arrow;
+    private static readonly Color ArrowEdge = ParkPalette.ArrowEdge;
 
     public void Build(GameSceneContext scene)
     {
@@ -136,17 +134,14 @@ public sealed class OnboardingModule : IGameSceneModule
         return marker;
     }
 
-    private static readonly Color HintBack = new(0.16f, 0.2f, 0.36f, 0.82f);
-    private static readonly Color HintInk = new(1f, 0.9f, 0.35f);
-
     /// <summary>The strip under the cash bar that carries the pointer's line; it lets touches through and starts hidden.</summary>
     public static TutorialHint BuildHint(Transform parent)
     {
-        Image strip = UiFactory.CreateImage(parent, "TutorialHint", HintBack).SetRounded(40f).SetRaycastTarget(false);
+        Image strip = UiFactory.CreateImage(parent, "TutorialHint", UiPalette.InkHint).SetRounded(40f).SetRaycastTarget(false);
         // below the cash bar and the save notice's strip
         strip.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(940f, 96f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -270f));
         Text line = UiFactory.CreateText(strip.Transform, "Text", "", 46f);
-        line.SetStyle(46f, HintInk).SetOutline(new Color(0.08f, 0.1f, 0.2f), 4f);
+        line.SetStyle(46f, UiPalette.HintYellow).SetOutline(UiPalette.HintOutline, 4f);
         line.Bold = true;
         line.RectTransform.Stretch(24f, 6f, 24f, 6f);
         TutorialHint hint = strip.GameObject.AddComponent<TutorialHint>();

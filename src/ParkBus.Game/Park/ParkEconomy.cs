@@ -25,10 +25,6 @@ public sealed class ParkEconomy
         return null;
     }
 
-    /// <summary>The cash pile of the station.</summary>
-    public CashGenerationSystem PileOf(StationSite station) =>
-        station.CashPile.GetComponent<CashGenerationSystem>() ?? throw new InvalidOperationException($"'{station.Name}' has no cash pile yet.");
-
     public static ParkEconomy Attach(ParkSite site)
     {
         var economy = new ParkEconomy();

@@ -18,8 +18,6 @@ public sealed class ParkPlayerModule : IGameSceneModule
 
     public ParkPlayerModule(PlayerInfo? player = null) => Player = player ?? new PlayerInfo();
 
-    public string Name => "Player";
-
     public PlayerInfo Player { get; }
 
     public void Build(GameSceneContext scene)

@@ -77,9 +77,6 @@ public sealed class UnlockProfile : Behaviour, IPurchase
     /// <summary>The price still to pay as the spot sees it now (may be below 0 once an overshooting last payment unlocked it).</summary>
     public int CurRemainingPrice => _curRemainingPrice;
 
-    /// <summary>The save file of the spot.</summary>
-    public string FilePath => _fileString;
-
     /// <summary>Height of the price over the pad, in metres: above the head of the player standing on it.</summary>
     public const float LabelHeight = 2.1f;
 

@@ -62,7 +62,7 @@ public sealed class WorldLabel : Behaviour
         Text text = UiFactory.CreateText(canvas.Transform, GameObject.Name + "Label", "", 54f);
         text.RectTransform.SetSize(new Vector2(260f, 80f));
         text.Bold = true;
-        text.SetOutline(new Color(0.1f, 0.2f, 0.35f), 4f);
+        text.SetOutline(UiPalette.LabelOutline, 4f);
         return text;
     }
 

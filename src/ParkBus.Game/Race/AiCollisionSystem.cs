@@ -3,10 +3,11 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Sorts out what a computer racer runs into, in a fixed order, several of which may apply to one
-/// collider: something it knocks over (never the player's load), an obstacle (a crash: the racer
-/// stops and loses its parts, and a second later has them back and starts again from its last
-/// checkpoint), the finish line (it reports its lap, once, and stands) and a checkpoint.
+/// A computer racer's contacts. The touched object answers itself: every <see cref="IRacerContact"/>
+/// on it, with the one its tag stands for (<see cref="TaggedContacts"/>), in the order of
+/// <see cref="RacerContactOrder"/>: something it knocks over (never the player's load), an obstacle
+/// (a crash: the racer stops and loses its parts, and a second later has them back and starts again
+/// from its last checkpoint), the finish line (it reports its lap, once, and stands) and a checkpoint.
 /// </summary>
 public sealed class AiCollisionSystem : Behaviour
 {
@@ -21,8 +22,14 @@ public sealed class AiCollisionSystem : Behaviour
     private Collider? _ownCollider;
     private bool _crashed;
     private readonly Action _revive;
+    private readonly TouchingRacer _touching;
+    private readonly List<IRacerContact> _answers = new();
 
-    public AiCollisionSystem() => _revive = Revive;
+    public AiCollisionSystem()
+    {
+        _revive = Revive;
+        _touching = new TouchingRacer(this);
+    }
 
     /// <summary>True from a crash until the revive.</summary>
     public bool IsCrashed => _crashed;
@@ -53,28 +60,38 @@ public sealed class AiCollisionSystem : Behaviour
     {
         Start();
         GameObject hit = other.GameObject;
-
-        IDestroyable? destroyable = hit.GetComponent<IDestroyable>();
-        if (destroyable != null && !destroyable.IsPlayer)
-            destroyable.DestroyTheItem(other.Transform.Position - Transform.Position);
-
-        if (hit.GetComponent<ObstacleItem>() != null && !_crashed)
+        List<IRacerContact> answers = _answers;
+        hit.GetComponents(answers);
+        IRacerContact? tagged = TaggedContacts.ForRacer(hit.Tag);
+        if (tagged != null) answers.Add(tagged);
+        ContactOrdering.Sort(answers, static c => c.ContactOrder);
+        for (int i = 0; i < answers.Count; i++)
         {
-            _crashed = true;
-            _aiSystem?.StopTheRide();
-            _damageSystem?.RemoveParts();
-            Invoke(_revive, ReviveDelay);
+            IRacerContact contact = answers[i];
+            // one answer per kind: the first on the object
+            if (i > 0 && answers[i - 1].ContactOrder == contact.ContactOrder) continue;
+            if (contact.AnswerRacer(_touching, other) == ContactFlow.Stop) break;
         }
-
-        if (hit.CompareTag(CycleCollisionDetection.FinishLineTag))
-        {
-            if (myPlacer != null) EventsManager.ClearedTheLap(myPlacer, false);
-            if (_ownCollider != null) _ownCollider.Enabled = false;
-            _aiSystem?.RideReachedEnd();
-        }
-
-        if (hit.CompareTag(CycleCollisionDetection.CheckPointTag)) _aiSystem?.SavePreviousPointReached();
+        answers.Clear();
     }
+
+    internal void Crash()
+    {
+        if (_crashed) return;
+        _crashed = true;
+        _aiSystem?.StopTheRide();
+        _damageSystem?.RemoveParts();
+        Invoke(_revive, ReviveDelay);
+    }
+
+    internal void ClearLap()
+    {
+        if (myPlacer != null) EventsManager.ClearedTheLap(myPlacer, false);
+        if (_ownCollider != null) _ownCollider.Enabled = false;
+        _aiSystem?.RideReachedEnd();
+    }
+
+    internal void SaveCheckPoint() => _aiSystem?.SavePreviousPointReached();
 
     private void Revive()
     {

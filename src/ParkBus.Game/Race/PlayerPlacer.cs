@@ -74,9 +74,6 @@ public sealed class PlayerPlacer : Behaviour
     /// <summary>The picture chosen with the name.</summary>
     public RiderLook? Look => _look;
 
-    /// <summary>Start-to-end distance of the lap, set with the points.</summary>
-    public float FullDistance => _fullDistance;
-
     public PlayerPlacer SetForPlayer(bool forPlayer)
     {
         isForPlayer = forPlayer;
@@ -109,12 +106,6 @@ public sealed class PlayerPlacer : Behaviour
     public PlayerPlacer SetNamePlate(GameObject? plate)
     {
         namePlate = plate;
-        return this;
-    }
-
-    public PlayerPlacer SetCameraPoint(Transform? point)
-    {
-        cameraPoint = point;
         return this;
     }
 

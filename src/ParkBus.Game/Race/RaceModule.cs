@@ -17,8 +17,6 @@ public sealed class RaceModule : IGameSceneModule
     /// <summary>Height of a computer racer's name plate over its root.</summary>
     public const float NamePlateHeight = 2.8f;
 
-    public string Name => "Race";
-
     public void Build(GameSceneContext scene)
     {
         var canvases = new List<Canvas> { scene.Interface };

@@ -45,9 +45,6 @@ public sealed class RaceStartCounter : Behaviour
         _beginCounting = BeginCounting;
     }
 
-    /// <summary>True from the first number until "GO".</summary>
-    public bool IsCounting => _counting != null;
-
     public RaceStartCounter SetParts(GameObject? blocker, GameObject? circle, Text? text)
     {
         tapBlocker = blocker;
@@ -136,7 +133,7 @@ public sealed class RaceStartCounter : Behaviour
         counterText.Value = value;
         counterText.DOKill();
         Color c = counterText.Color;
-        counterText.Color = new Color(c.R, c.G, c.B, 1f);
+        counterText.Color = c.WithAlpha(1f);
         RectTransform rt = counterText.RectTransform;
         rt.DOKill();
         rt.LocalScale = new Vector2(1.6f);

@@ -21,8 +21,6 @@ public sealed class RacersModule : IGameSceneModule
     /// </summary>
     public static readonly float[] Lanes = [0f, -2.7f, 2.7f, -5.4f, 5.4f];
 
-    public string Name => "Racers";
-
     public void Build(GameSceneContext scene)
     {
         RaceInterface? ui = scene.Get<RaceInterface>();

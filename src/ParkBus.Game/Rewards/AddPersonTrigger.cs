@@ -39,9 +39,6 @@ public sealed class AddPersonTrigger : Behaviour
     private Action<GameState>? _resetTheTrigger;
     private Action<RewardedType>? _hide;
 
-    /// <summary>True while the player stands on the pad and its ring may fill.</summary>
-    public bool IsTriggering => _isTriggering;
-
     public float Fill => timerFiller?.FillAmount ?? 0f;
 
     /// <summary>True while the pad lies in the park and takes the player.</summary>

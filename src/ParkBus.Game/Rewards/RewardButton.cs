@@ -130,7 +130,7 @@ public sealed class RewardButton : Behaviour
         text.SetStyle(46f, Color.White).SetOutline(ink, 5f);
         text.Bold = true;
         text.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(160f, 60f)).SetPosition(new Vector2(0f, -38f));
-        Image badge = UiFactory.CreateImage(press.Transform, "AdBadge", new Color(1f, 0.8f, 0.2f), UiIcons.Circle).SetRaycastTarget(false);
+        Image badge = UiFactory.CreateImage(press.Transform, "AdBadge", UiPalette.Star, UiIcons.Circle).SetRaycastTarget(false);
         badge.RectTransform.SetAnchor(new Vector2(0.85f, 0.85f), new Vector2(72f, 72f));
         Image adMark = UiFactory.CreateImage(badge.Transform, "AdIcon", ink, UiIcons.Ad).SetRaycastTarget(false);
         adMark.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(48f, 48f));

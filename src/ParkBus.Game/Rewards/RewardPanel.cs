@@ -67,24 +67,24 @@ public sealed class RewardPanel : Behaviour
         group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(900f, 1000f));
         Image card = UiFactory.CreateImage(group.Transform, "Card", Color.White).SetRounded(50f);
         card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(760f, 640f)).SetPosition(new Vector2(0f, 120f));
-        Image ribbon = UiFactory.CreateImage(card.Transform, "Ribbon", new Color(0.35f, 0.72f, 0.38f)).SetRounded(40f);
+        Image ribbon = UiFactory.CreateImage(card.Transform, "Ribbon", UiPalette.RewardGreen).SetRounded(40f);
         ribbon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 140f)).SetPosition(new Vector2(0f, -10f));
         Text title = UiFactory.CreateText(ribbon.Transform, "Title", "INVESTMENT", 66f);
         title.SetStyle(66f, Color.White).SetOutline(ink, 6f);
         title.Bold = true;
         title.RectTransform.Stretch();
-        Image icon = UiFactory.CreateImage(card.Transform, "CashIcon", new Color(0.35f, 0.72f, 0.38f), UiIcons.Cash).SetRaycastTarget(false);
+        Image icon = UiFactory.CreateImage(card.Transform, "CashIcon", UiPalette.RewardGreen, UiIcons.Cash).SetRaycastTarget(false);
         icon.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f)).SetPosition(new Vector2(-150f, 60f));
         Text price = UiFactory.CreateText(card.Transform, "Amount", "$0", 110f);
         price.SetStyle(110f, ink, TextAlignment.Left);
         price.Bold = true;
         price.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(380f, 140f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(-50f, 60f));
-        Button get = UiFactory.CreateButton(card.Transform, "GetButton", new Color(1f, 0.6f, 0.25f), "GET IT");
+        Button get = UiFactory.CreateButton(card.Transform, "GetButton", UiPalette.Offer, "GET IT");
         get.GetComponent<Image>()!.SetRounded(50f);
         get.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(480f, 140f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 60f));
         Image ad = UiFactory.CreateImage(get.Transform, "AdIcon", Color.White, UiIcons.Ad).SetRaycastTarget(false);
         ad.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(70f, 70f)).SetPosition(new Vector2(70f, 0f));
-        Button close = UiFactory.CreateButton(card.Transform, "Close", new Color(0.55f, 0.6f, 0.7f));
+        Button close = UiFactory.CreateButton(card.Transform, "Close", UiPalette.Quiet);
         close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(45f);
         close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(100f, 100f)).SetPosition(new Vector2(-40f, -20f));
 

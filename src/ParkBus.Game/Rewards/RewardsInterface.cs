@@ -10,13 +10,6 @@ namespace ParkBus.Game;
 /// </summary>
 public static class RewardsInterface
 {
-    public static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    public static readonly Color ProfitColor = new(1f, 0.58f, 0.2f);
-    public static readonly Color SpeedColor = new(0.3f, 0.58f, 0.98f);
-    public static readonly Color InvestColor = new(0.3f, 0.72f, 0.36f);
-    public static readonly Color GiftColor = new(0.98f, 0.42f, 0.55f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.2f);
-
     /// <summary>Height of a pad's floating badge over the floor, in metres.</summary>
     public const float BadgeHeight = 3.4f;
 
@@ -27,9 +20,9 @@ public static class RewardsInterface
         column.Stretch();
         // the column keeps to the right edge; a short window shrinks it rather than losing a button
         column.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(400f, 1300f));
-        RewardButton profit = RewardButton.Build(column.Transform, "ProfitButton", new Vector2(-125f, 250f), ProfitColor, UiIcons.Star, Ink);
-        RewardButton speed = RewardButton.Build(column.Transform, "SpeedButton", new Vector2(-125f, 30f), SpeedColor, UiIcons.Arrow, Ink);
-        RewardButton invest = RewardButton.Build(column.Transform, "InvestmentButton", new Vector2(-125f, -190f), InvestColor, UiIcons.Cash, Ink);
+        RewardButton profit = RewardButton.Build(column.Transform, "ProfitButton", new Vector2(-125f, 250f), UiPalette.Profit, UiIcons.Star, UiPalette.Ink);
+        RewardButton speed = RewardButton.Build(column.Transform, "SpeedButton", new Vector2(-125f, 30f), UiPalette.HelperBlue, UiIcons.Arrow, UiPalette.Ink);
+        RewardButton invest = RewardButton.Build(column.Transform, "InvestmentButton", new Vector2(-125f, -190f), UiPalette.InvestGreen, UiIcons.Cash, UiPalette.Ink);
         profit.useTimer = speed.useTimer = true;
         RewardedSystem system = column.GameObject.AddComponent<RewardedSystem>();
         system.rewardData = table;
@@ -53,15 +46,15 @@ public static class RewardsInterface
         root.Transform.LocalPosition = info.Position;
         root.AddComponent<BoxCollider>().SetSize(new Vector3(info.Size, 1f, info.Size)).SetTrigger(true).SetCenter(new Vector3(0f, 0.5f, 0f));
         var gfx = new GameObject(scene, "InvestmentPadGfx", root.Transform);
-        Transform visual = MarkerBuilder.Pad(gfx.Transform, info.Size, ParkPalette.Mint, ParkPalette.White);
+        Transform visual = MarkerBuilder.Pad(gfx.Transform, info.Size, ParkPalette.Mint, ParkPalette.White, out MeshRenderer ring);
         Parts.Box(visual, ParkPalette.CashGreen, new Vector3(0f, 0.2f, 0f), new Vector3(info.Size * 0.34f, 0.26f, info.Size * 0.2f));
         Parts.Box(visual, ParkPalette.CashGreen, new Vector3(0f, 0.48f, 0f), new Vector3(info.Size * 0.3f, 0.26f, info.Size * 0.18f));
-        Text amount = Badge(gfx, "$0", UiIcons.Cash, InvestColor, out _);
+        Text amount = Badge(gfx, "$0", UiIcons.Cash, UiPalette.InvestGreen, out _);
         OnGroundReward pad = root.AddComponent<OnGroundReward>();
         pad.data = table;
         pad.gfx = gfx;
         pad.targetTransform = visual;
-        pad.targetSprite = visual.Find("Ring")?.GameObject.GetComponent<MeshRenderer>();
+        pad.targetSprite = ring;
         pad.normalColor = ParkPalette.White;
         pad.collisionColor = ParkPalette.Gold;
         pad.reappearingDelay = info.ReappearSeconds;
@@ -84,7 +77,7 @@ public static class RewardsInterface
             Parts.Cylinder(visual, ParkPalette.Pick(i), new Vector3(x, 0.3f, 0f), 0.28f, 0.5f);
             Parts.Sphere(visual, ParkPalette.Cream, new Vector3(x, 0.68f, 0f), 0.28f);
         }
-        Badge(gfx, "+" + PersonsManager.ExtraCustomersForAd, UiIcons.Person, SpeedColor, out Image filler);
+        Badge(gfx, "+" + PersonsManager.ExtraCustomersForAd, UiIcons.Person, UiPalette.HelperBlue, out Image filler);
         AddPersonTrigger pad = root.AddComponent<AddPersonTrigger>();
         pad.gfx = gfx;
         pad.targetTransform = visual;
@@ -92,7 +85,7 @@ public static class RewardsInterface
         pad.triggerDuration = info.TriggerDuration;
         pad.reappearDelay = info.ReappearSeconds;
         pad.normalColor = Color.White;
-        pad.collisionColor = new Color(0.35f, 0.9f, 0.45f);
+        pad.collisionColor = ParkPalette.PadLit;
         return pad;
     }
 
@@ -102,7 +95,7 @@ public static class RewardsInterface
         WorldLabel label = gfx.AddComponent<WorldLabel>();
         label.offset = new Vector3(0f, BadgeHeight, 0f);
         label.SetText("");
-        Image back = UiFactory.CreateImage(label.Text.Transform, "BadgeBack", new Color(Ink.R, Ink.G, Ink.B, 0.7f), UiIcons.Circle).SetRaycastTarget(false);
+        Image back = UiFactory.CreateImage(label.Text.Transform, "BadgeBack", UiPalette.InkBadge, UiIcons.Circle).SetRaycastTarget(false);
         back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(150f, 150f));
         filler = UiFactory.CreateImage(back.Transform, "Ring", Color.White, UiIcons.Circle).SetFill(FillMethod.Radial360, 0f, 2).SetRaycastTarget(false);
         filler.RectTransform.Stretch(6f, 6f, 6f, 6f);
@@ -111,7 +104,7 @@ public static class RewardsInterface
         Image mark = UiFactory.CreateImage(face.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
         mark.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(70f, 70f));
         Text text = UiFactory.CreateText(back.Transform, "Caption", caption, 50f);
-        text.SetStyle(50f, Color.White).SetOutline(Ink, 5f);
+        text.SetStyle(50f, Color.White).SetOutline(UiPalette.Ink, 5f);
         text.Bold = true;
         text.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(200f, 64f)).SetPosition(new Vector2(0f, -30f));
         return text;
@@ -121,7 +114,7 @@ public static class RewardsInterface
     public static GiftFillingSystem BuildGiftMeter(TransitionPanel transition, RewardsInfo info, ShopContent? shop, ShopPanel? shopPanel)
     {
         Transform cardCanvas = transition.Transform.Parent ?? transition.Transform;
-        Transform card = transition.Transform.Find("Card") ?? transition.Transform;
+        Transform card = transition.card?.Transform ?? transition.Transform;
 
         // the card is put away while a new item is offered over it, so none of its buttons lies under the offer's
         PanelGroup cardGroup = card.GameObject.GetComponent<PanelGroup>() ?? card.GameObject.AddComponent<PanelGroup>();
@@ -130,29 +123,29 @@ public static class RewardsInterface
         PanelGroup meter = UiFactory.CreatePanel(card, "GiftMeter");
         RectTransform holder = UiFactory.CreateRect(meter.Transform, "Meter");
         holder.SetAnchor(new Vector2(1f, 1f), new Vector2(240f, 240f)).SetPosition(new Vector2(-30f, -250f));
-        Image back = UiFactory.CreateImage(holder.Transform, "Back", Ink, UiIcons.Circle).SetRaycastTarget(false);
+        Image back = UiFactory.CreateImage(holder.Transform, "Back", UiPalette.Ink, UiIcons.Circle).SetRaycastTarget(false);
         back.RectTransform.Stretch();
-        Image fill = UiFactory.CreateImage(back.Transform, "Fill", Gold, UiIcons.Circle).SetFill(FillMethod.Radial360, 0f, 2).SetRaycastTarget(false);
+        Image fill = UiFactory.CreateImage(back.Transform, "Fill", UiPalette.Star, UiIcons.Circle).SetFill(FillMethod.Radial360, 0f, 2).SetRaycastTarget(false);
         fill.RectTransform.Stretch(8f, 8f, 8f, 8f);
-        Image face = UiFactory.CreateImage(back.Transform, "Face", GiftColor, UiIcons.Circle).SetRaycastTarget(false);
+        Image face = UiFactory.CreateImage(back.Transform, "Face", UiPalette.GiftPink, UiIcons.Circle).SetRaycastTarget(false);
         face.RectTransform.Stretch(28f, 28f, 28f, 28f);
         Image gift = UiFactory.CreateImage(face.Transform, "GiftIcon", Color.White, UiIcons.Gift).SetRaycastTarget(false);
         gift.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(84f, 84f)).SetPosition(new Vector2(0f, 26f));
         Text percent = UiFactory.CreateText(face.Transform, "Percent", "0%", 52f);
-        percent.SetStyle(52f, Color.White).SetOutline(Ink, 5f);
+        percent.SetStyle(52f, Color.White).SetOutline(UiPalette.Ink, 5f);
         percent.Bold = true;
         percent.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(170f, 60f)).SetPosition(new Vector2(0f, -40f));
 
         // the new item: over everything on the card's canvas, and not under the card, which may close while its ad plays
         PanelGroup panel = UiFactory.CreatePanel(cardCanvas, "NewItemPanel");
         panel.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 1330f));
-        Image dim = UiFactory.CreateImage(panel.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.75f));
+        Image dim = UiFactory.CreateImage(panel.Transform, "Dim", UiPalette.DimDark);
         dim.RectTransform.Stretch();
-        Image itemCard = UiFactory.CreateImage(panel.Transform, "Card", new Color(1f, 1f, 1f, 0.97f)).SetRounded(70f);
+        Image itemCard = UiFactory.CreateImage(panel.Transform, "Card", UiPalette.CardBright).SetRounded(70f);
         itemCard.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(860f, 980f)).SetPosition(new Vector2(0f, 40f));
         GameObject rideLogo = Caption(itemCard.Transform, "NewRideLogo", "NEW BUS!");
         GameObject skinLogo = Caption(itemCard.Transform, "NewSkinLogo", "NEW DRIVER!");
-        Image glow = UiFactory.CreateImage(itemCard.Transform, "Glow", new Color(1f, 0.85f, 0.35f, 0.45f), UiIcons.Circle).SetRaycastTarget(false);
+        Image glow = UiFactory.CreateImage(itemCard.Transform, "Glow", UiPalette.Glow, UiIcons.Circle).SetRaycastTarget(false);
         glow.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(560f, 560f)).SetPosition(new Vector2(0f, 60f));
         RectTransform picture = UiFactory.CreateRect(itemCard.Transform, "NewItemImage");
         picture.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(480f, 400f)).SetPosition(new Vector2(0f, 60f));
@@ -169,26 +162,26 @@ public static class RewardsInterface
             icons[i] = icon.GameObject;
         }
         // the full meter, where it stood on the card: this is what it filled toward
-        Image fullBack = UiFactory.CreateImage(itemCard.Transform, "FullMeter", Ink, UiIcons.Circle).SetRaycastTarget(false);
+        Image fullBack = UiFactory.CreateImage(itemCard.Transform, "FullMeter", UiPalette.Ink, UiIcons.Circle).SetRaycastTarget(false);
         fullBack.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(200f, 200f)).SetPosition(new Vector2(-40f, -230f));
-        Image fullRing = UiFactory.CreateImage(fullBack.Transform, "Fill", Gold, UiIcons.Circle).SetRaycastTarget(false);
+        Image fullRing = UiFactory.CreateImage(fullBack.Transform, "Fill", UiPalette.Star, UiIcons.Circle).SetRaycastTarget(false);
         fullRing.RectTransform.Stretch(7f, 7f, 7f, 7f);
-        Image fullFace = UiFactory.CreateImage(fullBack.Transform, "Face", GiftColor, UiIcons.Circle).SetRaycastTarget(false);
+        Image fullFace = UiFactory.CreateImage(fullBack.Transform, "Face", UiPalette.GiftPink, UiIcons.Circle).SetRaycastTarget(false);
         fullFace.RectTransform.Stretch(24f, 24f, 24f, 24f);
         Text fullText = UiFactory.CreateText(fullFace.Transform, "Percent", "100%", 46f);
-        fullText.SetStyle(46f, Color.White).SetOutline(Ink, 5f);
+        fullText.SetStyle(46f, Color.White).SetOutline(UiPalette.Ink, 5f);
         fullText.Bold = true;
         fullText.RectTransform.Stretch(6f, 6f, 6f, 6f);
 
-        Button take = UiFactory.CreateButton(itemCard.Transform, "GetButton", new Color(1f, 0.6f, 0.25f), "GET IT");
+        Button take = UiFactory.CreateButton(itemCard.Transform, "GetButton", UiPalette.Offer, "GET IT");
         take.GetComponent<Image>()!.SetRounded(55f);
         take.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(540f, 150f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 70f));
         Image ad = UiFactory.CreateImage(take.Transform, "AdIcon", Color.White, UiIcons.Ad).SetRaycastTarget(false);
         ad.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(76f, 76f)).SetPosition(new Vector2(80f, 0f));
-        Button lose = UiFactory.CreateButton(panel.Transform, "LoseItButton", new Color(1f, 1f, 1f, 0f), "No thanks");
+        Button lose = UiFactory.CreateButton(panel.Transform, "LoseItButton", UiPalette.NoFill, "No thanks");
         lose.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(420f, 100f)).SetPosition(new Vector2(0f, 40f - 490f - 80f));
         Text? loseText = lose.GameObject.GetComponentInChildren<Text>();
-        loseText?.SetStyle(50f, Color.White).SetOutline(Ink, 4f);
+        loseText?.SetStyle(50f, Color.White).SetOutline(UiPalette.Ink, 4f);
 
         GiftFillingSystem system = meter.GameObject.AddComponent<GiftFillingSystem>();
         system.giftFillingDelay = info.GiftFillSeconds;
@@ -219,10 +212,10 @@ public static class RewardsInterface
 
     private static GameObject Caption(Transform card, string name, string value)
     {
-        Image ribbon = UiFactory.CreateImage(card, name, GiftColor).SetRounded(45f);
+        Image ribbon = UiFactory.CreateImage(card, name, UiPalette.GiftPink).SetRounded(45f);
         ribbon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(900f, 160f)).SetPosition(new Vector2(0f, -10f));
         Text text = UiFactory.CreateText(ribbon.Transform, "Text", value, 84f);
-        text.SetStyle(84f, Color.White).SetOutline(Ink, 7f);
+        text.SetStyle(84f, Color.White).SetOutline(UiPalette.Ink, 7f);
         text.Bold = true;
         text.RectTransform.Stretch(30f, 10f, 30f, 10f);
         return ribbon.GameObject;

@@ -20,20 +20,18 @@ public sealed class RewardsModule : IGameSceneModule
 
     public RewardsModule(RewardsInfo? info = null) => _info = info;
 
-    public string Name => "Rewards";
-
     public void Build(GameSceneContext scene)
     {
         RewardsInfo info = _info ?? scene.Get<ParkLayout>()?.Rewards ?? new RewardsInfo();
         RewardData table = info.InvestmentTable();
         new GameObject(scene.Scene, "Callbacks", scene.Managers.Transform).AddComponent<Callbacks>();
-        AdsUI.Build(scene.Interface.Transform, RewardsInterface.Ink);
+        AdsUI.Build(scene.Interface.Transform, UiPalette.Ink);
 
         RewardedSystem column = RewardsInterface.BuildColumn(scene.ArcadeUI.Transform, info, table);
         scene.Publish(column);
         // over the park's hints and labels, under the shop
         Canvas panels = UiFactory.CreateCanvas(scene.Scene, "RewardInterface", PanelCanvasOrder);
-        RewardPanel panel = RewardPanel.Build(panels.Transform, RewardsInterface.Ink);
+        RewardPanel panel = RewardPanel.Build(panels.Transform, UiPalette.Ink);
         scene.Publish(panel);
 
         CashStackingSystem? stack = scene.Get<PlayerMovement>()?.GetComponent<CashStackingSystem>();

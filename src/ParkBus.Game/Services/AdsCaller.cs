@@ -35,9 +35,6 @@ public class AdsCaller : Behaviour
     /// <summary>The first ad scheduler created in this world.</summary>
     public static AdsCaller? Instance => InstanceSlot<AdsCaller>.Current;
 
-    /// <summary>True while the interval counts down.</summary>
-    public bool IsCountingDown => _startTimer;
-
     /// <summary>True when an interstitial is due at the next departure.</summary>
     public bool IsInterstitialDue => _adReady;
 
@@ -230,32 +227,6 @@ public class AdsCaller : Behaviour
     }
 
     public void DestroyRectBanner() => FallbackAdsManager.Instance?.DestroyRectBanner();
-
-    public void StartAdTimer(float seconds)
-    {
-        time = seconds;
-        _startTimer = true;
-    }
-
-    public void ResumeTimer() => _startTimer = true;
-
-    public void EndAdTimer() => _startTimer = false;
-
-    /// <summary>Stops the countdown and shows the interstitial if one is due.</summary>
-    public void ShowTimerAd()
-    {
-        _startTimer = false;
-        if (!_adReady) return;
-        _adReady = false;
-        ShowInterstitialAd();
-    }
-
-    /// <summary>As <see cref="ShowTimerAd"/>, except while driving.</summary>
-    public void ShowTimerAdAfterReachingEnd(GameState state)
-    {
-        if (state == GameState.DrivingState) return;
-        ShowTimerAd();
-    }
 
     /// <summary>The rewarded guard is over.</summary>
     public void SetRewardedBool() => _isRewardedAdCall = false;

@@ -10,8 +10,6 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class AdsModule : IGameSceneModule
 {
-    public string Name => "Ads";
-
     /// <summary>The interstitial interval of the scene, in seconds.</summary>
     public float AdDelayNormal { get; init; } = AdsCaller.DefaultAdDelay;
 

@@ -55,14 +55,8 @@ public sealed class AnalyticsManager
     /// <summary>Events written to the file in this run.</summary>
     public int EventsWritten { get; private set; }
 
-    /// <summary>The file events go to once started; null keeps them in memory only.</summary>
-    public string? FilePath => _filePath;
-
     /// <summary>How many names of events the game reported in this run (all, not only the kept ones).</summary>
     public int EventsReported { get; private set; }
-
-    /// <summary>Every distinct event name reported in this run.</summary>
-    public IReadOnlyCollection<string> NamesReported => _names;
 
     private readonly HashSet<string> _names = new(StringComparer.Ordinal);
 
@@ -73,9 +67,6 @@ public sealed class AnalyticsManager
     public long RotateAtBytes { get; set; } = AnalyticsLog.DefaultMaxBytes;
 
     public void ReportEvent(string eventName) => Send(new AnalyticsEvent(eventName));
-
-    public void ReportEvent(string eventName, string parameterName, string parameterValue) =>
-        Send(new AnalyticsEvent(eventName, null, parameterName, parameterValue));
 
     /// <summary>A named event with several parameters (the revenue events).</summary>
     public void ReportEvent(string eventName, params AnalyticsParameter[] parameters) =>
@@ -133,12 +124,6 @@ public sealed class AnalyticsManager
             _early.Clear();
         }
     }
-
-    /// <summary>Fetches the remote configuration again (see <see cref="RemoteConfig"/>).</summary>
-    public void FetchDataAsync() => RemoteConfig.Instance.FetchDataAsync();
-
-    /// <summary>Does nothing: remote values are read where they apply.</summary>
-    public void GetRemoteData() => RemoteConfig.Instance.GetRemoteData();
 
     /// <summary>Closes the file (the world ends).</summary>
     public void Close()

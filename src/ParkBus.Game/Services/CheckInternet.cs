@@ -8,7 +8,7 @@ namespace ParkBus.Game;
 /// ("Internet_Connected_at_Start" or "Internet_NotConnected_at_Start"), and that report always comes
 /// first; then it looks every 10 s. A desktop plays on without a network: while offline a slim notice
 /// shows (touches pass around it), the looks go on, and the notice leaves by itself when the network
-/// returns. Its Retry looks again within 0.1 s. Looks are answered off the frame
+/// returns, when the ad networks also forget their failures and load again. Its Retry looks again within 0.1 s. Looks are answered off the frame
 /// (<see cref="INetworkReachability"/>), so a slow system never holds a frame.
 /// </summary>
 public sealed class CheckInternet : Behaviour
@@ -122,6 +122,8 @@ public sealed class CheckInternet : Behaviour
         if (currentConnection != InternetConnection.NotConnected) return;
         currentConnection = InternetConnection.Connected;
         Log.Info("Internet: the network is back.");
+        // loads that failed while offline would otherwise sit out their long back-off
+        AdsCaller.Instance?.NetworkReturned();
         if (!_retryClicked) return;
         _retryClicked = false;
         AnalyticsManager.Instance.ReportEvent(ConnectedRetry);
@@ -147,29 +149,25 @@ public sealed class CheckInternet : Behaviour
 
     // ---- the notice ------------------------------------------------------------------------------
 
-    private static readonly Color Strip = new(0.2f, 0.24f, 0.4f, 0.92f);
-    private static readonly Color RetryColor = new(1f, 0.55f, 0.3f);
-
     /// <summary>Builds the watcher and its notice (hidden) under <paramref name="root"/>: a strip under the top bar and the tutorial's hint, with a Retry button.</summary>
     public static CheckInternet Build(Transform root)
     {
         PanelGroup group = UiFactory.CreatePanel(root, "OfflineNotice");
         RectTransform holder = group.GetComponent<RectTransform>()!;
         holder.SetAnchor(new Vector2(0.5f, 1f), new Vector2(900f, 120f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -390f));
-        Image strip = UiFactory.CreateImage(holder.Transform, "Strip", Strip).SetRounded(56f);
+        Image strip = UiFactory.CreateImage(holder.Transform, "Strip", UiPalette.OfflineStrip).SetRounded(56f);
         strip.RectTransform.Stretch();
-        Image icon = UiFactory.CreateImage(strip.Transform, "Icon", new Color(1f, 0.8f, 0.35f), UiIcons.Cross).SetRaycastTarget(false);
+        Image icon = UiFactory.CreateImage(strip.Transform, "Icon", UiPalette.OfflineMark, UiIcons.Cross).SetRaycastTarget(false);
         icon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(60f, 60f)).SetPosition(new Vector2(60f, 0f));
         Text words = UiFactory.CreateText(strip.Transform, "Text", "No internet\nthe park plays on", 40f);
         words.SetStyle(40f, Color.White, TextAlignment.Left);
         words.Bold = true;
         words.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(480f, 104f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(110f, 0f));
-        Button retry = UiFactory.CreateButton(strip.Transform, "RetryBtn", RetryColor, "RETRY");
+        Button retry = UiFactory.CreateButton(strip.Transform, "RetryBtn", UiPalette.Go, "RETRY", out Text label);
         retry.GetComponent<Image>()!.SetRounded(44f);
         retry.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(240f, 90f)).SetPivot(new Vector2(1f, 0.5f)).SetPosition(new Vector2(-16f, 0f));
-        Text? label = retry.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        label?.SetStyle(44f, Color.White);
-        if (label != null) label.Bold = true;
+        label.SetStyle(44f, Color.White);
+        label.Bold = true;
 
         CheckInternet watcher = group.GameObject.AddComponent<CheckInternet>();
         watcher.panelToShow = group;

@@ -93,35 +93,30 @@ public sealed class ConsentManager : Behaviour
     public const string Title = "Before you play";
     public const string Body = "May ParkBus note how you play\n(levels, unlocks, ads seen)\nin a file on this computer?\n\nIt helps us make the park better.\nNothing is sent anywhere.";
 
-    private static readonly Color Card = new(1f, 1f, 1f, 1f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color AllowGreen = new(0.35f, 0.78f, 0.38f);
-    private static readonly Color RefuseGrey = new(0.55f, 0.6f, 0.7f);
-
     /// <summary>Builds the manager and its form (hidden) under <paramref name="root"/>.</summary>
     public static ConsentManager Build(Transform root)
     {
         PanelGroup group = UiFactory.CreatePanel(root, "ConsentForm");
-        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.75f));
+        Image dim = UiFactory.CreateImage(group.Transform, "Dim", UiPalette.DimDark);
         dim.RectTransform.Stretch();
         RectTransform fit = UiFactory.CreateRect(group.Transform, "Fit");
         fit.Stretch();
         fit.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 1080f));
-        Image card = UiFactory.CreateImage(fit.Transform, "Card", Card).SetRounded(60f);
+        Image card = UiFactory.CreateImage(fit.Transform, "Card", UiPalette.White).SetRounded(60f);
         card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(940f, 980f));
         Text title = UiFactory.CreateText(card.Transform, "Title", Title, 76f);
-        title.SetStyle(76f, Ink);
+        title.SetStyle(76f, UiPalette.Ink);
         title.Bold = true;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 110f)).SetPosition(new Vector2(0f, -95f));
         Text body = UiFactory.CreateText(card.Transform, "Body", Body, 48f);
-        body.SetStyle(48f, Ink);
+        body.SetStyle(48f, UiPalette.Ink);
         body.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 400f)).SetPosition(new Vector2(0f, -385f));
 
         ConsentManager manager = group.GameObject.AddComponent<ConsentManager>();
         manager._consentForm = group;
-        Button allow = BigButton(card.Transform, "AllowBtn", "ALLOW", AllowGreen, new Vector2(0f, 270f));
+        Button allow = BigButton(card.Transform, "AllowBtn", "ALLOW", UiPalette.CashGreen, new Vector2(0f, 270f));
         allow.OnClick.AddListener(manager.Allow);
-        Button refuse = BigButton(card.Transform, "RefuseBtn", "NO, THANKS", RefuseGrey, new Vector2(0f, 120f));
+        Button refuse = BigButton(card.Transform, "RefuseBtn", "NO, THANKS", UiPalette.Quiet, new Vector2(0f, 120f));
         refuse.OnClick.AddListener(manager.Refuse);
         group.HideCanvas();
         return manager;
@@ -129,12 +124,11 @@ public sealed class ConsentManager : Behaviour
 
     private static Button BigButton(Transform card, string name, string label, Color color, Vector2 fromBottom)
     {
-        Button button = UiFactory.CreateButton(card, name, color, label);
+        Button button = UiFactory.CreateButton(card, name, color, label, out Text words);
         button.GetComponent<Image>()!.SetRounded(50f);
         button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(560f, 120f)).SetPosition(fromBottom);
-        Text? words = button.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        words?.SetStyle(54f, Color.White);
-        if (words != null) words.Bold = true;
+        words.SetStyle(54f, Color.White);
+        words.Bold = true;
         return button;
     }
 }

@@ -17,9 +17,6 @@ public static class ConsentStatus
     /// <summary>Whether analytics may be written.</summary>
     public static bool AllowsAnalytics => State.Analytics;
 
-    /// <summary>Whether the ad networks may show personalised ads.</summary>
-    public static bool AllowsPersonalisedAds => State.PersonalisedAds;
-
     /// <summary>Records the answer for this run.</summary>
     public static void Settle(bool analytics, bool personalisedAds)
     {

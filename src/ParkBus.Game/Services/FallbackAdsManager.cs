@@ -30,10 +30,6 @@ public sealed class FallbackAdsManager : AdNetworkWrapper
 
     protected override int SeedSalt => 2;
 
-    public bool isNetworkInitialized => Network.IsInitialized;
-
-    public bool _isRectBannerReady => IsReady(AdFormat.MediumRectangle);
-
     protected override void Awake()
     {
         base.Awake();
@@ -122,8 +118,6 @@ public sealed class FallbackAdsManager : AdNetworkWrapper
         _rectWanted = false;
         Discard(AdFormat.MediumRectangle);
     }
-
-    public bool IsRectBannerShowing => IsUp(AdFormat.MediumRectangle);
 
     protected override void OnLoaded(AdFormat format)
     {

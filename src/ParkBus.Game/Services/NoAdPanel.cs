@@ -20,12 +20,6 @@ public sealed class NoAdPanel : Behaviour
     /// <summary>Over the sponsor breaks, under the loading screen.</summary>
     public const int CanvasOrder = 130;
 
-    public static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color Card = new(1f, 1f, 1f, 0.97f);
-    private static readonly Color Ribbon = new(0.55f, 0.6f, 0.7f);
-    private static readonly Color Ok = new(1f, 0.55f, 0.3f);
-    private static readonly Color Cross = new(0.93f, 0.36f, 0.3f);
-
     public PanelGroup? popUp;
     public RectTransform? card;
     public Button? okButton;
@@ -46,33 +40,32 @@ public sealed class NoAdPanel : Behaviour
         Canvas canvas = UiFactory.CreateCanvas(scene, "NoAdInterface", CanvasOrder);
         PanelGroup group = UiFactory.CreatePanel(canvas.Transform, "NoAdPanel");
         group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(980f, 760f));
-        Image cardImage = UiFactory.CreateImage(group.Transform, "Card", Card).SetRounded(60f);
+        Image cardImage = UiFactory.CreateImage(group.Transform, "Card", UiPalette.CardBright).SetRounded(60f);
         cardImage.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(860f, 620f)).SetPosition(new Vector2(0f, 40f));
 
-        Image ribbon = UiFactory.CreateImage(cardImage.Transform, "Ribbon", Ribbon).SetRounded(44f).SetRaycastTarget(false);
+        Image ribbon = UiFactory.CreateImage(cardImage.Transform, "Ribbon", UiPalette.Quiet).SetRounded(44f).SetRaycastTarget(false);
         ribbon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(900f, 140f)).SetPosition(new Vector2(0f, -10f));
         Text title = UiFactory.CreateText(ribbon.Transform, "Title", Title, 74f);
-        title.SetStyle(74f, Color.White).SetOutline(Ink, 6f);
+        title.SetStyle(74f, Color.White).SetOutline(UiPalette.Ink, 6f);
         title.Bold = true;
         title.RectTransform.Stretch(30f, 10f, 30f, 10f);
 
-        Image badge = UiFactory.CreateImage(cardImage.Transform, "AdBadge", Ink, UiIcons.Circle).SetRaycastTarget(false);
+        Image badge = UiFactory.CreateImage(cardImage.Transform, "AdBadge", UiPalette.Ink, UiIcons.Circle).SetRaycastTarget(false);
         badge.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(190f, 190f)).SetPosition(new Vector2(160f, 10f));
         UiFactory.CreateImage(badge.Transform, "Ad", Color.White, UiIcons.Ad).SetRaycastTarget(false)
             .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120f, 120f));
-        UiFactory.CreateImage(badge.Transform, "Cross", Cross, UiIcons.Cross).SetRaycastTarget(false)
+        UiFactory.CreateImage(badge.Transform, "Cross", UiPalette.Wreck, UiIcons.Cross).SetRaycastTarget(false)
             .RectTransform.SetAnchor(new Vector2(1f, 0f), new Vector2(80f, 80f)).SetPosition(new Vector2(-14f, 14f));
 
         Text line = UiFactory.CreateText(cardImage.Transform, "Line", Line, 52f);
-        line.SetStyle(52f, Ink, TextAlignment.Left);
+        line.SetStyle(52f, UiPalette.Ink, TextAlignment.Left);
         line.Bold = true;
         line.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(540f, 200f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(290f, 10f));
 
-        Button ok = UiFactory.CreateButton(cardImage.Transform, "OkButton", Ok, "OK");
+        Button ok = UiFactory.CreateButton(cardImage.Transform, "OkButton", UiPalette.Go, "OK", out Text okLabel);
         ok.GetComponent<Image>()!.SetRounded(50f);
         ok.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(380f, 130f)).SetPosition(new Vector2(0f, 100f));
-        Text okLabel = ok.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        okLabel.SetStyle(70f, Color.White).SetOutline(Ink, 6f);
+        okLabel.SetStyle(70f, Color.White).SetOutline(UiPalette.Ink, 6f);
         okLabel.Bold = true;
 
         NoAdPanel panel = group.GameObject.AddComponent<NoAdPanel>();

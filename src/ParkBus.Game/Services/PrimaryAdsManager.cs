@@ -34,14 +34,6 @@ public sealed class PrimaryAdsManager : AdNetworkWrapper
     /// <summary>True while the banner is on the screen.</summary>
     public bool _isBannerShowing => IsUp(AdFormat.Banner);
 
-    /// <summary>True while the medium rectangle is on the screen.</summary>
-    public bool _isMRecShowing => IsUp(AdFormat.MediumRectangle);
-
-    /// <summary>Failed loads in a row of the interstitial and the rewarded ad.</summary>
-    public int interstitialRetryAttempt => RetryAttempt(AdFormat.Interstitial);
-
-    public int rewardedRetryAttempt => RetryAttempt(AdFormat.Rewarded);
-
     protected override void Awake()
     {
         base.Awake();
@@ -104,18 +96,4 @@ public sealed class PrimaryAdsManager : AdNetworkWrapper
     }
 
     public void HideBanner() => TakeDown(AdFormat.Banner);
-
-    /// <summary>Destroys the banner; the next <see cref="InitializeBannerAds"/> creates a new one.</summary>
-    public void DestroyBanner()
-    {
-        Discard(AdFormat.Banner);
-        _isBannerInitialized = false;
-    }
-
-    /// <summary>Loads the medium rectangle (the game shows the fallback network's instead).</summary>
-    public void LoadMRec() => Load(AdFormat.MediumRectangle);
-
-    public bool ShowMRec() => PutUp(AdFormat.MediumRectangle);
-
-    public void HideMRec() => TakeDown(AdFormat.MediumRectangle);
 }

@@ -19,9 +19,6 @@ public sealed class RateUsHandler : Behaviour
     /// <summary>The share of five stars from which the review is asked for (4 stars).</summary>
     public const float ReviewFrom = 0.8f;
 
-    public static readonly Color StarOn = new(1f, 0.78f, 0.2f);
-    public static readonly Color StarOff = new(0.7f, 0.73f, 0.8f);
-
     /// <summary>The five stars, first to last.</summary>
     public Image[] AllStars = [];
 
@@ -92,7 +89,7 @@ public sealed class RateUsHandler : Behaviour
 
     private void LightStars(int stars)
     {
-        for (int i = 0; i < AllStars.Length; i++) AllStars[i].Color = i < stars ? StarOn : StarOff;
+        for (int i = 0; i < AllStars.Length; i++) AllStars[i].Color = i < stars ? UiPalette.Gold : UiPalette.StarOff;
     }
 
     // ---- the card --------------------------------------------------------------------------------
@@ -101,29 +98,25 @@ public sealed class RateUsHandler : Behaviour
     public const string Thanks = "Thank you for rating!";
     public const string ThanksForReview = "Thank you! A review helps a lot.";
 
-    private static readonly Color Card = new(1f, 1f, 1f, 1f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color LaterGrey = new(0.55f, 0.6f, 0.7f);
-
     /// <summary>Builds the card (closed) under <paramref name="holder"/>, with its review request.</summary>
     public static RateUsHandler Build(Transform holder)
     {
         PanelGroup group = UiFactory.CreatePanel(holder, "RateUsPanel");
-        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.55f));
+        Image dim = UiFactory.CreateImage(group.Transform, "Dim", UiPalette.Dim);
         dim.RectTransform.Stretch();
         RectTransform fit = UiFactory.CreateRect(group.Transform, "Fit");
         fit.Stretch();
         fit.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 900f));
-        Image card = UiFactory.CreateImage(fit.Transform, "Card", Card).SetRounded(60f);
+        Image card = UiFactory.CreateImage(fit.Transform, "Card", UiPalette.White).SetRounded(60f);
         card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(940f, 760f));
-        Image heart = UiFactory.CreateImage(card.Transform, "Heart", new Color(0.95f, 0.4f, 0.45f), UiIcons.Heart).SetRaycastTarget(false);
+        Image heart = UiFactory.CreateImage(card.Transform, "Heart", UiPalette.RateHeart, UiIcons.Heart).SetRaycastTarget(false);
         heart.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(120f, 120f)).SetPosition(new Vector2(0f, -100f));
         Text title = UiFactory.CreateText(card.Transform, "Title", "Enjoying ParkBus?", 72f);
-        title.SetStyle(72f, Ink);
+        title.SetStyle(72f, UiPalette.Ink);
         title.Bold = true;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 100f)).SetPosition(new Vector2(0f, -230f));
         Text message = UiFactory.CreateText(card.Transform, "Message", Question, 50f);
-        message.SetStyle(50f, Ink);
+        message.SetStyle(50f, UiPalette.Ink);
         message.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 80f)).SetPosition(new Vector2(0f, -320f));
 
         RateUsHandler handler = group.GameObject.AddComponent<RateUsHandler>();
@@ -132,7 +125,7 @@ public sealed class RateUsHandler : Behaviour
         handler.AllStars = new Image[5];
         for (int i = 0; i < 5; i++)
         {
-            Button star = UiFactory.CreateButton(card.Transform, "Star" + (i + 1), StarOff);
+            Button star = UiFactory.CreateButton(card.Transform, "Star" + (i + 1), UiPalette.StarOff);
             Image image = star.GetComponent<Image>()!;
             image.Icon = UiIcons.Star;
             star.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(140f, 140f)).SetPosition(new Vector2((i - 2) * 165f, -60f));
@@ -140,12 +133,11 @@ public sealed class RateUsHandler : Behaviour
             star.OnClick.AddListener(() => handler.FillImage(fraction));
             handler.AllStars[i] = image;
         }
-        Button later = UiFactory.CreateButton(card.Transform, "LaterBtn", LaterGrey, "LATER");
+        Button later = UiFactory.CreateButton(card.Transform, "LaterBtn", UiPalette.Quiet, "LATER", out Text label);
         later.GetComponent<Image>()!.SetRounded(45f);
         later.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(340f, 110f)).SetPosition(new Vector2(0f, 110f));
-        Text? label = later.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        label?.SetStyle(50f, Color.White);
-        if (label != null) label.Bold = true;
+        label.SetStyle(50f, Color.White);
+        label.Bold = true;
         later.OnClick.AddListener(handler.LaterClick);
 
         var review = new GameObject(holder.GameObject.Scene, "ReviewManager", holder);

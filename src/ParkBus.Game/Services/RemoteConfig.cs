@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
@@ -22,18 +21,15 @@ public sealed class RemoteConfig
     public const string NearCriticalHeap = "NearCriticalHeap";
     public const string NearCriticalRamMB = "NearCriticalRamMB";
 
-    /// <summary>One value: its default and the range a fetched value must lie in.</summary>
-    public sealed record Entry(string Name, double Default, double Min, double Max);
-
-    /// <summary>Every value with its default; the heap budget is what the game lets its own heap grow to.</summary>
-    public static readonly IReadOnlyList<Entry> Defaults =
+    /// <summary>Every value with its default and range; the heap budget is what the game lets its own heap grow to.</summary>
+    public static readonly IReadOnlyList<ContentField<double>> Defaults =
     [
-        new(CycleSpeed, StoredSettingsHandler.DefaultCycleSpeed, 1d, 60d),
-        new(HeapBudgetMB, 1024d, 64d, 1024d * 1024d),
-        new(CriticalHeap, 0.2d, 0d, 1d),
-        new(CriticalRamMB, 400d, 0d, 1024d * 1024d),
-        new(NearCriticalHeap, 0.3d, 0d, 1d),
-        new(NearCriticalRamMB, 500d, 0d, 1024d * 1024d),
+        ContentField.Real(CycleSpeed, StoredSettingsHandler.DefaultCycleSpeed, 1d, 60d, "The bus's top speed the bus is balanced for, in metres per second; scales it."),
+        ContentField.Real(HeapBudgetMB, 1024d, 64d, 1024d * 1024d, "Megabytes the game lets its own heap grow to."),
+        ContentField.Real(CriticalHeap, 0.2d, 0d, 1d, "Share of the heap budget left below which memory is critical."),
+        ContentField.Real(CriticalRamMB, 400d, 0d, 1024d * 1024d, "Megabytes of free memory below which memory is critical."),
+        ContentField.Real(NearCriticalHeap, 0.3d, 0d, 1d, "Share of the heap budget left below which memory is nearly critical."),
+        ContentField.Real(NearCriticalRamMB, 500d, 0d, 1024d * 1024d, "Megabytes of free memory below which memory is nearly critical."),
     ];
 
     private readonly Dictionary<string, double> _values = new(StringComparer.Ordinal);
@@ -41,7 +37,7 @@ public sealed class RemoteConfig
 
     public RemoteConfig()
     {
-        foreach (Entry e in Defaults) _values[e.Name] = e.Default;
+        foreach (ContentField<double> e in Defaults) _values[e.Key] = e.Default;
     }
 
     /// <summary>The remote configuration of the current world.</summary>
@@ -59,7 +55,7 @@ public sealed class RemoteConfig
     /// <summary>Sets the defaults, then fetches once (analytics calls it when it starts).</summary>
     public void SetDefaultsAndFetch()
     {
-        foreach (Entry e in Defaults) _values[e.Name] = e.Default;
+        foreach (ContentField<double> e in Defaults) _values[e.Key] = e.Default;
         if (_fetched) return;
         _fetched = true;
         FetchDataAsync();
@@ -71,11 +67,6 @@ public sealed class RemoteConfig
         Log.Info("Fetching data...");
         string? folder = ServiceSettings.Current.DataFolder;
         FetchComplete(folder != null ? Path.Combine(folder, FileName) : null);
-    }
-
-    /// <summary>Does nothing: the values are read where they apply.</summary>
-    public void GetRemoteData()
-    {
     }
 
     private void FetchComplete(string? path)
@@ -103,47 +94,26 @@ public sealed class RemoteConfig
         MemoryAdvisor.Current?.OnRemoteConfigLoad();
     }
 
+    // a bad value keeps its default and the others still apply; only a file that does not open is ignored whole
     private bool Read(string path, Dictionary<string, double> into)
     {
         string name = Path.GetFileName(path);
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            using ContentFile file = ContentFile.Load(path, "the remote configuration", name, lenient: true);
+            foreach (ContentField<double> entry in Defaults)
             {
-                Problem(name + ": expected an object of names and numbers; the file is ignored.");
-                return false;
+                int before = file.Problems.Count;
+                double value = file.Root.Read(entry);
+                if (file.Problems.Count == before && file.Root.Has(entry.Key)) into[entry.Key] = value;
             }
-            foreach (JsonProperty field in doc.RootElement.EnumerateObject())
-            {
-                Entry? entry = Find(field.Name);
-                if (entry == null)
-                {
-                    Problem(name + ": \"" + field.Name + "\" is not a remote-configuration value; ignored.");
-                    continue;
-                }
-                if (field.Value.ValueKind != JsonValueKind.Number || !field.Value.TryGetDouble(out double v) || double.IsNaN(v) || double.IsInfinity(v))
-                {
-                    Problem(name + ": \"" + field.Name + "\" is not a number (" + field.Value.GetRawText() + "); kept " + Text(_values[entry.Name]) + ".");
-                    continue;
-                }
-                if (v < entry.Min || v > entry.Max)
-                {
-                    Problem(name + ": \"" + field.Name + "\" = " + Text(v) + " lies outside " + Text(entry.Min) + " to " + Text(entry.Max) + "; kept " + Text(_values[entry.Name]) + ".");
-                    continue;
-                }
-                into[entry.Name] = v;
-            }
+            foreach (string problem in file.Problems) Problem(problem);
+            foreach (string unknown in file.Unread("is not a remote-configuration value; ignored")) Problem(unknown);
             return true;
         }
-        catch (JsonException e)
+        catch (ContentException e)
         {
-            Problem(name + ": not valid JSON (line " + ((e.LineNumber ?? 0) + 1) + "); the file is ignored.");
-            return false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Problem(name + ": cannot be read (" + e.Message + "); the file is ignored.");
+            Problem(e.Message + "; the file is ignored");
             return false;
         }
     }
@@ -153,13 +123,4 @@ public sealed class RemoteConfig
         Problems.Add(line);
         Log.Warn("Remote configuration: " + line);
     }
-
-    private static Entry? Find(string name)
-    {
-        foreach (Entry e in Defaults)
-            if (e.Name == name) return e;
-        return null;
-    }
-
-    private static string Text(double v) => v.ToString(CultureInfo.InvariantCulture);
 }

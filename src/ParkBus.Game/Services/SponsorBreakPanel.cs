@@ -25,18 +25,13 @@ public sealed class SponsorBreakPanel : Behaviour
     /// <summary>Canvas units of the bottom banner's height.</summary>
     public const float BannerHeight = 110f;
 
-    private static readonly Color Dim = new(0.05f, 0.07f, 0.17f, 0.93f);
-    private static readonly Color Card = new(1f, 1f, 1f, 0.98f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color Quiet = new(0.42f, 0.46f, 0.58f);
-    private static readonly Color Track = new(0.16f, 0.2f, 0.36f, 0.15f);
     private static readonly string[] Digits = MakeDigits(100);
 
     public PanelGroup? fullScreen;
     public PanelGroup? banner;
     public PanelGroup? rectangle;
 
-    private Image? _ribbon, _emblem, _emblemIcon, _ring, _bar, _bannerIcon, _rectColor, _rectIcon;
+    private Image? _ribbon, _emblem, _emblemIcon, _ring, _bar, _bannerIcon, _bannerEmblem, _rectColor, _rectIcon;
     private Text? _format, _sponsor, _slogan, _count, _line, _network, _bannerName, _bannerLine, _rectName, _rectLine;
     private PanelGroup? _close, _rectClose;
 
@@ -73,60 +68,60 @@ public sealed class SponsorBreakPanel : Behaviour
         PanelGroup group = UiFactory.CreatePanel(root, "FullScreenBreak");
         fullScreen = group;
         // the dim covers the whole window and takes every touch: the game waits under the break
-        UiFactory.CreateImage(group.Transform, "Dim", Dim).RectTransform.Stretch();
+        UiFactory.CreateImage(group.Transform, "Dim", UiPalette.SponsorDim).RectTransform.Stretch();
         RectTransform fit = UiFactory.CreateRect(group.Transform, "Fit");
         fit.Stretch();
         fit.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 1560f));
-        Image card = UiFactory.CreateImage(fit.Transform, "Card", Card).SetRounded(70f).SetRaycastTarget(false);
+        Image card = UiFactory.CreateImage(fit.Transform, "Card", UiPalette.CardSponsor).SetRounded(70f).SetRaycastTarget(false);
         card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(900f, 1400f));
 
-        _ribbon = UiFactory.CreateImage(card.Transform, "Ribbon", Ink).SetRounded(50f).SetRaycastTarget(false);
+        _ribbon = UiFactory.CreateImage(card.Transform, "Ribbon", UiPalette.Ink).SetRounded(50f).SetRaycastTarget(false);
         _ribbon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(960f, 170f)).SetPosition(new Vector2(0f, -10f));
         Text title = UiFactory.CreateText(_ribbon.Transform, "Title", BreakTitle, 76f);
-        title.SetStyle(76f, Color.White).SetOutline(Ink, 6f);
+        title.SetStyle(76f, Color.White).SetOutline(UiPalette.Ink, 6f);
         title.Bold = true;
         title.RectTransform.Stretch(40f, 10f, 200f, 10f);
 
         _format = UiFactory.CreateText(card.Transform, "Format", "", 48f);
-        _format.SetStyle(48f, Quiet);
+        _format.SetStyle(48f, UiPalette.SponsorQuiet);
         _format.Bold = true;
         _format.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 70f)).SetPosition(new Vector2(0f, -215f));
 
-        _emblem = UiFactory.CreateImage(card.Transform, "Emblem", Ink, UiIcons.Circle).SetRaycastTarget(false);
+        _emblem = UiFactory.CreateImage(card.Transform, "Emblem", UiPalette.Ink, UiIcons.Circle).SetRaycastTarget(false);
         _emblem.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(330f, 330f)).SetPosition(new Vector2(0f, -440f));
         _emblemIcon = UiFactory.CreateImage(_emblem.Transform, "Icon", Color.White, UiIcons.Star).SetRaycastTarget(false);
         _emblemIcon.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(210f, 210f));
 
         _sponsor = UiFactory.CreateText(card.Transform, "Sponsor", "", 80f);
-        _sponsor.SetStyle(80f, Ink);
+        _sponsor.SetStyle(80f, UiPalette.Ink);
         _sponsor.Bold = true;
         _sponsor.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(820f, 110f)).SetPosition(new Vector2(0f, -690f));
         _slogan = UiFactory.CreateText(card.Transform, "Slogan", "", 50f);
-        _slogan.SetStyle(50f, Quiet);
+        _slogan.SetStyle(50f, UiPalette.SponsorQuiet);
         _slogan.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 80f)).SetPosition(new Vector2(0f, -785f));
 
         // the countdown: a ring that empties round the seconds left, and a bar under the card's line
-        Image ringBack = UiFactory.CreateImage(card.Transform, "RingTrack", Track, UiIcons.Circle).SetRaycastTarget(false);
+        Image ringBack = UiFactory.CreateImage(card.Transform, "RingTrack", UiPalette.InkFaint, UiIcons.Circle).SetRaycastTarget(false);
         ringBack.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(230f, 230f)).SetPosition(new Vector2(0f, 430f));
-        _ring = UiFactory.CreateImage(ringBack.Transform, "Ring", Ink, UiIcons.Circle).SetFill(FillMethod.Radial360, 1f, 2).SetRaycastTarget(false);
+        _ring = UiFactory.CreateImage(ringBack.Transform, "Ring", UiPalette.Ink, UiIcons.Circle).SetFill(FillMethod.Radial360, 1f, 2).SetRaycastTarget(false);
         _ring.RectTransform.Stretch();
         Image ringHole = UiFactory.CreateImage(ringBack.Transform, "Hole", Color.White, UiIcons.Circle).SetRaycastTarget(false);
         ringHole.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(180f, 180f));
         _count = UiFactory.CreateText(ringHole.Transform, "Count", "", 100f);
-        _count.SetStyle(100f, Ink);
+        _count.SetStyle(100f, UiPalette.Ink);
         _count.Bold = true;
         _count.RectTransform.Stretch();
 
         _line = UiFactory.CreateText(card.Transform, "Line", "", 54f);
-        _line.SetStyle(54f, Ink);
+        _line.SetStyle(54f, UiPalette.Ink);
         _line.Bold = true;
         _line.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(820f, 130f)).SetPosition(new Vector2(0f, 225f));
-        Image track = UiFactory.CreateImage(card.Transform, "BarTrack", Track).SetRounded(20f).SetRaycastTarget(false);
+        Image track = UiFactory.CreateImage(card.Transform, "BarTrack", UiPalette.InkFaint).SetRounded(20f).SetRaycastTarget(false);
         track.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(760f, 40f)).SetPosition(new Vector2(0f, 130f));
-        _bar = UiFactory.CreateImage(track.Transform, "Bar", Ink).SetRounded(16f).SetFill(FillMethod.Horizontal, 0f).SetRaycastTarget(false);
+        _bar = UiFactory.CreateImage(track.Transform, "Bar", UiPalette.Ink).SetRounded(16f).SetFill(FillMethod.Horizontal, 0f).SetRaycastTarget(false);
         _bar.RectTransform.Stretch(5f, 5f, 5f, 5f);
         _network = UiFactory.CreateText(card.Transform, "Network", "", 46f);
-        _network.SetStyle(46f, Quiet);
+        _network.SetStyle(46f, UiPalette.SponsorQuiet);
         _network.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(800f, 60f)).SetPosition(new Vector2(0f, 65f));
 
         // the close button sits at the ribbon's right end, a white disc with the cross in the ink colour
@@ -149,23 +144,23 @@ public sealed class SponsorBreakPanel : Behaviour
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(0f, BannerHeight);
         rect.AnchoredPosition = Vector2.Zero;
-        Image strip = UiFactory.CreateImage(group.Transform, "Strip", Card).SetRaycastTarget(false);
+        Image strip = UiFactory.CreateImage(group.Transform, "Strip", UiPalette.CardSponsor).SetRaycastTarget(false);
         strip.RectTransform.Stretch();
         // a thin line along its top edge, so the strip reads as apart from the game
-        UiFactory.CreateImage(strip.Transform, "Edge", Track).SetRaycastTarget(false).RectTransform.Stretch(0f, BannerHeight - 6f, 0f, 0f);
+        UiFactory.CreateImage(strip.Transform, "Edge", UiPalette.InkFaint).SetRaycastTarget(false).RectTransform.Stretch(0f, BannerHeight - 6f, 0f, 0f);
         // the content keeps its size in the middle, so a wide window does not stretch the words
         RectTransform middle = UiFactory.CreateRect(strip.Transform, "Content");
         middle.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, BannerHeight));
-        _bannerIcon = UiFactory.CreateImage(middle.Transform, "Icon", Ink, UiIcons.Circle).SetRaycastTarget(false);
+        _bannerIcon = UiFactory.CreateImage(middle.Transform, "Icon", UiPalette.Ink, UiIcons.Circle).SetRaycastTarget(false);
         _bannerIcon.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(88f, 88f)).SetPosition(new Vector2(70f, 0f));
-        UiFactory.CreateImage(_bannerIcon.Transform, "Emblem", Color.White, UiIcons.Star).SetRaycastTarget(false)
-            .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(56f, 56f));
+        _bannerEmblem = UiFactory.CreateImage(_bannerIcon.Transform, "Emblem", Color.White, UiIcons.Star).SetRaycastTarget(false);
+        _bannerEmblem.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(56f, 56f));
         _bannerName = UiFactory.CreateText(middle.Transform, "Name", "", 44f);
-        _bannerName.SetStyle(44f, Ink, TextAlignment.Left);
+        _bannerName.SetStyle(44f, UiPalette.Ink, TextAlignment.Left);
         _bannerName.Bold = true;
         _bannerName.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(700f, 56f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(130f, 22f));
         _bannerLine = UiFactory.CreateText(middle.Transform, "Line", "", 34f);
-        _bannerLine.SetStyle(34f, Quiet, TextAlignment.Left);
+        _bannerLine.SetStyle(34f, UiPalette.SponsorQuiet, TextAlignment.Left);
         _bannerLine.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(700f, 44f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(130f, -26f));
         AdBadge(middle.Transform, new Vector2(1f, 0.5f), new Vector2(-70f, 0f));
         group.HideCanvas();
@@ -177,23 +172,23 @@ public sealed class SponsorBreakPanel : Behaviour
         rectangle = group;
         RectTransform rect = group.GetComponent<RectTransform>()!;
         rect.SetAnchor(new Vector2(0.5f, 0f), new Vector2(660f, 440f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, BannerHeight + 30f));
-        _rectColor = UiFactory.CreateImage(group.Transform, "Box", Ink).SetRounded(36f);
+        _rectColor = UiFactory.CreateImage(group.Transform, "Box", UiPalette.Ink).SetRounded(36f);
         _rectColor.RectTransform.Stretch();
-        Image inner = UiFactory.CreateImage(_rectColor.Transform, "Inner", Card).SetRounded(28f).SetRaycastTarget(false);
+        Image inner = UiFactory.CreateImage(_rectColor.Transform, "Inner", UiPalette.CardSponsor).SetRounded(28f).SetRaycastTarget(false);
         inner.RectTransform.Stretch(12f, 12f, 12f, 12f);
-        _rectIcon = UiFactory.CreateImage(inner.Transform, "Icon", Ink, UiIcons.Star).SetRaycastTarget(false);
+        _rectIcon = UiFactory.CreateImage(inner.Transform, "Icon", UiPalette.Ink, UiIcons.Star).SetRaycastTarget(false);
         _rectIcon.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(160f, 160f)).SetPosition(new Vector2(0f, -110f));
         _rectName = UiFactory.CreateText(inner.Transform, "Name", "", 56f);
-        _rectName.SetStyle(56f, Ink);
+        _rectName.SetStyle(56f, UiPalette.Ink);
         _rectName.Bold = true;
         _rectName.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(600f, 80f)).SetPosition(new Vector2(0f, 130f));
         _rectLine = UiFactory.CreateText(inner.Transform, "Line", "", 42f);
-        _rectLine.SetStyle(42f, Quiet);
+        _rectLine.SetStyle(42f, UiPalette.SponsorQuiet);
         _rectLine.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(600f, 60f)).SetPosition(new Vector2(0f, 62f));
         AdBadge(inner.Transform, new Vector2(0f, 1f), new Vector2(70f, -46f));
         _rectClose = UiFactory.CreatePanel(group.Transform, "CloseBtn");
         _rectClose.GetComponent<RectTransform>()!.SetAnchor(new Vector2(1f, 1f), new Vector2(96f, 96f)).SetPosition(new Vector2(-66f, -66f));
-        Button close = CloseButton(_rectClose.Transform, 96f, new Color(0.88f, 0.9f, 0.95f));
+        Button close = CloseButton(_rectClose.Transform, 96f, UiPalette.SponsorClose);
         close.OnClick.AddListener(static () => SponsorBreaks.CloseRectangle());
         group.HideCanvas();
     }
@@ -203,7 +198,7 @@ public sealed class SponsorBreakPanel : Behaviour
         Button close = UiFactory.CreateButton(parent, "Close", disc);
         close.GetComponent<Image>()!.SetIcon(UiIcons.Circle);
         close.RectTransform.Stretch();
-        UiFactory.CreateImage(close.Transform, "Cross", Ink, UiIcons.Cross).SetRaycastTarget(false)
+        UiFactory.CreateImage(close.Transform, "Cross", UiPalette.Ink, UiIcons.Cross).SetRaycastTarget(false)
             .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(size * 0.55f, size * 0.55f));
         return close;
     }
@@ -211,10 +206,10 @@ public sealed class SponsorBreakPanel : Behaviour
     // the small "AD" mark every ad wears
     private static void AdBadge(Transform parent, Vector2 anchor, Vector2 position)
     {
-        Image badge = UiFactory.CreateImage(parent, "AdMark", new Color(0.98f, 0.75f, 0.2f)).SetRounded(16f).SetRaycastTarget(false);
+        Image badge = UiFactory.CreateImage(parent, "AdMark", UiPalette.SponsorMark).SetRounded(16f).SetRaycastTarget(false);
         badge.RectTransform.SetAnchor(anchor, new Vector2(92f, 52f)).SetPosition(position);
         Text mark = UiFactory.CreateText(badge.Transform, "Text", "AD", 36f);
-        mark.SetStyle(36f, Ink);
+        mark.SetStyle(36f, UiPalette.Ink);
         mark.Bold = true;
         mark.RectTransform.Stretch();
     }
@@ -306,8 +301,7 @@ public sealed class SponsorBreakPanel : Behaviour
         if (_bannerIcon != null)
         {
             _bannerIcon.Color = ad.Sponsor.Color;
-            Image? emblem = _bannerIcon.Transform.Find("Emblem")?.GameObject.GetComponent<Image>();
-            if (emblem != null) emblem.Icon = ad.Sponsor.Icon;
+            if (_bannerEmblem != null) _bannerEmblem.Icon = ad.Sponsor.Icon;
         }
         if (_bannerName != null) _bannerName.Value = ad.Sponsor.Name;
         if (_bannerLine != null) _bannerLine.Value = ad.Sponsor.Line;

@@ -15,18 +15,12 @@ public sealed class BusSelectionModule : IGameSceneModule
     public IReadOnlyList<Type> Needs { get; } = [typeof(ShopPanel), typeof(DrivingInterface.Built)];
     public IReadOnlyList<Type> Provides { get; } = [typeof(BusSelectionPanel), typeof(RacePanels)];
 
-    private static readonly Color ShopColor = new(0.3f, 0.62f, 0.96f);
-    private static readonly Color RaceColor = new(0.95f, 0.35f, 0.35f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-
     /// <summary>The race button's object name (the autoplay's racer looks for it).</summary>
     public const string RaceButtonName = "RaceButton";
 
     // the buttons' middles: 140 units in from the sides, 340 under the middle (on a portrait screen, where they always stood)
     private const float EdgeOffset = 140f;
     private const float ButtonsY = -340f;
-
-    public string Name => "Bus selection";
 
     public void Build(GameSceneContext scene)
     {
@@ -43,9 +37,9 @@ public sealed class BusSelectionModule : IGameSceneModule
 
         Transform root = tap.canvasGroup != null ? tap.canvasGroup.Transform : tap.Transform;
         // beside the road, at the screen's edges: in a wide window they keep away from the words across the middle
-        Button shopButton = RoundButton(root, "ShopButton", ShopColor, UiIcons.Bus, "SHOP", new Vector2(0f, 0.5f), new Vector2(EdgeOffset, ButtonsY));
+        Button shopButton = RoundButton(root, "ShopButton", UiPalette.ShopBlue, UiIcons.Bus, "SHOP", new Vector2(0f, 0.5f), new Vector2(EdgeOffset, ButtonsY));
         shopButton.OnClick.AddListener(() => panel.OpenPanel(0));
-        Button raceButton = RoundButton(root, RaceButtonName, RaceColor, UiIcons.Star, "RACE", new Vector2(1f, 0.5f), new Vector2(-EdgeOffset, ButtonsY));
+        Button raceButton = RoundButton(root, RaceButtonName, UiPalette.RaceRed, UiIcons.Star, "RACE", new Vector2(1f, 0.5f), new Vector2(-EdgeOffset, ButtonsY));
         raceButton.OnClick.AddListener(() => panel.StartTheRace(true));
         scene.Publish(new RacePanels(raceButton.RectTransform, null));
     }
@@ -59,7 +53,7 @@ public sealed class BusSelectionModule : IGameSceneModule
         Image image = UiFactory.CreateImage(button.Transform, "Icon", Color.White, icon).SetRaycastTarget(false);
         image.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(96f, 96f)).SetPosition(new Vector2(0f, 26f));
         Text text = UiFactory.CreateText(button.Transform, "Label", label, 50f);
-        text.SetStyle(50f, Color.White).SetOutline(Ink, 5f);
+        text.SetStyle(50f, Color.White).SetOutline(UiPalette.Ink, 5f);
         text.Bold = true;
         text.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(220f, 60f)).SetPosition(new Vector2(0f, 38f));
         return button;

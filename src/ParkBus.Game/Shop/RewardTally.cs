@@ -24,16 +24,4 @@ public sealed class RewardTally
 
     /// <summary>Rewards granted of one kind.</summary>
     public int Granted(Callbacks.RewardedType kind) => (int)kind >= 0 && (int)kind < KindCount ? _granted[(int)kind] : 0;
-
-    /// <summary>The number of kinds that granted at least once.</summary>
-    public int KindsGranted
-    {
-        get
-        {
-            int kinds = 0;
-            for (int i = 0; i < KindCount; i++)
-                if (_granted[i] > 0) kinds++;
-            return kinds;
-        }
-    }
 }

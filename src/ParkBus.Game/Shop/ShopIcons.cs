@@ -11,11 +11,6 @@ namespace ParkBus.Game;
 /// </summary>
 public static class ShopIcons
 {
-    private static readonly Color Tyre = new(0.15f, 0.15f, 0.18f);
-    private static readonly Color Hub = new(0.75f, 0.77f, 0.8f);
-    private static readonly Color Eye = new(0.12f, 0.12f, 0.16f);
-    private static readonly Color Lamp = new(1f, 0.93f, 0.55f);
-
     /// <summary>A bus of <paramref name="look"/> under <paramref name="parent"/>.</summary>
     public static RectTransform BuildBus(Transform parent, BusLookInfo look)
     {
@@ -32,7 +27,7 @@ public static class ShopIcons
                 Part(t, "Windscreen", look.Windows, 52f, 24f, 28f, 40f, 6f);
                 Part(t, "Stripe", look.Trim, -20f, -10f, 180f, 8f, 0f);
                 Part(t, "Stripe2", look.Trim, -20f, -24f, 180f, 8f, 0f);
-                Part(t, "Lamp", Lamp, 112f, -16f, 10f, 14f, 4f);
+                Part(t, "Lamp", UiPalette.IconLamp, 112f, -16f, 10f, 14f, 4f);
                 Wheels(t, -70f, 56f, -52f, 44f);
                 break;
             case BusShape.DoubleDecker:
@@ -43,7 +38,7 @@ public static class ShopIcons
                 Part(t, "Door", look.Windows, 76f, -8f, 28f, 62f, 5f);
                 Part(t, "Stripe", look.Trim, 0f, 26f, 210f, 9f, 0f);
                 Part(t, "Bumper", look.Trim, 0f, -52f, 214f, 10f, 5f);
-                Part(t, "Lamp", Lamp, 101f, -38f, 10f, 14f, 4f);
+                Part(t, "Lamp", UiPalette.IconLamp, 101f, -38f, 10f, 14f, 4f);
                 Wheels(t, -62f, 62f, -58f, 44f);
                 break;
             case BusShape.Minibus:
@@ -52,7 +47,7 @@ public static class ShopIcons
                 Windows(t, look.Windows, -58f, 14f, 3, 36f, 32f, 44f);
                 Part(t, "Windscreen", look.Windows, 66f, 14f, 30f, 32f, 10f);
                 Part(t, "Stripe", look.Trim, 0f, -16f, 180f, 10f, 0f);
-                Part(t, "Lamp", Lamp, 86f, -30f, 10f, 14f, 4f);
+                Part(t, "Lamp", UiPalette.IconLamp, 86f, -30f, 10f, 14f, 4f);
                 Wheels(t, -50f, 50f, -50f, 42f);
                 break;
             default:
@@ -61,7 +56,7 @@ public static class ShopIcons
                 Windows(t, look.Windows, -88f, 18f, 5, 32f, 38f, 40f);
                 Part(t, "Windscreen", look.Windows, 100f, 18f, 18f, 46f, 5f);
                 Part(t, "Stripe", look.Trim, 0f, -18f, 226f, 10f, 0f);
-                Part(t, "Lamp", Lamp, 106f, -36f, 10f, 14f, 4f);
+                Part(t, "Lamp", UiPalette.IconLamp, 106f, -36f, 10f, 14f, 4f);
                 Wheels(t, -66f, 66f, -52f, 44f);
                 break;
         }
@@ -75,30 +70,30 @@ public static class ShopIcons
         root.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(200f, 200f));
         Transform t = root.Transform;
         Part(t, "Shirt", look.Shirt, 0f, -66f, 160f, 80f, 38f);
-        Part(t, "Collar", Darker(look.Shirt), 0f, -34f, 52f, 16f, 8f);
-        Part(t, "Neck", Darker(look.Skin), 0f, -28f, 34f, 20f, 6f);
+        Part(t, "Collar", UiPalette.Darker(look.Shirt), 0f, -34f, 52f, 16f, 8f);
+        Part(t, "Neck", UiPalette.Darker(look.Skin), 0f, -28f, 34f, 20f, 6f);
         if (look.Hat != HatKind.Beanie) Part(t, "Hair", look.Hair, 0f, 22f, 108f, 100f, 50f);
         Part(t, "Head", look.Skin, 0f, 12f, 96f, 96f, 48f);
         if (look.Hat == HatKind.None) Part(t, "Fringe", look.Hair, -8f, 52f, 78f, 22f, 11f);
-        Part(t, "EyeL", Eye, -18f, 18f, 12f, 12f, 6f);
-        Part(t, "EyeR", Eye, 18f, 18f, 12f, 12f, 6f);
-        Part(t, "Mouth", Darker(Darker(look.Skin)), 0f, -8f, 28f, 7f, 3.5f);
+        Part(t, "EyeL", UiPalette.IconEye, -18f, 18f, 12f, 12f, 6f);
+        Part(t, "EyeR", UiPalette.IconEye, 18f, 18f, 12f, 12f, 6f);
+        Part(t, "Mouth", UiPalette.Darker(UiPalette.Darker(look.Skin)), 0f, -8f, 28f, 7f, 3.5f);
         switch (look.Hat)
         {
             case HatKind.Cap:
                 Part(t, "Crown", look.HatColor, 0f, 58f, 104f, 40f, 20f);
-                Part(t, "Peak", Darker(look.HatColor), 28f, 40f, 76f, 12f, 6f);
+                Part(t, "Peak", UiPalette.Darker(look.HatColor), 28f, 40f, 76f, 12f, 6f);
                 Part(t, "Badge", Color.White, 0f, 60f, 18f, 14f, 4f);
                 break;
             case HatKind.Beanie:
                 Part(t, "Beanie", look.HatColor, 0f, 56f, 106f, 58f, 29f);
-                Part(t, "Band", Darker(look.HatColor), 0f, 34f, 110f, 18f, 9f);
+                Part(t, "Band", UiPalette.Darker(look.HatColor), 0f, 34f, 110f, 18f, 9f);
                 Part(t, "Bobble", Color.White, 0f, 88f, 24f, 24f, 12f);
                 break;
             case HatKind.TopHat:
                 Part(t, "Brim", look.HatColor, 0f, 50f, 132f, 14f, 7f);
                 Part(t, "Crown", look.HatColor, 0f, 86f, 82f, 66f, 8f);
-                Part(t, "Band", new Color(0.78f, 0.2f, 0.25f), 0f, 64f, 84f, 12f, 0f);
+                Part(t, "Band", UiPalette.IconHatBand, 0f, 64f, 84f, 12f, 0f);
                 break;
         }
         return root;
@@ -111,10 +106,10 @@ public static class ShopIcons
 
     private static void Wheels(Transform parent, float backX, float frontX, float y, float size)
     {
-        Part(parent, "WheelBack", Tyre, backX, y, size, size, size * 0.5f);
-        Part(parent, "HubBack", Hub, backX, y, size * 0.4f, size * 0.4f, size * 0.2f);
-        Part(parent, "WheelFront", Tyre, frontX, y, size, size, size * 0.5f);
-        Part(parent, "HubFront", Hub, frontX, y, size * 0.4f, size * 0.4f, size * 0.2f);
+        Part(parent, "WheelBack", UiPalette.IconTyre, backX, y, size, size, size * 0.5f);
+        Part(parent, "HubBack", UiPalette.IconHub, backX, y, size * 0.4f, size * 0.4f, size * 0.2f);
+        Part(parent, "WheelFront", UiPalette.IconTyre, frontX, y, size, size, size * 0.5f);
+        Part(parent, "HubFront", UiPalette.IconHub, frontX, y, size * 0.4f, size * 0.4f, size * 0.2f);
     }
 
     private static Image Part(Transform parent, string name, Color color, float x, float y, float width, float height, float radius, string icon = UiIcons.None)
@@ -123,6 +118,4 @@ public static class ShopIcons
         image.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(width, height)).SetPosition(new Vector2(x, y));
         return image;
     }
-
-    private static Color Darker(Color c) => new(c.R * 0.78f, c.G * 0.78f, c.B * 0.78f, c.A);
 }

@@ -18,8 +18,6 @@ public sealed class ShopModule : IGameSceneModule
 
     public ShopModule(ShopContent? content = null) => _content = content;
 
-    public string Name => "Shop";
-
     public void Build(GameSceneContext scene)
     {
         ShopContent content = _content ?? scene.Get<ShopContent>() ?? ShopContent.LoadOrShipped(ShopContent.DefaultPath);

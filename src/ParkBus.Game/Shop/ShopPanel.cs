@@ -25,23 +25,6 @@ public sealed class ShopPanel : Behaviour
     /// <summary>Distance between neighbouring items of a list, canvas units.</summary>
     public const float ItemSpacing = 330f;
 
-    private static readonly Color Backdrop = new(0.06f, 0.08f, 0.18f, 0.72f);
-    private static readonly Color CardColor = new(0.97f, 0.97f, 1f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color Soft = new(0.45f, 0.5f, 0.64f);
-    private static readonly Color TileColor = new(0.86f, 0.9f, 0.98f);
-    private static readonly Color TabOn = new(1f, 0.55f, 0.3f);
-    private static readonly Color TabOff = new(0.82f, 0.85f, 0.92f);
-    private static readonly Color CashGreen = new(0.3f, 0.72f, 0.36f);
-    private static readonly Color AdPurple = new(0.56f, 0.36f, 0.9f);
-    private static readonly Color SelectOrange = new(1f, 0.55f, 0.3f);
-    private static readonly Color SelectedGrey = new(0.6f, 0.65f, 0.75f);
-    private static readonly Color CloseColor = new(0.55f, 0.6f, 0.7f);
-    private static readonly Color MarkerGreen = new(0.28f, 0.75f, 0.4f);
-    // the ad glyph's play mark is drawn lighter than its body, so the body must not be white
-    private static readonly Color AdGlyph = new(1f, 0.8f, 0.25f);
-    private static readonly Color LockInk = new(0.3f, 0.33f, 0.45f);
-
     /// <summary>The whole screen's group.</summary>
     public PanelGroup? selectionScreen;
 
@@ -95,17 +78,17 @@ public sealed class ShopPanel : Behaviour
         {
             PanelGroup screen = UiFactory.CreatePanel(root, "ShopPanel");
             screen.GameObject.AddComponent<ScreenFit>().Fit(FitSize); // a landscape window shrinks the card to its height
-            UiFactory.CreateImage(screen.Transform, "Backdrop", Backdrop).RectTransform.Stretch();
-            Image card = UiFactory.CreateImage(screen.Transform, "Card", CardColor).SetRounded(64f);
+            UiFactory.CreateImage(screen.Transform, "Backdrop", UiPalette.ShopBackdrop).RectTransform.Stretch();
+            Image card = UiFactory.CreateImage(screen.Transform, "Card", UiPalette.ShopCard).SetRounded(64f);
             card.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(980f, 1320f));
             Transform c = card.Transform;
 
             Text title = UiFactory.CreateText(c, "Title", Title, 88f);
-            title.SetStyle(88f, Ink);
+            title.SetStyle(88f, UiPalette.Ink);
             title.Bold = true;
             title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(600f, 120f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -36f));
 
-            Button close = UiFactory.CreateButton(c, "Close", CloseColor);
+            Button close = UiFactory.CreateButton(c, "Close", UiPalette.Quiet);
             close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(50f);
             close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(110f, 110f)).SetPosition(new Vector2(-80f, -80f));
 
@@ -152,8 +135,8 @@ public sealed class ShopPanel : Behaviour
         Button button = UiFactory.CreateButton(card, "Tab_" + label, Color.Clear);
         button.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(420f, 120f)).SetPosition(new Vector2(x, -230f));
         button.OnClick.AddListener(() => tabs.EnableTabAt(index));
-        GameObject on = TabLook(button.Transform, "Active", TabOn, Color.White, label, icon);
-        GameObject off = TabLook(button.Transform, "Inactive", TabOff, Ink, label, icon);
+        GameObject on = TabLook(button.Transform, "Active", UiPalette.Go, Color.White, label, icon);
+        GameObject off = TabLook(button.Transform, "Inactive", UiPalette.TabOff, UiPalette.Ink, label, icon);
 
         PanelGroup page = UiFactory.CreatePanel(card, "Page_" + label);
         TabItem tab = button.GameObject.AddComponent<TabItem>();
@@ -185,11 +168,11 @@ public sealed class ShopPanel : Behaviour
         Transform page = tab.associatedTab!.Transform;
 
         Text name = UiFactory.CreateText(page, "ItemName", "", 72f);
-        name.SetStyle(72f, Ink);
+        name.SetStyle(72f, UiPalette.Ink);
         name.Bold = true;
         name.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 100f)).SetPosition(new Vector2(0f, -380f));
         Text details = UiFactory.CreateText(page, "ItemDetails", "", 42f);
-        details.SetStyle(42f, Soft);
+        details.SetStyle(42f, UiPalette.ShopSoft);
         details.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 60f)).SetPosition(new Vector2(0f, -450f));
 
         // the list's own image is clear but catches the touches that start a drag
@@ -207,15 +190,15 @@ public sealed class ShopPanel : Behaviour
         Button main = UiFactory.CreateButton(page, "MainButton", Color.Clear);
         main.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(600f, 160f)).SetPosition(new Vector2(0f, 170f));
         PanelGroup mainGroup = main.GameObject.AddComponent<PanelGroup>();
-        GameObject price = Face(main.Transform, "PriceFace", CashGreen, UiIcons.Cash, "$0", out Text priceText);
-        GameObject ads = Face(main.Transform, "AdFace", AdPurple, UiIcons.Ad, "0/0", out Text adsText, AdGlyph);
+        GameObject price = Face(main.Transform, "PriceFace", UiPalette.InvestGreen, UiIcons.Cash, "$0", out Text priceText);
+        GameObject ads = Face(main.Transform, "AdFace", UiPalette.ShopAdPurple, UiIcons.Ad, "0/0", out Text adsText, UiPalette.AdGlyph);
         // sizes that still read when a short landscape window shrinks the card
         Text watch = UiFactory.CreateText(ads.Transform, "Watch", WatchText, 40f);
         watch.SetStyle(40f, Color.White);
         watch.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(300f, 48f)).SetPosition(new Vector2(40f, 30f));
         adsText.RectTransform.SetPosition(new Vector2(40f, 12f));
-        GameObject select = Face(main.Transform, "SelectFace", SelectOrange, UiIcons.None, SelectText, out _);
-        GameObject selected = Face(main.Transform, "SelectedFace", SelectedGrey, UiIcons.Check, SelectedText, out _);
+        GameObject select = Face(main.Transform, "SelectFace", UiPalette.Go, UiIcons.None, SelectText, out _);
+        GameObject selected = Face(main.Transform, "SelectedFace", UiPalette.Selected, UiIcons.Check, SelectedText, out _);
 
         SelectionSystem selection = page.GameObject.AddComponent<SelectionSystem>();
         selection.useForSkins = forSkins;
@@ -240,22 +223,22 @@ public sealed class ShopPanel : Behaviour
 
     private static ShopItem BuildItem(Transform content, ShopOffer offer, int index, bool forSkin, string details, Func<Transform, RectTransform> icon)
     {
-        Image tile = UiFactory.CreateImage(content, "Item_" + offer.Name, TileColor).SetRounded(48f);
+        Image tile = UiFactory.CreateImage(content, "Item_" + offer.Name, UiPalette.ShopTile).SetRounded(48f);
         tile.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(300f, 300f));
         tile.GameObject.AddComponent<PanelGroup>();
         icon(tile.Transform);
 
-        Image lockBadge = UiFactory.CreateImage(tile.Transform, "Lock", LockInk).SetRounded(40f).SetRaycastTarget(false);
+        Image lockBadge = UiFactory.CreateImage(tile.Transform, "Lock", UiPalette.LockInk).SetRounded(40f).SetRaycastTarget(false);
         lockBadge.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(80f, 80f)).SetPosition(new Vector2(-28f, -28f));
         UiFactory.CreateImage(lockBadge.Transform, "Glyph", Color.White, UiIcons.Lock).SetRaycastTarget(false)
             .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
 
         Text tag = UiFactory.CreateText(tile.Transform, "PriceTag", "", 56f);
-        tag.SetStyle(56f, offer.Currency == CurrencyType.Ads ? AdPurple : Ink);
+        tag.SetStyle(56f, offer.Currency == CurrencyType.Ads ? UiPalette.ShopAdPurple : UiPalette.Ink);
         tag.Bold = true;
         tag.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(280f, 70f)).SetPosition(new Vector2(0f, -44f));
 
-        Image marker = UiFactory.CreateImage(tile.Transform, "Chosen", MarkerGreen).SetRounded(40f).SetRaycastTarget(false);
+        Image marker = UiFactory.CreateImage(tile.Transform, "Chosen", UiPalette.MarkerGreen).SetRounded(40f).SetRaycastTarget(false);
         marker.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(80f, 80f)).SetPosition(new Vector2(-28f, -28f));
         UiFactory.CreateImage(marker.Transform, "Glyph", Color.White, UiIcons.Check).SetRaycastTarget(false)
             .RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(52f, 52f));

@@ -26,14 +26,6 @@ public static class DrivingInterface
     /// <summary>Sort order of the transition card's canvas: over the park's interface, under the wipe.</summary>
     public const int TransitionCanvasOrder = 1;
 
-    private static readonly Color Card = new(1f, 1f, 1f, 0.92f);
-    private static readonly Color Track = new(0.16f, 0.2f, 0.36f, 0.55f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color Go = new(1f, 0.55f, 0.3f);
-    private static readonly Color CashGreen = new(0.35f, 0.78f, 0.38f);
-    private static readonly Color People = new(0.3f, 0.55f, 0.95f);
-    private static readonly Color TicketGold = new(1f, 0.82f, 0.25f);
-
     /// <summary>What was built, for the pieces that drive it.</summary>
     public sealed class Built
     {
@@ -60,27 +52,27 @@ public static class DrivingInterface
         RectTransform progress = UiFactory.CreateRect(busArea.Transform, "ProgressBar");
         progress.SetAnchor(new Vector2(0.5f, 1f), new Vector2(560f, 190f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -36f));
         Text level = UiFactory.CreateText(progress.Transform, "LevelText", "Level 1", 72f);
-        level.SetStyle(72f, Color.White).SetOutline(Ink, 7f);
+        level.SetStyle(72f, Color.White).SetOutline(UiPalette.Ink, 7f);
         level.Bold = true;
         level.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(520f, 90f)).SetPivot(new Vector2(0.5f, 1f));
-        Image track = UiFactory.CreateImage(progress.Transform, "Track", Track).SetRounded(32f);
+        Image track = UiFactory.CreateImage(progress.Transform, "Track", UiPalette.InkBar).SetRounded(32f);
         track.RaycastTarget = false;
         track.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(480f, 64f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 10f));
-        Image fill = UiFactory.CreateImage(track.Transform, "Fill", Go).SetRounded(26f).SetFill(FillMethod.Horizontal, 0f);
+        Image fill = UiFactory.CreateImage(track.Transform, "Fill", UiPalette.Go).SetRounded(26f).SetFill(FillMethod.Horizontal, 0f);
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch(8f, 8f, 8f, 8f);
         EndBadge(progress.Transform, "StartIcon", new Vector2(0f, 0f), UiIcons.Bus, Color.White);
-        EndBadge(progress.Transform, "EndIcon", new Vector2(1f, 0f), UiIcons.Star, TicketGold);
+        EndBadge(progress.Transform, "EndIcon", new Vector2(1f, 0f), UiIcons.Star, UiPalette.TicketGold);
 
         // transfer: a white pill at the top right with the people icon and the count
-        Image bar = UiFactory.CreateImage(busArea.Transform, "TransferBar", Card).SetRounded(55f);
+        Image bar = UiFactory.CreateImage(busArea.Transform, "TransferBar", UiPalette.CardSoft).SetRounded(55f);
         bar.RaycastTarget = false;
         bar.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(230f, 120f)).SetPivot(new Vector2(1f, 1f)).SetPosition(new Vector2(-30f, -250f));
-        Image peeps = UiFactory.CreateImage(bar.Transform, "PeepsIcon", People, UiIcons.Person);
+        Image peeps = UiFactory.CreateImage(bar.Transform, "PeepsIcon", UiPalette.People, UiIcons.Person);
         peeps.RaycastTarget = false;
         peeps.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(90f, 90f)).SetPosition(new Vector2(65f, 0f));
         Text count = UiFactory.CreateText(bar.Transform, "PassengerToTransferText", "0", 76f);
-        count.SetStyle(76f, Ink, TextAlignment.Left);
+        count.SetStyle(76f, UiPalette.Ink, TextAlignment.Left);
         count.Bold = true;
         count.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(120f, 100f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(115f, 0f));
 
@@ -89,26 +81,25 @@ public static class DrivingInterface
         flights.Stretch();
         UiParticleEmitter tickets = flights.GameObject.AddComponent<UiParticleEmitter>();
         tickets.Icon = UiIcons.Ticket;
-        tickets.Color = TicketGold;
+        tickets.Color = UiPalette.TicketGold;
         tickets.IconSize = new Vector2(70f, 70f);
         tickets.Spread = 120f;
         tickets.Target = peeps.RectTransform;
         tickets.Prewarm(20);
 
-        TapToPlayPanel tap = TapToPlayPanel.Build(root, Ink);
+        TapToPlayPanel tap = TapToPlayPanel.Build(root, UiPalette.Ink);
         // the card that ends a run covers every other interface (the park's labels and hints draw over the bus's canvas)
         Canvas cardCanvas = UiFactory.CreateCanvas(scene, "TransitionInterface", TransitionCanvasOrder);
-        TransitionPanel transition = TransitionPanel.Build(cardCanvas.Transform, Card, Ink, Go, CashGreen);
+        TransitionPanel transition = TransitionPanel.Build(cardCanvas.Transform, UiPalette.CardSoft, UiPalette.Ink, UiPalette.Go, UiPalette.CashGreen);
         // from the later levels on, the card offers the multiplier's needle: more passengers for a watched ad
-        Transform? card = transition.Transform.Find("Card");
-        if (card != null)
+        if (transition.card != null)
         {
-            ScalerNob needle = ScalerNob.Build(card, Ink, NeedleZones);
+            ScalerNob needle = ScalerNob.Build(transition.card.Transform, UiPalette.Ink, NeedleZones);
             needle.SetTransitionPanel(transition);
-            GameObject needleBar = card.Find("ScalerBar")!.GameObject;
-            needleBar.GetComponent<RectTransform>()!.SetPosition(new Vector2(0f, NeedleY));
-            needleBar.AddComponent<PanelGroup>().HideCanvas();
-            transition.scalerBarObj = needleBar;
+            RectTransform needleBar = needle.part!;
+            needleBar.SetPosition(new Vector2(0f, NeedleY));
+            needleBar.GameObject.AddComponent<PanelGroup>().HideCanvas();
+            transition.scalerBarObj = needleBar.GameObject;
         }
         return new Built
         {
@@ -129,7 +120,7 @@ public static class DrivingInterface
     // a round navy badge at an end of the bar, so its icon reads on a bright road and a dark one alike
     private static void EndBadge(Transform parent, string name, Vector2 anchor, string icon, Color color)
     {
-        Image badge = UiFactory.CreateImage(parent, name, Ink, UiIcons.Circle);
+        Image badge = UiFactory.CreateImage(parent, name, UiPalette.Ink, UiIcons.Circle);
         badge.RaycastTarget = false;
         badge.RectTransform.SetAnchor(anchor, new Vector2(104f, 104f)).SetPosition(new Vector2(0f, 42f));
         Image mark = UiFactory.CreateImage(badge.Transform, name + "Mark", color, icon);

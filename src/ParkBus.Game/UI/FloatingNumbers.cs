@@ -27,29 +27,11 @@ public sealed class FloatingNumbers : Behaviour
     /// <summary>Sort order of its canvas: over the world's labels, under the panels.</summary>
     public const int CanvasOrder = -90;
 
-    public static readonly Color PassengerColor = new(1f, 1f, 1f);
-    public static readonly Color CashColor = new(0.55f, 1f, 0.45f);
-
-    private static readonly Color Outline = new(0.1f, 0.2f, 0.35f);
-
     private readonly Entry[] _entries = new Entry[Capacity];
     private readonly Dictionary<int, string> _countTexts = new(64);
     private readonly Dictionary<int, string> _cashTexts = new(64);
     private Canvas? _canvas;
     private CameraDirector? _director;
-
-    public static FloatingNumbers? Instance => InstanceSlot<FloatingNumbers>.Current;
-
-    /// <summary>Numbers in the air now.</summary>
-    public int ShownCount
-    {
-        get
-        {
-            int n = 0;
-            for (int i = 0; i < _entries.Length; i++) if (_entries[i].Live) n++;
-            return n;
-        }
-    }
 
     /// <summary>The world's numbers, made with their pool on first use.</summary>
     public static FloatingNumbers Of(World world)
@@ -69,7 +51,7 @@ public sealed class FloatingNumbers : Behaviour
             text.RectTransform.SetSize(new Vector2(300f, 90f));
             text.Bold = true;
             text.ShrinkToFit = false;
-            text.SetOutline(Outline, 5f);
+            text.SetOutline(UiPalette.LabelOutline, 5f);
             text.GameObject.SetActive(false);
             _entries[i].Text = text;
         }
@@ -83,19 +65,11 @@ public sealed class FloatingNumbers : Behaviour
 
     /// <summary>"+<paramref name="count"/>" over <paramref name="follow"/> (at <paramref name="offset"/> above it), for passengers who came aboard.</summary>
     public void ShowCount(Transform? follow, Vector3 offset, int count) =>
-        Show(follow, offset, Cached(_countTexts, count, false), PassengerColor);
+        Show(follow, offset, Cached(_countTexts, count, false), UiPalette.White);
 
     /// <summary>"+$<paramref name="cash"/>" over <paramref name="follow"/>, for cash that reached the wallet.</summary>
     public void ShowCash(Transform? follow, Vector3 offset, int cash) =>
-        Show(follow, offset, Cached(_cashTexts, cash, true), CashColor);
-
-    /// <summary>True when a number reading <paramref name="value"/> is in the air.</summary>
-    public bool IsShowing(string value)
-    {
-        for (int i = 0; i < _entries.Length; i++)
-            if (_entries[i].Live && _entries[i].Text!.Value == value) return true;
-        return false;
-    }
+        Show(follow, offset, Cached(_cashTexts, cash, true), UiPalette.FloatingCash);
 
     /// <summary>The texts in the air, oldest first, for a look from outside.</summary>
     public void CopyShown(List<string> into)

@@ -56,9 +56,9 @@ public sealed class FocusPause : Behaviour
     {
         Canvas canvas = UiFactory.CreateCanvas(scene, "PauseInterface", CanvasOrder);
         PanelGroup group = UiFactory.CreatePanel(canvas.Transform, "PauseNotice");
-        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.6f));
+        Image dim = UiFactory.CreateImage(group.Transform, "Dim", UiPalette.DimDeep);
         dim.RectTransform.Stretch();
-        Image back = UiFactory.CreateImage(group.Transform, "Card", new Color(card.R, card.G, card.B, 1f)).SetRounded(60f);
+        Image back = UiFactory.CreateImage(group.Transform, "Card", card.WithAlpha(1f)).SetRounded(60f);
         back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(820f, 420f));
         // the two bars of a pause sign beside the word
         for (int i = 0; i < 2; i++)

@@ -29,12 +29,12 @@ public sealed class HiringPanel : Behaviour
         using (canvas.GameObject.Scene.BeginBuild())
         {
             PanelGroup group = UiFactory.CreatePanel(canvas.Transform, "HiringPanel");
-            var ink = new Color(0.16f, 0.2f, 0.36f);
-            Image card = UiFactory.CreateImage(group.Transform, "Card", new Color(1f, 1f, 1f, 0.96f));
+            var ink = UiPalette.Ink;
+            Image card = UiFactory.CreateImage(group.Transform, "Card", UiPalette.Card);
             card.SetRounded(44f);
             card.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(780f, 400f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 280f));
             // a helper's badge on the card's corner says what the ads buy before the words are read
-            Image badge = UiFactory.CreateImage(card.Transform, "HelperBadge", new Color(0.3f, 0.58f, 0.98f), UiIcons.Circle).SetRaycastTarget(false);
+            Image badge = UiFactory.CreateImage(card.Transform, "HelperBadge", UiPalette.HelperBlue, UiIcons.Circle).SetRaycastTarget(false);
             badge.RectTransform.SetAnchor(new Vector2(0f, 1f), new Vector2(150f, 150f)).SetPosition(new Vector2(70f, -20f));
             Image helper = UiFactory.CreateImage(badge.Transform, "HelperIcon", Color.White, UiIcons.Person).SetRaycastTarget(false);
             helper.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(90f, 90f));
@@ -46,7 +46,7 @@ public sealed class HiringPanel : Behaviour
             count.SetStyle(76f, ink);
             count.Bold = true;
             count.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(400f, 90f)).SetPosition(new Vector2(0f, 30f));
-            Button button = UiFactory.CreateButton(card.Transform, "AdButton", new Color(1f, 0.6f, 0.25f), AdButtonText);
+            Button button = UiFactory.CreateButton(card.Transform, "AdButton", UiPalette.Offer, AdButtonText);
             button.GetComponent<Image>()!.SetRounded(50f);
             button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(480f, 120f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 34f));
             Image ad = UiFactory.CreateImage(button.Transform, "AdIcon", Color.White, UiIcons.Ad).SetRaycastTarget(false);

@@ -28,6 +28,9 @@ public sealed class ItemAdditionPanel : Behaviour
     public PanelGroup? panelObj;
     public GameObject? actionBar, closeBtn, loseItBtn, progressBar, hintBar, hintBottle, hintGift, hintBalloon;
     public Button? playBtn, adBtn, adBtnInPlayMode;
+
+    /// <summary>The pictures on those three buttons, swapped by the machine the panel opens for.</summary>
+    public Image? playIcon, adIcon, adInPlayIcon;
     public string playSpriteBalloon = UiIcons.Balloon, playSpriteGift = UiIcons.Gift, adSpriteBalloon = UiIcons.Ad, adSpriteGift = UiIcons.Ad,
         playSpriteBottle = UiIcons.Bottle, adSpriteBottle = UiIcons.Ad;
 
@@ -171,13 +174,10 @@ public sealed class ItemAdditionPanel : Behaviour
 
     private void SetIcons(string play, string ad, string? adInPlay)
     {
-        Picture(playBtn)?.SetIcon(play);
-        Picture(adBtn)?.SetIcon(ad);
-        if (adInPlay != null) Picture(adBtnInPlayMode)?.SetIcon(adInPlay);
+        playIcon?.SetIcon(play);
+        adIcon?.SetIcon(ad);
+        if (adInPlay != null) adInPlayIcon?.SetIcon(adInPlay);
     }
-
-    // each button's picture is its child "Icon"
-    private static Image? Picture(Button? button) => button?.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
 
     public void CloseThePanel()
     {
@@ -228,11 +228,6 @@ public sealed class ItemAdditionPanel : Behaviour
     {
         _loseItDelay = null;
         if (!isClosed) loseItBtn?.SetActive(true);
-    }
-
-    public void AddProgress(float fillAmount)
-    {
-        if (progression != null) progression.FillAmount = Math.Clamp(progression.FillAmount + fillAmount, 0f, 1f);
     }
 
     /// <summary>Sets the game's progress outright, 0 to 1.</summary>

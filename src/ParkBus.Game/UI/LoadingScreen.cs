@@ -16,12 +16,6 @@ public static class LoadingScreen
 
     public const string Title = "PARK BUS";
 
-    private static readonly Color Sky = new(0.45f, 0.74f, 0.98f);
-    private static readonly Color Grass = new(0.42f, 0.78f, 0.36f);
-    private static readonly Color Ink = new(0.16f, 0.2f, 0.36f);
-    private static readonly Color Go = new(1f, 0.55f, 0.3f);
-    private static readonly Color Sun = new(1f, 0.84f, 0.3f);
-
     /// <summary>What was built, for the program and for tests.</summary>
     public sealed class Built
     {
@@ -37,12 +31,12 @@ public static class LoadingScreen
         Canvas canvas = UiFactory.CreateCanvas(scene, "LoadingScreen", 200);
         Transform root = canvas.Transform;
 
-        Image sky = UiFactory.CreateImage(root, "Sky", Sky);
+        Image sky = UiFactory.CreateImage(root, "Sky", UiPalette.LoadingSky);
         sky.RectTransform.Stretch(); // takes every touch: nothing lies under the loading screen
-        Image sun = UiFactory.CreateImage(root, "Sun", Sun, UiIcons.Circle);
+        Image sun = UiFactory.CreateImage(root, "Sun", UiPalette.LoadingSun, UiIcons.Circle);
         sun.RaycastTarget = false;
         sun.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(300f, 300f)).SetPosition(new Vector2(-170f, -230f));
-        Image grass = UiFactory.CreateImage(root, "Grass", Grass);
+        Image grass = UiFactory.CreateImage(root, "Grass", UiPalette.LoadingGrass);
         grass.RaycastTarget = false;
         // along the whole bottom, however wide the window, up to the same share of its height (760 of a portrait 1920)
         grass.RectTransform.AnchorMin = Vector2.Zero;
@@ -55,7 +49,7 @@ public static class LoadingScreen
         middle.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1040f, 1320f));
 
         Text title = UiFactory.CreateText(middle.Transform, "Title", Title, 170f);
-        title.SetStyle(170f, Color.White).SetOutline(Ink, 12f);
+        title.SetStyle(170f, Color.White).SetOutline(UiPalette.Ink, 12f);
         title.Bold = true;
         title.ShrinkToFit = true;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(980f, 220f)).SetPosition(new Vector2(0f, 430f));
@@ -63,17 +57,17 @@ public static class LoadingScreen
         Image badge = UiFactory.CreateImage(middle.Transform, "BusBadge", Color.White, UiIcons.Circle);
         badge.RaycastTarget = false;
         badge.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(420f, 420f)).SetPosition(new Vector2(0f, 60f));
-        Image bus = UiFactory.CreateImage(badge.Transform, "Bus", Go, UiIcons.Bus);
+        Image bus = UiFactory.CreateImage(badge.Transform, "Bus", UiPalette.Go, UiIcons.Bus);
         bus.RaycastTarget = false;
         bus.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(300f, 300f));
 
         // the bar: a navy track with an orange fill that the slider stretches
-        Image track = UiFactory.CreateImage(middle.Transform, "ProgressBar", Ink).SetRounded(45f);
+        Image track = UiFactory.CreateImage(middle.Transform, "ProgressBar", UiPalette.Ink).SetRounded(45f);
         track.RaycastTarget = false;
         track.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(760f, 90f)).SetPosition(new Vector2(0f, 470f));
         RectTransform fillArea = UiFactory.CreateRect(track.Transform, "FillArea");
         fillArea.Stretch(12f, 12f, 12f, 12f);
-        Image fill = UiFactory.CreateImage(fillArea.Transform, "Fill", Go).SetRounded(33f);
+        Image fill = UiFactory.CreateImage(fillArea.Transform, "Fill", UiPalette.Go).SetRounded(33f);
         fill.RaycastTarget = false;
         fill.RectTransform.Stretch(); // the slider moves only its right anchor
         Slider slider = track.GameObject.AddComponent<Slider>();
@@ -85,11 +79,11 @@ public static class LoadingScreen
         // "Loading" stands still and the dots grow to its right, the whole centred with two dots shown
 
         Text word = UiFactory.CreateText(middle.Transform, "LoadingWord", "Loading", 80f);
-        word.SetStyle(80f, Color.White, TextAlignment.Right).SetOutline(Ink, 7f);
+        word.SetStyle(80f, Color.White, TextAlignment.Right).SetOutline(UiPalette.Ink, 7f);
         word.Bold = true;
         word.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(400f, 110f)).SetPivot(new Vector2(1f, 0.5f)).SetPosition(new Vector2(110f, 330f));
         Text dots = UiFactory.CreateText(middle.Transform, "LoadingText", "", 80f);
-        dots.SetStyle(80f, Color.White, TextAlignment.Left).SetOutline(Ink, 7f);
+        dots.SetStyle(80f, Color.White, TextAlignment.Left).SetOutline(UiPalette.Ink, 7f);
         dots.Bold = true;
         dots.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(160f, 110f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(114f, 330f));
 

@@ -70,7 +70,7 @@ public sealed class ScreenWipe : Behaviour
         Plays++;
         cover.DOKill();
         Color c = cover.Color;
-        cover.Color = new Color(c.R, c.G, c.B, 1f);
+        cover.Color = c.WithAlpha(1f);
         _holdLeft = _clearing ? holdSeconds : MathF.Max(_holdLeft, holdSeconds);
         _clearing = false;
     }
@@ -81,7 +81,8 @@ public sealed class ScreenWipe : Behaviour
         _holdLeft -= Time.UnscaledDeltaTime;
         if (_holdLeft > 0f) return;
         _clearing = true;
-        cover.DOFade(0f, ClearSeconds).SetEase(Ease.InQuad).SetUpdate(true).OnComplete(_cleared ??= () => _clearing = false);
+        // the new scene is in place by now: show it at once and let the last of the cover linger
+        cover.DOFade(0f, ClearSeconds).SetEase(Ease.OutQuad).SetUpdate(true).OnComplete(_cleared ??= () => _clearing = false);
     }
 
     private Action? _cleared;
@@ -90,7 +91,7 @@ public sealed class ScreenWipe : Behaviour
     public static ScreenWipe Build(Scene scene, Color color)
     {
         Canvas canvas = UiFactory.CreateCanvas(scene, "WipeInterface", 100);
-        Image cover = UiFactory.CreateImage(canvas.Transform, "Wipe", new Color(color.R, color.G, color.B, 0f));
+        Image cover = UiFactory.CreateImage(canvas.Transform, "Wipe", color.WithAlpha(0f));
         cover.RaycastTarget = false;
         cover.RectTransform.Stretch();
         ScreenWipe wipe = canvas.GameObject.AddComponent<ScreenWipe>();

@@ -17,8 +17,8 @@ public sealed class SettingsPanel : Behaviour
     private const float KnobSeconds = 0.15f;
 
     /// <summary>Track colours of a switch that is on and off.</summary>
-    public Color onColor = new(0.35f, 0.78f, 0.38f);
-    public Color offColor = new(0.62f, 0.64f, 0.7f);
+    public Color onColor = UiPalette.CashGreen;
+    public Color offColor = UiPalette.Off;
 
     public RectTransform? soundKnob, vibrationKnob, smoothingKnob, fullScreenKnob;
     public Image? soundSlider, vibrationSlider, smoothingSlider, fullScreenSlider;
@@ -31,6 +31,9 @@ public sealed class SettingsPanel : Behaviour
 
     /// <summary>The card and its cross, put away while the question shows.</summary>
     public GameObject? card, closeButton;
+
+    /// <summary>The card's cross, for the interface manager to bind.</summary>
+    public Button? Close { get; private set; }
 
     /// <summary>Knob positions along x on the track.</summary>
     public float onPosX = 35f, offPosX = -35f;
@@ -162,8 +165,8 @@ public sealed class SettingsPanel : Behaviour
     }
 
     /// <summary>Knob colours of a volume slider while the sound is on and off.</summary>
-    public Color knobOnColor = new(0.18f, 0.55f, 0.24f);
-    public Color knobOffColor = new(0.45f, 0.47f, 0.53f);
+    public Color knobOnColor = UiPalette.KnobOn;
+    public Color knobOffColor = UiPalette.KnobOff;
 
     // with the sound off the sliders turn grey: they still keep and set their volumes for when it is back on
     private void ShowVolumes(bool soundOn)
@@ -191,10 +194,10 @@ public sealed class SettingsPanel : Behaviour
     {
         PanelGroup group = UiFactory.CreatePanel(root, "Settings");
         // a dim over the game: the card reads on a busy park, and a press beside it reaches nothing beneath
-        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.55f));
+        Image dim = UiFactory.CreateImage(group.Transform, "Dim", UiPalette.Dim);
         dim.RectTransform.Stretch();
         // 860 high: with the cross's badge above its corner it still fits the widest landscape windows
-        Image back = UiFactory.CreateImage(group.Transform, "Card", new Color(card.R, card.G, card.B, 1f)).SetRounded(60f);
+        Image back = UiFactory.CreateImage(group.Transform, "Card", card.WithAlpha(1f)).SetRounded(60f);
         back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(1000f, 860f));
         Text title = UiFactory.CreateText(back.Transform, "Title", "Settings", 76f);
         title.SetStyle(76f, ink);
@@ -209,10 +212,10 @@ public sealed class SettingsPanel : Behaviour
         (panel.smoothingSlider, panel.smoothingKnob, _) = BuildSwitch(back.Transform, "Smoothing", -250f, -120f, ink, panel.SetTheSmoothing);
         (panel.fullScreenSlider, panel.fullScreenKnob, _) = BuildSwitch(back.Transform, "Full screen", 250f, -120f, ink, panel.SetTheFullScreen);
 
-        Button reset = UiFactory.CreateButton(back.Transform, "ResetProgress", new Color(0.86f, 0.3f, 0.27f), "Reset progress");
+        Button reset = UiFactory.CreateButton(back.Transform, "ResetProgress", UiPalette.Danger, "Reset progress", out Text resetLabel);
         reset.GetComponent<Image>()!.SetRounded(50f);
         reset.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(560f, 120f)).SetPosition(new Vector2(0f, -285f));
-        reset.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.SetStyle(54f, Color.White).Bold = true;
+        resetLabel.SetStyle(54f, Color.White).Bold = true;
         reset.OnClick.AddListener(panel.AskToResetProgress);
 
         // the cross in a round badge on the card's corner, so it reads as a button and not as a mark on the card
@@ -226,6 +229,7 @@ public sealed class SettingsPanel : Behaviour
         panel.resetConfirmation = BuildConfirmation(group.Transform, card, ink, panel);
         panel.card = back.GameObject;
         panel.closeButton = shut.GameObject;
+        panel.Close = shut;
         group.HideCanvas();
         return panel;
     }
@@ -234,7 +238,7 @@ public sealed class SettingsPanel : Behaviour
     private static PanelGroup BuildConfirmation(Transform settings, Color card, Color ink, SettingsPanel panel)
     {
         PanelGroup group = UiFactory.CreatePanel(settings, "ResetConfirm");
-        Image back = UiFactory.CreateImage(group.Transform, "Card", new Color(card.R, card.G, card.B, 1f)).SetRounded(60f);
+        Image back = UiFactory.CreateImage(group.Transform, "Card", card.WithAlpha(1f)).SetRounded(60f);
         back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(880f, 620f));
         Text title = UiFactory.CreateText(back.Transform, "Title", "Reset progress?", 72f);
         title.SetStyle(72f, ink);
@@ -247,15 +251,15 @@ public sealed class SettingsPanel : Behaviour
             line.SetStyle(48f, ink);
             line.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(800f, 64f)).SetPosition(new Vector2(0f, 90f - i * 64f));
         }
-        Button cancel = UiFactory.CreateButton(back.Transform, "Cancel", new Color(0.62f, 0.64f, 0.7f), "Cancel");
+        Button cancel = UiFactory.CreateButton(back.Transform, "Cancel", UiPalette.Off, "Cancel", out Text cancelLabel);
         cancel.GetComponent<Image>()!.SetRounded(50f);
         cancel.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(340f, 120f)).SetPosition(new Vector2(-190f, -200f));
-        cancel.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.SetStyle(54f, Color.White).Bold = true;
+        cancelLabel.SetStyle(54f, Color.White).Bold = true;
         cancel.OnClick.AddListener(panel.CancelTheReset);
-        Button confirm = UiFactory.CreateButton(back.Transform, "Reset", new Color(0.86f, 0.3f, 0.27f), "Reset");
+        Button confirm = UiFactory.CreateButton(back.Transform, "Reset", UiPalette.Danger, "Reset", out Text confirmLabel);
         confirm.GetComponent<Image>()!.SetRounded(50f);
         confirm.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(340f, 120f)).SetPosition(new Vector2(190f, -200f));
-        confirm.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.SetStyle(54f, Color.White).Bold = true;
+        confirmLabel.SetStyle(54f, Color.White).Bold = true;
         confirm.OnClick.AddListener(panel.ConfirmTheReset);
         group.HideCanvas();
         return group;
@@ -270,17 +274,17 @@ public sealed class SettingsPanel : Behaviour
         RectTransform area = UiFactory.CreateRect(card, label + "Volume");
         area.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(540f, 100f)).SetPosition(new Vector2(170f, y));
         Image hit = area.GameObject.AddComponent<Image>();
-        hit.Color = new Color(1f, 1f, 1f, 0f);
-        Image track = UiFactory.CreateImage(area.Transform, "Track", new Color(0.85f, 0.87f, 0.92f)).SetRounded(18f);
+        hit.Color = UiPalette.NoFill;
+        Image track = UiFactory.CreateImage(area.Transform, "Track", UiPalette.SliderTrack).SetRounded(18f);
         track.RaycastTarget = false;
         track.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(540f, 36f));
-        Image fill = UiFactory.CreateImage(track.Transform, "Fill", new Color(0.35f, 0.78f, 0.38f)).SetRounded(18f);
+        Image fill = UiFactory.CreateImage(track.Transform, "Fill", UiPalette.CashGreen).SetRounded(18f);
         fill.RaycastTarget = false;
         fill.RectTransform.SetSize(Vector2.Zero); // the slider's anchors alone size it
         RectTransform handleArea = UiFactory.CreateRect(track.Transform, "HandleArea");
         handleArea.Stretch();
         // a dark green knob with a white heart: it reads on the fill, on the pale track and on the white card
-        Image knob = UiFactory.CreateImage(handleArea.Transform, "Knob", new Color(0.18f, 0.55f, 0.24f), UiIcons.Circle);
+        Image knob = UiFactory.CreateImage(handleArea.Transform, "Knob", UiPalette.KnobOn, UiIcons.Circle);
         knob.RaycastTarget = false;
         Image heart = UiFactory.CreateImage(knob.Transform, "Heart", Color.White, UiIcons.Circle);
         heart.RaycastTarget = false;

@@ -81,7 +81,7 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
     {
         PanelGroup group = UiFactory.CreatePanel(root, "TapToPlayPanel");
         // the catcher fills the screen, so the first press anywhere lands here; it draws nothing
-        Image catcher = UiFactory.CreateImage(group.Transform, "Catcher", new Color(0f, 0f, 0f, 0f));
+        Image catcher = UiFactory.CreateImage(group.Transform, "Catcher", UiPalette.Clear);
         catcher.RectTransform.Stretch();
         TapToPlayPanel panel = catcher.GameObject.AddComponent<TapToPlayPanel>();
         catcher.GameObject.AddComponent<Button>(); // a press that starts on a button never drives the bus
@@ -93,7 +93,7 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
         level.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, 130f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -40f));
         panel.levelText = level;
         // a low band under the bus, so the bus and the road ahead stay in sight; the hand presses on the bus itself
-        Image band = UiFactory.CreateImage(group.Transform, "Band", new Color(0.1f, 0.14f, 0.3f, 0.72f)).SetRounded(60f);
+        Image band = UiFactory.CreateImage(group.Transform, "Band", UiPalette.Band).SetRounded(60f);
         band.RaycastTarget = false;
         band.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(900f, 280f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 40f));
         Text title = UiFactory.CreateText(band.Transform, "Title", "TAP TO PLAY", 110f);
@@ -101,10 +101,10 @@ public sealed class TapToPlayPanel : Behaviour, IPointerDownHandler
         title.Bold = true;
         title.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 140f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -25f));
         Text hint = UiFactory.CreateText(band.Transform, "Hint", "Hold to drive  -  let go to stop", 56f);
-        hint.SetStyle(56f, new Color(1f, 0.9f, 0.45f)).SetOutline(ink, 5f);
+        hint.SetStyle(56f, UiPalette.TapHint).SetOutline(ink, 5f);
         hint.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(860f, 90f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 30f));
         // on a navy disc: a white hand alone is lost on a white roof or a bright road
-        Image disc = UiFactory.CreateImage(group.Transform, "HandDisc", new Color(0.1f, 0.14f, 0.3f, 0.72f), UiIcons.Circle);
+        Image disc = UiFactory.CreateImage(group.Transform, "HandDisc", UiPalette.Band, UiIcons.Circle);
         disc.RaycastTarget = false;
         disc.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(210f, 210f)).SetPosition(new Vector2(0f, 470f));
         Image hand = UiFactory.CreateImage(disc.Transform, "Hand", Color.White, UiIcons.Hand);

@@ -61,10 +61,6 @@ public sealed class TransitionPanel : Behaviour
 
     public bool IsOpen => _isOpen;
 
-    public int Passengers => _passengers;
-
-    public int Cash => _cash;
-
     public TransitionPanel() => _showNoThanks = ShowNoThanks;
 
     protected override void Start()
@@ -149,13 +145,6 @@ public sealed class TransitionPanel : Behaviour
         if (_isOpen) noThanksBtn?.SetActive(true);
     }
 
-    /// <summary>Opens the card with these counts (for a caller that has them, or the screen picker).</summary>
-    public void ShowTransition(int passengers, int cash)
-    {
-        SetTheCounts(passengers, cash);
-        ShowTransition();
-    }
-
     /// <summary>Hides the card; a tutorial still on the road moves on once the park is open (the fourth level).</summary>
     public void HideTransition()
     {
@@ -227,7 +216,7 @@ public sealed class TransitionPanel : Behaviour
         PanelGroup group = UiFactory.CreatePanel(root, "TransitionPanel");
         // the card with its ribbon above and "No thanks" below, and a margin
         group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(1000f, 1330f));
-        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.6f));
+        Image dim = UiFactory.CreateImage(group.Transform, "Dim", UiPalette.DimDeep);
         dim.RectTransform.Stretch(); // takes touches, so nothing under the card reacts
 
         Image back = UiFactory.CreateImage(group.Transform, "Card", card).SetRounded(70f);
@@ -242,7 +231,7 @@ public sealed class TransitionPanel : Behaviour
         starsBox.Stretch();
         for (int i = 0; i < 3; i++)
         {
-            Image star = UiFactory.CreateImage(starsBox.Transform, "Star" + i, new Color(1f, 0.8f, 0.2f), UiIcons.Star);
+            Image star = UiFactory.CreateImage(starsBox.Transform, "Star" + i, UiPalette.Star, UiIcons.Star);
             star.RaycastTarget = false;
             float size = i == 1 ? 190f : 150f;
             star.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(size, size)).SetPosition(new Vector2((i - 1) * 190f, i == 1 ? -250f : -270f));
@@ -252,17 +241,14 @@ public sealed class TransitionPanel : Behaviour
         panel.canvasGroup = group;
         panel.titleText = title;
         panel.stars = starsBox.GameObject;
-        panel.passengersText = CountRow(back.Transform, "Passengers", UiIcons.Person, new Color(0.3f, 0.55f, 0.95f), PassengersRowY, ink);
-        panel.cashText = CountRow(back.Transform, "Cash", UiIcons.Cash, cashGreen, CashRowY, ink);
-        panel.passengersRow = panel.passengersText.Transform.Parent!.GameObject.GetComponent<RectTransform>();
-        panel.cashRow = panel.cashText.Transform.Parent!.GameObject.GetComponent<RectTransform>();
+        (panel.passengersRow, panel.passengersText) = CountRow(back.Transform, "Passengers", UiIcons.Person, UiPalette.People, PassengersRowY, ink);
+        (panel.cashRow, panel.cashText) = CountRow(back.Transform, "Cash", UiIcons.Cash, cashGreen, CashRowY, ink);
 
         PanelGroup buttonGroup = UiFactory.CreatePanel(back.Transform, "ProceedBtn");
         buttonGroup.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0f), new Vector2(620f, 170f)).SetPosition(new Vector2(0f, 150f));
-        Button proceed = UiFactory.CreateButton(buttonGroup.Transform, "Proceed", cashGreen, "CONTINUE");
+        Button proceed = UiFactory.CreateButton(buttonGroup.Transform, "Proceed", cashGreen, "CONTINUE", out Text label);
         proceed.GetComponent<Image>()!.SetRounded(70f);
         proceed.RectTransform.Stretch();
-        Text label = proceed.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.SetStyle(80f, Color.White).SetOutline(ink, 6f);
         label.Bold = true;
         proceed.OnClick.AddListener(panel.ProceedToParkArea);
@@ -271,9 +257,8 @@ public sealed class TransitionPanel : Behaviour
 
         // declining the multiplier is bound here, in the scene: the manager closes the card as the multiplier would
         // under the card, on the dim: the card's whole bottom is the multiplier's
-        Button decline = UiFactory.CreateButton(group.Transform, "NoThanksBtn", new Color(1f, 1f, 1f, 0f), "No thanks");
+        Button decline = UiFactory.CreateButton(group.Transform, "NoThanksBtn", UiPalette.NoFill, "No thanks", out Text declineLabel);
         decline.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(460f, 110f)).SetPosition(new Vector2(0f, 40f - 530f - 90f));
-        Text declineLabel = decline.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         declineLabel.SetStyle(62f, Color.White).SetOutline(ink, 6f);
         decline.OnClick.AddListener(() => UIManager.Instance?.CloseTransition());
         panel.noThanksBtn = decline.GameObject;
@@ -283,9 +268,9 @@ public sealed class TransitionPanel : Behaviour
     }
 
     // an icon in a soft pill and a big number beside it
-    private static Text CountRow(Transform card, string name, string icon, Color color, float y, Color ink)
+    private static (RectTransform Row, Text Count) CountRow(Transform card, string name, string icon, Color color, float y, Color ink)
     {
-        Image pill = UiFactory.CreateImage(card, name + "Row", new Color(color.R, color.G, color.B, 0.16f)).SetRounded(55f);
+        Image pill = UiFactory.CreateImage(card, name + "Row", color.WithAlpha(0.16f)).SetRounded(55f);
         pill.RaycastTarget = false;
         pill.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(760f, 150f)).SetPosition(new Vector2(0f, y));
         Image mark = UiFactory.CreateImage(pill.Transform, name + "Icon", color, icon);
@@ -295,6 +280,6 @@ public sealed class TransitionPanel : Behaviour
         count.SetStyle(80f, ink, TextAlignment.Left);
         count.Bold = true;
         count.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(560f, 120f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(180f, 0f));
-        return count;
+        return (pill.RectTransform, count);
     }
 }

@@ -15,9 +15,6 @@ public sealed class VipPanel : Behaviour
     public const string AdButtonText = "Let in";
     public const string AdBreakText = "Ad break...";
 
-    private static readonly Color Ink = new(0.2f, 0.22f, 0.36f);
-    private static readonly Color Gold = new(1f, 0.78f, 0.2f);
-
     public PanelGroup? panel;
     public Image? vipCustomerImg;
     public Button? adBtn;
@@ -43,30 +40,30 @@ public sealed class VipPanel : Behaviour
         using (canvas.GameObject.Scene.BeginBuild())
         {
             PanelGroup group = UiFactory.CreatePanel(canvas.Transform, "VipPanel");
-            Image card = UiFactory.CreateImage(group.Transform, "Card", new Color(1f, 1f, 1f, 0.96f)).SetRounded(44f);
+            Image card = UiFactory.CreateImage(group.Transform, "Card", UiPalette.Card).SetRounded(44f);
             card.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(780f, 400f)).SetPivot(new Vector2(1f, 1f)).SetPosition(new Vector2(-40f, -400f));
-            Image band = UiFactory.CreateImage(card.Transform, "Band", Gold).SetRounded(40f).SetRaycastTarget(false);
+            Image band = UiFactory.CreateImage(card.Transform, "Band", UiPalette.Gold).SetRounded(40f).SetRaycastTarget(false);
             band.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(780f, 110f)).SetPivot(new Vector2(0.5f, 1f));
             Text title = UiFactory.CreateText(band.Transform, "Title", Title, 62f);
-            title.SetStyle(62f, Color.White).SetOutline(Ink, 5f);
+            title.SetStyle(62f, Color.White).SetOutline(UiPalette.VipInk, 5f);
             title.Bold = true;
             title.RectTransform.Stretch();
 
-            Image badge = UiFactory.CreateImage(card.Transform, "VipImage", Gold, UiIcons.Person).SetRaycastTarget(false);
+            Image badge = UiFactory.CreateImage(card.Transform, "VipImage", UiPalette.Gold, UiIcons.Person).SetRaycastTarget(false);
             badge.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(150f, 150f)).SetPosition(new Vector2(120f, -10f));
-            Image star = UiFactory.CreateImage(badge.Transform, "Star", new Color(1f, 0.45f, 0.3f), UiIcons.Star).SetRaycastTarget(false);
+            Image star = UiFactory.CreateImage(badge.Transform, "Star", UiPalette.VipStar, UiIcons.Star).SetRaycastTarget(false);
             star.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(64f, 64f)).SetPosition(new Vector2(-6f, -6f));
             Text offer = UiFactory.CreateText(card.Transform, "Offer", Offer, 46f);
-            offer.SetStyle(46f, Ink, TextAlignment.Left);
+            offer.SetStyle(46f, UiPalette.VipInk, TextAlignment.Left);
             offer.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(520f, 120f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(220f, -10f));
 
-            Button button = UiFactory.CreateButton(card.Transform, "AdButton", new Color(0.36f, 0.72f, 0.33f), AdButtonText);
+            Button button = UiFactory.CreateButton(card.Transform, "AdButton", UiPalette.AdGreen, AdButtonText);
             button.GetComponent<Image>()!.SetRounded(46f);
             button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(440f, 110f)).SetPivot(new Vector2(0.5f, 0f)).SetPosition(new Vector2(0f, 28f));
             Image ad = UiFactory.CreateImage(button.Transform, "AdIcon", Color.White, UiIcons.Ad).SetRaycastTarget(false);
             ad.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(70f, 70f)).SetPosition(new Vector2(60f, 0f));
 
-            Button close = UiFactory.CreateButton(card.Transform, "Close", new Color(0.55f, 0.6f, 0.7f));
+            Button close = UiFactory.CreateButton(card.Transform, "Close", UiPalette.Quiet);
             close.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(40f);
             close.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(84f, 84f)).SetPosition(new Vector2(-58f, -55f));
 

@@ -114,24 +114,4 @@ public class InterfaceBehaviourTests
         if (clicks) Assert.InRange(x, 0.8f, 0.95f);
         else Assert.Equal(1f, x);
     }
-
-    [Fact]
-    public void The_shine_sweeps_from_1_to_0_every_two_seconds()
-    {
-        using var world = new World(1);
-        ShineSweep shine;
-        using (world.Scene.BeginBuild())
-        {
-            Image image = UiFactory.CreateImage(UiFactory.CreateCanvas(world.Scene, "Canvas").Transform, "Play", Color.White);
-            shine = image.GameObject.AddComponent<ShineSweep>();
-            shine.Location = 0.3f;
-            image.GameObject.AddComponent<ShineEffectAnimator>();
-        }
-        Assert.Equal(1f, shine.Location);
-
-        Run(world, 61);
-        Assert.InRange(shine.Location, 0.4f, 0.6f);
-        Run(world, 60);
-        Assert.InRange(shine.Location, 0.9f, 1f); // started over
-    }
 }

@@ -113,35 +113,6 @@ public class SmallBehaviourTests
     }
 
     [Fact]
-    public void Lock_rotation_keeps_tilt_and_roll_and_lets_the_heading_turn()
-    {
-        using var world = new World(1);
-        var target = new GameObject("Seat").Transform;
-        var go = new GameObject("Lock");
-        LockRotation lockRotation = go.AddComponent<LockRotation>();
-        lockRotation.targetToLock = target;
-        lockRotation.lockAxis = new Vector3(10f, 0f, 0f);
-        target.LocalEulerAngles = new Vector3(40f, 70f, 25f);
-
-        world.Step(Frame);
-
-        Vector3 angles = target.LocalEulerAngles;
-        Assert.Equal(10f, angles.X, 2);
-        Assert.Equal(70f, angles.Y, 2);
-        Assert.Equal(0f, angles.Z, 2);
-    }
-
-    [Fact]
-    public void The_random_enabler_shows_exactly_one_item()
-    {
-        using var world = new World(7);
-        var items = new[] { new GameObject("A"), new GameObject("B"), new GameObject("C") };
-        using (world.Scene.BeginBuild()) new GameObject("Enabler").AddComponent<RandomEnabler>().SetItems(items);
-
-        Assert.Single(items, i => i.ActiveSelf);
-    }
-
-    [Fact]
     public void Random_points_lie_on_the_ground_inside_the_box()
     {
         using var world = new World(3);

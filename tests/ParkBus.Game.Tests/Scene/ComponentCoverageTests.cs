@@ -24,16 +24,12 @@ public class ComponentCoverageTests
         ["SplashAnimation"] = "built with the loading screen, before the game scene",
         ["StartGame"] = "built with the loading screen, before the game scene",
         ["CountedArrivals"] = "built when the first arrivals of a ride are counted",
-        ["CartProfile"] = "a cart's holder on a path; the park has no cart on a path yet",
         // the machines of a new park stand empty: their items come out of the pool only when one is made or sold
         ["BalloonItem"] = "a balloon, spawned from the pool for the pump or a machine's counter",
         ["GiftItem"] = "a gift box, spawned from the pool for the gift table or a machine's counter",
         ["GiftOpener"] = "on each model of a gift box, spawned with it",
-        // small behaviours with tests but no builder yet; to be wired or removed with their features
+        // a small behaviour with no builder: the tests move their fixtures with it
         ["Mover"] = "no builder yet; the loop motions and ride tests use it",
-        ["LockRotation"] = "no builder yet",
-        ["RandomEnabler"] = "no builder yet",
-        ["ShineEffectAnimator"] = "no builder yet",
     };
 
     private static void Collect(World world, HashSet<Type> found)

@@ -85,6 +85,33 @@ public class AdNetworkTests
         s.WaitUntil(s.Primary.IsRewardedAdAvailable, 1f, "the rewarded ad loaded");
     }
 
+    // the watcher of the connection is what tells the networks; nobody calls them by hand in play
+    [Fact]
+    public void When_the_watcher_sees_the_network_back_the_waiting_ad_loads_go_at_once()
+    {
+        using var world = new World(3);
+        var reach = new FixedReachability(false);
+        CheckInternet? watcher = null;
+        var s = new AdsScene(world, AdFillMode.None, beforeFirstFrame: () =>
+        {
+            using (world.Scene.BeginBuild())
+            {
+                watcher = CheckInternet.Build(UiFactory.CreateCanvas(world.Scene, "ServicesInterface").Transform);
+                watcher.Reachability = reach;
+            }
+        });
+        s.WaitUntil(() => s.Primary.RetryAttempt(AdFormat.Rewarded) == 4, 60f, "four failures");
+        Assert.Equal(InternetConnection.NotConnected, watcher!.currentConnection);
+        Assert.True(s.Primary.RetryWait(AdFormat.Rewarded) > 10f);
+
+        s.Primary.Network.Mode = AdFillMode.Normal;
+        reach.IsReachable = true;
+        s.WaitUntil(() => watcher.currentConnection == InternetConnection.Connected, CheckInternet.CheckEvery + 1f, "the watcher saw the network back");
+        Assert.Equal(0, s.Primary.RetryAttempt(AdFormat.Rewarded));
+        Assert.Equal(0, s.Fallback.RetryAttempt(AdFormat.Rewarded));
+        s.WaitUntil(s.Primary.IsRewardedAdAvailable, 1f, "the rewarded ad loaded");
+    }
+
     public enum Ending
     {
         PlayedOut,

@@ -68,7 +68,7 @@ public class RatingTests
         Assert.Equal(review ? 1 : 0, Prefs.GetInt(StoredKeys.RateUs, 0));
         Assert.Equal(review, card.Handler.reviewManager!.ActiveSelf);
         Assert.Equal(review ? RateUsHandler.ThanksForReview : RateUsHandler.Thanks, card.Handler.message!.Value);
-        Assert.Equal(stars, card.Handler.AllStars.Count(s => s.Color == RateUsHandler.StarOn));
+        Assert.Equal(stars, card.Handler.AllStars.Count(s => s.Color == UiPalette.Gold));
         if (review)
         {
             Assert.Equal(1, card.Review.Requests);

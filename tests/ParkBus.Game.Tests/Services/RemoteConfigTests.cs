@@ -54,10 +54,11 @@ public class RemoteConfigTests
     }
 
     [Theory]
-    [InlineData("{ \"CycleSpeed\": \"fast\", \"CriticalRamMB\": 700 }", "\"CycleSpeed\" is not a number")]
-    [InlineData("{ \"CycleSpeed\": -4, \"CriticalRamMB\": 700 }", "\"CycleSpeed\" = -4 lies outside")]
-    [InlineData("{ \"CycleSpeed\": 1e400, \"CriticalRamMB\": 700 }", "\"CycleSpeed\" is not a number")]
-    [InlineData("{ \"CycleSped\": 20, \"CriticalRamMB\": 700 }", "\"CycleSped\" is not a remote-configuration value")]
+    [InlineData("{ \"CycleSpeed\": \"fast\", \"CriticalRamMB\": 700 }", "field 'CycleSpeed': expected a number, found the text \"fast\"; kept 11")]
+    [InlineData("{ \"CycleSpeed\": -4, \"CriticalRamMB\": 700 }", "field 'CycleSpeed': must be between 1 and 60, found -4; kept 11")]
+    [InlineData("{ \"CycleSpeed\": 1e400, \"CriticalRamMB\": 700 }", "field 'CycleSpeed': expected a number")]
+    [InlineData("{ \"CycleSpeed\": null, \"CriticalRamMB\": 700 }", "field 'CycleSpeed': expected a number, found nothing; kept 11")]
+    [InlineData("{ \"CycleSped\": 20, \"CriticalRamMB\": 700 }", "field 'CycleSped' is not a remote-configuration value")]
     public void A_bad_field_is_logged_with_its_file_and_name_and_keeps_its_default_while_the_others_apply(string text, string problem)
     {
         using var folder = new ServiceTestFolder();

@@ -54,10 +54,6 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The atlas's levels: 1, or the full chain down to 1x1 when made with smaller copies.</summary>
     public int Levels => _atlas.Mipmaps;
 
-    public int Width => _atlas.Width;
-
-    public int Height => _atlas.Height;
-
     /// <summary>
     /// The first system font that loads, with only the letters of <paramref name="onlyThese"/> (all
     /// of printable ASCII when null), and the smaller copies when <paramref name="withMipmaps"/>;
@@ -128,9 +124,6 @@ public sealed unsafe class FontAtlas : IDisposable
         _recs = null;
         return font;
     }
-
-    /// <summary>The atlas's bytes, every level one after the other (for tests).</summary>
-    public ReadOnlySpan<byte> Pixels => new(_atlas.Data, LevelOffset(_atlas.Width, _atlas.Height, _atlas.Mipmaps));
 
     /// <summary>Bytes of the first <paramref name="levels"/> levels of a two-byte (grey and alpha) image.</summary>
     public static int LevelOffset(int width, int height, int levels)

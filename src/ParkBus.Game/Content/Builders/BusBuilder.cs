@@ -62,7 +62,7 @@ public static class BusBuilder
         CycleStackSystem load = root.AddComponent<CycleStackSystem>().SetRig(rig.RoofPoint, rig.BoardingPoint);
         root.AddComponent<DamageSystem>().SetParts(rig.DetachableParts, rig.Driver?.Root);
         root.AddComponent<CycleCollisionDetection>().SetBus(load, controller);
-        root.AddComponent<BoardingPop>().SetParts(r.Find("Model") ?? r, rig.RoofPoint);
+        root.AddComponent<BoardingPop>().SetParts(rig.Model, rig.RoofPoint);
         root.SetActive(false);
         return root;
     }

@@ -27,7 +27,7 @@ internal static class HandActionStationBuilder
     /// <summary>Scale of the nozzle's balloon and the table's box, so each reads well in its close-up.</summary>
     public const float GameItemScale = 1.5f;
 
-    public static GameObject Spot(Transform machine, Color color)
+    public static GameObject Spot(Transform machine, Color color, out GameObject markObject)
     {
         Transform spot = Parts.Group(machine, "RestockSpot", SpotOffset);
         spot.GameObject.AddComponent<BoxCollider>().SetSize(new Vector3(SpotSize, 1f, SpotSize)).SetTrigger(true).SetCenter(new Vector3(0f, 0.5f, 0f));
@@ -39,8 +39,9 @@ internal static class HandActionStationBuilder
         ring.DOScale(ring.LocalScale * 1.08f, 0.45f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         WorldLabel label = mark.GameObject.AddComponent<WorldLabel>().SetText(RestockSpot.LabelText);
         label.offset = new Vector3(0f, 1.2f, 0f);
-        label.Text.SetStyle(46f, Color.White).SetOutline(new Color(0.16f, 0.2f, 0.36f), 6f);
+        label.Text.SetStyle(46f, Color.White).SetOutline(UiPalette.Ink, 6f);
         label.Text.Bold = true;
+        markObject = mark.GameObject;
         return spot.GameObject;
     }
 

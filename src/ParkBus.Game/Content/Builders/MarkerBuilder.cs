@@ -10,7 +10,11 @@ namespace ParkBus.Game;
 public static class MarkerBuilder
 {
     /// <summary>A pad of side <paramref name="size"/> with a ring (child "Ring") on top.</summary>
-    public static Transform Pad(Transform anchor, float size, Color padColor, Color ringColor)
+    public static Transform Pad(Transform anchor, float size, Color padColor, Color ringColor) =>
+        Pad(anchor, size, padColor, ringColor, out _);
+
+    /// <summary>The same pad, handing back its ring's renderer for a caller that tints it.</summary>
+    public static Transform Pad(Transform anchor, float size, Color padColor, Color ringColor, out MeshRenderer ringRenderer)
     {
         Transform visual = Parts.Group(anchor, "Visual");
         float r = size * 0.18f;
@@ -25,7 +29,8 @@ public static class MarkerBuilder
             Parts.Cylinder(visual, padColor, new Vector3(x, h * 0.5f, z), 2f * r, h);
         }
         Transform ring = Parts.Shape(visual, MeshShape.Torus, ringColor, new Vector3(0f, h + 0.01f, 0f), new Vector3(size * 0.78f, 0.4f, size * 0.78f), null, "Ring");
-        ring.GameObject.GetComponent<MeshRenderer>()!.CastShadows = false;
+        ringRenderer = ring.GameObject.GetComponent<MeshRenderer>()!;
+        ringRenderer.CastShadows = false;
         return visual;
     }
 

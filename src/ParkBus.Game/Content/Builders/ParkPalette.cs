@@ -30,6 +30,13 @@ internal static class ParkPalette
     public static readonly Color Water = new(0.45f, 0.8f, 0.98f);
     public static readonly Color CashGreen = new(0.45f, 0.78f, 0.45f);
 
+    /// <summary>The tutorial's floating arrow and its darker edge.</summary>
+    public static readonly Color Arrow = new(1f, 0.78f, 0.12f);
+    public static readonly Color ArrowEdge = new(0.95f, 0.42f, 0.1f);
+
+    /// <summary>The add-customers pad while the player stands on it.</summary>
+    public static readonly Color PadLit = new(0.35f, 0.9f, 0.45f);
+
     /// <summary>Colours that take turns on seats, cars and balloons.</summary>
     public static readonly Color[] Bright = { Pink, Sky, Yellow, Mint, Orange, Lilac, Coral, Green };
 

@@ -68,15 +68,14 @@ public static class RacerBuilder
         body.AddComponent<DamageSystem>().SetParts(rig.DetachableParts, rig.Driver?.Root);
         body.AddComponent<AiCollisionSystem>();
 
-        if (rig.Driver != null) AddSway(rig.Driver.Root.Transform);
+        if (rig.Driver != null) AddSway(rig.Driver.Torso);
         return ai;
     }
 
     // the driver sways at its own pace as it drives
-    private static void AddSway(Transform driver)
+    private static void AddSway(Transform torso)
     {
-        Transform? torso = driver.Find("Torso") ?? driver.Find("Ragdoll/Torso");
-        if (torso?.Parent is not { } holder) return;
+        if (torso.Parent is not { } holder) return;
         Animator animator = holder.GameObject.AddComponent<Animator>();
         animator.AddState(new AnimatorState("Sway", Sway).SetSpeedParameter(AnimationSpeedSetter.SpeedParameter))
             .AddFloat(AnimationSpeedSetter.SpeedParameter, 1f);

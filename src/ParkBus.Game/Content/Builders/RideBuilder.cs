@@ -36,9 +36,6 @@ public static class RideBuilder
         };
     }
 
-    /// <summary>A template that builds the ride afresh each time it is instantiated.</summary>
-    public static Prefab Prefab(RideInfo info) => new(info.Name, () => Build(World.Current.Scene, null, info).Root);
-
     private static RideMotion BuildModel(Transform model, RideInfo info, List<Transform> seats) => info.Style switch
     {
         SwingStyle.MerryGoRound => MerryGoRoundModel.Build(model, info, seats),

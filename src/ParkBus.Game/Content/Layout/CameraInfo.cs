@@ -1,27 +1,33 @@
 using System.Numerics;
+using static ParkBus.Game.ContentField;
 
 namespace ParkBus.Game;
 
 /// <summary>Where the park's follow camera sits: above and behind the walking player.</summary>
 public sealed record CameraInfo
 {
-    /// <summary>Camera position relative to the player, in world axes.</summary>
-    public Vector3 Offset { get; init; } = new(0f, 15f, -12f);
+    /// <summary>The camera's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<Vector3> Offset = Of("offset", new Vector3(0f, 15f, -12f), "Camera position relative to the player, in world axes.");
+        public static readonly ContentField<Vector3> LookOffset = Of("lookOffset", new Vector3(0f, 1f, 2f), "Point the camera looks at, relative to the player.");
+        public static readonly ContentField<float> FieldOfView = Number("fieldOfView", 45f, 10f, 120f, "Vertical field of view, in degrees.");
+        public static readonly ContentField<float> FollowSharpness = Number("followSharpness", 6f, 0.1f, 100f, "How fast the camera catches up with the player, per second.");
+    }
 
-    /// <summary>Point the camera looks at, relative to the player.</summary>
-    public Vector3 LookOffset { get; init; } = new(0f, 1f, 2f);
+    public Vector3 Offset { get; init; } = Fields.Offset.Default;
 
-    /// <summary>Vertical field of view, in degrees.</summary>
-    public float FieldOfView { get; init; } = 45f;
+    public Vector3 LookOffset { get; init; } = Fields.LookOffset.Default;
 
-    /// <summary>How fast the camera catches up with the player, per second.</summary>
-    public float FollowSharpness { get; init; } = 6f;
+    public float FieldOfView { get; init; } = Fields.FieldOfView.Default;
+
+    public float FollowSharpness { get; init; } = Fields.FollowSharpness.Default;
 
     internal static CameraInfo Read(DataNode n) => new()
     {
-        Offset = n.Vector3("offset", new Vector3(0f, 15f, -12f)),
-        LookOffset = n.Vector3("lookOffset", new Vector3(0f, 1f, 2f)),
-        FieldOfView = n.Float("fieldOfView", 45f, 10f, 120f),
-        FollowSharpness = n.Float("followSharpness", 6f, 0.1f, 100f),
+        Offset = n.Read(Fields.Offset),
+        LookOffset = n.Read(Fields.LookOffset),
+        FieldOfView = n.Read(Fields.FieldOfView),
+        FollowSharpness = n.Read(Fields.FollowSharpness),
     };
 }

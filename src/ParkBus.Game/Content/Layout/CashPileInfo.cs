@@ -1,70 +1,76 @@
 using System.Numerics;
+using static ParkBus.Game.ContentField;
 
 namespace ParkBus.Game;
 
 /// <summary>A pile of cash bills beside a booth; bills stack in rows along z, rows side by side along x, layers along y.</summary>
 public sealed record CashPileInfo
 {
-    /// <summary>Place of the pile's origin in its owner's frame.</summary>
-    public Vector3 Offset { get; init; }
+    /// <summary>The pile's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<Vector3> Offset = Required<Vector3>("offset", "Place of the pile's origin in its owner's frame.");
+        public static readonly ContentField<float> Rotation = Number("rotation", 0f, -360f, 360f, "Turn of the pile about the vertical axis, in degrees.");
+        public static readonly ContentField<int> PrefsId = RequiredWhole("prefsId", 0, 1_000_000, "Makes the pile's stored keys unique (\"cash\" and \"cashAmount\" followed by it).");
+        public static readonly ContentField<int> AmountToGive = Whole("amountToGive", 0, 0, 250, "Bills shown for a deposit above 250; 0 means 250.");
+        public static readonly ContentField<bool> KeepSameSize = Of("keepSameSize", false, "Bills at full size instead of half size.");
+        public static readonly ContentField<bool> DontSave = Of("dontSave", false, "The pile neither loads nor saves.");
+        public static readonly ContentField<bool> UseVertical = Of("useVertical", false, "One column instead of a grid.");
+        public static readonly ContentField<CashBase> CashBase = Of("cashBase", Game.CashBase.None, "What the pile belongs to, so the tutorial can tell the piles apart.");
+        public static readonly ContentField<bool> UseForTutorial = Of("useForTutorial", false, "Picking this pile may advance the tutorial.");
+        public static readonly ContentField<float> YOffset = Number("yOffset", 0.12f, 0.01f, 5f, "Height of one layer of bills.");
+        public static readonly ContentField<float> XOffset = Number("xOffset", 0.55f, 0.01f, 5f, "Distance between two rows of bills.");
+        public static readonly ContentField<float> ZOffset = Number("zOffset", 0.3f, 0.01f, 5f, "Distance between two bills of a row.");
+        public static readonly ContentField<float> MaxXVal = Number("maxXVal", 1.65f, 0.01f, 20f, "Width of a layer: a new layer starts when the rows reach it.");
+        public static readonly ContentField<float> MaxZVal = Number("maxZVal", 1.2f, 0.01f, 20f, "Length of a row: a new row starts when the bills reach it.");
+    }
 
-    /// <summary>Turn of the pile about the vertical axis, in degrees.</summary>
-    public float Rotation { get; init; }
+    public Vector3 Offset { get; init; } = Fields.Offset.Default;
 
-    /// <summary>Makes the pile's stored keys unique ("cash" and "cashAmount" followed by it).</summary>
-    public int PrefsId { get; init; }
+    public float Rotation { get; init; } = Fields.Rotation.Default;
 
-    /// <summary>Bills shown for a deposit above 250; 0 means 250.</summary>
-    public int AmountToGive { get; init; }
+    public int PrefsId { get; init; } = Fields.PrefsId.Default;
 
-    /// <summary>Bills at full size instead of half size.</summary>
-    public bool KeepSameSize { get; init; }
+    public int AmountToGive { get; init; } = Fields.AmountToGive.Default;
 
-    /// <summary>The pile neither loads nor saves.</summary>
-    public bool DontSave { get; init; }
+    public bool KeepSameSize { get; init; } = Fields.KeepSameSize.Default;
 
-    /// <summary>One column instead of a grid.</summary>
-    public bool UseVertical { get; init; }
+    public bool DontSave { get; init; } = Fields.DontSave.Default;
 
-    /// <summary>What the pile belongs to, so the tutorial can tell the piles apart.</summary>
-    public CashBase CashBase { get; init; }
+    public bool UseVertical { get; init; } = Fields.UseVertical.Default;
 
-    /// <summary>Picking this pile may advance the tutorial.</summary>
-    public bool UseForTutorial { get; init; }
+    public CashBase CashBase { get; init; } = Fields.CashBase.Default;
 
-    /// <summary>Height of one layer of bills.</summary>
-    public float YOffset { get; init; } = 0.12f;
+    public bool UseForTutorial { get; init; } = Fields.UseForTutorial.Default;
 
-    /// <summary>Distance between two rows of bills.</summary>
-    public float XOffset { get; init; } = 0.55f;
+    public float YOffset { get; init; } = Fields.YOffset.Default;
 
-    /// <summary>Distance between two bills of a row.</summary>
-    public float ZOffset { get; init; } = 0.3f;
+    public float XOffset { get; init; } = Fields.XOffset.Default;
 
-    /// <summary>Width of a layer: a new layer starts when the rows reach it.</summary>
-    public float MaxXVal { get; init; } = 1.65f;
+    public float ZOffset { get; init; } = Fields.ZOffset.Default;
 
-    /// <summary>Length of a row: a new row starts when the bills reach it.</summary>
-    public float MaxZVal { get; init; } = 1.2f;
+    public float MaxXVal { get; init; } = Fields.MaxXVal.Default;
+
+    public float MaxZVal { get; init; } = Fields.MaxZVal.Default;
 
     /// <summary>The grid spacing as the cash stack takes it.</summary>
     public CashOffsetData ToOffsetData() => new() { yOffset = YOffset, xOffset = XOffset, zOffset = ZOffset, maxXVal = MaxXVal, maxZVal = MaxZVal };
 
     internal static CashPileInfo Read(DataNode n) => new()
     {
-        Offset = n.Vector3("offset"),
-        Rotation = n.Float("rotation", 0f, -360f, 360f),
-        PrefsId = n.Int("prefsId", 0, 1_000_000),
-        AmountToGive = n.Int("amountToGive", 0, 0, 250),
-        KeepSameSize = n.Bool("keepSameSize", false),
-        DontSave = n.Bool("dontSave", false),
-        UseVertical = n.Bool("useVertical", false),
-        CashBase = n.Enum("cashBase", CashBase.None),
-        UseForTutorial = n.Bool("useForTutorial", false),
-        YOffset = n.Float("yOffset", 0.12f, 0.01f, 5f),
-        XOffset = n.Float("xOffset", 0.55f, 0.01f, 5f),
-        ZOffset = n.Float("zOffset", 0.3f, 0.01f, 5f),
-        MaxXVal = n.Float("maxXVal", 1.65f, 0.01f, 20f),
-        MaxZVal = n.Float("maxZVal", 1.2f, 0.01f, 20f),
+        Offset = n.Read(Fields.Offset),
+        Rotation = n.Read(Fields.Rotation),
+        PrefsId = n.Read(Fields.PrefsId),
+        AmountToGive = n.Read(Fields.AmountToGive),
+        KeepSameSize = n.Read(Fields.KeepSameSize),
+        DontSave = n.Read(Fields.DontSave),
+        UseVertical = n.Read(Fields.UseVertical),
+        CashBase = n.Read(Fields.CashBase),
+        UseForTutorial = n.Read(Fields.UseForTutorial),
+        YOffset = n.Read(Fields.YOffset),
+        XOffset = n.Read(Fields.XOffset),
+        ZOffset = n.Read(Fields.ZOffset),
+        MaxXVal = n.Read(Fields.MaxXVal),
+        MaxZVal = n.Read(Fields.MaxZVal),
     };
 }

@@ -5,9 +5,10 @@ using System.Text.Json;
 namespace ParkBus.Game;
 
 /// <summary>
-/// One object of a data file with the file's name and the field's path ("rides[3].unlock"), so
-/// that every complaint names both. Readers take a field by key, with a default or as required,
-/// and check its type and range.
+/// One object of a content file with the file's name and the field's path ("rides[3].unlock"), so
+/// that every complaint names both. Readers take a field through its <see cref="ContentField{T}"/>
+/// (key, default, range) and get its value checked for type and range; a field the file leaves out
+/// gives the entry's default. Every complaint is one line: "file: field 'path': problem".
 /// </summary>
 internal readonly struct DataNode
 {
@@ -16,13 +17,15 @@ internal readonly struct DataNode
 
     private readonly JsonElement _element;
     private readonly HashSet<string> _read;
+    private readonly ContentFile? _file;
 
-    public DataNode(JsonElement element, string file, string path, HashSet<string> read)
+    public DataNode(JsonElement element, string file, string path, HashSet<string> read, ContentFile? owner = null)
     {
         _element = element;
         File = file;
         Path = path;
         _read = read;
+        _file = owner;
     }
 
     public string File { get; }
@@ -42,21 +45,19 @@ internal readonly struct DataNode
     public ContentException Error(string key, string problem) =>
         new($"{File}: field '{FieldPath(key)}': {problem}");
 
-    public ContentException Error(string problem) =>
-        new($"{File}: field '{(Path.Length == 0 ? "(top)" : Path)}': {problem}");
-
     private string FieldPath(string key) => Path.Length == 0 ? key : Path + "." + key;
 
     public bool Has(string key)
     {
         _read.Add(FieldPath(key));
-        return _element.TryGetProperty(key, out JsonElement v) && v.ValueKind != JsonValueKind.Null;
+        // a lenient file's null is a wrong value to report, a strict file's a field left out
+        return _element.TryGetProperty(key, out JsonElement v) && (v.ValueKind != JsonValueKind.Null || Lenient);
     }
 
     private JsonElement Required(string key)
     {
         _read.Add(FieldPath(key));
-        if (!_element.TryGetProperty(key, out JsonElement v) || v.ValueKind == JsonValueKind.Null)
+        if (!_element.TryGetProperty(key, out JsonElement v) || v.ValueKind == JsonValueKind.Null && !Lenient)
             throw Error(key, "is missing");
         return v;
     }
@@ -65,7 +66,7 @@ internal readonly struct DataNode
     {
         JsonElement v = Required(key);
         if (v.ValueKind != JsonValueKind.Object) throw Error(key, $"expected an object, found {Describe(v)}");
-        return new DataNode(v, File, FieldPath(key), _read);
+        return new DataNode(v, File, FieldPath(key), _read, _file);
     }
 
     public DataNode? OptionalChild(string key) => Has(key) ? Child(key) : null;
@@ -79,9 +80,7 @@ internal readonly struct DataNode
         return s;
     }
 
-    public string String(string key, string fallback) => Has(key) ? String(key) : fallback;
-
-    public int Int(string key, int min = int.MinValue, int max = int.MaxValue)
+    private int Int(string key, int min = int.MinValue, int max = int.MaxValue)
     {
         JsonElement v = Required(key);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int n))
@@ -90,10 +89,7 @@ internal readonly struct DataNode
         return n;
     }
 
-    public int Int(string key, int fallback, int min, int max) =>
-        Has(key) ? Int(key, min, max) : fallback;
-
-    public float Float(string key, float min = float.MinValue, float max = float.MaxValue)
+    private float Float(string key, float min = float.MinValue, float max = float.MaxValue)
     {
         JsonElement v = Required(key);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
@@ -103,10 +99,7 @@ internal readonly struct DataNode
         return f;
     }
 
-    public float Float(string key, float fallback, float min, float max) =>
-        Has(key) ? Float(key, min, max) : fallback;
-
-    public bool Bool(string key, bool fallback)
+    private bool Bool(string key, bool fallback)
     {
         if (!Has(key)) return fallback;
         JsonElement v = Required(key);
@@ -118,23 +111,189 @@ internal readonly struct DataNode
         };
     }
 
+    /// <summary>A number within the field's range; its default when the file leaves it out.</summary>
+    public float Read(ContentField<float> f)
+    {
+        if (!Has(f.Key)) return Missing(f);
+        try
+        {
+            return Float(f.Key, f.Min, f.Max);
+        }
+        catch (ContentException e) when (Lenient)
+        {
+            return Kept(e, f);
+        }
+    }
+
+    /// <summary>A number read as written, for the values kept as doubles (the remote configuration).</summary>
+    public double Read(ContentField<double> f)
+    {
+        if (!Has(f.Key)) return Missing(f);
+        try
+        {
+            JsonElement v = Required(f.Key);
+            if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+                throw Error(f.Key, $"expected a number, found {Describe(v)}");
+            if (d < f.Min || d > f.Max) throw Error(f.Key, $"must be {Range(f.Min, f.Max)}, found {Text(d)}");
+            return d;
+        }
+        catch (ContentException e) when (Lenient)
+        {
+            return Kept(e, f);
+        }
+    }
+
+    public int Read(ContentField<int> f)
+    {
+        if (!Has(f.Key)) return Missing(f);
+        try
+        {
+            return Int(f.Key, f.Min, f.Max);
+        }
+        catch (ContentException e) when (Lenient)
+        {
+            return Kept(e, f);
+        }
+    }
+
+    public bool Read(ContentField<bool> f)
+    {
+        if (!Has(f.Key)) return Missing(f);
+        try
+        {
+            return Bool(f.Key, f.Default);
+        }
+        catch (ContentException e) when (Lenient)
+        {
+            return Kept(e, f);
+        }
+    }
+
+    public string Read(ContentField<string> f)
+    {
+        if (!Has(f.Key)) return Missing(f);
+        try
+        {
+            return String(f.Key);
+        }
+        catch (ContentException e) when (Lenient)
+        {
+            return Kept(e, f);
+        }
+    }
+
+    public Vector3 Read(ContentField<Vector3> f)
+    {
+        if (!Has(f.Key)) return Missing(f);
+        try
+        {
+            return Vector3(f.Key);
+        }
+        catch (ContentException e) when (Lenient)
+        {
+            return Kept(e, f);
+        }
+    }
+
+    public Vector2 Read(ContentField<Vector2> f)
+    {
+        if (!Has(f.Key)) return Missing(f);
+        try
+        {
+            return Vector2(f.Key);
+        }
+        catch (ContentException e) when (Lenient)
+        {
+            return Kept(e, f);
+        }
+    }
+
+    public Engine.Color Read(ContentField<Engine.Color> f)
+    {
+        if (!Has(f.Key)) return Missing(f);
+        try
+        {
+            return Color(f.Key, f.Default);
+        }
+        catch (ContentException e) when (Lenient)
+        {
+            return Kept(e, f);
+        }
+    }
+
+    public T Read<T>(ContentField<T> f) where T : struct, Enum
+    {
+        if (!Has(f.Key)) return Missing(f);
+        try
+        {
+            return Enum<T>(f.Key);
+        }
+        catch (ContentException e) when (Lenient)
+        {
+            return Kept(e, f);
+        }
+    }
+
+    private bool Lenient => _file is { Lenient: true };
+
+    private T Missing<T>(ContentField<T> f)
+    {
+        if (!f.Required) return f.Default;
+        ContentException e = Error(f.Key, "is missing");
+        if (!Lenient) throw e;
+        return Kept(e, f);
+    }
+
+    // a lenient file keeps the default and says so on the same line
+    private T Kept<T>(ContentException e, ContentField<T> f)
+    {
+        _file!.Problem($"{e.Message}; kept {DefaultText(f.Default)}");
+        return f.Default;
+    }
+
+    private static string DefaultText<T>(T value) => value switch
+    {
+        double d => Text(d),
+        float x => x.ToString(CultureInfo.InvariantCulture),
+        int i => i.ToString(CultureInfo.InvariantCulture),
+        bool b => b ? "true" : "false",
+        string s => $"\"{s}\"",
+        _ => value?.ToString() ?? "nothing",
+    };
+
+    private static string Text(double d) => d.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The list at <paramref name="key"/> for the plain lists of numbers and points; false when the file has none (an error when it must).</summary>
+    public bool TryList(string key, bool required, out JsonElement list)
+    {
+        if (!Has(key))
+        {
+            if (required) throw Error(key, "is missing");
+            list = default;
+            return false;
+        }
+        list = Required(key);
+        if (list.ValueKind != JsonValueKind.Array) throw Error(key, "expected a list, found " + Describe(list));
+        CheckListLength(key, list);
+        return true;
+    }
+
+    /// <summary>Whether the field is written as a list (a field that may be one object or a list of them).</summary>
+    public bool IsList(string key) => _element.TryGetProperty(key, out JsonElement v) && v.ValueKind == JsonValueKind.Array;
+
     /// <summary>A point or offset written as [x, y, z].</summary>
-    public Vector3 Vector3(string key)
+    private Vector3 Vector3(string key)
     {
         float[] a = Numbers(key, 3);
         return new Vector3(a[0], a[1], a[2]);
     }
 
-    public Vector3 Vector3(string key, Vector3 fallback) => Has(key) ? Vector3(key) : fallback;
-
     /// <summary>A ground point or a size written as [x, z].</summary>
-    public Vector2 Vector2(string key)
+    private Vector2 Vector2(string key)
     {
         float[] a = Numbers(key, 2);
         return new Vector2(a[0], a[1]);
     }
-
-    public Vector2 Vector2(string key, Vector2 fallback) => Has(key) ? Vector2(key) : fallback;
 
     private float[] Numbers(string key, int count)
     {
@@ -156,7 +315,7 @@ internal readonly struct DataNode
         return result;
     }
 
-    public T Enum<T>(string key) where T : struct, Enum
+    private T Enum<T>(string key) where T : struct, Enum
     {
         string s = String(key);
         // names only: a number would silently pick whatever kind sits at that value
@@ -165,9 +324,7 @@ internal readonly struct DataNode
         throw Error(key, $"unknown name \"{s}\"; expected one of {string.Join(", ", System.Enum.GetNames<T>())}");
     }
 
-    public T Enum<T>(string key, T fallback) where T : struct, Enum => Has(key) ? Enum<T>(key) : fallback;
-
-    public Engine.Color Color(string key, Engine.Color fallback)
+    private Engine.Color Color(string key, Engine.Color fallback)
     {
         if (!Has(key)) return fallback;
         string s = String(key);
@@ -194,7 +351,7 @@ internal readonly struct DataNode
             string path = $"{FieldPath(key)}[{i}]";
             if (item.ValueKind != JsonValueKind.Object)
                 throw new ContentException($"{File}: field '{path}': expected an object, found {Describe(item)}");
-            result.Add(read(new DataNode(item, File, path, _read)));
+            result.Add(read(new DataNode(item, File, path, _read, _file)));
             i++;
         }
         return result;
@@ -241,6 +398,14 @@ internal readonly struct DataNode
         }
     }
 
+    private static string Range(double min, double max)
+    {
+        string lo = Text(min), hi = Text(max);
+        if (max == double.MaxValue) return "at least " + lo;
+        if (min == double.MinValue) return "at most " + hi;
+        return $"between {lo} and {hi}";
+    }
+
     private static string Range(float min, float max)
     {
         string lo = min.ToString(CultureInfo.InvariantCulture), hi = max.ToString(CultureInfo.InvariantCulture);
@@ -256,7 +421,8 @@ internal readonly struct DataNode
         return $"between {min} and {max}";
     }
 
-    private static string Describe(JsonElement v) => v.ValueKind switch
+    /// <summary>What a wrong value is, for a complaint: "the text \"seven\"", "a list of 3".</summary>
+    public static string Describe(JsonElement v) => v.ValueKind switch
     {
         JsonValueKind.String => $"the text \"{v.GetString()}\"",
         JsonValueKind.Number => "the number " + v.GetRawText(),

@@ -1,36 +1,42 @@
 using System.Numerics;
+using static ParkBus.Game.ContentField;
 
 namespace ParkBus.Game;
 
 /// <summary>A row of equal pieces of decoration, evenly spaced from one ground point to another (both ends included).</summary>
 public sealed record DecorRowInfo
 {
-    /// <summary>What stands in the row.</summary>
-    public DecorKind Kind { get; init; }
+    /// <summary>The row's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<DecorKind> Kind = Required<DecorKind>("kind", "What stands in the row.");
+        public static readonly ContentField<Vector2> From = Required<Vector2>("from", "First ground point [x, z].");
+        public static readonly ContentField<Vector2> To = Required<Vector2>("to", "Last ground point [x, z].");
+        public static readonly ContentField<int> Count = RequiredWhole("count", 1, 200, "Number of pieces in the row.", 2);
+        public static readonly ContentField<float> Rotation = Number("rotation", 0f, -360f, 360f, "Turn of every piece about the vertical axis, in degrees.");
+        public static readonly ContentField<float> Scale = Number("scale", 1f, 0.1f, 10f, "Uniform size factor.");
+    }
 
-    /// <summary>First ground point [x, z].</summary>
-    public Vector2 From { get; init; }
+    public DecorKind Kind { get; init; } = Fields.Kind.Default;
 
-    /// <summary>Last ground point [x, z].</summary>
-    public Vector2 To { get; init; }
+    public Vector2 From { get; init; } = Fields.From.Default;
 
-    /// <summary>Number of pieces in the row.</summary>
-    public int Count { get; init; } = 2;
+    public Vector2 To { get; init; } = Fields.To.Default;
 
-    /// <summary>Turn of every piece about the vertical axis, in degrees.</summary>
-    public float Rotation { get; init; }
+    public int Count { get; init; } = Fields.Count.Default;
 
-    /// <summary>Uniform size factor.</summary>
-    public float Scale { get; init; } = 1f;
+    public float Rotation { get; init; } = Fields.Rotation.Default;
+
+    public float Scale { get; init; } = Fields.Scale.Default;
 
     internal static DecorRowInfo Read(DataNode n) => new()
     {
-        Kind = n.Enum<DecorKind>("kind"),
-        From = n.Vector2("from"),
-        To = n.Vector2("to"),
-        Count = n.Int("count", 1, 200),
-        Rotation = n.Float("rotation", 0f, -360f, 360f),
-        Scale = n.Float("scale", 1f, 0.1f, 10f),
+        Kind = n.Read(Fields.Kind),
+        From = n.Read(Fields.From),
+        To = n.Read(Fields.To),
+        Count = n.Read(Fields.Count),
+        Rotation = n.Read(Fields.Rotation),
+        Scale = n.Read(Fields.Scale),
     };
 
     /// <summary>The position of piece <paramref name="i"/> on the ground.</summary>

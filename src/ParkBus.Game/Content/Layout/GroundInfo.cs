@@ -1,43 +1,49 @@
 using System.Numerics;
 using ParkBus.Engine;
+using static ParkBus.Game.ContentField;
 
 namespace ParkBus.Game;
 
 /// <summary>The park's ground: grass inside a fence, a paved plaza and the path network.</summary>
 public sealed record GroundInfo
 {
-    /// <summary>South-west corner of the fenced park [x, z].</summary>
-    public Vector2 Min { get; init; } = new(-50f, -50f);
+    /// <summary>The ground's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<Vector2> Min = Required("min", "South-west corner of the fenced park [x, z].", new Vector2(-50f, -50f));
+        public static readonly ContentField<Vector2> Max = Required("max", "North-east corner of the fenced park [x, z].", new Vector2(50f, 50f));
+        public static readonly ContentField<float> Margin = Number("margin", 30f, 0f, MaxMargin, "How far the grass reaches beyond the fence, in metres.");
+        public static readonly ContentField<Color> GrassColor = Of("grassColor", new Color(0.55f, 0.82f, 0.42f), "Grass colour.");
+        public static readonly ContentField<Color> PathColor = Of("pathColor", new Color(0.96f, 0.88f, 0.7f), "Path colour.");
+        public static readonly ContentField<Color> PlazaColor = Of("plazaColor", new Color(0.98f, 0.8f, 0.72f), "Plaza colour.");
+        public static readonly ContentField<Color> FenceColor = Of("fenceColor", new Color(1f, 1f, 1f), "Fence colour.");
+        public static readonly ContentField<Vector2> PlazaCenter = Of("plazaCenter", Vector2.Zero, "Centre of the round plaza [x, z].");
+        public static readonly ContentField<float> PlazaRadius = Number("plazaRadius", 10f, 0f, 500f, "Radius of the plaza; 0 for none.");
+        public static readonly ContentField<float> FenceHeight = Number("fenceHeight", 1.2f, 0.2f, 10f, "Height of the fence, in metres.");
+        public static readonly ContentField<float> FencePostSpacing = Number("fencePostSpacing", 4f, 0.5f, 50f, "Distance between two fence posts, in metres.");
+    }
 
-    /// <summary>North-east corner of the fenced park [x, z].</summary>
-    public Vector2 Max { get; init; } = new(50f, 50f);
+    public Vector2 Min { get; init; } = Fields.Min.Default;
 
-    /// <summary>How far the grass reaches beyond the fence, in metres.</summary>
-    public float Margin { get; init; } = 30f;
+    public Vector2 Max { get; init; } = Fields.Max.Default;
 
-    /// <summary>Grass colour.</summary>
-    public Color GrassColor { get; init; } = new(0.55f, 0.82f, 0.42f);
+    public float Margin { get; init; } = Fields.Margin.Default;
 
-    /// <summary>Path colour.</summary>
-    public Color PathColor { get; init; } = new(0.96f, 0.88f, 0.7f);
+    public Color GrassColor { get; init; } = Fields.GrassColor.Default;
 
-    /// <summary>Plaza colour.</summary>
-    public Color PlazaColor { get; init; } = new(0.98f, 0.8f, 0.72f);
+    public Color PathColor { get; init; } = Fields.PathColor.Default;
 
-    /// <summary>Fence colour.</summary>
-    public Color FenceColor { get; init; } = new(1f, 1f, 1f);
+    public Color PlazaColor { get; init; } = Fields.PlazaColor.Default;
 
-    /// <summary>Centre of the round plaza [x, z].</summary>
-    public Vector2 PlazaCenter { get; init; }
+    public Color FenceColor { get; init; } = Fields.FenceColor.Default;
 
-    /// <summary>Radius of the plaza; 0 for none.</summary>
-    public float PlazaRadius { get; init; } = 10f;
+    public Vector2 PlazaCenter { get; init; } = Fields.PlazaCenter.Default;
 
-    /// <summary>Height of the fence, in metres.</summary>
-    public float FenceHeight { get; init; } = 1.2f;
+    public float PlazaRadius { get; init; } = Fields.PlazaRadius.Default;
 
-    /// <summary>Distance between two fence posts, in metres.</summary>
-    public float FencePostSpacing { get; init; } = 4f;
+    public float FenceHeight { get; init; } = Fields.FenceHeight.Default;
+
+    public float FencePostSpacing { get; init; } = Fields.FencePostSpacing.Default;
 
     /// <summary>Straight paths.</summary>
     public IReadOnlyList<PathInfo> Paths { get; init; } = Array.Empty<PathInfo>();
@@ -55,17 +61,17 @@ public sealed record GroundInfo
     {
         var g = new GroundInfo
         {
-            Min = n.Vector2("min"),
-            Max = n.Vector2("max"),
-            Margin = n.Float("margin", 30f, 0f, MaxMargin),
-            GrassColor = n.Color("grassColor", new Color(0.55f, 0.82f, 0.42f)),
-            PathColor = n.Color("pathColor", new Color(0.96f, 0.88f, 0.7f)),
-            PlazaColor = n.Color("plazaColor", new Color(0.98f, 0.8f, 0.72f)),
-            FenceColor = n.Color("fenceColor", new Color(1f, 1f, 1f)),
-            PlazaCenter = n.Vector2("plazaCenter", Vector2.Zero),
-            PlazaRadius = n.Float("plazaRadius", 10f, 0f, 500f),
-            FenceHeight = n.Float("fenceHeight", 1.2f, 0.2f, 10f),
-            FencePostSpacing = n.Float("fencePostSpacing", 4f, 0.5f, 50f),
+            Min = n.Read(Fields.Min),
+            Max = n.Read(Fields.Max),
+            Margin = n.Read(Fields.Margin),
+            GrassColor = n.Read(Fields.GrassColor),
+            PathColor = n.Read(Fields.PathColor),
+            PlazaColor = n.Read(Fields.PlazaColor),
+            FenceColor = n.Read(Fields.FenceColor),
+            PlazaCenter = n.Read(Fields.PlazaCenter),
+            PlazaRadius = n.Read(Fields.PlazaRadius),
+            FenceHeight = n.Read(Fields.FenceHeight),
+            FencePostSpacing = n.Read(Fields.FencePostSpacing),
             Paths = n.List("paths", PathInfo.Read),
             Rings = n.List("rings", PathRingInfo.Read),
         };

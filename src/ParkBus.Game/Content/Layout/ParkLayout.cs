@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Text.Json;
+using static ParkBus.Game.ContentField;
 
 namespace ParkBus.Game;
 
@@ -10,8 +10,22 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed record ParkLayout
 {
-    /// <summary>The designer's note at the top of the file (the economy in short).</summary>
-    public string Comment { get; init; } = "";
+    /// <summary>The park's top's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<string> Comment = Of("_comment", "", "The designer's note at the top of the file (the economy in short).");
+        public static readonly ContentField<Vector3> PlayerStart = Required<Vector3>("playerStart", "Where the walking player stands when the park opens.");
+        public static readonly ContentField<float> PlayerRotation = Number("playerRotation", 0f, -360f, 360f, "Facing of the player at the start, in degrees.");
+        public static readonly ContentField<Vector3> ParkExit = Required<Vector3>("parkExit", "Where customers walk when they leave the park.");
+    }
+
+    public string Comment { get; init; } = Fields.Comment.Default;
+
+    public Vector3 PlayerStart { get; init; } = Fields.PlayerStart.Default;
+
+    public float PlayerRotation { get; init; } = Fields.PlayerRotation.Default;
+
+    public Vector3 ParkExit { get; init; } = Fields.ParkExit.Default;
 
     /// <summary>The follow camera of the park.</summary>
     public CameraInfo Camera { get; init; } = new();
@@ -24,15 +38,6 @@ public sealed record ParkLayout
 
     /// <summary>The light and haze the park is drawn in; the road's when the file gives none.</summary>
     public LightingInfo Lighting { get; init; } = LightingInfo.Road;
-
-    /// <summary>Where the walking player stands when the park opens.</summary>
-    public Vector3 PlayerStart { get; init; }
-
-    /// <summary>Facing of the player at the start, in degrees.</summary>
-    public float PlayerRotation { get; init; }
-
-    /// <summary>Where customers walk when they leave the park.</summary>
-    public Vector3 ParkExit { get; init; }
 
     /// <summary>Areas inside the park where customers stroll between rides.</summary>
     public IReadOnlyList<AreaInfo> StrollAreas { get; init; } = Array.Empty<AreaInfo>();
@@ -100,64 +105,36 @@ public sealed record ParkLayout
     /// <summary>Reads the layout file at <paramref name="path"/>.</summary>
     public static ParkLayout Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (FileNotFoundException)
-        {
-            throw new ContentException($"{path}: the park layout file is missing");
-        }
-        catch (DirectoryNotFoundException)
-        {
-            throw new ContentException($"{path}: the park layout file is missing (no such folder)");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{path}: the park layout file cannot be read: {e.Message}", e);
-        }
-        return Parse(text, path);
+        using ContentFile file = ContentFile.Load(path, "the park layout file");
+        return Read(file);
     }
 
     /// <summary>Reads a layout from its text; <paramref name="fileName"/> names it in messages.</summary>
     public static ParkLayout Parse(string text, string fileName = "park.json")
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{fileName}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}", e);
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new ContentException($"{fileName}: field '(top)': expected an object");
-            var n = new DataNode(doc.RootElement, fileName, "", new HashSet<string>());
-            ParkLayout layout = Read(n);
-            layout.Validate(n);
-            LayoutBounds.Check(layout, fileName);
-            var unread = new List<string>();
-            n.CollectUnread(unread);
-            var warnings = new List<string>(unread.Count);
-            foreach (string field in unread) warnings.Add($"{fileName}: field '{field}' is not used by the game (a misspelt name?)");
-            return layout with { Warnings = warnings };
-        }
+        using ContentFile file = ContentFile.Parse(text, fileName);
+        return Read(file);
+    }
+
+    private static ParkLayout Read(ContentFile file)
+    {
+        DataNode n = file.Root;
+        ParkLayout layout = Read(n);
+        layout.Validate(n);
+        LayoutBounds.Check(layout, file.Name);
+        return layout with { Warnings = file.Unread() };
     }
 
     private static ParkLayout Read(DataNode n) => new()
     {
-        Comment = n.Has("_comment") ? n.String("_comment") : "",
+        Comment = n.Read(Fields.Comment),
         Camera = n.OptionalChild("camera") is { } c ? CameraInfo.Read(c) : new CameraInfo(),
         RoadCamera = n.OptionalChild("roadCamera") is { } rc ? RoadCameraInfo.Read(rc) : new RoadCameraInfo(),
         Ground = GroundInfo.Read(n.Child("ground")),
         Lighting = n.OptionalChild("lighting") is { } l ? LightingInfo.Read(l) : LightingInfo.Road,
-        PlayerStart = n.Vector3("playerStart"),
-        PlayerRotation = n.Float("playerRotation", 0f, -360f, 360f),
-        ParkExit = n.Vector3("parkExit"),
+        PlayerStart = n.Read(Fields.PlayerStart),
+        PlayerRotation = n.Read(Fields.PlayerRotation),
+        ParkExit = n.Read(Fields.ParkExit),
         StrollAreas = n.List("strollAreas", AreaInfo.Read, required: true, minCount: 1),
         Entry = EntryInfo.Read(n.Child("entry")),
         BusPad = BusPadInfo.Read(n.Child("busPad")),
@@ -258,10 +235,4 @@ public sealed record ParkLayout
 
     /// <summary>Save file of the unlock spot of a station's waiting-line stage.</summary>
     public static string LineUnlockFileName(StationInfo s, int stage) => s.Name + "Line" + stage;
-
-    private static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
 }

@@ -1,16 +1,23 @@
+using static ParkBus.Game.ContentField;
+
 namespace ParkBus.Game;
 
 /// <summary>Which stations the first visit leads the player to, by name, and the pile it seeds first.</summary>
 public sealed record TutorialInfo
 {
-    /// <summary>The first ride to open.</summary>
-    public string FirstRide { get; init; } = "";
+    /// <summary>The tutorial's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<string> FirstRide = Required("firstRide", "The first ride to open.", "");
+        public static readonly ContentField<string> BalloonMachine = Required("balloonMachine", "The balloon machine the tutorial points at.", "");
+        public static readonly ContentField<string> FerrisRide = Required("ferrisRide", "The Ferris wheel the tutorial asks the player to pay into.", "");
+    }
 
-    /// <summary>The balloon machine the tutorial points at.</summary>
-    public string BalloonMachine { get; init; } = "";
+    public string FirstRide { get; init; } = Fields.FirstRide.Default;
 
-    /// <summary>The Ferris wheel the tutorial asks the player to pay into.</summary>
-    public string FerrisRide { get; init; } = "";
+    public string BalloonMachine { get; init; } = Fields.BalloonMachine.Default;
+
+    public string FerrisRide { get; init; } = Fields.FerrisRide.Default;
 
     /// <summary>
     /// The first pile the player picks up, which the tutorial fills once per install; its offset is a
@@ -23,13 +30,12 @@ public sealed record TutorialInfo
 
     internal static TutorialInfo Read(DataNode n) => new()
     {
-        FirstRide = n.String("firstRide"),
-        BalloonMachine = n.String("balloonMachine"),
-        FerrisRide = n.String("ferrisRide"),
+        FirstRide = n.Read(Fields.FirstRide),
+        BalloonMachine = n.Read(Fields.BalloonMachine),
+        FerrisRide = n.Read(Fields.FerrisRide),
         CashPile = n.OptionalChild("cashPile") is { } c ? CashPileInfo.Read(c) : null,
         Steps = n.Has("steps") ? ReadSteps(n) : OnBoardingManager.DefaultSteps(),
     };
-
     private static TutorialState[] ReadSteps(DataNode n)
     {
         IReadOnlyList<string> names = n.Strings("steps");

@@ -1,31 +1,37 @@
 using System.Numerics;
+using static ParkBus.Game.ContentField;
 
 namespace ParkBus.Game;
 
 /// <summary>The pad beside a ride paid with watched ads; each completed upgrade opens one more waiting-line stage.</summary>
 public sealed record UpgradePadInfo
 {
-    /// <summary>Place of the pad in the ride's frame while only the first stage is open.</summary>
-    public Vector3 Offset { get; init; }
+    /// <summary>The pad's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<Vector3> Offset = Required<Vector3>("offset", "Place of the pad in the ride's frame while only the first stage is open.");
+        public static readonly ContentField<float> Rotation = Number("rotation", 0f, -360f, 360f, "Turn of the pad about the vertical axis, in degrees; it moves along its own x.");
+        public static readonly ContentField<int> AdsCount = Whole("adsCount", 2, 1, 100, "Ads to watch for one upgrade.");
+        public static readonly ContentField<float> MoveStep = Number("moveStep", 1.1f, -20f, 20f, "Distance the pad moves along its own x for each open stage.");
+        public static readonly ContentField<string> FileName = Of("fileName", "", "Name of the pad's save file; empty means the ride's name followed by \"Upgrade\".");
+    }
 
-    /// <summary>Turn of the pad about the vertical axis, in degrees; it moves along its own x.</summary>
-    public float Rotation { get; init; }
+    public Vector3 Offset { get; init; } = Fields.Offset.Default;
 
-    /// <summary>Ads to watch for one upgrade.</summary>
-    public int AdsCount { get; init; } = 2;
+    public float Rotation { get; init; } = Fields.Rotation.Default;
 
-    /// <summary>Distance the pad moves along its own x for each open stage.</summary>
-    public float MoveStep { get; init; } = 1.1f;
+    public int AdsCount { get; init; } = Fields.AdsCount.Default;
 
-    /// <summary>Name of the pad's save file; empty means the ride's name followed by "Upgrade".</summary>
-    public string FileName { get; init; } = "";
+    public float MoveStep { get; init; } = Fields.MoveStep.Default;
+
+    public string FileName { get; init; } = Fields.FileName.Default;
 
     internal static UpgradePadInfo Read(DataNode n) => new()
     {
-        Offset = n.Vector3("offset"),
-        Rotation = n.Float("rotation", 0f, -360f, 360f),
-        AdsCount = n.Int("adsCount", 2, 1, 100),
-        MoveStep = n.Float("moveStep", 1.1f, -20f, 20f),
-        FileName = n.String("fileName", ""),
+        Offset = n.Read(Fields.Offset),
+        Rotation = n.Read(Fields.Rotation),
+        AdsCount = n.Read(Fields.AdsCount),
+        MoveStep = n.Read(Fields.MoveStep),
+        FileName = n.Read(Fields.FileName),
     };
 }

@@ -14,15 +14,15 @@ internal static class DataLists
     public const double MaxGroundCoordinate = 100000;
 
     /// <summary>A list of numbers within <paramref name="min"/>..<paramref name="max"/>; a missing list is empty unless required.</summary>
-    public static IReadOnlyList<float> Numbers(JsonElement obj, DataNode n, string key, float min, float max, bool required = false)
+    public static IReadOnlyList<float> Numbers(DataNode n, string key, float min, float max, bool required = false)
     {
-        if (!Present(obj, n, key, required, out JsonElement v)) return Array.Empty<float>();
+        if (!n.TryList(key, required, out JsonElement v)) return Array.Empty<float>();
         var result = new List<float>(v.GetArrayLength());
         int i = 0;
         foreach (JsonElement item in v.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number || !double.IsFinite(item.GetDouble()))
-                throw n.Error($"{key}[{i}]", "expected a number, found " + Describe(item));
+                throw n.Error($"{key}[{i}]", "expected a number, found " + DataNode.Describe(item));
             float f = (float)item.GetDouble();
             if (f < min || f > max) throw n.Error($"{key}[{i}]", $"must be between {min} and {max}, found {f}");
             result.Add(f);
@@ -32,15 +32,15 @@ internal static class DataLists
     }
 
     /// <summary>A list of whole numbers within <paramref name="min"/>..<paramref name="max"/>.</summary>
-    public static IReadOnlyList<int> Ints(JsonElement obj, DataNode n, string key, int min, int max, bool required = false)
+    public static IReadOnlyList<int> Ints(DataNode n, string key, int min, int max, bool required = false)
     {
-        if (!Present(obj, n, key, required, out JsonElement v)) return Array.Empty<int>();
+        if (!n.TryList(key, required, out JsonElement v)) return Array.Empty<int>();
         var result = new List<int>(v.GetArrayLength());
         int i = 0;
         foreach (JsonElement item in v.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out int k))
-                throw n.Error($"{key}[{i}]", "expected a whole number, found " + Describe(item));
+                throw n.Error($"{key}[{i}]", "expected a whole number, found " + DataNode.Describe(item));
             if (k < min || k > max) throw n.Error($"{key}[{i}]", $"must be between {min} and {max}, found {k}");
             result.Add(k);
             i++;
@@ -49,16 +49,16 @@ internal static class DataLists
     }
 
     /// <summary>A list of ground points, each written as [x, z].</summary>
-    public static IReadOnlyList<Vector3> GroundPoints(JsonElement obj, DataNode n, string key, int minCount)
+    public static IReadOnlyList<Vector3> GroundPoints(DataNode n, string key, int minCount)
     {
-        if (!Present(obj, n, key, required: true, out JsonElement v)) return Array.Empty<Vector3>();
+        if (!n.TryList(key, required: true, out JsonElement v)) return Array.Empty<Vector3>();
         if (v.GetArrayLength() < minCount) throw n.Error(key, $"needs at least {minCount} points, found {v.GetArrayLength()}");
         var result = new List<Vector3>(v.GetArrayLength());
         int i = 0;
         foreach (JsonElement item in v.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 2)
-                throw n.Error($"{key}[{i}]", "expected a point [x, z], found " + Describe(item));
+                throw n.Error($"{key}[{i}]", "expected a point [x, z], found " + DataNode.Describe(item));
             JsonElement x = item[0], z = item[1];
             if (x.ValueKind != JsonValueKind.Number || z.ValueKind != JsonValueKind.Number || !double.IsFinite(x.GetDouble()) || !double.IsFinite(z.GetDouble()))
                 throw n.Error($"{key}[{i}]", "expected a point [x, z] of two numbers");
@@ -73,28 +73,4 @@ internal static class DataLists
         }
         return result;
     }
-
-    private static bool Present(JsonElement obj, DataNode n, string key, bool required, out JsonElement v)
-    {
-        if (!n.Has(key))
-        {
-            if (required) throw n.Error(key, "is missing");
-            v = default;
-            return false;
-        }
-        v = obj.GetProperty(key);
-        if (v.ValueKind != JsonValueKind.Array) throw n.Error(key, "expected a list, found " + Describe(v));
-        n.CheckListLength(key, v);
-        return true;
-    }
-
-    private static string Describe(JsonElement v) => v.ValueKind switch
-    {
-        JsonValueKind.String => $"the text \"{v.GetString()}\"",
-        JsonValueKind.Number => "the number " + v.GetRawText(),
-        JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
-        JsonValueKind.Array => $"a list of {v.GetArrayLength()}",
-        JsonValueKind.Object => "an object",
-        _ => "nothing",
-    };
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
@@ -14,26 +13,31 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed record LevelInfo
 {
-    /// <summary>The designer's name for the level (for the log and the tools).</summary>
-    public string Name { get; init; } = "";
+    /// <summary>The level's own fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<string> Name = ContentField.Of("name", "", "The designer's name for the level (for the log and the tools).");
+        public static readonly ContentField<float> RoadWidth = ContentField.Number("roadWidth", 7f, 3f, 20f, "Metres of asphalt across.");
+        public static readonly ContentField<float> StartingDistance = ContentField.Number("startingDistance", 0f, 0f, 100000f, "Metres along the road where the bus is put at the start.");
+        public static readonly ContentField<float> EndDistance = ContentField.RequiredNumber("endDistance", 1f, 100000f, "Metres along the road of the end gate, where the ride ends.");
+        public static readonly ContentField<Color> GroundColor = ContentField.Of("groundColor", new Color(0.49f, 0.74f, 0.38f), "The meadow either side of the road.");
+    }
 
-    /// <summary>Metres of asphalt across.</summary>
-    public float RoadWidth { get; init; } = 7f;
+    public string Name { get; init; } = Fields.Name.Default;
+
+    public float RoadWidth { get; init; } = Fields.RoadWidth.Default;
 
     /// <summary>The road's control points on the ground, in the level's own space.</summary>
     public IReadOnlyList<Vector3> RoadPoints { get; init; } = Array.Empty<Vector3>();
 
-    /// <summary>Metres along the road where the bus is put at the start.</summary>
-    public float StartingDistance { get; init; }
+    public float StartingDistance { get; init; } = Fields.StartingDistance.Default;
 
-    /// <summary>Metres along the road of the end gate, where the ride ends.</summary>
-    public float EndDistance { get; init; }
+    public float EndDistance { get; init; } = Fields.EndDistance.Default;
 
     /// <summary>Metres along the road of each checkpoint, where a revive puts the bus back.</summary>
     public IReadOnlyList<float> Checkpoints { get; init; } = Array.Empty<float>();
 
-    /// <summary>The meadow either side of the road.</summary>
-    public Color GroundColor { get; init; } = DefaultGround;
+    public Color GroundColor { get; init; } = Fields.GroundColor.Default;
 
     public IReadOnlyList<SceneryInfo> Scenery { get; init; } = Array.Empty<SceneryInfo>();
 
@@ -55,60 +59,51 @@ public sealed record LevelInfo
     /// <summary>Length of the road's curve in metres (measured when the file is read).</summary>
     public float RoadLength { get; init; }
 
-    public static readonly Color DefaultGround = new(0.49f, 0.74f, 0.38f);
-
     /// <summary>The file name of template <paramref name="number"/>: "Level_3.json".</summary>
     public static string FileName(int number) => "Level_" + number.ToString(CultureInfo.InvariantCulture) + ".json";
 
     /// <summary>Reads the level file at <paramref name="path"/>.</summary>
     public static LevelInfo Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentException($"{path}: the level file is missing");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{path}: the level file cannot be read: {e.Message}", e);
-        }
-        return Parse(text, Path.GetFileName(path));
+        using ContentFile file = ContentFile.Load(path, "the level file", Path.GetFileName(path));
+        return Read(file);
     }
 
     /// <summary>Reads a level from its text; <paramref name="fileName"/> names it in messages.</summary>
     public static LevelInfo Parse(string text, string fileName)
     {
-        using JsonDocument doc = LevelFiles.OpenDocument(text, fileName);
-        JsonElement root = doc.RootElement;
-        var n = new DataNode(root, fileName, "", new HashSet<string>());
+        using ContentFile file = ContentFile.Parse(text, fileName);
+        return Read(file);
+    }
+
+    private static LevelInfo Read(ContentFile file)
+    {
+        string fileName = file.Name;
+        DataNode n = file.Root;
         if (n.Has("_comment")) n.String("_comment");
-        IReadOnlyList<Vector3> points = DataLists.GroundPoints(root, n, "roadPoints", 2);
+        IReadOnlyList<Vector3> points = DataLists.GroundPoints(n, "roadPoints", 2);
         float length = MeasureRoad(points);
         var info = new LevelInfo
         {
-            Name = n.String("name", ""),
-            RoadWidth = n.Float("roadWidth", 7f, 3f, 20f),
+            Name = n.Read(Fields.Name),
+            RoadWidth = n.Read(Fields.RoadWidth),
             RoadPoints = points,
             RoadLength = length,
-            StartingDistance = n.Float("startingDistance", 0f, 0f, 100000f),
-            EndDistance = n.Float("endDistance", 1f, 100000f),
-            Checkpoints = DataLists.Numbers(root, n, "checkpoints", 0f, 100000f),
-            GroundColor = n.Color("groundColor", DefaultGround),
+            StartingDistance = n.Read(Fields.StartingDistance),
+            EndDistance = n.Read(Fields.EndDistance),
+            Checkpoints = DataLists.Numbers(n, "checkpoints", 0f, 100000f),
+            GroundColor = n.Read(Fields.GroundColor),
             Scenery = n.List("scenery", SceneryInfo.Read),
             PickPoints = n.List("pickPoints", PickPointInfo.Read),
             CashItems = n.List("cashItems", CashItemInfo.Read),
             Obstacles = n.List("obstacles", ObstacleInfo.Read),
-            RewardedNpcs = root.TryGetProperty("rewardedNpc", out JsonElement npcs) && npcs.ValueKind == JsonValueKind.Array
+            RewardedNpcs = n.IsList("rewardedNpc")
                 ? n.List("rewardedNpc", RewardedNpcInfo.Read)
                 : n.OptionalChild("rewardedNpc") is { } npc ? new[] { RewardedNpcInfo.Read(npc) } : Array.Empty<RewardedNpcInfo>(),
             Race = n.OptionalChild("race") is { } race ? RaceTrackInfo.Read(race) : new RaceTrackInfo(),
         };
         info.Validate(fileName);
-        return info with { Warnings = LevelFiles.Unread(n, fileName) };
+        return info with { Warnings = file.Unread() };
     }
 
     /// <summary>What no single field can check: everything must lie on the road, between its start and its end.</summary>

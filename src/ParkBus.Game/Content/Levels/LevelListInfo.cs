@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace ParkBus.Game;
 
 /// <summary>
@@ -19,52 +17,49 @@ public sealed record LevelListInfo
 
     public IReadOnlyList<int> IndicesForRaceLevels { get; init; } = Array.Empty<int>();
 
-    /// <summary>Every level whose number is a multiple of this, past the fixed sequence, is a bonus level.</summary>
-    public int BonusLevelEvery { get; init; } = DefaultBonusLevelEvery;
-
     public const int DefaultBonusLevelEvery = 5;
 
     public const int DefaultFailedAttemptsBeforeSkip = 3;
 
-    /// <summary>The failed attempt of one drive at whose restart panel the skip is first offered.</summary>
-    public int FailedAttemptsBeforeSkip { get; init; } = DefaultFailedAttemptsBeforeSkip;
+    /// <summary>The list's number fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<int> BonusLevelEvery = ContentField.Whole("bonusLevelEvery", DefaultBonusLevelEvery, 2, 1000, "Every level whose number is a multiple of this, past the fixed sequence, is a bonus level.");
+        public static readonly ContentField<int> FailedAttemptsBeforeSkip = ContentField.Whole("failedAttemptsBeforeSkip", DefaultFailedAttemptsBeforeSkip, 1, 99, "The failed attempt of one drive at whose restart panel the skip is first offered.");
+    }
+
+    public int BonusLevelEvery { get; init; } = Fields.BonusLevelEvery.Default;
+
+    public int FailedAttemptsBeforeSkip { get; init; } = Fields.FailedAttemptsBeforeSkip.Default;
 
     public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
 
     public static LevelListInfo Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentException($"{path}: the level list is missing");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{path}: the level list cannot be read: {e.Message}", e);
-        }
-        return Parse(text, Path.GetFileName(path));
+        using ContentFile file = ContentFile.Load(path, "the level list", Path.GetFileName(path));
+        return Read(file);
     }
 
     public static LevelListInfo Parse(string text, string fileName = FileName)
     {
-        using JsonDocument doc = LevelFiles.OpenDocument(text, fileName);
-        JsonElement root = doc.RootElement;
-        var n = new DataNode(root, fileName, "", new HashSet<string>());
+        using ContentFile file = ContentFile.Parse(text, fileName);
+        return Read(file);
+    }
+
+    private static LevelListInfo Read(ContentFile file)
+    {
+        DataNode n = file.Root;
         if (n.Has("_comment")) n.String("_comment");
         var info = new LevelListInfo
         {
             // the loader draws from these two without a guard, so an empty one is refused here
-            IndicesForNormalLevels = NonEmpty(DataLists.Ints(root, n, "indicesForNormalLevels", 0, 9999, required: true), n, "indicesForNormalLevels"),
-            IndicesForBonusLevels = NonEmpty(DataLists.Ints(root, n, "indicesForBonusLevels", 0, 9999, required: true), n, "indicesForBonusLevels"),
-            IndicesForRaceLevels = DataLists.Ints(root, n, "indicesForRaceLevels", 1, 9999),
-            BonusLevelEvery = n.Int("bonusLevelEvery", DefaultBonusLevelEvery, 2, 1000),
-            FailedAttemptsBeforeSkip = n.Int("failedAttemptsBeforeSkip", DefaultFailedAttemptsBeforeSkip, 1, 99),
+            IndicesForNormalLevels = NonEmpty(DataLists.Ints(n, "indicesForNormalLevels", 0, 9999, required: true), n, "indicesForNormalLevels"),
+            IndicesForBonusLevels = NonEmpty(DataLists.Ints(n, "indicesForBonusLevels", 0, 9999, required: true), n, "indicesForBonusLevels"),
+            IndicesForRaceLevels = DataLists.Ints(n, "indicesForRaceLevels", 1, 9999),
+            BonusLevelEvery = n.Read(Fields.BonusLevelEvery),
+            FailedAttemptsBeforeSkip = n.Read(Fields.FailedAttemptsBeforeSkip),
         };
-        return info with { Warnings = LevelFiles.Unread(n, fileName) };
+        return info with { Warnings = file.Unread() };
     }
 
     private static IReadOnlyList<int> NonEmpty(IReadOnlyList<int> list, DataNode n, string key) =>

@@ -7,6 +7,12 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed record RaceTrackInfo
 {
+    /// <summary>The track's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<float> FinishDistance = ContentField.RequiredNumber("finishDistance", 0f, 100000f, "Metres along the road of the finish line; left out, it lies at the level's end distance.");
+    }
+
     /// <summary>Metres along the road of the finish line; null puts it at the level's end distance.</summary>
     public float? FinishDistance { get; init; }
 
@@ -17,7 +23,7 @@ public sealed record RaceTrackInfo
 
     internal static RaceTrackInfo Read(DataNode n) => new()
     {
-        FinishDistance = n.Has("finishDistance") ? n.Float("finishDistance", 0f, 100000f) : null,
+        FinishDistance = n.Has(Fields.FinishDistance.Key) ? n.Read(Fields.FinishDistance) : null,
         Props = n.List("props", RacePropInfo.Read),
     };
 }

@@ -1,3 +1,5 @@
+using static ParkBus.Game.ContentField;
+
 namespace ParkBus.Game;
 
 /// <summary>
@@ -6,26 +8,32 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed record RewardedNpcInfo
 {
-    /// <summary>Metres along the road where the character stands.</summary>
-    public float Distance { get; init; }
+    /// <summary>The character's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<float> Distance = RequiredNumber("distance", 0f, 100000f, "Metres along the road where the character stands.");
+        public static readonly ContentField<RoadSide> Side = Of("side", RoadSide.Right, "Side of the road it stands on.");
+        public static readonly ContentField<float> Offset = Number("offset", 5f, 3f, 20f, "Metres from the middle of the road to the character.");
+        public static readonly ContentField<bool> Giver = Of("giver", true, "True: a giver with a pile of parcels; false: a receiver.");
+        public static readonly ContentField<int> Boxes = Whole("boxes", 5, 1, 12, "Parcels a giver holds.");
+    }
 
-    public RoadSide Side { get; init; } = RoadSide.Right;
+    public float Distance { get; init; } = Fields.Distance.Default;
 
-    /// <summary>Metres from the middle of the road to the character.</summary>
-    public float Offset { get; init; } = 5f;
+    public RoadSide Side { get; init; } = Fields.Side.Default;
 
-    /// <summary>True: a giver with a pile of parcels; false: a receiver.</summary>
-    public bool Giver { get; init; } = true;
+    public float Offset { get; init; } = Fields.Offset.Default;
 
-    /// <summary>Parcels a giver holds.</summary>
-    public int Boxes { get; init; } = 5;
+    public bool Giver { get; init; } = Fields.Giver.Default;
+
+    public int Boxes { get; init; } = Fields.Boxes.Default;
 
     internal static RewardedNpcInfo Read(DataNode n) => new()
     {
-        Distance = n.Float("distance", 0f, 100000f),
-        Side = n.Enum("side", RoadSide.Right),
-        Offset = n.Float("offset", 5f, 3f, 20f),
-        Giver = n.Bool("giver", true),
-        Boxes = n.Int("boxes", 5, 1, 12),
+        Distance = n.Read(Fields.Distance),
+        Side = n.Read(Fields.Side),
+        Offset = n.Read(Fields.Offset),
+        Giver = n.Read(Fields.Giver),
+        Boxes = n.Read(Fields.Boxes),
     };
 }

@@ -1,37 +1,46 @@
 using ParkBus.Engine;
+using static ParkBus.Game.ContentField;
 
 namespace ParkBus.Game;
 
 /// <summary>One piece of roadside scenery, placed by distance along the road, side and offset.</summary>
 public sealed record SceneryInfo
 {
-    public SceneryKind Kind { get; init; }
+    /// <summary>The piece's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<SceneryKind> Kind = Required<SceneryKind>("kind", "What stands there.");
+        public static readonly ContentField<float> Distance = RequiredNumber("distance", 0f, 100000f, "Metres along the road.");
+        public static readonly ContentField<RoadSide> Side = Of("side", RoadSide.Right, "Side of the road it stands on.");
+        public static readonly ContentField<float> Offset = Number("offset", 10f, 0f, 80f, "Metres from the middle of the road (a crossing lies on the road and ignores it).");
+        public static readonly ContentField<float> Length = Number("length", 12f, 1f, 400f, "Metres along the road a fence runs from its distance; other kinds ignore it.");
+        public static readonly ContentField<float> Scale = Number("scale", 1f, 0.2f, 5f, "Size of the piece, 1 as built.");
+        public static readonly ContentField<Color> Color = Of("color", Engine.Color.White, "Wall colour of a house; left out, one of the park's bright colours is picked.");
+    }
 
-    /// <summary>Metres along the road.</summary>
-    public float Distance { get; init; }
+    public SceneryKind Kind { get; init; } = Fields.Kind.Default;
 
-    public RoadSide Side { get; init; } = RoadSide.Right;
+    public float Distance { get; init; } = Fields.Distance.Default;
 
-    /// <summary>Metres from the middle of the road (a crossing lies on the road and ignores it).</summary>
-    public float Offset { get; init; } = 10f;
+    public RoadSide Side { get; init; } = Fields.Side.Default;
 
-    /// <summary>Metres along the road a fence runs from <see cref="Distance"/>; other kinds ignore it.</summary>
-    public float Length { get; init; } = 12f;
+    public float Offset { get; init; } = Fields.Offset.Default;
 
-    /// <summary>Size of the piece, 1 as built.</summary>
-    public float Scale { get; init; } = 1f;
+    public float Length { get; init; } = Fields.Length.Default;
+
+    public float Scale { get; init; } = Fields.Scale.Default;
 
     /// <summary>Wall colour of a house; unset picks one of the park's bright colours.</summary>
     public Color? Color { get; init; }
 
     internal static SceneryInfo Read(DataNode n) => new()
     {
-        Kind = n.Enum<SceneryKind>("kind"),
-        Distance = n.Float("distance", 0f, 100000f),
-        Side = n.Enum("side", RoadSide.Right),
-        Offset = n.Float("offset", 10f, 0f, 80f),
-        Length = n.Float("length", 12f, 1f, 400f),
-        Scale = n.Float("scale", 1f, 0.2f, 5f),
-        Color = n.Has("color") ? n.Color("color", Engine.Color.White) : null,
+        Kind = n.Read(Fields.Kind),
+        Distance = n.Read(Fields.Distance),
+        Side = n.Read(Fields.Side),
+        Offset = n.Read(Fields.Offset),
+        Length = n.Read(Fields.Length),
+        Scale = n.Read(Fields.Scale),
+        Color = n.Has(Fields.Color.Key) ? n.Read(Fields.Color) : null,
     };
 }

@@ -95,6 +95,7 @@ internal static class BusModel
         return new BusRig
         {
             Body = body,
+            Model = model,
             FrontWheel = frontAxle,
             BackWheel = backAxle,
             Pedal = pedal,

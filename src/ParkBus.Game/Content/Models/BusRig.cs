@@ -8,6 +8,9 @@ public sealed class BusRig
     /// <summary>The measures of the body the bus was built on.</summary>
     public required BusBody Body { get; init; }
 
+    /// <summary>The drawn bus (without the points), which pops as passengers board.</summary>
+    public required Transform Model { get; init; }
+
     public required Transform FrontWheel { get; init; }
     public required Transform BackWheel { get; init; }
 

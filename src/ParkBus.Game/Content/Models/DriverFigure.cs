@@ -17,15 +17,19 @@ public sealed class DriverFigure
         new SkinLookInfo { Shirt = new Color(0.3f, 0.55f, 0.95f), Skin = PlayerBuilder.SkinTone, Hair = PlayerBuilder.Hair, Hat = HatKind.Cap, HatColor = new Color(0.93f, 0.27f, 0.3f) },
     ];
 
-    private DriverFigure(GameObject root, LimbIkSet ik, CyclistIkSetter thrower, DriverLook look)
+    private DriverFigure(GameObject root, Transform torso, LimbIkSet ik, CyclistIkSetter thrower, DriverLook look)
     {
         Root = root;
+        Torso = torso;
         Ik = ik;
         Thrower = thrower;
         Look = look;
     }
 
     public GameObject Root { get; }
+
+    /// <summary>The upper body, which the racers' drivers sway.</summary>
+    public Transform Torso { get; }
 
     public LimbIkSet Ik { get; }
 
@@ -103,7 +107,7 @@ public sealed class DriverFigure
         DriverClips.AddStates(clips, thrower);
         // the seated pose above is what the clips add to, taken before any solve bends the limbs
         clips.Rebind();
-        return new DriverFigure(root.GameObject, ik, thrower, look);
+        return new DriverFigure(root.GameObject, torso, ik, thrower, look);
     }
 
     private static void Seat(TwoBoneIk limb, float upperPitch, float lowerPitch)

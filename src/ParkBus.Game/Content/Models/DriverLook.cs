@@ -25,12 +25,6 @@ public sealed class DriverLook : Behaviour
 
     public DriverLook() => _wear = Wear;
 
-    /// <summary>The skin worn now, by shop index.</summary>
-    public int CurSkinIndex => _curSkinIndex;
-
-    /// <summary>The look worn now.</summary>
-    public SkinLookInfo Current => _skins[Math.Max(0, _curSkinIndex)];
-
     /// <summary>The shop index of the skin worn now.</summary>
     public int SkinIndex => Math.Max(0, _curSkinIndex);
 

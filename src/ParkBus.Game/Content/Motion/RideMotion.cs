@@ -29,18 +29,6 @@ public abstract class RideMotion : Behaviour
     /// <summary>Cycles run so far, wrapped.</summary>
     public float Phase => (float)_phase;
 
-    public RideMotion SetRunning(bool running)
-    {
-        Running = running;
-        return this;
-    }
-
-    public RideMotion SetSpeed(float cyclesPerSecond)
-    {
-        Speed = cyclesPerSecond;
-        return this;
-    }
-
     protected override void Awake()
     {
         // a ride built running is already at speed, so the park looks alive from the first frame

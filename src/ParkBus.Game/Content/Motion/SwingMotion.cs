@@ -33,9 +33,6 @@ public sealed class SwingMotion : RideMotion
     /// <summary>Turns of <see cref="Spinner"/> per swing; whole or half numbers keep the loop seamless.</summary>
     public float SpinsPerSwing { get; set; } = 1f;
 
-    /// <summary>The arm's angle in degrees, 0 hanging straight down.</summary>
-    public float ArmDegrees => _angle.Value;
-
     protected override void Animate(float phase, float throttle)
     {
         float dt = World.Clock.DeltaTime;

@@ -1,3 +1,5 @@
+using static ParkBus.Game.ContentField;
+
 namespace ParkBus.Game;
 
 /// <summary>
@@ -10,23 +12,28 @@ public sealed record RacerSpeedInfo
     /// <summary>The racers' speeds when the file gives none.</summary>
     public static readonly RacerSpeedInfo Defaults = new();
 
-    /// <summary>The slowest top speed a racer draws, world units per second.</summary>
-    public float SpeedMin { get; init; } = 7f;
+    /// <summary>The racers's fields in the file.</summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<float> SpeedMin = Number("speedMin", 7f, 1f, 60f, "The slowest top speed a racer draws, world units per second.");
+        public static readonly ContentField<float> SpeedMax = Number("speedMax", 9.2f, 1f, 60f, "The fastest top speed a racer draws, world units per second.");
+        public static readonly ContentField<float> Acceleration = Number("acceleration", 2.2f, 0.1f, 20f, "Rate per second at which a racer's speed approaches its top speed.");
+    }
 
-    /// <summary>The fastest top speed a racer draws, world units per second.</summary>
-    public float SpeedMax { get; init; } = 9.2f;
+    public float SpeedMin { get; init; } = Fields.SpeedMin.Default;
 
-    /// <summary>Rate per second at which a racer's speed approaches its top speed.</summary>
-    public float Acceleration { get; init; } = 2.2f;
+    public float SpeedMax { get; init; } = Fields.SpeedMax.Default;
+
+    public float Acceleration { get; init; } = Fields.Acceleration.Default;
 
     internal static RacerSpeedInfo Read(DataNode n)
     {
         n.Has("_comment");
         var info = new RacerSpeedInfo
         {
-            SpeedMin = n.Float("speedMin", 7f, 1f, 60f),
-            SpeedMax = n.Float("speedMax", 9.2f, 1f, 60f),
-            Acceleration = n.Float("acceleration", 2.2f, 0.1f, 20f),
+            SpeedMin = n.Read(Fields.SpeedMin),
+            SpeedMax = n.Read(Fields.SpeedMax),
+            Acceleration = n.Read(Fields.Acceleration),
         };
         if (info.SpeedMax < info.SpeedMin) throw n.Error("speedMax", $"must be at least speedMin ({info.SpeedMin}), found {info.SpeedMax}");
         return info;

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Text.Json;
 using ParkBus.Engine;
 
 namespace ParkBus.Game;
@@ -31,56 +30,33 @@ public sealed record ShopContent
 
     public static ShopContent Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentException($"{path}: the shop file is missing");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{path}: the shop file cannot be read: {e.Message}", e);
-        }
-        return Parse(text, path);
+        using ContentFile file = ContentFile.Load(path, "the shop file");
+        return Read(file);
     }
 
     /// <summary>Reads the shop from its text; <paramref name="fileName"/> names it in messages.</summary>
     public static ShopContent Parse(string text, string fileName = "shop.json")
     {
-        JsonDocument doc;
-        try
+        using ContentFile file = ContentFile.Parse(text, fileName);
+        return Read(file);
+    }
+
+    private static ShopContent Read(ContentFile file)
+    {
+        DataNode n = file.Root;
+        n.Has("_comment");
+        var content = new ShopContent
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{fileName}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message.Split(". ")[0]}", e);
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new ContentException($"{fileName}: field '(top)': expected an object");
-            var n = new DataNode(doc.RootElement, fileName, "", new HashSet<string>());
-            n.Has("_comment");
-            var content = new ShopContent
-            {
-                Buses = n.List("buses", BusSpec.Read, required: true, minCount: 1),
-                Skins = n.List("skins", SkinSpec.Read, required: true, minCount: 1),
-                Racers = n.OptionalChild("racers") is { } r ? RacerSpeedInfo.Read(r) : RacerSpeedInfo.Defaults,
-            };
-            var names = new Dictionary<string, string>();
-            for (int i = 0; i < content.Buses.Count; i++) CheckOffer(fileName, "buses", i, content.Buses[i].Offer, names);
-            for (int i = 0; i < content.Skins.Count; i++) CheckOffer(fileName, "skins", i, content.Skins[i].Offer, names);
-            var unread = new List<string>();
-            n.CollectUnread(unread);
-            var warnings = new List<string>(unread.Count + 1);
-            foreach (string field in unread) warnings.Add($"{fileName}: field '{field}' is not used by the game (a misspelt name?)");
-            if (RacersOutOfReach(fileName, content) is { } racers) warnings.Add(racers);
-            return content with { Warnings = warnings };
-        }
+            Buses = n.List("buses", BusSpec.Read, required: true, minCount: 1),
+            Skins = n.List("skins", SkinSpec.Read, required: true, minCount: 1),
+            Racers = n.OptionalChild("racers") is { } r ? RacerSpeedInfo.Read(r) : RacerSpeedInfo.Defaults,
+        };
+        var names = new Dictionary<string, string>();
+        for (int i = 0; i < content.Buses.Count; i++) CheckOffer(file.Name, "buses", i, content.Buses[i].Offer, names);
+        for (int i = 0; i < content.Skins.Count; i++) CheckOffer(file.Name, "skins", i, content.Skins[i].Offer, names);
+        var warnings = new List<string>(file.Unread());
+        if (RacersOutOfReach(file.Name, content) is { } racers) warnings.Add(racers);
+        return content with { Warnings = warnings };
     }
 
     // a first bus faster than every racer wins every race, one slower than all loses them all: playable, so a warning

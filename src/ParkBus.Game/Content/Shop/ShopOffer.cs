@@ -12,14 +12,27 @@ public sealed record ShopOffer
     /// <summary>Most cash an item may cost.</summary>
     public const int MaxPrice = 10_000_000;
 
-    /// <summary>The key of the item's record in the shop's save file; unique over both lists.</summary>
-    public string Name { get; init; } = "";
+    /// <summary>
+    /// An item's fields in the file. The price and the ads count are needed unless the item is
+    /// owned from the start, and then may be left out.
+    /// </summary>
+    internal static class Fields
+    {
+        public static readonly ContentField<string> Name = ContentField.Required("name", "The key of the item's record in the shop's save file; unique over both lists.", "");
+        public static readonly ContentField<string> Title = ContentField.Required("title", "The item's name as the shop shows it (\"School bus\").", "");
+        public static readonly ContentField<CurrencyType> Currency = ContentField.Of("currency", CurrencyType.Cash, "Paid with Cash (the default) or with watched Ads.");
+        public static readonly ContentField<bool> OwnedFromStart = ContentField.Of("ownedFromStart", false, "Owned in a new game (the first item of each list, the one a new game drives with).");
+        public static readonly ContentField<int> Price = ContentField.RequiredWhole("price", 1, MaxPrice, "Cash price of an item paid with cash.");
+        public static readonly ContentField<int> OwnedPrice = ContentField.Whole("price", 0, 0, MaxPrice, "Cash price of a cash item owned from the start (shown, never paid).");
+        public static readonly ContentField<int> AdsToWatch = ContentField.RequiredWhole("adsToWatch", 1, MaxAdsToWatch, "Watched ads that buy an item paid with ads.");
+        public static readonly ContentField<int> OwnedAdsToWatch = ContentField.Whole("adsToWatch", 1, 1, MaxAdsToWatch, "Watched ads of an ads item owned from the start (shown, never watched).");
+    }
 
-    /// <summary>The item's name as the shop shows it ("School bus").</summary>
-    public string Title { get; init; } = "";
+    public string Name { get; init; } = Fields.Name.Default;
 
-    /// <summary>Paid with cash (the default) or with watched ads.</summary>
-    public CurrencyType Currency { get; init; } = CurrencyType.Cash;
+    public string Title { get; init; } = Fields.Title.Default;
+
+    public CurrencyType Currency { get; init; } = Fields.Currency.Default;
 
     /// <summary>Cash price; unused for an item paid with ads.</summary>
     public int Price { get; init; }
@@ -27,8 +40,7 @@ public sealed record ShopOffer
     /// <summary>Watched ads that buy the item; unused for a cash item.</summary>
     public int AdsToWatch { get; init; }
 
-    /// <summary>Owned in a new game (the first item of each list, the one a new game drives with).</summary>
-    public bool OwnedFromStart { get; init; }
+    public bool OwnedFromStart { get; init; } = Fields.OwnedFromStart.Default;
 
     /// <summary>A fresh install's record of this item.</summary>
     public BusData CreateRecord(bool isSkin) => new()
@@ -44,23 +56,23 @@ public sealed record ShopOffer
 
     internal static ShopOffer Read(DataNode n)
     {
-        CurrencyType currency = n.Enum("currency", CurrencyType.Cash);
-        bool owned = n.Bool("ownedFromStart", false);
+        CurrencyType currency = n.Read(Fields.Currency);
+        bool owned = n.Read(Fields.OwnedFromStart);
         int price = 0, ads = 0;
         if (currency == CurrencyType.Ads)
         {
-            ads = owned ? n.Int("adsToWatch", 1, 1, MaxAdsToWatch) : n.Int("adsToWatch", 1, MaxAdsToWatch);
+            ads = n.Read(owned ? Fields.OwnedAdsToWatch : Fields.AdsToWatch);
             if (n.Has("price")) throw n.Error("price", "an item paid with ads has no cash price; remove it or set \"currency\": \"Cash\"");
         }
         else
         {
-            price = owned ? n.Int("price", 0, 0, MaxPrice) : n.Int("price", 1, MaxPrice);
+            price = n.Read(owned ? Fields.OwnedPrice : Fields.Price);
             if (n.Has("adsToWatch")) throw n.Error("adsToWatch", "a cash item is not paid with ads; remove it or set \"currency\": \"Ads\"");
         }
         return new ShopOffer
         {
-            Name = n.String("name"),
-            Title = n.String("title"),
+            Name = n.Read(Fields.Name),
+            Title = n.Read(Fields.Title),
             Currency = currency,
             Price = price,
             AdsToWatch = ads,

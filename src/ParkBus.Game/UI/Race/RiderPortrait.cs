@@ -10,8 +10,6 @@ namespace ParkBus.Game;
 /// </summary>
 public sealed class RiderPortrait : Component
 {
-    private static readonly Color Eye = new(0.12f, 0.12f, 0.18f);
-
     private Image? _disc, _shoulders, _face, _hairTop, _hairBack, _capBrim, _eyeL, _eyeR, _glasses, _smile;
 
     /// <summary>The look shown now.</summary>
@@ -22,7 +20,7 @@ public sealed class RiderPortrait : Component
         Look = look;
         if (_disc == null) return;
         Color shirt = look.Shirt;
-        _disc.Color = new Color(0.55f + shirt.R * 0.45f, 0.55f + shirt.G * 0.45f, 0.55f + shirt.B * 0.45f);
+        _disc.Color = UiPalette.PortraitDisc(shirt);
         _shoulders!.Color = shirt;
         _face!.Color = look.Skin;
         _hairTop!.Color = look.Hair;
@@ -54,10 +52,10 @@ public sealed class RiderPortrait : Component
         portrait._eyeR = Part(t, "EyeR", UiIcons.Circle, 0.55f, 0.45f, 0.61f, 0.51f, 0f);
         portrait._glasses = Part(t, "Glasses", UiIcons.None, 0.34f, 0.44f, 0.66f, 0.53f, size * 0.03f);
         portrait._smile = Part(t, "Smile", UiIcons.None, 0.44f, 0.34f, 0.56f, 0.37f, size * 0.015f);
-        portrait._eyeL.Color = Eye;
-        portrait._eyeR.Color = Eye;
-        portrait._glasses.Color = Eye;
-        portrait._smile.Color = new Color(0.6f, 0.25f, 0.25f);
+        portrait._eyeL.Color = UiPalette.PortraitEye;
+        portrait._eyeR.Color = UiPalette.PortraitEye;
+        portrait._glasses.Color = UiPalette.PortraitEye;
+        portrait._smile.Color = UiPalette.PortraitSmile;
         portrait.Show(look);
         return portrait;
     }

@@ -27,7 +27,6 @@ public sealed class RaceInterface : Behaviour
 
     public RaceEndPanel? raceEndPanel;
 
-
     /// <summary>The track the markers run along.</summary>
     public RectTransform? progressTrack;
 
@@ -103,9 +102,6 @@ public sealed class RaceInterface : Behaviour
 
     public void ShowNextLapUI() => raceEndPanel?.ShowNextRoundUI();
 
-    /// <summary>The next-round button: the next lap starts.</summary>
-    public void RestartTheRace() => EventsManager.RestartTheRace();
-
     /// <summary>Gives <paramref name="placer"/> its marker on the progress track: its picture sliding from start to finish.</summary>
     public void AddMarker(PlayerPlacer placer)
     {
@@ -121,7 +117,7 @@ public sealed class RaceInterface : Behaviour
         float size = placer.isForPlayer ? 104f : 86f;
         if (placer.isForPlayer)
         {
-            Image ring = UiFactory.CreateImage(handle.Transform, "Ring", new Color(1f, 0.55f, 0.3f), UiIcons.Circle).SetRaycastTarget(false);
+            Image ring = UiFactory.CreateImage(handle.Transform, "Ring", UiPalette.Go, UiIcons.Circle).SetRaycastTarget(false);
             ring.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(size + 16f, size + 16f));
         }
         RiderPortrait portrait = RiderPortrait.Build(handle.Transform, "Portrait", size, placer.Look ?? RiderNameData.PlayerLook);
@@ -137,10 +133,10 @@ public sealed class RaceInterface : Behaviour
     /// </summary>
     public static RaceInterface Build(Scene scene, params Canvas[] replaced)
     {
-        Color ink = new(0.16f, 0.2f, 0.36f);
-        Color card = new(0.97f, 0.97f, 0.99f);
-        Color go = new(1f, 0.55f, 0.3f);
-        Color green = new(0.35f, 0.78f, 0.38f);
+        Color ink = UiPalette.Ink;
+        Color card = UiPalette.RaceCard;
+        Color go = UiPalette.Go;
+        Color green = UiPalette.CashGreen;
         Canvas canvas = UiFactory.CreateCanvas(scene, "RaceInterface", CanvasOrder);
         Transform root = canvas.Transform;
         PanelGroup hud = UiFactory.CreatePanel(root, "RaceHud");
@@ -148,18 +144,18 @@ public sealed class RaceInterface : Behaviour
         // progress: a bus at the start, the finish at the end, a marker per racer between
         RectTransform top = UiFactory.CreateRect(hud.Transform, "ProgressTrack");
         top.SetAnchor(new Vector2(0.5f, 1f), new Vector2(860f, 150f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -40f));
-        Image bar = UiFactory.CreateImage(top.Transform, "Bar", new Color(1f, 1f, 1f, 0.85f)).SetRounded(22f).SetRaycastTarget(false);
+        Image bar = UiFactory.CreateImage(top.Transform, "Bar", UiPalette.RacePill).SetRounded(22f).SetRaycastTarget(false);
         bar.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(760f, 44f));
-        Image outline = UiFactory.CreateImage(bar.Transform, "Inner", new Color(0.55f, 0.62f, 0.78f)).SetRounded(14f).SetRaycastTarget(false);
+        Image outline = UiFactory.CreateImage(bar.Transform, "Inner", UiPalette.RaceInner).SetRounded(14f).SetRaycastTarget(false);
         outline.RectTransform.Stretch(8f, 8f, 8f, 8f);
-        Image flag = UiFactory.CreateImage(top.Transform, "FinishIcon", new Color(1f, 0.8f, 0.2f), UiIcons.Star).SetRaycastTarget(false);
+        Image flag = UiFactory.CreateImage(top.Transform, "FinishIcon", UiPalette.Star, UiIcons.Star).SetRaycastTarget(false);
         flag.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(96f, 96f)).SetPosition(new Vector2(-20f, 0f));
         RectTransform lane = UiFactory.CreateRect(top.Transform, "Lane");
         lane.Stretch(50f, 0f, 70f, 0f);
 
-        RacePlacesList places = RacePlacesList.Build(hud.Transform, RaceEndPanel.CardRows, new Color(1f, 1f, 1f, 0.85f), new Color(1f, 0.8f, 0.45f), ink);
+        RacePlacesList places = RacePlacesList.Build(hud.Transform, RaceEndPanel.CardRows, UiPalette.RacePill, UiPalette.Placed, ink);
 
-        Button quit = UiFactory.CreateButton(hud.Transform, "BackBtn", new Color(0.55f, 0.6f, 0.7f));
+        Button quit = UiFactory.CreateButton(hud.Transform, "BackBtn", UiPalette.Quiet);
         quit.GetComponent<Image>()!.SetIcon(UiIcons.Cross).SetRounded(40f);
         quit.RectTransform.SetAnchor(new Vector2(1f, 1f), new Vector2(120f, 120f)).SetPosition(new Vector2(-90f, -260f));
         quit.GameObject.SetActive(false);

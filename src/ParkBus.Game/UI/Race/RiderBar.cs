@@ -84,7 +84,7 @@ public sealed class RiderBar : Component
         who.RectTransform.SetAnchor(new Vector2(0f, 0.5f), new Vector2(size.X - nameX - 16f, size.Y)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(nameX, 0f));
         bar.nameText = who;
 
-        Image mark = UiFactory.CreateImage(row.Transform, "EliminateBar", new Color(0.9f, 0.22f, 0.22f)).SetRounded(size.Y * 0.3f).SetRaycastTarget(false);
+        Image mark = UiFactory.CreateImage(row.Transform, "EliminateBar", UiPalette.Eliminated).SetRounded(size.Y * 0.3f).SetRaycastTarget(false);
         mark.RectTransform.SetAnchor(new Vector2(1f, 0.5f), new Vector2(size.Y * 1.5f, size.Y * 0.7f)).SetPivot(new Vector2(1f, 0.5f)).SetPosition(new Vector2(-18f, 0f));
         Text outText = UiFactory.CreateText(mark.Transform, "Label", "OUT", size.Y * 0.42f);
         outText.SetStyle(size.Y * 0.42f, Color.White);

@@ -44,20 +44,6 @@ public sealed class Utility
         return this;
     }
 
-    public Utility SetItems(Prefab? balloonTemplate, Prefab? giftTemplate)
-    {
-        balloon = balloonTemplate;
-        gift = giftTemplate;
-        return this;
-    }
-
-    public Utility SetEffects(Prefab[] happy, Prefab[] sad)
-    {
-        happyVfx = happy;
-        sadVfx = sad;
-        return this;
-    }
-
     private static ObjectPool Pool => ObjectPool.Of(World.Current);
 
     /// <summary>Gives a pooled object back.</summary>

@@ -63,9 +63,4 @@ public sealed class CashPile : Component
         _savedPositions.Clear();
         _savedRotations.Clear();
     }
-
-    public void DestroyCash()
-    {
-        foreach (Rigidbody body in rbCash) body?.GameObject.Destroy();
-    }
 }

@@ -35,6 +35,9 @@ public sealed class ScalerNob : Behaviour
     /// <summary>The needle's drawn part (turned with the pivot).</summary>
     public RectTransform? needle;
 
+    /// <summary>The root of the part <see cref="Build"/> made, for the card to place and show.</summary>
+    public RectTransform? part;
+
     private Tween anim;
     private int _gatherPeeps;
     private int _curAmountToUseAfterReward;
@@ -59,11 +62,6 @@ public sealed class ScalerNob : Behaviour
         _getMultipliedCash = GetMultipliedCash;
         _swingTo = SwingTo;
     }
-
-    public int GatheredPeeps => _gatherPeeps;
-
-    /// <summary>Passengers a watched ad would give now (the counted ones plus the zone's value).</summary>
-    public int AmountAfterReward => _curAmountToUseAfterReward;
 
     /// <summary>The zone the tip is in, or null.</summary>
     public ScalerItem? CurrentZone => _curItem;
@@ -216,13 +214,13 @@ public sealed class ScalerNob : Behaviour
         RectTransform dial = UiFactory.CreateRect(root.Transform, "Dial");
         dial.SetAnchor(new Vector2(0.5f, 0f), new Vector2(10f, 10f)).SetPosition(new Vector2(0f, 190f));
         const float radius = 250f;
-        Image arc = UiFactory.CreateImage(dial.Transform, "Arc", new Color(ink.R, ink.G, ink.B, 0.9f), UiIcons.Circle)
+        Image arc = UiFactory.CreateImage(dial.Transform, "Arc", ink.WithAlpha(0.9f), UiIcons.Circle)
             .SetFill(FillMethod.Radial360, 0.5f, 3).SetRaycastTarget(false);
         arc.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(2f * radius + 150f, 2f * radius + 150f));
         float span = 2f * (SwingDegrees + 6f) / multipliers.Length;
         float chord = 2f * radius * MathF.Sin(span * 0.5f * MathUtil.Deg2Rad);
         var tile = new Vector2(chord - 6f, 100f);
-        Color[] zoneColors = [new(0.45f, 0.75f, 0.95f), new(0.4f, 0.8f, 0.45f), new(1f, 0.78f, 0.25f), new(1f, 0.5f, 0.25f), new(0.92f, 0.3f, 0.35f)];
+        Color[] zoneColors = [UiPalette.ZoneBlue, UiPalette.ZoneGreen, UiPalette.ZoneGold, UiPalette.ZoneOrange, UiPalette.ZoneRed];
         int best = 0;
         for (int i = 0; i < multipliers.Length; i++) best = Math.Max(best, multipliers[i]);
         for (int i = 0; i < multipliers.Length; i++)
@@ -253,7 +251,7 @@ public sealed class ScalerNob : Behaviour
         pivot.GameObject.AddComponent<Rigidbody2D>();
         Image needle = UiFactory.CreateImage(dial.Transform, "Needle", Color.White).SetRounded(9f).SetRaycastTarget(false);
         needle.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(20f, radius - 58f)).SetPivot(new Vector2(0.5f, 0f));
-        Image hub = UiFactory.CreateImage(dial.Transform, "Hub", new Color(1f, 0.55f, 0.3f), UiIcons.Circle).SetRaycastTarget(false);
+        Image hub = UiFactory.CreateImage(dial.Transform, "Hub", UiPalette.Go, UiIcons.Circle).SetRaycastTarget(false);
         hub.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f));
         var tip = new GameObject(parent.GameObject.Scene, "NeedleTip", pivot.Transform);
         tip.Transform.LocalPosition = new Vector3(0f, radius - 30f, 0f); // inside the tiles, under the drawn needle's end
@@ -271,7 +269,7 @@ public sealed class ScalerNob : Behaviour
         cash.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(160f, 70f)).SetPivot(new Vector2(0f, 0.5f)).SetPosition(new Vector2(200f, 190f));
         cash.GameObject.SetActive(false); // the card's own row shows the cash; the count is kept for whoever wants it
 
-        Button button = UiFactory.CreateButton(root.Transform, "GetRewardBtn", new Color(0.35f, 0.78f, 0.38f));
+        Button button = UiFactory.CreateButton(root.Transform, "GetRewardBtn", UiPalette.CashGreen);
         button.GetComponent<Image>()!.SetRounded(60f);
         button.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(540f, 120f)).SetPosition(new Vector2(0f, 62f));
         Image adMark = UiFactory.CreateImage(button.Transform, "AdIcon", ink, UiIcons.Ad).SetRaycastTarget(false);
@@ -285,6 +283,7 @@ public sealed class ScalerNob : Behaviour
 
         ScalerNob nob = pivot.GameObject.AddComponent<ScalerNob>();
         nob.needle = needle.RectTransform;
+        nob.part = root;
         nob.getRewardBtn = button;
         nob.cashAfterRewardText = reward;
         nob.gatheredVisitorText = counts;

@@ -29,9 +29,6 @@ public sealed class RacePlacesList : Behaviour
         if (!placement.Alive()) placement = PlacementManager.Instance;
     }
 
-    /// <summary>The racer shown in row <paramref name="index"/>, or null.</summary>
-    public PlayerPlacer? RacerInRow(int index) => index < _shown.Length ? _shown[index] : null;
-
     protected override void LateUpdate()
     {
         if (placement == null || !IsShown) return;

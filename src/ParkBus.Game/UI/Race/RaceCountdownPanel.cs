@@ -29,7 +29,7 @@ public sealed class RaceCountdownPanel : Component
         PanelGroup group = UiFactory.CreatePanel(parent, "Countdown");
         // the circle low under the middle, mirrored above: a short window shrinks it rather than cut it
         group.GameObject.AddComponent<ScreenFit>().Fit(new Vector2(800f, 1400f));
-        Image blocker = UiFactory.CreateImage(group.Transform, "TapBlocker", new Color(0f, 0f, 0f, 0f));
+        Image blocker = UiFactory.CreateImage(group.Transform, "TapBlocker", UiPalette.Clear);
         blocker.RectTransform.Stretch();
         blocker.GameObject.AddComponent<Button>(); // a press on it never reaches the road
         RectTransform circle = UiFactory.CreateRect(group.Transform, "StartCircle");
@@ -37,7 +37,7 @@ public sealed class RaceCountdownPanel : Component
         circle.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(400f, 400f)).SetPosition(new Vector2(0f, CountY));
         Image ring = UiFactory.CreateImage(circle.Transform, "Ring", go, UiIcons.Circle).SetRaycastTarget(false);
         ring.RectTransform.Stretch(-18f, -18f, -18f, -18f);
-        Image disc = UiFactory.CreateImage(circle.Transform, "Disc", new Color(ink.R, ink.G, ink.B, 0.85f), UiIcons.Circle).SetRaycastTarget(false);
+        Image disc = UiFactory.CreateImage(circle.Transform, "Disc", ink.WithAlpha(0.85f), UiIcons.Circle).SetRaycastTarget(false);
         disc.RectTransform.Stretch();
         Text number = UiFactory.CreateText(group.Transform, "CounterText", "", 260f);
         number.SetStyle(260f, Color.White).SetOutline(ink, 14f);

@@ -53,8 +53,6 @@ public sealed class AudioManager : Behaviour
 
     public float EffectsVolume => _effectsVolume;
 
-    public bool InPark => _inPark;
-
     /// <summary>
     /// Fills the table with one entry per name of <see cref="SoundNames"/>, each with its own source
     /// under this object, its clip from the <see cref="ClipLibrary"/> and its level from the

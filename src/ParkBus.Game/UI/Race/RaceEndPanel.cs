@@ -49,8 +49,6 @@ public sealed class RaceEndPanel : Behaviour
     /// <summary>The race purse now.</summary>
     public int EarnedCash => _earnedCash;
 
-    public bool HasWatchedTheAd => _hasWatchedTheAd;
-
     /// <summary>The panel shows one of its faces.</summary>
     public bool IsShown => canvas != null && canvas.Alpha > 0f;
 
@@ -211,19 +209,19 @@ public sealed class RaceEndPanel : Behaviour
     public static RaceEndPanel Build(Transform root, GameObject backButton, Color card, Color ink, Color go, Color cashGreen)
     {
         PanelGroup group = UiFactory.CreatePanel(root, "RaceEndPanel");
-        Image dim = UiFactory.CreateImage(group.Transform, "Dim", new Color(0.05f, 0.08f, 0.2f, 0.6f));
+        Image dim = UiFactory.CreateImage(group.Transform, "Dim", UiPalette.DimDeep);
         dim.RectTransform.Stretch();
         Image back = UiFactory.CreateImage(group.Transform, "Card", card).SetRounded(70f);
         back.RectTransform.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(920f, 1480f)).SetPosition(new Vector2(0f, 20f));
 
-        GameObject fail = Ribbon(back.Transform, "FailText", "YOU LOST", new Color(0.88f, 0.3f, 0.32f), ink);
-        GameObject won = Ribbon(back.Transform, "RaceWon", "YOU WON!", new Color(1f, 0.74f, 0.2f), ink);
+        GameObject fail = Ribbon(back.Transform, "FailText", "YOU LOST", UiPalette.Lost, ink);
+        GameObject won = Ribbon(back.Transform, "RaceWon", "YOU WON!", UiPalette.Won, ink);
         GameObject round = Ribbon(back.Transform, "RoundWon", "ROUND WON!", cashGreen, ink);
 
         RectTransform list = UiFactory.CreateRect(back.Transform, "RidersList");
         list.SetAnchor(new Vector2(0.5f, 1f), new Vector2(800f, CardRows * 116f)).SetPivot(new Vector2(0.5f, 1f)).SetPosition(new Vector2(0f, -210f));
         var rows = new RiderBar[CardRows];
-        for (int i = 0; i < CardRows; i++) rows[i] = RiderBar.Build(list.Transform, "RiderBar" + i, new Vector2(800f, 100f), new Color(0.9f, 0.92f, 0.97f), new Color(1f, 0.8f, 0.45f), ink);
+        for (int i = 0; i < CardRows; i++) rows[i] = RiderBar.Build(list.Transform, "RiderBar" + i, new Vector2(800f, 100f), UiPalette.RiderRow, UiPalette.Placed, ink);
         list.GameObject.AddComponent<EndCardManager>().SetRows(rows, 116f);
 
         RectTransform purse = UiFactory.CreateRect(back.Transform, "EarnedCashPanel");
@@ -245,15 +243,15 @@ public sealed class RaceEndPanel : Behaviour
         tripled.Bold = true;
         tripled.RectTransform.Stretch(150f, 10f, 40f, 10f);
 
-        Button home = UiFactory.CreateButton(back.Transform, "GoHomeBtn", new Color(0.55f, 0.6f, 0.7f), "COLLECT");
+        Button home = UiFactory.CreateButton(back.Transform, "GoHomeBtn", UiPalette.Quiet, "COLLECT", out Text homeLabel);
         home.GetComponent<Image>()!.SetRounded(50f);
         home.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(460f, 110f)).SetPosition(new Vector2(0f, 140f));
-        StyleLabel(home, 56f, ink);
+        StyleLabel(homeLabel, 56f, ink);
 
-        Button next = UiFactory.CreateButton(back.Transform, "NextBtn", cashGreen, "NEXT ROUND");
+        Button next = UiFactory.CreateButton(back.Transform, "NextBtn", cashGreen, "NEXT ROUND", out Text nextLabel);
         next.GetComponent<Image>()!.SetRounded(65f);
         next.RectTransform.SetAnchor(new Vector2(0.5f, 0f), new Vector2(640f, 160f)).SetPosition(new Vector2(0f, 200f));
-        StyleLabel(next, 80f, ink);
+        StyleLabel(nextLabel, 80f, ink);
 
         RaceEndPanel panel = group.GameObject.AddComponent<RaceEndPanel>();
         panel.canvas = group;
@@ -287,9 +285,8 @@ public sealed class RaceEndPanel : Behaviour
         return ribbon.GameObject;
     }
 
-    private static void StyleLabel(Button button, float size, Color ink)
+    private static void StyleLabel(Text label, float size, Color ink)
     {
-        Text label = button.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         label.SetStyle(size, Color.White).SetOutline(ink, 6f);
         label.Bold = true;
     }
