@@ -41,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch _shadows = new();
     private readonly LitShader _mergedLit;
     private readonly StillScenery _still = new();
+    private readonly BuriedBills _buriedBills = new();
     private readonly MergedMeshUploader _uploader = new();
     private readonly SortedGroups _mergedInView = new();
     private int _drawn;
@@ -79,6 +80,9 @@ public sealed class SceneRenderer : IDisposable
     /// </remarks>
     public bool UseStillScenery { get; set; } = string.Equals(Environment.GetEnvironmentVariable("PARKBUS_MERGE_STILL"), "1", StringComparison.Ordinal);
 
+    /// <summary>Whether bills covered inside their piles are left out (see <see cref="BuriedBills"/>); PARKBUS_BURIED_BILLS=0 draws them, to compare.</summary>
+    public bool HideBuriedBills { get; set; } = !string.Equals(Environment.GetEnvironmentVariable("PARKBUS_BURIED_BILLS"), "0", StringComparison.Ordinal);
+
     public SceneLighting Lighting { get; } = new();
 
     /// <summary>Smooths the world's edges before the screen passes draw; without it, none.</summary>
@@ -114,6 +118,8 @@ public sealed class SceneRenderer : IDisposable
         Smoothing?.BeginWorld(world, width, height);
         DrawSky(frame);
         MarkCovered(world);
+        if (HideBuriedBills) _buriedBills.Update(world, camera.Position);
+        else _buriedBills.Clear();
         Collect(world.Get<MeshRendererSet>(), new ViewVolume(camera, width, height, Lighting.FogDensity), camera);
 
         Begin3D(view, projection);
@@ -226,7 +232,7 @@ public sealed class SceneRenderer : IDisposable
         {
             MeshRenderer r = set[i];
             Color c = r.Color;
-            if (c.A <= 0.002f) continue;
+            if (c.A <= 0.002f || _buriedBills.Hides(r)) continue;
             bool shown = mask == ~0 || (mask & (1 << (r.GameObject.Layer & 31))) != 0;
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             if (r.ShadowOnly)
