@@ -85,7 +85,9 @@ public sealed class BuriedBills
         return besideX >= 0 && besideX < columns && besideZ >= 0 && besideZ < rows;
     }
 
-    private static bool Rests(Transform bill, Vector3 place) => Vector3.DistanceSquared(bill.LocalPosition, place) < 1e-4f;
+    // a faded bill (one that covers the player) shows what lies behind it
+    private static bool Rests(Transform bill, Vector3 place) =>
+        Vector3.DistanceSquared(bill.LocalPosition, place) < 1e-4f && bill.ChildCount > 0 && bill.GetChild(0).GameObject.TryGetComponent(out MeshRenderer note) && note.Color.A >= 0.998f;
 
     private void Bury(Transform bill)
     {

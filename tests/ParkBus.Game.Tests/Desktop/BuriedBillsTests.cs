@@ -50,5 +50,13 @@ public class BuriedBillsTests
         for (int i = 12; i < 25; i++)
             if (i != 12 || hiddenRenderers != 14)
                 Assert.False(buried.Hides(pile.cashMade[i].GetChild(0).GameObject.GetComponent<MeshRenderer>()!));
+        // a faded top layer (over the player) lets what lies under it show
+        for (int i = 12; i < 25; i++)
+        {
+            MeshRenderer note = pile.cashMade[i].GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+            note.SetColor(note.Color with { A = 0.5f });
+        }
+        buried.Update(world, Away + new Vector3(x, y, z));
+        Assert.Equal(0, buried.Count);
     }
 }
