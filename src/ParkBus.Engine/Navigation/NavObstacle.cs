@@ -11,9 +11,6 @@ public sealed class NavObstacle : Component
     private int _stamp;
     private NavigationGround? _ground;
 
-    /// <summary>Asks the ground to cut this obstacle out again at its next use.</summary>
-    public void Refresh() => _ground?.MarkDirty();
-
     protected internal override void OnEnable()
     {
         _ground = World.Get<NavigationGround>();

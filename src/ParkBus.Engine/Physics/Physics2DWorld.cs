@@ -20,8 +20,6 @@ public sealed class Physics2DWorld
     internal int BodyVersion;
     private int _seenBodyVersion = -1;
 
-    public int ColliderCount => _colliders.Count;
-
     public int ContactCount => _contacts.Count;
 
     internal void Register(Collider2D c)

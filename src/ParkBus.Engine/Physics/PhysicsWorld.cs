@@ -41,20 +41,6 @@ public sealed class PhysicsWorld
     /// <summary>False removes the ground plane (nothing stops a fall).</summary>
     public bool HasGround { get; set; } = true;
 
-    /// <summary>Edge of a broad-phase cell in metres; can only change while no collider is live.</summary>
-    public float CellSize
-    {
-        get => _grid.CellSize;
-        set
-        {
-            if (_colliders.Count > 0) throw new InvalidOperationException("The cell size can only change while no collider is live.");
-            _grid.SetCellSize(value);
-        }
-    }
-
-    /// <summary>Live colliders.</summary>
-    public int ColliderCount => _colliders.Count;
-
     /// <summary>Touching pairs that count as contacts.</summary>
     public int ContactCount => _contacts.Count;
 

@@ -44,16 +44,6 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public CanvasScaleMode ScaleMode
-    {
-        get => _scaleMode;
-        set
-        {
-            _scaleMode = value;
-            _settingsVersion++;
-        }
-    }
-
     /// <summary>0 fits the reference width to the window, 1 its height, between blends them.</summary>
     public float MatchWidthOrHeight
     {
@@ -61,18 +51,6 @@ public sealed class Canvas : Behaviour
         set
         {
             _match = MathUtil.Clamp01(value);
-            _settingsVersion++;
-        }
-    }
-
-    /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ConstantScale
-    {
-        get => _constantScale;
-        set
-        {
-            if (!(value > 0f)) return;
-            _constantScale = value;
             _settingsVersion++;
         }
     }
@@ -136,24 +114,12 @@ public sealed class Canvas : Behaviour
         _screen = new Vector2(width, height);
     }
 
-    /// <summary>Follows the input's screen size again after <see cref="SetScreenSize"/>.</summary>
-    public void FollowScreenSize() => _pinned = false;
-
     public Canvas SetReference(float width, float height, float match = 0.5f)
     {
         ReferenceResolution = new Vector2(width, height);
         MatchWidthOrHeight = match;
         return this;
     }
-
-    public Canvas SetSortOrder(int order)
-    {
-        SortOrder = order;
-        return this;
-    }
-
-    /// <summary>Converts a length in screen pixels to canvas units.</summary>
-    public float ScreenToCanvas(float pixels) => pixels / ScaleFactor;
 
     protected internal override void Awake() => _ = RectTransform;
 

@@ -51,16 +51,6 @@ public sealed class UiEventSystem
     /// <summary>The button or slider last pressed; null after a press on nothing selectable.</summary>
     public GameObject? SelectedObject { get; set; }
 
-    /// <summary>Shown canvases in draw order (lowest sort order first); do not modify.</summary>
-    public IReadOnlyList<Canvas> Canvases
-    {
-        get
-        {
-            SortIfNeeded();
-            return _canvases;
-        }
-    }
-
     // a system fetched with world.Get<UiEventSystem>() before any canvas bound it takes the current world
     private World World => _world ??= World.Current;
 
