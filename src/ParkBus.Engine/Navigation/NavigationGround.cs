@@ -100,9 +100,6 @@ public sealed class NavigationGround
         return this;
     }
 
-    /// <summary>Marks the ground for a rebuild at the next use (after obstacles changed in ways it cannot see).</summary>
-    public void MarkDirty() => _dirty = true;
-
     internal void AddObstacle(NavObstacle obstacle)
     {
         if (!_obstacles.Contains(obstacle)) _obstacles.Add(obstacle);

@@ -260,18 +260,6 @@ public sealed class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, bool hitTriggers = true) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
 
-    /// <summary>Every collider along the ray into <paramref name="results"/> (cleared first), nearest first; returns the count.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, bool hitTriggers = true)
-    {
-        results.Clear();
-        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return 0;
-        SyncFresh();
-        var all = new AllRayHits { Origin = origin, Direction = Vector3.Normalize(direction), MaxDistance = maxDistance, LayerMask = layerMask, HitTriggers = hitTriggers, Results = results };
-        _grid.WalkRay(origin, all.Direction, maxDistance, ++_mark, ref all);
-        SortByDistance(results);
-        return results.Count;
-    }
-
     private static void SortByDistance(List<RaycastHit> hits)
     {
         // insertion sort: a handful of hits, and no comparer object to allocate

@@ -157,14 +157,9 @@ public readonly struct Tween
         c.Kill();
     }
 
-    /// <summary>Jumps to the end and fires the completion.</summary>
-    public void Complete() => Core?.Complete();
-
     public bool IsActive() => Core != null;
 
     public bool IsPlaying() => Core is { } c && c.Playing && !c.IsComplete;
-
-    public bool IsComplete() => Core is { } c && c.IsComplete;
 
     /// <summary>Seconds of one loop, or of all loops (an endless tween: -1).</summary>
     public float Duration(bool includeLoops = true)

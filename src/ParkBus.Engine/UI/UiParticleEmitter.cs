@@ -29,9 +29,6 @@ public sealed class UiParticleEmitter : Behaviour
     /// <summary>Particle size in canvas units.</summary>
     public Vector2 IconSize { get; set; } = new(64f, 64f);
 
-    /// <summary>Particles in a burst when <see cref="Play()"/> is given no count.</summary>
-    public int BurstCount { get; set; } = 10;
-
     /// <summary>Radius of the scatter around the emit point, in canvas units.</summary>
     public float Spread { get; set; } = 150f;
 
