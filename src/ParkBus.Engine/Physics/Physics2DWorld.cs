@@ -105,6 +105,4 @@ public sealed class Physics2DWorld
         min = MathF.Min(MathF.Min(p0, p1), MathF.Min(p2, p3));
         max = MathF.Max(MathF.Max(p0, p1), MathF.Max(p2, p3));
     }
-
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

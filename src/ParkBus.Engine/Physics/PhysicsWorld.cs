@@ -260,22 +260,6 @@ public sealed class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, bool hitTriggers = true) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
 
-    private static void SortByDistance(List<RaycastHit> hits)
-    {
-        // insertion sort: a handful of hits, and no comparer object to allocate
-        for (int i = 1; i < hits.Count; i++)
-        {
-            RaycastHit h = hits[i];
-            int j = i - 1;
-            while (j >= 0 && (hits[j].Distance > h.Distance || hits[j].Distance == h.Distance && hits[j].Collider.Id > h.Collider.Id))
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = h;
-        }
-    }
-
     /// <summary>Colliders touching the ball into <paramref name="results"/> (cleared first), oldest first; returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers, bool hitTriggers = true) =>
         Overlap(ShapeData.Rounded(center, center, MathF.Max(0f, radius)), results, layerMask, hitTriggers);

@@ -73,24 +73,6 @@ public static class TransformTweenExtensions
         return tween;
     }
 
-    private static Tween Punch(Transform t, TweenKind kind, Vector3 punch, float duration, int vibrato, float elasticity)
-    {
-        Tween tween = Engine(t).RentTransform(kind, t, V(punch), duration);
-        tween.Core!.Count = Math.Max(1, vibrato);
-        tween.Core.Elasticity = MathUtil.Clamp01(elasticity);
-        tween.Core.Ease = Ease.Linear;
-        return tween;
-    }
-
-    private static Tween Shake(Transform t, TweenKind kind, float duration, Vector3 strength, int vibrato)
-    {
-        Tween tween = Engine(t).RentTransform(kind, t, V(strength), duration);
-        tween.Core!.Count = Math.Max(1, vibrato);
-        tween.Core.Seed = t.GameObject.World.Random.Range(0, int.MaxValue);
-        tween.Core.Ease = Ease.Linear;
-        return tween;
-    }
-
     /// <summary>Kills the tweens whose target is this transform; with <paramref name="complete"/> they jump to their end first.</summary>
     public static int DOKill(this Transform t, bool complete = false) => Engine(t).Kill(t, complete);
 
