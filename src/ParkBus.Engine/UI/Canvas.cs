@@ -17,9 +17,7 @@ namespace ParkBus.Engine;
 public sealed class Canvas : Behaviour
 {
     private Vector2 _referenceResolution = new(1080f, 1920f);
-    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
     private float _match = 0.5f;
-    private float _constantScale = 1f;
     private int _sortOrder;
     private Vector2 _screen;
     private bool _pinned;
@@ -145,7 +143,7 @@ public sealed class Canvas : Behaviour
 
     private float ComputeScale()
     {
-        if (_scaleMode == CanvasScaleMode.ConstantPixelSize || _screen.X <= 0f || _screen.Y <= 0f) return _constantScale;
+        if (_screen.X <= 0f || _screen.Y <= 0f) return 1f; // no screen yet
         // blend in log space so that a window twice as wide and half as tall keeps the scale at 1 with match 0.5
         float w = MathF.Log2(_screen.X / _referenceResolution.X);
         float h = MathF.Log2(_screen.Y / _referenceResolution.Y);

@@ -86,7 +86,7 @@ public sealed class UiEventSystem
     /// shown canvases by sort order, each in tree order. Inactive objects, disabled graphics and
     /// panels faded to nothing are left out. For each: the colour is <see cref="Graphic.GetDrawColor"/>
     /// (panel fades and button tints applied); the place is <see cref="RectTransform.GetScreenCorners"/>
-    /// (or <see cref="RectTransform.ScreenPivot"/>, <see cref="RectTransform.ScreenSize"/>,
+    /// (or <see cref="RectTransform.ScreenPivot"/>, <see cref="RectTransform.Size"/> times the scale,
     /// <see cref="RectTransform.Pivot"/> and <see cref="RectTransform.ScreenRotation"/> for a rotated
     /// rectangle); sizes in canvas units (corner radius, font size) scale by
     /// <see cref="RectTransform.ScreenScale"/>. An <see cref="Image"/> adds its icon and fill
