@@ -24,7 +24,11 @@ internal sealed class FlatParts
     private Matrix4x4[] _items = new Matrix4x4[256];
     private ulong[] _keys = new ulong[256];
     private int[] _order = new int[256];
+    private float[] _tops = new float[256];
+    private float[] _depths = new float[256];
+    private int[] _slots = new int[256];
     private readonly InstanceBatch _run = new();
+    private readonly FlatRunMerger _merger = new();
 
     public int Count { get; private set; }
 
@@ -37,10 +41,27 @@ internal sealed class FlatParts
             Array.Resize(ref _items, _items.Length * 2);
             Array.Resize(ref _keys, _items.Length);
             Array.Resize(ref _order, _items.Length);
+            Array.Resize(ref _tops, _items.Length);
+            Array.Resize(ref _depths, _items.Length);
+            Array.Resize(ref _slots, _items.Length);
         }
+        _tops[Count] = top;
+        _depths[Count] = depth;
+        _slots[Count] = slot;
         _keys[Count] = OrderKey(top, slot, depth);
         _order[Count] = Count;
         return ref _items[Count++];
+    }
+
+    /// <summary>Joins the parts that lie end to end in one line (see <see cref="FlatRunMerger"/>); call before <see cref="Draw"/>.</summary>
+    public void MergeRuns(Vector3 eye)
+    {
+        Count = _merger.Merge(_items, _tops, _depths, _slots, Count, eye);
+        for (int i = 0; i < Count; i++)
+        {
+            _keys[i] = OrderKey(_tops[i], _slots[i], _depths[i]);
+            _order[i] = i;
+        }
     }
 
     /// <summary>Hands each run of one slot, in drawing order, to <paramref name="draw"/>.</summary>

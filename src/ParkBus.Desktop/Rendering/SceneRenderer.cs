@@ -137,6 +137,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _dithered.Length; i++) DrawBatch(i, _ditheredLit, _dithered[i]);
         // the flat parts last, from the highest down: the ground is then turned away under what lies on it
         var flat = new FlatDrawer(this);
+        _flat.MergeRuns(camera.Position);
         _flat.Draw(ref flat);
         Rlgl.EnableColorBlend();
         DrawShadows();
@@ -382,7 +383,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Multiplied);
         _boundShader = 0; // raylib's batch may have drawn, and bound its own
-        DrawPlaced(ShapeMeshes.Slot(MeshShape.Plane, ShapeDetail.Full), _shadowShader, _shadowInstances, _shadows);
+        DrawPlaced(ShapeMeshes.ShadowSlot, _shadowShader, _shadowInstances, _shadows);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }

@@ -19,8 +19,18 @@ public sealed class ShapeMeshes : IDisposable
     /// <summary>Most objects one draw places: the length of the shaders' matrix array.</summary>
     public const int MaxCopies = 256;
 
-    /// <summary>Meshes of every shape at every detail, then the box as seen from each of the eight sides of its corners.</summary>
-    public static readonly int SlotCount = ShapeCount * DetailCount + 8;
+    /// <summary>Meshes of every shape at every detail, the box as seen from each of the eight sides of its corners, then the shadow's triangle.</summary>
+    public static readonly int SlotCount = ShapeCount * DetailCount + 8 + 1;
+
+    /// <summary>
+    /// The one triangle a shadow patch is drawn on: it holds the disc the unit plane's quad holds
+    /// (radius 0.5 round its centre, in the plane's XZ) and is cut out of it the same way, in half
+    /// the triangles, which software GL pays for one by one.
+    /// </summary>
+    public static readonly int ShadowSlot = ShapeCount * DetailCount + 8;
+
+    /// <summary>The shadow triangle's corners: equilateral, its sides touching the disc of radius 0.5.</summary>
+    public static readonly Vector3[] ShadowCorners = [new(0f, 0f, 1f), new(0.8660254f, 0f, -0.5f), new(-0.8660254f, 0f, -0.5f)];
 
     private readonly Mesh[] _meshes = new Mesh[SlotCount];
     private readonly int[] _copies = new int[SlotCount];
@@ -73,6 +83,10 @@ public sealed class ShapeMeshes : IDisposable
             _indicesPerCopy[slot] = indices.Count;
             _meshes[slot] = Upload(positions, normals, indices, copies);
         }
+        // a triangle (a, b, c) faces along cross(b - a, c - a), as the shapes' triangles do: up
+        _copies[ShadowSlot] = MaxCopies;
+        _indicesPerCopy[ShadowSlot] = 3;
+        _meshes[ShadowSlot] = Upload(ShadowCorners, [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY], [0, 1, 2], MaxCopies);
     }
 
     /// <summary>

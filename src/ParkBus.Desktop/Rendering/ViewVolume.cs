@@ -98,20 +98,40 @@ public readonly struct ViewVolume
             fogged = true;
             return false;
         }
-        detail = Detail(shape, radius, z);
+        detail = Detail(shape, radius, RoundRadius(in world, shape, radius), z);
         return true;
     }
 
     /// <summary>The detail the unit shape under <paramref name="world"/> would be drawn at, in view or not.</summary>
     public ShapeDetail DetailOf(in Matrix4x4 world, MeshShape shape) =>
-        Detail(shape, Radius(in world, shape), Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - _eye, _forward));
+        Detail(shape, Radius(in world, shape), RoundRadius(in world, shape, Radius(in world, shape)), Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - _eye, _forward));
 
-    private ShapeDetail Detail(MeshShape shape, float radius, float z)
+    /// <summary>
+    /// The size the detail goes by: the segments only shape the round outline, which spans the local
+    /// X and Z of a cylinder, cone, capsule or ring, so a post as long as a tree but as thin as a
+    /// finger is cut as finely as a finger. Never more than the whole shape's radius, so squat shapes keep theirs.
+    /// </summary>
+    public static float RoundRadius(in Matrix4x4 world, MeshShape shape, float radius)
+    {
+        if (shape is not (MeshShape.Cylinder or MeshShape.Cone or MeshShape.Capsule or MeshShape.Torus)) return radius;
+        float across = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        // the unit capsule's radius is its half length, 1, as wide as it is: it keeps that
+        return MathF.Min(radius, shape == MeshShape.Capsule ? across : 0.87f * across);
+    }
+
+    private ShapeDetail Detail(MeshShape shape, float radius, float round, float z)
     {
         if (shape is MeshShape.Box or MeshShape.Plane) return ShapeDetail.Full; // one mesh fits every size
-        float pixels = 2f * radius * _focalPixels / MathF.Max(z, _near);
-        return pixels >= FullDetailPixels ? ShapeDetail.Full : pixels >= CoarseDetailPixels ? ShapeDetail.Coarse : ShapeDetail.Tiny;
+        float pixels = 2f * round * _focalPixels / MathF.Max(z, _near);
+        if (pixels >= FullDetailPixels) return ShapeDetail.Full;
+        if (pixels >= CoarseDetailPixels) return ShapeDetail.Coarse;
+        // a long shape shows its shading along its whole length: the tiny mesh's few facets would
+        // show on a trunk; only a post of a few pixels across hides them
+        return round < radius && pixels >= LongTinyPixels ? ShapeDetail.Coarse : ShapeDetail.Tiny;
     }
+
+    /// <summary>A long round shape (a post, a trunk) below this many pixels across gets the tiny mesh.</summary>
+    public const float LongTinyPixels = CoarseDetailPixels * 0.3f;
 
     /// <summary>A sphere round the unit shape: 0.87 holds the cube's corner; the capsule reaches 1 along Y.</summary>
     public static float Radius(in Matrix4x4 world, MeshShape shape)

@@ -167,17 +167,21 @@ public sealed class ShapeMeshData
         AddDisc(-0.5f, -Vector3.UnitY, slices);
     }
 
+    /// <summary>
+    /// A flat cap: a fan from one of its rim's corners, two triangles fewer than a fan from the
+    /// middle for the same face (software rendering pays for every triangle, and one normal lights
+    /// the whole face alike however it is cut).
+    /// </summary>
     private void AddDisc(float y, Vector3 normal, int slices)
     {
-        ushort centre = Vertex(new Vector3(0f, y, 0f), normal);
         ushort first = (ushort)_positions.Count;
         for (int s = 0; s < slices; s++)
         {
             float theta = 2f * MathF.PI * s / slices;
             Vertex(new Vector3(MathF.Cos(theta) * 0.5f, y, MathF.Sin(theta) * 0.5f), normal);
         }
-        for (int s = 0; s < slices; s++)
-            Triangle(centre, (ushort)(first + s), (ushort)(first + (s + 1) % slices), normal);
+        for (int s = 1; s < slices - 1; s++)
+            Triangle(first, (ushort)(first + s), (ushort)(first + s + 1), normal);
     }
 
     private void AddCone(int slices)

@@ -81,7 +81,8 @@ public sealed class ScreenWipe : Behaviour
         _holdLeft -= Time.UnscaledDeltaTime;
         if (_holdLeft > 0f) return;
         _clearing = true;
-        cover.DOFade(0f, ClearSeconds).SetEase(Ease.InQuad).SetUpdate(true).OnComplete(_cleared ??= () => _clearing = false);
+        // the new scene is in place by now: show it at once and let the last of the cover linger
+        cover.DOFade(0f, ClearSeconds).SetEase(Ease.OutQuad).SetUpdate(true).OnComplete(_cleared ??= () => _clearing = false);
     }
 
     private Action? _cleared;

@@ -59,4 +59,32 @@ public class ShapeMeshDataTests
         ShapeMeshData tiny = ShapeMeshData.Build(MeshShape.Sphere, ShapeDetail.Tiny);
         Assert.True(full.TriangleCount > coarse.TriangleCount && coarse.TriangleCount > tiny.TriangleCount);
     }
+
+    [Theory]
+    [InlineData(MeshShape.Cylinder, 1f)]
+    [InlineData(MeshShape.Cylinder, -1f)]
+    [InlineData(MeshShape.Cone, -1f)]
+    public void A_flat_cap_covers_the_whole_rim_in_two_triangles_fewer_than_its_corners(MeshShape shape, float facing)
+    {
+        foreach (ShapeDetail detail in Enum.GetValues<ShapeDetail>())
+        {
+            ShapeMeshData mesh = ShapeMeshData.Build(shape, detail);
+            float area = 0f;
+            int triangles = 0, corners = 0;
+            for (int i = 0; i < mesh.Positions.Count; i++)
+                if (mesh.Normals[i].Y * facing > 0.999f && MathF.Abs(mesh.Positions[i].Y * 2f - facing) < 1e-4f) corners++;
+            for (int i = 0; i < mesh.Indices.Count; i += 3)
+            {
+                Vector3 a = mesh.Positions[mesh.Indices[i]], b = mesh.Positions[mesh.Indices[i + 1]], c = mesh.Positions[mesh.Indices[i + 2]];
+                Vector3 face = Vector3.Cross(b - a, c - a);
+                if (face.Y * facing <= 0.999f * face.Length()) continue;
+                area += 0.5f * face.Length();
+                triangles++;
+            }
+            // the rim's polygon: its corners on the circle of radius 0.5
+            float polygon = 0.5f * corners * 0.25f * MathF.Sin(2f * MathF.PI / corners);
+            Assert.Equal(polygon, area, 4);
+            Assert.Equal(corners - 2, triangles);
+        }
+    }
 }
