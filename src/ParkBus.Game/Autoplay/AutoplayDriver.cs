@@ -6,7 +6,8 @@ namespace ParkBus.Game;
 /// <summary>
 /// Plays the park for tests and balancing: walks the player (the object tagged "Player") where the
 /// tutorial's marker points while the tutorial runs, and after it to where it is needed, in this
-/// order: the cheapest unlock spot the wallet can pay whole, the nearest cash pile with cash on it, a counter without a helper where a customer waits; and when the park runs low on
+/// order: the cheapest unlock spot the wallet can pay whole, the nearest cash pile with cash on it, a counter without a helper where a customer waits; once a
+/// visit, while nothing is affordable, the upgrade pad of the open ride with the shortest line, where it watches the ads the pad asks for; and when the park runs low on
 /// visitors (or has been played a good while) and the bus pad is out, it stands on the pad to go and
 /// fetch more by bus. It stays at a counter while customers wait, unless a spot becomes affordable or
 /// a pile grows big. It walks straight, at the player's pace, and leaves the rest to the park:
@@ -25,6 +26,9 @@ public sealed class AutoplayDriver : Behaviour
     private const float GuideRetrySeconds = 6f;
     private const float StepOffDistance = 3f;
     private const float GateApproach = 2.5f;
+
+    // an upgrade whose ads do not come in this long is left for a later visit
+    private const float UpgradeGiveUpSeconds = 90f;
 
     // a pile this big is worth leaving a counter for
     private const int BigPile = 10;
@@ -85,6 +89,10 @@ public sealed class AutoplayDriver : Behaviour
     private readonly List<TransitionPanel> _panels = new();
     private TransitionPanel? _panel;
     private float _panelLookLeft;
+    private readonly List<UpgradeProfile> _upgradePads = new();
+    private UpgradeProfile? _upgrade;
+    private int _upgradeStageAtStart;
+    private bool _upgradedThisVisit;
 
     /// <summary>Times the driver stood on the bus pad to go for more visitors.</summary>
     public int BusRidesStarted { get; private set; }
@@ -102,6 +110,9 @@ public sealed class AutoplayDriver : Behaviour
         _inward = inward.LengthSquared() > 1e-6f ? Vector3.Normalize(inward with { Y = 0f }) : Vector3.UnitZ;
         return this;
     }
+
+    /// <summary>Rides whose line the driver grew by a stage on an upgrade pad.</summary>
+    public int UpgradesTaken { get; private set; }
 
     /// <summary>Spots paid whole by the driver so far.</summary>
     public int SpotsBought { get; private set; }
@@ -143,6 +154,8 @@ public sealed class AutoplayDriver : Behaviour
         _parkSeconds = 0f;
         if (_goingForTheBus && state == GameState.DrivingState) BusRidesStarted++;
         _goingForTheBus = false;
+        _upgrade = null;
+        _upgradedThisVisit = false;
         _spot = null;
         _pile = null;
         _hasGoal = false;
@@ -237,6 +250,8 @@ public sealed class AutoplayDriver : Behaviour
         if (_goingForTheBus) return;
         if (FollowTheTutorial()) return;
         _busPad = ActiveBusPad();
+        // the road calls: an ad under way is seen to its end, the rest of the upgrade waits for a later visit
+        if (_upgrade != null && WatchingTheUpgrade(leaving: TimeForTheBus(persons) && Callbacks.PendingRequest == null)) return;
         if (_busPad != null && AffordableSpot() == null && TimeForTheBus(persons))
         {
             _spot = null;
@@ -269,6 +284,15 @@ public sealed class AutoplayDriver : Behaviour
         {
             _spot = spot;
             SetGoal(spot.Transform.Position);
+            return;
+        }
+        if ((pile == null || pile.curCashAmount < BigPile) && !_upgradedThisVisit && UpgradeWorthWatching() is { } upgrade)
+        {
+            LeaveTheCounter();
+            _upgrade = upgrade;
+            _upgradeStageAtStart = StageOf(upgrade);
+            _upgradedThisVisit = true;
+            SetGoal(upgrade.Transform.Position);
             return;
         }
         if (pile != null)
@@ -326,6 +350,52 @@ public sealed class AutoplayDriver : Behaviour
         SetGoal(_steppedOff ? target.Position + new Vector3(StepOffDistance, 0f, 0f) : target.Position);
         return true;
     }
+
+    /// <summary>
+    /// On the upgrade pad, the panel's ad button is pressed whenever no ad is under way, until the ride's
+    /// line has grown by a stage. False once the upgrade is done, given up or left for the road (the pad
+    /// keeps the ads watched so far).
+    /// </summary>
+    private bool WatchingTheUpgrade(bool leaving)
+    {
+        UpgradeProfile pad = _upgrade!;
+        bool done = StageOf(pad) > _upgradeStageAtStart;
+        if (done) UpgradesTaken++;
+        if (done || leaving || !pad.IsActiveAndEnabled || _atGoalSeconds > UpgradeGiveUpSeconds)
+        {
+            _upgrade = null;
+            _hasGoal = false;
+            return false;
+        }
+        HiringPanel? panel = HiringPanel.Instance;
+        if (_atGoalSeconds > 0f && panel is { IsOpen: true } && Callbacks.PendingRequest == null) AutoplayPress.Press(panel.adBtn);
+        return true;
+    }
+
+    /// <summary>The upgrade pad of the open ride with the fewest line stages open, when nothing can be paid for now.</summary>
+    private UpgradeProfile? UpgradeWorthWatching()
+    {
+        RidesManager? rides = RidesManager.Instance;
+        if (!OnBoardingManager.TutorialComplete || bringCustomers || rides == null) return null;
+        GameObject.Scene.FindObjectsOfType(_upgradePads);
+        UpgradeProfile? best = null;
+        int bestStage = int.MaxValue;
+        foreach (UpgradeProfile pad in _upgradePads)
+        {
+            // only a ride that stands and takes customers
+            if (!pad.IsActiveAndEnabled || pad.swingSystemBase is not { IsActiveAndEnabled: true } ride || !rides.availableRides.Contains(ride)) continue;
+            int stage = StageOf(pad);
+            if (stage < bestStage)
+            {
+                best = pad;
+                bestStage = stage;
+            }
+        }
+        _upgradePads.Clear();
+        return best;
+    }
+
+    private static int StageOf(UpgradeProfile pad) => pad.swingSystemBase?.GetComponent<WaitingLinesManager>()?.CurLineIndex ?? 0;
 
     /// <summary>The locked spot with the lowest price still to pay that the wallet covers whole.</summary>
     private UnlockProfile? AffordableSpot()

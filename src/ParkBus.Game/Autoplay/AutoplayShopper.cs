@@ -6,14 +6,18 @@ namespace ParkBus.Game;
 /// <summary>
 /// Spends for tests and balancing the way a saving player does: in the park, once the next unlock
 /// spot costs more than the wallet holds, it opens the shop, turns the list to the cheapest bus or
-/// driver it can pay in cash, buys it with the main button, picks it and closes the shop. It only
-/// presses what a player would press.
+/// driver it can pay in cash and that costs no more than a <see cref="ShareOfTheNextSpot"/> of that
+/// spot (with every spot paid, any it can pay), buys it with the main button, picks it and closes the
+/// shop. It only presses what a player would press.
 /// </summary>
 public sealed class AutoplayShopper : Behaviour
 {
     private const float LookRoundSeconds = 5f;
     private const float SnapSeconds = 0.6f;
     private const float PressSeconds = 0.3f;
+
+    /// <summary>A treat on the way to the next spot costs at most this share of it, so the saving goes on.</summary>
+    public const float ShareOfTheNextSpot = 1f / 3f;
 
     private readonly List<UnlockProfile> _spots = new();
     private readonly Wait _snap = new(WaitKind.Seconds, SnapSeconds);
@@ -36,8 +40,10 @@ public sealed class AutoplayShopper : Behaviour
         if (shop == null || wallet == null || shop.IsOpen) return;
         int cash = wallet.GetTotalCash();
         // the park comes first: shop only while the next spot is out of reach
-        if (CheapestSpot() is int spot && spot <= cash) return;
-        (SelectionSystem? list, int index) = CheapestItem(shop, cash);
+        int? spot = CheapestSpot();
+        if (spot <= cash) return;
+        int limit = spot is int price ? (int)(price * ShareOfTheNextSpot) : int.MaxValue;
+        (SelectionSystem? list, int index) = CheapestItem(shop, Math.Min(cash, limit));
         if (list == null) return;
         StartCoroutine(Buy(shop, list, index));
     }

@@ -20,6 +20,9 @@ public sealed class WaitingLinesManager : Behaviour
     internal SwingSystemBase? _swingBase;
     internal int _curLineIndex;
 
+    /// <summary>Index of the last open stage.</summary>
+    public int CurLineIndex => _curLineIndex;
+
     public WaitingLinesManager SetStages(WaitingUnlocker[] stages, GameObject? upgradePad, float padStep)
     {
         waitingUnlocks = stages;

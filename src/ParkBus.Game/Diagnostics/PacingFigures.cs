@@ -8,7 +8,7 @@ public sealed class PacingFigures
     /// <summary>Simulated second at which the watch started.</summary>
     public double StartedAt;
 
-    /// <summary>Spots bought + buses and skins owned, at the last look.</summary>
+    /// <summary>Spots bought + line stages opened + buses and skins owned, at the last look.</summary>
     public int Gained;
 
     /// <summary>New things gained during the run.</summary>

@@ -3,8 +3,8 @@ using ParkBus.Engine;
 namespace ParkBus.Game;
 
 /// <summary>
-/// Once a simulated second, counts what the player has gained so far (spots bought, buses and skins
-/// owned) and how many visitors are inside while the player is in the park, into
+/// Once a simulated second, counts what the player has gained so far (spots bought, line stages
+/// opened on the upgrade pads, buses and skins owned) and how many visitors are inside while the player is in the park, into
 /// <see cref="PacingFigures"/>: the time since the last new thing, the longest wait for one, the mean
 /// crowd. It only looks; reports and the pacing timeline read it.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class PacingWatch : Behaviour
     public const float SearchEvery = 60f;
 
     private readonly List<UnlockProfile> _pads = new();
+    private readonly List<WaitingLinesManager> _lines = new();
     private ShopPanel? _shop;
     private PacingFigures? _figures;
     private double _nextLook;
@@ -54,7 +55,7 @@ public sealed class PacingWatch : Behaviour
         }
     }
 
-    /// <summary>Spots bought + buses owned + skins owned.</summary>
+    /// <summary>Spots bought + line stages opened beyond the first + buses owned + skins owned.</summary>
     private int Gained()
     {
         double now = World.Clock.Time;
@@ -63,11 +64,15 @@ public sealed class PacingWatch : Behaviour
             _nextSearch = now + SearchEvery;
             _pads.Clear();
             GameObject.Scene.FindObjectsOfType(_pads, includeInactive: true);
+            _lines.Clear();
+            GameObject.Scene.FindObjectsOfType(_lines, includeInactive: true);
             _shop = GameObject.Scene.FindObjectOfType<ShopPanel>(includeInactive: true);
         }
         int gained = 0;
         for (int i = 0; i < _pads.Count; i++)
             if (_pads[i].Alive() && _pads[i].IsPurchased()) gained++;
+        for (int i = 0; i < _lines.Count; i++)
+            if (_lines[i].Alive()) gained += Math.Max(0, _lines[i].CurLineIndex);
         gained += (_shop?.buses?.OwnedCount ?? 0) + (_shop?.skins?.OwnedCount ?? 0);
         return gained;
     }

@@ -35,6 +35,18 @@ public static class PlayerBuilder
         (new Color(0.25f, 0.6f, 0.95f), new Color(0.95f, 0.95f, 0.95f)),
         (new Color(0.35f, 0.78f, 0.4f), new Color(0.95f, 0.5f, 0.2f)),
         (new Color(0.7f, 0.45f, 0.9f), new Color(0.3f, 0.3f, 0.35f)),
+        (new Color(0.31f, 0.48f, 0.23f), new Color(0.79f, 0.64f, 0.35f)),
+        (new Color(0.96f, 0.96f, 0.94f), new Color(0.15f, 0.25f, 0.55f)),
+        (new Color(0.98f, 0.98f, 0.98f), new Color(0.94f, 0.94f, 0.94f)),
+        (new Color(0.75f, 0.22f, 0.17f), new Color(0.12f, 0.12f, 0.15f)),
+        (new Color(0.18f, 0.77f, 0.71f), new Color(0.18f, 0.77f, 0.71f)),
+        (new Color(0.17f, 0.17f, 0.20f), new Color(0.84f, 0.20f, 0.29f)),
+        (new Color(0.95f, 0.23f, 0.23f), new Color(1.00f, 1.00f, 1.00f)),
+        (new Color(0.11f, 0.21f, 0.34f), new Color(0.95f, 0.77f, 0.06f)),
+        (new Color(0.95f, 0.62f, 0.30f), new Color(0.49f, 0.24f, 0.60f)),
+        (new Color(0.69f, 0.13f, 0.16f), new Color(0.07f, 0.07f, 0.08f)),
+        (new Color(0.85f, 0.87f, 0.90f), new Color(0.23f, 0.48f, 0.84f)),
+        (new Color(0.42f, 0.11f, 0.60f), new Color(0.96f, 0.77f, 0.26f)),
     ];
 
     private static readonly AnimationClip Idle = new AnimationClip("Idle", 2f, loop: true)

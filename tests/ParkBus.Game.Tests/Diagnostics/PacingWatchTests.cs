@@ -31,6 +31,26 @@ public class PacingWatchTests
         Assert.Equal(samples, pacing.ParkSamples);
     }
 
+    [Fact]
+    public void A_ride_whose_line_grows_by_a_stage_is_something_new_each_time()
+    {
+        using var world = new World(2);
+        ParkBusGame.Build(world, GameStartMode.Park);
+        PacingFigures pacing = PacingFigures.Of(world);
+        Steps(world, 2f);
+        int before = pacing.Gained;
+        WaitingLinesManager lines = world.Scene.FindObjectOfType<WaitingLinesManager>(includeInactive: true)!;
+        SwingSystemBase ride = lines.GameObject.GetComponent<SwingSystemBase>()!;
+
+        EventsManager.UpgradeRideOf(ride);
+        Steps(world, 2f);
+        Assert.Equal(before + 1, pacing.Gained);
+        EventsManager.UpgradeRideOf(ride);
+        Steps(world, 2f);
+        Assert.Equal(before + 2, pacing.Gained);
+        Assert.Equal(2, pacing.NewThings);
+    }
+
     private static void Steps(World world, float seconds)
     {
         for (int i = 0; i < seconds * 60f; i++) world.Step(ParkScene.Frame);

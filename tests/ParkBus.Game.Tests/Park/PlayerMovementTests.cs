@@ -130,11 +130,12 @@ public class PlayerMovementTests
         var park = new ParkScene(world, 0);
         PlayerAnimation anim = park.Player.GetComponent<PlayerAnimation>()!;
 
+        bool[] onlyTheThird = Array.ConvertAll(anim.skins, s => ReferenceEquals(s, anim.skins[2]));
         EventsManager.ChangeSkinAt(2);
-        Assert.Equal(new[] { false, false, true, false }, Array.ConvertAll(anim.skins, s => s.ActiveSelf));
+        Assert.Equal(onlyTheThird, Array.ConvertAll(anim.skins, s => s.ActiveSelf));
         EventsManager.ChangeSkinAt(2);
-        EventsManager.ChangeSkinAt(17); // no such skin: logged, nothing changes
-        Assert.Equal(new[] { false, false, true, false }, Array.ConvertAll(anim.skins, s => s.ActiveSelf));
+        EventsManager.ChangeSkinAt(anim.skins.Length + 1); // no such skin: logged, nothing changes
+        Assert.Equal(onlyTheThird, Array.ConvertAll(anim.skins, s => s.ActiveSelf));
         Assert.Equal(2, anim.CurSkinIndex);
     }
 }

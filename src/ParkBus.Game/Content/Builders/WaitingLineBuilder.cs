@@ -32,6 +32,8 @@ public static class WaitingLineBuilder
 
         Transform unlocker = Parts.Group(line, "Unlocker", info.UnlockerOffset);
         if (info.Price > 0) MarkerBuilder.Pad(unlocker, 1.6f, ParkPalette.White, ParkPalette.Sky);
+        // a paid stage's pad stands beside the line it opens, not in it: the line is hidden until paid
+        if (info.Price > 0 && line.Parent != null) unlocker.SetParent(line.Parent, worldPositionStays: true);
 
         GameObject counter = index == 0
             ? frontCounter
