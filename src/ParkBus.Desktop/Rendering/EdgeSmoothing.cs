@@ -30,11 +30,12 @@ public sealed class EdgeSmoothing : IDisposable
             || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
             || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase);
         UsesMultisampling = Samples >= 2 && !software;
+        IsSoftware = software;
         // software multisampling would pay for every sample: the post pass does it cheaper
         if (!UsesMultisampling && Samples >= 2) GlQueries.Disable(GlMultisample);
         _fxaa = Raylib.LoadShaderFromMemory(null, ShaderSources.FxaaFragment);
         _locTexel = Raylib.GetShaderLocation(_fxaa, "texel");
-        logger.Write(LogLevel.Info, $"smoothing: {(UsesMultisampling ? $"{Samples}x multisampling" : "FXAA post pass")} (renderer {renderer}, {Samples} samples)");
+        logger.Write(LogLevel.Info, $"smoothing: {(UsesMultisampling ? $"{Samples}x multisampling" : software ? "FXAA post pass, off until the player turns it on" : "FXAA post pass")} (renderer {renderer}, {Samples} samples)");
     }
 
     /// <summary>Samples per pixel of the window.</summary>
@@ -43,8 +44,15 @@ public sealed class EdgeSmoothing : IDisposable
     /// <summary>True when the hardware smooths; else the post pass does.</summary>
     public bool UsesMultisampling { get; }
 
-    /// <summary>Whether the player wants edges smoothed ("Smoothing": 0 on, 1 off; on by default).</summary>
-    public static bool IsWanted(World world) => world.Storage.Settings.GetInt(StoredKeys.Smoothing, 0) == 0;
+    /// <summary>True under software rendering: smoothing is then off until the player turns it on.</summary>
+    public bool IsSoftware { get; }
+
+    /// <summary>Whether edges are smoothed: the player's choice, else on unless the rendering is software.</summary>
+    public bool IsWanted(World world)
+    {
+        world.Get<SmoothingSetting>().OnUntilChosen = !IsSoftware;
+        return SmoothingSetting.IsOn(world);
+    }
 
     /// <summary>Call before the world is drawn: starts drawing into the picture the post pass reads.</summary>
     public void BeginWorld(World world, int width, int height)

@@ -72,7 +72,7 @@ public static class StoredKeys
     /// <summary>Vibration setting: 1 off, 0 on; default 0.</summary>
     public const string Vibration = "Vibration";
 
-    /// <summary>Smoothing of the world's edges: 1 off, 0 on; default 0. The window reads it every frame.</summary>
+    /// <summary>Smoothing of the world's edges: 1 off, 0 on; unset, the machine's default (<see cref="SmoothingSetting"/>). The window reads it every frame.</summary>
     public const string Smoothing = "Smoothing";
 
     /// <summary>Float: loudness of the music, 0 to 1; default 1. The "Sound" switch mutes over it.</summary>

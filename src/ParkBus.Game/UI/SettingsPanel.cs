@@ -64,7 +64,7 @@ public sealed class SettingsPanel : Behaviour
         ShowSwitch(soundSlider, soundKnob, _isSoundOn);
         ShowVolumes(_isSoundOn);
         ShowSwitch(vibrationSlider, vibrationKnob, _isVibrationOn);
-        _isSmoothingOn = Prefs.GetInt(StoredKeys.Smoothing, 0) == 0;
+        _isSmoothingOn = SmoothingSetting.IsOn(World);
         ShowSwitch(smoothingSlider, smoothingKnob, _isSmoothingOn);
         _isFullScreenOn = ReadFullScreen();
         ShowSwitch(fullScreenSlider, fullScreenKnob, _isFullScreenOn);
@@ -72,9 +72,16 @@ public sealed class SettingsPanel : Behaviour
         effectsVolume?.SetValueWithoutNotify(VolumeSettings.Effects);
     }
 
-    // F11 flips full screen in the window: the switch shows what is stored
+    // F11 flips full screen in the window: the switch shows what is stored; the window tells the
+    // machine's smoothing after the panel is built
     protected override void Update()
     {
+        bool smoothing = SmoothingSetting.IsOn(World);
+        if (smoothing != _isSmoothingOn)
+        {
+            _isSmoothingOn = smoothing;
+            ShowSwitch(smoothingSlider, smoothingKnob, _isSmoothingOn);
+        }
         bool stored = Prefs.GetInt(StoredKeys.FullScreen, 0) == 1;
         if (stored == _isFullScreenOn) return;
         _isFullScreenOn = stored;
@@ -143,7 +150,7 @@ public sealed class SettingsPanel : Behaviour
     public void SetTheSmoothing()
     {
         _isSmoothingOn = !_isSmoothingOn;
-        Prefs.SetInt(StoredKeys.Smoothing, _isSmoothingOn ? 0 : 1);
+        SmoothingSetting.Choose(World, _isSmoothingOn);
         ShowSwitch(smoothingSlider, smoothingKnob, _isSmoothingOn);
     }
 

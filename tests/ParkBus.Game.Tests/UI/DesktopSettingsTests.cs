@@ -128,6 +128,30 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Smoothing_follows_the_machine_until_the_player_chooses_and_then_the_choice()
+    {
+        using var world = new World(2);
+        GameSceneContext scene = GameScene.Build(world);
+        world.Step(Frame);
+        Assert.True(scene.Settings.IsSmoothingOn); // a graphics card smooths
+        // the window says the rendering is software after the panel was built: the switch follows it
+        world.Get<SmoothingSetting>().OnUntilChosen = false;
+        world.Step(Frame);
+        Assert.False(SmoothingSetting.IsOn(world));
+        Assert.False(scene.Settings.IsSmoothingOn);
+        Assert.False(world.Storage.Settings.HasKey(StoredKeys.Smoothing)); // nothing stored until chosen
+        scene.Settings.SetTheSmoothing();
+        Assert.True(scene.Settings.IsSmoothingOn);
+        Assert.Equal(0, world.Storage.Settings.GetInt(StoredKeys.Smoothing, -5));
+        // the choice outlasts the machine's default, whichever way it goes
+        world.Get<SmoothingSetting>().OnUntilChosen = true;
+        scene.Settings.SetTheSmoothing();
+        world.Step(Frame);
+        Assert.False(SmoothingSetting.IsOn(world));
+        Assert.False(scene.Settings.IsSmoothingOn);
+    }
+
+    [Fact]
     public void With_the_sound_off_the_sliders_turn_grey_and_keep_their_volumes()
     {
         using var world = new World(2);
