@@ -33,8 +33,7 @@ public sealed class BuriedBills
         if (--_framesToLookUp <= 0)
         {
             _framesToLookUp = FramesPerLookUp;
-            _piles.Clear();
-            foreach (CashGenerationSystem pile in world.Scene.FindObjectsOfType<CashGenerationSystem>()) _piles.Add(pile);
+            world.Scene.FindObjectsOfType(_piles);
         }
         for (int p = 0; p < _piles.Count; p++)
         {
