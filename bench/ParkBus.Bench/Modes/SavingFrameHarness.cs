@@ -49,6 +49,7 @@ public static class SavingFrameHarness
         var bytes = new long[frames];
         var saved = new bool[frames];
         int exceptionsBefore = world.Scene.ExceptionCount;
+        int copiesOff = world.Storage.CheckpointsOffFrame, copiesIn = world.Storage.CheckpointsInFrame;
         for (int i = 0; i < frames; i++)
         {
             hands?.Invoke();
@@ -62,8 +63,14 @@ public static class SavingFrameHarness
             saved[i] = world.Storage.CommitCount != commits;
         }
         return new Result(name, Summary(times, bytes, saved, null), Summary(times, bytes, saved, false), Summary(times, bytes, saved, true),
-            world.Scene.ExceptionCount - exceptionsBefore, note?.Invoke() ?? "");
+            world.Scene.ExceptionCount - exceptionsBefore, Joined(note?.Invoke() ?? "", Checkpoints(world.Storage, copiesOff, copiesIn)));
     }
+
+    // where the log was copied back into the file while measured: on its thread, or in a frame that found it at its bound
+    private static string Checkpoints(StorageDatabase storage, int offFrameBefore, int inFrameBefore) =>
+        storage.Path == null ? "" : $"log copied back {storage.CheckpointsOffFrame - offFrameBefore} times off the frame, {storage.CheckpointsInFrame - inFrameBefore} in it";
+
+    private static string Joined(string a, string b) => a.Length == 0 ? b : b.Length == 0 ? a : a + "; " + b;
 
     private static Part Summary(double[] times, long[] bytes, bool[] saved, bool? saving)
     {

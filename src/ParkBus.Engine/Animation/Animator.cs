@@ -61,9 +61,6 @@ public sealed class Animator : Behaviour
     /// <summary>Normalized time of the current state: 0..1 within a cycle for loops, 0..1 over the play for one-shots.</summary>
     public float NormalizedTime => _time;
 
-    /// <summary>True while a cross-fade from the previous state is under way.</summary>
-    public bool IsInTransition => _previous >= 0;
-
     public bool IsInState(string stateName) => _current >= 0 && _states[_current].Name == stateName;
 
     // ---- building --------------------------------------------------------------------------------
@@ -161,9 +158,6 @@ public sealed class Animator : Behaviour
 
     /// <summary>Plays a state from its start at once, without a fade.</summary>
     public void Play(string stateName) => Enter(StateIndexOrThrow(stateName), 0f);
-
-    /// <summary>Plays a state from its start, fading over the given seconds.</summary>
-    public void CrossFade(string stateName, float seconds) => Enter(StateIndexOrThrow(stateName), seconds);
 
     // ---- the frame -------------------------------------------------------------------------------
 

@@ -64,12 +64,6 @@ public sealed class AnimatorState
         return this;
     }
 
-    public AnimatorState SetSpeed(float speed)
-    {
-        Speed = speed < 0f ? 0f : speed;
-        return this;
-    }
-
     public AnimatorState SetFade(float seconds)
     {
         FadeSeconds = seconds < 0f ? 0f : seconds;

@@ -39,8 +39,6 @@ public sealed class ClipTrack
     /// <summary>Phase of the sine in periods (0.25 starts at the top).</summary>
     public float Phase { get; }
 
-    public int KeyCount => _keys.Length;
-
     public static ClipTrack Keys(string part, ClipChannel channel, params ClipKey[] keys)
     {
         if (keys.Length == 0) throw new ArgumentException("A keyed track needs at least one key.", nameof(keys));

@@ -35,12 +35,6 @@ public sealed class WavMixdown
 
     public int SampleRate { get; }
 
-    /// <summary>Samples kept so far.</summary>
-    public int SampleCount => _count;
-
-    /// <summary>The sound kept so far, from -1 to 1.</summary>
-    public float SampleAt(int index) => _samples[index] / (float)short.MaxValue;
-
     /// <summary>The root mean square of the kept sound from <paramref name="fromSeconds"/> for <paramref name="seconds"/> (0 where nothing was kept).</summary>
     public double Rms(double fromSeconds, double seconds)
     {

@@ -56,10 +56,6 @@ public sealed class CameraDirector : Behaviour
 
     public float FieldOfView => _output.FieldOfView;
 
-    public float NearClip => _output.NearClip;
-
-    public float FarClip => _output.FarClip;
-
     public CameraDirector SetDefaultBlend(CameraBlendStyle style, float seconds)
     {
         DefaultBlendStyle = style;

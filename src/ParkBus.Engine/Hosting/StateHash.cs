@@ -17,8 +17,6 @@ public sealed class StateHash
 
     private ulong _value = OffsetBasis;
 
-    public ulong Value => _value;
-
     /// <summary>The hash as 16 hex digits, as the report writes it.</summary>
     public string Hex => _value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
 

@@ -7,8 +7,6 @@ public static class Input
 {
     private static InputState State => World.Current.Input;
 
-    public static Vector2 MousePosition => State.MousePosition;
-
     public static int TouchCount => State.TouchCount;
 
     public static int ScreenWidth => State.ScreenWidth;
@@ -17,19 +15,9 @@ public static class Input
 
     public static Touch GetTouch(int index) => State.GetTouch(index);
 
-    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
-
-    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
-
-    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
-
     public static bool GetKey(Key key) => State.GetKey(key);
 
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
 
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
-
-    public static float GetAxis(string axisName) => State.GetAxis(axisName);
-
-    public static float GetAxisRaw(string axisName) => State.GetAxisRaw(axisName);
 }

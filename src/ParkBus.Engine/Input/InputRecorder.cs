@@ -38,9 +38,6 @@ public sealed class InputRecorder : IInputListener, IDisposable
         foreach (string option in options) _writer.Write("option " + option + "\n");
     }
 
-    /// <summary>Steps recorded so far.</summary>
-    public int Steps => _steps;
-
     /// <summary>A recorder writing to <paramref name="writer"/> (tests use a string).</summary>
     public static InputRecorder To(TextWriter writer, int seed, IReadOnlyList<string> options) => new(writer, seed, options);
 

@@ -21,9 +21,6 @@ public sealed class InputScript
 
     public InputState Input => _world.Input;
 
-    /// <summary>Where the finger of the script is (or was last).</summary>
-    public Vector2 Position => _position;
-
     /// <summary>The finger the script moves; 0 is the mouse.</summary>
     public int FingerId { get; set; }
 

@@ -305,9 +305,6 @@ public sealed class InputState
         }
     }
 
-    /// <summary>The same as <see cref="GetAxis"/>: keys give whole steps, there is no smoothing.</summary>
-    public float GetAxisRaw(string axisName) => GetAxis(axisName);
-
     /// <summary>Both axes as a direction no longer than 1 (a diagonal is not faster).</summary>
     public Vector2 GetKeyboardDirection()
     {

@@ -94,18 +94,6 @@ public sealed class NavAgent : Behaviour
     /// <summary>Raised each time the agent reaches the end of its path.</summary>
     public event Action<NavAgent>? Arrived;
 
-    /// <summary>Distance left along the path, over the ground; the straight distance while a plan is pending.</summary>
-    public float RemainingDistance
-    {
-        get
-        {
-            Vector3 p = Transform.Position;
-            if (HasPath) return Remaining(p);
-            if (HasDestination && PathPending) return Flat(Destination - p).Length();
-            return 0f;
-        }
-    }
-
     public NavAgent SetSpeed(float speed)
     {
         Speed = speed;

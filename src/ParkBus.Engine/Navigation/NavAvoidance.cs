@@ -17,12 +17,6 @@ public sealed class NavAvoidance : Behaviour
     /// <summary>How hard it steers away, as a share of the agent's top speed.</summary>
     public float Strength { get; set; } = 1f;
 
-    public NavAvoidance SetRadius(float radius)
-    {
-        Radius = radius;
-        return this;
-    }
-
     protected internal override void OnEnable()
     {
         _ground = World.Get<NavigationGround>();

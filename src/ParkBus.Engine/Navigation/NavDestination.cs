@@ -30,8 +30,6 @@ public sealed class NavDestination : Behaviour
     /// <summary>The fixed destination, when there is no target.</summary>
     public Vector3 Position => _position;
 
-    public bool HasPosition => _hasPosition;
-
     public NavDestination SetTarget(Transform? target)
     {
         Target = target;

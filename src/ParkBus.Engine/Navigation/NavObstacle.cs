@@ -2,17 +2,14 @@ namespace ParkBus.Engine;
 
 /// <summary>
 /// Cuts the solid colliders of its object and its children out of the walkable ground. The ground
-/// rebuilds when the obstacle is switched on or off or its object moves; after switching one of
-/// its colliders alone, call <see cref="Refresh"/>. Keep it off things that move every frame (a
+/// rebuilds when the obstacle is switched on or off or its object moves; a collider switched on
+/// its own is seen at the next of those. Keep it off things that move every frame (a
 /// spinning ride's seats): each move rebuilds the ground.
 /// </summary>
 public sealed class NavObstacle : Component
 {
     private int _stamp;
     private NavigationGround? _ground;
-
-    /// <summary>Asks the ground to cut this obstacle out again at its next use.</summary>
-    public void Refresh() => _ground?.MarkDirty();
 
     protected internal override void OnEnable()
     {

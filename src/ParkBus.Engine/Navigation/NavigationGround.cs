@@ -79,9 +79,6 @@ public sealed class NavigationGround
     /// <summary>Paths planned since the world started (for figures and tests).</summary>
     public int PathsPlanned { get; private set; }
 
-    /// <summary>Agents waiting for the planning budget.</summary>
-    public int QueuedRequests => _queue.Count;
-
     // ---- areas and obstacles ----------------------------------------------------------------
 
     /// <summary>Adds a walkable rectangle between two corners (x and z; heights are ignored).</summary>
@@ -91,8 +88,6 @@ public sealed class NavigationGround
         _dirty = true;
         return this;
     }
-
-    public NavigationGround AddWalkableArea(Bounds area) => AddWalkableRect(area.Min, area.Max);
 
     /// <summary>Adds a walkable polygon given by its corners as (x, z), in either winding.</summary>
     public NavigationGround AddWalkablePolygon(IReadOnlyList<Vector2> corners)
@@ -104,16 +99,6 @@ public sealed class NavigationGround
         _dirty = true;
         return this;
     }
-
-    public void ClearWalkable()
-    {
-        _rects.Clear();
-        _polygons.Clear();
-        _dirty = true;
-    }
-
-    /// <summary>Marks the ground for a rebuild at the next use (after obstacles changed in ways it cannot see).</summary>
-    public void MarkDirty() => _dirty = true;
 
     internal void AddObstacle(NavObstacle obstacle)
     {
@@ -155,9 +140,6 @@ public sealed class NavigationGround
         agent.PlanQueued = true;
         _queue.Enqueue(agent);
     }
-
-    /// <summary>True while the agent's plan is being searched in slices.</summary>
-    internal bool IsSearchingFor(NavAgent agent) => _job == agent;
 
     private void ServeRequests()
     {

@@ -92,12 +92,6 @@ public sealed class ParticleSystem : Behaviour
 
     public int BurstCount => _burstCount;
 
-    public ParticleBurst GetBurst(int index)
-    {
-        if ((uint)index >= (uint)_burstCount) throw new ArgumentOutOfRangeException(nameof(index));
-        return _bursts[index];
-    }
-
     public ParticleSystem AddBurst(float time, int count)
     {
         if (_burstCount == _bursts.Length) Array.Resize(ref _bursts, Math.Max(2, _bursts.Length * 2));

@@ -28,39 +28,6 @@ public struct Bounds : IEquatable<Bounds>
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    public readonly bool Contains(Vector3 point)
-    {
-        Vector3 d = Vector3.Abs(point - Center);
-        return d.X <= Extents.X && d.Y <= Extents.Y && d.Z <= Extents.Z;
-    }
-
-    public readonly bool Intersects(Bounds other)
-    {
-        Vector3 d = Vector3.Abs(other.Center - Center);
-        Vector3 e = Extents + other.Extents;
-        return d.X <= e.X && d.Y <= e.Y && d.Z <= e.Z;
-    }
-
-    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
-
-    /// <summary>Grows the box to take in the point.</summary>
-    public void Encapsulate(Vector3 point)
-    {
-        Vector3 min = Vector3.Min(Min, point), max = Vector3.Max(Max, point);
-        Center = (min + max) * 0.5f;
-        Extents = (max - min) * 0.5f;
-    }
-
-    public void Encapsulate(Bounds other)
-    {
-        Vector3 min = Vector3.Min(Min, other.Min), max = Vector3.Max(Max, other.Max);
-        Center = (min + max) * 0.5f;
-        Extents = (max - min) * 0.5f;
-    }
-
-    /// <summary>Grows every side by <paramref name="amount"/> (half on each face).</summary>
-    public void Expand(float amount) => Extents += new Vector3(amount * 0.5f);
-
     public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
 
     public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);

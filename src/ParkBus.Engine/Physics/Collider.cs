@@ -58,9 +58,6 @@ public abstract class Collider : Component, ITriggerParty<Collider>
     /// <summary>The rigid body this collider belongs to (its own object's or the nearest parent's), if any.</summary>
     public Rigidbody? AttachedRigidbody => CurrentBody() as Rigidbody;
 
-    /// <summary>The character mover this collider belongs to, if any (a mover belongs to itself).</summary>
-    public CharacterMover? AttachedMover => CurrentBody() as CharacterMover;
-
     public Collider SetTrigger(bool isTrigger)
     {
         IsTrigger = isTrigger;
@@ -71,25 +68,6 @@ public abstract class Collider : Component, ITriggerParty<Collider>
     {
         Center = center;
         return this;
-    }
-
-    /// <summary>The point of the shape nearest to <paramref name="position"/>; the position itself when inside.</summary>
-    public Vector3 ClosestPoint(Vector3 position)
-    {
-        SyncShape();
-        return ShapeMath.ClosestPoint(Shape, position);
-    }
-
-    /// <summary>Casts a ray against this collider only.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
-    {
-        hit = default;
-        if (direction.LengthSquared() < 1e-12f) return false;
-        Vector3 dir = Vector3.Normalize(direction);
-        SyncShape();
-        if (!ShapeMath.Raycast(Shape, origin, dir, maxDistance, out float distance, out Vector3 normal)) return false;
-        hit = new RaycastHit { Collider = this, Distance = distance, Normal = normal, Point = origin + dir * distance };
-        return true;
     }
 
     protected internal override void OnEnable() => World.Physics.Register(this);

@@ -36,15 +36,6 @@ public abstract class Collider2D : Component, ITriggerParty<Collider2D>
 
     public bool IsTrigger { get; set; }
 
-    public Rigidbody2D? AttachedRigidbody => Registry != null ? Body : FindBody(GameObject);
-
-    /// <summary>True when the point (x-y of world space) is inside the area.</summary>
-    public bool OverlapPoint(Vector2 point)
-    {
-        SyncShape();
-        return Physics2DWorld.Contains(this, point);
-    }
-
     protected internal override void OnEnable() => World.Physics.Screen.Register(this);
 
     protected internal override void OnDisable() => Registry?.Unregister(this);

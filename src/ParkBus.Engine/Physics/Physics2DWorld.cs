@@ -20,8 +20,6 @@ public sealed class Physics2DWorld
     internal int BodyVersion;
     private int _seenBodyVersion = -1;
 
-    public int ColliderCount => _colliders.Count;
-
     public int ContactCount => _contacts.Count;
 
     internal void Register(Collider2D c)
@@ -107,13 +105,4 @@ public sealed class Physics2DWorld
         min = MathF.Min(MathF.Min(p0, p1), MathF.Min(p2, p3));
         max = MathF.Max(MathF.Max(p0, p1), MathF.Max(p2, p3));
     }
-
-    internal static bool Contains(Collider2D c, Vector2 p)
-    {
-        // inside when on the same side of all four edges
-        float s0 = Cross(c.C1 - c.C0, p - c.C0), s1 = Cross(c.C2 - c.C1, p - c.C1), s2 = Cross(c.C3 - c.C2, p - c.C2), s3 = Cross(c.C0 - c.C3, p - c.C3);
-        return s0 >= 0f && s1 >= 0f && s2 >= 0f && s3 >= 0f || s0 <= 0f && s1 <= 0f && s2 <= 0f && s3 <= 0f;
-    }
-
-    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -41,20 +41,6 @@ public sealed class PhysicsWorld
     /// <summary>False removes the ground plane (nothing stops a fall).</summary>
     public bool HasGround { get; set; } = true;
 
-    /// <summary>Edge of a broad-phase cell in metres; can only change while no collider is live.</summary>
-    public float CellSize
-    {
-        get => _grid.CellSize;
-        set
-        {
-            if (_colliders.Count > 0) throw new InvalidOperationException("The cell size can only change while no collider is live.");
-            _grid.SetCellSize(value);
-        }
-    }
-
-    /// <summary>Live colliders.</summary>
-    public int ColliderCount => _colliders.Count;
-
     /// <summary>Touching pairs that count as contacts.</summary>
     public int ContactCount => _contacts.Count;
 
@@ -273,34 +259,6 @@ public sealed class PhysicsWorld
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, bool hitTriggers = true) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
-
-    /// <summary>Every collider along the ray into <paramref name="results"/> (cleared first), nearest first; returns the count.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Physics.AllLayers, bool hitTriggers = true)
-    {
-        results.Clear();
-        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return 0;
-        SyncFresh();
-        var all = new AllRayHits { Origin = origin, Direction = Vector3.Normalize(direction), MaxDistance = maxDistance, LayerMask = layerMask, HitTriggers = hitTriggers, Results = results };
-        _grid.WalkRay(origin, all.Direction, maxDistance, ++_mark, ref all);
-        SortByDistance(results);
-        return results.Count;
-    }
-
-    private static void SortByDistance(List<RaycastHit> hits)
-    {
-        // insertion sort: a handful of hits, and no comparer object to allocate
-        for (int i = 1; i < hits.Count; i++)
-        {
-            RaycastHit h = hits[i];
-            int j = i - 1;
-            while (j >= 0 && (hits[j].Distance > h.Distance || hits[j].Distance == h.Distance && hits[j].Collider.Id > h.Collider.Id))
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = h;
-        }
-    }
 
     /// <summary>Colliders touching the ball into <paramref name="results"/> (cleared first), oldest first; returns the count.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers, bool hitTriggers = true) =>

@@ -14,9 +14,4 @@ public struct RaycastHit
 
     /// <summary>Distance from the ray's origin to the point.</summary>
     public float Distance { get; internal set; }
-
-    public readonly Transform Transform => Collider.Transform;
-
-    /// <summary>The body the collider belongs to, if any.</summary>
-    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

@@ -6,9 +6,6 @@ namespace ParkBus.Engine;
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
-    /// <summary>Kept for builders that state it; every 2D body is moved by its transform.</summary>
-    public bool IsKinematic { get; set; } = true;
-
     protected internal override void Awake() => World.Physics.Screen.BodyVersion++;
 
     protected internal override void OnDestroy() => World.Physics.Screen.BodyVersion++;

@@ -33,12 +33,6 @@ public sealed class ResourceRegistry
         return this;
     }
 
-    public bool Contains(string path)
-    {
-        string key = Normalize(path);
-        return _prefabs.ContainsKey(key) || _loaders.ContainsKey(key);
-    }
-
     /// <summary>The template at <paramref name="path"/>; null, with a warning, when there is none.</summary>
     public Prefab? Load(string path)
     {

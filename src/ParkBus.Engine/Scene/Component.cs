@@ -35,8 +35,6 @@ public abstract partial class Component
 
     public string Name => _gameObject?.Name ?? GetType().Name;
 
-    public string Tag => GameObject.Tag;
-
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     /// <summary>True once removed at the end of a frame.</summary>
@@ -60,8 +58,6 @@ public abstract partial class Component
     internal void Attach(GameObject gameObject) => _gameObject = gameObject;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
-
-    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 

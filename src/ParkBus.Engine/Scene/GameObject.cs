@@ -64,10 +64,6 @@ public sealed partial class GameObject
 
     internal List<Component> ComponentList => _components;
 
-    public int ComponentCount => _components.Count;
-
-    public Component GetComponentAt(int index) => _components[index];
-
     /// <summary>Adds a component; it wakes up at once unless the object is inactive or being built.</summary>
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -102,13 +98,6 @@ public sealed partial class GameObject
         results.Clear();
         foreach (Component c in _components)
             if (c is T t && !c.IsDestroyed) results.Add(t);
-    }
-
-    public T[] GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        GetComponents(list);
-        return list.ToArray();
     }
 
     /// <summary>This object's component of the type or the first found in its children, depth first.</summary>

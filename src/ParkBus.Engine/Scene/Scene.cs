@@ -308,14 +308,6 @@ public sealed class Scene
         _destroyQueue.Add(go);
     }
 
-    /// <summary>Removes the object after the given scaled seconds.</summary>
-    public void Destroy(GameObject? go, float seconds)
-    {
-        if (go == null || go.IsDestroyed) return;
-        if (seconds <= 0f) Destroy(go);
-        else _delayedDestroys.Add((go, seconds));
-    }
-
     /// <summary>Removes one component at the end of this frame.</summary>
     public void Destroy(Component? c)
     {

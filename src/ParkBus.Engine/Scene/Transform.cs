@@ -154,8 +154,6 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -174,20 +172,8 @@ public sealed class Transform
         Rotation = MathUtil.LookRotation(dir, up);
     }
 
-    public void LookAt(Transform target) => LookAt(target.Position);
-
-    public void Translate(Vector3 worldDelta) => Position += worldDelta;
-
     /// <summary>Rotates about the local axes by Euler degrees.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.Euler(eulerDegrees);
-
-    /// <summary>Rotates about a world axis through the world point.</summary>
-    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
-    {
-        Quaternion q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad);
-        Position = point + Vector3.Transform(Position - point, q);
-        Rotation = q * Rotation;
-    }
 
     /// <summary>Finds a direct or deeper child by name; "a/b" walks a path of names.</summary>
     public Transform? Find(string path)

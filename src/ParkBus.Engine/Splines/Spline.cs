@@ -61,23 +61,6 @@ public sealed class Spline : Component
         }
     }
 
-    public int PointCount => _pointCount;
-
-    /// <summary>Control point <paramref name="index"/> in the object's local space.</summary>
-    public Vector3 GetPoint(int index)
-    {
-        if ((uint)index >= (uint)_pointCount) throw new ArgumentOutOfRangeException(nameof(index));
-        return _points[index];
-    }
-
-    public Spline SetPoint(int index, Vector3 localPoint)
-    {
-        if ((uint)index >= (uint)_pointCount) throw new ArgumentOutOfRangeException(nameof(index));
-        _points[index] = localPoint;
-        _pointsChanged = true;
-        return this;
-    }
-
     public Spline AddPoint(Vector3 localPoint)
     {
         if (_pointCount == _points.Length) Array.Resize(ref _points, _points.Length * 2);
@@ -100,12 +83,6 @@ public sealed class Spline : Component
     {
         Closed = closed;
         return this;
-    }
-
-    public void ClearPoints()
-    {
-        _pointCount = 0;
-        _pointsChanged = true;
     }
 
     /// <summary>Length of the whole curve in world units.</summary>
@@ -164,8 +141,6 @@ public sealed class Spline : Component
         Evaluate(distance, out _, out Vector3 direction);
         return direction;
     }
-
-    public Vector3 GetPositionAtPercent(double percent) => GetPositionAtDistance(PercentToDistance(percent));
 
     public Vector3 GetDirectionAtPercent(double percent) => GetDirectionAtDistance(PercentToDistance(percent));
 

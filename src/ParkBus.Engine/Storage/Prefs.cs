@@ -20,6 +20,4 @@ public static class Prefs
     public static bool HasKey(string key) => Settings.HasKey(key);
 
     public static void DeleteKey(string key) => Settings.DeleteKey(key);
-
-    public static void DeleteAll() => Settings.DeleteAll();
 }

@@ -11,12 +11,6 @@ public static class SaveFiles
 
     public static bool KeyExists(string key, string file) => Store.KeyExists(key, file);
 
-    public static bool FileExists(string file) => Store.FileExists(file);
-
-    public static void DeleteKey(string key, string file) => Store.DeleteKey(key, file);
-
-    public static void DeleteFile(string file) => Store.DeleteFile(file);
-
     public static void CacheFile(string file) => Store.CacheFile(file);
 
     public static void StoreCachedFile(string file) => Store.StoreCachedFile(file);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace ParkBus.Engine;
 
@@ -17,6 +18,13 @@ namespace ParkBus.Engine;
 /// before the commit returns, so a killed process loses at most the frame it was in, and a power
 /// cut can lose the last frames but never leaves a damaged database. A file that cannot be read
 /// is moved aside under a dated name, logged, and replaced by a fresh one.
+/// </para>
+/// <para>
+/// The log is copied back into the file by a <see cref="WalCheckpointer"/> on a thread of its own
+/// once the frames have written <see cref="BackgroundCheckpointPages"/> pages to it, so a frame never
+/// waits for that copy; only when the log reaches <see cref="WalCheckpointPages"/> pages without the
+/// thread having caught up (a machine too busy to give it a turn) does a frame copy it itself, which
+/// keeps the log small whatever happens.
 /// </para>
 /// <para>
 /// A save is one whole: its settings and its records belong together (a level number means little
@@ -48,8 +56,12 @@ public sealed class StorageDatabase : IDisposable
     private const string SaveRowsColumns = "file, key, json";
     private const string DamagedRowsColumns = "file, key, json, noted";
 
-    /// <summary>Pages in the write-ahead log after which a commit copies them back into the database file.</summary>
+    /// <summary>Pages in the write-ahead log after which a commit copies them back into the database file
+    /// itself, when the checkpoint thread has not done so by then.</summary>
     public const int WalCheckpointPages = 100;
+
+    /// <summary>Pages written to the log after which the checkpoint thread is asked to copy them back.</summary>
+    public const int BackgroundCheckpointPages = WalCheckpointPages / 2;
 
     /// <summary>Bytes a write-ahead log or journal is cut back to after a checkpoint.</summary>
     public const long JournalSizeLimit = 512 * 1024;
@@ -65,6 +77,12 @@ public sealed class StorageDatabase : IDisposable
     private readonly StorageFaults? _faults;
     private SqliteConnection? _connection; // null while the file cannot be written
     private StorageCommands? _commands;
+    private WalCheckpointer? _checkpointer; // null in memory, without a log, or when a second connection cannot be had
+    private int _pagesSinceRequest; // pages the frames wrote to the log since the checkpoint thread was last asked
+    private int _pagesSinceCaughtUp; // pages the log may hold: written since a checkpoint last copied all of it
+    private int _checkpointsSeen;
+    private int _checkpointsOffFrameBefore; // by the checkpoint threads of connections closed since
+    private bool _warnedCheckpoint;
     private bool _retryOpening; // a file we may write once it can be opened for writing
     private bool _inFrame;
     private bool _commitFailing;
@@ -140,6 +158,12 @@ public sealed class StorageDatabase : IDisposable
 
     /// <summary>Transactions that reached the database so far (a killed process has each one whole or not at all).</summary>
     public int CommitCount { get; private set; }
+
+    /// <summary>Checkpoints the checkpoint thread has run, off the frame.</summary>
+    internal int CheckpointsOffFrame => _checkpointsOffFrameBefore + (_checkpointer?.Completed ?? 0);
+
+    /// <summary>Checkpoints a frame's commit had to run itself because the log reached its bound first.</summary>
+    internal int CheckpointsInFrame { get; private set; }
 
     /// <summary>Makes every change of <paramref name="change"/> reach the database in one transaction, as a frame's do:
     /// a process killed on the way leaves all of them or none.</summary>
@@ -246,6 +270,60 @@ public sealed class StorageDatabase : IDisposable
     {
         _connection = connection;
         _commands = new StorageCommands(connection);
+        _pagesSinceRequest = _pagesSinceCaughtUp = _checkpointsSeen = 0;
+        if (Path == null || Scalar(connection, "PRAGMA journal_mode") != "wal") return;
+        _checkpointer = WalCheckpointer.TryStart(Path, _faults);
+        // SQLite's own checkpoint would run inside the commit that crosses its mark, on the frame
+        if (_checkpointer != null) Execute(connection, "PRAGMA wal_autocheckpoint = 0");
+    }
+
+    /// <summary>Counts the pages the commit wrote to the log and has the log copied back in time:
+    /// by the checkpoint thread, or by this frame when the log is at its bound.</summary>
+    private void AfterCommit()
+    {
+        if (_checkpointer == null) return;
+        _checkpointer.NoteWritten();
+        raw.sqlite3_db_status(_connection!.Handle, raw.SQLITE_DBSTATUS_CACHE_WRITE, out int written, out _, 1);
+        _pagesSinceRequest += written;
+        _pagesSinceCaughtUp += written;
+        int done = _checkpointer.Completed;
+        bool cameShort = false;
+        if (done != _checkpointsSeen)
+        {
+            _checkpointsSeen = done;
+            // the log starts over only once a copy has all of it: one that ran while frames kept committing has not
+            if (_checkpointer.CaughtUp) _pagesSinceCaughtUp = _pagesSinceRequest;
+            else cameShort = true;
+        }
+        if (_pagesSinceCaughtUp < WalCheckpointPages)
+        {
+            // asked every so many pages, and again after a copy that came short
+            if (_pagesSinceRequest >= BackgroundCheckpointPages || cameShort && _pagesSinceCaughtUp >= BackgroundCheckpointPages)
+            {
+                _pagesSinceRequest = 0;
+                _checkpointer.Request();
+            }
+        }
+        else if (_faults?.HoldCheckpoints != true)
+        {
+            // the log is at its bound (commits back to back leave the thread no gap to catch up in): the thread is
+            // no longer asked, and once its copy is done this frame copies the rest while nothing else writes
+            int rc = raw.SQLITE_BUSY;
+            for (int attempt = 0; attempt < 4 && rc == raw.SQLITE_BUSY; attempt++)
+            {
+                _checkpointer.WaitIdle();
+                rc = raw.sqlite3_wal_checkpoint_v2(_connection.Handle, null, raw.SQLITE_CHECKPOINT_PASSIVE, out int logPages, out int copied);
+                if (rc == raw.SQLITE_OK && logPages >= 0 && logPages == copied) _pagesSinceCaughtUp = _pagesSinceRequest = 0;
+            }
+            CheckpointsInFrame++;
+        }
+        string? failure = _checkpointer.TakeFailure();
+        if (failure != null && !_warnedCheckpoint)
+        {
+            _warnedCheckpoint = true;
+            _logger.Write(LogLevel.Warning, "Storage: copying the log of " + Path + " back into the database failed (" + OneLine(failure) +
+                "); what was saved is safe in the log and the copy is tried again.");
+        }
     }
 
     private void Load(SqliteConnection connection)
@@ -332,12 +410,14 @@ public sealed class StorageDatabase : IDisposable
 
         try
         {
+            _checkpointer?.NoteWriting();
             _commands!.Begin();
             Settings.WritePending(_commands);
             SaveFiles.WritePending(_commands);
             if (_faults?.FailCommits == true) throw new SqliteException("database or disk is full", SqliteFull);
             _commands.Commit();
             CommitCount++;
+            AfterCommit();
             Settings.ClearPending();
             SaveFiles.ClearPending();
             if (_commitFailing) _logger.Write(LogLevel.Info, "Storage: saving to " + Path + " works again; the changes that waited are saved.");
@@ -347,6 +427,7 @@ public sealed class StorageDatabase : IDisposable
         {
             // the changes stay pending in memory; the next try reopens the file, which may have changed under us
             try { _commands?.Rollback(); } catch (SqliteException) { }
+            _checkpointer?.NoteWritten();
             if (!_commitFailing)
                 _logger.Write(LogLevel.Error, "Storage: could not save to " + (Path ?? "memory") + " (" + OneLine(ex.Message) +
                     "); the changes are kept in memory and saving is retried every " + RetrySecondsText() + ".");
@@ -381,6 +462,13 @@ public sealed class StorageDatabase : IDisposable
 
     private void CloseConnection()
     {
+        // the thread's connection goes first, so the last one to close folds the log back into the file
+        if (_checkpointer != null)
+        {
+            _checkpointer.Dispose();
+            _checkpointsOffFrameBefore += _checkpointer.Completed;
+            _checkpointer = null;
+        }
         _commands?.Dispose();
         _connection?.Dispose();
         _commands = null;
@@ -413,7 +501,8 @@ public sealed class StorageDatabase : IDisposable
             // without a write-ahead log (a file system that lacks shared memory) the rollback journal needs full syncing
             Execute(connection, mode == "wal" ? "PRAGMA synchronous = NORMAL" : "PRAGMA synchronous = FULL");
             // a commit each frame would grow the log to megabytes before SQLite's own checkpoint at 1000 pages;
-            // copied back into the file every few hundred kilobytes and cut back after, it stays small
+            // copied back into the file every few hundred kilobytes and cut back after, it stays small (this mark
+            // holds until the checkpoint thread takes over)
             Execute(connection, "PRAGMA wal_autocheckpoint = " + WalCheckpointPages.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Execute(connection, "PRAGMA journal_size_limit = " + JournalSizeLimit.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Execute(connection, CreateTables);

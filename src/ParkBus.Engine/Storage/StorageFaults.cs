@@ -21,6 +21,10 @@ public sealed class StorageFaults
     /// <summary>Moving an unreadable file aside fails, as in a folder the game may read but not change.</summary>
     public bool FailMoveAside { get; set; }
 
+    /// <summary>No checkpoint runs, on the checkpoint thread or in a frame: everything committed stays in the
+    /// write-ahead log, as when a process is killed between a commit and the copy that would follow it.</summary>
+    public bool HoldCheckpoints { get; set; }
+
     /// <summary>Both: a disk that is full from the start.</summary>
     public bool DiskFull
     {

@@ -42,8 +42,5 @@ public abstract partial class Behaviour
 
     public void StopCoroutine(Routine? routine) => World.Scheduler.StopRoutine(routine);
 
-    /// <summary>Stops the routine started with this very enumerator.</summary>
-    public void StopCoroutine(IEnumerator routine) => World.Scheduler.StopRoutine(this, routine);
-
     public void StopAllCoroutines() => World.Scheduler.StopAllRoutines(this);
 }

@@ -136,13 +136,6 @@ public sealed class Scheduler
         if (!r.Stepping) DisposeNesting(r); // a routine stopping itself is disposed when its step returns
     }
 
-    internal void StopRoutine(Behaviour owner, IEnumerator body)
-    {
-        if (owner.RunningRoutines == 0) return;
-        foreach (Routine r in _routines)
-            if (r.IsRunning && r.Owner == owner && r.Root == body) StopRoutine(r);
-    }
-
     internal void StopAllRoutines(Behaviour owner)
     {
         if (owner.RunningRoutines == 0) return;

@@ -7,21 +7,11 @@ public static class Time
 
     public static float UnscaledDeltaTime => World.Current.Clock.UnscaledDeltaTime;
 
-    public static float TimeSinceStart => (float)World.Current.Clock.Time;
-
     public static float UnscaledTime => (float)World.Current.Clock.UnscaledTime;
-
-    public static int FrameCount => World.Current.Clock.FrameCount;
 
     public static float TimeScale
     {
         get => World.Current.Clock.TimeScale;
         set => World.Current.Clock.TimeScale = value;
-    }
-
-    public static int TargetFrameRate
-    {
-        get => World.Current.Clock.TargetFrameRate;
-        set => World.Current.Clock.TargetFrameRate = value;
     }
 }

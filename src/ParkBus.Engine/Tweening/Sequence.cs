@@ -83,57 +83,9 @@ public readonly struct Sequence
         return this;
     }
 
-    public Sequence SetDelay(float seconds)
-    {
-        AsTween().SetDelay(seconds);
-        return this;
-    }
-
-    public Sequence SetEase(Ease ease)
-    {
-        AsTween().SetEase(ease);
-        return this;
-    }
-
-    public Sequence SetUpdate(bool isIndependentUpdate)
-    {
-        AsTween().SetUpdate(isIndependentUpdate);
-        return this;
-    }
-
     public Sequence SetTarget(object? target)
     {
         AsTween().SetTarget(target);
-        return this;
-    }
-
-    public Sequence SetId(object? id)
-    {
-        AsTween().SetId(id);
-        return this;
-    }
-
-    public Sequence SetAutoKill(bool autoKill)
-    {
-        AsTween().SetAutoKill(autoKill);
-        return this;
-    }
-
-    public Sequence OnStart(Action? callback)
-    {
-        AsTween().OnStart(callback);
-        return this;
-    }
-
-    public Sequence OnUpdate(Action? callback)
-    {
-        AsTween().OnUpdate(callback);
-        return this;
-    }
-
-    public Sequence OnStepComplete(Action? callback)
-    {
-        AsTween().OnStepComplete(callback);
         return this;
     }
 
@@ -143,25 +95,9 @@ public readonly struct Sequence
         return this;
     }
 
-    public Sequence OnKill(Action? callback)
-    {
-        AsTween().OnKill(callback);
-        return this;
-    }
-
-    public void Pause() => AsTween().Pause();
-
-    public void Play() => AsTween().Play();
-
-    public void Restart() => AsTween().Restart();
-
     public void Kill(bool complete = false) => AsTween().Kill(complete);
 
-    public void Complete() => AsTween().Complete();
-
     public bool IsActive() => Core != null;
-
-    public bool IsPlaying() => AsTween().IsPlaying();
 
     public float Duration(bool includeLoops = true) => AsTween().Duration(includeLoops);
 }

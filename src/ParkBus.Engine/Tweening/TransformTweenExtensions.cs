@@ -43,8 +43,6 @@ public static class TransformTweenExtensions
 
     public static Tween DORotateQuaternion(this Transform t, Quaternion endValue, float duration) => Quaternion(t, TweenKind.Rotation, endValue, duration);
 
-    public static Tween DOLocalRotateQuaternion(this Transform t, Quaternion endValue, float duration) => Quaternion(t, TweenKind.LocalRotation, endValue, duration);
-
     private static Tween Quaternion(Transform t, TweenKind kind, Quaternion endValue, float duration)
     {
         Tween tween = Engine(t).RentTransform(kind, t, default, duration);
@@ -71,47 +69,6 @@ public static class TransformTweenExtensions
         Tween tween = Engine(t).RentTransform(kind, t, V(endValue), duration);
         tween.Core!.Power = power;
         tween.Core.Count = Math.Max(1, jumps);
-        tween.Core.Ease = Ease.Linear;
-        return tween;
-    }
-
-    /// <summary>
-    /// Kicks the scale by <paramref name="punch"/> and lets it swing back to where it was;
-    /// <paramref name="vibrato"/> half-swings, <paramref name="elasticity"/> 0..1 how far it swings past.
-    /// </summary>
-    public static Tween DOPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Punch(t, TweenKind.PunchScale, punch, duration, vibrato, elasticity);
-
-    public static Tween DOPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Punch(t, TweenKind.PunchPosition, punch, duration, vibrato, elasticity);
-
-    private static Tween Punch(Transform t, TweenKind kind, Vector3 punch, float duration, int vibrato, float elasticity)
-    {
-        Tween tween = Engine(t).RentTransform(kind, t, V(punch), duration);
-        tween.Core!.Count = Math.Max(1, vibrato);
-        tween.Core.Elasticity = MathUtil.Clamp01(elasticity);
-        tween.Core.Ease = Ease.Linear;
-        return tween;
-    }
-
-    /// <summary>Shakes the scale by up to <paramref name="strength"/>, dying down to where it was; <paramref name="vibrato"/> shakes in all.</summary>
-    public static Tween DOShakeScale(this Transform t, float duration, Vector3 strength, int vibrato = 10) =>
-        Shake(t, TweenKind.ShakeScale, duration, strength, vibrato);
-
-    public static Tween DOShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10) =>
-        Shake(t, TweenKind.ShakeScale, duration, new Vector3(strength), vibrato);
-
-    public static Tween DOShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10) =>
-        Shake(t, TweenKind.ShakePosition, duration, strength, vibrato);
-
-    public static Tween DOShakePosition(this Transform t, float duration, float strength = 1f, int vibrato = 10) =>
-        Shake(t, TweenKind.ShakePosition, duration, new Vector3(strength), vibrato);
-
-    private static Tween Shake(Transform t, TweenKind kind, float duration, Vector3 strength, int vibrato)
-    {
-        Tween tween = Engine(t).RentTransform(kind, t, V(strength), duration);
-        tween.Core!.Count = Math.Max(1, vibrato);
-        tween.Core.Seed = t.GameObject.World.Random.Range(0, int.MaxValue);
         tween.Core.Ease = Ease.Linear;
         return tween;
     }

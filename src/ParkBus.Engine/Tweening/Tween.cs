@@ -35,25 +35,6 @@ public readonly struct Tween
         return this;
     }
 
-    /// <summary>An ease with its overshoot (Back eases; 1.70158 by default).</summary>
-    public Tween SetEase(Ease ease, float overshoot)
-    {
-        if (Core is { } c)
-        {
-            c.Ease = ease;
-            c.Overshoot = overshoot;
-            c.CustomEase = null;
-        }
-        return this;
-    }
-
-    /// <summary>A curve of one's own: progress 0..1 in, eased progress out.</summary>
-    public Tween SetEase(Func<float, float> ease)
-    {
-        if (Core is { } c) c.CustomEase = ease;
-        return this;
-    }
-
     /// <summary>Plays <paramref name="loops"/> times in all (-1: for ever).</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
@@ -161,11 +142,6 @@ public readonly struct Tween
         if (Core is { } c) c.Playing = true;
     }
 
-    public void TogglePause()
-    {
-        if (Core is { } c) c.Playing = !c.Playing;
-    }
-
     /// <summary>Back to the start values (the delay runs again) and playing.</summary>
     public void Restart()
     {
@@ -181,14 +157,9 @@ public readonly struct Tween
         c.Kill();
     }
 
-    /// <summary>Jumps to the end and fires the completion.</summary>
-    public void Complete() => Core?.Complete();
-
     public bool IsActive() => Core != null;
 
     public bool IsPlaying() => Core is { } c && c.Playing && !c.IsComplete;
-
-    public bool IsComplete() => Core is { } c && c.IsComplete;
 
     /// <summary>Seconds of one loop, or of all loops (an endless tween: -1).</summary>
     public float Duration(bool includeLoops = true)
@@ -196,16 +167,6 @@ public readonly struct Tween
         if (Core is not { } c) return 0f;
         if (!includeLoops) return c.Duration;
         return c.Loops < 0 ? -1f : c.Duration * c.Loops;
-    }
-
-    /// <summary>Seconds played since the delay ended.</summary>
-    public float Elapsed() => Core is { } c ? MathF.Max(0f, c.Elapsed - c.Delay) : 0f;
-
-    /// <summary>A wait for a routine: <c>yield return tween.WaitForCompletion();</c> (allocates a small closure).</summary>
-    public Wait WaitForCompletion()
-    {
-        Tween self = this;
-        return Wait.Until(() => !self.IsActive() || self.IsComplete());
     }
 
     public override string ToString() => Core is { } c ? $"Tween {c.Kind} {c.Duration}s" : "Tween (inactive)";
@@ -216,25 +177,6 @@ public readonly struct Tween
 
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) => Engine.To(getter, setter, endValue, duration);
 
-    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) => Engine.To(getter, setter, endValue, duration);
-
-    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) => Engine.To(getter, setter, endValue, duration);
-
-    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) => Engine.To(getter, setter, endValue, duration);
-
-    /// <inheritdoc cref="TweenEngine.To{T}(T, Func{T, float}, Action{T, float}, float, float)"/>
-    public static Tween To<T>(T target, Func<T, float> getter, Action<T, float> setter, float endValue, float duration) where T : class =>
-        Engine.To(target, getter, setter, endValue, duration);
-
-    public static Tween To<T>(T target, Func<T, Vector2> getter, Action<T, Vector2> setter, Vector2 endValue, float duration) where T : class =>
-        Engine.To(target, getter, setter, endValue, duration);
-
-    public static Tween To<T>(T target, Func<T, Vector3> getter, Action<T, Vector3> setter, Vector3 endValue, float duration) where T : class =>
-        Engine.To(target, getter, setter, endValue, duration);
-
-    public static Tween To<T>(T target, Func<T, Color> getter, Action<T, Color> setter, Color endValue, float duration) where T : class =>
-        Engine.To(target, getter, setter, endValue, duration);
-
     public static Tween Float(float from, float to, float duration, Action<float> onValue) => Engine.Float(from, to, duration, onValue);
 
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false) => Engine.DelayedCall(delay, callback, ignoreTimeScale);
@@ -243,11 +185,4 @@ public readonly struct Tween
 
     /// <inheritdoc cref="TweenEngine.Kill"/>
     public static int Kill(object? targetOrId, bool complete = false) => Engine.Kill(targetOrId, complete);
-
-    public static int KillAll(bool complete = false) => Engine.KillAll(complete);
-
-    public static bool IsTweening(object? targetOrId) => Engine.IsTweening(targetOrId);
-
-    /// <summary>Reserves pooled tweens and sequences in the current world (see <see cref="TweenEngine.SetCapacity"/>).</summary>
-    public static void SetTweensCapacity(int tweens, int sequences) => Engine.SetCapacity(tweens, sequences);
 }

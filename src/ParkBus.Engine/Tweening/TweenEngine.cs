@@ -81,15 +81,6 @@ public sealed class TweenEngine
     public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         RentValue(ValueKind.Float, PlainAccess.Instance, null, getter, setter, new Vector4(endValue, 0f, 0f, 0f), duration);
 
-    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        RentValue(ValueKind.Vector2, PlainAccess.Instance, null, getter, setter, new Vector4(endValue, 0f, 0f), duration);
-
-    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        RentValue(ValueKind.Vector3, PlainAccess.Instance, null, getter, setter, new Vector4(endValue, 0f), duration);
-
-    public Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        RentValue(ValueKind.Color, PlainAccess.Instance, null, getter, setter, TargetAccess.Pack(endValue), duration);
-
     /// <summary>
     /// Tweens a value of <paramref name="target"/>, which also becomes the tween's target (for kills
     /// and safe mode). With static lambdas nothing is allocated:
@@ -100,9 +91,6 @@ public sealed class TweenEngine
 
     public Tween To<T>(T target, Func<T, Vector2> getter, Action<T, Vector2> setter, Vector2 endValue, float duration) where T : class =>
         RentValue(ValueKind.Vector2, TargetAccess<T>.Instance, target, getter, setter, new Vector4(endValue, 0f, 0f), duration);
-
-    public Tween To<T>(T target, Func<T, Vector3> getter, Action<T, Vector3> setter, Vector3 endValue, float duration) where T : class =>
-        RentValue(ValueKind.Vector3, TargetAccess<T>.Instance, target, getter, setter, new Vector4(endValue, 0f), duration);
 
     public Tween To<T>(T target, Func<T, Color> getter, Action<T, Color> setter, Color endValue, float duration) where T : class =>
         RentValue(ValueKind.Color, TargetAccess<T>.Instance, target, getter, setter, TargetAccess.Pack(endValue), duration);
@@ -157,21 +145,6 @@ public sealed class TweenEngine
             TweenCore c = _active[i];
             if (!c.Active || c.Parent != null) continue;
             if (!ReferenceEquals(c.Target, targetOrId) && !Equals(c.Id, targetOrId)) continue;
-            if (complete) c.Complete();
-            c.Kill();
-            killed++;
-        }
-        return killed;
-    }
-
-    public int KillAll(bool complete = false)
-    {
-        int killed = 0;
-        int n = _active.Count;
-        for (int i = 0; i < n; i++)
-        {
-            TweenCore c = _active[i];
-            if (!c.Active || c.Parent != null) continue;
             if (complete) c.Complete();
             c.Kill();
             killed++;

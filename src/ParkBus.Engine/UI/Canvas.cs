@@ -17,9 +17,7 @@ namespace ParkBus.Engine;
 public sealed class Canvas : Behaviour
 {
     private Vector2 _referenceResolution = new(1080f, 1920f);
-    private CanvasScaleMode _scaleMode = CanvasScaleMode.ScaleWithScreenSize;
     private float _match = 0.5f;
-    private float _constantScale = 1f;
     private int _sortOrder;
     private Vector2 _screen;
     private bool _pinned;
@@ -44,16 +42,6 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public CanvasScaleMode ScaleMode
-    {
-        get => _scaleMode;
-        set
-        {
-            _scaleMode = value;
-            _settingsVersion++;
-        }
-    }
-
     /// <summary>0 fits the reference width to the window, 1 its height, between blends them.</summary>
     public float MatchWidthOrHeight
     {
@@ -61,18 +49,6 @@ public sealed class Canvas : Behaviour
         set
         {
             _match = MathUtil.Clamp01(value);
-            _settingsVersion++;
-        }
-    }
-
-    /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ConstantScale
-    {
-        get => _constantScale;
-        set
-        {
-            if (!(value > 0f)) return;
-            _constantScale = value;
             _settingsVersion++;
         }
     }
@@ -136,24 +112,12 @@ public sealed class Canvas : Behaviour
         _screen = new Vector2(width, height);
     }
 
-    /// <summary>Follows the input's screen size again after <see cref="SetScreenSize"/>.</summary>
-    public void FollowScreenSize() => _pinned = false;
-
     public Canvas SetReference(float width, float height, float match = 0.5f)
     {
         ReferenceResolution = new Vector2(width, height);
         MatchWidthOrHeight = match;
         return this;
     }
-
-    public Canvas SetSortOrder(int order)
-    {
-        SortOrder = order;
-        return this;
-    }
-
-    /// <summary>Converts a length in screen pixels to canvas units.</summary>
-    public float ScreenToCanvas(float pixels) => pixels / ScaleFactor;
 
     protected internal override void Awake() => _ = RectTransform;
 
@@ -179,7 +143,7 @@ public sealed class Canvas : Behaviour
 
     private float ComputeScale()
     {
-        if (_scaleMode == CanvasScaleMode.ConstantPixelSize || _screen.X <= 0f || _screen.Y <= 0f) return _constantScale;
+        if (_screen.X <= 0f || _screen.Y <= 0f) return 1f; // no screen yet
         // blend in log space so that a window twice as wide and half as tall keeps the scale at 1 with match 0.5
         float w = MathF.Log2(_screen.X / _referenceResolution.X);
         float h = MathF.Log2(_screen.Y / _referenceResolution.Y);

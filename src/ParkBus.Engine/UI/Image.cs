@@ -17,9 +17,6 @@ public sealed class Image : Graphic
     /// <summary>Corner radius in canvas units; 0 draws sharp corners.</summary>
     public float CornerRadius { get; set; }
 
-    /// <summary>Keeps an icon's proportions inside a rectangle of another shape.</summary>
-    public bool PreserveAspect { get; set; }
-
     public FillMethod FillMethod { get; set; } = FillMethod.None;
 
     /// <summary>How much of the image shows, from 0 to 1 (only with a fill method).</summary>
@@ -34,12 +31,6 @@ public sealed class Image : Graphic
 
     /// <summary>The pie grows clockwise (as seen on the screen) from its origin; false grows it counter-clockwise.</summary>
     public bool FillClockwise { get; set; } = true;
-
-    public Image SetColor(Color color)
-    {
-        Color = color;
-        return this;
-    }
 
     public Image SetIcon(string icon)
     {

@@ -65,9 +65,6 @@ public sealed class Joystick : Behaviour
     /// <summary>True while a finger holds the stick.</summary>
     public bool IsHeld => _finger >= 0;
 
-    /// <summary>The finger holding the stick, or −1.</summary>
-    public int FingerId => _finger;
-
     public RectTransform RectTransform => GameObject.GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
     /// <summary>Lets go of the finger and centres the stick; a finger still down is ignored until it lifts.</summary>

@@ -64,16 +64,4 @@ public sealed class PanelGroup : Component
         }
         return true;
     }
-
-    /// <summary>True unless an enabled group on the object or an ancestor lets touches through.</summary>
-    public static bool AllowsRaycasts(GameObject go)
-    {
-        for (Transform? t = go.Transform; t != null; t = t.Parent)
-        {
-            PanelGroup? g = t.GameObject.GetComponent<PanelGroup>();
-            if (g != null && g.Enabled && !g.BlocksRaycasts) return false;
-            if (t.GameObject.GetComponent<Canvas>() != null) break;
-        }
-        return true;
-    }
 }

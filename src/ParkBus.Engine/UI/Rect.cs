@@ -5,18 +5,11 @@ namespace ParkBus.Engine;
 /// <summary>An axis-aligned rectangle: on the screen, X and Y are the top-left corner in pixels with y down.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
-    public Vector2 Position => new(X, Y);
-
-    public Vector2 Size => new(Width, Height);
-
     public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
     public float XMax => X + Width;
 
     public float YMax => Y + Height;
-
-    /// <summary>True for points inside or on the edge.</summary>
-    public bool Contains(Vector2 point) => point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
     public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 

@@ -118,9 +118,6 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The element's size on the screen in pixels, before rotation.</summary>
-    public Vector2 ScreenSize => Size * ScreenScale;
-
     // ---- setters for builders ------------------------------------------------------------
 
     /// <summary>Both anchors at one point of the parent (0,0 bottom-left .. 1,1 top-right), with the size in canvas units.</summary>

@@ -36,9 +36,6 @@ public sealed class ShineSweep : Behaviour
     /// <summary>The bar's centre as a fraction of the image's width (it starts and ends outside the image).</summary>
     public float BarCenter => MathUtil.LerpUnclamped(-Width, 1f + Width, 1f - _location);
 
-    /// <summary>The image the bar crosses (on the same object).</summary>
-    public Image? Image => GetComponent<Image>();
-
     protected internal override void Update()
     {
         if (!AutoPlay || Period <= 0f) return;

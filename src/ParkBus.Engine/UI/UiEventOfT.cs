@@ -5,8 +5,6 @@ public sealed class UiEvent<T>
 {
     private Action<T>[] _listeners = [];
 
-    public int ListenerCount => _listeners.Length;
-
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -25,8 +23,6 @@ public sealed class UiEvent<T>
         Array.Copy(_listeners, i + 1, next, i, _listeners.Length - i - 1);
         _listeners = next;
     }
-
-    public void RemoveAllListeners() => _listeners = [];
 
     public void Invoke(T value)
     {

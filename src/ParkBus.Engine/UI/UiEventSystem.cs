@@ -51,16 +51,6 @@ public sealed class UiEventSystem
     /// <summary>The button or slider last pressed; null after a press on nothing selectable.</summary>
     public GameObject? SelectedObject { get; set; }
 
-    /// <summary>Shown canvases in draw order (lowest sort order first); do not modify.</summary>
-    public IReadOnlyList<Canvas> Canvases
-    {
-        get
-        {
-            SortIfNeeded();
-            return _canvases;
-        }
-    }
-
     // a system fetched with world.Get<UiEventSystem>() before any canvas bound it takes the current world
     private World World => _world ??= World.Current;
 
@@ -96,7 +86,7 @@ public sealed class UiEventSystem
     /// shown canvases by sort order, each in tree order. Inactive objects, disabled graphics and
     /// panels faded to nothing are left out. For each: the colour is <see cref="Graphic.GetDrawColor"/>
     /// (panel fades and button tints applied); the place is <see cref="RectTransform.GetScreenCorners"/>
-    /// (or <see cref="RectTransform.ScreenPivot"/>, <see cref="RectTransform.ScreenSize"/>,
+    /// (or <see cref="RectTransform.ScreenPivot"/>, <see cref="RectTransform.Size"/> times the scale,
     /// <see cref="RectTransform.Pivot"/> and <see cref="RectTransform.ScreenRotation"/> for a rotated
     /// rectangle); sizes in canvas units (corner radius, font size) scale by
     /// <see cref="RectTransform.ScreenScale"/>. An <see cref="Image"/> adds its icon and fill

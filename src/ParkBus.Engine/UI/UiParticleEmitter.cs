@@ -29,9 +29,6 @@ public sealed class UiParticleEmitter : Behaviour
     /// <summary>Particle size in canvas units.</summary>
     public Vector2 IconSize { get; set; } = new(64f, 64f);
 
-    /// <summary>Particles in a burst when <see cref="Play()"/> is given no count.</summary>
-    public int BurstCount { get; set; } = 10;
-
     /// <summary>Radius of the scatter around the emit point, in canvas units.</summary>
     public float Spread { get; set; } = 150f;
 
@@ -55,12 +52,6 @@ public sealed class UiParticleEmitter : Behaviour
 
     /// <summary>Places the next burst's start at a screen point.</summary>
     public void EmitAt(Vector2 screenPoint) => EmitPoint = screenPoint;
-
-    /// <summary>Places the next burst's start at an element's centre.</summary>
-    public void EmitAt(RectTransform from) => EmitPoint = from.GetScreenRect().Center;
-
-    /// <summary>Starts a burst of <see cref="BurstCount"/> from <see cref="EmitPoint"/> to <see cref="Target"/>.</summary>
-    public void Play() => Play(BurstCount);
 
     /// <summary>Starts a burst of the given size; a burst of 0 or fewer finishes at once.</summary>
     public void Play(int count)

@@ -29,9 +29,6 @@ public static class UiTweenExtensions
     public static Tween DOAnchorPosX(this RectTransform rect, float endValue, float duration) =>
         rect.World.Tweens.To(rect, static r => r.AnchoredPosition.X, static (r, v) => r.AnchoredPosition = new Vector2(v, r.AnchoredPosition.Y), endValue, duration);
 
-    public static Tween DOAnchorPosY(this RectTransform rect, float endValue, float duration) =>
-        rect.World.Tweens.To(rect, static r => r.AnchoredPosition.Y, static (r, v) => r.AnchoredPosition = new Vector2(r.AnchoredPosition.X, v), endValue, duration);
-
     public static Tween DOScale(this RectTransform rect, Vector2 endValue, float duration) =>
         rect.World.Tweens.To(rect, static r => r.LocalScale, static (r, v) => r.LocalScale = v, endValue, duration);
 
@@ -41,19 +38,6 @@ public static class UiTweenExtensions
     public static Tween DOScaleX(this RectTransform rect, float endValue, float duration) =>
         rect.World.Tweens.To(rect, static r => r.LocalScale.X, static (r, v) => r.LocalScale = new Vector2(v, r.LocalScale.Y), endValue, duration);
 
-    public static Tween DOSizeDelta(this RectTransform rect, Vector2 endValue, float duration) =>
-        rect.World.Tweens.To(rect, static r => r.SizeDelta, static (r, v) => r.SizeDelta = v, endValue, duration);
-
-    public static Tween DORotate(this RectTransform rect, float endDegrees, float duration) =>
-        rect.World.Tweens.To(rect, static r => r.Rotation, static (r, v) => r.Rotation = v, endDegrees, duration);
-
     public static Tween DOValue(this Slider slider, float endValue, float duration) =>
         slider.World.Tweens.To(slider, static s => s.Value, static (s, v) => s.Value = v, endValue, duration);
-
-    /// <summary>Moves the shine bar (<see cref="ShineSweep.AutoPlay"/> off while a tween drives it).</summary>
-    public static Tween DOLocation(this ShineSweep shine, float endValue, float duration)
-    {
-        shine.AutoPlay = false;
-        return shine.World.Tweens.To(shine, static s => s.Location, static (s, v) => s.Location = v, endValue, duration);
-    }
 }

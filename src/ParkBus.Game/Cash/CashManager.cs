@@ -117,7 +117,10 @@ public sealed class CashManager : Behaviour
 
     private void RefreshText()
     {
-        CashText = ExtensionMethods.FormatCash(totalCash);
+        // above a thousand most incomes leave the shortened text as it was: then no new string is made
+        Span<char> text = stackalloc char[ExtensionMethods.CashTextLength];
+        ReadOnlySpan<char> shown = text[..ExtensionMethods.FormatCash(totalCash, text)];
+        if (!shown.SequenceEqual(CashText)) CashText = new string(shown);
         if (cashText != null) cashText.Value = CashText;
     }
 

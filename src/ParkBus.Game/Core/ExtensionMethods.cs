@@ -19,16 +19,45 @@ public static class ExtensionMethods
     /// </summary>
     public static string FormatCash(int cash)
     {
-        if (cash >= 1_000_000) return "$" + Shortened(cash, 1_000_000f) + "M";
-        if (cash >= 1000) return "$" + Shortened(cash, 1000f) + "k";
-        return "$" + cash.ToString(CultureInfo.CurrentCulture);
+        Span<char> text = stackalloc char[CashTextLength];
+        return new string(text[..FormatCash(cash, text)]);
     }
 
-    private static string Shortened(int cash, float unit)
+    /// <summary>Room for the longest cash text in any culture.</summary>
+    public const int CashTextLength = 32;
+
+    /// <summary>Writes the text of <see cref="FormatCash(int)"/> into <paramref name="text"/> (at least
+    /// <see cref="CashTextLength"/> long) and returns its length: a text shown on every income is
+    /// compared before a string is made.</summary>
+    public static int FormatCash(int cash, Span<char> text)
+    {
+        text[0] = '$';
+        int length = 1;
+        int written;
+        if (cash >= 1_000_000)
+        {
+            Shortened(cash, 1_000_000f).TryFormat(text[length..], out written, "G7", CultureInfo.CurrentCulture);
+            length += written;
+            text[length++] = 'M';
+        }
+        else if (cash >= 1000)
+        {
+            Shortened(cash, 1000f).TryFormat(text[length..], out written, "G7", CultureInfo.CurrentCulture);
+            length += written;
+            text[length++] = 'k';
+        }
+        else
+        {
+            cash.TryFormat(text[length..], out written, default, CultureInfo.CurrentCulture);
+            length += written;
+        }
+        return length;
+    }
+
+    private static float Shortened(int cash, float unit)
     {
         float quotient = cash / unit;
-        float rounded = (float)Math.Round((double)quotient, 2, MidpointRounding.ToEven);
-        return rounded.ToString("G7", CultureInfo.CurrentCulture);
+        return (float)Math.Round((double)quotient, 2, MidpointRounding.ToEven);
     }
 
     /// <summary>Seconds of a smooth fade.</summary>

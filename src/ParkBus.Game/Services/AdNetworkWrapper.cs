@@ -149,7 +149,8 @@ public abstract class AdNetworkWrapper : Behaviour, IAdNetworkListener
             slot.State = AdSlotState.WaitingForMemory;
             return;
         }
-        slot.State = Network.Load(format) || Network.IsLoading(format) ? AdSlotState.Loading : AdSlotState.Empty;
+        // the answer is read at each request, so a consent changed later counts from the next one
+        slot.State = Network.Load(format, ConsentStatus.AllowsPersonalisedAds) || Network.IsLoading(format) ? AdSlotState.Loading : AdSlotState.Empty;
     }
 
     /// <summary>The network is back (a connection returned): failures are forgotten and waiting loads go now.</summary>

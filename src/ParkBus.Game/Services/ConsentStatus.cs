@@ -17,6 +17,9 @@ public static class ConsentStatus
     /// <summary>Whether analytics may be written.</summary>
     public static bool AllowsAnalytics => State.Analytics;
 
+    /// <summary>Whether ad requests may be personalised; a declined form makes them non-personalised.</summary>
+    public static bool AllowsPersonalisedAds => State.PersonalisedAds;
+
     /// <summary>Records the answer for this run.</summary>
     public static void Settle(bool analytics, bool personalisedAds)
     {

@@ -53,6 +53,9 @@ public sealed class SimulatedAdNetwork
 
     public int LoadsFailed { get; private set; }
 
+    /// <summary>Whether the last load asked for a personalised ad (the player's consent at that moment); null before the first.</summary>
+    public bool? LastLoadPersonalised { get; private set; }
+
     /// <summary>True while a load of <paramref name="format"/> waits for its answer.</summary>
     public bool IsLoading(AdFormat format) => _loading[(int)format];
 
@@ -65,8 +68,11 @@ public sealed class SimulatedAdNetwork
         _initLeft = Mode == AdFillMode.Flaky ? _random.Range(0.2f, 1f) : 0.1f;
     }
 
-    /// <summary>Asks for one ad of <paramref name="format"/>; false when one is loading already or the network is not started.</summary>
-    public bool Load(AdFormat format)
+    /// <summary>
+    /// Asks for one ad of <paramref name="format"/>, personalised or not as the player allowed;
+    /// false when one is loading already or the network is not started.
+    /// </summary>
+    public bool Load(AdFormat format, bool personalised)
     {
         int f = (int)format;
         if (!IsInitialized || _loading[f]) return false;
@@ -78,6 +84,7 @@ public sealed class SimulatedAdNetwork
             _ => _random.Range(NormalLoadMin, NormalLoadMax),
         };
         LoadsAsked++;
+        LastLoadPersonalised = personalised;
         return true;
     }
 

@@ -36,6 +36,72 @@ public class CrashSafetyTests
         Assert.True(lastFrame > Kills * 10, "the writers got only to frame " + lastFrame);
     }
 
+    [Fact]
+    public void A_writer_killed_before_its_log_is_copied_back_keeps_every_committed_frame()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("parkbus.db");
+        const int Frames = 300;
+
+        int held = RunHeldAndKill(path, Frames);
+        Assert.Equal(Frames, held);
+        Assert.True(new FileInfo(path + "-wal").Length > StorageDatabase.WalCheckpointPages * 4096L, "the frames went past the log's bound");
+        // the file itself has none of them: the kill came before any copy
+        Assert.Null(InFileOnly(path, "SELECT value FROM settings WHERE key = 'frame'"));
+
+        var logger = new Logger();
+        using (StorageDatabase db = StorageDatabase.Open(path, logger))
+        {
+            Assert.True(logger.WarningCount == 0, string.Join(" | ", logger.RecentLines()));
+            string? problem = CrashWorkload.Check(db, out int frame);
+            Assert.True(problem == null, problem);
+            Assert.Equal(Frames, frame);
+        }
+        Assert.Equal("ok", RawDatabase.IntegrityCheck(path));
+        Assert.Equal((long)Frames, InFileOnly(path, "SELECT value FROM settings WHERE key = 'frame'"));
+    }
+
+    // reads the database file as it stands, without its write-ahead log
+    private static object? InFileOnly(string path, string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + new Uri(path).AbsoluteUri + "?immutable=1;Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using Microsoft.Data.Sqlite.SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM sqlite_schema WHERE name = 'settings'";
+        if (Convert.ToInt64(command.ExecuteScalar()) == 0) return null;
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    /// <summary>Has a writer write <paramref name="frames"/> frames with no checkpoint, kills it, and returns the frame it reported.</summary>
+    private static int RunHeldAndKill(string path, int frames)
+    {
+        var start = new ProcessStartInfo(DotnetHost()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ParkBus.StorageCrashChild.dll"));
+        start.ArgumentList.Add(path);
+        start.ArgumentList.Add("--hold-checkpoints");
+        start.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var child = Process.Start(start)!;
+        try
+        {
+            var said = new List<string>();
+            while (child.StandardOutput.ReadLine() is { } line)
+            {
+                said.Add(line);
+                if (!line.StartsWith("held ", StringComparison.Ordinal)) continue;
+                child.Kill();
+                child.WaitForExit();
+                return int.Parse(line.AsSpan("held ".Length));
+            }
+            throw new InvalidOperationException("the writer stopped: " + string.Join(" | ", said) + " " + child.StandardError.ReadToEnd());
+        }
+        finally
+        {
+            if (!child.HasExited) child.Kill();
+        }
+    }
+
     /// <summary>Starts a writer on the database, kills it after it has written for a while, and
     /// returns the last frame it reported as committed.</summary>
     private static int RunAndKill(string path, int writeMilliseconds)

@@ -116,6 +116,38 @@ public class CashManagerTests
     }
 
     [Fact]
+    public void The_shown_text_follows_every_income_and_is_kept_while_it_reads_the_same()
+    {
+        using var world = new World(1);
+        CultureInfo saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            CashManager wallet = Wallet(12_340);
+            // (income, the text after it, whether the text reads as before)
+            (int Income, string Text, bool Same)[] steps =
+            [
+                (4, "$12.34k", true),
+                (6, "$12.35k", false),
+                (987_655, "$1M", false),
+                (4_000, "$1M", true),
+                (5_000, "$1.01M", false),
+            ];
+            foreach ((int income, string text, bool same) in steps)
+            {
+                string before = wallet.CashText;
+                wallet.AddCash(income);
+                Assert.Equal(text, wallet.CashText);
+                Assert.Equal(same, ReferenceEquals(before, wallet.CashText));
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
+    }
+
+    [Fact]
     public void Income_pulses_the_icon_up_and_back_a_payment_does_not()
     {
         using var world = new World(1);

@@ -32,6 +32,29 @@ public class AdNetworkTests
     }
 
     [Fact]
+    public void A_declined_consent_makes_the_next_requests_non_personalised_and_a_later_consent_personalised_again()
+    {
+        using var world = new World(4);
+        var s = new AdsScene(world, beforeFirstFrame: () => ConsentStatus.Settle(analytics: false, personalisedAds: false));
+        s.WaitForAllLoaded();
+        Assert.Equal((false, false), (s.Primary.Network.LastLoadPersonalised, s.Fallback.Network.LastLoadPersonalised));
+
+        // the player says yes later: the ad loaded after the next close is personalised
+        ConsentStatus.Settle(analytics: true, personalisedAds: true);
+        Assert.True(s.Primary.ShowInterstitial());
+        s.SitOutTheBreak();
+        s.WaitUntil(s.Primary.IsInterstitialReady, 2f, "the next interstitial loaded");
+        Assert.True(s.Primary.Network.LastLoadPersonalised);
+
+        // and no again
+        ConsentStatus.Settle(analytics: true, personalisedAds: false);
+        Assert.True(s.Primary.ShowInterstitial());
+        s.SitOutTheBreak();
+        s.WaitUntil(s.Primary.IsInterstitialReady, 2f, "the interstitial after that loaded");
+        Assert.False(s.Primary.Network.LastLoadPersonalised);
+    }
+
+    [Fact]
     public void The_retry_wait_doubles_from_2_s_up_to_a_minute_and_never_overflows()
     {
         (int Failures, float Seconds)[] table =

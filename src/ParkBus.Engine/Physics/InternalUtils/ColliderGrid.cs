@@ -28,15 +28,6 @@ internal sealed class ColliderGrid
         for (int i = 0; i < SpareListsMadeAhead; i++) _spareLists.Push(new List<Collider>(32));
     }
 
-    public float CellSize => _cellSize;
-
-    /// <summary>Changes the cell size; only valid while the grid is empty.</summary>
-    public void SetCellSize(float size)
-    {
-        _cellSize = MathF.Max(0.1f, size);
-        _inverse = 1f / _cellSize;
-    }
-
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     private int Cell(float v) => (int)MathF.Floor(Math.Clamp(v * _inverse, -1e9f, 1e9f));

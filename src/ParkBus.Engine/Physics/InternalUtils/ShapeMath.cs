@@ -20,16 +20,6 @@ internal static class ShapeMath
     /// <summary>The closest point of the box (local coordinates) to a local point.</summary>
     private static Vector3 ClampToBox(Vector3 local, Vector3 half) => Vector3.Clamp(local, -half, half);
 
-    /// <summary>The point of the shape nearest to <paramref name="p"/>; <paramref name="p"/> itself when inside.</summary>
-    public static Vector3 ClosestPoint(in ShapeData s, Vector3 p)
-    {
-        if (s.Kind == ShapeKind.Box) return s.FromBoxLocal(ClampToBox(s.ToBoxLocal(p), s.Half));
-        Vector3 c = ClosestOnSegment(s.P0, s.P1, p, out _);
-        Vector3 d = p - c;
-        float len = d.Length();
-        return len <= s.Radius ? p : c + d * (s.Radius / len);
-    }
-
     public static float DistanceSq(in ShapeData s, Vector3 p)
     {
         if (s.Kind == ShapeKind.Box)

@@ -62,11 +62,4 @@ internal sealed class TriggerContacts
             if (Low(key) == id || High(key) == id) _scratch.Add(key);
         for (int i = 0; i < _scratch.Count; i++) _active.Remove(_scratch[i]);
     }
-
-    public void Clear()
-    {
-        _active.Clear();
-        _found.Clear();
-        _foundList.Clear();
-    }
 }
