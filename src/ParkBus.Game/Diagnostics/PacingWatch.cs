@@ -55,7 +55,7 @@ public sealed class PacingWatch : Behaviour
         }
     }
 
-    /// <summary>Spots bought + line stages opened beyond the first + buses owned + skins owned.</summary>
+    /// <summary>Spots bought (but a line stage's cash pad) + line stages opened beyond the first + buses owned + skins owned.</summary>
     private int Gained()
     {
         double now = World.Clock.Time;
@@ -64,6 +64,9 @@ public sealed class PacingWatch : Behaviour
             _nextSearch = now + SearchEvery;
             _pads.Clear();
             GameObject.Scene.FindObjectsOfType(_pads, includeInactive: true);
+            // a line stage's cash pad opens a stage, counted once with its ride's stages below
+            for (int i = _pads.Count - 1; i >= 0; i--)
+                if (_pads[i].associatedItem?.GetComponent<WaitingLine>() != null) _pads.RemoveAt(i);
             _lines.Clear();
             GameObject.Scene.FindObjectsOfType(_lines, includeInactive: true);
             _shop = GameObject.Scene.FindObjectOfType<ShopPanel>(includeInactive: true);

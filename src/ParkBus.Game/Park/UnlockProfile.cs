@@ -225,6 +225,30 @@ public sealed class UnlockProfile : Behaviour, IPurchase
         GameObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The item was opened another way (a line stage for watched ads): the spot goes away as paid, its
+    /// item stands, and nothing is announced or charged.
+    /// </summary>
+    public void OpenWithoutPayment()
+    {
+        if (IsPurchased()) return;
+        _isPlayerTriggering = false;
+        StopCoroutine(_payment);
+        _payment = null;
+        _isUnlocked = true;
+        _curRemainingPrice = 0;
+        if (unlockCol != null) unlockCol.Enabled = false;
+        fillerCanvas?.SetActive(false);
+        if (associatedItem != null)
+        {
+            associatedItem.SetActive(true);
+            associatedItem.Transform.LocalScale = Vector3.One;
+        }
+        MarkLineUnlocked();
+        SaveTheData();
+        GameObject.SetActive(false);
+    }
+
     /// <summary>Writes the spot's state into its record and the record to its save file.</summary>
     public void SaveTheData()
     {

@@ -7,4 +7,7 @@ public sealed class WaitingUnlocker
 {
     /// <summary>The stage's line object.</summary>
     public GameObject? line;
+
+    /// <summary>The stage's cash pad, when the stage has a price; found by the manager when not set.</summary>
+    public UnlockProfile? cashPad;
 }

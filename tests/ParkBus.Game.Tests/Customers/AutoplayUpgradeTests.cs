@@ -18,8 +18,9 @@ public class AutoplayUpgradeTests
         world.Step(1f / 60f);
         var spots = new List<UnlockProfile>();
         world.Scene.FindObjectsOfType(spots, includeInactive: true);
-        // the rides stand, the wallet is empty: nothing to pay for
-        foreach (UnlockProfile spot in spots) spot.UnlockTheCounter();
+        // the rides stand, the wallet is empty: nothing to pay for (a line stage's cash pad stays, unaffordable)
+        foreach (UnlockProfile spot in spots)
+            if (spot.associatedItem?.GetComponent<WaitingLine>() == null) spot.UnlockTheCounter();
         world.Step(1f / 60f);
         CashManager.Instance!.RemoveCash(CashManager.Instance.GetTotalCash());
         AutoplayDriver driver = world.Scene.FindObjectOfType<AutoplayDriver>()!;
@@ -45,12 +46,14 @@ public class AutoplayUpgradeTests
         Assert.Equal(0, world.Scene.ExceptionCount);
     }
 
-    // visitors keep coming, so the park never asks to fetch more by bus
+    // visitors keep coming, so the park never asks to fetch more by bus, and the wallet stays empty
     private static void Play(World world, float seconds)
     {
         for (int i = 0; i < (int)(seconds * 60f); i++)
         {
             if (i % 60 == 0) PersonsManager.Instance?.BringCustomersWhenNoneAvailable(5);
+            // the rides' takings never buy a line stage's cash pad: only the ads grow a line here
+            CashManager.Instance?.RemoveCash(CashManager.Instance.GetTotalCash());
             world.Step(1f / 60f);
         }
     }
